@@ -1,0 +1,71 @@
+namespace Leapline.Engine;
+
+/// <summary>
+/// No window and no sound card: drawing is only counted, sound runs on a virtual clock, and tests feed
+/// the pointer and keys by hand. Every game test runs on this backend through <see cref="App.Step"/>.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private Vector2 pointer;
+    private bool pointerDown;
+    private float wheel;
+    private readonly HashSet<KeyCode> held = new();
+    private readonly List<KeyCode> pressed = new();
+    private readonly System.Text.StringBuilder typed = new();
+
+    public HeadlessBackend(int width = 540, int height = 960)
+    {
+        Width = width;
+        Height = height;
+        Renderer = new HeadlessRenderer();
+        Audio = AudioDevices.CreateVirtual();
+    }
+
+    public bool IsHeadless => true;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool CloseRequested { get; set; }
+    public IRenderer Renderer { get; }
+    public IAudioDevice Audio { get; }
+    public HeadlessRenderer Counters => (HeadlessRenderer)Renderer;
+
+    public void Open(AppOptions options)
+    {
+        Width = options.Width;
+        Height = options.Height;
+    }
+
+    public void Resize(int width, int height) { Width = width; Height = height; }
+
+    // ---- driving input from tests (screen pixels, lower-left origin) ----
+
+    public void PointerDown(Vector2 at) { pointer = at; pointerDown = true; }
+    public void PointerMove(Vector2 to) => pointer = to;
+    public void PointerUp() => pointerDown = false;
+    public void PointerUp(Vector2 at) { pointer = at; pointerDown = false; }
+    public void Scroll(float amount) => wheel += amount;
+    public void PressKey(KeyCode key) => pressed.Add(key);
+    public void HoldKey(KeyCode key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    public void Type(string text) => typed.Append(text);
+
+    public void PollInput(InputState state)
+    {
+        state.pointer = pointer;
+        state.pointerDown = pointerDown;
+        state.wheel = wheel;
+        wheel = 0;
+        state.keysHeld.Clear();
+        foreach (var k in held) state.keysHeld.Add(k);
+        foreach (var k in pressed) { state.keysPressed.Add(k); }
+        pressed.Clear();
+        if (typed.Length > 0) { state.typed.Append(typed); typed.Clear(); }
+    }
+
+    public void BeginFrame() => Counters.BeginCounting();
+    public void EndFrame() { }
+    public void SetTargetFps(int fps) { }
+
+    public void Screenshot(string path) => throw new NotSupportedException("the headless backend draws nothing to capture");
+
+    public void Dispose() => Audio.Dispose();
+}

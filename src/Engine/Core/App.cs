@@ -1,0 +1,177 @@
+using System.Diagnostics;
+
+namespace Leapline.Engine;
+
+/// <summary>
+/// Owns the backend and drives frames. A frame runs: input, Start, Update, routines, fixed steps with
+/// trigger contacts, LateUpdate, tweens, audio, drawing, end-of-frame routines, deferred destroys, scene load.
+/// </summary>
+public static class App
+{
+    private static IBackend? backend;
+    private static bool quitRequested;
+    private static double fixedAccumulator;
+
+    public static IBackend Backend => backend ?? throw new InvalidOperationException("App.Init has not run");
+    internal static IBackend? BackendOrNull => backend;
+    public static bool IsHeadless => backend?.IsHeadless ?? true;
+
+    /// <summary>Starts a fresh world on <paramref name="newBackend"/>; whatever ran before is dropped.</summary>
+    public static void Init(IBackend newBackend, AppOptions? options = null)
+    {
+        Shutdown();
+        backend = newBackend;
+        quitRequested = false;
+        fixedAccumulator = 0;
+        World.Reset();
+        Routines.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        SceneManager.Reset();
+        MainThread.Reset();
+        PhysicsWorld.Reset();
+        TweenRunner.Reset();
+        UISystem.Reset();
+        RenderSystem.Reset();
+        AudioSystem.Reset();
+        newBackend.Open(options ?? new AppOptions());
+    }
+
+    /// <summary>Ends the world: every object goes through OnDisable and OnDestroy, then the backend closes.</summary>
+    public static void Shutdown()
+    {
+        if (backend is null) return;
+        World.Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        foreach (var go in World.Roots.ToArray()) World.DestroyNow(go);
+        World.Reset();
+        Routines.Reset();
+        var b = backend;
+        backend = null;
+        b.Dispose();
+    }
+
+    public static void RequestQuit() => quitRequested = true;
+    public static bool QuitRequested => quitRequested || (backend?.CloseRequested ?? false);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds. Tests call this; it is fully deterministic.</summary>
+    public static void Step(float dt)
+    {
+        var b = Backend;
+        if (dt < 0) dt = 0;
+        Time.unscaledDt = dt;
+        Time.unscaledTimeD += dt;
+        Time.realtimeD += dt;
+        RunFrame(b, dt);
+    }
+
+    /// <summary>
+    /// Runs frames in real time until the window closes, <see cref="Application.Quit"/> is called or
+    /// <paramref name="maxFrames"/> frames have run (-1 for no limit).
+    /// </summary>
+    public static void Run(int maxFrames = -1, string? screenshotPath = null)
+    {
+        var b = Backend;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        if (Application.targetFrameRate <= 0) b.SetTargetFps(60);
+        int frames = 0;
+        while (!QuitRequested && (maxFrames < 0 || frames < maxFrames))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            Time.unscaledDt = dt;
+            Time.unscaledTimeD += dt;
+            Time.realtimeD = now;
+            RunFrame(b, dt);
+            frames++;
+            if (screenshotPath is not null && maxFrames > 0 && frames == maxFrames) b.Screenshot(screenshotPath);
+        }
+    }
+
+    public static void Screenshot(string path) => Backend.Screenshot(path);
+
+    private static void RunFrame(IBackend b, float unscaledDt)
+    {
+        float scaled = MathF.Min(unscaledDt, Time.maximumDeltaTime) * Time.timeScale;
+        Time.dt = scaled;
+        Time.timeD += scaled;
+
+        MainThread.Drain();
+        Input.Poll(b, unscaledDt);
+        UISystem.ProcessInput();
+
+        World.RunStarts();
+        World.RunUpdate();
+        Routines.Step(false);
+
+        // Fixed steps catch up with scaled time; a long stall is capped by maximumDeltaTime above.
+        fixedAccumulator += scaled;
+        float step = Time.fixedDeltaTime > 1e-5f ? Time.fixedDeltaTime : 0.02f;
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.maximumDeltaTime / step));
+        int steps = 0;
+        while (fixedAccumulator + 1e-9 >= step && steps < maxSteps)
+        {
+            fixedAccumulator -= step;
+            Time.fixedTimeD += step;
+            Time.inFixedStep = true;
+            try
+            {
+                World.RunFixedUpdate();
+                PhysicsWorld.Step(step);
+            }
+            finally { Time.inFixedStep = false; }
+            steps++;
+        }
+        if (steps == maxSteps && fixedAccumulator >= step) fixedAccumulator %= step;
+        FixedStepsLastFrame = steps;
+
+        World.RunLateUpdate();
+        TweenRunner.Update();
+        AudioSystem.Update(unscaledDt);
+        b.Audio.Update(unscaledDt);
+
+        b.BeginFrame();
+        var r = b.Renderer;
+        r.BeginFrame(RenderSystem.ClearColor);
+        RenderSystem.DrawWorld(r);
+        UISystem.Draw(r);
+        r.EndFrame();
+        b.EndFrame();
+
+        Routines.Step(true);
+        World.ProcessDestroys();
+        SceneManager.ProcessPending();
+        Time.frameCount++;
+    }
+
+    /// <summary>Fixed steps run in the last frame (tests read it).</summary>
+    public static int FixedStepsLastFrame { get; private set; }
+
+    /// <summary>Tells every component that the app went to the background or came back.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (paused) World.Broadcast(static c => c.OnApplicationPause(true), "OnApplicationPause");
+        else World.Broadcast(static c => c.OnApplicationPause(false), "OnApplicationPause");
+    }
+
+    /// <summary>Live objects and components (tests and the developer panel read these).</summary>
+    public static int ObjectCount => CountObjects();
+    public static int ComponentCount => World.Components.Count;
+    public static int RoutineCount => Routines.Count;
+
+    private static int CountObjects()
+    {
+        int n = 0;
+        foreach (var r in World.Roots) n += CountTree(r.transform);
+        return n;
+    }
+
+    private static int CountTree(Transform t)
+    {
+        int n = 1;
+        foreach (var c in t.children) n += CountTree(c);
+        return n;
+    }
+}

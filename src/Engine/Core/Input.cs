@@ -1,0 +1,146 @@
+using System.Text;
+
+namespace Leapline.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Screen pixels, origin at the lower-left corner, y up.</summary>
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public float deltaTime;
+    public int tapCount;
+}
+
+public enum KeyCode
+{
+    None, Escape, Backspace, Delete, Return, KeypadEnter, Tab, Space,
+    LeftArrow, RightArrow, UpArrow, DownArrow, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>What a backend reports each frame: the pointer in screen pixels (lower-left origin), keys and typed text.</summary>
+public sealed class InputState
+{
+    public Vector2 pointer;
+    public bool pointerDown;
+    public float wheel;
+    public readonly HashSet<KeyCode> keysHeld = new();
+    public readonly List<KeyCode> keysPressed = new(8);
+    public readonly StringBuilder typed = new(16);
+    public bool focused = true;
+
+    internal void ClearFrameEvents()
+    {
+        keysPressed.Clear();
+        typed.Clear();
+        wheel = 0;
+    }
+}
+
+/// <summary>
+/// The mouse is the one touch. Escape is the back key. A touch that began on a UI widget belongs to the UI:
+/// until it is released the world sees no touch and no mouse button.
+/// </summary>
+public static class Input
+{
+    private static readonly InputState state = new();
+    private static Vector2 lastPointer;
+    private static bool wasDown, isDown;
+    private static bool began, ended;
+    private static float heldTime;
+    private static readonly HashSet<KeyCode> prevHeld = new();
+    private static readonly HashSet<KeyCode> held = new();
+    private static readonly List<KeyCode> pressed = new(8);
+    private static string typedText = "";
+    private static Touch current;
+
+    /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
+    internal static bool capturedByUI;
+
+    public static bool multiTouchEnabled { get; set; }
+    public static Vector3 mousePosition => new(state.pointer, 0);
+    public static Vector2 mouseScrollDelta => new(0, state.wheel);
+    public static string inputString => typedText;
+    public static bool IsPointerOverUI => capturedByUI;
+
+    public static int touchCount => (isDown || ended) && !capturedByUI ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "there is no such touch");
+        return current;
+    }
+
+    public static bool GetMouseButton(int button) => button == 0 && isDown && !capturedByUI;
+    public static bool GetMouseButtonDown(int button) => button == 0 && began && !capturedByUI;
+    public static bool GetMouseButtonUp(int button) => button == 0 && ended && !capturedByUI;
+
+    public static bool GetKey(KeyCode key) => held.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => pressed.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => prevHeld.Contains(key) && !held.Contains(key);
+
+    // The UI's own view of the pointer, untouched by capture.
+    internal static Vector2 PointerPosition => state.pointer;
+    internal static Vector2 PointerDelta => current.deltaPosition;
+    internal static bool PointerHeld => isDown;
+    internal static bool PointerBegan => began;
+    internal static bool PointerEnded => ended;
+    internal static float PointerWheel => state.wheel;
+
+    internal static void Reset()
+    {
+        state.ClearFrameEvents();
+        state.keysHeld.Clear();
+        state.pointerDown = false;
+        state.pointer = default;
+        lastPointer = default;
+        wasDown = isDown = began = ended = false;
+        prevHeld.Clear();
+        held.Clear();
+        pressed.Clear();
+        typedText = "";
+        capturedByUI = false;
+        current = default;
+    }
+
+    internal static void Poll(IBackend backend, float dt)
+    {
+        // A release last frame frees the pointer for the world again.
+        if (ended) capturedByUI = false;
+        state.ClearFrameEvents();
+        backend.PollInput(state);
+
+        wasDown = isDown;
+        isDown = state.pointerDown;
+        began = isDown && !wasDown;
+        ended = !isDown && wasDown;
+        var delta = began ? Vector2.Zero : state.pointer - lastPointer;
+        lastPointer = state.pointer;
+        heldTime = began ? 0 : heldTime + dt;
+        current = new Touch
+        {
+            fingerId = 0,
+            position = state.pointer,
+            deltaPosition = delta,
+            deltaTime = dt,
+            tapCount = 1,
+            phase = began ? TouchPhase.Began : ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
+        };
+
+        prevHeld.Clear();
+        foreach (var k in held) prevHeld.Add(k);
+        held.Clear();
+        foreach (var k in state.keysHeld) held.Add(k);
+        pressed.Clear();
+        pressed.AddRange(state.keysPressed);
+        typedText = state.typed.Length == 0 ? "" : state.typed.ToString();
+        Application.isFocused = state.focused;
+    }
+}

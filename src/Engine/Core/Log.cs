@@ -1,0 +1,59 @@
+namespace Leapline.Engine;
+
+/// <summary>
+/// The console of the game: stderr plus "leapline.log" in the data folder. Messages carry their own
+/// "[Class][Method]" prefix, as the game's code writes them. Never pass secrets here.
+/// </summary>
+public static class Log
+{
+    public enum Level { Info, Warn, Error }
+
+    private static readonly object gate = new();
+    private static StreamWriter? file;
+    private static string? filePath;
+
+    /// <summary>Every message, for tests and the on-screen log viewer.</summary>
+    public static event Action<Level, string>? Message;
+
+    public static bool Quiet { get; set; }
+
+    public static void Info(string message) => Write(Level.Info, message);
+    public static void Warn(string message) => Write(Level.Warn, message);
+    public static void Error(string message) => Write(Level.Error, message);
+
+    /// <summary>Sends the log to a file from now on (opened lazily, appended).</summary>
+    public static void SetFile(string? path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            filePath = path;
+        }
+    }
+
+    private static void Write(Level level, string message)
+    {
+        string tag = level switch { Level.Info => "info", Level.Warn => "warn", _ => "error" };
+        string line = $"{DateTime.Now:HH:mm:ss.fff} {tag}: {message}";
+        lock (gate)
+        {
+            if (!Quiet || level != Level.Info) Console.Error.WriteLine(line);
+            try
+            {
+                if (file is null && filePath is not null)
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                    file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                }
+                file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it; the console still has the line.
+                filePath = null;
+            }
+        }
+        Message?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Leapline.Engine;
+
+public abstract class Collider : Component
+{
+    public bool isTrigger = true;
+}
