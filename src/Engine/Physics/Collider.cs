@@ -4,6 +4,8 @@ namespace Leapline.Engine;
 /// A shape that reports trigger contacts. There is no solver: when two colliders overlap and at least one
 /// of them is a trigger, both objects hear OnTriggerEnter once and OnTriggerExit once when they part (or
 /// when either side is disabled, deactivated or destroyed). Contacts are found in the fixed step.
+/// Only parts that are running hear the calls, so a hidden or destroyed object hears no exit of its own;
+/// the other side still does, and its <c>other</c> may already compare equal to null (its tag still reads).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -36,6 +38,7 @@ public abstract class Collider : Component
     /// <summary>Recomputes the world shape and its box from the transform.</summary>
     internal abstract void RefreshShape();
 
-    protected internal override void OnEnable() => PhysicsWorld.Register(this);
-    protected internal override void OnDisable() => PhysicsWorld.Unregister(this);
+    // Sealed: a shape that skipped these would never be found or would never leave.
+    protected internal sealed override void OnEnable() => PhysicsWorld.Register(this);
+    protected internal sealed override void OnDisable() => PhysicsWorld.Unregister(this);
 }

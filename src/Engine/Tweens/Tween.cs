@@ -12,6 +12,7 @@ public sealed class Tween
     /// <summary>The curve every new tween starts with: the game's ease-out.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    // Kinds before Float act on a target object; the rest carry their own values.
     private enum Kind
     {
         Move, MoveLocal, Scale, Rotate, RotateLocal, RotateEuler, RotateLocalEuler,
@@ -50,6 +51,13 @@ public sealed class Tween
         tr = target as Transform;
         colorTarget = target as IHasColor;
         alphaTarget = target as IHasAlpha;
+        if (target is null && kind < Kind.Float)
+        {
+            // A missing target is a caller's slip; the handle still works, it just never runs.
+            Log.Warn($"[Tween][{kind}] no target given; the tween is skipped");
+            alive = false;
+            return;
+        }
         TweenRunner.Add(this);
     }
 

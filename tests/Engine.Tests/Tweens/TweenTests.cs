@@ -308,6 +308,17 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_tween_without_a_target_warns_and_never_runs()
+    {
+        var warnings = new List<string>();
+        Log.Message += (level, m) => { if (level == Log.Level.Warn) warnings.Add(m); };
+        var tw = Tween.Move(null!, Vector3.One, 0.1f).OnComplete(() => throw new InvalidOperationException("never"));
+        Step(5, Dt);
+        Assert.False(tw.IsActive);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
     public void A_completion_callback_can_chain_the_next_tween_on_the_same_target()
     {
         var t = MakeTransform();
