@@ -97,6 +97,7 @@ public static class App
 
     private static void RunFrame(IBackend b, float unscaledDt)
     {
+        Time.inFrame = true;
         float scaled = MathF.Min(unscaledDt, Time.maximumDeltaTime) * Time.timeScale;
         Time.dt = scaled;
         Time.timeD += scaled;
@@ -147,6 +148,7 @@ public static class App
         World.ProcessDestroys();
         SceneManager.ProcessPending();
         Time.frameCount++;
+        Time.inFrame = false;
     }
 
     /// <summary>Fixed steps run in the last frame (tests read it).</summary>

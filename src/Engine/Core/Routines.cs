@@ -69,6 +69,9 @@ public sealed class Routine : IYieldInstruction
         if (owner is not null) owner.routineCount--;
     }
 
+    // Between frames the counter already names the coming frame; a wait begun there must end in it.
+    private static int CurrentFrame => Time.inFrame ? Time.frameCount : Time.frameCount - 1;
+
     internal bool WaitsForEndOfFrame => !done && kind == Kind.EndOfFrame;
 
     internal bool Ready(bool endOfFrame)
@@ -101,6 +104,8 @@ public sealed class Routine : IYieldInstruction
                 Stop();
                 return;
             }
+            // The step itself may have stopped this routine (StopAllRoutines, hiding its own object).
+            if (done) return;
             if (!more)
             {
                 stack.Pop();
@@ -111,7 +116,7 @@ public sealed class Routine : IYieldInstruction
             {
                 case null:
                 case WaitFrame:
-                    kind = Kind.Frame; yieldFrame = Time.frameCount; return;
+                    kind = Kind.Frame; yieldFrame = CurrentFrame; return;
                 case WaitEndOfFrame:
                     kind = Kind.EndOfFrame; return;
                 case WaitSeconds s:
@@ -127,7 +132,7 @@ public sealed class Routine : IYieldInstruction
                     if (!y.KeepWaiting) continue;
                     kind = Kind.Instruction; instruction = y; return;
                 default:
-                    kind = Kind.Frame; yieldFrame = Time.frameCount; return;
+                    kind = Kind.Frame; yieldFrame = CurrentFrame; return;
             }
         }
     }
@@ -137,15 +142,19 @@ public sealed class Routine : IYieldInstruction
 internal static class Routines
 {
     private static readonly List<Routine> running = new(128);
-    private static int finished;
 
-    internal static void Reset()
+    internal static void Reset() => running.Clear();
+
+    /// <summary>Routines still running (stopped ones wait for the end-of-frame sweep but are not counted).</summary>
+    internal static int Count
     {
-        running.Clear();
-        finished = 0;
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < running.Count; i++) if (!running[i].done) n++;
+            return n;
+        }
     }
-
-    internal static int Count => running.Count - finished;
 
     internal static Routine Start(Behaviour owner, IEnumerator body)
     {

@@ -5,6 +5,8 @@ public static class Time
     internal static double timeD, unscaledTimeD, realtimeD, fixedTimeD;
     internal static float dt, unscaledDt;
     internal static bool inFixedStep;
+    /// <summary>True while App runs a frame; false between frames (tests, start-up).</summary>
+    internal static bool inFrame;
 
     public static float timeScale { get; set; } = 1f;
     public static float fixedDeltaTime { get; set; } = 0.02f;
@@ -28,6 +30,7 @@ public static class Time
         timeD = unscaledTimeD = realtimeD = fixedTimeD = 0;
         dt = unscaledDt = 0;
         inFixedStep = false;
+        inFrame = false;
         timeScale = 1f;
         fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
