@@ -245,10 +245,15 @@ internal static class World
         var children = go.transform.children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].gameObject);
         Routines.StopAllOn(go);
-        foreach (var c in go.components)
-            if (!c.destroyed && c.enableCalled) Deactivate(c);
-        foreach (var c in go.components)
+        // By index: an OnDisable or OnDestroy may add or remove components on this same object.
+        for (int i = 0; i < go.components.Count; i++)
         {
+            var c = go.components[i];
+            if (!c.destroyed && c.enableCalled) Deactivate(c);
+        }
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            var c = go.components[i];
             if (c.destroyed) continue;
             if (c.awoken) Safe(c, "OnDestroy", static x => x.OnDestroy());
             MarkDestroyed(c);
