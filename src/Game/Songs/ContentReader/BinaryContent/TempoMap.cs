@@ -1,0 +1,109 @@
+namespace Tambrel.Synth.BinaryContent;
+
+/// <summary>
+/// Turns ticks into seconds. The first tempo event sets the tempo from tick 0; each later tempo event
+/// (at a tick above 0) changes it from its own tick on, so notes after a tempo change stay on the music.
+/// With a single tempo a time is exactly ticks × seconds per tick in single precision, the way note
+/// content has always been timed. SMPTE-timed files ignore tempo: a tick is a fixed part of a frame.
+/// </summary>
+public sealed class TempoMap
+{
+    private readonly ulong[] startTicks;
+    private readonly double[] startSeconds;
+    private readonly float[] secondsPerTick;
+
+    /// <param name="header">The file's header (its division).</param>
+    /// <param name="microSecondsPerQuarterNote">The tempo in force from tick 0.</param>
+    /// <param name="tempoEvents">The file's tempo events; those at tick 0 are taken as already applied.</param>
+    public TempoMap(BinaryContentHeader header, uint microSecondsPerQuarterNote, List<BinaryContentEvent>? tempoEvents)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        if (header.TimeFormat == TimeFormat.FamesPerSecond)
+        {
+            float fps = header.framesPerSecond == 29 ? 29.97f : header.framesPerSecond;
+            startTicks = [0];
+            startSeconds = [0];
+            secondsPerTick = [1f / (fps * header.ticksPerFrame)];
+            return;
+        }
+
+        int ticksPerQuarter = header.deltaTicksPerQuarterNote;
+        if (ticksPerQuarter <= 0) throw new ArgumentException("The header has no ticks per quarter note.", nameof(header));
+
+        var changes = new List<(ulong tick, uint tempo, int order)>();
+        if (tempoEvents is not null)
+        {
+            for (int i = 0; i < tempoEvents.Count; i++)
+            {
+                var e = tempoEvents[i];
+                if (e.deltaTimeFromStart > 0 && e.Parameters.Length > 0 && e.Parameters[0] is uint tempo && tempo > 0)
+                    changes.Add((e.deltaTimeFromStart, tempo, i));
+            }
+            // Tracks are read one after another, so changes from different tracks need putting in time order.
+            changes.Sort(static (a, b) => a.tick != b.tick ? a.tick.CompareTo(b.tick) : a.order.CompareTo(b.order));
+        }
+
+        var ticks = new List<ulong>(changes.Count + 1) { 0 };
+        var seconds = new List<double>(changes.Count + 1) { 0 };
+        var perTick = new List<float>(changes.Count + 1) { SecondsPerTick(microSecondsPerQuarterNote, ticksPerQuarter) };
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (tick, tempo, _) = changes[i];
+            int last = ticks.Count - 1;
+            float spt = SecondsPerTick(tempo, ticksPerQuarter);
+            if (tick == ticks[last])
+            {
+                perTick[last] = spt; // the later of two tempo events at one tick is the one in force
+                continue;
+            }
+            seconds.Add(seconds[last] + (tick - ticks[last]) * (double)perTick[last]);
+            ticks.Add(tick);
+            perTick.Add(spt);
+        }
+        startTicks = ticks.ToArray();
+        startSeconds = seconds.ToArray();
+        secondsPerTick = perTick.ToArray();
+    }
+
+    /// <summary>Number of stretches of constant tempo.</summary>
+    public int SegmentCount => startTicks.Length;
+
+    /// <summary>Seconds from the start of the song to <paramref name="tick"/>.</summary>
+    public float TimeAt(ulong tick)
+    {
+        int s = SegmentOf(tick);
+        if (s == 0) return tick * secondsPerTick[0];
+        return (float)(startSeconds[s] + (tick - startTicks[s]) * (double)secondsPerTick[s]);
+    }
+
+    /// <summary>Seconds from <paramref name="fromTick"/> to <paramref name="toTick"/> (not before it).</summary>
+    public float DurationBetween(ulong fromTick, ulong toTick)
+    {
+        if (toTick <= fromTick) return 0;
+        int s = SegmentOf(fromTick);
+        if (s == SegmentOf(toTick)) return (toTick - fromTick) * secondsPerTick[s];
+        return (float)(SecondsAt(toTick) - SecondsAt(fromTick));
+    }
+
+    private double SecondsAt(ulong tick)
+    {
+        int s = SegmentOf(tick);
+        return startSeconds[s] + (tick - startTicks[s]) * (double)secondsPerTick[s];
+    }
+
+    private int SegmentOf(ulong tick)
+    {
+        int lo = 0, hi = startTicks.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (startTicks[mid] <= tick) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    /// <summary>Single precision on purpose: note times have always been computed this way.</summary>
+    private static float SecondsPerTick(uint microSecondsPerQuarterNote, int ticksPerQuarter) =>
+        microSecondsPerQuarterNote / 1000000f / ticksPerQuarter;
+}

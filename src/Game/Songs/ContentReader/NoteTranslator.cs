@@ -1,0 +1,60 @@
+namespace Tambrel.ContentReader;
+
+/// <summary>Snaps note times to a musical grid, one note per grid line.</summary>
+public static class NoteTranslator
+{
+    // Grid steps in 128ths of a beat; a whole note is four beats, 512 of them. The thirds (twelfths,
+    // twenty-fourths, forty-eighths, ninety-sixths of a whole note) do not divide 512 and round to the
+    // nearest whole step.
+    private static readonly int[] stepsIn128ths = [128, 64, 43, 32, 21, 16, 11, 8, 5];
+
+    internal static int StepIn128ths(GridSnap grid) =>
+        (uint)grid < (uint)stepsIn128ths.Length
+            ? stepsIn128ths[(int)grid]
+            : throw new ArgumentOutOfRangeException(nameof(grid), grid, "No such snap grid.");
+
+    /// <summary>
+    /// Returns a new list of the kept notes (the same objects, with new times). A note moves to the line
+    /// nearest it (halfway goes to the earlier line); a note that would land on the line of the note kept
+    /// before it is dropped, except the very first note, which is always kept. Without a usable tempo there
+    /// is no grid, so every note is kept as it is.
+    /// </summary>
+    public static List<NoteData> SetGrid(float bpm, List<NoteData> notes, GridSnap grid)
+    {
+        ArgumentNullException.ThrowIfNull(notes);
+        int units = StepIn128ths(grid);
+        var kept = new List<NoteData>(notes.Count);
+        double step = units * (60000.0 / (bpm * 128.0));
+        if (!(bpm > 0) || !double.IsFinite(step) || !(step > 0))
+        {
+            Log.Warn($"[Content Reader] No tempo to snap notes to (bpm {bpm}); they keep their times.");
+            kept.AddRange(notes);
+            return kept;
+        }
+
+        // line is the index of the earlier line of the current pair (line, line + 1).
+        double line = 0;
+        for (int i = 0; i < notes.Count; i++)
+        {
+            var note = notes[i];
+            double t = note.timeAppear * 1000.0;
+            if (t > (line + 0.5) * step)
+            {
+                // Jump straight to the line instead of stepping there: a long gap must not cost a loop per
+                // line. The two bounded nudges correct rounding at exact midpoints.
+                double target = Math.Max(line + 1, Math.Ceiling(t / step - 0.5));
+                for (int n = 0; n < 2 && t > (target + 0.5) * step; n++) target++;
+                for (int n = 0; n < 2 && target - 1 > line && t <= (target - 0.5) * step; n++) target--;
+                line = target;
+                note.timeAppear = (float)(line * step / 1000.0);
+                kept.Add(note);
+            }
+            else if (i == 0)
+            {
+                note.timeAppear = (float)(line * step / 1000.0);
+                kept.Add(note);
+            }
+        }
+        return kept;
+    }
+}
