@@ -81,7 +81,10 @@ public static class EventSystem
 
         var drag = FindHandler<IDragHandler>(hit);
         data.pointerDrag = drag;
-        if (drag is not null) Execute<IInitializePotentialDragHandler>(drag, static (h, d) => h.OnInitializePotentialDrag(d));
+        // Every draggable thing under the finger hears of the press, so nested glides all stop.
+        for (Transform? t = drag?.transform; t is not null; t = t.parent)
+            if (HasHandler<IInitializePotentialDragHandler>(t.gameObject))
+                Execute<IInitializePotentialDragHandler>(t.gameObject, static (h, d) => h.OnInitializePotentialDrag(d));
 
         var down = FindHandler<IPointerDownHandler>(hit);
         if (down is not null) Execute<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
@@ -100,6 +103,16 @@ public static class EventSystem
             if (data.useDragThreshold && (pos - data.pressPosition).LengthSquared() < threshold * threshold) return;
             data.dragging = true;
             Execute<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
+            // A begin-drag handler may pass the drag up to a parent (a one-way list handing a sideways
+            // drag to the pager it sits in); the new owner gets its own begin.
+            for (int hops = 0; hops < 8; hops++)
+            {
+                var next = Alive(data.pointerDrag);
+                if (next is null || ReferenceEquals(next, drag)) break;
+                drag = next;
+                Execute<IBeginDragHandler>(drag, static (h, d) => h.OnBeginDrag(d));
+            }
+            data.pointerDrag = drag;
             var press = Alive(data.pointerPress);
             if (press is not null && !ReferenceEquals(press, drag))
             {

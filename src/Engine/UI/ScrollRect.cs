@@ -121,6 +121,11 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null) return;
+        if (!WantsDrag(eventData.position - eventData.pressPosition))
+        {
+            var up = transform.parent is { } p ? EventSystem.FindHandler<IDragHandler>(p.gameObject) : null;
+            if (up is not null) { eventData.pointerDrag = up; return; }
+        }
         UpdateBounds();
         pointerStartLocal = ViewRect.ScreenToLocal(eventData.position);
         contentStartPosition = content.anchoredPosition;
@@ -144,6 +149,14 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     }
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    // A view that scrolls one way only leaves drags along the other way to whatever it sits in.
+    private bool WantsDrag(Vector2 moved)
+    {
+        if (horizontal == vertical) return true;
+        bool sideways = MathF.Abs(moved.X) > MathF.Abs(moved.Y);
+        return horizontal ? sideways : !sideways;
+    }
 
     public void OnScroll(PointerEventData eventData)
     {

@@ -44,6 +44,9 @@ public sealed class Text : Graphic
     internal bool caretVisible;
     internal Color caretColor = Color.white;
 
+    // Labels lie over buttons and over the play field; they let the pointer through unless asked not to.
+    public Text() => raycastTarget = false;
+
     public string text
     {
         get => content;

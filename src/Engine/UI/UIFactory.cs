@@ -54,7 +54,6 @@ public static class UIFactory
         var b = go.AddComponent<Button>();
         var t = CreateText("Text", go.transform, label);
         t.rectTransform.StretchToParent();
-        t.raycastTarget = false;
         return b;
     }
 
@@ -102,11 +101,9 @@ public static class UIFactory
         var hint = CreateText("Placeholder", go.transform, placeholder, fontSize, TextAnchor.MiddleLeft);
         hint.rectTransform.StretchToParent(24f);
         hint.color = new Color(1, 1, 1, 0.5f);
-        hint.raycastTarget = false;
         hint.horizontalOverflow = HorizontalWrapMode.Overflow;
         var text = CreateText("Text", go.transform, "", fontSize, TextAnchor.MiddleLeft);
         text.rectTransform.StretchToParent(24f);
-        text.raycastTarget = false;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         field.placeholder = hint;
         field.textComponent = text;

@@ -69,7 +69,10 @@ public class PointerEventTests : UITest
         Assert.Equal((0, 0, 0), (probe.framesTouched, probe.downs, probe.ups));
         Assert.Equal(0, clicks); // released away from the button
 
-        Tap(new Vector2(10, 10)); // a touch on empty screen belongs to the world
+        var hud = UIFactory.CreateText("Score", Root, "1200");
+        hud.rectTransform.AnchorAt(Vector2.Zero, new Vector2(200, 100));
+        Step();
+        Tap(new Vector2(10, 10)); // a touch on a label or on empty screen belongs to the world
         Assert.Equal((2, 1, 1), (probe.framesTouched, probe.downs, probe.ups));
 
         Tap(onButton);

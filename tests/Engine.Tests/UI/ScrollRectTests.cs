@@ -116,4 +116,38 @@ public class ScrollRectTests : UITest
         Assert.NotSame(row.gameObject, EventSystem.Raycast(aboveView));
         Assert.Same(row.gameObject, EventSystem.Raycast(canvas.CanvasToScreenPoint(new Vector2(540, 960 + 500 - 25))));
     }
+
+    [Fact]
+    public void A_vertical_list_inside_a_sideways_pager_hands_sideways_drags_to_the_pager()
+    {
+        var pager = UIFactory.CreateScrollView("Pager", Root, vertical: false, horizontal: true);
+        pager.rectTransform.StretchToParent();
+        pager.content!.sizeDelta = new Vector2(3240, 0);
+        var list = UIFactory.CreateScrollView("List", pager.content);
+        list.rectTransform.SetAnchors(Vector2.Zero, new Vector2(0, 1));
+        list.rectTransform.pivot = Vector2.Zero;
+        list.rectTransform.sizeDelta = new Vector2(1080, 0);
+        list.rectTransform.anchoredPosition = Vector2.Zero;
+        list.content!.sizeDelta = new Vector2(0, 5000);
+        Step();
+        var at = CentreOf(list);
+
+        Drag(at, at + new Vector2(0, 100), steps: 5);
+        Assert.True(list.content.anchoredPosition.Y > 100f);
+        Assert.Equal(0f, pager.content.anchoredPosition.X);
+
+        list.StopMovement();
+        float y = list.content.anchoredPosition.Y;
+        Drag(at, at - new Vector2(150, 10), steps: 5);
+        Assert.True(pager.content.anchoredPosition.X < -200f, $"pager at {pager.content.anchoredPosition.X}");
+        Assert.Equal(y, list.content.anchoredPosition.Y);
+
+        // Touching the list while the pager glides stops the pager too.
+        pager.velocity = new Vector2(-800, 0);
+        Backend.PointerDown(at);
+        Step();
+        Assert.Equal(Vector2.Zero, pager.velocity);
+        Backend.PointerUp();
+        Step();
+    }
 }
