@@ -53,6 +53,12 @@ public sealed class RaylibWindowSmokeTests : IDisposable
                 camera = BuildScene();
                 App.Run(10, shot);
                 Assert.False(backend.CloseRequested);
+
+                // Once warm, a frame through raylib allocates nothing either.
+                for (int i = 0; i < 5; i++) App.Step(1f / 60f);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 20; i++) App.Step(1f / 60f);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
                 Assert.Equal("Droid Sans Fallback", File.Exists(RaylibFonts.FallbackPath) ? backend.RaylibRenderer.FontNameFor('乐') : "Droid Sans Fallback");
                 Assert.Equal("DejaVu Sans", File.Exists(RaylibFonts.RegularPath) ? backend.RaylibRenderer.FontNameFor('A') : "DejaVu Sans");
             }
@@ -140,6 +146,7 @@ public sealed class RaylibWindowSmokeTests : IDisposable
         ps.rateOverTime = 60f;
         ps.shapeRadius = 0.8f;
         ps.simulationSpace = ParticleSpace.World;
+        ps.maxParticles = 64;
         ps.Emit(60);
 
         var label = new GameObject("Label");
