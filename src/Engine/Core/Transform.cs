@@ -71,8 +71,8 @@ public class Transform : Component
 
     public Quaternion rotation
     {
-        get => parentT is null ? localRot : localRot * parentT.rotation;
-        set => localRotation = parentT is null ? value : value * Quaternion.Inverse(parentT.rotation);
+        get => parentT is null ? localRot : parentT.rotation * localRot;
+        set => localRotation = parentT is null ? value : Quaternion.Inverse(parentT.rotation) * value;
     }
 
     public Vector3 eulerAngles
@@ -99,8 +99,8 @@ public class Transform : Component
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.Euler(eulerDegrees);
-        if (worldSpace) rotation = rotation * q;
-        else localRotation = q * localRot;
+        if (worldSpace) rotation = q * rotation;
+        else localRotation = localRot * q;
     }
 
     public void LookAt(Vector3 target)
@@ -134,7 +134,7 @@ public class Transform : Component
         {
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
-            localRot = newParent is null ? wr : wr * Quaternion.Inverse(newParent.rotation);
+            localRot = newParent is null ? wr : Quaternion.Inverse(newParent.rotation) * wr;
             worldDirty = true;
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }

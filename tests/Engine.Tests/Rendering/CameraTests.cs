@@ -58,6 +58,23 @@ public sealed class CameraTests : EngineTest
         Near(new Vector3(CX, CY, 8), cam.WorldToScreenPoint(below));
     }
 
+    [Fact]
+    public void A_camera_on_a_turned_rig_looks_along_its_own_tilt_turned_by_the_rig()
+    {
+        // The usual follow rig: the parent turns, the camera under it tilts down.
+        var rig = new GameObject("Rig");
+        rig.transform.position = new Vector3(0, 5, 0);
+        rig.transform.eulerAngles = new Vector3(0, 90, 0);
+        var cam = new GameObject("Camera", rig.transform).AddComponent<Camera>();
+        cam.transform.localEulerAngles = new Vector3(30, 0, 0);
+
+        var ahead = new Vector3(MathF.Cos(30 * MathUtil.Deg2Rad), -0.5f, 0f);
+        Near(ahead, cam.transform.forward, 1e-4f);
+        Near(new Vector3(CX, CY, 6), cam.WorldToScreenPoint(rig.transform.position + ahead * 6f));
+        // Its right is the rig's right (-Z once turned), untouched by the tilt.
+        Assert.True(cam.WorldToScreenPoint(rig.transform.position + ahead * 6f - Vector3.UnitZ).X > CX + 1);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
