@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Rl = Raylib_cs.Raylib;
 using RlKey = Raylib_cs.KeyboardKey;
 
@@ -41,6 +42,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (open) throw new InvalidOperationException("the window is already open");
         options = appOptions;
+        // raylib crashes the process when GLFW finds no display, so look before asking it for a window.
+        var problem = DisplayProblem();
+        if (problem is not null) throw new InvalidOperationException(problem);
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var flags = Raylib_cs.ConfigFlags.Msaa4xHint;
         if (appOptions.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
@@ -111,6 +115,37 @@ public sealed class RaylibBackend : IBackend
         renderer.Unload();
         Rl.CloseWindow();
         open = false;
+    }
+
+    /// <summary>Why no window can be opened here, or null when an X server seems to be there.</summary>
+    internal static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+            return "no DISPLAY is set: a window needs an X server (run under Xvfb on a machine without a screen)";
+        // Only a local display (":N" or ":N.S") can be checked without a network round trip.
+        if (display[0] != ':') return null;
+        var number = display.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return $"DISPLAY '{display}' is not a display name raylib can use";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (Answers(socket) || Answers("\0" + socket)) return null;
+        return $"the X server for DISPLAY={display} does not answer";
+    }
+
+    private static bool Answers(string path)
+    {
+        if (path[0] != '\0' && !File.Exists(path)) return false;
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException) { return false; }
     }
 
     private static (KeyCode, RlKey)[] BuildKeyMap()
