@@ -45,7 +45,7 @@ public interface IRenderer
     void DrawSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
     void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
-    /// <summary><paramref name="uv"/> is the source in 0..1 texture space.</summary>
+    /// <summary><paramref name="uv"/> is the source in 0..1 texture space; a rotation turns the rect about its centre, counter-clockwise on screen.</summary>
     void DrawTexture(Texture texture, Rect uv, Rect destination, Color tint, float rotationDegrees = 0f);
     void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false);
     Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold = false);

@@ -58,12 +58,12 @@ public sealed class Image : Graphic
                 else if (MathF.Abs(a.rotation) < 0.01f) a.renderer.DrawTexture(sprite.texture, sprite.uv, r, a.color);
                 else
                 {
-                    // A turned sprite: the renderer turns the unturned rect about its centre (clockwise on screen).
+                    // A turned sprite: the renderer turns the unturned rect about its centre, counter-clockwise on screen.
                     float w = a.localRect.width * a.scale.X, h = a.localRect.height * a.scale.Y;
                     var c = a.screenRect.center;
                     var dest = new Rect(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
                     if (preserveAspect) dest = FitAspect(dest, sprite.PixelSize);
-                    a.renderer.DrawTexture(sprite.texture, sprite.uv, dest, a.color, -a.rotation);
+                    a.renderer.DrawTexture(sprite.texture, sprite.uv, dest, a.color, a.rotation);
                 }
                 break;
         }
