@@ -110,12 +110,14 @@ public sealed class AudioClip
             long count = (long)wave.SampleCount * ch;
             if (ch is < 1 or > 2) { why = $"{ch} channels"; return null; }
             if (count <= 0 || count > Array.MaxLength) { why = "too long to hold"; return null; }
+            var (head, tail) = ext == ".mp3" ? Mp3Gapless.Trim(bytes, wave.SampleCount) : (0, 0);
             float* samples = Raylib.LoadWaveSamples(wave);
             if (samples is null) { why = "samples could not be read"; return null; }
-            var data = new float[count];
+            long keep = count - (long)(head + tail) * ch;
+            var data = new float[keep];
             try
             {
-                new ReadOnlySpan<float>(samples, (int)count).CopyTo(data);
+                new ReadOnlySpan<float>(samples + (long)head * ch, (int)keep).CopyTo(data);
             }
             finally
             {

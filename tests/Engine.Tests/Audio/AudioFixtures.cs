@@ -56,14 +56,18 @@ internal static class AudioFixtures
     }
 
     /// <summary>Encodes a WAV file to mp3 with lame; null when lame is not installed.</summary>
-    public static byte[]? EncodeMp3(byte[] wav, string workDir)
+    public static byte[]? EncodeMp3(byte[] wav, string workDir, params string[] quality)
     {
+        if (quality.Length == 0) quality = ["-b", "128"];
         string? lame = FindOnPath("lame");
         if (lame is null) return null;
         string input = Path.Combine(workDir, "in.wav"), output = Path.Combine(workDir, "out.mp3");
         File.WriteAllBytes(input, wav);
         var psi = new ProcessStartInfo(lame) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "--quiet", "-b", "128", input, output }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--quiet");
+        foreach (var a in quality) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(input);
+        psi.ArgumentList.Add(output);
         using var p = Process.Start(psi)!;
         p.WaitForExit(30_000);
         if (p.ExitCode != 0) throw new InvalidOperationException("lame failed: " + p.StandardError.ReadToEnd());
