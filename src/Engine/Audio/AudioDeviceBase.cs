@@ -1,8 +1,9 @@
 namespace Leapline.Engine;
 
 /// <summary>
-/// A device that drives <see cref="AudioMixer"/>: the newest device created takes the mixer over, and gives it
-/// up when disposed. Sources behave the same on every device; only where the play head comes from differs.
+/// A device that drives <see cref="AudioMixer"/>: the newest device created takes the mixer over, as does the
+/// one the frame loop updates, and a disposed device gives it up. Sources behave the same on every device;
+/// only where the play head comes from differs.
 /// </summary>
 internal abstract class AudioDeviceBase : IAudioDevice
 {

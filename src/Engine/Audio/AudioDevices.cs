@@ -22,4 +22,7 @@ public static class AudioDevices
         }
         return new VirtualAudioDevice();
     }
+
+    /// <summary>Lets tests see the fallback warning again.</summary>
+    internal static void ResetFallbackWarning() => fallbackWarned = false;
 }

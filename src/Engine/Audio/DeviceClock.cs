@@ -15,7 +15,8 @@ internal sealed class DeviceClock
 {
     private readonly double framesPerTick;
     private readonly double tauTicks;
-    private readonly double snapFrames, holdFrames, resyncFrames;
+    private readonly double snapFrames, holdFrames;
+    private readonly long burstTicks;
 
     // Written when the device takes frames.
     private long pulled;
@@ -34,7 +35,7 @@ internal sealed class DeviceClock
         tauTicks = 0.2 * ticksPerSecond;
         snapFrames = 0.040 * sampleRate;
         holdFrames = 0.015 * sampleRate;
-        resyncFrames = 0.030 * sampleRate;
+        burstTicks = ticksPerSecond / 1000;
     }
 
     internal long Pulled => pulled;
@@ -44,10 +45,9 @@ internal sealed class DeviceClock
     /// <summary>The device took <paramref name="frames"/> frames starting at output frame <paramref name="start"/>.</summary>
     internal void OnPull(long start, int frames, long ticks)
     {
-        double modelled = anchorFrame + (ticks - anchorTicks) * framesPerTick;
-        // A burst that finds the modelled head at (or past) what was handed over restarts the model; one that
-        // comes early belongs to the burst before it. A model that has fallen far behind is restarted too.
-        if (!pulling || modelled >= start || start - modelled > resyncFrames)
+        // Requests that follow one another within a burst are one period asked for in pieces: the period
+        // starts playing when the burst begins, not when its later pieces are asked for.
+        if (!pulling || ticks - anchorTicks > burstTicks)
         {
             anchorFrame = start;
             anchorTicks = ticks;

@@ -122,7 +122,8 @@ internal sealed unsafe class RaylibAudioDevice : AudioDeviceBase
         bool warnStall = false;
         lock (AudioMixer.Gate)
         {
-            if (closed || AudioMixer.driver != this) return;
+            if (closed) return;
+            AudioMixer.driver = this; // the device the frame loop drives is the one that plays
             long now = Stopwatch.GetTimestamp();
             bool stalled = clock.Pulling ? now - clock.LastPullTicks > StallTicks : now - openedTicks > FirstPullTicks;
             if (stalled) warnStall = StandIn(now);

@@ -18,7 +18,7 @@ internal sealed class VirtualAudioDevice : AudioDeviceBase
         if (!(unscaledDeltaTime > 0)) return;
         lock (AudioMixer.Gate)
         {
-            if (AudioMixer.driver != this) return;
+            AudioMixer.driver = this; // the device the frame loop drives is the one that plays
             double want = unscaledDeltaTime * (double)AudioMixer.OutputRate + carry;
             int n = (int)Math.Min(want, int.MaxValue / 4);
             carry = want - n;
