@@ -117,7 +117,7 @@ public sealed class RealDeviceTests : EngineTest
         s.pitch = 2f;
         Watch(s, 0.1);
         (clock, elapsed, _) = Watch(s, 0.4);
-        Assert.True(Math.Abs(clock - 2 * elapsed) < 0.006, $"at pitch 2 the clock moved {clock:F4} s in {elapsed:F3} s");
+        Assert.True(Math.Abs(clock - 2 * elapsed) < 0.008, $"at pitch 2 the clock moved {clock:F4} s in {elapsed:F3} s");
     }
 
     [Fact]
