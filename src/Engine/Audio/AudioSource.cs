@@ -91,6 +91,7 @@ public sealed class AudioSource : Behaviour
             Log.Warn($"[AudioSource][Play] '{gameObject.name}' has no clip");
             return;
         }
+        if (!CanPlay("Play")) return;
         lock (AudioMixer.Gate)
         {
             if (voice is not null && voice.state == VoiceState.Paused) { voice.Resume(); return; }
@@ -130,7 +131,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <paramref name="effect"/> over whatever this source plays, on an effect voice.</summary>
     public void PlayOneShot(AudioClip? effect, float volumeScale = 1f)
     {
-        if (effect is null) return;
+        if (effect is null || !CanPlay("PlayOneShot")) return;
         lock (AudioMixer.Gate)
         {
             var v = AudioMixer.TakeVoice(AudioOutput.Effect);
@@ -154,6 +155,14 @@ public sealed class AudioSource : Behaviour
             AudioMixer.ReleaseAllOf(this);
             voice = null;
         }
+    }
+
+    /// <summary>A disabled source would keep sounding with nothing left to stop it.</summary>
+    private bool CanPlay(string call)
+    {
+        if (isActiveAndEnabled) return true;
+        Log.Warn($"[AudioSource][{call}] '{gameObject.name}' is disabled and cannot play");
+        return false;
     }
 
     // ---- called by the mixer, under its gate ----

@@ -163,8 +163,10 @@ internal sealed unsafe class RaylibAudioDevice : AudioDeviceBase
     protected override void Close()
     {
         if (closed) return;
-        // Stop first: once raylib's stop returns, its mixer will not call Pull for this stream again.
+        // Stop, then wait out a mixing pass that may still be reading the stream: raylib's stop takes no lock,
+        // but detaching a processor does take its mixer lock, which every pass holds from start to end.
         Raylib.StopAudioStream(stream);
+        Raylib.DetachAudioMixedProcessor(&Pull);
         lock (AudioMixer.Gate) closed = true;
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

@@ -118,6 +118,13 @@ public sealed class RealDeviceTests : EngineTest
         Watch(s, 0.1);
         (clock, elapsed, _) = Watch(s, 0.4);
         Assert.True(Math.Abs(clock - 2 * elapsed) < 0.008, $"at pitch 2 the clock moved {clock:F4} s in {elapsed:F3} s");
+
+        // Steady frames on the real device allocate nothing on the game's thread.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0;
+        for (int i = 0; i < 20; i++) { Frame(); sum += s.time; }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0);
     }
 
     [Fact]

@@ -177,7 +177,7 @@ public sealed class VirtualClockTests : EngineTest
     }
 
     [Fact]
-    public void NoClip_PlayWarnsAndNothingPlays()
+    public void NoClipOrDisabled_PlayWarnsAndNothingPlays()
     {
         var warnings = new List<string>();
         Log.Message += OnLog;
@@ -188,6 +188,16 @@ public sealed class VirtualClockTests : EngineTest
             Assert.False(s.isPlaying);
             Assert.Equal(0f, s.time);
             Assert.Contains(warnings, w => w.Contains("no clip"));
+
+            var off = new GameObject("off").AddComponent<AudioSource>();
+            off.clip = AudioFixtures.ToneClip(1f);
+            off.Stop();
+            off.enabled = false;
+            off.Play();
+            off.PlayOneShot(off.clip);
+            Assert.False(off.isPlaying);
+            Assert.Equal(0, AudioMixer.busyEffectVoices);
+            Assert.Contains(warnings, w => w.Contains("disabled"));
         }
         finally { Log.Message -= OnLog; }
 
