@@ -30,6 +30,8 @@ public static class App
         Application.Reset();
         SceneManager.Reset();
         MainThread.Reset();
+        AppPaths.Reset();
+        Settings.Reset();
         PhysicsWorld.Reset();
         TweenRunner.Reset();
         UISystem.Reset();
