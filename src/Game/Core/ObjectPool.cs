@@ -155,7 +155,7 @@ public sealed class ObjectPool : Behaviour
     {
         if (obj is null) return;
         var pool = instance;
-        if (obj == null)
+        if (obj.IsDestroyed)
         {
             // Destroyed while out of the pool: nothing to take back, only the record to forget.
             pool.spawnedObjects.Remove(obj);

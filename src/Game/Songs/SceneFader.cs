@@ -37,6 +37,14 @@ public class SceneFader : Behaviour
 
     public void SetError(string error) => messageError = error;
 
+    /// <summary>
+    /// Makes room for a banner under the loading bar at the end of configuration loading. There is no loading bar
+    /// until the loading screen lands, so there is nothing to move yet.
+    /// </summary>
+    public void EditPosition()
+    {
+    }
+
     /// <summary>Changes to <paramref name="scene"/>; ignored while a change is under way.</summary>
     public void FadeTo(string scene, Song? song)
     {
