@@ -20,6 +20,8 @@ public static class App
     public static void Init(IBackend newBackend, AppOptions? options = null)
     {
         Shutdown();
+        AppPaths.Reset();
+        Settings.Reset();
         backend = newBackend;
         quitRequested = false;
         fixedAccumulator = 0;
@@ -30,8 +32,6 @@ public static class App
         Application.Reset();
         SceneManager.Reset();
         MainThread.Reset();
-        AppPaths.Reset();
-        Settings.Reset();
         PhysicsWorld.Reset();
         TweenRunner.Reset();
         UISystem.Reset();
@@ -46,6 +46,7 @@ public static class App
         if (backend is null) return;
         World.Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
         foreach (var go in World.Roots.ToArray()) World.DestroyNow(go);
+        Settings.Save();
         World.Reset();
         Routines.Reset();
         var b = backend;
