@@ -48,7 +48,7 @@ public static class Log
                 }
                 file?.WriteLine(line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A full disk must not take the game down with it; the console still has the line.
                 filePath = null;

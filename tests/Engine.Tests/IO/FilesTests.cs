@@ -1,0 +1,59 @@
+namespace Leapline.Engine.Tests.IO;
+
+public sealed class FilesTests : EngineTest
+{
+    [Fact]
+    public void A_failed_write_leaves_the_old_file_whole_and_no_temporary()
+    {
+        string path = Path.Combine(DataDir, "progress.json");
+        Files.WriteAllText(path, "old");
+        Files.beforeCommit = _ => throw new IOException("disk full");
+        try
+        {
+            Assert.False(Files.TryWriteAllText(path, "new", out string? error));
+            Assert.Contains("disk full", error);
+            Assert.Throws<IOException>(() => Files.WriteAllBytes(path, new byte[] { 1, 2 }));
+        }
+        finally { Files.beforeCommit = null; }
+        Assert.Equal("old", Files.ReadAllText(path));
+        Assert.Equal(new[] { path }, Directory.GetFiles(DataDir));
+
+        // The destination is a folder: refused, nothing written.
+        Directory.CreateDirectory(Path.Combine(DataDir, "dir"));
+        Assert.False(Files.TryWriteAllBytes(Path.Combine(DataDir, "dir"), new byte[] { 1 }, out _));
+
+        Files.WriteAllBytes(Path.Combine(DataDir, "new", "deep", "a.bin"), new byte[] { 9 });
+        Assert.Equal(new byte[] { 9 }, Files.ReadAllBytes(Path.Combine(DataDir, "new", "deep", "a.bin")));
+        Assert.Null(Files.ReadAllText(Path.Combine(DataDir, "absent.txt")));
+        Assert.Null(Files.ReadAllBytes(Path.Combine(DataDir, "absent", "x.bin")));
+    }
+
+    [Theory]
+    [InlineData("song.mp3", true)]
+    [InlineData("My Song (live) - 2.mp3", true)]
+    [InlineData("歌曲.mp3", true)]
+    [InlineData(".hidden", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData(".", false)]
+    [InlineData("..", false)]
+    [InlineData("a..b", false)]
+    [InlineData("../settings.json", false)]
+    [InlineData("sub/song.mp3", false)]
+    [InlineData("sub\\song.mp3", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("C:song.mp3", false)]
+    [InlineData("song.mp3\0.txt", false)]
+    [InlineData("line\nbreak", false)]
+    [InlineData("what?.mp3", false)]
+    [InlineData("trailing.", false)]
+    [InlineData("trailing ", false)]
+    public void Plain_file_names(string name, bool plain) => Assert.Equal(plain, Files.IsPlainFileName(name));
+
+    [Fact]
+    public void Overlong_and_null_names_are_not_plain()
+    {
+        Assert.False(Files.IsPlainFileName(null));
+        Assert.False(Files.IsPlainFileName(new string('a', 256)));
+    }
+}
