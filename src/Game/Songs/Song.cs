@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Leapline.Game;
 
 /// <summary>
@@ -32,28 +34,28 @@ public class Song : ISong
     public string? artist;
     public string? feat;
 
-    // Runtime state.
-    public int serial;
-    public int ordering;
-    public float length;
-    public string? key;
-    public string? mp3LocalPath;
-    public string? midiLocalPath;
-    public string? fullPathMp3;
-    public string? fullPathMidi;
-    public string? keyPath;
-    public string? desc;
-    public string? ownerId;
-    public int rankPoint;
-    public int likeCount;
-    public int shareCount;
-    public long createdDate;
-    public SONG_STORAGE storage = SONG_STORAGE.OFFICIAL;
-    public CONTENT_STATE download_state = CONTENT_STATE.NONE;
-    public float downloadProgress;
+    // Runtime state; not part of the stored form except the resolved unlock kind.
+    [JsonIgnore] public int serial;
+    [JsonIgnore] public int ordering;
+    [JsonIgnore] public float length;
+    [JsonIgnore] public string? key;
+    [JsonIgnore] public string? mp3LocalPath;
+    [JsonIgnore] public string? midiLocalPath;
+    [JsonIgnore] public string? fullPathMp3;
+    [JsonIgnore] public string? fullPathMidi;
+    [JsonIgnore] public string? keyPath;
+    [JsonIgnore] public string? desc;
+    [JsonIgnore] public string? ownerId;
+    [JsonIgnore] public int rankPoint;
+    [JsonIgnore] public int likeCount;
+    [JsonIgnore] public int shareCount;
+    [JsonIgnore] public long createdDate;
+    [JsonIgnore] public SONG_STORAGE storage = SONG_STORAGE.OFFICIAL;
+    [JsonIgnore] public CONTENT_STATE download_state = CONTENT_STATE.NONE;
+    [JsonIgnore] public float downloadProgress;
     public SONGTYPE savedType = SONGTYPE.OPEN;
-    public string? download_error;
-    public SONG_MODE currentMode = SONG_MODE.NORMAL;
+    [JsonIgnore] public string? download_error;
+    [JsonIgnore] public SONG_MODE currentMode = SONG_MODE.NORMAL;
 
     public Song()
     {

@@ -35,6 +35,15 @@ public class SongManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>
+    /// Builds the catalogue from the song list. Reading the list (remote value, cache, packaged list) comes
+    /// with the songs work; until then the catalogue keeps what was put in it.
+    /// </summary>
+    public void ProcessSongList(bool isNew)
+    {
+        Log.Info("[SongManager][ProcessSongList] catalogue of " + songs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " songs");
+    }
+
     public bool IsLocalSong(string? songpath) => songpath is not null && localSongList.ContainsKey(songpath);
 
     public bool IsOfficial(string? songpath) => songpath is not null && songs.ContainsKey(songpath);
