@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Leapline.Game;
@@ -12,22 +13,19 @@ namespace Leapline.Game;
 /// </summary>
 public static class StorageUtils
 {
-    private static readonly List<IJsonTypeInfoResolver> resolvers = [StoreJsonContext.Default];
+    private static readonly List<JsonSerializerContext> contexts = [StoreJsonContext.Default];
 
-    /// <summary>
-    /// Makes the stored records of another subsystem known to the generic calls (a source-generated context).
-    /// </summary>
-    public static void AddTypes(IJsonTypeInfoResolver resolver)
+    /// <summary>Makes the stored records of another subsystem (its source-generated context) known to the generic calls.</summary>
+    public static void AddTypes(JsonSerializerContext context)
     {
-        if (!resolvers.Contains(resolver)) resolvers.Add(resolver);
+        if (!contexts.Contains(context)) contexts.Add(context);
     }
 
-    /// <summary>The generated type information of <typeparamref name="T"/>, or null when no context knows it.</summary>
+    /// <summary>The generated type information of <typeparamref name="T"/>, or null when no known context has it.</summary>
     public static JsonTypeInfo<T>? TypeInfo<T>()
     {
-        var options = StoreJsonContext.Default.Options;
-        for (int i = 0; i < resolvers.Count; i++)
-            if (resolvers[i].GetTypeInfo(typeof(T), options) is JsonTypeInfo<T> info) return info;
+        for (int i = 0; i < contexts.Count; i++)
+            if (contexts[i].GetTypeInfo(typeof(T)) is JsonTypeInfo<T> info) return info;
         return null;
     }
 
