@@ -221,16 +221,9 @@ public partial class Configuration : Behaviour
 
     private static RemoteConfig? defaults;
 
-    /// <summary>Writes the settings store to disk; a failure is logged and the values stay in memory.</summary>
-    public static void SaveStore()
-    {
-        try
-        {
-            Settings.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn("[Configuration][SaveStore] settings not saved: " + e.Message);
-        }
-    }
+    /// <summary>
+    /// Writes the settings store to disk now, so a purchase or a new best survives a crash right after
+    /// it; a failed write is logged by the store and retried by its autosave.
+    /// </summary>
+    public static void SaveStore() => Settings.Save();
 }
