@@ -82,4 +82,31 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
             Environment.SetEnvironmentVariable("LEAPLINE_KRELO_KEY", old);
         }
     }
+
+    private void PressBack()
+    {
+        Backend.HoldKey(KeyCode.Escape, true);
+        Step();
+        Backend.HoldKey(KeyCode.Escape, false);
+        Step();
+    }
+
+    [Fact]
+    public void BackKeyInTheFirstHomeUiOffersToQuitUnlessSomethingElseTakesIt()
+    {
+        int opened = 0;
+        Templates.Register("Popups/ExitPopUp", () => { opened++; return new GameObject("ExitPopUp"); });
+        new GameObject("Home").AddComponent<HomeManager>();
+        NewConfiguration();
+
+        var fader = new GameObject("Fader").AddComponent<SceneFader>();
+        fader.isAnimated = true;
+        PressBack();
+        Assert.Equal(0, opened);
+
+        fader.isAnimated = false;
+        PressBack();
+        Assert.Equal(1, opened);
+        Assert.NotNull(GameObject.Find("Home/ExitPopUp"));
+    }
 }
