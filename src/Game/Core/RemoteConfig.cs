@@ -27,9 +27,6 @@ public partial class RemoteConfig : Behaviour
     /// <summary>The developer's forced theme, stored by the developer panel.</summary>
     public const string KeyForceTheme = "ForceTheme";
 
-    /// <summary>The seasonal event built into the home screen; a configured event of another name is switched off.</summary>
-    public const string LocalEventName = "Xmas";
-
     private const string AdminPasswordKey = nameof(AdminPassword);
     private const int ExportValueLimit = 300;
 
@@ -305,7 +302,7 @@ public partial class RemoteConfig : Behaviour
             Theme_IDs = Theme_China is null ? null : (int[])Theme_China.Clone();
         }
 
-        if (Event_Enable && Event_Name != LocalEventName) Event_Enable = false;
+        if (Event_Enable && Event_Name != EventManager.LocalEventName) Event_Enable = false;
 
         LuckySpin_Enable = false;
         X2Diamond_Popup = false;
