@@ -10,6 +10,9 @@ public class PlayerData
 {
     public const string StoreName = "PlayerData";
 
+    // Lets the store's generic calls find this record's stored form too.
+    static PlayerData() => StorageUtils.AddTypes(CoreJsonContext.Default);
+
     /// <summary>(path, song) pairs, newest first.</summary>
     public List<KeyValuePair<string, Song>> dicSongsRecent = new();
 
