@@ -19,6 +19,13 @@ public partial class Configuration
         var fader = SceneFader.instance;
         if (fader is not null && fader && fader.isAnimated) return;
 
+        var exit = ExitPopUp.instance;
+        if (exit is not null && exit)
+        {
+            exit.Close();
+            return;
+        }
+
         var message = MessagePopup.instance;
         if (message is not null && message) return;
 

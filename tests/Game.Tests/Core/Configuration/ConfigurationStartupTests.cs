@@ -95,7 +95,13 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
     public void BackKeyInTheFirstHomeUiOffersToQuitUnlessSomethingElseTakesIt()
     {
         int opened = 0;
-        Templates.Register("Popups/ExitPopUp", () => { opened++; return new GameObject("ExitPopUp"); });
+        Templates.Register("Popups/ExitPopUp", () =>
+        {
+            opened++;
+            var go = new GameObject("ExitPopUp");
+            go.AddComponent<ExitPopUp>();
+            return go;
+        });
         new GameObject("Home").AddComponent<HomeManager>();
         NewConfiguration();
 
@@ -108,5 +114,10 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
         PressBack();
         Assert.Equal(1, opened);
         Assert.NotNull(GameObject.Find("Home/ExitPopUp"));
+
+        // A second press closes the prompt it opened rather than stacking another.
+        PressBack();
+        Assert.Equal(1, opened);
+        Assert.Null(ExitPopUp.instance);
     }
 }
