@@ -6,7 +6,8 @@ public partial class Configuration
 {
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape)) OnBackKey();
+        // A copy that is on its way out must not answer the key a second time.
+        if (ReferenceEquals(instance, this) && Input.GetKeyUp(KeyCode.Escape)) OnBackKey();
     }
 
     /// <summary>
