@@ -15,33 +15,22 @@ public static partial class CSVReader
     public static string[,] SplitCsvGrid(string? csvText, bool useCommas = true)
     {
         csvText ??= "";
-        // One scan collects every field with its line; the grid's width is only known at the end.
-        var fields = new List<string>(Math.Max(16, csvText.Length / 8));
-        int lineCount = 1;
-        foreach (char c in csvText) if (c == '\n') lineCount++;
-        var lineStart = new int[lineCount + 1];
+        var text = csvText.AsSpan();
+        int lineCount = 1 + text.Count('\n');
 
-        int width = 0, line = 0, start = 0;
-        while (true)
-        {
-            int end = csvText.IndexOf('\n', start);
-            if (end < 0) end = csvText.Length;
-            lineStart[line] = fields.Count;
-            var span = csvText.AsSpan(start, end - start);
-            if (useCommas) AddCommaFields(span, fields, unquotePairs: true);
-            else AddBlankFields(span, fields);
-            width = Math.Max(width, fields.Count - lineStart[line]);
-            line++;
-            if (end >= csvText.Length) break;
-            start = end + 1;
-        }
-        lineStart[line] = fields.Count;
+        // Two scans: the first only counts fields, so the grid is made once at its final width and the
+        // second writes each field straight into it.
+        int width = 0;
+        foreach (var range in text.Split('\n'))
+            width = Math.Max(width, useCommas ? ScanCommaFields(text[range], null, 0) : ScanBlankFields(text[range], null, 0));
 
         var grid = new string[width + 1, lineCount + 1];
-        for (int y = 0; y < lineCount; y++)
+        int row = 0;
+        foreach (var range in text.Split('\n'))
         {
-            int first = lineStart[y], n = lineStart[y + 1] - first;
-            for (int x = 0; x < n; x++) grid[x, y] = fields[first + x];
+            if (useCommas) ScanCommaFields(text[range], grid, row);
+            else ScanBlankFields(text[range], grid, row);
+            row++;
         }
         return grid;
     }
@@ -56,34 +45,41 @@ public static partial class CSVReader
         if (string.IsNullOrEmpty(line)) return [];
         if (!useCommas) return line.Split(blankSeparators, StringSplitOptions.RemoveEmptyEntries);
         var fields = new List<string>();
-        AddCommaFields(line.AsSpan(), fields, unquotePairs: false);
+        ScanCommaFields(line.AsSpan(), null, 0, fields);
         return fields.ToArray();
     }
 
-    private static void AddBlankFields(ReadOnlySpan<char> line, List<string> fields)
+    private static int ScanBlankFields(ReadOnlySpan<char> line, string[,]? grid, int row)
     {
+        int n = 0;
         foreach (var range in line.SplitAny(" \t,"))
         {
-            if (range.End.GetOffset(line.Length) > range.Start.GetOffset(line.Length))
-                fields.Add(line[range].ToString());
+            var part = line[range];
+            if (part.IsEmpty) continue;
+            if (grid is not null) grid[n, row] = part.ToString();
+            n++;
         }
+        return n;
     }
 
     /// <summary>
     /// Scans fields the way the pattern <c>((?=[,\r\n])|"([^"]|"")+"|[^,\r\n]+),?</c> matches them, leftmost
-    /// alternative first, with the bump-along of one character after an empty match. Written out by hand because
-    /// song lists run to tens of thousands of rows.
+    /// alternative first, with the bump-along of one character after an empty match, and answers how many there
+    /// are. Fields go into the grid's row (doubled quotes undoubled) or, raw, into the list; with neither they are
+    /// only counted. Written out by hand because song lists run to tens of thousands of rows.
     /// </summary>
-    private static void AddCommaFields(ReadOnlySpan<char> line, List<string> fields, bool unquotePairs)
+    private static int ScanCommaFields(ReadOnlySpan<char> line, string[,]? grid, int row, List<string>? raw = null)
     {
-        int pos = 0, len = line.Length;
+        int n = 0, pos = 0, len = line.Length;
         while (pos < len)
         {
             char c = line[pos];
             if (c == ',' || c == '\r' || c == '\n')
             {
                 // An empty field; a comma is consumed with it, a line break is stepped over as an empty match.
-                fields.Add("");
+                if (grid is not null) grid[n, row] = "";
+                raw?.Add("");
+                n++;
                 pos++;
                 continue;
             }
@@ -97,20 +93,24 @@ public static partial class CSVReader
             }
             else
             {
-                int j = pos;
-                while (j < len && line[j] != ',' && line[j] != '\r' && line[j] != '\n') j++;
+                int stop = line[pos..].IndexOfAny(',', '\r', '\n');
+                int j = stop < 0 ? len : pos + stop;
                 fieldStart = pos;
                 fieldEnd = j;
                 next = j;
             }
 
             var text = line[fieldStart..fieldEnd];
-            fields.Add(unquotePairs && text.Contains("\"\"", StringComparison.Ordinal)
-                ? text.ToString().Replace("\"\"", "\"", StringComparison.Ordinal)
-                : text.ToString());
+            if (grid is not null)
+                grid[n, row] = text.IndexOf('"') >= 0 && text.Contains("\"\"", StringComparison.Ordinal)
+                    ? text.ToString().Replace("\"\"", "\"", StringComparison.Ordinal)
+                    : text.ToString();
+            raw?.Add(text.ToString());
+            n++;
             if (next < len && line[next] == ',') next++;
             pos = next;
         }
+        return n;
     }
 
     /// <summary>
