@@ -13,7 +13,9 @@ namespace Leapline.Game;
 /// </summary>
 public static class StorageUtils
 {
-    private static readonly List<JsonSerializerContext> contexts = [StoreJsonContext.Default];
+    // The player record's context is known from the start, so a generic read of it works before anything
+    // else has touched the record's type.
+    private static readonly List<JsonSerializerContext> contexts = [StoreJsonContext.Default, CoreJsonContext.Default];
 
     /// <summary>Makes the stored records of another subsystem (its source-generated context) known to the generic calls.</summary>
     public static void AddTypes(JsonSerializerContext context)

@@ -52,6 +52,27 @@ public class StorageTests : FilesTest
     }
 
     [Fact]
+    public void Analysed_notes_are_kept_under_the_md5_of_the_song_path_and_are_no_player_record()
+    {
+        var notes = new List<NoteData>
+        {
+            new() { timeAppear = 0.5f, nodeID = 60, duration = 0.25f, stringIndex = 0, noteOrder = 0, type = NoteDataType.Multi },
+            new() { timeAppear = 1.75f, stringIndex = 4, noteOrder = 1 },
+        };
+        string upper = Util.MD5Hash("/music/Song.mp3"), lower = Util.MD5Hash("/music/song.mp3");
+        Assert.True(StorageUtils.SaveData(upper, notes));
+        Assert.False(StorageUtils.IsExists(lower));
+
+        Restart();
+        var back = StorageUtils.LoadData<List<NoteData>>(upper);
+        Assert.NotNull(back);
+        Assert.Equal([(0.5f, 60, 0.25f, NoteDataType.Multi), (1.75f, 0, 0f, NoteDataType.Single)],
+            back.Select(n => (n.timeAppear, n.nodeID, n.duration, n.type)));
+        Assert.Null(StorageUtils.LoadData<PlayerData>(upper));
+        Assert.Equal(1, Count(Log.Level.Warn, "holds List<NoteData>, not PlayerData"));
+    }
+
+    [Fact]
     public void A_missing_file_reads_as_none_and_says_so_once()
     {
         Assert.False(StorageUtils.IsExists("PlayerData"));
