@@ -9,6 +9,12 @@ public static partial class CSVReader
     private static readonly char[] blankSeparators = [' ', '\t', ','];
 
     /// <summary>
+    /// The grid is as wide as its widest line for every row, so one hostile line of commas in a downloaded list
+    /// would ask for rows × commas cells. Real tables stay far below this (a 10,000-song list is about 200,000).
+    /// </summary>
+    public const long MaxGridCells = 8_000_000;
+
+    /// <summary>
     /// Splits <paramref name="csvText"/> at line feeds only (a carriage return stays with its line) into a grid
     /// one column wider than the widest line and one row taller than the text has lines.
     /// </summary>
@@ -23,6 +29,12 @@ public static partial class CSVReader
         int width = 0;
         foreach (var range in text.Split('\n'))
             width = Math.Max(width, useCommas ? ScanCommaFields(text[range], null, 0) : ScanBlankFields(text[range], null, 0));
+
+        if ((long)(width + 1) * (lineCount + 1) > MaxGridCells)
+        {
+            Log.Warn("[CSVReader][SplitCsvGrid] table of " + lineCount + " lines and " + width + " columns refused: too large");
+            return new string[1, 1];
+        }
 
         var grid = new string[width + 1, lineCount + 1];
         int row = 0;

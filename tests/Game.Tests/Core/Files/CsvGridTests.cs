@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Leapline.Game.Tests.Core.Files;
 
-public class CsvGridTests
+public class CsvGridTests : FilesTest
 {
     [Theory]
     [InlineData("a,,b", new[] { "a", "", "b" })]
@@ -36,6 +36,17 @@ public class CsvGridTests
         Assert.Equal("v3", grid[2, 1]);
         Assert.Equal("", grid[3, 1]);
         Assert.Null(grid[0, 2]);
+    }
+
+    [Fact]
+    public void A_line_of_commas_cannot_blow_the_grid_up()
+    {
+        // 200 KB of text that would otherwise ask for ten billion cells.
+        var text = new string(',', 100_000) + new string('\n', 100_000);
+        var grid = CSVReader.SplitCsvGrid(text);
+        Assert.Equal((1, 1), (grid.GetLength(0), grid.GetLength(1)));
+        Assert.Empty(CSVReader.GetFirebaseConfig("path,name" + text));
+        Assert.Equal(2, Count(Leapline.Engine.Log.Level.Warn, "too large"));
     }
 
     [Fact]
