@@ -18,8 +18,11 @@ public static class FileHelper
 
     public static string TempPath(string fileName) => AppPaths.temporaryCachePath + "/" + fileName;
 
-    /// <summary>The address of the app's packaged files inside the phone package.</summary>
-    public static string StreamingURL() => "jar:file://" + AppPaths.PackagePath + "!/assets/";
+    /// <summary>
+    /// The address of the app's packaged files, ending in "/". A phone build reads them inside its package
+    /// ("jar:file://...!/assets/"); here they are the assets folder beside the binary, as a file URL.
+    /// </summary>
+    public static string StreamingURL() => new Uri(Path.TrimEndingDirectorySeparator(AppPaths.PackagePath) + "/").AbsoluteUri;
 
     /// <summary>
     /// Replaces the text file at <paramref name="path"/>, creating its folder. On failure the old file stays,

@@ -98,6 +98,8 @@ public class LocalFilesTests : FilesTest
 
         Assert.Null(FileHelper.LoadFileBinary(FileHelper.LocalPath("absent.bin")));
         Assert.Equal("", FileHelper.LoadFile(FileHelper.LocalPath("absent.txt")));
+        Assert.StartsWith("file:///", FileHelper.StreamingURL());
+        Assert.EndsWith("/assets/", FileHelper.StreamingURL());
         Assert.True(FileHelper.SaveFile("text", FileHelper.TempPath("deep/x.txt")));
         Assert.Equal("text", FileHelper.LoadFile(FileHelper.TempPath("deep/x.txt")));
     }
