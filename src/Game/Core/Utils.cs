@@ -16,13 +16,14 @@ public static class Utils
 
     /// <summary>
     /// A routine that hands <paramref name="result"/> the picture at <paramref name="pathIcon"/>, or null when it
-    /// cannot be had. Fetching it over the network, decoding it and caching it as PNG come with web requests and
-    /// image decoding; until then every call ends in the failure branch, with its warning.
+    /// cannot be had. The engine cannot decode pictures yet, so neither a cached file nor a download could become
+    /// a sprite: reading the cache, fetching and caching as PNG come with image decoding, and until then every call
+    /// ends in the failure branch, with its warning.
     /// </summary>
     public static IEnumerator DownloadSprite(string pathIcon, Action<Sprite?> result)
     {
         yield return Wait.Frame;
-        Log.Warn("Failed to download image [" + pathIcon + "]: web requests are not available in this build");
+        Log.Warn("Failed to download image [" + pathIcon + "]: pictures cannot be decoded in this build");
         result?.Invoke(null);
     }
 }
