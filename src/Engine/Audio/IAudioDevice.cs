@@ -4,6 +4,8 @@ namespace Leapline.Engine;
 public interface IAudioDevice : IDisposable
 {
     bool IsReal { get; }
+    /// <summary>What plays the sound, for logs and the developer panel ("raylib", "virtual").</summary>
+    string Name { get; }
     /// <summary>Called once a frame with the frame's real duration.</summary>
     void Update(float unscaledDeltaTime);
 }

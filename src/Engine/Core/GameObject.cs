@@ -46,6 +46,8 @@ public sealed class GameObject : Object
     public T AddComponent<T>() where T : Component, new()
     {
         if (destroyed) throw new InvalidOperationException($"AddComponent on destroyed object '{name}'");
+        // An object has one placement: asking again for the kind it already has hands that one back.
+        if (transform is T existing && typeof(Transform).IsAssignableFrom(typeof(T))) return existing;
         var c = new T();
         if (c is Transform t)
         {

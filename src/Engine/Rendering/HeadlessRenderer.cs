@@ -8,16 +8,21 @@ public sealed class HeadlessRenderer : IRenderer
     public int TextCalls { get; private set; }
     public int SpriteCalls { get; private set; }
     public int FramesDrawn { get; private set; }
+    public int Line3DCalls { get; private set; }
+    public int Passes3D { get; private set; }
+    /// <summary>The colour the last frame was cleared to and the view of its last 3D pass.</summary>
+    public Color LastClear { get; private set; }
+    public CameraView LastView { get; private set; }
     private int clipDepth;
 
-    internal void BeginCounting() { DrawCalls = MeshCalls = TextCalls = SpriteCalls = 0; }
+    internal void BeginCounting() { DrawCalls = MeshCalls = TextCalls = SpriteCalls = Line3DCalls = Passes3D = 0; }
 
-    public void BeginFrame(Color clear) { }
+    public void BeginFrame(Color clear) => LastClear = clear;
     public void EndFrame() { FramesDrawn++; clipDepth = 0; }
-    public void Begin3D(in CameraView view) { }
+    public void Begin3D(in CameraView view) { Passes3D++; LastView = view; }
     public void End3D() { }
     public void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 model, Color color, Texture? texture, Vector2 textureOffset, Vector2 textureScale) { DrawCalls++; MeshCalls++; }
-    public void DrawLine3D(Vector3 from, Vector3 to, float width, Color color) => DrawCalls++;
+    public void DrawLine3D(Vector3 from, Vector3 to, float width, Color color) { DrawCalls++; Line3DCalls++; }
     public void DrawBillboard(Texture? texture, Rect uv, Vector3 center, Vector2 size, float rotationDegrees, Color color) { DrawCalls++; SpriteCalls++; }
     public void DrawRect(Rect rect, Color color, float cornerRadius = 0f) => DrawCalls++;
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0f) => DrawCalls++;

@@ -31,6 +31,9 @@ public interface IRenderer
 
     void Begin3D(in CameraView view);
     void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 model, Color color, Texture? texture, Vector2 textureOffset, Vector2 textureScale);
+    /// <summary>As above; <paramref name="lit"/> false draws the colour flat, without the scene's light.</summary>
+    void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 model, Color color, Texture? texture, Vector2 textureOffset, Vector2 textureScale, bool lit)
+        => DrawMesh(mesh, model, color, texture, textureOffset, textureScale);
     void DrawLine3D(Vector3 from, Vector3 to, float width, Color color);
     void DrawBillboard(Texture? texture, Rect uv, Vector3 center, Vector2 size, float rotationDegrees, Color color);
     void End3D();
@@ -42,10 +45,12 @@ public interface IRenderer
     void DrawSector(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color);
     void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
-    /// <summary><paramref name="uv"/> is the source in 0..1 texture space.</summary>
+    /// <summary><paramref name="uv"/> is the source in 0..1 texture space; a rotation turns the rect about its centre, counter-clockwise on screen.</summary>
     void DrawTexture(Texture texture, Rect uv, Rect destination, Color tint, float rotationDegrees = 0f);
     void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false);
     Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold = false);
+    /// <summary>Loads the glyphs of <paramref name="text"/> ahead of use, so a later frame need not stop to add them.</summary>
+    void PrepareGlyphs(ReadOnlySpan<char> text) { }
 
     void PushClip(Rect rect);
     void PopClip();

@@ -1,8 +1,128 @@
 namespace Leapline.Engine;
 
+/// <summary>
+/// Draws the world once a frame: for each enabled camera from the lowest depth up, the opaque renderers,
+/// then the transparent ones by sorting order and from far to near, then world text on top.
+/// Works over lists kept by the components themselves and allocates nothing per frame.
+/// </summary>
 internal static class RenderSystem
 {
-    internal static void Reset() { }
-    internal static Color ClearColor => new(0.055f, 0.063f, 0.188f);
-    internal static void DrawWorld(IRenderer renderer) { }
+    internal static readonly Color DefaultBackground = new(0.055f, 0.063f, 0.188f);
+
+    private struct DrawItem
+    {
+        public Renderer renderer;
+        public int order;
+        public int sequence;
+        public float distance;
+    }
+
+    private static DrawItem[] transparent = new DrawItem[64];
+    private static Camera[] cameras = new Camera[4];
+    private static readonly Comparison<DrawItem> backToFront = static (a, b) =>
+    {
+        if (a.order != b.order) return a.order.CompareTo(b.order);
+        if (a.distance != b.distance) return b.distance.CompareTo(a.distance);
+        return a.sequence.CompareTo(b.sequence);
+    };
+
+    internal static void Reset()
+    {
+        Camera.all.Clear();
+        Renderer.ResetRegistry();
+        TextMesh.all.Clear();
+        Array.Clear(transparent);
+        Array.Clear(cameras);
+        Overlay = null;
+    }
+
+    internal static Color ClearColor => Camera.main?.backgroundColor ?? DefaultBackground;
+
+    /// <summary>Screen drawing over the world and under the UI, for engine diagnostics and smoke tests.</summary>
+    internal static Action<IRenderer>? Overlay;
+
+    internal static void DrawWorld(IRenderer r)
+    {
+        int nCams = SortedCameras();
+        for (int c = 0; c < nCams; c++)
+        {
+            var cam = cameras[c];
+            var view = cam.BuildView();
+            if (view.viewport.width < 1f || view.viewport.height < 1f) continue;
+            DrawCamera(r, cam, view);
+        }
+        Array.Clear(cameras, 0, nCams);
+        var overlay = Overlay;
+        if (overlay is not null)
+        {
+            try { overlay(r); }
+            catch (Exception e) { Log.Error($"[RenderSystem] overlay: {e}"); }
+        }
+    }
+
+    /// <summary>Enabled cameras by depth; equal depths keep the order they were enabled in.</summary>
+    private static int SortedCameras()
+    {
+        var list = Camera.all;
+        int n = list.Count;
+        if (cameras.Length < n) cameras = new Camera[Math.Max(n, cameras.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var cam = list[i];
+            int j = i;
+            while (j > 0 && cameras[j - 1].depth > cam.depth) { cameras[j] = cameras[j - 1]; j--; }
+            cameras[j] = cam;
+        }
+        return n;
+    }
+
+    private static void DrawCamera(IRenderer r, Camera cam, in CameraView view)
+    {
+        var all = Renderer.all;
+        var eye = view.position;
+        var forward = Vector3.Transform(Vector3.UnitZ, view.rotation);
+        int nTransparent = 0;
+
+        r.Begin3D(view);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var rend = all[i];
+            if (!cam.Draws(rend.gameObject)) continue;
+            if (rend.IsTransparent)
+            {
+                if (nTransparent == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                var to = rend.SortPoint - eye;
+                transparent[nTransparent++] = new DrawItem
+                {
+                    renderer = rend,
+                    order = rend.sortingOrder,
+                    sequence = rend.sequence,
+                    distance = view.orthographic ? Vector3.Dot(to, forward) : to.LengthSquared(),
+                };
+                continue;
+            }
+            Draw(rend, r, cam);
+        }
+
+        if (nTransparent > 1) transparent.AsSpan(0, nTransparent).Sort(backToFront);
+        for (int i = 0; i < nTransparent; i++) Draw(transparent[i].renderer, r, cam);
+        Array.Clear(transparent, 0, nTransparent);
+        r.End3D();
+
+        var texts = TextMesh.all;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!cam.Draws(t.gameObject)) continue;
+            try { t.Draw(r, view); }
+            catch (Exception e) { Log.Error($"[TextMesh] on '{t.gameObject.name}': {e}"); }
+        }
+    }
+
+    /// <summary>One renderer's fault is logged and the frame goes on.</summary>
+    private static void Draw(Renderer rend, IRenderer r, Camera cam)
+    {
+        try { rend.Draw(r, cam); }
+        catch (Exception e) { Log.Error($"[{rend.GetType().Name}.Draw] on '{rend.gameObject.name}': {e}"); }
+    }
 }

@@ -1,5 +1,9 @@
 namespace Leapline.Engine;
 
+public enum FilterMode { Point, Bilinear }
+
+public enum TextureWrapMode { Repeat, Clamp }
+
 /// <summary>An image in RGBA8. The pixels stay on the CPU side; a drawing backend uploads them on first use.</summary>
 public sealed class Texture
 {
@@ -10,6 +14,10 @@ public sealed class Texture
     internal object? native;
     internal int nativeVersion = -1;
     public int Version { get; private set; }
+    /// <summary>How the texture is sampled between pixels; read by the backend at each draw.</summary>
+    public FilterMode filterMode = FilterMode.Bilinear;
+    /// <summary>What lies beyond the edges when texture coordinates leave 0..1 (tiling and scrolling need Repeat).</summary>
+    public TextureWrapMode wrapMode = TextureWrapMode.Repeat;
 
     public Texture(int width, int height, byte[]? rgba = null)
     {

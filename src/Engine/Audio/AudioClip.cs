@@ -1,0 +1,150 @@
+using Raylib_cs;
+
+namespace Leapline.Engine;
+
+/// <summary>
+/// Decoded sound: interleaved float samples in -1..1, one or two channels, at the file's own rate.
+/// Clips are decoded whole on the CPU (raylib's wave loaders need no audio device), so they can be made on
+/// any thread and analysed with <see cref="GetData"/>. A clip never changes once made.
+/// </summary>
+public sealed class AudioClip
+{
+    private static readonly string[] Extensions = [".wav", ".mp3", ".ogg", ".flac", ".qoa"];
+
+    public string name;
+    internal readonly float[] data;
+
+    /// <summary>Length in frames (one sample per channel).</summary>
+    public int samples { get; }
+    public int channels { get; }
+    /// <summary>Sample rate in Hz.</summary>
+    public int frequency { get; }
+    /// <summary>Length in seconds.</summary>
+    public float length => (float)((double)samples / frequency);
+
+    private AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        this.name = name;
+        this.data = data;
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = data.Length / channels;
+    }
+
+    /// <summary>A clip from generated samples (copied). Throws on a shape that cannot be a sound.</summary>
+    public static AudioClip Create(string name, float[] interleavedSamples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(interleavedSamples);
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "a clip has one or two channels");
+        if (sampleRate is < 1000 or > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate out of range");
+        if (interleavedSamples.Length == 0 || interleavedSamples.Length % channels != 0)
+            throw new ArgumentException("samples must hold whole frames and at least one", nameof(interleavedSamples));
+        return new AudioClip(name ?? "", (float[])interleavedSamples.Clone(), channels, sampleRate);
+    }
+
+    /// <summary>Decodes a sound file; answers null with a warning when it is missing or does not decode.</summary>
+    public static AudioClip? FromFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"[AudioClip][FromFile] cannot read '{path}': {e.Message}");
+            return null;
+        }
+        return FromBytes(bytes, Path.GetExtension(path), Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>
+    /// Decodes an encoded sound held in memory (a download, say). <paramref name="extension"/> names the format:
+    /// "mp3", ".ogg", "wav"... Answers null with a warning when the format is unknown or the data does not decode.
+    /// </summary>
+    public static AudioClip? FromBytes(byte[] data, string extension, string? name = null)
+    {
+        string label = string.IsNullOrEmpty(name) ? "clip" : name;
+        string ext = NormalizeExtension(extension);
+        if (Array.IndexOf(Extensions, ext) < 0)
+        {
+            Log.Warn($"[AudioClip][FromBytes] '{label}': unknown sound format '{extension}'");
+            return null;
+        }
+        if (data is null || data.Length == 0)
+        {
+            Log.Warn($"[AudioClip][FromBytes] '{label}': no data to decode");
+            return null;
+        }
+        var clip = Decode(data, ext, label, out string? why);
+        if (clip is null) Log.Warn($"[AudioClip][FromBytes] '{label}' ({ext}, {data.Length} bytes) did not decode: {why}");
+        return clip;
+    }
+
+    private static string NormalizeExtension(string? extension)
+    {
+        if (string.IsNullOrWhiteSpace(extension)) return "";
+        string e = extension.Trim().ToLowerInvariant();
+        return e.StartsWith('.') ? e : "." + e;
+    }
+
+    private static unsafe AudioClip? Decode(byte[] bytes, string ext, string label, out string? why)
+    {
+        Wave wave;
+        try
+        {
+            wave = Raylib.LoadWaveFromMemory(ext, bytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            why = "raylib could not be loaded (" + e.GetType().Name + ")";
+            return null;
+        }
+        try
+        {
+            if (!Raylib.IsWaveValid(wave)) { why = "no sound found in it"; return null; }
+            int rate = (int)wave.SampleRate;
+            if (rate is < 1000 or > 384000) { why = $"sample rate {rate} Hz out of range"; return null; }
+            if (wave.Channels > 2) Raylib.WaveFormat(ref wave, rate, 32, 2);
+            int ch = (int)wave.Channels;
+            long count = (long)wave.SampleCount * ch;
+            if (ch is < 1 or > 2) { why = $"{ch} channels"; return null; }
+            if (count <= 0 || count > Array.MaxLength) { why = "too long to hold"; return null; }
+            var (head, tail) = ext == ".mp3" ? Mp3Gapless.Trim(bytes, wave.SampleCount) : (0, 0);
+            float* samples = Raylib.LoadWaveSamples(wave);
+            if (samples is null) { why = "samples could not be read"; return null; }
+            long keep = count - (long)(head + tail) * ch;
+            var data = new float[keep];
+            try
+            {
+                new ReadOnlySpan<float>(samples + (long)head * ch, (int)keep).CopyTo(data);
+            }
+            finally
+            {
+                Raylib.UnloadWaveSamples(samples);
+            }
+            why = null;
+            return new AudioClip(label, data, ch, rate);
+        }
+        finally
+        {
+            if (wave.Data is not null) Raylib.UnloadWave(wave);
+        }
+    }
+
+    /// <summary>
+    /// Copies interleaved samples from frame <paramref name="offsetFrames"/> into <paramref name="buffer"/>;
+    /// past the end of the clip the buffer is filled with silence. False for an offset outside the clip.
+    /// </summary>
+    public bool GetData(float[] buffer, int offsetFrames)
+    {
+        if (buffer is null || offsetFrames < 0 || offsetFrames >= samples) return false;
+        int from = offsetFrames * channels;
+        int n = Math.Min(buffer.Length, data.Length - from);
+        Array.Copy(data, from, buffer, 0, n);
+        if (n < buffer.Length) Array.Clear(buffer, n, buffer.Length - n);
+        return true;
+    }
+
+    public override string ToString() => name;
+}

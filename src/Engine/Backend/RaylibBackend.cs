@@ -1,0 +1,169 @@
+using System.Net.Sockets;
+using Rl = Raylib_cs.Raylib;
+using RlKey = Raylib_cs.KeyboardKey;
+
+namespace Leapline.Engine;
+
+/// <summary>
+/// A real window through raylib: resizable, multisampled where the driver offers it, vsync off with the
+/// frame rate capped by raylib. The mouse is the one touch (left button), reported with the origin at the
+/// window's lower-left corner. Escape is the game's back key, so raylib's quit-on-Escape is switched off.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private static readonly (KeyCode code, RlKey key)[] keys = BuildKeyMap();
+    // Editing keys repeat while held, so holding Backspace in a text field keeps deleting.
+    private static readonly HashSet<KeyCode> repeating = new()
+    {
+        KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow,
+    };
+
+    private readonly RaylibRenderer renderer = new();
+    private AppOptions options = new();
+    private bool open;
+    private int fps = 60;
+
+    public RaylibBackend()
+    {
+        Audio = AudioDevices.CreateRaylib();
+    }
+
+    public bool IsHeadless => false;
+    public int Width => open ? Rl.GetScreenWidth() : options.Width;
+    public int Height => open ? Rl.GetScreenHeight() : options.Height;
+    public bool CloseRequested => open && Rl.WindowShouldClose();
+    public IRenderer Renderer => renderer;
+    public IAudioDevice Audio { get; }
+
+    /// <summary>The renderer with its raylib-only extras (tests read which font draws a character).</summary>
+    public RaylibRenderer RaylibRenderer => renderer;
+
+    public void Open(AppOptions appOptions)
+    {
+        if (open) throw new InvalidOperationException("the window is already open");
+        options = appOptions;
+        // raylib crashes the process when GLFW finds no display, so look before asking it for a window.
+        var problem = DisplayProblem();
+        if (problem is not null) throw new InvalidOperationException(problem);
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var flags = Raylib_cs.ConfigFlags.Msaa4xHint;
+        if (appOptions.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(Math.Max(1, appOptions.Width), Math.Max(1, appOptions.Height), string.IsNullOrEmpty(appOptions.Title) ? "Leapline" : appOptions.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is there a display?)");
+        open = true;
+        Rl.SetExitKey(RlKey.Null);
+        Rl.SetTargetFPS(fps);
+        renderer.Init();
+    }
+
+    public void PollInput(InputState state)
+    {
+        if (!open) return;
+        var mouse = Rl.GetMousePosition();
+        state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
+        state.pointerDown = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        state.wheel += Rl.GetMouseWheelMove();
+        state.focused = Rl.IsWindowFocused();
+
+        state.keysHeld.Clear();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (code, key) = keys[i];
+            if (Rl.IsKeyDown(key)) state.keysHeld.Add(code);
+            if (Rl.IsKeyPressed(key) || repeating.Contains(code) && Rl.IsKeyPressedRepeat(key)) state.keysPressed.Add(code);
+        }
+
+        for (int cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
+        {
+            if (cp < 0x10000) state.typed.Append((char)cp);
+            else if (cp < 0x110000)
+            {
+                cp -= 0x10000;
+                state.typed.Append((char)(0xD800 + (cp >> 10)));
+                state.typed.Append((char)(0xDC00 + (cp & 0x3FF)));
+            }
+        }
+    }
+
+    public void BeginFrame()
+    {
+        if (open) Rl.BeginDrawing();
+    }
+
+    public void EndFrame()
+    {
+        if (open) Rl.EndDrawing();
+    }
+
+    public void SetTargetFps(int value)
+    {
+        fps = value <= 0 ? 60 : value;
+        if (open) Rl.SetTargetFPS(fps);
+    }
+
+    public void Screenshot(string path)
+    {
+        if (!open) throw new InvalidOperationException("the window is not open");
+        renderer.SaveLastFrame(path);
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        if (!open) return;
+        renderer.Unload();
+        Rl.CloseWindow();
+        open = false;
+    }
+
+    /// <summary>Why no window can be opened here, or null when an X server seems to be there.</summary>
+    internal static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+            return "no DISPLAY is set: a window needs an X server (run under Xvfb on a machine without a screen)";
+        // Only a local display (":N" or ":N.S") can be checked without a network round trip.
+        if (display[0] != ':') return null;
+        var number = display.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return $"DISPLAY '{display}' is not a display name raylib can use";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (Answers(socket) || Answers("\0" + socket)) return null;
+        return $"the X server for DISPLAY={display} does not answer";
+    }
+
+    private static bool Answers(string path)
+    {
+        if (path[0] != '\0' && !File.Exists(path)) return false;
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
+
+    private static (KeyCode, RlKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, RlKey)>
+        {
+            (KeyCode.Escape, RlKey.Escape), (KeyCode.Backspace, RlKey.Backspace), (KeyCode.Delete, RlKey.Delete),
+            (KeyCode.Return, RlKey.Enter), (KeyCode.KeypadEnter, RlKey.KpEnter), (KeyCode.Tab, RlKey.Tab),
+            (KeyCode.Space, RlKey.Space), (KeyCode.LeftArrow, RlKey.Left), (KeyCode.RightArrow, RlKey.Right),
+            (KeyCode.UpArrow, RlKey.Up), (KeyCode.DownArrow, RlKey.Down), (KeyCode.Home, RlKey.Home),
+            (KeyCode.End, RlKey.End), (KeyCode.PageUp, RlKey.PageUp), (KeyCode.PageDown, RlKey.PageDown),
+            (KeyCode.LeftShift, RlKey.LeftShift), (KeyCode.RightShift, RlKey.RightShift),
+            (KeyCode.LeftControl, RlKey.LeftControl), (KeyCode.RightControl, RlKey.RightControl),
+            (KeyCode.LeftAlt, RlKey.LeftAlt), (KeyCode.RightAlt, RlKey.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, RlKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyCode.Alpha0 + i, RlKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, RlKey.F1 + i));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Reflection;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// One configuration key: its name, its type and access to its value on a <see cref="RemoteConfig"/>. The
+/// cache, the developer's local file, the editor and the by-name lookups all walk these instead of
+/// spelling the keys a second time.
+/// </summary>
+public sealed class RemoteConfigField
+{
+    public enum Kind { Bool, Int, Float, String, IntArray }
+
+    private static RemoteConfigField[]? all;
+    private static Dictionary<string, RemoteConfigField>? byName;
+
+    public readonly string name;
+    public readonly Kind kind;
+    public readonly FieldInfo fieldInfo;
+
+    private RemoteConfigField(FieldInfo field, Kind kind)
+    {
+        fieldInfo = field;
+        name = field.Name;
+        this.kind = kind;
+    }
+
+    public Type FieldType => fieldInfo.FieldType;
+
+    public object? GetValue(RemoteConfig config) => fieldInfo.GetValue(config);
+
+    /// <summary>Stores a value already of the field's type; a null text becomes the empty text.</summary>
+    public void SetValue(RemoteConfig config, object? value)
+    {
+        if (kind == Kind.String) value ??= "";
+        fieldInfo.SetValue(config, value);
+    }
+
+    /// <summary>Every key in declaration order.</summary>
+    public static IReadOnlyList<RemoteConfigField> All
+    {
+        get
+        {
+            if (all is null) Build();
+            return all!;
+        }
+    }
+
+    public static RemoteConfigField? Find(string? name)
+    {
+        if (name is null) return null;
+        if (byName is null) Build();
+        return byName!.TryGetValue(name, out var f) ? f : null;
+    }
+
+    private static void Build()
+    {
+        var fields = typeof(RemoteConfig).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+        // Metadata order is declaration order; GetFields does not promise any order of its own.
+        Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        var list = new List<RemoteConfigField>(fields.Length);
+        var map = new Dictionary<string, RemoteConfigField>(fields.Length, StringComparer.Ordinal);
+        foreach (var f in fields)
+        {
+            Kind? k = f.FieldType == typeof(bool) ? Kind.Bool
+                : f.FieldType == typeof(int) ? Kind.Int
+                : f.FieldType == typeof(float) ? Kind.Float
+                : f.FieldType == typeof(string) ? Kind.String
+                : f.FieldType == typeof(int[]) ? Kind.IntArray
+                : null;
+            if (k is null) continue;
+            var d = new RemoteConfigField(f, k.Value);
+            list.Add(d);
+            map[d.name] = d;
+        }
+        all = list.ToArray();
+        byName = map;
+    }
+
+    public override string ToString() => name + " (" + kind + ")";
+}

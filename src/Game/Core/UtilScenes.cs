@@ -1,0 +1,67 @@
+namespace Leapline.Game;
+
+// Scene changes and the popups and links that depend on the live configuration.
+public partial class Util
+{
+    private static RemoteConfig? defaultConfig;
+
+    /// <summary>The live configuration, or its built-in defaults before it exists.</summary>
+    private static RemoteConfig Config => RemoteConfig.instance ?? (defaultConfig ??= RemoteConfig.CreateDefaults());
+
+    /// <summary>
+    /// Starts <paramref name="song"/> (null: the current song) in <paramref name="mode"/>: the song's theme scene,
+    /// else a random theme's, else "Theme0", through the scene fader.
+    /// </summary>
+    public static void GoToGamePlay(Song? song, SONG_MODE mode)
+    {
+        if (GroundMusic.instance != null) GroundMusic.instance.StopMusic(false);
+        song ??= Configuration.instance != null ? Configuration.instance.GetCurrentSong() : null;
+        if (song is null)
+        {
+            Log.Error("[Util][GoToGamePlay] no song to play");
+            return;
+        }
+        song.currentMode = mode;
+        string scene = "Theme" + Configuration.GetSelectedTheme(song, false).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!SceneManager.Exists(scene))
+        {
+            scene = "Theme" + Configuration.GetSelectedTheme(song, true).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!SceneManager.Exists(scene)) scene = "Theme0";
+        }
+        FadeTo(scene, song);
+    }
+
+    public static void GoHome() => FadeTo(GetHomeScene(), null);
+
+    public static string GetHomeScene() => Config.isEnableUI2 ? "HomeUI2" : "Home";
+
+    private static void FadeTo(string scene, Song? song)
+    {
+        if (SceneFader.instance == null)
+        {
+            Log.Error("[Util] no scene fader for " + scene);
+            return;
+        }
+        SceneFader.instance.FadeTo(scene, song);
+    }
+
+    /// <summary>Closes the exit prompt when it is open, else opens it (the second home screen's twin with UI2 on).</summary>
+    public static void ToggleExitPopup()
+    {
+        if (ExitPopUp.instance != null) ExitPopUp.instance.Close();
+        else ShowPopUp(Config.isEnableUI2 ? "ExitPopUpUI2" : "ExitPopUp");
+    }
+
+    /// <summary>Offers diamonds for a rewarded video; the arguments are not used.</summary>
+    public static void ShowNeedMore(int price, VIDEOREWARD rewardType, Song? extra) => ShowPopUp("VideoFreeDiamond");
+
+    /// <summary>Whether a leaderboard may be shown (it opens nothing itself).</summary>
+    public static bool ShowLeaderBoard(Song? song, SONG_MODE mode)
+        => BoardManager.instance == null
+           && Configuration.instance != null && Configuration.instance.isAllowFacebook
+           && Config.enableLogin;
+
+    public static void GoToPolicyLink() => OpenURL(Config.PolicyLink);
+
+    public static void GoToTOSLink() => OpenURL(Config.TOSLink);
+}

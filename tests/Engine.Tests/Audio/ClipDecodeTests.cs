@@ -1,0 +1,164 @@
+using Xunit;
+
+namespace Leapline.Engine.Tests.Audio;
+
+/// <summary>Decoding through raylib's CPU-side loaders, and what a bad file answers.</summary>
+public sealed class ClipDecodeTests : EngineTest
+{
+    private readonly List<string> warnings = new();
+
+    public ClipDecodeTests() => Log.Message += OnLog;
+
+    public override void Dispose()
+    {
+        Log.Message -= OnLog;
+        base.Dispose();
+    }
+
+    private void OnLog(Log.Level level, string message)
+    {
+        if (level == Log.Level.Warn) warnings.Add(message);
+    }
+
+    [Theory]
+    [InlineData(1, 44100)]
+    [InlineData(2, 22050)]
+    public void Wav_DecodesToTheSamplesWritten(int channels, int rate)
+    {
+        int frames = rate / 4;
+        var pcm = AudioFixtures.Tone(frames, channels, rate, hz: 330);
+        var clip = AudioClip.FromBytes(AudioFixtures.Wav16(pcm, channels, rate), "wav", "tone");
+
+        Assert.NotNull(clip);
+        Assert.Equal("tone", clip.name);
+        Assert.Equal(channels, clip.channels);
+        Assert.Equal(rate, clip.frequency);
+        Assert.Equal(frames, clip.samples);
+        Assert.Equal(0.25f, clip.length, 1e-4f);
+
+        var got = new float[pcm.Length];
+        Assert.True(clip.GetData(got, 0));
+        for (int i = 0; i < pcm.Length; i++) Assert.Equal(pcm[i], got[i], 1e-3f);
+
+        // A read that runs past the end is padded with silence; an offset outside the clip is refused.
+        var tail = new float[channels * 10];
+        Assert.True(clip.GetData(tail, frames - 5));
+        Assert.Equal(pcm[^1], tail[channels * 5 - 1], 1e-3f);
+        Assert.All(tail[(channels * 5)..], v => Assert.Equal(0f, v));
+        Assert.False(clip.GetData(tail, frames));
+        Assert.False(clip.GetData(tail, -1));
+    }
+
+    [Fact]
+    public void FromFile_TakesItsNameFromTheFile_AndAMissingFileAnswersNull()
+    {
+        var pcm = AudioFixtures.Tone(4410, 1, 44100);
+        string path = Path.Combine(DataDir, "Blip.WAV");
+        File.WriteAllBytes(path, AudioFixtures.Wav16(pcm, 1, 44100));
+
+        var clip = AudioClip.FromFile(path);
+        Assert.NotNull(clip);
+        Assert.Equal("Blip", clip.name);
+        Assert.Equal(4410, clip.samples);
+
+        Assert.Null(AudioClip.FromFile(Path.Combine(DataDir, "missing.mp3")));
+        Assert.Contains(warnings, w => w.Contains("missing.mp3"));
+    }
+
+    [ToolFact("lame")]
+    public void Mp3_EncodedByLame_DecodesWithItsLengthAndRate()
+    {
+        const int rate = 44100;
+        var pcm = AudioFixtures.Tone(rate / 2, 2, rate, hz: 440, amplitude: 0.6f);
+        var wav = AudioFixtures.Wav16(pcm, 2, rate);
+        byte[] mp3 = [];
+        foreach (var quality in new[] { new[] { "-b", "128" }, new[] { "-V", "4" } }) // constant and variable bit rate
+        {
+            mp3 = AudioFixtures.EncodeMp3(wav, DataDir, quality)!;
+            var clip = AudioClip.FromBytes(mp3, ".mp3", "song");
+            Assert.NotNull(clip);
+            Assert.Equal(2, clip.channels);
+            Assert.Equal(rate, clip.frequency);
+            // The encoder's delay and padding and the header frame are cut away: exactly the frames encoded.
+            Assert.Equal(pcm.Length / 2, clip.samples);
+            var probe = new float[clip.samples * 2];
+            clip.GetData(probe, 0);
+            float peak = 0;
+            foreach (var v in probe) peak = Math.Max(peak, Math.Abs(v));
+            Assert.InRange(peak, 0.4f, 0.8f);
+        }
+
+        // A download cut in half still decodes what arrived.
+        Assert.NotNull(AudioClip.FromBytes(mp3[..(mp3.Length / 2)], "mp3"));
+    }
+
+    [ToolFact("lame")]
+    public void Mp3_SoundStartsWhenItWasEncodedToStart()
+    {
+        // A burst 0.1 s in: a decoder that keeps the encoder's delay hears it some 50 ms late, which a
+        // rhythm game cannot have. Mono has a different header layout from stereo, so check it here.
+        const int rate = 44100, at = 4410;
+        var pcm = new float[rate / 2];
+        for (int i = 0; i < 60; i++) pcm[at + i] = 0.8f * MathF.Sin(i * 0.5f);
+        var mp3 = AudioFixtures.EncodeMp3(AudioFixtures.Wav16(pcm, 1, rate), DataDir)!;
+
+        var clip = AudioClip.FromBytes(mp3, "mp3")!;
+        Assert.Equal(1, clip.channels);
+        Assert.Equal(pcm.Length, clip.samples);
+        var got = new float[clip.samples];
+        clip.GetData(got, 0);
+        int peak = 0;
+        for (int i = 1; i < got.Length; i++) if (Math.Abs(got[i]) > Math.Abs(got[peak])) peak = i;
+        Assert.InRange(peak, at - 10, at + 70); // within the burst: under 1.6 ms
+    }
+
+    public static TheoryData<string, byte[], string> BadInputs() => new()
+    {
+        { "text called mp3", "this is not an mp3 file at all, just words"u8.ToArray(), "mp3" },
+        { "zeros called mp3", new byte[4096], "mp3" },
+        { "text called wav", "RIFF....WAVEjunk"u8.ToArray(), "wav" },
+        { "wav header with no fmt", Header("RIFF", 100, "WAVE", "data"), "wav" },
+        { "text called ogg", "OggS but not really a stream"u8.ToArray(), "ogg" },
+        { "empty", Array.Empty<byte>(), "mp3" },
+        { "unknown format", AudioFixtures.Wav16(new float[100], 1, 44100), "exe" },
+        { "no format", AudioFixtures.Wav16(new float[100], 1, 44100), "" },
+    };
+
+    private static byte[] Header(string riff, int size, string wave, string chunk)
+    {
+        var b = new List<byte>();
+        b.AddRange(System.Text.Encoding.ASCII.GetBytes(riff));
+        b.AddRange(BitConverter.GetBytes(size));
+        b.AddRange(System.Text.Encoding.ASCII.GetBytes(wave));
+        b.AddRange(System.Text.Encoding.ASCII.GetBytes(chunk));
+        b.AddRange(BitConverter.GetBytes(1 << 30));
+        return b.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void BadData_AnswersNullWithAWarning(string what, byte[] data, string extension)
+    {
+        var clip = AudioClip.FromBytes(data, extension, what);
+        Assert.Null(clip);
+        Assert.Contains(warnings, w => w.Contains(what));
+    }
+
+    [Fact]
+    public void Create_CopiesTheSamples_AndRefusesShapesThatAreNotSound()
+    {
+        var pcm = new float[] { 0.1f, -0.1f, 0.2f, -0.2f };
+        var clip = AudioClip.Create("gen", pcm, 2, 8000);
+        pcm[0] = 1f;
+        var got = new float[4];
+        clip.GetData(got, 0);
+        Assert.Equal(0.1f, got[0]);
+        Assert.Equal(2, clip.samples);
+        Assert.Equal(2f / 8000f, clip.length, 1e-7f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("x", pcm, 3, 8000));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("x", pcm, 1, 0));
+        Assert.Throws<ArgumentException>(() => AudioClip.Create("x", new float[3], 2, 8000));
+        Assert.Throws<ArgumentException>(() => AudioClip.Create("x", Array.Empty<float>(), 1, 8000));
+    }
+}

@@ -1,0 +1,224 @@
+namespace Leapline.Engine.Tests.Rendering;
+
+public sealed class RenderSystemTests : EngineTest
+{
+    private static Camera MainCamera(Vector3 at)
+    {
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        go.transform.position = at;
+        return go.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer Cube(Vector3 at, Color color)
+    {
+        var go = Primitives.Create(PrimitiveMesh.Cube);
+        go.transform.position = at;
+        var r = go.GetComponent<MeshRenderer>()!;
+        r.sharedMaterial = new Material(color);
+        return r;
+    }
+
+    private static SpriteRenderer Sprite(Vector3 at, Color color, int order = 0)
+    {
+        var r = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+        r.transform.position = at;
+        r.sprite = new Sprite(new Texture(100, 50));
+        r.color = color;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void A_frame_draws_each_enabled_renderer_once_per_camera()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        Cube(Vector3.Zero, Color.red);
+        Cube(Vector3.One, Color.green);
+        var hidden = Cube(-Vector3.One, Color.blue);
+        Sprite(Vector3.Zero, Color.white);
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY });
+        var ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.Emit(4);
+        new GameObject("Label").AddComponent<TextMesh>().text = "hi";
+
+        hidden.enabled = false;
+        Step();
+        var n = Backend.Counters;
+        Assert.Equal(1, n.Passes3D);
+        Assert.Equal(3, n.MeshCalls);    // two cubes and the sprite's quad
+        Assert.Equal(4, n.SpriteCalls);  // the particles
+        Assert.Equal(2, n.Line3DCalls);
+        Assert.Equal(1, n.TextCalls);
+
+        hidden.enabled = true;
+        line.gameObject.SetActive(false);
+        Step();
+        Assert.Equal(4, n.MeshCalls);
+        Assert.Equal(0, n.Line3DCalls);
+
+        Object.Destroy(hidden.gameObject);
+        Step();
+        Step();
+        Assert.Equal(3, n.MeshCalls);
+    }
+
+    [Fact]
+    public void Without_a_camera_nothing_is_drawn()
+    {
+        Cube(Vector3.Zero, Color.red);
+        Step();
+        Assert.Equal(0, Backend.Counters.Passes3D);
+        Assert.Equal(0, Backend.Counters.DrawCalls);
+    }
+
+    [Fact]
+    public void Opaque_things_draw_first_then_transparent_ones_by_order_then_far_to_near()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        Sprite(new Vector3(0, 0, 0), new Color(0.1f, 0, 0), order: 1);
+        Sprite(new Vector3(0, 0, 8), new Color(0.2f, 0, 0));
+        Sprite(new Vector3(0, 0, -2), new Color(0.3f, 0, 0));
+        Cube(new Vector3(0, 0, 5), Color.green);
+        Cube(new Vector3(0, 0, 1), Color.blue.WithAlpha(0.5f));
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        var order = rec.Of("Mesh").Select(c => c.Color).ToArray();
+        Assert.Equal(new[] { Color.green, new Color(0.2f, 0, 0), Color.blue.WithAlpha(0.5f), new Color(0.3f, 0, 0), new Color(0.1f, 0, 0) }, order);
+        Assert.Equal("Begin3D", rec.Calls[0].Kind);
+        Assert.Equal("End3D", rec.Calls[^1].Kind);
+    }
+
+    [Fact]
+    public void A_sprite_is_a_quad_sized_by_pixels_per_unit_with_its_region_and_flips()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        var tex = new Texture(200, 100);
+        var r = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+        // The right half of the texture's top half, 100 × 50 pixels, at 50 pixels per unit: 2 × 1 units.
+        r.sprite = new Sprite(tex, new Rect(100, 0, 100, 50), pixelsPerUnit: 50f);
+        Assert.Equal(new Vector2(2, 1), r.size);
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        var quad = Assert.Single(rec.Of("Mesh"));
+        Assert.Equal(PrimitiveMesh.Quad, quad.Mesh);
+        Assert.False(quad.Lit);
+        Assert.Equal(new Vector3(2, 0, 0), Vector3.Transform(new Vector3(1, 0, 0), quad.Model) - Vector3.Transform(Vector3.Zero, quad.Model));
+        // Quad coordinates run up from the bottom: the region's bottom edge is at 0.5 of the texture's height.
+        Assert.Equal(new Vector2(0.5f, 0.5f), quad.TextureOffset);
+        Assert.Equal(new Vector2(0.5f, 0.5f), quad.TextureScale);
+
+        r.flipX = true;
+        r.flipY = true;
+        rec.Calls.Clear();
+        RenderSystem.DrawWorld(rec);
+        quad = rec.Of("Mesh").Single();
+        Assert.Equal(new Vector2(1f, 1f), quad.TextureOffset);
+        Assert.Equal(new Vector2(-0.5f, -0.5f), quad.TextureScale);
+
+        r.billboard = true;
+        rec.Calls.Clear();
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(new Vector2(2, 1), rec.Of("Billboard").Single().Size);
+    }
+
+    [Fact]
+    public void A_local_line_moves_with_its_object_and_a_loop_closes()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.positionCount = 3;
+        line.SetPosition(0, Vector3.Zero);
+        line.SetPosition(1, Vector3.UnitX);
+        line.SetPosition(2, Vector3.UnitY);
+        line.useWorldSpace = false;
+        line.startWidth = 0.2f;
+        line.endWidth = 0.4f;
+        line.loop = true;
+        line.transform.position = new Vector3(10, 0, 0);
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        var segs = rec.Of("Line3D").ToList();
+        Assert.Equal(3, segs.Count);
+        Assert.Equal(new Vector3(10, 0, 0), segs[0].Position);
+        // The closing segment runs from the last point back to the first.
+        Assert.Equal(new Vector3(10, 1, 0), segs[2].Position);
+        Assert.Equal(new Vector3(10, 0, 0), segs[2].Model.Translation);
+        Assert.Equal(0.2f + 0.2f / 6f, segs[0].Size.X, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(3, Vector3.One));
+    }
+
+    [Fact]
+    public void World_text_is_drawn_on_top_where_its_anchor_projects_at_its_world_size()
+    {
+        var cam = MainCamera(new Vector3(0, 0, -10));
+        var label = new GameObject("Label");
+        label.transform.position = new Vector3(1, 1, 0);
+        var tm = label.AddComponent<TextMesh>();
+        tm.text = "ab\ncdef";
+        tm.characterSize = 0.5f;
+        tm.anchor = TextMesh.Anchor.MiddleCenter;
+        tm.alignment = TextMesh.Alignment.Center;
+        Cube(Vector3.Zero, Color.red);
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        var texts = rec.Of("Text").ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.True(rec.Calls.IndexOf(texts[0]) > rec.Calls.FindIndex(c => c.Kind == "End3D"));
+
+        // Half a unit tall at 10 units: 0.5 / (2·tan 30°·10) of the 960 pixel height.
+        float px = 0.5f / (2f * MathF.Tan(30f * MathUtil.Deg2Rad) * 10f) * 960f;
+        Assert.Equal(px, texts[0].Size.X, 2);
+        var anchor = cam.WorldToScreenPoint(label.transform.position);
+        float width = 4 * px * 0.5f, height = px * 1.2f * 2;
+        Assert.Equal(anchor.X - width / 2 + (width - 2 * px * 0.5f) / 2, texts[0].Position.X, 2);
+        Assert.Equal(960f - anchor.Y - height / 2, texts[0].Position.Y, 2);
+        Assert.Equal("cdef", texts[1].Text);
+
+        label.transform.position = new Vector3(0, 0, -20);
+        rec.Calls.Clear();
+        RenderSystem.DrawWorld(rec);
+        Assert.Empty(rec.Of("Text"));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_world_drawing_allocates_nothing()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        var second = new GameObject("Overlay cam").AddComponent<Camera>();
+        second.depth = 1;
+        for (int i = 0; i < 50; i++) Cube(new Vector3(i % 10, i / 10, 0), Color.HSV(i / 50f, 1, 1, i % 2 == 0 ? 1f : 0.5f));
+        for (int i = 0; i < 20; i++) Sprite(new Vector3(i, 0, i % 5), Color.white, i % 3);
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.One, new Vector3(2, 0, 1) });
+        var ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        ps.rateOverTime = 200f;
+        ps.rateOverDistance = 5f;
+        ps.simulationSpace = ParticleSpace.World;
+        ps.startLifetime = 1f;
+        ps.colorOverLifetime = new Gradient(Color.white, Color.clear);
+        ps.sizeOverLifetime = Curve.EaseInOut(0, 1, 1, 0);
+        ps.AddBurst(0.5f, 10);
+        new GameObject("Label").AddComponent<TextMesh>().text = "score\n123";
+
+        // Warm up until the particle pool has grown to its steady size.
+        for (int i = 0; i < 240; i++) { ps.transform.position = new Vector3(MathF.Sin(i * 0.1f), 0, 0); Step(); }
+
+        var r = Backend.Renderer;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            ps.transform.position = new Vector3(MathF.Sin(i * 0.1f), 0, 0);
+            ps.Simulate(1f / 60f);
+            RenderSystem.DrawWorld(r);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ps.particleCount > 100);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Leapline.Engine.Tests.UI;
+
+public class InputFieldTests : UITest
+{
+    private InputField MakeField()
+    {
+        var f = UIFactory.CreateInputField("Name", Root, "Your name");
+        f.rectTransform.sizeDelta = new Vector2(800, 120);
+        Step();
+        return f;
+    }
+
+    [Fact]
+    public void Typing_edits_at_the_caret_and_Return_ends_the_edit()
+    {
+        var f = MakeField();
+        var changes = new List<string>();
+        var ends = new List<string>();
+        f.onValueChanged.AddListener(changes.Add);
+        f.onEndEdit.AddListener(ends.Add);
+        f.characterLimit = 6;
+
+        Backend.Type("ignored");
+        Step();
+        Assert.Equal("", f.text);
+
+        Tap(CentreOf(f));
+        Assert.True(f.isFocused);
+        Assert.Same(f, EventSystem.focusedInputField);
+
+        void Keys(params KeyCode[] keys) { foreach (var k in keys) { Backend.PressKey(k); Step(); } }
+        Backend.Type("hello");
+        Step();
+        Assert.Equal(("hello", 5), (f.text, f.caretPosition));
+        Keys(KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.Backspace);
+        Assert.Equal(("helo", 2), (f.text, f.caretPosition));
+        Backend.Type("X");
+        Step();
+        Keys(KeyCode.Home, KeyCode.Delete);
+        Assert.Equal(("eXlo", 0), (f.text, f.caretPosition));
+        Keys(KeyCode.LeftArrow, KeyCode.Backspace); // nothing before the caret
+        Keys(KeyCode.End);
+        Backend.Type("!\tabc"); // control characters are dropped; the limit stops the rest
+        Step();
+        Assert.Equal(("eXlo!a", 6), (f.text, f.caretPosition));
+        Keys(KeyCode.RightArrow);
+        Assert.Equal(6, f.caretPosition);
+
+        Keys(KeyCode.Return);
+        Assert.False(f.isFocused);
+        Assert.Equal(new[] { "eXlo!a" }, ends);
+        Assert.Equal("eXlo!a", f.textComponent!.text);
+        Assert.Equal(new[] { "h", "he", "hel", "hell", "hello", "helo", "heXlo", "eXlo", "eXlo!", "eXlo!a" }, changes);
+    }
+
+    [Fact]
+    public void The_caret_blinks_while_focused_and_a_press_elsewhere_ends_the_edit()
+    {
+        var f = MakeField();
+        var placeholder = (Text)f.placeholder!;
+        int ends = 0;
+        f.onEndEdit.AddListener(_ => ends++);
+        Assert.True(placeholder.enabled);
+
+        Tap(CentreOf(f));
+        Backend.Type("ab");
+        Step();
+        Assert.False(placeholder.enabled);
+        var caret = Record().calls.FindLast(c => c.kind == "rect");
+        var text = Record().calls.Find(c => c.kind == "text");
+        // The caret sits after "ab": 24 units of inset plus two 0.58-em letters, at half scale.
+        float left = f.rectTransform.worldRect.x;
+        AssertNear(left + (24 + 2 * 0.58f * 44) * 0.5f, caret.rect.x + caret.rect.width / 2, 0.1f);
+        Assert.Equal(text.rect.y, caret.rect.y, 2);
+
+        int shown = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            if (Record().calls.Count(c => c.kind == "rect") == 2) shown++;
+        }
+        Assert.InRange(shown, 25, 35); // on for half of each second
+
+        // Clicking inside the text puts the caret there.
+        Tap(new Vector2(left + (24 + 0.6f * 44) * 0.5f, CentreOf(f).Y));
+        Assert.Equal(1, f.caretPosition);
+
+        Tap(new Vector2(5, 5)); // empty screen
+        Assert.False(f.isFocused);
+        Assert.Equal(1, ends);
+        Assert.Null(EventSystem.focusedInputField);
+        Backend.Type("zz");
+        Step();
+        Assert.Equal("ab", f.text);
+
+        f.text = "";
+        Assert.True(placeholder.enabled);
+    }
+}

@@ -1,0 +1,157 @@
+namespace Leapline.Engine.Tests.UI;
+
+public class PointerEventTests : UITest
+{
+    /// <summary>What a world script sees of the touch each frame.</summary>
+    private sealed class WorldTouchProbe : Behaviour
+    {
+        public int framesTouched, downs, ups;
+        protected internal override void Update()
+        {
+            if (Input.touchCount > 0) framesTouched++;
+            if (Input.GetMouseButtonDown(0)) downs++;
+            if (Input.GetMouseButtonUp(0)) ups++;
+        }
+    }
+
+    [Fact]
+    public void The_hit_test_picks_the_topmost_raycast_target()
+    {
+        var parent = Box("Parent", Root, new Vector2(300, 300), new Vector2(400, 400));
+        var child = Box("Child", parent.transform, new Vector2(300, 200), new Vector2(200, 200));
+        var sibling = Box("Sibling", Root, new Vector2(500, 300), new Vector2(200, 200));
+        Step();
+        Vector2 S(float x, float y) => canvas.CanvasToScreenPoint(new Vector2(x, y));
+
+        Assert.Same(sibling.gameObject, EventSystem.Raycast(S(450, 300)));  // over parent, child and the later sibling
+        Assert.Same(child.gameObject, EventSystem.Raycast(S(350, 300)));    // child above its parent
+        Assert.Same(parent.gameObject, EventSystem.Raycast(S(150, 150)));
+        Assert.Null(EventSystem.Raycast(S(900, 1500)));
+
+        sibling.raycastTarget = false;
+        Assert.Same(child.gameObject, EventSystem.Raycast(S(450, 300)));
+        sibling.raycastTarget = true;
+        sibling.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        Assert.Same(child.gameObject, EventSystem.Raycast(S(450, 300)));
+        sibling.gameObject.SetActive(false);
+        child.enabled = false;
+        Assert.Same(parent.gameObject, EventSystem.Raycast(S(450, 300)));
+
+        // A later canvas with a lower sorting order stays below; a higher one goes on top.
+        var below = UIFactory.CreateCanvas("Below", -1);
+        Box("Under", below.transform, new Vector2(150, 150), new Vector2(100, 100));
+        var above = UIFactory.CreateCanvas("Above", 5);
+        var over = Box("Over", above.transform, new Vector2(150, 150), new Vector2(100, 100));
+        Step();
+        Assert.Same(over.gameObject, EventSystem.Raycast(S(150, 150)));
+        above.sortingOrder = -2;
+        Assert.Same(parent.gameObject, EventSystem.Raycast(S(150, 150)));
+    }
+
+    [Fact]
+    public void A_touch_that_begins_on_the_ui_never_reaches_the_world()
+    {
+        var probe = new GameObject("World").AddComponent<WorldTouchProbe>();
+        var button = UIFactory.CreateButton("Play", Root, "Play", Color.blue);
+        button.rectTransform.sizeDelta = new Vector2(400, 160);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Step();
+
+        var onButton = CentreOf(button);
+        Backend.PointerDown(onButton);
+        Step();
+        Assert.True(Input.IsPointerOverUI);
+        Backend.PointerMove(new Vector2(10, 10)); // wander off the UI while held
+        Step(3);
+        Backend.PointerUp();
+        Step();
+        Assert.Equal((0, 0, 0), (probe.framesTouched, probe.downs, probe.ups));
+        Assert.Equal(0, clicks); // released away from the button
+
+        var hud = UIFactory.CreateText("Score", Root, "1200");
+        hud.rectTransform.AnchorAt(Vector2.Zero, new Vector2(200, 100));
+        Step();
+        Tap(new Vector2(10, 10)); // a touch on a label or on empty screen belongs to the world
+        Assert.Equal((2, 1, 1), (probe.framesTouched, probe.downs, probe.ups));
+
+        Tap(onButton);
+        Assert.Equal(1, clicks);
+        Assert.Equal(2, probe.framesTouched);
+    }
+
+    [Fact]
+    public void Buttons_tint_while_pressed_and_ignore_presses_when_they_cannot_be_used()
+    {
+        var button = UIFactory.CreateButton("B", Root, "Go", Color.white);
+        var image = button.GetComponent<Image>()!;
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Step();
+        var at = CentreOf(button);
+
+        Backend.PointerDown(at);
+        Step();
+        Assert.Equal(button.pressedColor, Record().calls[0].color);
+        Backend.PointerUp();
+        Step();
+        Assert.Equal(Color.white, Record().calls[0].color);
+        Assert.Equal(1, clicks);
+
+        button.interactable = false;
+        Tap(at);
+        Assert.Equal(button.disabledColor, Record().calls[0].color);
+
+        button.interactable = true;
+        var group = Root.gameObject.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Tap(at);
+        Assert.Equal(1, clicks);
+        group.interactable = true;
+        Tap(at);
+        Assert.Equal(2, clicks);
+
+        // A listener that throws is logged; the others still run.
+        button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.onClick.AddListener(() => clicks += 10);
+        Tap(at);
+        Assert.Equal(13, clicks);
+        _ = image;
+    }
+
+    [Fact]
+    public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
+    {
+        var sr = UIFactory.CreateScrollView("List", Root);
+        sr.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(800, 1000));
+        sr.content!.sizeDelta = new Vector2(0, 3000);
+        var row = UIFactory.CreateButton("Row", sr.content, "Row", Color.gray);
+        row.rectTransform.SetAnchors(new Vector2(0, 1), Vector2.One);
+        row.rectTransform.pivot = new Vector2(0.5f, 1);
+        row.rectTransform.sizeDelta = new Vector2(0, 200);
+        row.rectTransform.anchoredPosition = Vector2.Zero;
+        int clicks = 0;
+        row.onClick.AddListener(() => clicks++);
+        Step();
+        var at = CentreOf(row);
+
+        // Small jitter under the threshold is still a tap.
+        Backend.PointerDown(at);
+        Step();
+        Backend.PointerMove(at + new Vector2(0, 3));
+        Step();
+        Backend.PointerUp();
+        Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(0f, sr.content.anchoredPosition.Y);
+
+        Drag(at, at + new Vector2(0, 150), steps: 10, release: false);
+        Assert.True(sr.isDragging);
+        Assert.False(row.isPressed); // the drag took the press away
+        Backend.PointerUp();
+        Step();
+        Assert.Equal(1, clicks);
+        // 150 px on screen is 300 units; the list loses the threshold (10 units) before it starts following.
+        Assert.InRange(sr.content.anchoredPosition.Y, 280f, 300f);
+    }
+}

@@ -1,0 +1,126 @@
+using Leapline.Engine;
+using Object = Leapline.Engine.Object;
+
+namespace Leapline.Game.Tests.Core;
+
+public class ConfigurationPlayerDataTests : ConfigurationStoreTest
+{
+    private static CoreData NewCoreData() => new GameObject("CoreData").AddComponent<CoreData>();
+
+    [Fact]
+    public void FreshInstallGivesAnEmptyRecordWithOneNotFoundWarning()
+    {
+        NewCoreData();
+        var record = CoreData.GetPlayerData();
+        Assert.Empty(record.GetRecentSongs());
+        Assert.Same(record, CoreData.GetPlayerData());
+        Assert.Single(Warnings, w => w == "[LoadData] Error PlayerData NOT found");
+    }
+
+    [Fact]
+    public void RecentSongsAreNewestFirstWithoutRepeatsAndSurviveARestart()
+    {
+        NewCoreData();
+        var a = MakeSong("a.mp3");
+        var b = MakeSong("b.mp3");
+        var record = CoreData.GetPlayerData();
+        record.AddRecentSong(a);
+        record.AddRecentSong(b);
+        record.AddRecentSong(a);
+        Assert.Equal(["a.mp3", "b.mp3"], record.GetRecentSongs().Select(s => s.path));
+
+        Restart();
+        NewCoreData();
+        var reloaded = CoreData.GetPlayerData().GetRecentSongs();
+        Assert.Equal(["a.mp3", "b.mp3"], reloaded.Select(s => s.path));
+        Assert.Equal("Song a.mp3", reloaded[0].name);
+    }
+
+    [Fact]
+    public void RecentSongsAnswerTheCatalogueObjectsWhenTheCatalogueHoldsThem()
+    {
+        NewCoreData();
+        CoreData.GetPlayerData().AddRecentSong(MakeSong("a.mp3"));
+        CoreData.GetPlayerData().AddRecentSong(MakeSong("gone.mp3"));
+        Restart();
+
+        var live = MakeSong("a.mp3");
+        NewCatalogue(live);
+        NewCoreData();
+        var recent = CoreData.GetPlayerData().GetRecentSongs();
+        Assert.Equal("gone.mp3", recent[0].path);
+        Assert.Same(live, recent[1]);
+    }
+
+    [Fact]
+    public void PathsThatDifferInCaseAreDifferentSongs()
+    {
+        NewCoreData();
+        var record = CoreData.GetPlayerData();
+        record.AddRecentSong(MakeSong("A.mp3"));
+        record.AddRecentSong(MakeSong("a.mp3"));
+        Assert.Equal(2, record.GetRecentSongs().Count);
+    }
+
+    [Fact]
+    public void FileOfAnotherRecordGivesANewEmptyRecord()
+    {
+        Assert.True(StorageUtils.SaveData("PlayerData", new List<string> { "x" }));
+        NewCoreData();
+        var record = CoreData.GetPlayerData();
+        Assert.Empty(record.GetRecentSongs());
+        Assert.True(record.isLoad);
+    }
+
+    [Fact]
+    public void DamagedFileGivesANewEmptyRecordAndIsReplacedOnTheNextSave()
+    {
+        File.WriteAllText(StorageUtils.GetFullPath("PlayerData"), "{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":[{");
+        NewCoreData();
+        var record = CoreData.GetPlayerData();
+        Assert.Empty(record.GetRecentSongs());
+        record.AddRecentSong(MakeSong("a.mp3"));
+        Restart();
+        NewCoreData();
+        Assert.Single(CoreData.GetPlayerData().GetRecentSongs());
+    }
+
+    [Fact]
+    public void StoredSongKeepsOnlyItsListedFieldsAndResolvedKind()
+    {
+        NewCoreData();
+        var song = MakeSong("a.mp3", "LOCK");
+        song.savedType = SONGTYPE.LOCK;
+        song.mp3LocalPath = "/tmp/a.mp3";
+        song.currentMode = SONG_MODE.HARD;
+        CoreData.GetPlayerData().AddRecentSong(song);
+        var text = File.ReadAllText(StorageUtils.GetFullPath("PlayerData"));
+        Assert.DoesNotContain("mp3LocalPath", text);
+        Assert.DoesNotContain("currentMode", text);
+
+        Restart();
+        NewCoreData();
+        var back = CoreData.GetPlayerData().GetRecentSongs()[0];
+        Assert.Equal(SONGTYPE.LOCK, back.savedType);
+        Assert.Equal("LOCK", back.type);
+        Assert.Null(back.mp3LocalPath);
+        Assert.Equal(SONG_MODE.NORMAL, back.currentMode);
+    }
+
+    [Fact]
+    public void NewChallengeIsReadyWhenUnlockedOrReceived()
+    {
+        var data = NewCoreData();
+        Assert.False(CoreData.CheckNewChallenge());
+        var plain = new GameObject("plain").AddComponent<AchievementObj>();
+        plain.status = AchievementStatus.UNLOCK;
+        var challenge = new GameObject("challenge").AddComponent<AchievementObj>();
+        challenge.isNewChallenge = true;
+        challenge.status = AchievementStatus.LOCK;
+        data.achievementList.Add(plain);
+        data.achievementList.Add(challenge);
+        Assert.False(CoreData.CheckNewChallenge());
+        challenge.status = AchievementStatus.RECEIVED;
+        Assert.True(CoreData.CheckNewChallenge());
+    }
+}

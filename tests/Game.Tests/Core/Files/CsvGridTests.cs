@@ -1,0 +1,86 @@
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Leapline.Game.Tests.Core.Files;
+
+public class CsvGridTests : FilesTest
+{
+    [Theory]
+    [InlineData("a,,b", new[] { "a", "", "b" })]
+    [InlineData("a,b,", new[] { "a", "b" })]                    // a trailing empty field is dropped
+    [InlineData("a,b\r", new[] { "a", "b", "" })]               // a carriage return adds an empty field
+    [InlineData(",a", new[] { "", "a" })]
+    [InlineData("\"x,y\",z", new[] { "x,y", "z" })]             // a quoted comma stays in its field
+    [InlineData("\"say \"\"hi\"\"\",2", new[] { "say \"hi\"", "2" })]
+    [InlineData("\"\",q", new[] { "\"", "q" })]                 // a field of just two quotes is one quote
+    [InlineData(" padded , cells ", new[] { " padded ", " cells " })]
+    [InlineData("\"open,b", new[] { "\"open", "b" })]           // an unclosed quote reads as plain text
+    [InlineData("", new string[0])]
+    public void Grid_cells_of_one_line(string line, string[] expected)
+    {
+        var grid = CSVReader.SplitCsvGrid(line);
+        var cells = new List<string>();
+        for (int x = 0; x < grid.GetLength(0) && grid[x, 0] is not null; x++) cells.Add(grid[x, 0]);
+        Assert.Equal(expected, cells);
+    }
+
+    [Fact]
+    public void Grid_has_a_spare_column_and_row_and_keeps_carriage_returns_with_their_lines()
+    {
+        var grid = CSVReader.SplitCsvGrid("h1,h2\r\nv1,v2,v3\r\n");
+        // Three lines (the last empty); the widest holds v1, v2, v3 and the empty field its carriage return adds.
+        Assert.Equal(5, grid.GetLength(0));
+        Assert.Equal(4, grid.GetLength(1));
+        Assert.Equal(["h1", "h2", ""], new[] { grid[0, 0], grid[1, 0], grid[2, 0] });
+        Assert.Null(grid[3, 0]);
+        Assert.Equal("v3", grid[2, 1]);
+        Assert.Equal("", grid[3, 1]);
+        Assert.Null(grid[0, 2]);
+    }
+
+    [Fact]
+    public void A_line_of_commas_cannot_blow_the_grid_up()
+    {
+        // 200 KB of text that would otherwise ask for ten billion cells.
+        var text = new string(',', 100_000) + new string('\n', 100_000);
+        var grid = CSVReader.SplitCsvGrid(text);
+        Assert.Equal((1, 1), (grid.GetLength(0), grid.GetLength(1)));
+        Assert.Empty(CSVReader.GetFirebaseConfig("path,name" + text));
+        Assert.Equal(2, Count(Leapline.Engine.Log.Level.Warn, "too large"));
+    }
+
+    [Fact]
+    public void Line_split_keeps_doubled_quotes_for_the_grid_to_undouble()
+    {
+        Assert.Equal(["a\"\"b", "c"], CSVReader.SplitCsvLine("\"a\"\"b\",c"));
+        Assert.Equal(["one", "two", "three"], CSVReader.SplitCsvLine("one  two,\tthree,", useCommas: false));
+        Assert.Equal(["x", "y"], Cells(CSVReader.SplitCsvGrid("x \t y", useCommas: false)));
+    }
+
+    /// <summary>The hand-written scanner against the pattern it stands for, on lines made of the awkward characters.</summary>
+    [Fact]
+    public void Scanner_matches_the_field_pattern_on_random_lines()
+    {
+        var pattern = new Regex("(((?<x>(?=[,\\r\\n]+))|\"(?<x>([^\"]|\"\")+)\"|(?<x>[^,\\r\\n]+)),?)", RegexOptions.ExplicitCapture);
+        var rng = new Random(1234);
+        const string alphabet = "a\",\r b\"\"";
+        for (int n = 0; n < 5000; n++)
+        {
+            var sb = new StringBuilder();
+            int len = rng.Next(0, 12);
+            for (int i = 0; i < len; i++) sb.Append(alphabet[rng.Next(alphabet.Length)]);
+            var line = sb.ToString();
+            var expected = pattern.Matches(line).Select(m => m.Groups[1].Value).ToArray();
+            Assert.True(expected.SequenceEqual(CSVReader.SplitCsvLine(line)), $"line [{Escape(line)}]: expected [{string.Join("|", expected.Select(Escape))}] got [{string.Join("|", CSVReader.SplitCsvLine(line).Select(Escape))}]");
+        }
+    }
+
+    private static string Escape(string s) => s.Replace("\r", "\\r");
+
+    private static string[] Cells(string[,] grid)
+    {
+        var cells = new List<string>();
+        for (int x = 0; x < grid.GetLength(0) && grid[x, 0] is not null; x++) cells.Add(grid[x, 0]);
+        return cells.ToArray();
+    }
+}
