@@ -74,28 +74,22 @@ public sealed class BinaryContentFile
     {
         var combined = new BinaryContentTrack();
         var runs = new List<BinaryContentEvent[]>(Tracks.Length);
+        int total = 0;
         for (int i = 0; i < Tracks.Length; i++)
         {
             var track = Tracks[i];
             runs.Add(track.midiEvents);
+            total += track.midiEvents.Length;
             combined.notesPlayed += track.notesPlayed;
             if (track.totalTime > combined.totalTime) combined.totalTime = track.totalTime;
         }
 
-        if (runs.Count == 0) combined.midiEvents = [];
-        else if (runs.Count == 1) combined.midiEvents = (BinaryContentEvent[])runs[0].Clone();
-        else
+        combined.midiEvents = runs.Count switch
         {
-            // Merging neighbours pairwise keeps earlier tracks on the left, so ties stay in track order.
-            while (runs.Count > 1)
-            {
-                var next = new List<BinaryContentEvent[]>((runs.Count + 1) / 2);
-                for (int i = 0; i < runs.Count; i += 2)
-                    next.Add(i + 1 < runs.Count ? Merge(runs[i], runs[i + 1]) : runs[i]);
-                runs = next;
-            }
-            combined.midiEvents = runs[0];
-        }
+            0 => [],
+            1 => (BinaryContentEvent[])runs[0].Clone(),
+            _ => Merge(runs, total),
+        };
 
         combinedTrack = combined;
         return combined;
@@ -129,14 +123,33 @@ public sealed class BinaryContentFile
         }
     }
 
-    private static BinaryContentEvent[] Merge(BinaryContentEvent[] left, BinaryContentEvent[] right)
+    /// <summary>
+    /// One pass over all tracks at once: each step takes the earliest head, the first track's on ties, so
+    /// events of one tick stay in track order. Files have a handful of tracks, so scanning the heads is
+    /// cheaper than keeping them in a heap.
+    /// </summary>
+    private static BinaryContentEvent[] Merge(List<BinaryContentEvent[]> runs, int total)
     {
-        var merged = new BinaryContentEvent[left.Length + right.Length];
-        int l = 0, r = 0, m = 0;
-        while (l < left.Length && r < right.Length)
-            merged[m++] = right[r].deltaTimeFromStart < left[l].deltaTimeFromStart ? right[r++] : left[l++];
-        while (l < left.Length) merged[m++] = left[l++];
-        while (r < right.Length) merged[m++] = right[r++];
+        var merged = new BinaryContentEvent[total];
+        var heads = new int[runs.Count];
+        for (int m = 0; m < total; m++)
+        {
+            int best = -1;
+            ulong bestTime = 0;
+            for (int r = 0; r < runs.Count; r++)
+            {
+                var run = runs[r];
+                int head = heads[r];
+                if (head >= run.Length) continue;
+                ulong time = run[head].deltaTimeFromStart;
+                if (best < 0 || time < bestTime)
+                {
+                    best = r;
+                    bestTime = time;
+                }
+            }
+            merged[m] = runs[best][heads[best]++];
+        }
         return merged;
     }
 }

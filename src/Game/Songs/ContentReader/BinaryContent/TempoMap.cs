@@ -3,8 +3,9 @@ namespace Tambrel.Synth.BinaryContent;
 /// <summary>
 /// Turns ticks into seconds. The first tempo event sets the tempo from tick 0; each later tempo event
 /// (at a tick above 0) changes it from its own tick on, so notes after a tempo change stay on the music.
-/// With a single tempo a time is exactly ticks × seconds per tick in single precision, the way note
-/// content has always been timed. SMPTE-timed files ignore tempo: a tick is a fixed part of a frame.
+/// Within the first stretch a time is exactly ticks × seconds per tick in single precision, so a song
+/// with one tempo is timed by that plain product. SMPTE-timed files ignore tempo: a tick is a fixed part
+/// of a frame.
 /// </summary>
 public sealed class TempoMap
 {
@@ -103,7 +104,7 @@ public sealed class TempoMap
         return lo;
     }
 
-    /// <summary>Single precision on purpose: note times have always been computed this way.</summary>
+    /// <summary>Single precision on purpose: it is the plain product the note times are defined by.</summary>
     private static float SecondsPerTick(uint microSecondsPerQuarterNote, int ticksPerQuarter) =>
         microSecondsPerQuarterNote / 1000000f / ticksPerQuarter;
 }
