@@ -22,7 +22,11 @@ public partial class Configuration
             }
             var xmas = rc.Theme_Xmas;
             if (xmas is { Length: > 0 } && song.tags is not null && song.tags.Contains("XMAS", StringComparison.Ordinal))
-                return xmas[Random.Shared.Next(xmas.Length)];
+            {
+                // Only a Christmas theme whose play scene is in the build; with none, the song is themed like any other.
+                int drawn = DrawPlayableTheme(xmas);
+                if (drawn >= 0) return drawn;
+            }
 
             var config = instance;
             if (config is null || !config) return 1;
@@ -116,6 +120,24 @@ public partial class Configuration
         themeArray = list.ToArray();
         return themeArray;
     }
+
+    /// <summary>One of <paramref name="ids"/> that has a play scene, drawn uniformly; -1 when none has.</summary>
+    private static int DrawPlayableTheme(int[] ids)
+    {
+        int playable = 0;
+        for (int i = 0; i < ids.Length; i++)
+            if (HasPlayScene(ids[i])) playable++;
+        if (playable == 0) return -1;
+        int pick = Random.Shared.Next(playable);
+        for (int i = 0; i < ids.Length; i++)
+        {
+            if (!HasPlayScene(ids[i])) continue;
+            if (pick-- == 0) return ids[i];
+        }
+        return -1;
+    }
+
+    private static bool HasPlayScene(int id) => SceneManager.Exists("Theme" + id.ToString(CultureInfo.InvariantCulture));
 
     private static string JoinIds(int[] ids)
     {

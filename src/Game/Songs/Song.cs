@@ -3,10 +3,12 @@ using System.Text.Json.Serialization;
 namespace Leapline.Game;
 
 /// <summary>
-/// The record of one song. Its path is its identifier and the key of every per-song settings entry.
-/// The catalogue owns song objects; everyone else keeps references.
+/// The record of one song: a catalogue song from the song list, a song the player imported, or a community
+/// song. Its path is its identifier and the key of every per-song settings entry. The catalogue owns song
+/// objects; everyone else keeps references. The unlock rules live in SongRules.cs, the local files in
+/// SongFiles.cs.
 /// </summary>
-public class Song : ISong
+public partial class Song : ISong
 {
     // Serialised form (through feat, plus savedType): the keys a song list may carry.
     public string? path;
@@ -61,6 +63,7 @@ public class Song : ISong
     {
     }
 
+    /// <summary>A song with its listed values (the import creates songs this way).</summary>
     public Song(string path, string name, float bmp, float startTime, int diamonds, string type, int version)
     {
         this.path = path;

@@ -1,47 +1,84 @@
+using System.Globalization;
+
 namespace Leapline.Game;
 
 /// <summary>
-/// Owner of every song: the catalogue by path and the imported songs by file path. This is the part the
-/// settings store and the local files need; building the catalogue from the song list, downloads and the
-/// imported-song file come with the songs work.
+/// Owner of every song: the catalogue of official songs, built once at start-up from a song list, and the
+/// imported songs kept in "songlocal.csv". This file holds the catalogue's life and where its list comes
+/// from; the imported songs, the queries, the developer's content-test list and the song file addresses are
+/// in the SongManager*.cs files beside it.
 /// </summary>
-public class SongManager : Behaviour
+public partial class SongManager : Behaviour
 {
     public static SongManager? instance;
 
+    /// <summary>Name of the song list's configuration key and the end of its cache key.</summary>
+    public const string Key = "Songs_Krelo";
+
+    /// <summary>The China song list below the configured root path (also where the app package keeps it).</summary>
+    public const string CnSongPath = "Songs/SongConfig/CN.csv";
+
+    /// <summary>The default song list of editions outside China, in the app package.</summary>
+    public const string DefaultSongPath = "Songs/SongConfig/Default.csv";
+
+    /// <summary>Shown when no source gave a single song.</summary>
+    public const string NoSongListMessage = "Can't load the song list!";
+
+    /// <summary>The China download waits at least this long, and no longer.</summary>
+    public const float SongListWait = 5f;
+
+    /// <summary>The settings-store key of the song-list cache: "rc_" + "Songs_Krelo".</summary>
+    public static string CacheKey => RemoteConfig.prefix + Key;
+
     /// <summary>The catalogue, in song-list order.</summary>
-    public OrderedDictionary<string, Song> songs = new();
+    public OrderedDictionary<string, Song> songs = new(StringComparer.Ordinal);
 
     /// <summary>Imported songs and the player's own published songs, newest first.</summary>
-    public OrderedDictionary<string, Song> localSongList = new();
+    public OrderedDictionary<string, Song> localSongList = new(StringComparer.Ordinal);
 
-    public const string Key = "Songs_Krelo";
-    public const string CnSongPath = "Songs/SongConfig/CN.csv";
+    /// <summary>Songs whose files ship inside the app package: they are copied from it, never downloaded.</summary>
+    public List<string> alreadySongs = ["Faded_Tutorial.mp3", "MangZhong_P1.mp3"];
+
+    /// <summary>The packaged song lists; released after their first use unless the player is a developer.</summary>
+    public string? defaultSongConfig;
+    public string? defaultSongConfigCN;
+
+    /// <summary>The song-file transfer in progress and its routine.</summary>
+    public WebRequest? www;
+    public Routine? downloadCoroutine;
+
+    public bool isCheckedVersions;
+
+    /// <summary>The China song-list request while it runs.</summary>
+    private WebRequest? songListRequest;
 
     protected override void Awake()
     {
-        if (instance is null || instance == null)
-        {
-            instance = this;
-        }
-        else
+        if (instance is not null && instance && !ReferenceEquals(instance, this))
         {
             Destroy(gameObject);
+            return;
         }
+        instance = this;
+        songs = new(StringComparer.Ordinal);
+        localSongList = new(StringComparer.Ordinal);
+        defaultSongConfig = Resources.LoadText(DefaultSongPath);
+        defaultSongConfigCN = Resources.LoadText(CnSongPath);
+        LoadSongLocal();
+    }
+
+    protected override void Start()
+    {
+        if (AnalyticHelper.IsChina()) StartRoutine(DownloadChinaSongList());
     }
 
     protected override void OnDestroy()
     {
+        songListRequest?.Dispose();
+        songListRequest = null;
+        www?.Dispose();
+        www = null;
         if (ReferenceEquals(instance, this)) instance = null;
-    }
-
-    /// <summary>
-    /// Builds the catalogue from the song list. Reading the list (remote value, cache, packaged list) comes
-    /// with the songs work; until then the catalogue keeps what was put in it.
-    /// </summary>
-    public void ProcessSongList(bool isNew)
-    {
-        Log.Info("[SongManager][ProcessSongList] catalogue of " + songs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " songs");
     }
 
     public bool IsLocalSong(string? songpath) => songpath is not null && localSongList.ContainsKey(songpath);
@@ -53,4 +90,171 @@ public class SongManager : Behaviour
 
     /// <summary>The imported song with that path, or none.</summary>
     public Song? GetLocalSong(string? songpath) => songpath is not null && localSongList.TryGetValue(songpath, out var s) ? s : null;
+
+    /// <summary>
+    /// Fetches the China song list below the configured root. A list that arrives early still waits out the
+    /// 5 s (the loading screen is timed around it), a failed request ends the wait at once, and one still
+    /// running after 5 s is abandoned. A list that gives songs becomes the cache; then the catalogue is built.
+    /// </summary>
+    private System.Collections.IEnumerator DownloadChinaSongList()
+    {
+        float start = Time.unscaledTime;
+        string url = RootUrl() + CnSongPath;
+        var request = WebRequest.Get(url);
+        songListRequest = request;
+        request.Send();
+
+        while (Time.unscaledTime - start < SongListWait && !(request.isDone && request.result != WebRequest.Result.Success))
+            yield return null;
+
+        songListRequest = null;
+        if (!request.isDone)
+        {
+            Log.Warn("[SongManager][DownloadChinaSongList] no song list after " + SongListWait.ToString(CultureInfo.InvariantCulture) + " s; the request is abandoned");
+            request.Abort();
+        }
+        else if (request.result != WebRequest.Result.Success)
+        {
+            Log.Warn("[SongManager][DownloadChinaSongList] " + request.error);
+        }
+        else
+        {
+            string text = request.text ?? "";
+            var downloaded = ItemContainer.JsonDecode(text);
+            if (downloaded.Count > 0)
+            {
+                Settings.SetString(CacheKey, text);
+                // The catalogue is exactly what the cache now holds; reading it back would only decode it again.
+                songs = downloaded;
+            }
+            else
+            {
+                // A list that reads as nothing (a server error page, a cut-off file) must not replace a good cache.
+                Log.Warn("[SongManager][DownloadChinaSongList] the downloaded song list gives no songs; the cached list stays");
+            }
+        }
+        request.Dispose();
+        ProcessSongList(false);
+    }
+
+    /// <summary>The configured root path, ending in "/".</summary>
+    private static string RootUrl()
+    {
+        string root = Configuration.Remote.RootPath ?? "";
+        return root.Length == 0 || root.EndsWith('/') ? root : root + "/";
+    }
+
+    /// <summary>
+    /// Builds the catalogue: a fresh remote song list when <paramref name="isNew"/> (unless the China list is
+    /// forced), else what is already read, else the cache, else the packaged list. Then every song is
+    /// numbered and its unlock kind resolved, in list order.
+    /// </summary>
+    public void ProcessSongList(bool isNew)
+    {
+        var rc = Configuration.Remote;
+        string? remote = null;
+        if (isNew && !rc.forceChinaUser)
+        {
+            remote = RemoteConfigClient.current.GetValue(Key);
+            songs = ItemContainer.JsonDecode(remote);
+        }
+        if (songs.Count > 0)
+        {
+            if (remote is not null) Settings.SetString(CacheKey, remote);
+        }
+        else
+        {
+            LoadDefaultSongList();
+        }
+
+        Normalise(songs, rc);
+
+        if (songs.Count > 0)
+        {
+            AnalyticHelper.Game_Step(GAME_STEP.Step_SongConfigLoaded);
+        }
+        else
+        {
+            AnalyticHelper.Game_Step(GAME_STEP.Step_SongConfigLoadedFail);
+            if (!ContentToolOn()) Util.ShowMessage(NoSongListMessage, 0, true);
+        }
+    }
+
+    /// <summary>Numbers the songs from 1 and resolves each one's unlock kind; challenges are video songs while challenges are off.</summary>
+    internal static void Normalise(OrderedDictionary<string, Song> catalogue, RemoteConfig rc)
+    {
+        bool challengesOff = rc.Challenge_Type == 0;
+        for (int i = 0; i < catalogue.Count; i++)
+        {
+            var song = catalogue.GetAt(i).Value;
+            if (challengesOff && song.type == nameof(SONGTYPE.CHALLENGE)) song.type = nameof(SONGTYPE.VIDEO);
+            song.serial = i + 1;
+            song.UpdateData();
+        }
+    }
+
+    /// <summary>
+    /// The catalogue from the cache, else from the packaged list of this edition. A cache that gives no songs
+    /// (damaged, or from an older build) falls back to the packaged list too, so the game never starts empty
+    /// while it carries a list of its own.
+    /// </summary>
+    public void LoadDefaultSongList()
+    {
+        string text = Settings.GetString(CacheKey, "");
+        if (text.Length > 0)
+        {
+            songs = ItemContainer.JsonDecode(text);
+            if (songs.Count > 0) return;
+            Log.Warn("[SongManager][LoadDefaultSongList] the cached song list gives no songs");
+        }
+
+        Log.Info("Load Local SongConfig");
+        text = (AnalyticHelper.IsChina() ? defaultSongConfigCN : defaultSongConfig) ?? "";
+        if (!Configuration.isAdmin())
+        {
+            // Only a developer rebuilds the catalogue later in the same run; nobody else needs the texts again.
+            defaultSongConfig = null;
+            defaultSongConfigCN = null;
+        }
+        if (text.Length == 0) Log.Info("Load Local SongConfig Is Null");
+        songs = ItemContainer.JsonDecode(text);
+    }
+
+    /// <summary>Polled by the loading screen: the configuration has finished loading and the catalogue has songs.</summary>
+    public bool IsReady()
+    {
+        bool loaded = RemoteConfig.loaded;
+        if (loaded) CheckVersions();
+        return loaded && songs.Count > 0;
+    }
+
+    /// <summary>Once per run: takes the song mirrors from the configuration and checks the localisation table's version.</summary>
+    public void CheckVersions()
+    {
+        if (isCheckedVersions) return;
+        isCheckedVersions = true;
+        var rc = Configuration.Remote;
+        songPaths = RemoteConfig.GetStringArray(rc.Songs_MIDI_Path);
+        string have = Configuration.GetLanguageVersion();
+        if (CompareVersions(have, rc.LanguageVersion) < 0)
+            Log.Info("[SongManager][CheckVersions] the localisation table " + have + " is older than " + rc.LanguageVersion
+                + "; this build has no table download, so the packaged table stays");
+    }
+
+    /// <summary>Dotted version numbers compared part by part; a missing or non-numeric part counts as 0.</summary>
+    public static int CompareVersions(string? a, string? b)
+    {
+        var pa = (a ?? "").Split('.');
+        var pb = (b ?? "").Split('.');
+        int n = Math.Max(pa.Length, pb.Length);
+        for (int i = 0; i < n; i++)
+        {
+            long x = i < pa.Length && long.TryParse(pa[i], NumberStyles.None, CultureInfo.InvariantCulture, out var va) ? va : 0;
+            long y = i < pb.Length && long.TryParse(pb[i], NumberStyles.None, CultureInfo.InvariantCulture, out var vb) ? vb : 0;
+            if (x != y) return x < y ? -1 : 1;
+        }
+        return 0;
+    }
+
+    private static bool ContentToolOn() => Configuration.instance is { } c && c && c.enableContentTool;
 }

@@ -1,0 +1,48 @@
+namespace Leapline.Game;
+
+// The addresses of song files on the song host mirrors.
+public partial class SongManager
+{
+    /// <summary>Base URLs of the song host mirrors, in turn; set once the configuration is loaded.</summary>
+    public static string[]? songPaths;
+
+    /// <summary>Attempts made so far by the current download (shared with previews and the leaderboard table).</summary>
+    public static int retry_times;
+
+    /// <summary>
+    /// The address of <paramref name="fileName"/> on the song host. A retry counts one attempt more, anything
+    /// else starts the count again. A catalogue song with an address of its own answers that; otherwise
+    /// attempt k goes to mirror k / 2 (the first mirror once, every other mirror twice), and none is left once
+    /// the mirrors are used up. Without mirrors the bare name is answered. A name that climbs out of the
+    /// mirror's folder gives no address.
+    /// </summary>
+    public static string? RemotePath(string? fileName, bool isRetry)
+    {
+        retry_times = isRetry ? retry_times + 1 : 0;
+        if (!IsRelativeFileUrl(fileName))
+        {
+            Log.Warn("[SongManager][RemotePath] refused: \"" + Util.TruncateString(fileName ?? "", 60) + "\" is no file below the song host");
+            return null;
+        }
+        var m = instance;
+        if (m is not null && m && m.songs.TryGetValue(fileName!, out var song) && !string.IsNullOrEmpty(song.fullPathMp3))
+            return song.fullPathMp3;
+        var mirrors = songPaths;
+        if (mirrors is { Length: > 0 })
+        {
+            int index = retry_times / 2;
+            return index < mirrors.Length ? mirrors[index] + fileName : null;
+        }
+        Log.Warn("[SongManager][RemotePath] paths null");
+        return fileName;
+    }
+
+    /// <summary>A relative path that stays below the folder it is joined to: no "..", no root, no backslash, no control character.</summary>
+    private static bool IsRelativeFileUrl(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name[0] == '/' || name.Contains("..", StringComparison.Ordinal)) return false;
+        foreach (char c in name)
+            if (c < 0x20 || c == 0x7f || c == '\\') return false;
+        return name.IndexOf("://", StringComparison.Ordinal) < 0;
+    }
+}
