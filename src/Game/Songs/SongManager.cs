@@ -69,6 +69,8 @@ public partial class SongManager : Behaviour
 
     protected override void Start()
     {
+        // A second catalogue is on its way out; only the one instance fetches the list.
+        if (!ReferenceEquals(instance, this)) return;
         if (AnalyticHelper.IsChina()) StartRoutine(DownloadChinaSongList());
     }
 

@@ -102,6 +102,17 @@ public class CatalogueBuildTests : CatalogueTest
         Assert.Equal("file:///m1/", SongManager.songPaths![0]);
     }
 
+    [Fact]
+    public void TheFirstCatalogueIsTheOnlyOne()
+    {
+        var first = NewManager(Packaged);
+        var second = NewManager(Packaged);
+        Step();
+        Assert.Same(first, SongManager.instance);
+        Assert.True(second == null);
+        Assert.False(first == null);
+    }
+
     [Theory]
     [InlineData("2.0", "2.1", -1)]
     [InlineData("2.10", "2.9", 1)]
