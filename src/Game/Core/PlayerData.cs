@@ -53,6 +53,26 @@ public class PlayerData
     /// <summary>Writes the record whole; a failure is logged and the previous file stays readable.</summary>
     public bool Save() => StorageUtils.SaveData(StoreName, this, CoreJsonContext.Default.PlayerData);
 
+    /// <summary>The name the analysed notes of a song are stored under: the MD5 of its path.</summary>
+    public static string GetFileNameLocalNote(string songPath) => Util.MD5Hash(songPath);
+
+    /// <summary>Stores the analysed notes of the song at <paramref name="songPath"/>, replacing earlier ones.</summary>
+    public static bool SaveLocalNote(string songPath, List<NoteData> notesData)
+    {
+        if (string.IsNullOrEmpty(songPath) || notesData is null) return false;
+        return StorageUtils.SaveData(GetFileNameLocalNote(songPath), notesData, StoreJsonContext.Default.ListNoteData);
+    }
+
+    /// <summary>The analysed notes of the song, or null when none are stored or the file holds something else.</summary>
+    public static List<NoteData>? LoadLocalNote(string songPath)
+    {
+        if (string.IsNullOrEmpty(songPath)) return null;
+        return StorageUtils.LoadData(GetFileNameLocalNote(songPath), StoreJsonContext.Default.ListNoteData);
+    }
+
+    public static bool IsExitsLocalNotes(string songPath) =>
+        !string.IsNullOrEmpty(songPath) && StorageUtils.IsExists(GetFileNameLocalNote(songPath));
+
     /// <summary>The stored record, or null (with a logged reason) when it is missing, unreadable or of another type.</summary>
     internal static PlayerData? Load() => StorageUtils.LoadData(StoreName, CoreJsonContext.Default.PlayerData);
 }
