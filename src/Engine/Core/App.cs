@@ -31,6 +31,9 @@ public static class App
         Input.Reset();
         Application.Reset();
         SceneManager.Reset();
+        // A fresh world starts with an empty build: scenes and templates are registered after Init.
+        SceneManager.ClearRegistrations();
+        Templates.Clear();
         MainThread.Reset();
         PhysicsWorld.Reset();
         TweenRunner.Reset();
