@@ -25,10 +25,7 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-bench-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        App.Init(new HeadlessBackend());
+        dataDir = BenchWorld.Start();
 
         var world = new GameObject("World");
         for (int i = 0; i < 1000; i++)
@@ -68,8 +65,7 @@ public class FrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        App.Shutdown();
-        if (dataDir is not null && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        BenchWorld.Stop(dataDir);
     }
 }
 
@@ -84,10 +80,7 @@ public class VirtualListScrollBench
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-bench-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        App.Init(new HeadlessBackend());
+        dataDir = BenchWorld.Start();
         var canvas = UIFactory.CreateCanvas();
         scroll = UIFactory.CreateScrollView("Songs", canvas.transform);
         scroll.rectTransform.StretchToParent(0f);
@@ -113,6 +106,24 @@ public class VirtualListScrollBench
 
     [GlobalCleanup]
     public void Cleanup()
+    {
+        BenchWorld.Stop(dataDir);
+    }
+}
+
+/// <summary>A fresh headless world over a throwaway data folder, as the game's tests use.</summary>
+internal static class BenchWorld
+{
+    public static string Start()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "leapline-bench-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
+        Log.Quiet = true;
+        App.Init(new HeadlessBackend());
+        return dataDir;
+    }
+
+    public static void Stop(string? dataDir)
     {
         App.Shutdown();
         if (dataDir is not null && Directory.Exists(dataDir)) Directory.Delete(dataDir, true);

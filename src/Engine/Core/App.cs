@@ -31,6 +31,9 @@ public static class App
         Input.Reset();
         Application.Reset();
         SceneManager.Reset();
+        // A fresh world starts with an empty build: scenes and templates are registered after Init.
+        SceneManager.ClearRegistrations();
+        Templates.Clear();
         MainThread.Reset();
         PhysicsWorld.Reset();
         TweenRunner.Reset();
@@ -89,6 +92,13 @@ public static class App
             Time.realtimeD = now;
             RunFrame(b, dt);
             frames++;
+            // A window paces itself at the target rate; with no window, sleep off the rest of the frame.
+            if (b.IsHeadless)
+            {
+                double budget = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
+                double spare = budget - (clock.Elapsed.TotalSeconds - now);
+                if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
+            }
             if (screenshotPath is not null && maxFrames > 0 && frames == maxFrames) b.Screenshot(screenshotPath);
         }
     }

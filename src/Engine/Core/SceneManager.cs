@@ -67,10 +67,5 @@ public static class SceneManager
         ActiveSceneName = "";
     }
 
-    internal static void ClearRegistrations()
-    {
-        builders.Clear();
-        sceneLoaded = null;
-        sceneUnloading = null;
-    }
+    internal static void ClearRegistrations() => builders.Clear();
 }

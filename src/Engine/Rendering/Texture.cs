@@ -1,3 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+using Raylib = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using PixelFormat = Raylib_cs.PixelFormat;
+
 namespace Leapline.Engine;
 
 public enum FilterMode { Point, Bilinear }
@@ -45,4 +50,174 @@ public sealed class Texture
 
     /// <summary>Marks the pixels changed so the next draw uploads them again.</summary>
     public void Apply() => Version++;
+
+    // ---- decoding and encoding pictures held in memory ----
+
+    /// <summary>The formats the bundled raylib decodes.</summary>
+    private static readonly string[] DecodableExtensions = [".png", ".jpg", ".jpeg", ".gif", ".bmp", ".qoi"];
+
+    /// <summary>
+    /// Larger pictures are refused: a small file can claim a huge size. A PNG's header is read first, so such a
+    /// claim costs nothing; other formats are checked once decoded.
+    /// </summary>
+    public const int MaxDecodedSide = 8192;
+
+    /// <summary>
+    /// Decodes an encoded picture (a download, a cached file) into a new texture. <paramref name="extension"/>
+    /// names the format ("png", ".jpg"...); empty means "tell from the data" (PNG, JPEG, GIF, BMP and QOI are
+    /// recognised). Answers null with a warning for data that does not decode. Works without a window and on
+    /// any thread: the picture is decoded on the CPU and nothing is uploaded until the texture is drawn.
+    /// </summary>
+    public static Texture? FromBytes(byte[] data, string? extension)
+    {
+        if (TryFromBytes(data, extension, out var texture, out string? error)) return texture;
+        Log.Warn("[Texture][FromBytes] " + error);
+        return null;
+    }
+
+    /// <summary>The quiet form of <see cref="FromBytes"/>: the reason for a failure comes back in <paramref name="error"/>.</summary>
+    public static bool TryFromBytes(byte[]? data, string? extension, [NotNullWhen(true)] out Texture? texture, out string? error)
+    {
+        texture = null;
+        if (data is null || data.Length == 0)
+        {
+            error = "no picture data to decode";
+            return false;
+        }
+        string ext = NormalizeExtension(extension);
+        if (ext.Length == 0) ext = SniffExtension(data);
+        if (ext.Length == 0)
+        {
+            error = $"{data.Length} bytes that are not a picture format this build reads";
+            return false;
+        }
+        if (Array.IndexOf(DecodableExtensions, ext) < 0)
+        {
+            error = $"unknown picture format '{extension}'";
+            return false;
+        }
+        if (TryReadPngSize(data, out int w, out int h) && (w > MaxDecodedSide || h > MaxDecodedSide))
+        {
+            error = $"a {w}x{h} picture is larger than {MaxDecodedSide} pixels a side";
+            return false;
+        }
+        texture = Decode(data, ext, out error);
+        if (texture is null) error = $"{data.Length} bytes of {ext} did not decode: {error}";
+        return texture is not null;
+    }
+
+    /// <summary>Reads and decodes a picture file; the format comes from its extension, else from its data.</summary>
+    public static Texture? FromFile(string path)
+    {
+        byte[]? data = string.IsNullOrEmpty(path) ? null : Files.ReadAllBytes(path);
+        if (data is null)
+        {
+            Log.Warn($"[Texture][FromFile] cannot read '{Path.GetFileName(path ?? "")}'");
+            return null;
+        }
+        if (!TryFromBytes(data, Path.GetExtension(path), out var texture, out string? error))
+        {
+            Log.Warn($"[Texture][FromFile] '{Path.GetFileName(path)}': {error}");
+            return null;
+        }
+        texture.name = Path.GetFileNameWithoutExtension(path);
+        return texture;
+    }
+
+    /// <summary>The pixels as a PNG file's bytes (the same rows, top first), or null when the encoder fails.</summary>
+    public unsafe byte[]? EncodeToPNG()
+    {
+        try
+        {
+            fixed (byte* data = pixels)
+            fixed (byte* type = ".png\0"u8)
+            {
+                var image = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                int size = 0;
+                byte* encoded = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (encoded is null) return null;
+                try
+                {
+                    return size > 0 ? new ReadOnlySpan<byte>(encoded, size).ToArray() : null;
+                }
+                finally
+                {
+                    Raylib.MemFree(encoded);
+                }
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warn("[Texture][EncodeToPNG] raylib could not be loaded (" + e.GetType().Name + ")");
+            return null;
+        }
+    }
+
+    private static unsafe Texture? Decode(byte[] data, string ext, out string? why)
+    {
+        RlImage image;
+        try
+        {
+            image = Raylib.LoadImageFromMemory(ext, data);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            why = "raylib could not be loaded (" + e.GetType().Name + ")";
+            return null;
+        }
+        try
+        {
+            if (image.Data is null || image.Width <= 0 || image.Height <= 0) { why = "no picture found in it"; return null; }
+            if (image.Width > MaxDecodedSide || image.Height > MaxDecodedSide)
+            {
+                why = $"{image.Width}x{image.Height} is larger than {MaxDecodedSide} pixels a side";
+                return null;
+            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                why = "its pixel format cannot be converted";
+                return null;
+            }
+            int n = image.Width * image.Height * 4;
+            var rgba = new byte[n];
+            new ReadOnlySpan<byte>(image.Data, n).CopyTo(rgba);
+            why = null;
+            return new Texture(image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            if (image.Data is not null) Raylib.UnloadImage(image);
+        }
+    }
+
+    private static string NormalizeExtension(string? extension)
+    {
+        if (string.IsNullOrWhiteSpace(extension)) return "";
+        string e = extension.Trim().ToLowerInvariant();
+        return e.StartsWith('.') ? e : "." + e;
+    }
+
+    /// <summary>The format from the first bytes, or "" when they match none of the common picture formats.</summary>
+    private static string SniffExtension(ReadOnlySpan<byte> d)
+    {
+        if (d.StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A])) return ".png";
+        if (d.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xD8, 0xFF])) return ".jpg";
+        if (d.StartsWith("GIF87a"u8) || d.StartsWith("GIF89a"u8)) return ".gif";
+        if (d.StartsWith("qoif"u8)) return ".qoi";
+        if (d.Length > 14 && d.StartsWith("BM"u8)) return ".bmp";
+        return "";
+    }
+
+    /// <summary>The size a PNG's header claims, read before decoding so an absurd size costs nothing.</summary>
+    private static bool TryReadPngSize(ReadOnlySpan<byte> d, out int w, out int h)
+    {
+        w = h = 0;
+        if (d.Length < 24 || SniffExtension(d) != ".png" || !d.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        uint uw = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(16, 4));
+        uint uh = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(20, 4));
+        w = (int)Math.Min(uw, int.MaxValue);
+        h = (int)Math.Min(uh, int.MaxValue);
+        return true;
+    }
 }

@@ -52,10 +52,10 @@ public partial class Configuration : Behaviour
     public Color favoriteInactiveColor = new(0.6f, 0.6f, 0.6f);
 
     // Shared easing curves (time 0..1 to value), read by the platforms, the ball, the scene fader and the
-    // results screen. A scene may replace them; the defaults are gentle eases.
-    public Func<float, float> curve = EaseInOut;
-    public Func<float, float> curve_moving = EaseInOut;
-    public Func<float, float> defaultCurve = EaseInOut;
+    // results screen. A scene may replace them; the defaults are the gentle ease-in-out a scene would set.
+    public Curve curve = Curve.EaseInOut(0f, 0f, 1f, 1f);
+    public Curve curve_moving = Curve.EaseInOut(0f, 0f, 1f, 1f);
+    public Curve defaultCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
 
     /// <summary>The frame-rate display of the scene, shown only in debug mode.</summary>
     public Component? fpsUtil;
@@ -65,12 +65,6 @@ public partial class Configuration : Behaviour
     /// code, and never logged.
     /// </summary>
     public string KreloKey => RemoteConfigSecrets.KreloKey;
-
-    private static float EaseInOut(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 
     protected override void Awake()
     {

@@ -6,6 +6,18 @@ namespace Leapline.Game;
 /// </summary>
 public class CoreData : Singleton<CoreData>
 {
+    /// <summary>How many ball skins the built-in look has: ids 0 to 23, which takes in the video balls up to 21.</summary>
+    public const int DefaultBallCount = 24;
+
+    /// <summary>The look of each ball, indexed by ball id. A scene may replace it; the default is a wheel of colours.</summary>
+    public Material[] ballMaterials = DefaultBallMaterials();
+
+    /// <summary>
+    /// The trail colours: entry id + 1 belongs to ball id (the ball reads it that way); entry 0 is a plain white
+    /// trail for anything that has no skin.
+    /// </summary>
+    public Gradient[] ballGradient = DefaultBallGradients();
+
     /// <summary>Every achievement, in display order, set in the scene.</summary>
     public List<AchievementObj> achievementList = new();
 
@@ -50,6 +62,42 @@ public class CoreData : Singleton<CoreData>
         {
             var a = achievementList[i];
             if (a is not null && a) a.UpdateStatus(true);
+        }
+    }
+
+    /// <summary>The colour of ball <paramref name="id"/> in the built-in look: hues a golden angle apart, so neighbours differ.</summary>
+    public static Color DefaultBallColor(int id)
+    {
+        // Ball 0, the one every player starts with, is the house cyan.
+        if (id <= 0) return Palette.Diamond;
+        float hue = (0.52f + id * 0.381966f) % 1f;
+        float saturation = id % 3 == 0 ? 0.55f : 0.8f;
+        return Color.HSV(hue, saturation, 1f);
+    }
+
+    /// <summary>A new set of the built-in ball materials, one per skin id.</summary>
+    public static Material[] DefaultBallMaterials()
+    {
+        var list = new Material[DefaultBallCount];
+        for (int id = 0; id < list.Length; id++)
+            list[id] = new Material(DefaultBallColor(id), "Ball" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return list;
+    }
+
+    /// <summary>A new set of the built-in trails: the ball's colour fading to clear, after a plain white one.</summary>
+    public static Gradient[] DefaultBallGradients()
+    {
+        var list = new Gradient[DefaultBallCount + 1];
+        list[0] = Trail(Color.white);
+        for (int id = 0; id < DefaultBallCount; id++) list[id + 1] = Trail(DefaultBallColor(id));
+        return list;
+
+        static Gradient Trail(Color c)
+        {
+            var g = new Gradient();
+            g.SetKeys([new GradientColorKey(c, 0f), new GradientColorKey(Color.Lerp(c, Color.white, 0.5f), 1f)],
+                      [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
+            return g;
         }
     }
 }

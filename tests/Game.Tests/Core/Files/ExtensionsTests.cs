@@ -53,17 +53,19 @@ public class ExtensionsTests : FilesTest
     }
 
     [Fact]
-    public void Picture_download_ends_in_the_failure_branch_with_its_warning()
+    public void Picture_download_of_a_missing_file_ends_in_the_failure_branch_with_its_warning()
     {
         var host = new GameObject("Host").AddComponent<Util>();
         Sprite? got = null;
         bool called = false;
-        host.StartRoutine(Utils.DownloadSprite("https://example.com/a.png", s => { got = s; called = true; }));
+        string url = new Uri(Path.Combine(DataDir, "a.png")).AbsoluteUri;
+        host.StartRoutine(Utils.DownloadSprite(url, s => { got = s; called = true; }));
         Assert.False(called);
-        Step(2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!called && clock.Elapsed < TimeSpan.FromSeconds(10)) { Step(); Thread.Sleep(1); }
         Assert.True(called);
         Assert.Null(got);
-        Assert.Equal(1, Count(Log.Level.Warn, "Failed to download image [https://example.com/a.png]"));
-        Assert.EndsWith("/" + Util.MD5Hash("https://example.com/a.png"), Utils.SpriteCachePath("https://example.com/a.png"));
+        Assert.Equal(1, Count(Log.Level.Warn, "Failed to download image [" + url + "]"));
+        Assert.EndsWith("/" + Util.MD5Hash(url), Utils.SpriteCachePath(url));
     }
 }

@@ -1,0 +1,53 @@
+namespace Leapline.Game;
+
+// Layout, ball-look and storage-folder helpers of Util.
+public partial class Util
+{
+    /// <summary>The room kept under a scrolling list for the banner, in canvas units.</summary>
+    public const float BannerHeight = 80f;
+
+    private static Material[]? fallbackBallMaterials;
+
+    /// <summary>
+    /// The width given to tag and filter chips: the text's preferred width × 500 / the screen width, plus 30.
+    /// A window of no width (minimised) has no sensible answer, so the chip keeps only its margin.
+    /// </summary>
+    public static float GetWithOfText(Text text)
+    {
+        if (text is null || !text) return 30f;
+        int screen = Screen.width;
+        return screen <= 0 ? 30f : text.preferredWidth * 500f / screen + 30f;
+    }
+
+    /// <summary>
+    /// Leaves room for the banner under the screen's list: the child "Container/ScrollView" (or "Container/Scroll
+    /// View") gets a bottom inset of 80 while a banner can be shown, else 0; its left inset stays.
+    /// </summary>
+    public static void UpdateBannerContent(Transform transform)
+    {
+        if (transform is null || !transform) return;
+        var scroll = transform.Find("Container/ScrollView") ?? transform.Find("Container/Scroll View");
+        if (scroll is not RectTransform rect) return;
+        var ads = AdsManager.instance;
+        bool banner = ads != null && ads.IsBannerAvaliable();
+        rect.offsetMin = new Vector2(rect.offsetMin.X, banner ? BannerHeight : 0f);
+    }
+
+    /// <summary>
+    /// The material of ball skin <paramref name="id"/> from the scene's <see cref="CoreData"/>; the first one for an
+    /// id it has none for. Without a CoreData (a scene that shows a ball before loading) the built-in look serves.
+    /// </summary>
+    public static Material GetBallMaterial(int id)
+    {
+        var data = CoreData.instance;
+        var list = data?.ballMaterials;
+        if (list is null || list.Length == 0 || list[0] is null) list = fallbackBallMaterials ??= CoreData.DefaultBallMaterials();
+        return id >= 0 && id < list.Length && list[id] is { } material ? material : list[0];
+    }
+
+    /// <summary>
+    /// The storage roots that the song import scans, separated by '|'. A phone reports its memory cards; on the
+    /// desktop the one root is the game's own data folder.
+    /// </summary>
+    public static string GetAndroidExternalStoragePath() => AppPaths.persistentDataPath;
+}

@@ -1,0 +1,10 @@
+namespace Leapline.Game;
+
+/// <summary>Every scene of the build, registered by name.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(SplashScene.Name, SplashScene.Build);
+    }
+}

@@ -1,0 +1,35 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Scenes;
+
+public class SplashSceneTests : GameTest
+{
+    [Fact]
+    public void Splash_runs_its_loop_without_errors_and_the_title_fades_in()
+    {
+        var problems = new List<string>();
+        Action<Log.Level, string> collect = (level, message) => { if (level != Log.Level.Info) problems.Add(message); };
+        Log.Message += collect;
+        try
+        {
+            GameScenes.RegisterAll();
+            SceneManager.LoadNow(SplashScene.Name);
+            var ball = GameObject.Find("Road/Ball")!.transform;
+            var start = ball.position;
+            Step(30);
+            var title = GameObject.Find("UICanvas/Title")!.GetComponent<CanvasGroup>()!;
+            Assert.InRange(title.alpha, 0.01f, 0.99f);
+            Step(600);
+            Assert.Equal(1f, title.alpha, 3);
+            // Ten seconds of hops: the ball has travelled far down the road and still rides above it.
+            Assert.True(ball.position.Z - start.Z > 40f);
+            Assert.True(ball.position.Y > 0.3f);
+            Assert.True(Backend.Counters.MeshCalls >= 9);
+            Assert.Empty(problems);
+        }
+        finally
+        {
+            Log.Message -= collect;
+        }
+    }
+}
