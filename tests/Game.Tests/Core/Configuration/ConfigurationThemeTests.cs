@@ -44,6 +44,8 @@ public class ConfigurationThemeTests : ConfigurationStoreTest
     {
         var song = MakeSong("x.mp3", tags: "POP,XMAS");
         NewCatalogue(song);
+        // Only themes with a play scene can be drawn.
+        foreach (var id in rc.Theme_Xmas!) SceneManager.Register("Theme" + id, static () => { });
         for (int i = 0; i < 20; i++) Assert.Contains(Cfg.GetSelectedTheme(song, false), rc.Theme_Xmas!);
         Assert.False(Settings.HasKey("x.mp3selected_theme"));
     }
