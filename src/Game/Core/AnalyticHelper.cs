@@ -7,7 +7,7 @@ namespace Leapline.Game;
 /// leaves the device in this edition anyway); the sessions, the song funnel, the banner switching and the
 /// user properties come with the analytics work.
 /// </summary>
-public class AnalyticHelper : Behaviour
+public partial class AnalyticHelper : Behaviour
 {
     /// <summary>One report: the event's name and its main value as text.</summary>
     public readonly record struct Report(string name, string value);

@@ -5,7 +5,7 @@ namespace Leapline.Game;
 /// entry for every credit and debit of diamonds. Here it keeps the stored balance and the display counter;
 /// the bar's texts, sounds and animations come with the economy work.
 /// </summary>
-public class TopBar : Behaviour
+public partial class TopBar : Behaviour
 {
     public static TopBar? instance;
 
