@@ -22,4 +22,26 @@ public class SoundManager : Behaviour
     public static void PlayGameButton()
     {
     }
+
+    // ---- the run's effects (nothing to play them on yet) ----
+
+    public static void PlaySelect() { }
+
+    public static void PlayGameCompleted() { }
+
+    public static void PlayStar() { }
+
+    public static void PlayDie() { }
+
+    public static void PlayCollect() { }
+
+    public static void PlayImpactExtend() { }
+
+    public static void PlayBuy() { }
+
+    public static void PlayDiamond() { }
+
+    public static void PlayCheckPoint(float volume) { }
+
+    public static void PlayCoins(float volume) { }
 }
