@@ -1,0 +1,145 @@
+using System.Collections;
+namespace Leapline.Game;
+
+/// <summary>The spawner's background skins: the switch to the next one and its cross-fade, and the background event.</summary>
+public partial class Spawner
+{
+    private bool transitionRunning;
+
+    /// <summary>
+    /// Switches to the skin after the one whose background is showing, cross-fading over
+    /// <paramref name="duration"/> seconds. A switch already running is cut short.
+    /// </summary>
+    public void SwitchBackGround(float duration)
+    {
+        onTransition = true;
+        int current = -1;
+        for (int i = 0; i < skinSet.Length; i++)
+        {
+            var bg = skinSet[i].bg;
+            if (bg is not null && bg && bg.gameObject.activeSelf)
+            {
+                current = i;
+                break;
+            }
+        }
+        if (current < 0)
+        {
+            // Nothing to switch from: no transition runs, so none may be reported as running either,
+            // or the distance switches would stay off for the rest of the run.
+            Log.Warn("[Spawner][SwitchBackGround] no background is showing; the switch is skipped");
+            onTransition = false;
+            return;
+        }
+        int next = current + 1 >= skinSet.Length ? 0 : current + 1;
+        if (bgCoroutine is not null)
+        {
+            StopRoutine(bgCoroutine);
+            bgCoroutine = null;
+        }
+        if (!float.IsFinite(duration) || duration < 0f) duration = 0f;
+        bgCoroutine = StartRoutine(BackgroundTransition(current, next, duration));
+        RaiseBgChange(current, next, duration);
+    }
+
+    private IEnumerator BackgroundTransition(int current, int next, float duration)
+    {
+        transitionRunning = true;
+        var from = skinSet[current];
+        var to = skinSet[next];
+        if (to.bg is { } nextBg && nextBg)
+        {
+            SetAlpha(nextBg, 0f);
+            nextBg.gameObject.SetActive(true);
+        }
+        currentBg = next;
+        var pm = platformManager;
+        pm?.SetBlockSkin(to, true);
+        pm?.SetCloneSkin(to, true);
+        for (int i = 0; i < colorySprites.Count; i++)
+            if (colorySprites[i]) colorySprites[i].SwitchIndex(next, duration);
+
+        float t = 0f;
+        bool effectsSwitched = false;
+        while (t < duration)
+        {
+            t += Time.deltaTime;
+            if (!effectsSwitched && t > duration / 2f)
+            {
+                effectsSwitched = true;
+                pm?.SetEffectTexture(to);
+            }
+            float k = MathF.Min(t / duration, 1f);
+            pm?.SwitchColor(k, current, next);
+            CrossFade(from.bg, to.bg, k);
+            yield return Wait.Frame;
+        }
+        if (!effectsSwitched) pm?.SetEffectTexture(to);
+
+        pm?.Reset();
+        CrossFade(from.bg, to.bg, 1f);
+        if (current != next && from.bg is { } oldBg && oldBg) oldBg.gameObject.SetActive(false);
+        transitionRunning = false;
+        onTransition = false;
+        bgCoroutine = null;
+    }
+
+    private static void CrossFade(Image? from, Image? to, float k)
+    {
+        if (from is not null && from && !ReferenceEquals(from, to)) SetAlpha(from, 1f - k);
+        if (to is not null && to) SetAlpha(to, k);
+    }
+
+    /// <summary>Cuts a running transition short, leaving every platform on the skin in force.</summary>
+    private void StopTransition()
+    {
+        if (bgCoroutine is not null)
+        {
+            StopRoutine(bgCoroutine);
+            bgCoroutine = null;
+        }
+        // A transition cut short leaves the next skin half faded in on the tiles: settle them on it.
+        if (transitionRunning) platformManager?.Reset();
+        transitionRunning = false;
+        onTransition = false;
+    }
+
+    /// <summary>Tells every listener; one that throws is logged and the others are still told.</summary>
+    private static void RaiseBgChange(int current, int next, float duration)
+    {
+        var handlers = onBgChange;
+        if (handlers is null) return;
+        var list = handlers.GetInvocationList();
+        for (int i = 0; i < list.Length; i++)
+        {
+            var handler = (BgChangeHandler)list[i];
+            if (handler.Target is Object o && o.IsDestroyed) continue;
+            try { handler(current, next, duration); }
+            catch (Exception e) { Log.Error("[Spawner][onBgChange] " + e); }
+        }
+    }
+
+    /// <summary>
+    /// Drops the listeners that belong to a run that is over: those of destroyed objects, and at the end of
+    /// the scene also those of its objects. Listeners of objects that outlive the scene, and plain ones, stay.
+    /// </summary>
+    private static void PruneBgSubscribers(bool sceneEnding)
+    {
+        var handlers = onBgChange;
+        if (handlers is null) return;
+        var list = handlers.GetInvocationList();
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i].Target is not Object o) continue;
+            bool gone = o.IsDestroyed || sceneEnding && !OutlivesScene(o);
+            if (gone) onBgChange -= (BgChangeHandler)list[i];
+        }
+    }
+
+    private static bool OutlivesScene(Object o) => o switch
+    {
+        GameObject go => go.IsPersistent,
+        Component c => c.gameObject is { } go && go.IsPersistent,
+        _ => true,
+    };
+}
