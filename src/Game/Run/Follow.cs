@@ -2,7 +2,8 @@ namespace Leapline.Game;
 
 /// <summary>
 /// The camera rig: keeps the camera behind the ball, eases sideways after it, lets the ball pull ahead after
-/// the song's last note, and carries an optional overlay object along.
+/// the song's last note, and carries an optional overlay object along. It moves after every other update of
+/// the frame, so it sees where the ball ended up.
 /// </summary>
 public class Follow : Behaviour
 {
@@ -22,8 +23,18 @@ public class Follow : Behaviour
     protected override void Awake()
     {
         instance = this;
+        var cam = Camera.main;
+        if (cam == null || !cam.transform.IsChildOf(transform)) cam = GetComponentInChildren<Camera>() ?? cam;
+        transformCamera = cam?.transform;
+
+        var local = RemoteConfig.GetFloatArray(Configuration.Remote.CameraPosition, ';', null);
+        if (local is { Length: 3 } && transformCamera is not null && transformCamera.IsChildOf(transform))
+            transformCamera.localPosition = new Vector3(local[0], local[1], local[2]);
+
         transformCache = transform;
         y = transform.position.Y;
+        isOverlay = overlay != null;
+        if (isOverlay) zOverlay = overlay!.transform.position.Z - transform.position.Z;
     }
 
     protected override void OnDestroy()
@@ -32,5 +43,43 @@ public class Follow : Behaviour
     }
 
     /// <summary>Puts the rig behind the ball at its working distance (every prepare and revive).</summary>
-    public void UpdatePosition() { }
+    public void UpdatePosition()
+    {
+        var ball = Ball.b;
+        if (ball == null) return;
+        var t = transformCache ?? transform;
+        t.position = new Vector3(0f, t.position.Y, ball.transform.position.Z - Configuration.Remote.CammeraBallDistance);
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = transformCache ?? transform;
+        var controller = GameController.controller;
+        var ball = Ball.b;
+        if (controller != null && controller.game == GameStatus.LIVE && ball != null)
+        {
+            var rc = Configuration.Remote;
+            var target = ball.transform.position;
+            if (Time.timeScale == 0f) target.Z -= 4f;
+
+            position = t.position;
+            position.X += (target.X - position.X) * rc.CammeraFollowSpeed * 0.5f;
+            position.Y = y;
+            deltaZ = target.Z - position.Z;
+
+            var spawner = Spawner.s;
+            var notes = NotesManager.instance;
+            if (!GameController.enableEndless && spawner != null && notes != null && spawner.spawnCount > notes.noteCount)
+                position.Z += spawner.bpm / 2500f * deltaZ;
+            else
+                position.Z = ball.transform.position.Z - rc.CammeraBallDistance;
+            t.position = position;
+        }
+        if (isOverlay && overlay != null)
+        {
+            var o = overlay.transform;
+            var p = o.position;
+            o.position = new Vector3(p.X, p.Y, t.position.Z + zOverlay);
+        }
+    }
 }

@@ -3,12 +3,27 @@ namespace Leapline.Game;
 /// <summary>
 /// The one owner of a run in the play scene: its state, score, diamonds, stars and revives. It prepares the
 /// run when the scene opens, starts it on a tap, steers the ball from the drag in the fixed step, stops it
-/// at a fall, completes it at the song's end, resumes it after a revive and tells its subscribers.
+/// at a fall, completes it at the song's end, resumes it after a revive and tells its subscribers. The
+/// stored results, the song funnel and the endless flags are in the other halves of this class.
 /// </summary>
 public partial class GameController : Behaviour
 {
     /// <summary>A call made on one subscriber: one of the three run events.</summary>
     public delegate void EventCall(GameSubscriber s);
+
+    /// <summary>The message shown when the song cannot be played (a localisation key).</summary>
+    public const string CantLoadSong = "CANT_LOAD_SONG";
+
+    /// <summary>A run needs a jump: at least a note to start from and one to land on.</summary>
+    public const int MinNotes = 2;
+
+    /// <summary>The fixed step of every run outside the faster endless laps.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>The steering's share of the remaining gap per fixed step, at most: beyond 1 a step would overshoot.</summary>
+    public const float MaxSteeringGain = 1f;
+
+    public const string KeyPlayCount = "PlayCount";
 
     public static GameController? controller;
 
@@ -42,9 +57,48 @@ public partial class GameController : Behaviour
     public Vector2 lastPosBall;
     public bool isMouseButton;
 
+    /// <summary>The road is laid and the start panel waits for its tap.</summary>
+    internal bool isPrepared;
+
+    // The three events are made once, so telling the subscribers makes no new delegate.
+    private static readonly EventCall callStart = static s => s.gameStart();
+    private static readonly EventCall callContinue = static s => s.gameContinue();
+    private static readonly EventCall callOver = static s => s.gameOver();
+
     protected override void Awake()
     {
+        var config = Configuration.instance;
+        if (config != null) config.SetGamePlayTutorial();
+        gameSubcribers = new List<GameSubscriber>();
         controller = this;
+        var notes = NotesManager.instance;
+        song = notes != null ? notes.song : null;
+
+        var rc = Configuration.Remote;
+        isChallange = song?.path is { } path
+            && Configuration.GetSongType(path, song.type ?? "") == SONGTYPE.CHALLENGE
+            && rc.Challenge_Type != 0;
+        var mode = song?.currentMode ?? SONG_MODE.NORMAL;
+        isZenMode = mode == SONG_MODE.ZEND;
+        isHardMode = mode == SONG_MODE.HARD;
+        isAutoPlay = isZenMode || (config != null && config.isAutoPlay);
+        if (isChallange) Util.ShowPopUp("Challenge");
+    }
+
+    protected override void Start()
+    {
+        var player = SuperpoweredSDK.instance;
+        var notes = NotesManager.instance;
+        // Without a second note there is no jump to make: the road would have nothing to lay.
+        if (player != null && player.isReady && notes != null && notes.noteCount >= MinNotes && notes.noteDatas.Count >= MinNotes)
+        {
+            GamePrepare(false);
+        }
+        else
+        {
+            Log.Warn("[GameController] the song cannot be played: " + (player == null || !player.isReady ? "its audio is not loaded" : "it has fewer than two notes"));
+            Util.ShowMessage(LocalizationManager.GetLocalizedValue(CantLoadSong), 1, true);
+        }
     }
 
     protected override void OnDestroy()
@@ -52,39 +106,347 @@ public partial class GameController : Behaviour
         if (ReferenceEquals(controller, this)) controller = null;
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && game == GameStatus.LIVE) Pause();
+    }
+
     public void addSubcriber(GameSubscriber s) => gameSubcribers.Add(s);
 
-    public void GamePrepare(bool isReplay) { }
+    /// <summary>Resets the run and lays the road; the next tap starts it.</summary>
+    public void GamePrepare(bool isReplay)
+    {
+        var player = SuperpoweredSDK.instance;
+        if (player != null) player.PauseMusic();
+        SetEndlessMode();
+        Time.fixedDeltaTime = FixedStep;
+        diamond = 0;
+        stars = 0;
+        last_endlessMode = 0;
+        score = 0;
+        game = GameStatus.DIE;
+        ResetRunCredits();
 
-    public void GameStart() { }
+        var ball = Ball.b;
+        if (ball != null) ball.Bind();
 
-    public void GameStop(bool force) { }
+        if (isReplay) FireSongEvent(SONG_STATUS.song_replay);
+        FireSongEvent(SONG_STATUS.song_ap);
 
-    public void GameCompleted() { }
+        ToggleOverlay(true);
+        var ui = UIController.ui;
+        if (ui != null && ui.gameui != null) ui.gameui.SetActive(true);
 
-    public void GameContinue() { }
+        var bar = TopBar.instance;
+        if (bar != null) bar.GamePrepare();
+        var spawner = Spawner.s;
+        if (spawner != null) spawner.gamePrepare();
+        if (ui != null) ui.gamePrepare();
+        isPrepared = true;
+    }
 
-    public void Pause() { }
+    /// <summary>Starts the ball, or sets it going again after a revive.</summary>
+    public void GameStart()
+    {
+        if (game == GameStatus.LIVE) return;
+        // An auto-play run keeps the screen awake; a desktop window never sleeps on its own.
+        pos = PointerPosition();
+        centerX = 0f;
+        game = GameStatus.LIVE;
+        fingerSpeed = FingerSpeedFor(Configuration.Remote, Screen.width, GameSettings.GetTouchSensitive_User());
 
-    public void Resume() { }
+        CallEvent(callStart, nameof(GameSubscriber.gameStart));
 
-    public void BackToHome() { }
+        var spawner = Spawner.s;
+        var first = spawner != null && spawner.platformManager != null ? spawner.platformManager.GetFirstPlatform() : null;
+        var ball = Ball.b;
+        if (ball != null && first != null)
+        {
+            ball.RunBall(first);
+            first.Hit(1);
+        }
 
-    public void SaveScoreAndDiamond() { }
+        if (continueCount == 0)
+        {
+            Settings.SetInt(KeyPlayCount, Settings.GetInt(KeyPlayCount, 0) + 1);
+            FireSongEvent(SONG_STATUS.song_start);
+        }
+        else
+        {
+            var analytics = AnalyticHelper.instance;
+            if (analytics != null) analytics.ResumePlayTimeCount();
+        }
+    }
 
-    public void FireSongEvent(SONG_STATUS status) { }
+    /// <summary>
+    /// World units of sideways travel per screen pixel of drag: the configured speed, raised by the player's
+    /// sensitivity (twice over for a positive one), across the configured or the real screen width.
+    /// </summary>
+    public static float FingerSpeedFor(RemoteConfig rc, int screenWidth, float sensitivity)
+    {
+        float w = rc.FingerSpeedScreenFix > 0f ? rc.FingerSpeedScreenFix : Math.Max(1, screenWidth);
+        float speed = (rc.FingerSpeed + 2f * sensitivity) / w;
+        if (sensitivity > 0f) speed += 2f * sensitivity / w;
+        return speed;
+    }
 
-    public void ShowResultUi(bool isCancelReborn) { }
+    protected override void Update()
+    {
+        if (game != GameStatus.LIVE) return;
+        if (Input.GetMouseButtonDown(0))
+        {
+            pos = PointerPosition();
+            var ball = Ball.b;
+            centerX = ball != null ? ball.transform.position.X : 0f;
+        }
+        else
+        {
+            var config = Configuration.instance;
+            if (config != null && config.isGamePlayTutorial && Input.GetMouseButtonUp(0) && !IsSongOver()) Pause();
+        }
+        isMouseButton = Input.GetMouseButton(0);
+    }
 
-    public void ShowContinueUi() { }
+    protected override void FixedUpdate()
+    {
+        if (game != GameStatus.LIVE || MathF.Abs(Time.timeScale - 1f) > 1e-3f) return;
+        var ball = Ball.b;
+        if (ball == null) return;
+        var rc = Configuration.Remote;
+        var t = ball.transform;
 
-    public void ToggleOverlay(bool enable) { }
+        if (isMouseButton)
+        {
+            destination = centerX + (Input.mousePosition.X - pos.X) * fingerSpeed;
+            var p = t.position;
+            float x = p.X;
+            var spawner = Spawner.s;
+            float c = SteeringGain(ball.timeScale, spawner != null ? spawner.bpm : 100f, rc.FingerSensitivity) * (destination - x);
+            if (!IsSongOver())
+            {
+                float newX = x + c;
+                if (rc.FingerMaxX >= 1f && MathF.Abs(newX) >= rc.FingerMaxX)
+                {
+                    // Held at the edge: the part of the step that could not be taken comes off the drag's origin,
+                    // so dragging back moves the ball at once.
+                    newX = rc.FingerMaxX * (x >= 0f ? 1f : -1f);
+                    pos = lastPosMouse;
+                    centerX -= c - (newX - lastPosBall.X);
+                }
+                else
+                {
+                    lastPosMouse = pos;
+                }
+                lastPosBall = new Vector2(newX, p.Y);
+                t.position = new Vector3(newX, p.Y, p.Z);
+            }
+            t.Rotate(new Vector3(ball.forwardSpeed * rc.BallRotateSpeed_Forward, 2f * c * rc.BallRotateSpeed_LeftRight, 0f), true);
+        }
+        else if (isAutoPlay)
+        {
+            t.Rotate(new Vector3(ball.forwardSpeed * rc.BallRotateSpeed_Forward, 0f, 0f), true);
+        }
+    }
 
-    public void ZenModeStart() { }
+    /// <summary>
+    /// The share of the gap to the drag's target that the ball covers in one fixed step: faster songs and a
+    /// faster ball steer harder. Held to [0, 1]: above 1 the ball would pass its target every step and, above
+    /// 2, swing ever wider; a sensitivity of 0 or below steers straight to the target.
+    /// </summary>
+    public static float SteeringGain(float timeScale, float bpm, float sensitivity)
+    {
+        if (!(sensitivity > 0f)) return MaxSteeringGain;
+        float k = timeScale / sensitivity * (bpm / 100f);
+        if (float.IsNaN(k)) return 0f;
+        return Math.Clamp(k, 0f, MaxSteeringGain);
+    }
 
-    public bool IsAbleToContinue() => false;
+    /// <summary>The ball has landed on the platform after the last note of a run without endless laps.</summary>
+    public bool IsSongOver()
+    {
+        var spawner = Spawner.s;
+        return !enableEndless && spawner != null && spawner.currentJumpNote == 0 && score > 0;
+    }
 
-    public static void SetEndlessMode() { }
+    /// <summary>Pauses a running, unpaused run while the ball is above the road (not while it falls).</summary>
+    public void Pause()
+    {
+        if (MathF.Abs(Time.timeScale - 1f) > 1e-3f) return;
+        var ball = Ball.b;
+        var spawner = Spawner.s;
+        if (ball == null || spawner == null || ball.transform.position.Y <= spawner.blockPosition.Y) return;
+        var player = SuperpoweredSDK.instance;
+        if (player != null)
+        {
+            pauseTime = player.GetPosition();
+            player.SmoothPause(0.5f, true, 1f);
+        }
+        Time.timeScale = 0f;
+        var ui = UIController.ui;
+        if (ui != null && ui.pauseui != null) ui.pauseui.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        var ui = UIController.ui;
+        if (ui != null) ui.Resume();
+    }
+
+    /// <summary>Ends the run by a fall (<paramref name="force"/> false) or by quitting (true).</summary>
+    public void GameStop(bool force)
+    {
+        if (game != GameStatus.LIVE) return;
+        Time.fixedDeltaTime = FixedStep;
+        var ball = Ball.b;
+        int lap = ball != null ? ball.endlessMode : 0;
+        if (lap <= 0)
+        {
+            FireSongEvent(SONG_STATUS.song_fail);
+        }
+        else
+        {
+            CreditLapStars(lap);
+            for (int l = last_endlessMode + 1; l <= lap; l++)
+            {
+                AnalyticHelper.Endless(l, song, false);
+                if (l == lap) AnalyticHelper.Endless(l, song, true);
+            }
+            FireSongEvent(SONG_STATUS.song_end);
+            last_endlessMode = Math.Max(last_endlessMode, lap);
+        }
+        game = GameStatus.DIE;
+        if (force || !IsAbleToContinue()) ShowResultUi(false);
+        else ShowContinueUi();
+        CallEvent(callOver, nameof(GameSubscriber.gameOver));
+    }
+
+    /// <summary>A revive may be offered: revives left and a score worth continuing.</summary>
+    public bool IsAbleToContinue()
+    {
+        var rc = Configuration.Remote;
+        return continueCount < rc.Reborn_MaxRebornVideo && score >= rc.Reborn_MinScore;
+    }
+
+    /// <summary>Ends the run at the song's end (no endless laps).</summary>
+    public void GameCompleted()
+    {
+        if (game != GameStatus.LIVE) return;
+        Time.fixedDeltaTime = FixedStep;
+        FireSongEvent(SONG_STATUS.song_end);
+        game = GameStatus.DIE;
+        ShowResultUi(false);
+        CallEvent(callOver, nameof(GameSubscriber.gameOver));
+    }
+
+    /// <summary>The revive: the road is laid again from the note the ball jumped from last; a tap goes on.</summary>
+    public void GameContinue()
+    {
+        continueCount++;
+        try
+        {
+            FireSongEvent(SONG_STATUS.song_revive);
+        }
+        catch (Exception e)
+        {
+            Report("FireSongEvent:" + e, "GameContinue-FireSongEvent");
+        }
+        var ui = UIController.ui;
+        if (ui != null && ui.gameui != null) ui.gameui.SetActive(true);
+        else Report("UIController.ui.gameui=null: no start panel to show", "GameContinue-UIController.ui.gameui");
+        if (game == GameStatus.DIE) CallEvent(callContinue, nameof(GameSubscriber.gameContinue));
+    }
+
+    /// <summary>Stores the run's results, then leaves for the home screen.</summary>
+    public void BackToHome()
+    {
+        SaveScoreAndDiamond();
+        Util.GoHome();
+    }
+
+    public void ShowResultUi(bool isCancelReborn)
+    {
+        var ui = UIController.ui;
+        if (ui != null && ui.gameover != null) ui.gameover.Active();
+    }
+
+    public void ShowContinueUi()
+    {
+        var ui = UIController.ui;
+        if (ui != null && ui.continueui != null)
+        {
+            ui.continueui.SetActive(true);
+            return;
+        }
+        // A scene without a revive screen cannot offer one: the run goes to its results.
+        ShowResultUi(true);
+    }
+
+    public void ToggleOverlay(bool enable)
+    {
+        var rig = Follow.instance;
+        if (rig != null && rig.isOverlay && rig.overlay != null) rig.overlay.SetActive(enable);
+    }
+
+    /// <summary>The zen introduction's play: the run starts 2.5 s later.</summary>
+    public void ZenModeStart() => StartRoutine(ZenStart());
+
+    private System.Collections.IEnumerator ZenStart()
+    {
+        yield return Wait.Seconds(2.5f);
+        GameStart();
+    }
+
+    /// <summary>
+    /// The back key in the play scene: during a run it ends the run from the pause screen or pauses it;
+    /// otherwise, with the start panel or the results showing, it goes home.
+    /// </summary>
+    public void OnBackKey()
+    {
+        var ui = UIController.ui;
+        if (game == GameStatus.LIVE)
+        {
+            var pause = ui != null && ui.pauseui != null && ui.pauseui.activeSelf ? ui.pauseui.GetComponent<PauseUI>() : null;
+            if (pause != null) pause.EndGame_Click();
+            else Pause();
+            return;
+        }
+        bool startShown = ui != null && ui.gameui != null && ui.gameui.activeSelf;
+        bool resultsShown = ui != null && ui.gameover != null && ui.gameover.gameObject.activeSelf;
+        if (startShown || resultsShown) BackToHome();
+    }
+
+    /// <summary>
+    /// Tells every subscriber, in registration order. One subscriber's failure is logged and the rest are
+    /// still told: a scenery fault must not leave the road or the interface behind.
+    /// </summary>
+    private void CallEvent(EventCall call, string eventName)
+    {
+        var list = gameSubcribers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            try
+            {
+                call(s);
+            }
+            catch (Exception e)
+            {
+                if (ReferenceEquals(call, callContinue))
+                    Report((s is null ? "s.gameContinue=null:" : "s.gameContinue!=null:") + e, s is null ? "GameContinue-s.gameContinue=null" : "GameContinue-s.gameContinue!=Null");
+                else
+                    Report("[GameController][" + eventName + "] " + (s?.GetType().Name ?? "null") + ": " + e, "GameController-" + eventName);
+            }
+        }
+    }
+
+    /// <summary>A caught exception, to crash reporting (the log, on this desktop build).</summary>
+    private static void Report(string message, string tag) => Log.Error(message + " [" + tag + "]");
+
+    private static Vector2 PointerPosition()
+    {
+        var m = Input.mousePosition;
+        return new Vector2(m.X, m.Y);
+    }
 
     public static bool IsZendMode() => controller != null && controller.isZenMode;
 

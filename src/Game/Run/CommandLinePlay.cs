@@ -1,0 +1,143 @@
+using System.Collections;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// Starts a run of a shipped song straight from the command line (<c>--play NeonHarbor.mp3 [--auto]</c>),
+/// without the start-up and home scenes: it sets up the app's lasting services, builds the catalogue from
+/// the packaged song list, points the song at its files in the app package, loads the audio into the song
+/// player and the notes into the note builder, then opens the song's play scene. With auto-play the run
+/// also starts by itself once the scene is ready, as a tap on the start panel would.
+/// </summary>
+public sealed class CommandLinePlay : Behaviour
+{
+    /// <summary>How long the run waits on the start panel before an auto-play run taps it.</summary>
+    public const float AutoStartDelay = 0.5f;
+
+    private string songPath = "";
+    private bool autoPlay;
+    private bool quitOnFailure;
+
+    /// <summary>The song being started; set once the catalogue has it.</summary>
+    public Song? song { get; private set; }
+
+    /// <summary>Why the start failed; null while all is well.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>The scene was opened (the run is on its way).</summary>
+    public bool sceneRequested { get; private set; }
+
+    /// <summary>
+    /// Creates the lasting services (when they are not there yet) and starts loading <paramref name="path"/>:
+    /// a song of the packaged list, by its catalogue path ("NeonHarbor.mp3") or any path ending in it.
+    /// </summary>
+    public static CommandLinePlay Begin(string path, bool auto, bool quitOnFailure = false)
+    {
+        var root = new GameObject("CommandLinePlay");
+        DontDestroyOnLoad(root);
+        EnsureServices(root.transform);
+        var play = root.AddComponent<CommandLinePlay>();
+        play.songPath = path ?? "";
+        play.autoPlay = auto;
+        play.quitOnFailure = quitOnFailure;
+        return play;
+    }
+
+    /// <summary>The services that the start-up scenes would have made: one of each, kept across scenes.</summary>
+    public static void EnsureServices(Transform parent)
+    {
+        Ensure<RemoteConfig>(parent);
+        Ensure<Configuration>(parent);
+        Ensure<AnalyticHelper>(parent);
+        Ensure<SongManager>(parent);
+        Ensure<NotesManager>(parent);
+        Ensure<SuperpoweredSDK>(parent);
+        Ensure<SoundManager>(parent);
+        Ensure<SceneFader>(parent);
+    }
+
+    private static void Ensure<T>(Transform parent) where T : Component, new()
+    {
+        if (FindObjectOfType<T>() is not null) return;
+        var go = new GameObject(typeof(T).Name, parent);
+        go.AddComponent<T>();
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        var catalogue = SongManager.instance;
+        var notes = NotesManager.instance;
+        var player = SuperpoweredSDK.instance;
+        var config = Configuration.instance;
+        if (catalogue == null || notes == null || player == null || config == null)
+        {
+            Fail("the app's services are missing");
+            yield break;
+        }
+
+        if (catalogue.songs.Count == 0) catalogue.ProcessSongList(false);
+        song = catalogue.GetSong(Path.GetFileName(songPath));
+        if (song is null)
+        {
+            Fail("no song '" + songPath + "' in the song list; shipped songs: " + string.Join(", ", catalogue.songs.Keys));
+            yield break;
+        }
+
+        string? mp3 = PackagedFile(song.path!);
+        if (mp3 is null)
+        {
+            Fail("the app package has no audio for " + song.path);
+            yield break;
+        }
+        // The shipped songs are in the package already: read them where they lie rather than copying.
+        song.mp3LocalPath = mp3;
+        string bin = Path.ChangeExtension(mp3, ".bin");
+        if (File.Exists(bin)) song.midiLocalPath = bin;
+
+        config.GameLoaded();
+        config.isAutoPlay = autoPlay || config.isAutoPlay;
+        Configuration.SetCurrentSong(song.path!);
+
+        player.Init();
+        player.LoadMusic(mp3, false, false);
+        while (player.isLoading) yield return Wait.Frame;
+        if (!player.isReady)
+        {
+            Fail("the audio of " + song.path + " did not load");
+            yield break;
+        }
+
+        notes.LoadNoteData(song);
+        Log.Info("[CommandLinePlay] " + song.path + ": " + notes.noteCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes");
+        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+        sceneRequested = true;
+        if (!autoPlay) yield break;
+
+        // The tap an auto-play run waits for: once the new scene has prepared its run.
+        while (GameController.controller == null || SceneManager.IsLoading) yield return Wait.Frame;
+        yield return Wait.Seconds(AutoStartDelay);
+        var run = GameController.controller;
+        if (run != null && run.game == GameStatus.DIE && run.isPrepared) run.GameStart();
+    }
+
+    /// <summary>A song's audio in the app package: at its top or among the song files.</summary>
+    public static string? PackagedFile(string name)
+    {
+        if (!Files.IsPlainFileName(name)) return null;
+        string package = AppPaths.PackagePath;
+        string[] places = [Path.Combine(package, name), Path.Combine(package, "Songs", "MIDI", name), Path.Combine(package, "Songs", name)];
+        for (int i = 0; i < places.Length; i++)
+            if (File.Exists(places[i])) return places[i];
+        return null;
+    }
+
+    private void Fail(string why)
+    {
+        error = why;
+        Log.Error("[CommandLinePlay] " + why);
+        Console.Error.WriteLine("Leapline: " + why);
+        if (quitOnFailure) Application.Quit();
+    }
+}
