@@ -12,7 +12,22 @@ internal static class World
     private static readonly List<Component> buildQueue = new(256);
     private static readonly List<(Object obj, double at)> delayed = new(32);
     private static readonly List<Object> destroyQueue = new(64);
-    private static readonly List<Component> scratch = new(64);
+    // One work list per nesting level: an Awake or Start that builds from a template runs a nested pass,
+    // which must not reuse the list the outer pass is walking.
+    private static readonly List<List<Component>> scratchLists = new();
+    private static int scratchDepth;
+
+    private static List<Component> RentScratch()
+    {
+        if (scratchDepth == scratchLists.Count) scratchLists.Add(new List<Component>(64));
+        return scratchLists[scratchDepth++];
+    }
+
+    private static void ReturnScratch(List<Component> list)
+    {
+        list.Clear();
+        scratchDepth--;
+    }
     private static int buildDepth;
     private static int destroyedComponents;
 
@@ -47,14 +62,18 @@ internal static class World
         if (--buildDepth > 0) return;
         buildDepth = 0;
         // Later additions (from Awake) go through the normal path, so work on a copy of the queue.
-        while (buildQueue.Count > 0)
+        var scratch = RentScratch();
+        try
         {
-            scratch.Clear();
-            scratch.AddRange(buildQueue);
-            buildQueue.Clear();
-            foreach (var c in scratch) Activate(c);
+            while (buildQueue.Count > 0)
+            {
+                scratch.Clear();
+                scratch.AddRange(buildQueue);
+                buildQueue.Clear();
+                foreach (var c in scratch) Activate(c);
+            }
         }
-        scratch.Clear();
+        finally { ReturnScratch(scratch); }
     }
 
     internal static bool Building => buildDepth > 0;
@@ -128,17 +147,20 @@ internal static class World
     internal static void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        scratch.Clear();
-        scratch.AddRange(pendingStart);
-        pendingStart.Clear();
-        foreach (var c in scratch)
+        var scratch = RentScratch();
+        try
         {
-            if (c.started || c.destroyed) continue;
-            if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
-            c.started = true;
-            Safe(c, "Start", static x => x.Start());
+            scratch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in scratch)
+            {
+                if (c.started || c.destroyed) continue;
+                if (!c.isActiveAndEnabled) { pendingStart.Add(c); continue; }
+                c.started = true;
+                Safe(c, "Start", static x => x.Start());
+            }
         }
-        scratch.Clear();
+        finally { ReturnScratch(scratch); }
     }
 
     internal static void RunUpdate()
