@@ -13,17 +13,20 @@ public partial class Platform
 
     private PlatformManager? Pool => manager;
 
-    private static SkinSet[]? SkinSets => null;
-    private static int CurrentBg => 0;
-    private static bool OnTransition => false;
-    private static int ThemeId => 0;
-    private static float FadeOutTileDistance => 0f;
-    private static float SlideReach => 5f;
-    private static Platform? LastMovingObject => null;
-    private static int PerfectMax => Configuration.Remote.Perfect_VisualEffectMax;
-    private static void SwitchBackground(float duration) { }
+    private static Spawner? Sp => Spawner.s is { } sp && sp ? sp : null;
+    private static Ball? TheBall => Ball.b is { } b && b ? b : null;
 
-    private static float BallTimeScale => 1f;
-    private static int EndlessMode => 0;
-    private static Transform? BallTransform => null;
+    private static SkinSet[]? SkinSets => Sp?.skinSet;
+    private static int CurrentBg => Sp?.currentBg ?? 0;
+    private static bool OnTransition => Sp?.onTransition ?? false;
+    private static int ThemeId => Sp?.themeId ?? 0;
+    private static float FadeOutTileDistance => Sp?.fadeOutTileDistance ?? 0f;
+    private static float SlideReach => Sp?.distance_MinMax4 is { Length: >= 2 } r ? r[1] : 5f;
+    private static Platform? LastMovingObject => Sp?.lastMovingObject;
+    private static int PerfectMax => Spawner.GetPerfectMax(2);
+    private static void SwitchBackground(float duration) => Sp?.SwitchBackGround(duration);
+
+    private static float BallTimeScale => TheBall?.timeScale ?? 1f;
+    private static int EndlessMode => TheBall?.endlessMode ?? 0;
+    private static Transform? BallTransform => TheBall?.transform;
 }
