@@ -106,7 +106,7 @@ public partial class Spawner
             else if (gamePlay == GAME_PLAY.GRID3)
             {
                 for (int k = 0; k < lanes.Length; k++)
-                    if (!Approximately(lanes[k], x)) pm.AttachCloneGrid3(bl, lanes[k], type, flyTime, moving, forward, true);
+                    if (!MathUtil.Approximately(lanes[k], x)) pm.AttachCloneGrid3(bl, lanes[k], type, flyTime, moving, forward, true);
             }
         }
 
@@ -262,8 +262,8 @@ public partial class Spawner
         float v = lanes[k];
         if (e == 0) return v;
         if (prevPosX * v > 0f) return -v;
-        if (!Approximately(prevPosX, 0f)) return v;
-        if (!Approximately(v, 0f)) return v;
+        if (!MathUtil.Approximately(prevPosX, 0f)) return v;
+        if (!MathUtil.Approximately(v, 0f)) return v;
         // Both at the centre: move one lane over (a table of equal lanes wraps instead of running off its end).
         if (grid && random.Next(0, 2) == 1) k--;
         else k++;
@@ -310,8 +310,4 @@ public partial class Spawner
             if (list[k] == value) return k;
         return -1;
     }
-
-    /// <summary>Equal to within a millionth of the larger value, with a tiny floor so values near 0 compare equal to 0.</summary>
-    private static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }
