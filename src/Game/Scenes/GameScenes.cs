@@ -6,5 +6,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        ThemeScene.RegisterAll();
     }
 }
