@@ -5,6 +5,7 @@ namespace Leapline.Game;
 public partial class Spawner
 {
     private bool transitionRunning;
+    private int transitionFrom = -1;
 
     /// <summary>
     /// Switches to the skin after the one whose background is showing, cross-fading over
@@ -13,6 +14,7 @@ public partial class Spawner
     public void SwitchBackGround(float duration)
     {
         onTransition = true;
+        SettleTransition();
         int current = -1;
         for (int i = 0; i < skinSet.Length; i++)
         {
@@ -32,11 +34,6 @@ public partial class Spawner
             return;
         }
         int next = current + 1 >= skinSet.Length ? 0 : current + 1;
-        if (bgCoroutine is not null)
-        {
-            StopRoutine(bgCoroutine);
-            bgCoroutine = null;
-        }
         if (!float.IsFinite(duration) || duration < 0f) duration = 0f;
         bgCoroutine = StartRoutine(BackgroundTransition(current, next, duration));
         RaiseBgChange(current, next, duration);
@@ -45,9 +42,12 @@ public partial class Spawner
     private IEnumerator BackgroundTransition(int current, int next, float duration)
     {
         transitionRunning = true;
+        transitionFrom = current;
         var from = skinSet[current];
         var to = skinSet[next];
-        if (to.bg is { } nextBg && nextBg)
+        // A scene with one skin "switches" to the same background: nothing to fade.
+        bool fade = current != next;
+        if (fade && to.bg is { } nextBg && nextBg)
         {
             SetAlpha(nextBg, 0f);
             nextBg.gameObject.SetActive(true);
@@ -71,17 +71,37 @@ public partial class Spawner
             }
             float k = MathF.Min(t / duration, 1f);
             pm?.SwitchColor(k, current, next);
-            CrossFade(from.bg, to.bg, k);
+            if (fade) CrossFade(from.bg, to.bg, k);
             yield return Wait.Frame;
         }
         if (!effectsSwitched) pm?.SetEffectTexture(to);
 
         pm?.Reset();
-        CrossFade(from.bg, to.bg, 1f);
-        if (current != next && from.bg is { } oldBg && oldBg) oldBg.gameObject.SetActive(false);
+        if (fade)
+        {
+            CrossFade(from.bg, to.bg, 1f);
+            if (from.bg is { } oldBg && oldBg) oldBg.gameObject.SetActive(false);
+        }
         transitionRunning = false;
+        transitionFrom = -1;
         onTransition = false;
         bgCoroutine = null;
+    }
+
+    /// <summary>
+    /// Cuts a running transition short where it is going: its old background goes, its new one shows in
+    /// full. A switch that follows so starts from the background the road had just switched to.
+    /// </summary>
+    private void SettleTransition()
+    {
+        if (!transitionRunning) return;
+        if (bgCoroutine is not null) StopRoutine(bgCoroutine);
+        bgCoroutine = null;
+        if (transitionFrom >= 0 && transitionFrom < skinSet.Length && transitionFrom != currentBg && skinSet[transitionFrom].bg is { } old && old)
+            old.gameObject.SetActive(false);
+        if (currentBg >= 0 && currentBg < skinSet.Length && skinSet[currentBg].bg is { } shown && shown) SetAlpha(shown, 1f);
+        transitionRunning = false;
+        transitionFrom = -1;
     }
 
     private static void CrossFade(Image? from, Image? to, float k)
@@ -101,6 +121,7 @@ public partial class Spawner
         // A transition cut short leaves the next skin half faded in on the tiles: settle them on it.
         if (transitionRunning) platformManager?.Reset();
         transitionRunning = false;
+        transitionFrom = -1;
         onTransition = false;
     }
 
