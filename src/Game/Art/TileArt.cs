@@ -8,38 +8,52 @@ public static class TileArt
 {
     private static Texture? panel, glow, ring, beam;
 
-    /// <summary>A filled rounded rectangle with a soft rim: the top face of a tile.</summary>
-    public static Texture Panel => panel ??= RoundedRect(64, 0.2f, 0.035f, 0f, "TilePanel");
+    /// <summary>Width over length of the tile faces these textures are drawn on.</summary>
+    public const int Aspect = 2;
 
-    /// <summary>A rounded rectangle that fades out over its outer third: the glow over a hit tile.</summary>
-    public static Texture Glow => glow ??= RoundedRect(64, 0.26f, 0.3f, 0f, "TileGlow");
+    /// <summary>
+    /// Corner radius of a tile's top as a fraction of its length; the rounded body of the tile template
+    /// uses the same radius so face and body meet.
+    /// </summary>
+    public const float CornerRadius = 0.163f;
+
+    /// <summary>
+    /// A filled rounded rectangle, slightly darker toward its rim so the face looks softly domed: the top
+    /// face of a tile.
+    /// </summary>
+    public static Texture Panel => panel ??= RoundedRect(32, CornerRadius, 0.03f, 0f, 0.16f, "TilePanel");
+
+    /// <summary>A rounded rectangle that fades out over its outer part: the glow over a hit tile.</summary>
+    public static Texture Glow => glow ??= RoundedRect(32, 0.3f, 0.45f, 0f, 0f, "TileGlow");
 
     /// <summary>The outline of a rounded rectangle: the perfect-hit flash.</summary>
-    public static Texture Ring => ring ??= RoundedRect(64, 0.22f, 0.05f, 0.11f, "TileRing");
+    public static Texture Ring => ring ??= RoundedRect(32, 0.24f, 0.05f, 0.12f, 0f, "TileRing");
 
     /// <summary>White at the top fading to clear at the bottom: the light column under a tile.</summary>
     public static Texture Beam => beam ??= MakeBeam(64);
 
     /// <summary>
-    /// A square of <paramref name="n"/> pixels holding a rounded rectangle (corner radius as a fraction of the
-    /// side), its edge softened over <paramref name="soft"/>; with <paramref name="stroke"/> above 0 only a
-    /// band of that width inside the edge is kept.
+    /// A rounded rectangle <see cref="Aspect"/> times wider than long, <paramref name="n"/> pixels long per
+    /// unit; lengths are fractions of the rectangle's length: the corner radius, the soft edge and, above
+    /// 0, the width of the outline band that alone is kept. <paramref name="rim"/> darkens toward the edge.
     /// </summary>
-    private static Texture RoundedRect(int n, float radius, float soft, float stroke, string name)
+    private static Texture RoundedRect(int n, float radius, float soft, float stroke, float rim, string name)
     {
-        var t = new Texture(n, n) { name = name, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        float half = 0.5f;
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
+        int w = n * Aspect * 2, h = n * 2;
+        var t = new Texture(w, h) { name = name, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+        float hx = Aspect * 0.5f, hy = 0.5f;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
         {
-            float u = (x + 0.5f) / n - half, v = (y + 0.5f) / n - half;
-            // Signed distance to the rounded rectangle, negative inside.
-            float qx = MathF.Abs(u) - (half - radius), qy = MathF.Abs(v) - (half - radius);
+            float u = (x + 0.5f) / h - hx, v = (y + 0.5f) / h - hy;
+            // Signed distance to the rounded rectangle, negative inside, in lengths of the rectangle.
+            float qx = MathF.Abs(u) - (hx - radius), qy = MathF.Abs(v) - (hy - radius);
             float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
             float d = outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
             float a = 1f - Edge(-soft, 0f, d);
             if (stroke > 0f) a *= Edge(-stroke - 0.03f, -stroke, d);
-            t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            float shade = 1f - rim * Edge(-0.22f, 0f, d);
+            t.SetPixel(x, y, new Color(shade, shade, shade, a));
         }
         t.Apply();
         return t;

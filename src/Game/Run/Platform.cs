@@ -25,6 +25,8 @@ public partial class Platform : Behaviour
     public bool isCustom;
     public GameObject? sq;
     public MeshRenderer?[] sr = new MeshRenderer?[4];
+    /// <summary>Further pieces of the body (layer 1) drawn in its material: the rounded slab's other parts.</summary>
+    public MeshRenderer[] bodyPieces = [];
     public PerfectFlash? perfectAnim;
     public ParticleSystem? psHit1;
     public ParticleSystem? psHit2;
@@ -209,6 +211,9 @@ public partial class Platform : Behaviour
         for (int i = 0; i < sr.Length && i < layerMats.Length; i++)
             if (sr[i] is { } r && layerMats[i] is null) layerMats[i] = r.material;
         if (topFire is not null && fireMat is null) fireMat = topFire.material;
+        var bodyMat = layerMats[LayerBody];
+        if (bodyMat is not null)
+            for (int i = 0; i < bodyPieces.Length; i++) bodyPieces[i].sharedMaterial = bodyMat;
         var shine = layerMats[LayerShine];
         if (shine is not null) shineColor = shine.color;
     }
@@ -235,6 +240,8 @@ public partial class Platform : Behaviour
     {
         var r = sr[layer];
         if (r is not null) r.sortingOrder = order;
+        if (layer == LayerBody)
+            for (int i = 0; i < bodyPieces.Length; i++) bodyPieces[i].sortingOrder = order;
     }
 
     /// <summary>

@@ -35,6 +35,8 @@ public partial class Platform
         }
 
         SetPlinthColor(skin.tileColor);
+        // The perfect ring glows in the tile's own light shade rather than a flat white.
+        if (perfectAnim is not null) perfectAnim.color = Color.Lerp(Color.white, skin.tileColorLighter, 0.6f).WithAlpha(1f);
         fireColor = skin.fireColor;
         if (fireMat is not null) fireMat.color = fireColor;
         ApplyTileColors();
@@ -173,12 +175,17 @@ public partial class Platform
     {
         var r = sr[layer];
         if (r is not null) r.enabled = on;
+        if (layer == LayerBody)
+            for (int i = 0; i < bodyPieces.Length; i++) bodyPieces[i].enabled = on;
     }
 
     private void ShowLayer(int layer, bool on)
     {
         var r = sr[layer];
         if (r is not null && r.gameObject.activeSelf != on) r.gameObject.SetActive(on);
+        if (layer == LayerBody)
+            for (int i = 0; i < bodyPieces.Length; i++)
+                if (bodyPieces[i].gameObject.activeSelf != on) bodyPieces[i].gameObject.SetActive(on);
     }
 
     private void SetPlinthColor(Color c)

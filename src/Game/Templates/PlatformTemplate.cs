@@ -38,19 +38,29 @@ public static class PlatformTemplate
         platform.sq = tile;
         platform.sqTransCache = tile.transform;
 
-        // Layers in the tile's unit box: the top face at y = 0.5.
-        var body = Layer(PrimitiveMesh.Cube, "Body", tile.transform, new Vector3(0f, 0.15f, 0f), new Vector3(1f, 0.7f, 1f), lit: true);
-        var edge = Layer(PrimitiveMesh.Cube, "Edge", tile.transform, new Vector3(0f, -0.25f, 0f), new Vector3(0.94f, 0.5f, 0.9f), lit: true);
-        var top = Face("Top", tile.transform, 0.56f, Vector3.Zero, new Vector2(0.97f, 0.94f), TileArt.Panel);
-        var shine = Face("Shine", tile.transform, 0.58f, new Vector3(0f, 0f, 0.14f), new Vector2(0.72f, 0.44f), TileArt.Glow);
-        shine.material.color = new Color(1f, 1f, 1f, xmas ? 0.3f : 0.16f);
+        // Layers in the tile's unit box, its top face at y = 0.5. The body is a rounded slab: two crossed
+        // boxes and a column at each corner, with the corner radius of the top face's art.
+        float rz = TileArt.CornerRadius, rx = rz / TileArt.Aspect;
+        var body = Layer(PrimitiveMesh.Cube, "Body", tile.transform, new Vector3(0f, 0.22f, 0f), new Vector3(1f - 2f * rx, 0.56f, 1f), lit: true);
+        var pieces = new MeshRenderer[5];
+        pieces[0] = Layer(PrimitiveMesh.Cube, "BodyAcross", tile.transform, new Vector3(0f, 0.22f, 0f), new Vector3(1f, 0.56f, 1f - 2f * rz), lit: true);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (0.5f - rx), z = (i < 2 ? -1f : 1f) * (0.5f - rz);
+            pieces[i + 1] = Layer(PrimitiveMesh.Cylinder, "BodyCorner" + i, tile.transform, new Vector3(x, 0.22f, z), new Vector3(2f * rx, 0.28f, 2f * rz), lit: true);
+        }
+        platform.bodyPieces = pieces;
+        var edge = Layer(PrimitiveMesh.Cube, "Edge", tile.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.96f, 0.6f, 0.88f), lit: true);
+        var top = Face("Top", tile.transform, 0.53f, Vector3.Zero, new Vector2(1f, 1f), TileArt.Panel);
+        var shine = Face("Shine", tile.transform, 0.55f, new Vector3(0f, 0f, 0.16f), new Vector2(0.62f, 0.42f), TileArt.Glow);
+        shine.material.color = new Color(1f, 1f, 1f, xmas ? 0.34f : 0.2f);
         platform.sr = [top, body, shine, edge];
 
-        var glow = Face("Glow", tile.transform, 0.6f, Vector3.Zero, new Vector2(1.1f, 1.16f), TileArt.Glow);
+        var glow = Face("Glow", tile.transform, 0.57f, Vector3.Zero, new Vector2(1.1f, 1.16f), TileArt.Glow);
         glow.gameObject.SetActive(false);
         platform.topFire = glow;
 
-        var ring = Face("Perfect", tile.transform, 0.62f, Vector3.Zero, new Vector2(1.14f, 1.24f), TileArt.Ring);
+        var ring = Face("Perfect", tile.transform, 0.6f, Vector3.Zero, new Vector2(1.12f, 1.24f), TileArt.Ring);
         var flash = ring.gameObject.AddComponent<PerfectFlash>();
         flash.target = ring;
         ring.gameObject.SetActive(false);
