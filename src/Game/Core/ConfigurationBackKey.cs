@@ -34,6 +34,11 @@ public partial class Configuration
         if (home is not null && home)
         {
             Util.ShowPopUp("ExitPopUp");
+            return;
         }
+
+        // ---- the play scene: pause or end the run, or leave from its start panel or results ----
+        var run = GameController.controller;
+        if (run is not null && run) run.OnBackKey();
     }
 }

@@ -108,7 +108,20 @@ public partial class GameController : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && game == GameStatus.LIVE) Pause();
+        if (game != GameStatus.LIVE) return;
+        if (paused)
+        {
+            Pause();
+            return;
+        }
+        // Back in the foreground the song player picks its song up again; a paused run keeps it stopped
+        // until the player taps the pause overlay, whichever of the two hears the news first.
+        var player = SuperpoweredSDK.instance;
+        if (player != null && Time.timeScale == 0f)
+        {
+            player.isPlayingWhenPause = false;
+            player.PauseMusic();
+        }
     }
 
     public void addSubcriber(GameSubscriber s) => gameSubcribers.Add(s);
