@@ -309,11 +309,14 @@ public partial class Ball : Behaviour
         // what is left of that from the moment of this landing, at the current playback rate. A landing
         // early or late is so made up by the next flight.
         float a = bl.nextNoteDuration > 0f ? bl.nextNoteDuration : 0f;
-        dueClock = (double)beginTime + trustTime + a;
+        double due = (double)beginTime + trustTime + a;
         trustTime += a;
         float rate = timeScale;
-        float flight = (float)((dueClock - landingClock) / rate);
+        float flight = (float)((due - landingClock) / rate);
         if (!(flight >= MinFlightTime)) flight = MinFlightTime;
+        // A floored flight comes down after its note; the schedule above still holds the note's own time,
+        // so the flights after it catch up.
+        dueClock = landingClock + (double)flight * rate;
 
         float h = JumpHeightFor(a, flight);
         float g = GetGravity(h, flight);
@@ -351,7 +354,11 @@ public partial class Ball : Behaviour
             }
         }
 
-        float targetZ = destinationObj != null ? destinationObj.position.Z : here.Z;
+        // The flight ends over the next platform. One laid a moment ago may still be flying in from far
+        // ahead; it will stand where the road puts the next note, a note's length of travel on.
+        float targetZ = destination != null && !destination.IsFlying
+            ? destination.transform.position.Z
+            : bl.transform.position.Z + a * GetBalLSpeed();
         forwardVelocity = targetZ > here.Z ? (targetZ - here.Z) / flight : forwardSpeed;
         if (rb != null) rb.velocity = new Vector3(rb.velocity.X, v, forwardVelocity);
         return true;
