@@ -147,6 +147,26 @@ public class HitTests : RoadTest
         Assert.True(otherFake.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void A_fake_tile_drops_straight_down_in_the_first_theme_and_slides_back_in_the_others(int theme, bool drops)
+    {
+        OpenRoad(theme, newChallenge: true);
+        Settle();
+        var row = Road()[2];
+        pool.AttachCloneGrid3(row, 6.5f, 1, 0f, false, true, true);
+        var fake = Assert.Single(row.GetFakeTiles());
+        var start = fake.transform.position;
+
+        row.Hit(1);
+        Step(8);
+
+        var p = fake.transform.position;
+        Assert.Equal(drops, p.Y < start.Y - 1f);
+        Assert.Equal(!drops, p.Z < start.Z - 1f);
+    }
+
     [Fact]
     public void With_every_fake_tile_in_use_a_row_is_laid_without_one()
     {
