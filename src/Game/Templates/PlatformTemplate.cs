@@ -72,7 +72,7 @@ public static class PlatformTemplate
         plinth.transform.localScale = new Vector3(1.5f, 16f, 0.8f);
         platform.plinthMeshRenderer = plinth.GetComponent<MeshRenderer>();
 
-        BuildEffects(platform, holder.transform, xmas);
+        BuildEffects(platform, holder.transform);
         BuildLabel(platform, holder.transform);
         return root;
     }
@@ -98,7 +98,7 @@ public static class PlatformTemplate
         return r;
     }
 
-    private static void BuildEffects(Platform platform, Transform holder, bool xmas)
+    private static void BuildEffects(Platform platform, Transform holder)
     {
         var hitHolder = new GameObject("Hit", holder);
         hitHolder.transform.localPosition = new Vector3(0f, 0.25f, 0f);
@@ -133,7 +133,6 @@ public static class PlatformTemplate
         magic.colorOverLifetime = Fade(1f);
         magic.gameObject.SetActive(false);
         platform.psMagicEffect = magic;
-        _ = xmas;
     }
 
     private static ParticleSystem Particles(string name, Transform parent, int burst, float lifetime, float speed, float size, float gravity, float radius)
