@@ -303,6 +303,8 @@ public partial class Spawner : Behaviour, GameSubscriber
         var pm = platformManager;
         if (pm is null) return;
         pm.Continue();
+        // The pool now stands on the centre line, whatever lanes were drawn for it: the road goes on from there.
+        prevPosX = 0f;
 
         var first = pm.GetFirstPlatform();
         var stars = StarManagerOrNull;

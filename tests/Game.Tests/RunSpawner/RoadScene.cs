@@ -20,6 +20,7 @@ internal sealed class RoadScene
     public Spawner spawner = null!;
     public PlatformManager pool = null!;
     public GameItems items = null!;
+    public SuperpoweredSDK player = null!;
 
     /// <summary>What one laying left on the road, read at once (a platform is laid again later).</summary>
     public sealed record Laying(Platform platform, int number, Vector3 position, int noteID, float nextNoteDuration,
@@ -47,6 +48,8 @@ internal sealed class RoadScene
 
         var configGo = new GameObject("RemoteConfig");
         scene.config = configGo.AddComponent<RemoteConfig>();
+        // What the song player sets once the game has loaded.
+        scene.config.FixLatency = SuperpoweredSDK.Latency;
         options.configure?.Invoke(scene.config);
 
         var notesGo = new GameObject("NotesManager");
@@ -62,6 +65,17 @@ internal sealed class RoadScene
         scene.notes.filterMaxTime = 0f;
         scene.notes.filterMiddleTime = 0f;
         options.notes?.Invoke(scene.notes);
+
+        // A minute of silence stands in for the song: the road only needs its clock.
+        var playerGo = new GameObject("SongPlayer");
+        Object.DontDestroyOnLoad(playerGo);
+        var source = playerGo.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.output = AudioOutput.Song;
+        source.clip = AudioClip.Create("silence", new float[8000 * 60], 1, 8000);
+        scene.player = playerGo.AddComponent<SuperpoweredSDK>();
+        scene.player.audioSource = source;
+        scene.player.SetReady(true);
 
         GameController.enableEndless = options.endless;
         GameController.endlessModeMix = false;
