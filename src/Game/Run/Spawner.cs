@@ -74,6 +74,7 @@ public partial class Spawner : Behaviour, GameSubscriber
     private readonly List<TransitionImage> colorySprites = new();
     private readonly Dictionary<Transform, Vector3> colorySpritesPosition = new();
     private Routine? bgCoroutine;
+    private Routine? musicDelay;
     private bool isNewChallenge;
     private GAME_PLAY gamePlay = GAME_PLAY.NORMAL;
 
@@ -319,6 +320,9 @@ public partial class Spawner : Behaviour, GameSubscriber
 
     public void gameOver()
     {
+        // A song still waiting to begin must not begin after the run is over.
+        StopRoutine(musicDelay);
+        musicDelay = null;
         platformManager?.GameOver();
         if (Ball.b is { } ball && ball) ball.DeactiveBall();
         var player = SuperpoweredSDK.instance;
@@ -375,6 +379,8 @@ public partial class Spawner : Behaviour, GameSubscriber
     {
         var player = SuperpoweredSDK.instance;
         if (player is null || !player) return;
+        StopRoutine(musicDelay);
+        musicDelay = null;
         player.SetVolume(0f);
         var notes = NotesManager.instance?.noteDatas;
         int index = isContinue ? currentJumpNote : 0;
@@ -387,13 +393,14 @@ public partial class Spawner : Behaviour, GameSubscriber
             return;
         }
         player.SetPosition(0f);
-        StartRoutine(PlayMusicDelay(t));
+        musicDelay = StartRoutine(PlayMusicDelay(t));
     }
 
     /// <summary>A start before the song's beginning: the song begins that much later, so the notes still fall on it.</summary>
     private IEnumerator PlayMusicDelay(float startTime)
     {
         yield return Wait.Seconds(-startTime);
+        musicDelay = null;
         var player = SuperpoweredSDK.instance;
         if (player is null || !player) yield break;
         player.SetPosition(0f);

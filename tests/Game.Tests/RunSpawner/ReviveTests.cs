@@ -91,6 +91,29 @@ public class ReviveTests : GameTest
         Assert.InRange(road.player.GetPosition(), notes[31].timeAppear + latency + 0.9f, notes[31].timeAppear + latency + 1.1f);
     }
 
+    [Fact]
+    public void ASongThatWouldStartBeforeItsBeginningWaitsForItAndAFallCancelsTheWait()
+    {
+        // The first note at 1 s with a latency of −1.5 s: the song begins half a second after the tap.
+        var road = RoadScene.Build(RoadScene.EvenNotes(40), new RoadScene.Options { configure = rc => rc.FixLatency = -1.5f });
+        road.Prepare(seed: 1);
+        road.spawner.gameStart();
+        Step(15);
+        Assert.False(road.player.IsPlaying());
+        Step(30);
+        Assert.True(road.player.IsPlaying());
+        Assert.InRange(road.player.GetPosition(), 0f, 0.3f);
+
+        road.spawner.gameOver();
+        Step(30);
+        road.spawner.gamePrepare();
+        road.spawner.gameStart();
+        Step(10);
+        road.spawner.gameOver();
+        Step(60);
+        Assert.False(road.player.IsPlaying());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
