@@ -21,7 +21,7 @@ public abstract class BallRunTest : GameTest
     protected GameController controller = null!;
     protected Spawner spawner = null!;
     protected Ball ball = null!;
-    protected readonly List<Landing> landings = new();
+    protected readonly List<Landing> landings = new(8192);
     private int frame;
 
     protected BallRunTest()
@@ -59,7 +59,7 @@ public abstract class BallRunTest : GameTest
 
     /// <summary>Opens the run's scene on <paramref name="list"/> at <paramref name="bpm"/> and prepares it (the start panel waits).</summary>
     protected void OpenRun(List<NoteData> list, float bpm = 120f, bool auto = true, SONG_MODE mode = SONG_MODE.NORMAL,
-        bool defaultSong = true, float extraSeconds = 5f)
+        bool defaultSong = true, float extraSeconds = 5f, bool oneSkin = false)
     {
         float length = list[^1].timeAppear + extraSeconds;
         SceneManager.Register("BallRun", () =>
@@ -90,13 +90,27 @@ public abstract class BallRunTest : GameTest
 
             new GameObject("GameController").AddComponent<GameController>();
 
+            var canvas = UIFactory.CreateCanvas("Backgrounds");
+            var skins = ThemeLooks.CreateSkinSets(3);
+            if (oneSkin) skins = [skins[0]];
+            for (int i = 0; i < skins.Length; i++)
+            {
+                var bg = UIFactory.CreateImage("Bg" + i, canvas.transform, skins[i].tileColor);
+                bg.gameObject.SetActive(false);
+                skins[i].bg = bg;
+            }
+
             var road = new GameObject("Spawner");
             road.SetActive(false);
             var pm = new GameObject("PlatformManager", road.transform).AddComponent<PlatformManager>();
             var sp = road.AddComponent<Spawner>();
             sp.platformManager = pm;
-            sp.skinSet = ThemeLooks.CreateSkinSets(3);
+            sp.skinSet = skins;
             road.SetActive(true);
+
+            var items = new GameObject("GameItems").AddComponent<GameItems>();
+            items.trailParticleSystem = new GameObject("Trail").AddComponent<ParticleSystem>();
+            items.smokeParticleSystem = new GameObject("Smoke").AddComponent<ParticleSystem>();
 
             var ballGo = Primitives.Create(PrimitiveMesh.Sphere, "Ball", null);
             ballGo.transform.position = new Vector3(0f, 0.9f, 0f);
@@ -114,7 +128,7 @@ public abstract class BallRunTest : GameTest
         controller = GameController.controller!;
         spawner = Spawner.s!;
         ball = Ball.b!;
-        controller.isAutoPlay = auto;
+        controller.isAutoPlay = auto || controller.isZenMode;
         Platform.OnHit += Record;
         // The controller prepares the run when the scene starts.
         Step(1);
