@@ -5,9 +5,9 @@ using Object = Leapline.Engine.Object;
 namespace Leapline.Game.Tests.RunSpawner;
 
 /// <summary>
-/// A play scene cut down to the road: configuration, the note list, the run controller (held still unless a
-/// test runs the whole run), the ball, the camera rig, the platform pool, the pickups and the spawner with
-/// its background skins. The road is laid by hand, platform after platform, the way landings lay it.
+/// A play scene cut down to the road: configuration, the note list, the song player, the run controller
+/// (held still), the ball, the camera rig, the platform pool, the pickups and the spawner with its
+/// background skins. The road is laid by hand, platform after platform, the way landings lay it.
 /// </summary>
 internal sealed class RoadScene
 {
@@ -34,7 +34,6 @@ internal sealed class RoadScene
         public int seed = 1;
         public int skins = 3;
         public bool endless;
-        public bool runController;
         public float bpm = 120f;
         public bool isDefaultSong;
         public Action<RemoteConfig>? configure;
@@ -90,7 +89,7 @@ internal sealed class RoadScene
         var controllerGo = new GameObject("GameController");
         scene.controller = controllerGo.AddComponent<GameController>();
         // Held still, the controller stays in its resting state: nothing flies in, nothing starts by itself.
-        scene.controller.enabled = options.runController;
+        scene.controller.enabled = false;
 
         var rig = new GameObject("CameraRig");
         rig.transform.position = new Vector3(0f, 4f, -7f);
