@@ -236,8 +236,14 @@ public partial class Ball : Behaviour
             rb.velocity = Vector3.Zero;
             rb.useGravity = true;
         }
-        Jump(bl);
+        // The start's platform is where the ball already stands, not a landing: after a revive on a lap's first
+        // platform the lap in progress goes on, counted once, its song already playing from that note.
+        startingRun = true;
+        try { Jump(bl); }
+        finally { startingRun = false; }
     }
+
+    private bool startingRun;
 
     /// <summary>After a fall: the ball and its trail are hidden until the next <see cref="EnableBall"/>.</summary>
     public void DeactiveBall()
@@ -298,7 +304,7 @@ public partial class Ball : Behaviour
         var rc = Remote;
         var s = Spawner.s;
 
-        if (s != null && s.spawnCount > rc.Tile_Total && bl.noteID == 0 && GameController.enableEndless) SetEndlessMode();
+        if (!startingRun && s != null && s.spawnCount > rc.Tile_Total && bl.noteID == 0 && GameController.enableEndless) SetEndlessMode();
 
         if (rc.Perfect_VisualEffect && endlessMode == 0) UpTrailerEffect(PerfectRatio(perfectCount));
 
