@@ -456,7 +456,10 @@ public partial class Ball : Behaviour
         if (songEnding || !inFlight) return;
 
         AdvanceClock();
-        for (int i = 0; i < MaxLandingsPerFrame && inFlight && !missed && clock.now >= dueClock; i++)
+        // A landing shows on the frame nearest its moment: due within half a frame from now, it is this
+        // frame's. The flight itself still comes down at its exact moment on the song's time line.
+        double halfFrame = 0.5 * Time.deltaTime * timeScale;
+        for (int i = 0; i < MaxLandingsPerFrame && inFlight && !missed && clock.now + halfFrame >= dueClock; i++)
         {
             Place(dueClock);
             landingClock = dueClock;

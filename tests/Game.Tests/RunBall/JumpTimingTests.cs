@@ -47,8 +47,9 @@ public class JumpTimingTests : BallRunTest
             // Where the flight came down, on the song's time line: the note itself.
             Assert.True(Math.Abs(l.landingSongTime - noteTime) < 1e-3f,
                 $"{name}: note {l.note} due at {noteTime:F4}, landed at {l.landingSongTime:F4}");
-            // And the landing was handled within one physics step of the note being heard, never before it.
-            Assert.InRange(l.heard - noteTime, -1e-4f, Math.Max(FixedStep, dt) + 1e-4f);
+            // And it showed on the frame nearest the note being heard: within half a frame, well inside a physics step.
+            Assert.InRange(l.heard - noteTime, -dt / 2f - 1e-4f, dt / 2f + 1e-4f);
+            if (dt <= 2f * FixedStep) Assert.True(Math.Abs(l.heard - noteTime) <= FixedStep);
         }
     }
 
