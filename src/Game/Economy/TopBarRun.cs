@@ -8,6 +8,9 @@ public partial class TopBar
     /// <summary>The run's score (set by the scene that shows one).</summary>
     public Text? scoreText;
 
+    /// <summary>The score as digits, when the scene shows it so; it then takes the place of <see cref="scoreText"/>.</summary>
+    public ScoreDigits? scoreDigits;
+
     /// <summary>The streak shown last.</summary>
     public int perfectNumber;
 
@@ -29,13 +32,16 @@ public partial class TopBar
     /// <summary>Shows or hides the score's block.</summary>
     public void ToggleScore(bool enable)
     {
-        if (scoreText == null) return;
-        var parent = scoreText.transform.parent;
-        (parent != null ? parent.gameObject : scoreText.gameObject).SetActive(enable);
+        Component? shown = scoreDigits != null ? scoreDigits : scoreText;
+        if (shown == null) return;
+        var parent = shown.transform.parent;
+        var block = parent != null ? parent.gameObject : shown.gameObject;
+        if (block.activeSelf != enable) block.SetActive(enable);
     }
 
     private void ShowScore(int score)
     {
-        if (scoreText != null) scoreText.text = NumberText.Of(score);
+        if (scoreDigits != null) scoreDigits.SetNumber(score);
+        else if (scoreText != null) scoreText.text = NumberText.Of(score);
     }
 }

@@ -58,17 +58,12 @@ public static class ThemeSceneInterface
 
         var block = UIFactory.Create("Score", bar.transform);
         block.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(600f, 220f), new Vector2(0f, -40f));
-        // A soft shadow under the number keeps it readable over the brightest sky.
-        var shadow = UIFactory.CreateText("Shadow", block.transform, "0", 150f);
-        shadow.bold = true;
-        shadow.color = new Color(0f, 0f, 0f, 0.35f);
-        shadow.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(600f, 220f), new Vector2(4f, -6f));
-        var score = UIFactory.CreateText("Text", block.transform, "0", 150f);
-        score.bold = true;
-        score.color = Palette.Text;
-        score.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(600f, 220f));
-        block.AddComponent<ScoreShadow>().Bind(score, shadow);
-        top.scoreText = score;
+        // A soft shadow under each digit keeps the number readable over the brightest sky.
+        var number = UIFactory.Create("Digits", block.transform);
+        number.GetComponent<RectTransform>()!.StretchToParent();
+        var digits = number.AddComponent<ScoreDigits>();
+        digits.Build(6, 150f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
+        top.scoreDigits = digits;
         block.SetActive(false);
     }
 
