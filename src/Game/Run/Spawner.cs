@@ -249,6 +249,7 @@ public partial class Spawner : Behaviour, GameSubscriber
         movingNumber = movingNumberSwap = -1;
         StopAllRoutines();
         bgCoroutine = null;
+        musicDelay = null;
         PruneBgSubscribers(sceneEnding: false);
         // Drawing order and the follow pattern's leader belong to one run; a replay starts them afresh.
         Platform.currentOrder = StartOrder;

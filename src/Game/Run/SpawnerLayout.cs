@@ -73,6 +73,11 @@ public partial class Spawner
             if (spawnCount == movingTrigger + length) SetMovingTrigger(grid);
         }
 
+        // Stars still hanging here were passed by: they do not ride along to the platform's next note.
+        var holder = TileHolder(bl);
+        var stars = StarManagerOrNull;
+        if (stars is not null && holder is not null && stars.IsActive() && ReferenceEquals(stars.transform.parent, holder)) stars.Deactive();
+
         bool marked = PlaceMarkers(bl, pool, note);
         if (marked)
         {
@@ -82,7 +87,6 @@ public partial class Spawner
 
         root.position = new Vector3(x, y, z);
 
-        var holder = TileHolder(bl);
         var diamond = DiamondOrNull;
         if (diamond is not null)
         {

@@ -93,6 +93,20 @@ public class MarkerTests : GameTest
     }
 
     [Fact]
+    public void StarsLeftOnAPassedPlatformDoNotRideAlongToItsNextNote()
+    {
+        var road = RoadScene.Build(RoadScene.EvenNotes(100));
+        road.Prepare(seed: 1);
+        road.LayUntil(33);
+        var starPlatform = road.At(33).platform;
+        Assert.True(road.items.starManager!.IsActive());
+
+        starPlatform.hitted = true;
+        road.spawner.HitByColector(starPlatform.gameObject.name);
+        Assert.False(road.items.starManager.IsActive());
+    }
+
+    [Fact]
     public void AResetHidesTheStarsAndTheDiamond()
     {
         var road = RoadScene.Build(RoadScene.EvenNotes(100));
