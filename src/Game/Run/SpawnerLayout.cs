@@ -163,7 +163,7 @@ public partial class Spawner
             _ => GAME_PLAY.NORMAL,
         };
         var nm = NotesManager.instance;
-        if (nm is not null && nm.isMidiSwitchBg || onTransition) return;
+        if ((nm is not null && nm.isMidiSwitchBg) || onTransition) return;
         if (c > pool && (c - pool) % interval == 0 && skinSet.Length >= 2)
             SwitchBackGround(Configuration.Remote.SwitchColorDuration);
     }
