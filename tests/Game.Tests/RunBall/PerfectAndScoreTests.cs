@@ -41,6 +41,23 @@ public class PerfectAndScoreTests : BallRunTest
         Assert.Equal(1, controller.score);
     }
 
+    [Theory]
+    [InlineData(2.88f, true)]    // within half a ball and half the tile's width: the no-physics landing radius
+    [InlineData(2.95f, false)]
+    public void Without_physics_a_landing_is_within_the_landing_radius_of_the_tile(float offset, bool lands)
+    {
+        rc.isNoPhysics = true;
+        OpenRun(EvenNotes(10, 0.5f), auto: false);
+        Tap();
+        Assert.Equal(ball.ballSize / 2f + spawner.blockScaleCurrent.X / 2f, ball.minDistanceWithBlock, 4);
+        bool landed = RunUntil(() => landings.Count >= 3, eachFrame: Steer(n => n == 2 ? offset : 0f), maxFrames: 240);
+        Assert.Equal(lands, landed);
+        if (lands) Assert.Equal(list(2), landings[2].landingSongTime, 3);
+        else Assert.Equal(GameStatus.DIE, controller.game);
+
+        float list(int i) => notes.noteDatas[i + 1].timeAppear;
+    }
+
     [Fact]
     public void The_streak_adds_its_length_in_points_up_to_20_and_a_miss_starts_again_from_minus_one()
     {
