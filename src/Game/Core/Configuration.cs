@@ -158,7 +158,7 @@ public partial class Configuration : Behaviour
     {
         var rc = Remote;
         diamondsVideoBonus = rc.Diamond_Video_1st;
-        // The native audio plug-in starts here once the song player lands.
+        SuperpoweredSDK.instanceSafe.Init();
         Application.targetFrameRate = 60;
         if (rc.Enable_Krelo) InitKrelo();
         VerifyBuild();
