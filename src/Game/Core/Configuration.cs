@@ -175,6 +175,7 @@ public partial class Configuration : Behaviour
     {
         var sdk = KreloSDK.Instance;
         if (sdk is null) return;
+        sdk.SetApplication(Util.ApplicationIdentifier, DesktopAdvertisingId.Instance);
         sdk.Initialize(KreloKey, OnInitFail, OnInitSuccess);
     }
 
