@@ -65,6 +65,38 @@ public sealed partial class KreloSDK : SingletonKrelo<KreloSDK>
         if (util is not null) util.bundleId = bundleId;
     }
 
+    /// <summary>
+    /// Points the library at other hosts: a deployment's own, or a stand-in on this machine. Each base is an
+    /// https URL (plain http only on the loopback) without a path; null or "" keeps the current one. The
+    /// configuration is then read below "/Zantor/Config/" and the fallback media below "/Zantor/media/".
+    /// A base that is refused is logged and changes nothing. Call it before <see cref="Initialize"/>.
+    /// </summary>
+    public bool SetHosts(string? configHostBase, string? fallbackMediaHostBase)
+    {
+        bool ok = true;
+        if (!string.IsNullOrEmpty(configHostBase))
+        {
+            if (KreloUrls.IsAllowedHost(configHostBase) && !configHostBase.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+                HOST = configHostBase.TrimEnd('/') + "/Zantor/Config/";
+            else
+            {
+                Log.Warn("[KreloSDK][SetHosts] the configuration host must be https (http only on the loopback); kept " + HOST);
+                ok = false;
+            }
+        }
+        if (!string.IsNullOrEmpty(fallbackMediaHostBase))
+        {
+            if (KreloUrls.IsAllowedHost(fallbackMediaHostBase) && !fallbackMediaHostBase.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+                EventData.GOOGLE_FILE = fallbackMediaHostBase.TrimEnd('/') + "/Zantor/media/";
+            else
+            {
+                Log.Warn("[KreloSDK][SetHosts] the fallback media host must be https (http only on the loopback); kept " + EventData.GOOGLE_FILE);
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
     protected override void Awake()
     {
         base.Awake();

@@ -116,7 +116,10 @@ public sealed partial class KreloSDK
             return;
         }
         string url = KreloProvider.FileUrl(file);
-        if (!KreloUrls.IsBelow(url, Share.GetInHouseKreloInitConfig().link))
+        string link = Share.GetInHouseKreloInitConfig().link;
+        // With a media base, a file must stay on it; without one, its own address must pass the same test.
+        bool allowed = link.Length > 0 ? KreloUrls.IsBelow(url, link) : KreloUrls.IsAllowedHost(url);
+        if (!allowed)
         {
             Log.Warn("[KreloSDK] a file of song '" + request.songId + "' is not on the configuration's media host; refused");
             Finish(request, null, EventCallback.file_url_refused);

@@ -195,6 +195,21 @@ public sealed class FileDownloadTests : SdkTest
     }
 
     [Fact]
+    public void Without_a_media_base_a_file_needs_an_address_of_its_own_that_passes_the_host_test()
+    {
+        var (a, _) = ServeTwoSongs();
+        host.Put(ConfigPath, ConfigJson("", ("songA", Link + "a.mp3", "http://notes.example.com/a.bin")));
+        var sdk = StartReady();
+        var mp3 = new FileOutcome();
+        var notes = new FileOutcome();
+        sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
+        sdk.GetFileMidi("songA", notes.Fail, notes.Success);
+        Assert.Equal([EventCallback.file_url_refused], notes.failures);
+        Pump(() => mp3.Calls > 0);
+        Assert.Equal(a, File.ReadAllBytes(Assert.Single(mp3.successes).path));
+    }
+
+    [Fact]
     public void Two_waiters_on_one_url_hear_back_from_one_download()
     {
         var (a, _) = ServeTwoSongs();

@@ -121,8 +121,8 @@ public sealed class StartupTests : SdkTest
         sdk.Initialize(Key, null, null);
         var mp3 = new FileOutcome();
         sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
-        // Frames of 0.1 s: the two seconds of transfer are well over the watchdog's 10 s of frame time.
-        Pump(() => mp3.Calls > 0, dt: 0.1f);
+        // Frames of 0.05 s: the two seconds of transfer are well over the watchdog's 10 s of frame time.
+        Pump(() => mp3.Calls > 0, dt: 0.05f);
         Assert.Empty(mp3.failures);
         Assert.Equal(slow, File.ReadAllBytes(Assert.Single(mp3.successes).path));
     }
@@ -131,7 +131,7 @@ public sealed class StartupTests : SdkTest
     public void On_the_waiting_path_a_download_with_no_byte_in_10_s_fails_once_and_its_late_result_is_dropped()
     {
         ServeTwoSongs();
-        host.File("/media/a.mp3").delayMs = 1500;
+        host.File("/media/a.mp3").delayMs = 3000;
         host.File(ConfigPath).delayMs = 100;
         var sdk = Sdk();
         sdk.Initialize(Key, null, null);

@@ -58,4 +58,20 @@ public sealed class UtilitiesTests : SdkTest
             Directory.SetCurrentDirectory(before);
         }
     }
+
+    [Theory]
+    [InlineData("http://cdn.example.com", false)]
+    [InlineData("file:///tmp", false)]
+    [InlineData("ftp://cdn.example.com", false)]
+    [InlineData("https://cdn.example.com", true)]
+    [InlineData("http://127.0.0.1:8080", true)]
+    [InlineData("http://[::1]:8080", true)]
+    public void Other_hosts_are_taken_only_as_https_or_on_the_loopback(string hostBase, bool accepted)
+    {
+        var sdk = KreloSDK.Instance!;
+        string before = sdk.HOST;
+        Assert.Equal(accepted, sdk.SetHosts(hostBase, hostBase));
+        Assert.Equal(accepted ? hostBase + "/Zantor/Config/" : before, sdk.HOST);
+        Assert.Equal(accepted ? hostBase + "/Zantor/media/" : EventData.DefaultFallbackMediaBase, EventData.GOOGLE_FILE);
+    }
 }

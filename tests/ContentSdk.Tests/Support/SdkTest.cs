@@ -29,7 +29,6 @@ public abstract class SdkTest : IDisposable
         App.Init(new HeadlessBackend());
         host = ContentHost.Start();
         fallback = ContentHost.Start();
-        EventData.GOOGLE_FILE = fallback.Url("/Zantor/media/");
     }
 
     private void OnLog(Log.Level level, string message)
@@ -44,7 +43,7 @@ public abstract class SdkTest : IDisposable
     protected KreloSDK Sdk()
     {
         var sdk = KreloSDK.Instance!;
-        sdk.HOST = host.Url("/Zantor/Config/");
+        Assert.True(sdk.SetHosts(host.BaseUrl, fallback.BaseUrl));
         sdk.SetApplication(Bundle, null);
         return sdk;
     }

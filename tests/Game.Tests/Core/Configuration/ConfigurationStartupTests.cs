@@ -57,11 +57,10 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
         closed.Start();
         int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
-        var sdk = KreloSDK.Instance!;
-        sdk.HOST = $"http://127.0.0.1:{port}/Zantor/Config/";
         var lines = new List<string>();
         Action<Log.Level, string> capture = (_, m) => { lock (lines) lines.Add(m); };
         Log.Message += capture;
+        Environment.SetEnvironmentVariable(Cfg.KreloHostVariable, $"http://127.0.0.1:{port}");
         try
         {
             NewConfiguration().GameLoaded();
@@ -75,7 +74,10 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
         finally
         {
             Log.Message -= capture;
+            Environment.SetEnvironmentVariable(Cfg.KreloHostVariable, null);
         }
+        var sdk = KreloSDK.Instance!;
+        Assert.Equal($"http://127.0.0.1:{port}/Zantor/Config/", sdk.HOST);
         Assert.True(Logged("OnInitKreloFail " + EventCallback.parse_config_failed));
         lock (lines) Assert.DoesNotContain(lines, m => m.Contains(RemoteConfigSecrets.KreloKey, StringComparison.Ordinal));
         Assert.Equal(RemoteConfigSecrets.KreloKey, sdk.keyKrelo);
