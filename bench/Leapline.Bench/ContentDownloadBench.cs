@@ -9,9 +9,9 @@ namespace Leapline.Bench;
 
 /// <summary>
 /// A 5 MB song file from a loopback server: the content library's download (lookup, streaming to a
-/// temporary file, rename, callbacks through the frame loop) against a plain HttpClient copy of the same
-/// file to disk in the same run. Budget: at least 80 % of the plain copy's throughput, and under 256 KB
-/// allocated for one whole download (the body is streamed, never held).
+/// temporary file flushed to the disk, rename, callbacks through the frame loop) against a plain HttpClient
+/// copy of the same file to disk in the same run. Budget: at least 80 % of the plain copy's throughput, and
+/// under 256 KB allocated for one whole download (the body is streamed, never held).
 /// </summary>
 [MemoryDiagnoser]
 public class ContentDownloadBench
@@ -73,6 +73,28 @@ public class ContentDownloadBench
         using var file = new FileStream(copyPath, FileMode.Create, FileAccess.Write, FileShare.None, 16 * 1024);
         body.CopyTo(file);
         return file.Length;
+    }
+
+    /// <summary>
+    /// The plain copy written the way every stored file of the game is (flushed to the disk, then renamed
+    /// into place): shows how much of the gap to the plain copy is that durability rather than the library.
+    /// </summary>
+    [Benchmark]
+    public long HttpClientCopyFlushedAndRenamed()
+    {
+        using var response = client!.GetAsync(fileUrl, HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
+        response.EnsureSuccessStatusCode();
+        using var body = response.Content.ReadAsStream();
+        string temp = copyPath + ".tmp";
+        long length;
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 16 * 1024))
+        {
+            body.CopyTo(file);
+            file.Flush(flushToDisk: true);
+            length = file.Length;
+        }
+        File.Move(temp, copyPath, overwrite: true);
+        return length;
     }
 
     [Benchmark]
