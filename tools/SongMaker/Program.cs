@@ -25,7 +25,7 @@ public static class Program
     /// <summary>The song host folder with "MIDI/" turned into "Preview/".</summary>
     public const string PreviewFolder = "Songs/Preview";
 
-    sealed record Result(SongDefinition Def, Score Score, Dictionary<Tab, List<ChartNote>> Tabs, Checks.AudioReport Song, Checks.AudioReport Preview, long Mp3Bytes, long PreviewBytes, long MidiBytes);
+    sealed record Result(SongDefinition Def, Score Score, Dictionary<Tab, List<ChartNote>> Tabs, Checks.AudioReport Song, Checks.AudioReport Preview, Checks.OnsetReport Onsets, long Mp3Bytes, long PreviewBytes, long MidiBytes);
 
     public static int Main(string[] args)
     {
@@ -109,38 +109,40 @@ public static class Program
         var score = ScoreBuilder.Build(arrangement, def.Seed);
         var tabs = NoteChart.Build(score);
         var levels = new SortedDictionary<string, float>(StringComparer.Ordinal);
-        var (left, right) = Renderer.Render(score, def.Seed, levels);
-        if (printLevels)
-        {
-            var sb = new StringBuilder(info.Path + " levels (dB RMS while playing):");
-            foreach (var (k, v) in levels) sb.Append(CultureInfo.InvariantCulture, $" {k} {v:0.0}");
-            Console.WriteLine(sb.ToString());
-        }
-        string stem = Path.GetFileNameWithoutExtension(info.Path);
-
-        string mp3 = Path.Combine(outDir, info.InPackage ? info.Path : Path.Combine(SongFolder, info.Path));
-        var songReport = EncodeChecked(left, right, def.Seed ^ 0xD17E, mp3, SongKbps, temp, info.Path);
-
-        var (pl, pr) = Excerpt(score, left, right, info.Preview);
-        string preview = Path.Combine(outDir, PreviewFolder, info.Path);
-        var previewReport = EncodeChecked(pl, pr, def.Seed ^ 0xBEEF, preview, PreviewKbps, temp, "preview " + info.Path);
-
+        var probes = new List<SustainProbe>();
+        if (score.Arrangement.HoldPart is { } holdPart)
+            foreach (var (beat, beats) in NoteChart.Holds(score)) probes.Add(new SustainProbe(holdPart, beat, beats));
+        var (left, right) = Renderer.Render(score, def.Seed, levels, probes);
+        Checks.Sustain(probes, info.Path);
+        var onsets = Checks.Onsets(new OnsetMeter(left, right), score, tabs, info.Path);
+        // Every check runs before a file is put in place, so a song that fails keeps its old files whole.
         byte[] midi = MidiFile.Write(score.Timing, tabs, info.Name);
         Checks.Notes(midi, score, tabs, info.Path);
-        string bin = Path.ChangeExtension(mp3, ".bin");
-        WriteAtomically(bin, midi);
 
-        return new Result(def, score, tabs, songReport, previewReport, new FileInfo(mp3).Length, new FileInfo(preview).Length, midi.Length);
+        var (songPart, songReport) = EncodeChecked(left, right, def.Seed ^ 0xD17E, info.Path, SongKbps, temp, info.Path);
+        Checks.Length(songReport, info.Path);
+
+        var (pl, pr) = Excerpt(score, left, right, info.Preview);
+        var (previewPart, previewReport) = EncodeChecked(pl, pr, def.Seed ^ 0xBEEF, info.Path, PreviewKbps, temp, "preview " + info.Path);
+
+        string mp3 = Path.Combine(outDir, info.InPackage ? info.Path : Path.Combine(SongFolder, info.Path));
+        string preview = Path.Combine(outDir, PreviewFolder, info.Path);
+        File.Move(songPart, mp3, overwrite: true);
+        File.Move(previewPart, preview, overwrite: true);
+        WriteAtomically(Path.ChangeExtension(mp3, ".bin"), midi);
+
+        return new Result(def, score, tabs, songReport, previewReport, onsets, new FileInfo(mp3).Length, new FileInfo(preview).Length, midi.Length);
     }
 
     /// <summary>
-    /// Encodes, decodes again and measures. The decoder's output can overshoot the mastered peak by
-    /// a decibel or so; when it comes near full scale the samples are turned down and encoded again.
+    /// Encodes into the temporary folder, decodes again and measures. The decoder's output can
+    /// overshoot the mastered peak by a decibel or so; when it comes near full scale the samples are
+    /// turned down and encoded again. Returns the checked mp3's temporary path.
     /// </summary>
-    static Checks.AudioReport EncodeChecked(float[] left, float[] right, ulong ditherSeed, string dest, int kbps, string temp, string what)
+    static (string Path, Checks.AudioReport Report) EncodeChecked(float[] left, float[] right, ulong ditherSeed, string name, int kbps, string temp, string what)
     {
         const double MaxDecodedPeakDb = -0.3;
-        string stem = Path.GetFileNameWithoutExtension(dest) + "." + kbps;
+        string stem = Path.GetFileNameWithoutExtension(name) + "." + kbps;
         string wav = Path.Combine(temp, stem + ".wav");
         string part = Path.Combine(temp, stem + ".part.mp3");
         for (int attempt = 0; ; attempt++)
@@ -160,8 +162,7 @@ public static class Program
             }
             Checks.Audio(report, what);
             File.Delete(wav);
-            File.Move(part, dest, overwrite: true);
-            return report;
+            return (part, report);
         }
     }
 
@@ -217,18 +218,28 @@ public static class Program
     static void Report(Result[] results, string outDir)
     {
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("song                  bpm  key           length  peak   rms    mp3     preview  notes SE/E/M/H/X      switches");
+        Console.WriteLine("song                  bpm  key           length  unlock     peak   rms    mp3     preview  notes SE/E/M/H/X        switches held");
         foreach (var r in results)
         {
             var info = r.Def.Info;
             var t = r.Tabs;
-            int sw = 0;
-            foreach (var n in t[Tab.Easy]) if (n.Note == NoteChart.SwitchNote(Tab.Easy)) sw++;
-            Console.WriteLine(string.Format(inv, "{0,-21} {1,4} {2,-13} {3,5:0.0}s {4,5:0.0} {5,6:0.0} {6,6}K {7,6}K   {8,3}/{9,3}/{10,3}/{11,3}/{12,3}  {13}",
-                info.Name, r.Score.Arrangement.Bpm, r.Score.Arrangement.Key.Name, r.Song.Seconds, r.Song.PeakDb, r.Song.RmsDb,
+            int sw = 0, held = 0;
+            foreach (var n in t[Tab.Easy])
+            {
+                if (n.Note == NoteChart.SwitchNote(Tab.Easy)) sw++;
+                if (n.Hold > 0) held++;
+            }
+            string unlock = info.Type == "LOCK" ? "LOCK " + info.Diamonds.ToString(inv) : info.Type;
+            int secs = (int)Math.Round(r.Song.Seconds);
+            Console.WriteLine(string.Format(inv, "{0,-21} {1,4} {2,-13} {3}:{4:00}  {5,-9} {6,5:0.0} {7,6:0.0} {8,6}K {9,6}K   {10,3}/{11,3}/{12,3}/{13,3}/{14,3}  {15,4} {16,4}",
+                info.Name, r.Score.Arrangement.Bpm, r.Score.Arrangement.Key.Name, secs / 60, secs % 60, unlock, r.Song.PeakDb, r.Song.RmsDb,
                 r.Mp3Bytes / 1024, r.PreviewBytes / 1024,
-                t[Tab.SupperEasy].Count, t[Tab.Easy].Count, t[Tab.Medium].Count, t[Tab.Hard].Count, t[Tab.Expert].Count, sw));
+                t[Tab.SupperEasy].Count, t[Tab.Easy].Count, t[Tab.Medium].Count, t[Tab.Hard].Count, t[Tab.Expert].Count, sw, held));
         }
+        Console.WriteLine("onsets in the mix under the chart notes (level rise, worst tab): weakest note, 5th percentile, median, and how far the median stands above the same notes 40 ms early or late");
+        foreach (var r in results)
+            Console.WriteLine(string.Format(inv, "  {0,-21} {1,5:0.0} dB {2,5:0.0} dB {3,5:0.0} dB   in step by {4:0.0} dB",
+                r.Def.Info.Name, r.Onsets.WeakestDb, r.Onsets.Low5Db, r.Onsets.MedianDb, r.Onsets.InStepDb));
         long total = 0;
         foreach (var f in Directory.GetFiles(outDir, "*", SearchOption.AllDirectories)) total += new FileInfo(f).Length;
         Console.WriteLine(string.Format(inv, "{0} songs; {1} holds {2:0.0} MB", results.Length, outDir, total / 1048576.0));

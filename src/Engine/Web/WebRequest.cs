@@ -416,7 +416,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
                 throw new ReceiveFailedException(Dropped(total, length), e);
             }
             if (n == 0) break;
-            await target.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false);
+            // A chunk lands in memory or the page cache at once; the asynchronous form would queue each one to
+            // the thread pool (the file is opened for synchronous use), which costs more than the write itself.
+            target.Write(buffer, 0, n);
             total += n;
             Interlocked.Exchange(ref received, total);
         }

@@ -66,6 +66,14 @@ public partial class Configuration : Behaviour
     /// </summary>
     public string KreloKey => RemoteConfigSecrets.KreloKey;
 
+    /// <summary>
+    /// Deployment settings that point the content library at other hosts (LEAPLINE_KRELO_HOST for the
+    /// configuration, LEAPLINE_KRELO_FALLBACK_HOST for the fallback media), such as tools/ContentServer on
+    /// this machine; unset, the library keeps its own.
+    /// </summary>
+    public const string KreloHostVariable = "LEAPLINE_KRELO_HOST";
+    public const string KreloFallbackHostVariable = "LEAPLINE_KRELO_FALLBACK_HOST";
+
     protected override void Awake()
     {
         if (instance is not null && instance && !ReferenceEquals(instance, this))
@@ -158,7 +166,7 @@ public partial class Configuration : Behaviour
     {
         var rc = Remote;
         diamondsVideoBonus = rc.Diamond_Video_1st;
-        // The native audio plug-in starts here once the song player lands.
+        SuperpoweredSDK.instanceSafe.Init();
         Application.targetFrameRate = 60;
         if (rc.Enable_Krelo) InitKrelo();
         VerifyBuild();
@@ -169,6 +177,8 @@ public partial class Configuration : Behaviour
     {
         var sdk = KreloSDK.Instance;
         if (sdk is null) return;
+        sdk.SetApplication(Util.ApplicationIdentifier, DesktopAdvertisingId.Instance);
+        sdk.SetHosts(Environment.GetEnvironmentVariable(KreloHostVariable), Environment.GetEnvironmentVariable(KreloFallbackHostVariable));
         sdk.Initialize(KreloKey, OnInitFail, OnInitSuccess);
     }
 

@@ -93,40 +93,45 @@ public class ShippedSongsTests
             Assert.Equal(Path.GetFileName(r["path"]), r["path"]);
             Assert.True(paths.Add(r["path"]), "duplicate path " + r["path"]);
             double bpm = double.Parse(r["bmp"], CultureInfo.InvariantCulture);
-            Assert.InRange(bpm, 90, 150);
+            Assert.InRange(bpm, 60, 200);
             bpms.Add(bpm);
-            Assert.Contains(r["type"], new[] { "OPEN", "VIDEO", "LOCK" });
+            Assert.Contains(r["type"], new[] { "OPEN", "VIDEO", "LOCK", "HIDE" });
             int diamonds = int.Parse(r["diamonds"], CultureInfo.InvariantCulture);
             if (r["type"] == "LOCK") Assert.True(diamonds > 0, r["path"] + " is locked without a price");
             Assert.InRange(double.Parse(r["startTime"], CultureInfo.InvariantCulture), 0, 2);
             int.Parse(r["theme"], CultureInfo.InvariantCulture);
         }
         Assert.True(bpms.Count >= 6, "tempos vary");
+        Assert.True(bpms.Count(b => b > 150) >= 3, "at least three fast songs");
         Assert.Equal("OPEN", rows[0]["type"]);
-        foreach (var t in new[] { "OPEN", "VIDEO", "LOCK" })
+        // Every unlock state a song can be in: open, a video to watch, diamonds to pay, hidden until pushed.
+        foreach (var t in new[] { "OPEN", "VIDEO", "LOCK", "HIDE" })
             Assert.Contains(rows, r => r["type"] == t);
-        Assert.All(PackageSongs, p => Assert.Contains(rows, r => r["path"] == p));
+        Assert.All(PackageSongs, p => Assert.Contains(rows, r => r["path"] == p && r["type"] == "OPEN"));
     }
 
     [Fact]
     public void Every_listed_song_has_its_audio_notes_and_preview()
     {
-        long total = 0;
         foreach (var r in ReadSongList())
         {
             string mp3 = Mp3Path(r["path"]);
             string bin = Path.ChangeExtension(mp3, ".bin");
             string preview = Path.Combine(Assets, "Songs", "Preview", r["path"]);
             foreach (var f in new[] { mp3, bin, preview }) Assert.True(File.Exists(f), "missing " + f);
-            AssertMp3(mp3, minSeconds: 45, maxSeconds: 75);
-            AssertMp3(preview, minSeconds: 5, maxSeconds: 30);
-            total += new FileInfo(mp3).Length + new FileInfo(bin).Length + new FileInfo(preview).Length;
+            AssertMp3(mp3, minSeconds: 120, maxSeconds: 240, kbps: 128);
+            AssertMp3(preview, minSeconds: 5, maxSeconds: 30, kbps: null);
         }
-        Assert.True(total < 12L * 1024 * 1024, $"songs take {total / 1048576.0:0.0} MB");
+        long total = 0;
+        foreach (var f in Directory.GetFiles(Assets, "*", SearchOption.AllDirectories)) total += new FileInfo(f).Length;
+        Assert.True(total < 35L * 1024 * 1024, $"the app package takes {total / 1048576.0:0.0} MB");
     }
 
-    /// <summary>First frame is MPEG-1 Layer III at 44.1 kHz; the length follows from the constant bit rate.</summary>
-    static void AssertMp3(string path, double minSeconds, double maxSeconds)
+    /// <summary>
+    /// First frame is MPEG-1 Layer III at 44.1 kHz in two channels; the length follows from the
+    /// constant bit rate.
+    /// </summary>
+    static void AssertMp3(string path, double minSeconds, double maxSeconds, int? kbps)
     {
         byte[] b = File.ReadAllBytes(path);
         int p = 0;
@@ -134,24 +139,27 @@ public class ShippedSongsTests
             p = 10 + ((b[6] & 0x7F) << 21 | (b[7] & 0x7F) << 14 | (b[8] & 0x7F) << 7 | (b[9] & 0x7F));
         Assert.True(b.Length > p + 4 && b[p] == 0xFF && (b[p + 1] & 0xFE) == 0xFA, path + " does not start with an MPEG-1 Layer III frame");
         int[] kbpsTable = [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320];
-        int kbps = kbpsTable[b[p + 2] >> 4];
+        int rate = kbpsTable[b[p + 2] >> 4];
+        if (kbps != null) Assert.Equal(kbps.Value, rate);
         Assert.Equal(0, (b[p + 2] >> 2) & 3);
-        double seconds = (b.Length - p) * 8.0 / (kbps * 1000.0);
+        Assert.NotEqual(3, b[p + 3] >> 6);
+        double seconds = (b.Length - p) * 8.0 / (rate * 1000.0);
         Assert.InRange(seconds, minSeconds, maxSeconds);
     }
 
     [Fact]
     public void Note_files_are_standard_midi_with_every_tab_on_its_range()
     {
+        int songsWithHolds = 0;
         foreach (var r in ReadSongList())
         {
             string bin = Path.ChangeExtension(Mp3Path(r["path"]), ".bin");
-            var (tempo, notes) = ReadMidi(File.ReadAllBytes(bin));
+            var (tempo, division, notes) = ReadMidi(File.ReadAllBytes(bin));
             double bpm = double.Parse(r["bmp"], CultureInfo.InvariantCulture);
             Assert.InRange(tempo, 60_000_000 / bpm - 1, 60_000_000 / bpm + 1);
             foreach (var n in notes)
                 Assert.True(TabOf(n.Note) >= 0, $"{bin}: note {n.Note} lies on no tab");
-            int previous = 0;
+            int previous = 0, tabsWithHolds = 0;
             for (int tab = 0; tab < 5; tab++)
             {
                 var inTab = notes.FindAll(n => TabOf(n.Note) == tab);
@@ -160,11 +168,62 @@ public class ShippedSongsTests
                 Assert.Contains(inTab, n => n.Note % 12 == 4);
                 Assert.True(inTab[0].Start > 0);
                 for (int i = 1; i < inTab.Count; i++)
+                {
                     Assert.True(inTab[i].Start - inTab[i - 1].Start >= 0.1, $"{bin}: tab {tab} notes {i - 1} and {i} are too close");
-                // Short taps: the game reads a note held over 86 ticks as a held note.
-                Assert.All(inTab, n => Assert.True(n.Ticks <= 86));
+                    // The game reads a tab's notes in the order they end, so one must end before the next starts.
+                    Assert.True(inTab[i].StartTick >= inTab[i - 1].StartTick + inTab[i - 1].Ticks, $"{bin}: tab {tab} note {i - 1} overlaps the next");
+                }
+                // The game reads a note held over 86 ticks as a held note; every other note is a short tap.
+                var held = inTab.FindAll(n => n.Ticks > 86);
+                Assert.All(inTab, n => Assert.True(n.Ticks <= 86 || n.Ticks >= 2 * division, $"{bin}: a note of {n.Ticks} ticks is neither a tap nor held for beats"));
+                if (held.Count > 0) tabsWithHolds++;
+            }
+            Assert.True(tabsWithHolds == 0 || tabsWithHolds == 5, $"{bin}: held notes in only {tabsWithHolds} tabs");
+            if (tabsWithHolds == 5) songsWithHolds++;
+        }
+        Assert.True(songsWithHolds >= 1, "one song has held notes");
+    }
+
+    /// <summary>
+    /// The game's own reader finds the held notes as held (with their length) and every other note as a
+    /// tap, and hands each tab's notes on in time order.
+    /// </summary>
+    [Fact]
+    public void The_content_reader_reads_held_notes_as_held_and_taps_as_taps()
+    {
+        int heldSeen = 0;
+        foreach (var r in ReadSongList())
+        {
+            string bin = Path.ChangeExtension(Mp3Path(r["path"]), ".bin");
+            byte[] bytes = File.ReadAllBytes(bin);
+            var (tempo, division, midi) = ReadMidi(bytes);
+            foreach (NoteTab tab in Enum.GetValues<NoteTab>())
+            {
+                List<NoteData>? got = null;
+                string? error = null;
+                NoteGeneration.GetNotes(bytes, tab, (n, _) => got = n, e => error = e);
+                Assert.Null(error);
+                Assert.NotNull(got);
+                var want = midi.FindAll(n => TabOf(n.Note) == (int)tab);
+                Assert.Equal(want.Count, got.Count);
+                for (int i = 0; i < got.Count; i++)
+                {
+                    Assert.True(Math.Abs(want[i].Start - got[i].timeAppear) < 1e-3, $"{bin} {tab}: note {i} at {got[i].timeAppear}, written at {want[i].Start}");
+                    if (want[i].Ticks > 86)
+                    {
+                        Assert.Equal(NoteDataType.Multi, got[i].type);
+                        Assert.True(Math.Abs(want[i].Ticks * (tempo / 1e6) / division - got[i].duration) < 1e-3, $"{bin} {tab}: held note {i} lasts {got[i].duration} s");
+                        heldSeen++;
+                    }
+                    else
+                    {
+                        Assert.Equal(NoteDataType.Single, got[i].type);
+                        Assert.Equal(0f, got[i].duration);
+                    }
+                }
             }
         }
+        Assert.True(heldSeen >= 5 * 4, $"only {heldSeen} held notes in all tabs of all songs");
     }
 
     static int TabOf(int note)
@@ -174,9 +233,9 @@ public class ShippedSongsTests
         return -1;
     }
 
-    readonly record struct MidiNote(double Start, int Note, long Ticks);
+    readonly record struct MidiNote(double Start, int Note, long StartTick, long Ticks);
 
-    static (int Tempo, List<MidiNote> Notes) ReadMidi(byte[] d)
+    static (int Tempo, int Division, List<MidiNote> Notes) ReadMidi(byte[] d)
     {
         Assert.Equal("MThd", Encoding.ASCII.GetString(d, 0, 4));
         Assert.Equal(1, d[8] << 8 | d[9]);
@@ -229,12 +288,12 @@ public class ShippedSongsTests
             else
             {
                 Assert.True(open.Remove(e.Note, out long on), "note-off without note-on");
-                notes.Add(new MidiNote(on * (tempo / 1e6) / division, e.Note, e.Tick - on));
+                notes.Add(new MidiNote(on * (tempo / 1e6) / division, e.Note, on, e.Tick - on));
             }
         }
         Assert.Empty(open);
         notes.Sort((a, b) => a.Start.CompareTo(b.Start));
-        return (tempo, notes);
+        return (tempo, division, notes);
     }
 
     static long VarLen(byte[] d, ref int p)

@@ -43,6 +43,20 @@ public sealed class Arrangement
     public float DelayFeedback { get; init; } = 0.35f;
     public float TargetRmsDb { get; init; } = -14f;
 
+    /// <summary>
+    /// The part whose long notes become held notes of the chart (none: every chart note is a tap).
+    /// It must be an instrument that sustains, so the platform is held exactly while the note sounds.
+    /// </summary>
+    public Part? HoldPart { get; init; }
+    /// <summary>Shortest note of <see cref="HoldPart"/>, in beats, that the chart holds.</summary>
+    public double HoldMinBeats { get; init; } = 2;
+
+    /// <summary>Slowest attack, in seconds, that is still heard as a beat rather than a swell.</summary>
+    public const float MaxOnsetAttack = 0.06f;
+
+    /// <summary>A note of this part starts with a hit one can hear, so a chart note may sit on it.</summary>
+    public bool Strikes(Part p) => InstrumentOf(p) is { } i && i.Attack <= MaxOnsetAttack;
+
     public Instrument? InstrumentOf(Part p) => p switch
     {
         Part.Lead => Lead,

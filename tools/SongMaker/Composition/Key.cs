@@ -9,9 +9,13 @@ public sealed class Key
 
     readonly int[] steps;
 
-    public Key(string tonic, Mode mode)
+    public Key(string tonic, Mode mode) : this(ParseTonic(tonic), mode)
     {
-        Tonic = ParseTonic(tonic);
+    }
+
+    Key(int tonic, Mode mode)
+    {
+        Tonic = ((tonic % 12) + 12) % 12;
         Mode = mode;
         steps = mode switch
         {
@@ -41,6 +45,9 @@ public sealed class Key
         int idx = d - octave * 7;
         return tonicMidi + octave * 12 + steps[idx] + alteration;
     }
+
+    /// <summary>The same mode on a tonic the given number of semitones higher (or lower).</summary>
+    public Key Transposed(int semitones) => semitones == 0 ? this : new Key(Tonic + semitones, Mode);
 
     /// <summary>MIDI number of the tonic in the given octave (C4 = 60).</summary>
     public int TonicIn(int octave) => 12 * (octave + 1) + Tonic;

@@ -18,10 +18,13 @@ public static class ScoreBuilder
         foreach (var s in a.Sections)
         {
             score.Sections.Add(new SectionMark(s.Name, at, s.Switch));
-            var spans = Spans(s, a.Key, at);
+            // Lines keep their octave through a key change: the tonic moves by the interval itself,
+            // not to the new tonic's pitch class in the old octave.
+            var key = a.Key.Transposed(s.Transpose);
+            var spans = Spans(s, key, at);
             double length = s.Bars * Notation.BeatsPerBar;
-            AddLine(score, Part.Lead, s.Melody, a.Key, a.Key.TonicIn(a.LeadOctave), at, length, s, rng);
-            AddLine(score, Part.Counter, s.Counter, a.Key, a.Key.TonicIn(a.CounterOctave), at, length, s, rng);
+            AddLine(score, Part.Lead, s.Melody, key, a.Key.TonicIn(a.LeadOctave) + s.Transpose, at, length, s, rng);
+            AddLine(score, Part.Counter, s.Counter, key, a.Key.TonicIn(a.CounterOctave) + s.Transpose, at, length, s, rng);
             if (s.Bass != null) AddBass(score, s, spans, at, a.BassFloor, rng);
             if (s.Arp != null) AddArp(score, s, spans, at, a.ArpFloor, rng);
             if (s.Stabs != null) AddStabs(score, s, spans, at, a.StabFloor, rng);

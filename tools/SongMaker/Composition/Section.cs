@@ -5,11 +5,10 @@ namespace Leapline.Tools.SongMaker.Composition;
 /// <summary>
 /// A stretch of a song with one texture. Patterns are sixteenth-note strings per bar and repeat
 /// over the section. Chords: one token per bar, "a/b" splits a bar in halves; the list repeats.
+/// A record, so a later verse or chorus is written as the first one `with` what changes.
 /// </summary>
-public sealed class Section(string name, int bars)
+public sealed record Section(string Name, int Bars)
 {
-    public string Name { get; } = name;
-    public int Bars { get; } = bars;
     public string Chords { get; init; } = "1";
     /// <summary>Lead line in <see cref="Notation"/>; repeats when shorter than the section.</summary>
     public string? Melody { get; init; }
@@ -32,6 +31,8 @@ public sealed class Section(string name, int bars)
     public float Energy { get; init; } = 1f;
     /// <summary>Toms on the last beat of the section, a common lead into a chorus.</summary>
     public bool TomFill { get; init; }
+    /// <summary>Semitones every pitched part moves by here: a last chorus lifted a step, a trio in the subdominant.</summary>
+    public int Transpose { get; init; }
 }
 
 /// <summary>Mix settings of one part.</summary>

@@ -8,8 +8,10 @@ namespace Leapline.Tools.SongMaker.Output;
 /// </summary>
 public static class MidiFile
 {
-    /// <summary>Ticks a note is held: short enough that the game reads every note as a single tap.</summary>
+    /// <summary>Ticks a tap is held: short enough that the game reads it as a single tap.</summary>
     public const int NoteTicks = 60;
+    /// <summary>Longest note the game still reads as a tap; anything longer is a held note.</summary>
+    public const int MaxTapTicks = 86;
 
     public static byte[] Write(Timing timing, IReadOnlyDictionary<Tab, List<ChartNote>> tabs, string title)
     {
@@ -25,8 +27,9 @@ public static class MidiFile
             foreach (var n in notes)
             {
                 long on = timing.Ticks(n.Beat);
+                long off = n.Hold > 0 ? timing.Ticks(n.Beat + n.Hold) : on + NoteTicks;
                 events.Add((on, 1, 0x90, (byte)n.Note, 100));
-                events.Add((on + NoteTicks, 0, 0x80, (byte)n.Note, 64));
+                events.Add((off, 0, 0x80, (byte)n.Note, 64));
             }
         // At equal ticks, note-offs go first so a reader never sees a note open twice.
         events.Sort((a, b) => a.Tick != b.Tick ? a.Tick.CompareTo(b.Tick) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Note.CompareTo(b.Note));
@@ -84,8 +87,8 @@ public static class MidiFile
         for (int i = bytes - 1; i >= 0; i--) t.Add((byte)(value >> (8 * i)));
     }
 
-    /// <summary>A note as read back: start and end in seconds, note number.</summary>
-    public readonly record struct ReadNote(double Start, double End, int Note);
+    /// <summary>A note as read back: start and end in seconds, note number, length in ticks.</summary>
+    public readonly record struct ReadNote(double Start, double End, int Note, long Ticks);
 
     /// <summary>
     /// Reads what <see cref="Write"/> produced (and any plain format 0/1 file with one tempo), for
@@ -156,7 +159,7 @@ public static class MidiFile
             {
                 if (!open.TryGetValue(e.Note, out var s) || s.Count == 0) throw new FormatException("note-off without note-on");
                 long on = s.Pop();
-                result.Add(new ReadNote(on * spt, e.Tick * spt, e.Note));
+                result.Add(new ReadNote(on * spt, e.Tick * spt, e.Note, e.Tick - on));
             }
         }
         result.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Note.CompareTo(b.Note));

@@ -6,11 +6,14 @@ namespace Leapline.Tools.SongMaker.Output;
 /// <summary>The five difficulty tabs, in the order and with the note ranges the game reads them.</summary>
 public enum Tab { SupperEasy = 0, Easy = 1, Medium = 2, Hard = 3, Expert = 4 }
 
-public readonly record struct ChartNote(double Beat, int Note);
+/// <summary>A note of one tab; <paramref name="Hold"/> &gt; 0 makes it a held note of that many beats.</summary>
+public readonly record struct ChartNote(double Beat, int Note, double Hold = 0);
 
 /// <summary>
 /// Picks, for each tab, the onsets of the music the ball lands on: the easier the tab, the fewer and
 /// the stronger the onsets (downbeats, the melody, kick and snare), never closer than the tab's gap.
+/// In a song with a hold part, each long note of that part is a held note in every tab, and nothing
+/// else is laid while it sounds.
 /// </summary>
 public static class NoteChart
 {
@@ -128,6 +131,8 @@ public static class NoteChart
         foreach (var n in score.Notes)
         {
             if (n.Beat > score.EndBeat + 1e-9) continue;
+            // A pad or string swell has no attack to land on.
+            if (!score.Arrangement.Strikes(n.Part)) continue;
             var c = At(n.Beat);
             float w = WeightOf(n.Part);
             int bit = 1 << (int)n.Part;
@@ -159,18 +164,36 @@ public static class NoteChart
         var rule = Rules[(int)tab];
         double gapBeats = rule.MinGap / score.Timing.SecondsPerBeat;
         var chosen = new SortedSet<double>();
+        var held = new SortedDictionary<double, double>();
+        bool InsideHold(double beat)
+        {
+            foreach (var (b, len) in held)
+            {
+                if (b >= beat) break;
+                if (beat < b + len - 1e-9) return true;
+            }
+            return false;
+        }
         bool Fits(double beat)
         {
             var below = chosen.GetViewBetween(double.MinValue, beat);
             var above = chosen.GetViewBetween(beat, double.MaxValue);
             if (below.Count > 0 && beat - below.Max < gapBeats - 1e-9) return false;
             if (above.Count > 0 && above.Min - beat < gapBeats - 1e-9) return false;
-            return true;
+            return !InsideHold(beat);
         }
         // The first onset and the last downbeat always belong to the chart: the run starts the
         // music at the first note and ends on the last one.
         chosen.Add(cands[0].Beat);
         chosen.Add(score.EndBeat);
+        // Held notes come before every other choice, so the rest of the chart leaves their spans free.
+        foreach (var (beat, len) in Holds(score))
+        {
+            if (chosen.Contains(beat) ? InsideHold(beat) : !Fits(beat)) continue;
+            if (chosen.GetViewBetween(beat + 1e-9, beat + len - 1e-9).Count > 0) continue;
+            chosen.Add(beat);
+            held[beat] = len;
+        }
         var order = new List<Candidate>(cands);
         order.Sort((a, b) =>
         {
@@ -216,11 +239,32 @@ public static class NoteChart
         {
             float h = byBeat.TryGetValue(beat, out var c) && c.Height >= 0f ? c.Height : (k % 3) / 2f;
             int lane = Math.Clamp((int)Math.Round(h * (lanes.Length - 1)), 0, lanes.Length - 1);
-            notes.Add(new ChartNote(beat, lanes[lane]));
+            notes.Add(new ChartNote(beat, lanes[lane], held.TryGetValue(beat, out double len) ? len : 0));
             k++;
         }
         MarkSwitches(score, notes, tab);
         return notes;
+    }
+
+    /// <summary>
+    /// Long notes of the hold part in time order, before the last downbeat (landing there ends the
+    /// run); where several voices start together, the longest.
+    /// </summary>
+    public static List<(double Beat, double Beats)> Holds(Score score)
+    {
+        var a = score.Arrangement;
+        var list = new List<(double Beat, double Beats)>();
+        if (a.HoldPart is not { } part) return list;
+        var inst = a.InstrumentOf(part) ?? throw new InvalidOperationException($"the hold part {part} has no instrument");
+        if (!inst.Sustains || !a.Strikes(part)) throw new InvalidOperationException($"the hold part {part} must start with a hit and sustain");
+        var byBeat = new SortedDictionary<double, double>();
+        foreach (var n in score.Notes)
+        {
+            if (n.Part != part || n.Beats < a.HoldMinBeats - 1e-9 || n.Beat >= score.EndBeat - 1e-9) continue;
+            byBeat[n.Beat] = byBeat.TryGetValue(n.Beat, out double b) ? Math.Max(b, n.Beats) : n.Beats;
+        }
+        foreach (var (beat, beats) in byBeat) list.Add((beat, beats));
+        return list;
     }
 
     /// <summary>The first note of every section marked as a switch becomes the tab's colour-switch note.</summary>

@@ -15,5 +15,6 @@ public static class Catalogue
         new SummitSignal(),
         new MidnightRelay(),
         new ClockworkTide(),
+        new LighthouseKeeper(),
     ];
 }

@@ -6,7 +6,10 @@ namespace Leapline.Tools.SongMaker.Songs;
 public sealed record SongInfo(string Path, string Name, string Artist)
 {
     public string Feat { get; init; } = "";
-    /// <summary>Unlock kind as listed: OPEN, VIDEO or LOCK.</summary>
+    /// <summary>
+    /// Unlock kind as listed: OPEN, VIDEO, LOCK (with a price in <see cref="Diamonds"/>) or HIDE, a song
+    /// kept out of sight until the game reveals it as a pushed new song.
+    /// </summary>
     public string Type { get; init; } = "OPEN";
     public int Diamonds { get; init; }
     public string Tags { get; init; } = "";

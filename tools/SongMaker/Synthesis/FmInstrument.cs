@@ -13,6 +13,8 @@ public sealed class FmInstrument : Instrument
     public float Gain { get; init; } = 0.3f;
 
     public override float Tail => Amp.Release;
+    public override float Attack => Amp.Attack;
+    public override bool Sustains => Amp.Sustain >= 0.5f;
 
     public override void Render(float[] left, float[] right, int start, float gate, int midi, float velocity, Rng rng)
     {

@@ -6,6 +6,12 @@ public abstract class Instrument
     /// <summary>Seconds a note keeps sounding after its gate closes.</summary>
     public abstract float Tail { get; }
 
+    /// <summary>Seconds from a note's start to its full level: a slow swell makes no beat anyone hears.</summary>
+    public abstract float Attack { get; }
+
+    /// <summary>A held note keeps sounding at a steady level until its gate closes (a plucked or struck one dies away).</summary>
+    public abstract bool Sustains { get; }
+
     /// <param name="start">first sample of the note</param>
     /// <param name="gate">seconds the note is held</param>
     public abstract void Render(float[] left, float[] right, int start, float gate, int midi, float velocity, Rng rng);

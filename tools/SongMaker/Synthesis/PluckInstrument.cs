@@ -14,6 +14,8 @@ public sealed class PluckInstrument : Instrument
     public float Release { get; init; } = 0.08f;
 
     public override float Tail => Release + 0.05f;
+    public override float Attack => 0.001f;
+    public override bool Sustains => false;
 
     public override void Render(float[] left, float[] right, int start, float gate, int midi, float velocity, Rng rng)
     {

@@ -8,7 +8,7 @@ public static class Renderer
     /// <summary>Room left after the last bar for the final chord and the reverb to die away.</summary>
     public const double TailSeconds = 3.0;
 
-    public static (float[] Left, float[] Right) Render(Score score, ulong seed, IDictionary<string, float>? levels = null)
+    public static (float[] Left, float[] Right) Render(Score score, ulong seed, IDictionary<string, float>? levels = null, IReadOnlyList<SustainProbe>? probes = null)
     {
         var a = score.Arrangement;
         var tm = score.Timing;
@@ -41,6 +41,9 @@ public static class Renderer
                 any = true;
             }
             if (!any) continue;
+            if (probes != null)
+                foreach (var p in probes)
+                    if (p.Part == part) p.Measure(scratchL, scratchR, tm);
             var mix = a.MixOf(part);
             if (mix.Duck > 0f)
             {

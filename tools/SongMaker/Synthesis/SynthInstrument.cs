@@ -32,6 +32,8 @@ public sealed class SynthInstrument : Instrument
     public float BendTime { get; init; } = 0.05f;
 
     public override float Tail => MathF.Max(Amp.Release, 0.01f);
+    public override float Attack => Amp.Attack;
+    public override bool Sustains => Amp.Sustain >= 0.5f;
 
     public override void Render(float[] left, float[] right, int start, float gate, int midi, float velocity, Rng rng)
     {

@@ -47,52 +47,64 @@ public static class ContentNoteGenerator
             return;
         }
 
-        // The first tempo event gives the bpm handed on (one grid for the whole song); the tempo map also
-        // follows later changes so that the note times stay on the music.
+        // The first tempo event (track by track) gives the bpm handed on (one grid for the whole song); the
+        // tempo map also follows later changes so that the note times stay on the music. The file is this
+        // reader's own and untouched, so the tempo events the parser met are the ones a lookup would find.
         float bpm = 0;
-        var tempos = file.getAllMidiEventsofType(MidiChannelEvent.None, MidiMetaEvent.Tempo, false);
-        if (tempos.Count > 0 && tempos[0].Parameters.Length > 0 && tempos[0].Parameters[0] is uint first)
+        var tempos = file.ParsedTempoEvents;
+        if (tempos is { Count: > 0 } && tempos[0].Parameters.Length > 0 && tempos[0].Parameters[0] is uint first)
         {
             file.MicroSecondsPerQuarterNote = first;
             bpm = 60f / (file.MicroSecondsPerQuarterNote / 1000000f);
         }
         var timing = new TempoMap(file.MidiHeader, file.MicroSecondsPerQuarterNote, tempos);
 
-        var notes = new List<NoteData>();
-        var open = new Stack<BinaryContentEvent>?[256];
-        var events = file.CombinedTrack.midiEvents;
-        for (int i = 0; i < events.Length; i++)
+        // Tab ranges do not overlap, so a tab's notes are exactly the numbers in its range; a tab with no
+        // range (a number outside the enumeration) gets an empty one.
+        int lowest = 1, highest = 0;
+        if ((uint)tab < (uint)lowestNotes.Length)
         {
-            var e = events[i];
-            if (!e.isChannelEvent()) continue;
-            byte note = e.parameter1;
-            if (e.midiChannelEvent == MidiChannelEvent.Note_On)
-            {
-                (open[note] ??= new Stack<BinaryContentEvent>()).Push(e);
-            }
-            else if (e.midiChannelEvent == MidiChannelEvent.Note_Off)
-            {
-                var stack = open[note];
-                if (stack is null || stack.Count == 0)
-                {
-                    OnError?.Invoke($"Note off with no open note on: note {note} at tick {e.deltaTimeFromStart}");
-                    return;
-                }
-                var on = stack.Pop();
-                if (GetNoteTab(note) != tab) continue;
+            lowest = lowestNotes[(int)tab];
+            highest = highestNotes[(int)tab];
+        }
 
-                ulong ticks = e.deltaTimeFromStart - on.deltaTimeFromStart;
-                float duration = ticks > MaxTapTicks ? timing.DurationBetween(on.deltaTimeFromStart, e.deltaTimeFromStart) : 0f;
-                notes.Add(new NoteData
-                {
-                    timeAppear = timing.TimeAt(on.deltaTimeFromStart),
-                    nodeID = note,
-                    duration = duration,
-                    stringIndex = note % 12,
-                    noteOrder = notes.Count,
-                    type = duration > 0 ? NoteDataType.Multi : NoteDataType.Single,
-                });
+        var notes = new List<NoteData>();
+        // The tracks are walked merged as they stand; the merged array itself is never needed here.
+        var merge = new TrackMerge(file.Tracks);
+        var open = new OpenNotes(stackalloc int[256], stackalloc OpenNote[OpenNotes.StackEntries]);
+        // Events come in tick order, so the tempo stretch only ever moves forward.
+        int segment = 0;
+        while (merge.Next() is { } e)
+        {
+            var kind = e.midiChannelEvent;
+            if (kind is not (MidiChannelEvent.Note_On or MidiChannelEvent.Note_Off) || !e.isChannelEvent()) continue;
+            ulong tick = e.deltaTimeFromStart;
+            segment = timing.SegmentFrom(segment, tick);
+            byte note = e.parameter1;
+            if (kind == MidiChannelEvent.Note_On)
+            {
+                open.Push(note, tick, segment);
+                continue;
             }
+
+            if (!open.TryPop(note, out OpenNote on))
+            {
+                OnError?.Invoke($"Note off with no open note on: note {note} at tick {tick}");
+                return;
+            }
+            if (note < lowest || note > highest) continue;
+
+            ulong ticks = tick - on.tick;
+            float duration = ticks > MaxTapTicks ? timing.DurationBetween(on.tick, on.segment, tick, segment) : 0f;
+            notes.Add(new NoteData
+            {
+                timeAppear = timing.TimeAt(on.tick, on.segment),
+                nodeID = note,
+                duration = duration,
+                stringIndex = note % 12,
+                noteOrder = notes.Count,
+                type = duration > 0 ? NoteDataType.Multi : NoteDataType.Single,
+            });
         }
 
         OnProgress?.Invoke(1, notes);

@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Tambrel.Krelo;
 using Cfg = Leapline.Game.Configuration;
 
 namespace Leapline.Game.Tests.Core;
@@ -47,24 +48,45 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
     }
 
     [Fact]
-    public void ContentStartWithTheSettingKeyFailsHonestlyWithoutTheLibrary()
+    public void ContentStartUsesTheSettingKeyAndReportsAFailedStartWithoutLoggingTheKey()
     {
         var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
         rc.Enable_Krelo = true;
-        var infos = new List<string>();
-        Action<Log.Level, string> capture = (_, m) => infos.Add(m);
+        // A configuration host that refuses connections, so the start fails quickly and for real.
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var lines = new List<string>();
+        Action<Log.Level, string> capture = (_, m) => { lock (lines) lines.Add(m); };
         Log.Message += capture;
+        Environment.SetEnvironmentVariable(Cfg.KreloHostVariable, $"http://127.0.0.1:{port}");
         try
         {
             NewConfiguration().GameLoaded();
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!Logged("OnInitKreloFail ") && DateTime.UtcNow < deadline)
+            {
+                Step();
+                Thread.Sleep(5);
+            }
         }
         finally
         {
             Log.Message -= capture;
+            Environment.SetEnvironmentVariable(Cfg.KreloHostVariable, null);
         }
-        Assert.Contains(infos, m => m.StartsWith("OnInitKreloFail ", StringComparison.Ordinal));
-        Assert.DoesNotContain(infos, m => m.Contains(RemoteConfigSecrets.KreloKey, StringComparison.Ordinal));
-        Assert.Equal(RemoteConfigSecrets.KreloKey, KreloSDK.Instance.keyKrelo);
+        var sdk = KreloSDK.Instance!;
+        Assert.Equal($"http://127.0.0.1:{port}/Zantor/Config/", sdk.HOST);
+        Assert.True(Logged("OnInitKreloFail " + EventCallback.parse_config_failed));
+        lock (lines) Assert.DoesNotContain(lines, m => m.Contains(RemoteConfigSecrets.KreloKey, StringComparison.Ordinal));
+        Assert.Equal(RemoteConfigSecrets.KreloKey, sdk.keyKrelo);
+        Assert.Equal(Util.ApplicationIdentifier, DownloadFileUtil.Instance!.bundleId);
+
+        bool Logged(string prefix)
+        {
+            lock (lines) return lines.Any(m => m.StartsWith(prefix, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -13,22 +13,24 @@ public sealed class BinaryContentFile
 
     private uint microSecondsPerQuarterNote = DefaultMicroSecondsPerQuarterNote;
     private BinaryContentTrack? combinedTrack;
+    private readonly List<BinaryContentEvent>? parsedTempos;
 
     /// <summary>Parses <paramref name="byteArray"/>; throws <see cref="BinaryContentException"/> when the bytes
     /// are not a Standard MIDI File. <see cref="TryParse"/> is the form that does not throw.</summary>
     public BinaryContentFile(byte[] byteArray)
     {
         if (byteArray is null) throw new BinaryContentException("no content");
-        if (!BinaryContentParser.TryParse(byteArray, out var header, out var tracks, out string error))
+        if (!BinaryContentParser.TryParse(byteArray, out var header, out var tracks, out parsedTempos, out string error))
             throw new BinaryContentException(error);
         MidiHeader = header;
         Tracks = tracks;
     }
 
-    private BinaryContentFile(BinaryContentHeader header, BinaryContentTrack[] tracks)
+    private BinaryContentFile(BinaryContentHeader header, BinaryContentTrack[] tracks, List<BinaryContentEvent>? tempos)
     {
         MidiHeader = header;
         Tracks = tracks;
+        parsedTempos = tempos;
     }
 
     /// <summary>Parses the bytes; on failure <paramref name="error"/> says what was wrong and at which byte.</summary>
@@ -40,8 +42,8 @@ public sealed class BinaryContentFile
             error = "no content";
             return false;
         }
-        if (!BinaryContentParser.TryParse(bytes, out var header, out var tracks, out error)) return false;
-        file = new BinaryContentFile(header, tracks);
+        if (!BinaryContentParser.TryParse(bytes, out var header, out var tracks, out var tempos, out error)) return false;
+        file = new BinaryContentFile(header, tracks, tempos);
         return true;
     }
 
@@ -73,27 +75,40 @@ public sealed class BinaryContentFile
     public BinaryContentTrack CombineTracks()
     {
         var combined = new BinaryContentTrack();
-        var runs = new List<BinaryContentEvent[]>(Tracks.Length);
         int total = 0;
         for (int i = 0; i < Tracks.Length; i++)
         {
             var track = Tracks[i];
-            runs.Add(track.midiEvents);
             total += track.midiEvents.Length;
             combined.notesPlayed += track.notesPlayed;
             if (track.totalTime > combined.totalTime) combined.totalTime = track.totalTime;
         }
 
-        combined.midiEvents = runs.Count switch
+        if (Tracks.Length == 0)
         {
-            0 => [],
-            1 => (BinaryContentEvent[])runs[0].Clone(),
-            _ => Merge(runs, total),
-        };
+            combined.midiEvents = [];
+        }
+        else if (Tracks.Length == 1)
+        {
+            combined.midiEvents = (BinaryContentEvent[])Tracks[0].midiEvents.Clone();
+        }
+        else
+        {
+            var merged = new BinaryContentEvent[total];
+            new TrackMerge(Tracks).CopyTo(merged);
+            combined.midiEvents = merged;
+        }
 
         combinedTrack = combined;
         return combined;
     }
+
+    /// <summary>
+    /// The tempo events as the bytes had them, track by track: what looking up every tempo event track by
+    /// track finds, for a file whose tracks nobody has changed since parsing, but without a pass over every
+    /// event. The list is the file's own; read it, don't change it. Null when there are none.
+    /// </summary>
+    internal List<BinaryContentEvent>? ParsedTempoEvents => parsedTempos;
 
     /// <summary>
     /// Every event whose channel kind and meta kind both equal the arguments, in order: from the combined
@@ -121,35 +136,5 @@ public sealed class BinaryContentFile
             var e = events[i];
             if (e.midiChannelEvent == channelType && e.midiMetaEvent == metaType) found.Add(e);
         }
-    }
-
-    /// <summary>
-    /// One pass over all tracks at once: each step takes the earliest head, the first track's on ties, so
-    /// events of one tick stay in track order. Files have a handful of tracks, so scanning the heads is
-    /// cheaper than keeping them in a heap.
-    /// </summary>
-    private static BinaryContentEvent[] Merge(List<BinaryContentEvent[]> runs, int total)
-    {
-        var merged = new BinaryContentEvent[total];
-        var heads = new int[runs.Count];
-        for (int m = 0; m < total; m++)
-        {
-            int best = -1;
-            ulong bestTime = 0;
-            for (int r = 0; r < runs.Count; r++)
-            {
-                var run = runs[r];
-                int head = heads[r];
-                if (head >= run.Length) continue;
-                ulong time = run[head].deltaTimeFromStart;
-                if (best < 0 || time < bestTime)
-                {
-                    best = r;
-                    bestTime = time;
-                }
-            }
-            merged[m] = runs[best][heads[best]++];
-        }
-        return merged;
     }
 }

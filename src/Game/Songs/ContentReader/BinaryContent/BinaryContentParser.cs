@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Tambrel.Synth.BinaryContent;
@@ -11,10 +12,16 @@ internal static class BinaryContentParser
 {
     private const int ChunkHeaderSize = 8;
 
-    public static bool TryParse(ReadOnlySpan<byte> data, out BinaryContentHeader header, out BinaryContentTrack[] tracks, out string error)
+    /// <summary>Events the working buffer holds before it first grows: a long busy track.</summary>
+    private const int InitialEventBuffer = 4096;
+
+    /// <param name="tempos">The tempo events, track by track, each track's in its own order; null for none.</param>
+    public static bool TryParse(ReadOnlySpan<byte> data, out BinaryContentHeader header, out BinaryContentTrack[] tracks,
+        out List<BinaryContentEvent>? tempos, out string error)
     {
         header = new BinaryContentHeader();
         tracks = [];
+        tempos = null;
         if (data.Length < ChunkHeaderSize + 6)
             return Fail(out error, $"the content is {data.Length} bytes, too short for a header chunk");
         if (!IsChunkId(data, 0, "MThd"))
@@ -54,24 +61,39 @@ internal static class BinaryContentParser
         var list = new BinaryContentTrack[trackCount];
         int found = 0;
         long pos = ChunkHeaderSize + (long)headerLength;
-        while (found < trackCount)
+        // One working buffer for the events of every track, lent by the pool: each track keeps an array of
+        // exactly its own events, and no list grows and gets copied per track.
+        var buffer = ArrayPool<BinaryContentEvent>.Shared.Rent(InitialEventBuffer);
+        int touched = 0;
+        try
         {
-            if (data.Length - pos < ChunkHeaderSize)
-                return Fail(out error, $"the content ends at byte {data.Length}, before track {found + 1} of {trackCount}");
-            uint length = ReadUInt32(data, (int)pos + 4);
-            long start = pos + ChunkHeaderSize;
-            if (length > data.Length - start)
-                return Fail(out error, $"the chunk at byte {pos} claims {length} bytes, past the end of the content ({data.Length} bytes)");
-
-            // Chunks of kinds a reader does not know are to be skipped; only "MTrk" chunks count as tracks.
-            if (IsChunkId(data, (int)pos, "MTrk"))
+            while (found < trackCount)
             {
-                var reader = new TrackReader(data.Slice((int)start, (int)length), (int)start);
-                if (!reader.TryRead(out BinaryContentTrack? track))
-                    return Fail(out error, $"track {found + 1} of {trackCount}: {reader.Error}");
-                list[found++] = track;
+                if (data.Length - pos < ChunkHeaderSize)
+                    return Fail(out error, $"the content ends at byte {data.Length}, before track {found + 1} of {trackCount}");
+                uint length = ReadUInt32(data, (int)pos + 4);
+                long start = pos + ChunkHeaderSize;
+                if (length > data.Length - start)
+                    return Fail(out error, $"the chunk at byte {pos} claims {length} bytes, past the end of the content ({data.Length} bytes)");
+
+                // Chunks of kinds a reader does not know are to be skipped; only "MTrk" chunks count as tracks.
+                if (IsChunkId(data, (int)pos, "MTrk"))
+                {
+                    var reader = new TrackReader(data.Slice((int)start, (int)length), (int)start);
+                    bool read = reader.TryRead(ref buffer, ref tempos, out BinaryContentTrack? track, out int used);
+                    touched = Math.Max(touched, used);
+                    if (!read)
+                        return Fail(out error, $"track {found + 1} of {trackCount}: {reader.Error}");
+                    list[found++] = track!;
+                }
+                pos = start + length;
             }
-            pos = start + length;
+        }
+        finally
+        {
+            // The pool must not keep this content's events alive.
+            Array.Clear(buffer, 0, touched);
+            ArrayPool<BinaryContentEvent>.Shared.Return(buffer);
         }
 
         tracks = list;
@@ -110,12 +132,32 @@ internal static class BinaryContentParser
             Error = "";
         }
 
-        public bool TryRead([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BinaryContentTrack? track)
+        /// <summary>
+        /// Reads the track, gathering its events in <paramref name="buffer"/> (swapped for a larger one from the
+        /// pool when full); <paramref name="used"/> tells how far the buffer was written, even on failure.
+        /// </summary>
+        public bool TryRead(ref BinaryContentEvent[] buffer, ref List<BinaryContentEvent>? tempos,
+            [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BinaryContentTrack? track, out int used)
         {
             track = null;
             var result = new BinaryContentTrack();
-            // Note events take three or four bytes with their delta; sizing for that saves most regrowth.
-            var events = new List<BinaryContentEvent>(chunk.Length / 3 + 1);
+            var events = new EventBuffer(buffer);
+            try
+            {
+                if (!TryReadEvents(ref events, result, ref tempos)) return false;
+                result.midiEvents = events.ToArray();
+                track = result;
+                return true;
+            }
+            finally
+            {
+                buffer = events.Buffer;
+                used = events.Count;
+            }
+        }
+
+        private bool TryReadEvents(ref EventBuffer events, BinaryContentTrack result, ref List<BinaryContentEvent>? tempos)
+        {
             List<byte>? programs = null, drumPrograms = null;
             StringBuilder? lyrics = null, markers = null;
             byte runningStatus = 0;
@@ -158,6 +200,9 @@ internal static class BinaryContentParser
                             break;
                         case MidiMetaEvent.Lyric_Text:
                             (lyrics ??= new StringBuilder()).Append((string)e.Parameters[0]);
+                            break;
+                        case MidiMetaEvent.Tempo:
+                            (tempos ??= []).Add(e);
                             break;
                         case MidiMetaEvent.Marker_Text:
                             markers ??= new StringBuilder();
@@ -214,14 +259,12 @@ internal static class BinaryContentParser
                 }
             }
 
-            result.midiEvents = events.ToArray();
             result.notesPlayed = notesPlayed;
             result.totalTime = now;
             if (programs is not null) result.programs = programs.ToArray();
             if (drumPrograms is not null) result.drumPrograms = drumPrograms.ToArray();
             if (lyrics is not null) result.lyricText = lyrics.ToString();
             if (markers is not null) result.markerText = markers.ToString();
-            track = result;
             return true;
         }
 
@@ -303,6 +346,36 @@ internal static class BinaryContentParser
         {
             Error = $"{message} (byte {offset + at})";
             return false;
+        }
+    }
+
+    /// <summary>The events of the track being read, in a buffer lent by the pool.</summary>
+    private struct EventBuffer
+    {
+        public BinaryContentEvent[] Buffer;
+        public int Count;
+
+        public EventBuffer(BinaryContentEvent[] buffer)
+        {
+            Buffer = buffer;
+            Count = 0;
+        }
+
+        public void Add(BinaryContentEvent e)
+        {
+            if (Count == Buffer.Length) Grow();
+            Buffer[Count++] = e;
+        }
+
+        public readonly BinaryContentEvent[] ToArray() => Count == 0 ? [] : Buffer.AsSpan(0, Count).ToArray();
+
+        private void Grow()
+        {
+            var larger = ArrayPool<BinaryContentEvent>.Shared.Rent(Buffer.Length * 2);
+            Array.Copy(Buffer, larger, Count);
+            Array.Clear(Buffer, 0, Count);
+            ArrayPool<BinaryContentEvent>.Shared.Return(Buffer);
+            Buffer = larger;
         }
     }
 }

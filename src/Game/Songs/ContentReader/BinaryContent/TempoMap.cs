@@ -70,27 +70,41 @@ public sealed class TempoMap
     public int SegmentCount => startTicks.Length;
 
     /// <summary>Seconds from the start of the song to <paramref name="tick"/>.</summary>
-    public float TimeAt(ulong tick)
-    {
-        int s = SegmentOf(tick);
-        if (s == 0) return tick * secondsPerTick[0];
-        return (float)(startSeconds[s] + (tick - startTicks[s]) * (double)secondsPerTick[s]);
-    }
+    public float TimeAt(ulong tick) => TimeAt(tick, SegmentOf(tick));
 
     /// <summary>Seconds from <paramref name="fromTick"/> to <paramref name="toTick"/> (not before it).</summary>
-    public float DurationBetween(ulong fromTick, ulong toTick)
+    public float DurationBetween(ulong fromTick, ulong toTick) =>
+        toTick <= fromTick ? 0 : DurationBetween(fromTick, SegmentOf(fromTick), toTick, SegmentOf(toTick));
+
+    /// <summary>
+    /// The stretch holding <paramref name="tick"/>, searched forward from <paramref name="from"/>, a stretch at
+    /// or before it. A reader going through events in tick order keeps the last answer and passes it back,
+    /// so the whole song costs one walk over the tempo changes.
+    /// </summary>
+    internal int SegmentFrom(int from, ulong tick)
     {
-        if (toTick <= fromTick) return 0;
-        int s = SegmentOf(fromTick);
-        if (s == SegmentOf(toTick)) return (toTick - fromTick) * secondsPerTick[s];
-        return (float)(SecondsAt(toTick) - SecondsAt(fromTick));
+        int last = startTicks.Length - 1;
+        while (from < last && startTicks[from + 1] <= tick) from++;
+        return from;
     }
 
-    private double SecondsAt(ulong tick)
+    /// <summary><see cref="TimeAt(ulong)"/> for a tick whose stretch is already known.</summary>
+    internal float TimeAt(ulong tick, int segment)
     {
-        int s = SegmentOf(tick);
-        return startSeconds[s] + (tick - startTicks[s]) * (double)secondsPerTick[s];
+        if (segment == 0) return tick * secondsPerTick[0];
+        return (float)(startSeconds[segment] + (tick - startTicks[segment]) * (double)secondsPerTick[segment]);
     }
+
+    /// <summary><see cref="DurationBetween(ulong, ulong)"/> for ticks whose stretches are already known.</summary>
+    internal float DurationBetween(ulong fromTick, int fromSegment, ulong toTick, int toSegment)
+    {
+        if (toTick <= fromTick) return 0;
+        if (fromSegment == toSegment) return (toTick - fromTick) * secondsPerTick[fromSegment];
+        return (float)(SecondsAt(toTick, toSegment) - SecondsAt(fromTick, fromSegment));
+    }
+
+    private double SecondsAt(ulong tick, int segment) =>
+        startSeconds[segment] + (tick - startTicks[segment]) * (double)secondsPerTick[segment];
 
     private int SegmentOf(ulong tick)
     {

@@ -1,0 +1,2 @@
+global using Leapline.Engine;
+global using Object = Leapline.Engine.Object;

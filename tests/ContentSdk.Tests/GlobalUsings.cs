@@ -1,0 +1,3 @@
+global using Leapline.Engine;
+global using Xunit;
+global using Object = Leapline.Engine.Object;
