@@ -282,8 +282,8 @@ public static class SkyArt
         /// <summary>Two ranges of peaks, the far one paler, the near one darker with lit snow-line edges.</summary>
         public void Ridges(float horizon, Color dark, Color far, Color rim)
         {
-            Range(horizon - 0.02f, 0.12f, Color.Lerp(far, dark, 0.35f), Color.Lerp(far, rim, 0.25f), 5f, 0.35f);
-            Range(horizon + 0.02f, 0.09f, Color.Lerp(dark, far, 0.2f), rim, 8f, 0.5f);
+            Range(horizon - 0.02f, 0.14f, Color.Lerp(far, rim, 0.12f), Color.Lerp(far, rim, 0.45f), 5f, 0.5f);
+            Range(horizon + 0.03f, 0.1f, Color.Lerp(dark, far, 0.25f), rim, 8f, 0.6f);
         }
 
         private void Range(float baseV, float height, Color fill, Color edge, float roughness, float edgeA)
@@ -292,7 +292,8 @@ public static class SkyArt
             for (int x = 0; x < w; x++)
             {
                 float u = x / (float)w;
-                float ridge = 0.55f * MathF.Abs(MathF.Sin(u * 2.3f + p1)) + 0.3f * MathF.Abs(MathF.Sin(u * roughness + p2)) + 0.15f * MathF.Sin(u * roughness * 3.1f + p3);
+                // Folded sines make sharp peaks and rounded valleys, like a range seen from afar.
+                float ridge = 0.55f * (1f - MathF.Abs(MathF.Sin(u * 2.3f + p1))) + 0.3f * (1f - MathF.Abs(MathF.Sin(u * roughness + p2))) + 0.1f * MathF.Sin(u * roughness * 3.1f + p3);
                 int top = (int)((baseV - height * ridge) * h);
                 for (int y = Math.Max(0, top); y < h; y++) Blend(x, y, fill, 1f);
                 Blend(x, top, edge, edgeA);

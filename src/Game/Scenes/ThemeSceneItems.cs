@@ -15,8 +15,10 @@ public static class ThemeSceneItems
         var items = root.AddComponent<GameItems>();
         var skin = data.look.skins[0];
 
-        var trail = Particles("Trail", root.transform, lifetime: 0.55f, speed: 0f, size: 1.05f, gravity: 0f, radius: 0.12f, max: 160);
+        var trail = Particles("Trail", root.transform, lifetime: 0.4f, speed: 0f, size: 0.7f, gravity: 0f, radius: 0.08f, max: 160);
         trail.rateOverTime = 30f;
+        // Thinning out along its length, so the trail reads as a streak rather than a row of bubbles.
+        trail.sizeOverLifetime = Curve.Linear(0f, 1f, 1f, 0.25f);
         trail.playOnAwake = false;
         trail.loop = true;
         items.trailParticleSystem = trail;
