@@ -47,6 +47,8 @@ public sealed class HeadlessBackend : IBackend
     public void PressKey(KeyCode key) => pressed.Add(key);
     public void HoldKey(KeyCode key, bool down) { if (down) held.Add(key); else held.Remove(key); }
     public void Type(string text) => typed.Append(text);
+    /// <summary>Whether the (imagined) window has the focus; tests take it away to act out the app going to the background.</summary>
+    public bool Focused { get; set; } = true;
 
     public void PollInput(InputState state)
     {
@@ -54,6 +56,7 @@ public sealed class HeadlessBackend : IBackend
         state.pointerDown = pointerDown;
         state.wheel = wheel;
         wheel = 0;
+        state.focused = Focused;
         state.keysHeld.Clear();
         foreach (var k in held) state.keysHeld.Add(k);
         foreach (var k in pressed) { state.keysPressed.Add(k); }

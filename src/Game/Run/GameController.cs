@@ -60,6 +60,8 @@ public partial class GameController : Behaviour
     /// <summary>The road is laid and the start panel waits for its tap.</summary>
     internal bool isPrepared;
 
+    private bool hadFocus = true;
+
     // The three events are made once, so telling the subscribers makes no new delegate.
     private static readonly EventCall callStart = static s => s.gameStart();
     private static readonly EventCall callContinue = static s => s.gameContinue();
@@ -205,7 +207,16 @@ public partial class GameController : Behaviour
 
     protected override void Update()
     {
+        // A desktop window that loses the focus is the app going to the background.
+        bool focused = Application.isFocused;
+        bool lostFocus = hadFocus && !focused;
+        hadFocus = focused;
         if (game != GameStatus.LIVE) return;
+        if (lostFocus)
+        {
+            Pause();
+            return;
+        }
         if (Input.GetMouseButtonDown(0))
         {
             pos = PointerPosition();

@@ -165,6 +165,24 @@ public class RunFlowTests : RunTest
     }
 
     [Fact]
+    public void AWindowThatLosesTheFocusPausesTheRun()
+    {
+        OpenSong(Song, autoPlay: true);
+        Tap();
+        Step(30, Frame);
+        Backend.Focused = false;
+        Step(1, Frame);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(UIController.ui!.pauseui!.activeSelf);
+        Backend.Focused = true;
+        Step(30, Frame);
+        // Coming back leaves the run paused until the player taps.
+        Assert.Equal(0f, Time.timeScale);
+        Tap();
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void TheBackKeyPausesTheRunThenEndsItFromThePauseScreen()
     {
         OpenSong(Song, autoPlay: true);
