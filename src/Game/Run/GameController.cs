@@ -163,7 +163,8 @@ public partial class GameController : Behaviour
     /// <summary>Starts the ball, or sets it going again after a revive.</summary>
     public void GameStart()
     {
-        if (game == GameStatus.LIVE) return;
+        // Only a laid road can be run on: not before the scene has prepared one, nor after a run ended.
+        if (game == GameStatus.LIVE || !isPrepared) return;
         // An auto-play run keeps the screen awake; a desktop window never sleeps on its own.
         pos = PointerPosition();
         centerX = 0f;
@@ -339,6 +340,8 @@ public partial class GameController : Behaviour
             last_endlessMode = Math.Max(last_endlessMode, lap);
         }
         game = GameStatus.DIE;
+        isPrepared = false;
+        Log.Info("[GameController][GameStop] " + (force ? "quit" : "fell") + " after note " + NumberText.Of(Spawner.s != null ? Spawner.s.currentJumpNote : 0) + ", score " + NumberText.Of(score));
         if (force || !IsAbleToContinue()) ShowResultUi(false);
         else ShowContinueUi();
         CallEvent(callOver, nameof(GameSubscriber.gameOver));
@@ -358,6 +361,8 @@ public partial class GameController : Behaviour
         Time.fixedDeltaTime = FixedStep;
         FireSongEvent(SONG_STATUS.song_end);
         game = GameStatus.DIE;
+        isPrepared = false;
+        Log.Info("[GameController][GameCompleted] song complete, score " + NumberText.Of(score));
         ShowResultUi(false);
         CallEvent(callOver, nameof(GameSubscriber.gameOver));
     }
@@ -377,7 +382,11 @@ public partial class GameController : Behaviour
         var ui = UIController.ui;
         if (ui != null && ui.gameui != null) ui.gameui.SetActive(true);
         else Report("UIController.ui.gameui=null: no start panel to show", "GameContinue-UIController.ui.gameui");
-        if (game == GameStatus.DIE) CallEvent(callContinue, nameof(GameSubscriber.gameContinue));
+        if (game == GameStatus.DIE)
+        {
+            CallEvent(callContinue, nameof(GameSubscriber.gameContinue));
+            isPrepared = true;
+        }
     }
 
     /// <summary>Stores the run's results, then leaves for the home screen.</summary>

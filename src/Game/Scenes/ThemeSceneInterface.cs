@@ -96,6 +96,8 @@ public static class ThemeSceneInterface
         var hint = UIFactory.CreateText("Hint", panel.transform, "Hold and drag to steer", 40f);
         hint.color = Palette.TextDim;
         hint.rectTransform.AnchorAt(new Vector2(0.5f, 0.24f), new Vector2(900f, 70f), new Vector2(0f, -130f));
+        // Shown by the run once its road is laid.
+        panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
