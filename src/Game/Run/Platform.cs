@@ -79,8 +79,7 @@ public partial class Platform : Behaviour
     // The burst's last two colours as last applied, so an unchanged skin costs nothing.
     private Color burstLighter, burstDarker;
     private bool burstColored;
-    private GradientColorKey[]? burstKeys;
-    private GradientAlphaKey[]? burstAlphas;
+    private readonly List<(Color lighter, Color darker, Gradient?[] gradients)> burstLooks = new(4);
 
     // ---- state shared by every platform of the scene ----
 

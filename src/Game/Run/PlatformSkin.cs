@@ -126,16 +126,35 @@ public partial class Platform
         burstColored = true;
         burstLighter = lighter;
         burstDarker = darker;
-        for (int i = 0; i < psHit3.Length; i++)
+        // One set of burst gradients per skin look, made the first time the look is met: every later background
+        // switch hands over gradients that exist already instead of copying keys into new ones.
+        Gradient?[]? set = null;
+        for (int i = 0; i < burstLooks.Count; i++)
         {
-            var g = psHit3[i].colorOverLifetime;
-            if (g is null) continue;
-            var keys = burstKeys ??= g.colorKeys;
-            var alphas = burstAlphas ??= g.alphaKeys;
-            if (keys.Length >= 2) keys[^2] = new GradientColorKey(lighter, keys[^2].time);
-            if (keys.Length >= 1) keys[^1] = new GradientColorKey(darker, keys[^1].time);
-            g.SetKeys(keys, alphas);
+            if (burstLooks[i].lighter == lighter && burstLooks[i].darker == darker)
+            {
+                set = burstLooks[i].gradients;
+                break;
+            }
         }
+        if (set is null)
+        {
+            set = new Gradient?[psHit3.Length];
+            for (int i = 0; i < psHit3.Length; i++)
+            {
+                var g = psHit3[i].colorOverLifetime;
+                if (g is null) continue;
+                var keys = g.colorKeys;
+                if (keys.Length >= 2) keys[^2] = new GradientColorKey(lighter, keys[^2].time);
+                if (keys.Length >= 1) keys[^1] = new GradientColorKey(darker, keys[^1].time);
+                var made = new Gradient { mode = g.mode };
+                made.SetKeys(keys, g.alphaKeys);
+                set[i] = made;
+            }
+            burstLooks.Add((lighter, darker, set));
+        }
+        for (int i = 0; i < psHit3.Length && i < set.Length; i++)
+            if (set[i] is { } g) psHit3[i].colorOverLifetime = g;
     }
 
     // ---- layer helpers ----
