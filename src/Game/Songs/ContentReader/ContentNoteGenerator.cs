@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tambrel.Synth.BinaryContent;
 
 namespace Tambrel.ContentReader;
@@ -40,25 +41,53 @@ public static class ContentNoteGenerator
             return;
         }
 
-        if (!BinaryContentFile.TryParse(bytes, out var file, out string problem))
-        {
-            Log.Warn("[Content Reader] " + problem);
-            OnError?.Invoke(BinaryContentFile.LoadFailedMessage);
-            return;
-        }
-
-        // The first tempo event (track by track) gives the bpm handed on (one grid for the whole song); the
-        // tempo map also follows later changes so that the note times stay on the music. The file is this
-        // reader's own and untouched, so the tempo events the parser met are the ones a lookup would find.
+        var sink = new NoteEventSink();
+        List<NoteData> notes;
         float bpm = 0;
-        var tempos = file.ParsedTempoEvents;
-        if (tempos is { Count: > 0 } && tempos[0].Parameters.Length > 0 && tempos[0].Parameters[0] is uint first)
+        try
         {
-            file.MicroSecondsPerQuarterNote = first;
-            bpm = 60f / (file.MicroSecondsPerQuarterNote / 1000000f);
-        }
-        var timing = new TempoMap(file.MidiHeader, file.MicroSecondsPerQuarterNote, tempos);
+            // The parser checks every byte of the content as always; only the notes and tempos are kept.
+            if (!BinaryContentParser.TryRead(bytes, ref sink, out var header, out string problem))
+            {
+                Log.Warn("[Content Reader] " + problem);
+                OnError?.Invoke(BinaryContentFile.LoadFailedMessage);
+                return;
+            }
 
+            // The first tempo event (track by track) gives the bpm handed on (one grid for the whole song);
+            // the tempo map also follows later changes so that the note times stay on the music.
+            uint microSecondsPerQuarterNote = BinaryContentFile.DefaultMicroSecondsPerQuarterNote;
+            var tempos = sink.Tempos;
+            if (tempos is { Count: > 0 } && tempos[0].Parameters.Length > 0 && tempos[0].Parameters[0] is uint first)
+            {
+                microSecondsPerQuarterNote = first;
+                bpm = 60f / (microSecondsPerQuarterNote / 1000000f);
+            }
+            var timing = new TempoMap(header, microSecondsPerQuarterNote, tempos);
+
+            if (!TryReadTab(ref sink, tab, timing, out notes, out string? stray))
+            {
+                OnError?.Invoke(stray);
+                return;
+            }
+        }
+        finally
+        {
+            sink.Release();
+        }
+
+        OnProgress?.Invoke(1, notes);
+        OnComplete?.Invoke(notes, bpm);
+    }
+
+    /// <summary>
+    /// Pairs every note-off with the latest open start of its number, all tracks merged in tick order, and
+    /// keeps the notes of <paramref name="tab"/> in the order they end. A note-off with nothing open fails the
+    /// whole reading, whatever its tab.
+    /// </summary>
+    private static bool TryReadTab(ref NoteEventSink sink, NoteTab tab, TempoMap timing, out List<NoteData> notes,
+        [NotNullWhen(false)] out string? stray)
+    {
         // Tab ranges do not overlap, so a tab's notes are exactly the numbers in its range; a tab with no
         // range (a number outside the enumeration) gets an empty one.
         int lowest = 1, highest = 0;
@@ -68,20 +97,19 @@ public static class ContentNoteGenerator
             highest = highestNotes[(int)tab];
         }
 
-        var notes = new List<NoteData>();
-        // The tracks are walked merged as they stand; the merged array itself is never needed here.
-        var merge = new TrackMerge(file.Tracks);
+        notes = [];
+        stray = null;
+        var merge = new TrackMerge<NoteRuns>(sink.Runs);
         var open = new OpenNotes(stackalloc int[256], stackalloc OpenNote[OpenNotes.StackEntries]);
-        // Events come in tick order, so the tempo stretch only ever moves forward.
+        // Notes come in tick order, so the tempo stretch only ever moves forward.
         int segment = 0;
-        while (merge.Next() is { } e)
+        while (merge.TryNext(out int run, out int index))
         {
-            var kind = e.midiChannelEvent;
-            if (kind is not (MidiChannelEvent.Note_On or MidiChannelEvent.Note_Off) || !e.isChannelEvent()) continue;
-            ulong tick = e.deltaTimeFromStart;
+            ulong tick = sink.TickAt(run, index);
+            ushort code = sink.CodeAt(run, index);
+            byte note = (byte)code;
             segment = timing.SegmentFrom(segment, tick);
-            byte note = e.parameter1;
-            if (kind == MidiChannelEvent.Note_On)
+            if ((code & NoteEventSink.NoteOnFlag) != 0)
             {
                 open.Push(note, tick, segment);
                 continue;
@@ -89,8 +117,8 @@ public static class ContentNoteGenerator
 
             if (!open.TryPop(note, out OpenNote on))
             {
-                OnError?.Invoke($"Note off with no open note on: note {note} at tick {tick}");
-                return;
+                stray = $"Note off with no open note on: note {note} at tick {tick}";
+                return false;
             }
             if (note < lowest || note > highest) continue;
 
@@ -106,8 +134,6 @@ public static class ContentNoteGenerator
                 type = duration > 0 ? NoteDataType.Multi : NoteDataType.Single,
             });
         }
-
-        OnProgress?.Invoke(1, notes);
-        OnComplete?.Invoke(notes, bpm);
+        return true;
     }
 }

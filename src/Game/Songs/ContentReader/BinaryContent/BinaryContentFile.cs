@@ -13,24 +13,22 @@ public sealed class BinaryContentFile
 
     private uint microSecondsPerQuarterNote = DefaultMicroSecondsPerQuarterNote;
     private BinaryContentTrack? combinedTrack;
-    private readonly List<BinaryContentEvent>? parsedTempos;
 
     /// <summary>Parses <paramref name="byteArray"/>; throws <see cref="BinaryContentException"/> when the bytes
     /// are not a Standard MIDI File. <see cref="TryParse"/> is the form that does not throw.</summary>
     public BinaryContentFile(byte[] byteArray)
     {
         if (byteArray is null) throw new BinaryContentException("no content");
-        if (!BinaryContentParser.TryParse(byteArray, out var header, out var tracks, out parsedTempos, out string error))
+        if (!BinaryContentParser.TryParse(byteArray, out var header, out var tracks, out string error))
             throw new BinaryContentException(error);
         MidiHeader = header;
         Tracks = tracks;
     }
 
-    private BinaryContentFile(BinaryContentHeader header, BinaryContentTrack[] tracks, List<BinaryContentEvent>? tempos)
+    private BinaryContentFile(BinaryContentHeader header, BinaryContentTrack[] tracks)
     {
         MidiHeader = header;
         Tracks = tracks;
-        parsedTempos = tempos;
     }
 
     /// <summary>Parses the bytes; on failure <paramref name="error"/> says what was wrong and at which byte.</summary>
@@ -42,8 +40,8 @@ public sealed class BinaryContentFile
             error = "no content";
             return false;
         }
-        if (!BinaryContentParser.TryParse(bytes, out var header, out var tracks, out var tempos, out error)) return false;
-        file = new BinaryContentFile(header, tracks, tempos);
+        if (!BinaryContentParser.TryParse(bytes, out var header, out var tracks, out error)) return false;
+        file = new BinaryContentFile(header, tracks);
         return true;
     }
 
@@ -94,21 +92,18 @@ public sealed class BinaryContentFile
         }
         else
         {
+            var runs = new BinaryContentEvent[Tracks.Length][];
+            for (int i = 0; i < runs.Length; i++) runs[i] = Tracks[i].midiEvents;
             var merged = new BinaryContentEvent[total];
-            new TrackMerge(Tracks).CopyTo(merged);
+            var merge = new TrackMerge<EventRuns>(new EventRuns(runs));
+            int at = 0;
+            while (merge.TryNext(out int run, out int index)) merged[at++] = runs[run][index];
             combined.midiEvents = merged;
         }
 
         combinedTrack = combined;
         return combined;
     }
-
-    /// <summary>
-    /// The tempo events as the bytes had them, track by track: what looking up every tempo event track by
-    /// track finds, for a file whose tracks nobody has changed since parsing, but without a pass over every
-    /// event. The list is the file's own; read it, don't change it. Null when there are none.
-    /// </summary>
-    internal List<BinaryContentEvent>? ParsedTempoEvents => parsedTempos;
 
     /// <summary>
     /// Every event whose channel kind and meta kind both equal the arguments, in order: from the combined

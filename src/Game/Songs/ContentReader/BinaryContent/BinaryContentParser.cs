@@ -1,6 +1,3 @@
-using System.Buffers;
-using System.Text;
-
 namespace Tambrel.Synth.BinaryContent;
 
 /// <summary>
@@ -12,16 +9,30 @@ internal static class BinaryContentParser
 {
     private const int ChunkHeaderSize = 8;
 
-    /// <summary>Events the working buffer holds before it first grows: a long busy track.</summary>
-    private const int InitialEventBuffer = 4096;
+    /// <summary>Reads the whole event model.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> data, out BinaryContentHeader header, out BinaryContentTrack[] tracks, out string error)
+    {
+        var sink = new EventModelSink();
+        try
+        {
+            bool read = TryRead(data, ref sink, out header, out error);
+            tracks = read ? sink.Tracks : [];
+            return read;
+        }
+        finally
+        {
+            sink.Release();
+        }
+    }
 
-    /// <param name="tempos">The tempo events, track by track, each track's in its own order; null for none.</param>
-    public static bool TryParse(ReadOnlySpan<byte> data, out BinaryContentHeader header, out BinaryContentTrack[] tracks,
-        out List<BinaryContentEvent>? tempos, out string error)
+    /// <summary>
+    /// Checks the header and every chunk, handing each "MTrk" chunk's events to <paramref name="sink"/> as they
+    /// are read. On failure the sink may hold part of the content; the message says what was wrong.
+    /// </summary>
+    public static bool TryRead<TSink>(ReadOnlySpan<byte> data, ref TSink sink, out BinaryContentHeader header, out string error)
+        where TSink : struct, ITrackSink
     {
         header = new BinaryContentHeader();
-        tracks = [];
-        tempos = null;
         if (data.Length < ChunkHeaderSize + 6)
             return Fail(out error, $"the content is {data.Length} bytes, too short for a header chunk");
         if (!IsChunkId(data, 0, "MThd"))
@@ -58,48 +69,34 @@ internal static class BinaryContentParser
             header.deltaTicksPerQuarterNote = division;
         }
 
-        var list = new BinaryContentTrack[trackCount];
         int found = 0;
         long pos = ChunkHeaderSize + (long)headerLength;
-        // One working buffer for the events of every track, lent by the pool: each track keeps an array of
-        // exactly its own events, and no list grows and gets copied per track.
-        var buffer = ArrayPool<BinaryContentEvent>.Shared.Rent(InitialEventBuffer);
-        int touched = 0;
-        try
+        while (found < trackCount)
         {
-            while (found < trackCount)
+            if (data.Length - pos < ChunkHeaderSize)
+                return Fail(out error, $"the content ends at byte {data.Length}, before track {found + 1} of {trackCount}");
+            uint length = ReadUInt32(data, (int)pos + 4);
+            long start = pos + ChunkHeaderSize;
+            if (length > data.Length - start)
+                return Fail(out error, $"the chunk at byte {pos} claims {length} bytes, past the end of the content ({data.Length} bytes)");
+
+            // Chunks of kinds a reader does not know are to be skipped; only "MTrk" chunks count as tracks.
+            if (IsChunkId(data, (int)pos, "MTrk"))
             {
-                if (data.Length - pos < ChunkHeaderSize)
-                    return Fail(out error, $"the content ends at byte {data.Length}, before track {found + 1} of {trackCount}");
-                uint length = ReadUInt32(data, (int)pos + 4);
-                long start = pos + ChunkHeaderSize;
-                if (length > data.Length - start)
-                    return Fail(out error, $"the chunk at byte {pos} claims {length} bytes, past the end of the content ({data.Length} bytes)");
-
-                // Chunks of kinds a reader does not know are to be skipped; only "MTrk" chunks count as tracks.
-                if (IsChunkId(data, (int)pos, "MTrk"))
-                {
-                    var reader = new TrackReader(data.Slice((int)start, (int)length), (int)start);
-                    bool read = reader.TryRead(ref buffer, ref tempos, out BinaryContentTrack? track, out int used);
-                    touched = Math.Max(touched, used);
-                    if (!read)
-                        return Fail(out error, $"track {found + 1} of {trackCount}: {reader.Error}");
-                    list[found++] = track!;
-                }
-                pos = start + length;
+                var reader = new TrackReader(data.Slice((int)start, (int)length), (int)start);
+                if (!reader.TryRead(ref sink))
+                    return Fail(out error, $"track {found + 1} of {trackCount}: {reader.Error}");
+                found++;
             }
-        }
-        finally
-        {
-            // The pool must not keep this content's events alive.
-            Array.Clear(buffer, 0, touched);
-            ArrayPool<BinaryContentEvent>.Shared.Return(buffer);
+            pos = start + length;
         }
 
-        tracks = list;
         error = "";
         return true;
     }
+
+    /// <summary>The value of a tempo event's three bytes: microseconds per quarter note.</summary>
+    public static uint TempoOf(ReadOnlySpan<byte> body) => (uint)(body[0] << 16 | body[1] << 8 | body[2]);
 
     private static bool Fail(out string error, string message)
     {
@@ -132,37 +129,11 @@ internal static class BinaryContentParser
             Error = "";
         }
 
-        /// <summary>
-        /// Reads the track, gathering its events in <paramref name="buffer"/> (swapped for a larger one from the
-        /// pool when full); <paramref name="used"/> tells how far the buffer was written, even on failure.
-        /// </summary>
-        public bool TryRead(ref BinaryContentEvent[] buffer, ref List<BinaryContentEvent>? tempos,
-            [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BinaryContentTrack? track, out int used)
+        public bool TryRead<TSink>(ref TSink sink) where TSink : struct, ITrackSink
         {
-            track = null;
-            var result = new BinaryContentTrack();
-            var events = new EventBuffer(buffer);
-            try
-            {
-                if (!TryReadEvents(ref events, result, ref tempos)) return false;
-                result.midiEvents = events.ToArray();
-                track = result;
-                return true;
-            }
-            finally
-            {
-                buffer = events.Buffer;
-                used = events.Count;
-            }
-        }
-
-        private bool TryReadEvents(ref EventBuffer events, BinaryContentTrack result, ref List<BinaryContentEvent>? tempos)
-        {
-            List<byte>? programs = null, drumPrograms = null;
-            StringBuilder? lyrics = null, markers = null;
+            sink.BeginTrack();
             byte runningStatus = 0;
             ulong now = 0;
-            uint notesPlayed = 0;
 
             while (pos < chunk.Length)
             {
@@ -183,7 +154,6 @@ internal static class BinaryContentParser
                     pos++;
                 }
 
-                var e = new BinaryContentEvent { deltaTime = delta, deltaTimeFromStart = now };
                 if (status == 0xFF)
                 {
                     // Meta and system-exclusive events leave running status as it was: files in the wild
@@ -191,34 +161,19 @@ internal static class BinaryContentParser
                     if (pos >= chunk.Length) return Fail(eventStart, "the track ends inside a meta event, before its type");
                     byte type = chunk[pos++];
                     if (!TryReadBody(out ReadOnlySpan<byte> body, "meta event")) return false;
-                    if (!TryDecodeMeta(type, body, e, eventStart)) return false;
-                    events.Add(e);
-                    switch (e.midiMetaEvent)
+                    var kind = MetaKind(type);
+                    if (kind == MidiMetaEvent.Tempo)
                     {
-                        case MidiMetaEvent.Sequence_Or_Track_Name when result.trackName.Length == 0:
-                            result.trackName = (string)e.Parameters[0];
-                            break;
-                        case MidiMetaEvent.Lyric_Text:
-                            (lyrics ??= new StringBuilder()).Append((string)e.Parameters[0]);
-                            break;
-                        case MidiMetaEvent.Tempo:
-                            (tempos ??= []).Add(e);
-                            break;
-                        case MidiMetaEvent.Marker_Text:
-                            markers ??= new StringBuilder();
-                            if (markers.Length > 0) markers.Append('\n');
-                            markers.Append((string)e.Parameters[0]);
-                            break;
+                        if (body.Length != 3) return Fail(eventStart, $"a tempo event holds {body.Length} bytes; it must hold 3");
+                        if (TempoOf(body) == 0) return Fail(eventStart, "a tempo of 0 microseconds per quarter note");
                     }
-                    if (e.midiMetaEvent == MidiMetaEvent.End_of_Track) break;
+                    sink.Meta(delta, now, type, kind, body);
+                    if (kind == MidiMetaEvent.End_of_Track) break;
                 }
                 else if (status == 0xF0 || status == 0xF7)
                 {
                     if (!TryReadBody(out ReadOnlySpan<byte> body, "system-exclusive event")) return false;
-                    e.midiChannelEvent = MidiChannelEvent.Unknown;
-                    e.parameter1 = status;
-                    e.Parameters = [body.ToArray()];
-                    events.Add(e);
+                    sink.SystemExclusive(delta, now, status, body);
                 }
                 else if (status > 0xF0)
                 {
@@ -235,10 +190,7 @@ internal static class BinaryContentParser
                     if (first >= 0x80 || second >= 0x80)
                         return Fail(eventStart, $"a channel event (status 0x{status:X2}) has a data byte with its high bit set");
 
-                    e.channel = (byte)(status & 0x0F);
-                    e.parameter1 = first;
-                    e.parameter2 = second;
-                    e.midiChannelEvent = kind switch
+                    var channelEvent = kind switch
                     {
                         0x8 => MidiChannelEvent.Note_Off,
                         // A note-on of velocity 0 is how most files end a note under running status.
@@ -249,70 +201,27 @@ internal static class BinaryContentParser
                         0xD => MidiChannelEvent.Channel_Aftertouch,
                         _ => MidiChannelEvent.Pitch_Bend,
                     };
-                    if (e.midiChannelEvent == MidiChannelEvent.Note_On) notesPlayed++;
-                    else if (e.midiChannelEvent == MidiChannelEvent.Program_Change)
-                    {
-                        var seen = e.channel == 9 ? (drumPrograms ??= []) : (programs ??= []);
-                        if (!seen.Contains(first)) seen.Add(first);
-                    }
-                    events.Add(e);
+                    sink.Channel(delta, now, channelEvent, status, first, second);
                 }
             }
 
-            result.notesPlayed = notesPlayed;
-            result.totalTime = now;
-            if (programs is not null) result.programs = programs.ToArray();
-            if (drumPrograms is not null) result.drumPrograms = drumPrograms.ToArray();
-            if (lyrics is not null) result.lyricText = lyrics.ToString();
-            if (markers is not null) result.markerText = markers.ToString();
+            sink.EndTrack(now);
             return true;
         }
 
-        private bool TryDecodeMeta(byte type, ReadOnlySpan<byte> body, BinaryContentEvent e, int eventStart)
+        private static MidiMetaEvent MetaKind(byte type) => type switch
         {
-            e.parameter1 = type;
-            switch (type)
-            {
-                case 0x00:
-                    e.midiMetaEvent = MidiMetaEvent.Sequence_Number;
-                    if (body.Length >= 2) e.Parameters = [(ushort)(body[0] << 8 | body[1])];
-                    return true;
-                case >= 0x01 and <= 0x07:
-                    e.midiMetaEvent = (MidiMetaEvent)((int)MidiMetaEvent.Text_Event + type - 1);
-                    e.Parameters = [Encoding.UTF8.GetString(body)];
-                    return true;
-                case 0x20:
-                    e.midiMetaEvent = MidiMetaEvent.Midi_Channel_Prefix_Assignment;
-                    if (body.Length >= 1) e.Parameters = [body[0]];
-                    return true;
-                case 0x2F:
-                    e.midiMetaEvent = MidiMetaEvent.End_of_Track;
-                    return true;
-                case 0x51:
-                    e.midiMetaEvent = MidiMetaEvent.Tempo;
-                    if (body.Length != 3) return Fail(eventStart, $"a tempo event holds {body.Length} bytes; it must hold 3");
-                    uint microseconds = (uint)(body[0] << 16 | body[1] << 8 | body[2]);
-                    if (microseconds == 0) return Fail(eventStart, "a tempo of 0 microseconds per quarter note");
-                    e.Parameters = [microseconds];
-                    return true;
-                case 0x54:
-                    e.midiMetaEvent = MidiMetaEvent.Smpte_Offset;
-                    return true;
-                case 0x58:
-                    e.midiMetaEvent = MidiMetaEvent.Time_Signature;
-                    if (body.Length >= 4) e.Parameters = [body[0], body[1], body[2], body[3]];
-                    return true;
-                case 0x59:
-                    e.midiMetaEvent = MidiMetaEvent.Key_Signature;
-                    return true;
-                case 0x7F:
-                    e.midiMetaEvent = MidiMetaEvent.Sequencer_Specific_Event;
-                    return true;
-                default:
-                    e.midiMetaEvent = MidiMetaEvent.Unknown;
-                    return true;
-            }
-        }
+            0x00 => MidiMetaEvent.Sequence_Number,
+            >= 0x01 and <= 0x07 => (MidiMetaEvent)((int)MidiMetaEvent.Text_Event + type - 1),
+            0x20 => MidiMetaEvent.Midi_Channel_Prefix_Assignment,
+            0x2F => MidiMetaEvent.End_of_Track,
+            0x51 => MidiMetaEvent.Tempo,
+            0x54 => MidiMetaEvent.Smpte_Offset,
+            0x58 => MidiMetaEvent.Time_Signature,
+            0x59 => MidiMetaEvent.Key_Signature,
+            0x7F => MidiMetaEvent.Sequencer_Specific_Event,
+            _ => MidiMetaEvent.Unknown,
+        };
 
         /// <summary>Reads a length and the bytes it counts, which must lie inside the chunk.</summary>
         private bool TryReadBody(out ReadOnlySpan<byte> body, string what)
@@ -346,36 +255,6 @@ internal static class BinaryContentParser
         {
             Error = $"{message} (byte {offset + at})";
             return false;
-        }
-    }
-
-    /// <summary>The events of the track being read, in a buffer lent by the pool.</summary>
-    private struct EventBuffer
-    {
-        public BinaryContentEvent[] Buffer;
-        public int Count;
-
-        public EventBuffer(BinaryContentEvent[] buffer)
-        {
-            Buffer = buffer;
-            Count = 0;
-        }
-
-        public void Add(BinaryContentEvent e)
-        {
-            if (Count == Buffer.Length) Grow();
-            Buffer[Count++] = e;
-        }
-
-        public readonly BinaryContentEvent[] ToArray() => Count == 0 ? [] : Buffer.AsSpan(0, Count).ToArray();
-
-        private void Grow()
-        {
-            var larger = ArrayPool<BinaryContentEvent>.Shared.Rent(Buffer.Length * 2);
-            Array.Copy(Buffer, larger, Count);
-            Array.Clear(Buffer, 0, Count);
-            ArrayPool<BinaryContentEvent>.Shared.Return(Buffer);
-            Buffer = larger;
         }
     }
 }

@@ -1,9 +1,9 @@
 namespace Tambrel.Synth.BinaryContent;
 
 /// <summary>
-/// Walks the events of several tracks as one stream ordered by tick. At equal ticks the earlier track's
-/// events come first and each track's events keep their own order: at every step the head with the lowest
-/// (tick, track) wins.
+/// Walks the events of several tracks as one stream ordered by tick, giving each event as its run and its
+/// place in it. At equal ticks the earlier track's events come first and each track's events keep their own
+/// order: at every step the head with the lowest (tick, track) wins.
 /// <para>
 /// The heads meet in a tournament tree keyed by <c>tick &lt;&lt; 16 | track</c>, one number whose order is
 /// exactly that rule. A step replays the one path from the winner's leaf to the root, a fixed number of
@@ -13,7 +13,7 @@ namespace Tambrel.Synth.BinaryContent;
 /// there, and it is merged by a plain heap of (tick, track) pairs instead, in the same order.
 /// </para>
 /// </summary>
-internal sealed class TrackMerge
+internal sealed class TrackMerge<TRuns> where TRuns : struct, ITickRuns
 {
     /// <summary>The largest tick the packed key can hold, its low 16 bits keeping the track.</summary>
     private const ulong MaxPackedTick = (1UL << 48) - 1;
@@ -21,9 +21,8 @@ internal sealed class TrackMerge
     /// <summary>The key of a spent leaf: above every packed key, whose track part is at most 65534.</summary>
     private const ulong Spent = ulong.MaxValue;
 
-    private readonly BinaryContentEvent[][] runs;
+    private readonly TRuns runs;
     private readonly int[] next;
-    private int live;
 
     // Tournament tree over a power-of-two number of leaves: keys per leaf, losers at nodes 1..size-1, the
     // overall winner at node 0.
@@ -35,20 +34,17 @@ internal sealed class TrackMerge
     private MergeHead[]? heap;
     private int heapCount;
 
-    /// <param name="tracks">The tracks, in file order.</param>
-    public TrackMerge(BinaryContentTrack[] tracks)
+    public TrackMerge(TRuns runs)
     {
-        runs = new BinaryContentEvent[tracks.Length][];
-        next = new int[tracks.Length];
-        bool packs = tracks.Length <= 0xFFFF;
-        for (int t = 0; t < tracks.Length; t++)
+        this.runs = runs;
+        int count = runs.Count;
+        next = new int[count];
+        bool packs = count <= 0xFFFF;
+        for (int t = 0; t < count && packs; t++)
         {
-            var events = tracks[t].midiEvents;
-            runs[t] = events;
-            if (events.Length == 0) continue;
-            live++;
+            int length = runs.Length(t);
             // A parsed track's ticks never go down, so its last tick is its largest.
-            if (events[^1].deltaTimeFromStart > MaxPackedTick || events[0].deltaTimeFromStart > MaxPackedTick) packs = false;
+            if (length > 0 && (runs.Tick(t, length - 1) > MaxPackedTick || runs.Tick(t, 0) > MaxPackedTick)) packs = false;
         }
 
         if (!packs)
@@ -58,11 +54,11 @@ internal sealed class TrackMerge
         }
 
         size = 1;
-        while (size < runs.Length) size <<= 1;
+        while (size < count) size <<= 1;
         keys = new ulong[size];
         tree = new int[size];
         for (int t = 0; t < size; t++)
-            keys[t] = t < runs.Length && runs[t].Length > 0 ? runs[t][0].deltaTimeFromStart << 16 | (uint)t : Spent;
+            keys[t] = t < count && runs.Length(t) > 0 ? runs.Tick(t, 0) << 16 | (uint)t : Spent;
 
         // Play every match once from the leaves up; each node keeps its match's loser.
         var winners = new int[2 * size];
@@ -77,58 +73,36 @@ internal sealed class TrackMerge
         tree[0] = size == 1 ? 0 : winners[1];
     }
 
-    /// <summary>The next event, or null once every track is spent.</summary>
-    public BinaryContentEvent? Next()
+    /// <summary>The next event's run and its place in it; false once every run is spent.</summary>
+    public bool TryNext(out int run, out int index)
     {
-        if (heap is not null) return NextFromHeap();
+        if (heap is not null) return TryNextFromHeap(out run, out index);
 
         int w = tree[0];
-        if (keys[w] == Spent) return null;
-        var events = runs[w];
-        int at = next[w]++;
-        var e = events[at];
-        if (at + 1 < events.Length)
+        if (keys[w] == Spent)
         {
-            ulong tick = events[at + 1].deltaTimeFromStart;
+            run = index = 0;
+            return false;
+        }
+        run = w;
+        index = next[w]++;
+        if (index + 1 < runs.Length(w))
+        {
+            ulong tick = runs.Tick(w, index + 1);
             if (tick > MaxPackedTick)
             {
                 // Only events changed by hand after parsing get here: their ticks no longer rise.
                 MoveToHeap();
-                return e;
+                return true;
             }
             keys[w] = tick << 16 | (uint)w;
         }
         else
         {
             keys[w] = Spent;
-            live--;
         }
         Replay(w);
-        return e;
-    }
-
-    /// <summary>Writes every remaining event into <paramref name="into"/> from its start; returns how many.</summary>
-    public int CopyTo(BinaryContentEvent[] into)
-    {
-        int at = 0;
-        while (live > 1)
-        {
-            if (Next() is not { } e) break;
-            into[at++] = e;
-        }
-        if (live == 1)
-        {
-            // The last track standing needs no more matches: the rest of it goes across in one copy.
-            int t = heap is not null ? heap[0].track : tree[0];
-            int rest = runs[t].Length - next[t];
-            Array.Copy(runs[t], next[t], into, at, rest);
-            next[t] = runs[t].Length;
-            at += rest;
-            live = 0;
-            heapCount = 0;
-            if (heap is null) keys[t] = Spent;
-        }
-        return at;
+        return true;
     }
 
     /// <summary>Plays leaf <paramref name="w"/>'s matches again on its way to the root.</summary>
@@ -152,31 +126,34 @@ internal sealed class TrackMerge
     /// <summary>Carries on with a heap of (tick, track) pairs, from wherever each track has got to.</summary>
     private void MoveToHeap()
     {
-        heap = new MergeHead[Math.Max(1, runs.Length)];
+        int count = runs.Count;
+        heap = new MergeHead[Math.Max(1, count)];
         heapCount = 0;
-        for (int t = 0; t < runs.Length; t++)
-            if (next[t] < runs[t].Length) SiftUp(new MergeHead { tick = runs[t][next[t]].deltaTimeFromStart, track = t });
-        live = heapCount;
+        for (int t = 0; t < count; t++)
+            if (next[t] < runs.Length(t)) SiftUp(new MergeHead { tick = runs.Tick(t, next[t]), track = t });
     }
 
-    private BinaryContentEvent? NextFromHeap()
+    private bool TryNextFromHeap(out int run, out int index)
     {
         var h = heap!;
-        if (heapCount == 0) return null;
-        ref MergeHead top = ref h[0];
-        var events = runs[top.track];
-        var e = events[next[top.track]++];
-        if (next[top.track] < events.Length)
+        if (heapCount == 0)
         {
-            top.tick = events[next[top.track]].deltaTimeFromStart;
+            run = index = 0;
+            return false;
+        }
+        ref MergeHead top = ref h[0];
+        run = top.track;
+        index = next[run]++;
+        if (index + 1 < runs.Length(run))
+        {
+            top.tick = runs.Tick(run, index + 1);
         }
         else
         {
             h[0] = h[--heapCount];
-            live--;
         }
         if (heapCount > 1) SiftDown();
-        return e;
+        return true;
     }
 
     private static bool Before(in MergeHead a, in MergeHead b) => a.tick < b.tick || (a.tick == b.tick && a.track < b.track);
