@@ -1,2 +1,3 @@
 global using Xunit;
 global using Tambrel.ContentReader;
+global using Leapline.Tests.Window;

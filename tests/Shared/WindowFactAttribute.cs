@@ -1,4 +1,4 @@
-namespace Leapline.Game.Tests.RunController;
+namespace Leapline.Tests.Window;
 
 /// <summary>A fact that needs a real window: skipped with the reason outside CI when no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
-namespace Leapline.Engine.Tests.Smoke;
+namespace Leapline.Tests.Window;
 
 /// <summary>
 /// A display for real-window tests: the one in DISPLAY when there is one, else an Xvfb server started here
