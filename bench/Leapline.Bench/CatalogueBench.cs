@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Leapline.Engine;
 using Leapline.Game;
@@ -21,36 +19,10 @@ public class CatalogueBench
     [GlobalSetup]
     public void Setup()
     {
-        var rng = new Random(7);
-        var sb = new StringBuilder(2_000_000);
-        sb.Append("path,name,artist,feat,bmp,startTime,diamonds,type,version,theme,tags,isNew,krelo_id,label,midi_tab,midi_grid\n");
-        string[] types = ["OPEN", "LOCK", "VIDEO", "CHALLENGE", "PUSH"];
-        string[] tags = ["\"pop,EDM,Chill\"", "Monstercat,EDM", "Halloween", "XMAS,pop", "rock"];
-        for (int i = 0; i < 10_000; i++)
-        {
-            sb.Append("Song_").Append(i).Append(".mp3,")
-              .Append("Title number ").Append(i).Append(',')
-              .Append("Artist ").Append(i % 300).Append(',')
-              .Append(i % 7 == 0 ? "Feat \"\"guest\"\"" : "").Append(',')
-              .Append((80 + rng.NextDouble() * 100).ToString("0.##", CultureInfo.InvariantCulture)).Append(',')
-              .Append((rng.NextDouble() * 2).ToString("0.###", CultureInfo.InvariantCulture)).Append(',')
-              .Append(rng.Next(0, 200)).Append(',')
-              .Append(types[i % types.Length]).Append(',')
-              .Append(rng.Next(0, 5)).Append(',')
-              .Append(rng.Next(-1, 30)).Append(',')
-              .Append(tags[i % tags.Length]).Append(',')
-              .Append(i % 11 == 0 ? '1' : '0').Append(',')
-              .Append("kr").Append(i).Append(',')
-              .Append(i % 13 == 0 ? "HOT" : "").Append(',')
-              .Append("Normal").Append(',')
-              .Append(16).Append('\n');
-        }
-        csv = sb.ToString();
+        csv = SongListFixture.Csv(10_000, 7, ["OPEN", "LOCK", "VIDEO", "CHALLENGE", "PUSH"],
+            ["\"pop,EDM,Chill\"", "Monstercat,EDM", "Halloween", "XMAS,pop", "rock"]);
 
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-bench-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        App.Init(new HeadlessBackend());
+        dataDir = BenchWorld.Start();
         new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
         for (int i = 0; i < 10_000; i += 9) Settings.SetString("Song_" + i + ".mp3", "OPEN");
         manager = new GameObject("SongManager").AddComponent<SongManager>();
@@ -59,8 +31,7 @@ public class CatalogueBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        App.Shutdown();
-        try { if (dataDir is not null) Directory.Delete(dataDir, true); } catch (IOException) { }
+        BenchWorld.Stop(dataDir);
     }
 
     /// <summary>The whole build: the list decoded, then numbered and resolved.</summary>
