@@ -24,7 +24,9 @@ public class EndlessTests : RunTest
         var from = new Vector2(Screen.width / 2f, 300f);
         Backend.PointerDown(from);
         Step(1, Frame);
-        Backend.PointerMove(from + new Vector2(7f / Run.fingerSpeed, 0f));
+        // Away from the middle and past the widest lane, so no clone tile of a grid stretch can catch the ball.
+        float side = TheBall.transform.position.X >= 0f ? 1f : -1f;
+        Backend.PointerMove(from + new Vector2(side * 12f / Run.fingerSpeed, 0f));
         Assert.True(StepUntil(() => Run.game == GameStatus.DIE, 3f), "the ball did not fall");
         Backend.PointerUp();
     }

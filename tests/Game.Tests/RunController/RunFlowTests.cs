@@ -18,7 +18,9 @@ public class RunFlowTests : RunTest
         var from = new Vector2(Screen.width / 2f, 300f);
         Backend.PointerDown(from);
         Step(1, Frame);
-        Backend.PointerMove(from + new Vector2(6f / Run.fingerSpeed, 0f));
+        // Away from the middle and past the widest lane, so no clone tile of a grid stretch can catch the ball.
+        float side = TheBall.transform.position.X >= 0f ? 1f : -1f;
+        Backend.PointerMove(from + new Vector2(side * 12f / Run.fingerSpeed, 0f));
     }
 
     [Fact]
