@@ -5,6 +5,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        GameTemplates.RegisterAll();
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         ThemeScene.RegisterAll();
     }
