@@ -45,4 +45,18 @@ public partial class AnalyticHelper
         => Record(name, song?.path ?? "");
 
     public static void DownloadFailed(string downloadUrl, string error, int count) => Record("download_failed_new", error);
+
+    public static void Fad(AD_STATE ci) => Record("fullads_" + ci, "");
+
+    public static void Rad(AD_STATE ci, VIDEOREWARD type, object? rewardItem) => Record("videoads_" + ci, type.ToString());
+
+    public static void Bad(AD_STATE ci) => Record("bannerads_" + ci, "");
+
+    public static void Currency_Income(Income_Type income_type, int income_value) => Record("currency_income", income_type.ToString());
+
+    public static void Item_Buy(Buy_Type item_type, string item_name, float item_value, string item_id) => Record("item_buy", item_name);
+
+    public static void NeedMore(string type) => Record("needmore", type);
+
+    public static void ScreenResult(string type) => Record("screen_result", type);
 }

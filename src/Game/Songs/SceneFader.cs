@@ -14,6 +14,9 @@ public class SceneFader : Behaviour
 
     public bool isAnimated;
 
+    /// <summary>The download bar of the loading screen, shown while a song's files download.</summary>
+    public GameObject? loadingBar;
+
     protected override void Awake()
     {
         if (instance == null)
@@ -36,6 +39,14 @@ public class SceneFader : Behaviour
     }
 
     public void SetError(string error) => messageError = error;
+
+    /// <summary>The back key on the loading screen: the load stops and the player goes back home.</summary>
+    public void AbortDownload()
+    {
+        StopAllRoutines();
+        isAnimated = false;
+        Util.GoHome();
+    }
 
     /// <summary>
     /// Makes room for a banner under the loading bar at the end of configuration loading. There is no loading bar
