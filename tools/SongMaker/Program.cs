@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Leapline.Tools.SongMaker.Composition;
+using Leapline.Tools.SongMaker.Cues;
 using Leapline.Tools.SongMaker.Output;
 using Leapline.Tools.SongMaker.Songs;
 using Leapline.Tools.SongMaker.Synthesis;
@@ -10,7 +11,7 @@ namespace Leapline.Tools.SongMaker;
 /// <summary>
 /// Remakes the songs the game ships with: composes each one, renders it, encodes it with lame,
 /// writes its note file and preview, and writes the song list, all below the given folder in the
-/// layout the game reads from its app package.
+/// layout the game reads from its app package. With --cues it remakes the sound effects instead.
 /// </summary>
 public static class Program
 {
@@ -33,6 +34,7 @@ public static class Program
         string? only = null;
         bool keepTemp = false;
         bool levels = false;
+        bool cues = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -41,19 +43,31 @@ public static class Program
                 case "--only" when i + 1 < args.Length: only = args[++i]; break;
                 case "--keep-temp": keepTemp = true; break;
                 case "--levels": levels = true; break;
+                case "--cues": cues = true; break;
                 default:
-                    Console.Error.WriteLine("usage: SongMaker --out DIR [--only SONG.mp3] [--keep-temp] [--levels]");
+                    Console.Error.WriteLine("usage: SongMaker --out DIR [--only SONG.mp3] [--keep-temp] [--levels] | SongMaker --cues --out DIR");
                     return 2;
             }
         }
         if (outDir == null)
         {
-            Console.Error.WriteLine("usage: SongMaker --out DIR [--only SONG.mp3] [--keep-temp] [--levels]");
+            Console.Error.WriteLine("usage: SongMaker --out DIR [--only SONG.mp3] [--keep-temp] [--levels] | SongMaker --cues --out DIR");
             return 2;
         }
         outDir = Path.GetFullPath(outDir);
         string temp = Path.Combine(Path.GetTempPath(), "leapline-songmaker-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(temp);
+        if (cues)
+        {
+            try
+            {
+                return CueMaker.Make(outDir, temp);
+            }
+            finally
+            {
+                if (!keepTemp) Directory.Delete(temp, recursive: true);
+            }
+        }
         Directory.CreateDirectory(Path.Combine(outDir, SongFolder));
         Directory.CreateDirectory(Path.Combine(outDir, PreviewFolder));
         Directory.CreateDirectory(Path.Combine(outDir, Path.GetDirectoryName(SongListPath)!));
