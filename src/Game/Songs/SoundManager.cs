@@ -1,47 +1,116 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The sound effects. Here only the entries other parts call; the effect voices and the ten sound files come
-/// with the audio work, and until then these play nothing.
+/// The app's ten sound effects, each with its fixed volume, played in turn on four channels of the
+/// <see cref="AudioPlayer"/>. The effect fields are the sounds' names in the app package ("click" is
+/// "Sounds/click.mp3"); a scene may rename them before the manager starts.
+///
+/// The entry points are static so that any screen can ask for a sound without holding the manager; with
+/// no manager in the world they play nothing.
 /// </summary>
-public class SoundManager : Behaviour
+public class SoundManager : FastSingleton<SoundManager>
 {
-    public static SoundManager? instance;
+    /// <summary>The channel counter wraps here, whatever the player's channel count.</summary>
+    public const int ChannelWrap = 4;
+
+    public string gameButton = "click";
+    public string gameCompleted = "gameCompleted";
+    public string star = "star";
+    public string die = "die";
+    public string select = "select";
+    public string coins = "coins";
+    public string impactExtend = "impactExtend";
+    public string buy = "buy";
+    public string checkPoint = "checkPoint";
+    public string diamond = "diamond";
+
+    /// <summary>The channel the next effect will use.</summary>
+    public int channel;
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
+        base.Awake();
+        if (!ReferenceEquals(instance, this)) return;
+        // The player must be set up before this starts and loads the effects into it.
+        if (!AudioPlayer.instance) gameObject.AddComponent<AudioPlayer>();
     }
 
-    protected override void OnDestroy()
+    protected override void Start()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        LoadEffects();
     }
 
-    /// <summary>The button sound (nothing to play it on yet).</summary>
-    public static void PlayGameButton()
+    protected override void OnApplicationPause(bool paused)
     {
+        if (!ReferenceEquals(instance, this)) return;
+        if (paused) AudioPlayer.Pause();
+        else AudioPlayer.Resume();
     }
 
-    // ---- the run's effects (nothing to play them on yet) ----
+    /// <summary>
+    /// Loads every effect in a fixed order. The first one that cannot be read ends the loading: the ones
+    /// before it play, the rest stay silent, and the game goes on.
+    /// </summary>
+    private void LoadEffects()
+    {
+        try
+        {
+            AudioPlayer.Load(gameButton);
+            AudioPlayer.Load(gameCompleted);
+            AudioPlayer.Load(star);
+            AudioPlayer.Load(die);
+            AudioPlayer.Load(select);
+            AudioPlayer.Load(coins);
+            AudioPlayer.Load(impactExtend);
+            AudioPlayer.Load(buy);
+            AudioPlayer.Load(checkPoint);
+            AudioPlayer.Load(diamond);
+            AudioPlayer.EndLoad();
+        }
+        catch (Exception e)
+        {
+            Log.Warn("[SoundManager] loading the sound effects stopped: " + e);
+        }
+    }
 
-    public static void PlaySelect() { }
+    /// <summary>The one way to the player: the effect goes on the next channel, unless sound is off.</summary>
+    public void PlaySingleSound(string type, float soundVolume)
+    {
+        var config = Configuration.instance;
+        if (config is not null && config && !config.soundIsOn) return;
+        AudioPlayer.Play(channel, type, soundVolume, false);
+        channel++;
+        if (channel >= ChannelWrap) channel = 0;
+    }
 
-    public static void PlayGameCompleted() { }
+    private static void Effect(Func<SoundManager, string> name, float volume)
+    {
+        var m = instance;
+        if (m is null || !m) return;
+        m.PlaySingleSound(name(m), volume);
+    }
 
-    public static void PlayStar() { }
+    public static void PlayGameButton() => Effect(static m => m.gameButton, 0.2f);
 
-    public static void PlayDie() { }
+    public static void PlaySelect() => Effect(static m => m.select, 0.2f);
 
-    public static void PlayCollect() { }
+    public static void PlayGameCompleted() => Effect(static m => m.gameCompleted, 0.3f);
 
-    public static void PlayImpactExtend() { }
+    public static void PlayStar() => Effect(static m => m.star, 0.2f);
 
-    public static void PlayBuy() { }
+    public static void PlayDie() => Effect(static m => m.die, 0.2f);
 
-    public static void PlayDiamond() { }
+    /// <summary>The collect sound is the coins effect at a fixed volume.</summary>
+    public static void PlayCollect() => Effect(static m => m.coins, 0.2f);
 
-    public static void PlayCheckPoint(float volume) { }
+    public static void PlayImpactExtend() => Effect(static m => m.impactExtend, 0.02f);
 
-    public static void PlayCoins(float volume) { }
+    public static void PlayBuy() => Effect(static m => m.buy, 0.2f);
+
+    public static void PlayDiamond() => Effect(static m => m.diamond, 0.2f);
+
+    public static void PlayCheckPoint(float volume) => Effect(static m => m.checkPoint, volume);
+
+    public static void PlayCoins(float volume) => Effect(static m => m.coins, volume);
 }
