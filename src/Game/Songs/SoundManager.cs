@@ -54,24 +54,20 @@ public class SoundManager : FastSingleton<SoundManager>
     /// </summary>
     private void LoadEffects()
     {
-        try
+        // One unreadable effect costs only itself: the others still load and play.
+        string[] effects = [gameButton, gameCompleted, star, die, select, coins, impactExtend, buy, checkPoint, diamond];
+        foreach (var name in effects)
         {
-            AudioPlayer.Load(gameButton);
-            AudioPlayer.Load(gameCompleted);
-            AudioPlayer.Load(star);
-            AudioPlayer.Load(die);
-            AudioPlayer.Load(select);
-            AudioPlayer.Load(coins);
-            AudioPlayer.Load(impactExtend);
-            AudioPlayer.Load(buy);
-            AudioPlayer.Load(checkPoint);
-            AudioPlayer.Load(diamond);
-            AudioPlayer.EndLoad();
+            try
+            {
+                AudioPlayer.Load(name);
+            }
+            catch (Exception e)
+            {
+                Log.Warn("[SoundManager] the sound effect \"" + name + "\" could not be loaded: " + e.Message);
+            }
         }
-        catch (Exception e)
-        {
-            Log.Warn("[SoundManager] loading the sound effects stopped: " + e);
-        }
+        AudioPlayer.EndLoad();
     }
 
     /// <summary>The one way to the player: the effect goes on the next channel, unless sound is off.</summary>

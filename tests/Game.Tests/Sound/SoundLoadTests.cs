@@ -7,13 +7,14 @@ public class SoundLoadTests : SoundTest
     [Theory]
     [InlineData("nosuch")]
     [InlineData("../Songs/Preview/NeonHarbor")]
-    public void A_sound_that_cannot_be_read_ends_loading_with_a_warning_and_the_game_goes_on(string badName)
+    public void A_sound_that_cannot_be_read_is_skipped_with_a_warning_and_the_others_still_play(string badName)
     {
         StartManager(m => m.die = badName);
 
-        Assert.Contains(Warnings, w => w.Contains("loading the sound effects stopped", StringComparison.Ordinal) && w.Contains(badName, StringComparison.Ordinal));
-        // Loaded before the bad one: click, gameCompleted, star. The rest stay silent.
-        Assert.Equal(["click", "gameCompleted", "star"], AudioPlayer.dictionary!.Keys.Order(StringComparer.Ordinal));
+        Assert.Contains(Warnings, w => w.Contains("could not be loaded", StringComparison.Ordinal) && w.Contains(badName, StringComparison.Ordinal));
+        // Only the bad one is missing.
+        Assert.Equal(9, AudioPlayer.dictionary!.Count);
+        Assert.DoesNotContain(badName, AudioPlayer.dictionary.Keys);
 
         SoundManager.PlayStar();
         SoundManager.PlayDie();
@@ -22,7 +23,7 @@ public class SoundLoadTests : SoundTest
 
         Assert.Equal(("star", 0.2f, true), Heard(0));
         Assert.Null(Heard(1));
-        Assert.Null(Heard(2));
+        Assert.Equal("select", Heard(2)?.Clip);
         Assert.Equal(3, Manager!.channel);
     }
 
