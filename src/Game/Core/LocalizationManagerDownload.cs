@@ -10,6 +10,9 @@ public partial class LocalizationManager
 
     private static bool downloading;
 
+    /// <summary>A table download is under way.</summary>
+    internal static bool IsDownloading => downloading;
+
     /// <summary>
     /// The table text to use when none is given: the downloaded file while the stored version is not the
     /// packaged one, else (or when that file is missing or empty) the packaged table.
