@@ -46,8 +46,12 @@ public partial class Util
     }
 
     /// <summary>
-    /// The storage roots that the song import scans, separated by '|'. A phone reports its memory cards; on the
-    /// desktop the one root is the game's own data folder.
+    /// The storage roots that the song import scans, separated by '|', as the native audio plug-in reports them.
+    /// A phone reports its memory cards; the desktop stand-in reports the game's own data folder.
     /// </summary>
-    public static string GetAndroidExternalStoragePath() => AppPaths.persistentDataPath;
+    public static string GetAndroidExternalStoragePath()
+    {
+        var sdk = SuperpoweredSDK.instance;
+        return sdk is not null && sdk ? sdk.AndroidSdCardPath() : Leapline.Platform.NativeAudio.plugin.onSuperpoweredSDCardDir();
+    }
 }

@@ -48,6 +48,7 @@ public sealed class CommandLinePlay : Behaviour
     {
         Ensure<RemoteConfig>(parent);
         Ensure<Configuration>(parent);
+        LocalizationManager.Ensure(parent);
         Ensure<AnalyticHelper>(parent);
         Ensure<SongManager>(parent);
         Ensure<NotesManager>(parent);

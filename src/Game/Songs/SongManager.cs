@@ -237,10 +237,7 @@ public partial class SongManager : Behaviour
         isCheckedVersions = true;
         var rc = Configuration.Remote;
         songPaths = RemoteConfig.GetStringArray(rc.Songs_MIDI_Path);
-        string have = Configuration.GetLanguageVersion();
-        if (CompareVersions(have, rc.LanguageVersion) < 0)
-            Log.Info("[SongManager][CheckVersions] the localisation table " + have + " is older than " + rc.LanguageVersion
-                + "; this build has no table download, so the packaged table stays");
+        LocalizationManager.CheckVersion(rc.LanguageVersion);
     }
 
     /// <summary>Dotted version numbers compared part by part; a missing or non-numeric part counts as 0.</summary>

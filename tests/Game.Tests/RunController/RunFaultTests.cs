@@ -125,10 +125,12 @@ public class RunFaultTests : RunTest
         Assert.False(run.isPrepared);
         var message = MessagePopup.instance;
         Assert.NotNull(message);
-        Assert.Equal("CANT_LOAD_SONG", message.message);
+        string shown = LocalizationManager.GetLocalizedValue(GameController.CantLoadSong);
+        Assert.NotEqual(GameController.CantLoadSong, shown);
+        Assert.Equal(shown, message.message);
         Assert.Equal(1, message.Func);
         Assert.True(message.gameObject.activeInHierarchy);
-        Assert.Contains(message.GetComponentsInChildrenList<Text>(), t => t.text == "CANT_LOAD_SONG");
+        Assert.Contains(message.GetComponentsInChildrenList<Text>(), t => t.text == shown);
 
         // A tap on the screen does not start anything.
         Tap();

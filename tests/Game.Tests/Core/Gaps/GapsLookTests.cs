@@ -75,4 +75,20 @@ public class GapsLookTests : GameTest
     [Fact]
     public void The_song_import_scans_the_data_folder_on_the_desktop()
         => Assert.Equal(AppPaths.persistentDataPath, Util.GetAndroidExternalStoragePath());
+
+    [Fact]
+    public void The_song_import_scans_the_roots_the_audio_plugin_reports()
+    {
+        var sdk = new GameObject("SuperpoweredSDK").AddComponent<SuperpoweredSDK>();
+        sdk.musicPlay = new CardsPlugin();
+        Assert.Equal("/mnt/card1|/mnt/card2", Util.GetAndroidExternalStoragePath());
+    }
+
+    private sealed class CardsPlugin : Leapline.Platform.INativeAudioPlugin
+    {
+        public string SetContext(object? activity) => "";
+        public string onSuperpoweredGetBPM(string path) => "";
+        public string onSuperpoweredSDCardDir() => "/mnt/card1|/mnt/card2";
+        public string GetDeviceCountry() => "";
+    }
 }

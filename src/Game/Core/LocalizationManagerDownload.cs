@@ -1,0 +1,134 @@
+using System.Collections;
+
+namespace Leapline.Game;
+
+// Where the table comes from: the packaged copy or a newer downloaded one, and the version check that fetches it.
+public partial class LocalizationManager
+{
+    /// <summary>A table download is given this long before it counts as failed (it is retried next start).</summary>
+    public const float DownloadTimeout = 30f;
+
+    private static bool downloading;
+
+    /// <summary>A table download is under way.</summary>
+    internal static bool IsDownloading => downloading;
+
+    /// <summary>
+    /// The table text to use when none is given: the downloaded file while the stored version is not the
+    /// packaged one, else (or when that file is missing or empty) the packaged table.
+    /// </summary>
+    public string GetLanguageData()
+    {
+        string stored = Configuration.GetLanguageVersion();
+        if (stored != RemoteConfig.LanguageVersion_Local)
+        {
+            var text = FileHelper.LoadFile(FileHelper.LocalPath(LanguageFileName));
+            if (!string.IsNullOrEmpty(text)) return text;
+        }
+        return localizedTextData ?? "";
+    }
+
+    /// <summary>
+    /// Once per start: when the stored table is older than <paramref name="remoteVersion"/> (the live
+    /// configuration's by default), the manager starts downloading the newer one. A version that does not
+    /// read as a dotted number on either side starts nothing: a typo in the configuration must not fetch the
+    /// table again on every start. Answers whether a download was started.
+    /// </summary>
+    public static bool CheckVersion(string? remoteVersion = null)
+    {
+        remoteVersion ??= Configuration.Remote.LanguageVersion;
+        string stored = Configuration.GetLanguageVersion();
+        if (!TryVersion(stored, out var have) || !TryVersion(remoteVersion, out var remote))
+        {
+            Log.Warn("[LocalizationManager][CheckVersion] the table versions \"" + stored + "\" (stored) and \"" + remoteVersion
+                + "\" (remote) do not both read as versions; the table stays as it is");
+            return false;
+        }
+        if (have.CompareTo(remote) >= 0) return false;
+        var manager = instance;
+        if (manager is null || !manager)
+        {
+            Log.Warn("[LocalizationManager][CheckVersion] no manager to download the table " + remoteVersion);
+            return false;
+        }
+        if (downloading) return false;
+        manager.StartRoutine(DownloadCSVData());
+        return true;
+    }
+
+    /// <summary>major.minor[.build[.revision]], each part a non-negative decimal number.</summary>
+    internal static bool TryVersion(string? text, out Version version)
+    {
+        version = new Version();
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        foreach (char c in text.Trim())
+            if (c != '.' && !char.IsAsciiDigit(c)) return false;
+        if (!Version.TryParse(text.Trim(), out var parsed)) return false;
+        version = parsed;
+        return true;
+    }
+
+    /// <summary>
+    /// Downloads the table below the song host's root and puts it in force. Only a whole table with its "Key"
+    /// and "English" columns is used; the file is then replaced atomically and the version stored after it,
+    /// so a failure at any step leaves the stored file, version and texts as they were.
+    /// </summary>
+    public static IEnumerator DownloadCSVData()
+    {
+        if (downloading) yield break;
+        downloading = true;
+        try
+        {
+            var rc = Configuration.Remote;
+            string version = rc.LanguageVersion;
+            string url = (rc.RootPath ?? "") + LanguageFileName;
+            using var request = WebRequest.Get(url);
+            request.timeout = DownloadTimeout;
+            yield return request.Send();
+
+            if (request.result != WebRequest.Result.Success || string.IsNullOrEmpty(request.text))
+            {
+                Log.Warn("[LocalizationManager][DownloadCSVData] the table " + version + " could not be downloaded: "
+                    + (request.error ?? "empty answer"));
+                yield break;
+            }
+            string text = request.text;
+            if (!HasKeyAndEnglish(text))
+            {
+                Log.Warn("[LocalizationManager][DownloadCSVData] the downloaded table " + version + " has no \"Key\" and \"English\" columns; it is not used");
+                yield break;
+            }
+            var manager = instance;
+            if (manager is null || !manager || !manager.GetDictionary(text, null)) yield break;
+
+            if (!Files.TryWriteAllText(FileHelper.LocalPath(LanguageFileName), text, out var error))
+            {
+                // The texts are in force for this run; without the file the version is not stored, so the next start fetches it again.
+                Log.Warn("[LocalizationManager][DownloadCSVData] the table could not be saved: " + error);
+                yield break;
+            }
+            Configuration.SetLanguageVersion(version);
+            Settings.Save();
+            Log.Info("[LocalizationManager][DownloadCSVData] table " + version + " installed");
+        }
+        finally
+        {
+            downloading = false;
+        }
+    }
+
+    private static bool HasKeyAndEnglish(string text)
+    {
+        var grid = CSVReader.SplitCsvGrid(text);
+        bool key = false, english = false;
+        for (int x = 0; x < grid.GetLength(0); x++)
+        {
+            switch (grid[x, 0]?.Trim())
+            {
+                case "Key": key = true; break;
+                case "English": english = true; break;
+            }
+        }
+        return key && english;
+    }
+}
