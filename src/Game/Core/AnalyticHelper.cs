@@ -1,25 +1,49 @@
 using System.Globalization;
+using System.Text;
+using Leapline.Platform;
 
 namespace Leapline.Game;
 
 /// <summary>
-/// The reporting hub. For now it keeps what the game reports in an in-memory list (no analytics event
-/// leaves the device in this edition anyway); the sessions, the song funnel, the banner switching and the
-/// user properties come with the analytics work.
+/// The reporting hub: every subsystem tells it what the player does. Named events end in the analytics
+/// service's local log and never leave the device; screen names and user properties go to the service only
+/// while the cloud services are ready. Besides reporting it owns the sessions, the play time of a run and a
+/// few effects the game relies on (the tutorial's end, the play count, the banner on screen changes).
 /// </summary>
 public partial class AnalyticHelper : Behaviour
 {
-    /// <summary>One report: the event's name and its main value as text.</summary>
+    /// <summary>One report: the event's name and a short summary of its parameters.</summary>
     public readonly record struct Report(string name, string value);
 
     public static AnalyticHelper? instance;
 
+    /// <summary>Where events go. Tests put a recorder here.</summary>
+    public static IAnalyticsClient client
+    {
+        get => currentClient;
+        set => currentClient = value ?? new LocalAnalyticsClient();
+    }
+    private static IAnalyticsClient currentClient = new LocalAnalyticsClient();
+
+    /// <summary>The wall clock of sessions and dates; tests set it.</summary>
+    internal static Func<DateTime> clock = static () => DateTime.Now;
+
+    internal static DateTime Now() => clock();
+
+    // Kept for reading back in tests and the developer panel; bounded so a long session cannot grow it forever.
+    private const int ReportCapacity = 10000;
     private static readonly List<Report> reports = [];
 
-    /// <summary>Everything reported since the list was last cleared, oldest first.</summary>
+    /// <summary>
+    /// What the hub reported since the list was last cleared, oldest first: each named event under its
+    /// name, and each standard event of the service under the operation that made it ("FB_Standard_Earn").
+    /// </summary>
     public static IReadOnlyList<Report> Reports => reports;
 
     public static void ClearReports() => reports.Clear();
+
+    public DeviceCarrierInfo? deviceCarrierInfo;
+    public string isoCountryCode = "";
 
     protected override void Awake()
     {
@@ -29,6 +53,9 @@ public partial class AnalyticHelper : Behaviour
             return;
         }
         instance = this;
+        lastActiveTime = startActiveTime = Now();
+        deviceCarrierInfo ??= GetComponent<DeviceCarrierInfo>() ?? AddComponent<DeviceCarrierInfo>();
+        isoCountryCode = deviceCarrierInfo.GetIsoCountryCode();
     }
 
     protected override void OnDestroy()
@@ -39,20 +66,73 @@ public partial class AnalyticHelper : Behaviour
     /// <summary>This build is the China edition.</summary>
     public static bool IsChina() => true;
 
-    /// <summary>Called once when the game has finished loading, with whether this is the first launch.</summary>
-    public void GameLoaded(bool isFirstGame) => Record(nameof(GameLoaded), isFirstGame ? "first" : "return");
+    /// <summary>The device's country code, upper case; empty when unknown.</summary>
+    public static string GetCountryCode()
+    {
+        var hub = instance;
+        if (hub is null || !hub) return "";
+        var info = hub.deviceCarrierInfo;
+        return info is not null && info ? info.GetIsoCountryCode() : hub.isoCountryCode;
+    }
 
-    public static void Game_Step(GAME_STEP step) => Record(nameof(Game_Step), step.ToString());
+    /// <summary>A new parameter map, holding the screen on show when asked.</summary>
+    public static Dictionary<string, object> GetDefaultParam(bool includeScreen)
+    {
+        var param = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (includeScreen)
+        {
+            var hub = instance;
+            param["screen"] = hub is not null && hub ? hub.GetCurrentLocation() : LOCATION_NAME.POPUP_CLOSE.ToString();
+        }
+        return param;
+    }
 
-    public static void Level(int level, string song_id) => Record(nameof(Level), level.ToString(CultureInfo.InvariantCulture) + " " + song_id);
+    public static void FireEvent(FIRE_EVENT type, Dictionary<string, object>? data) => FireString(type.ToString(), data);
 
-    public static void Item_Usage(Buy_Type item_type, string item_name) => Record(nameof(Item_Usage), item_type + " " + item_name);
+    /// <summary>The sink of every named event: the service's local log, which stays on this device.</summary>
+    public static void FireString(string name, Dictionary<string, object>? data) => Deliver(name, data);
 
-    public static void FB_Standard_Earn(string item_name, int value) => Record(nameof(FB_Standard_Earn), item_name + " " + value.ToString(CultureInfo.InvariantCulture));
+    public static void LogEvent(string name, Dictionary<string, object>? param) => Deliver(name, param);
 
-    public static void FB_Standard_Spend(string item_name, int value) => Record(nameof(FB_Standard_Spend), item_name + " " + value.ToString(CultureInfo.InvariantCulture));
+    private static readonly Dictionary<string, object> NoParams = new(StringComparer.Ordinal);
 
-    public static void FB_Standard_Post_Score(string character, int score) => Record(nameof(FB_Standard_Post_Score), character + " " + score.ToString(CultureInfo.InvariantCulture));
+    private static void Deliver(string name, Dictionary<string, object>? data)
+    {
+        var param = data ?? NoParams;
+        Record(name, Summary(param));
+        try
+        {
+            client.LogNamedEvent(name, param);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[AnalyticHelper][FireString] " + name + ": " + e.Message);
+        }
+    }
 
-    private static void Record(string name, string value) => reports.Add(new Report(name, value));
+    private static void Record(string name, string value)
+    {
+        if (reports.Count >= ReportCapacity) reports.RemoveRange(0, ReportCapacity / 10);
+        reports.Add(new Report(name, value));
+    }
+
+    /// <summary>"key=value, key=value" in the order the parameters were added.</summary>
+    internal static string Summary(IReadOnlyDictionary<string, object> param)
+    {
+        if (param.Count == 0) return "";
+        var sb = new StringBuilder();
+        foreach (var (key, value) in param)
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(key).Append('=').Append(Text(value));
+        }
+        return sb.ToString();
+    }
+
+    internal static string Text(object? value) => value switch
+    {
+        null => "",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 }

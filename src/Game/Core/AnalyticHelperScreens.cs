@@ -1,62 +1,89 @@
 namespace Leapline.Game;
 
-// Screens, popups, buttons and named events. The bodies are the least the callers need; the hub's own
-// rules (banner switching, screen names to the client, sinks) come with the analytics work.
+// The screen and popup on show, the screen name the analytics service hears, and the banner that follows
+// the screen.
 public partial class AnalyticHelper
 {
-    public static string song_start_source = "";
-    public static string? category_source;
-
     public LOCATION_NAME current_location = LOCATION_NAME.HOME;
     public LOCATION_NAME current_popup = LOCATION_NAME.POPUP_CLOSE;
 
     public void SetCurrentLocation(LOCATION_NAME location)
     {
+        Log.Info("[AnalyticHelper][SetCurrentLocation] " + location);
         current_location = location;
         current_popup = LOCATION_NAME.POPUP_CLOSE;
-        Record(nameof(SetCurrentLocation), location.ToString());
+        Screen(location.ToString(), location.ToString());
+
+        var rc = Configuration.Remote;
+        // With the banner allowed everywhere it simply stays as the ad manager left it.
+        if (rc.BannerAd_Home && rc.BannerAd_GamePlay) return;
+
+        bool hide = (!rc.BannerAd_Home && location is LOCATION_NAME.HOME or LOCATION_NAME.SEARCH or LOCATION_NAME.PREMIUM)
+                    || (!rc.BannerAd_GamePlay && location == LOCATION_NAME.PLAY_GAME);
+        var ads = AdsManager.instance;
+        if (ads is not null && ads)
+        {
+            if (hide) ads.HideBanner();
+            else ads.ShowBanner();
+        }
+        EventManager.CheckScreenLocation();
     }
 
     public void SetCurrentPopup(LOCATION_NAME location)
     {
         current_popup = location;
-        Record(nameof(SetCurrentPopup), location.ToString());
+        Screen(location.ToString(), current_location.ToString());
+        var ads = AdsManager.instance;
+        if (ads is not null && ads) ads.ShowBanner();
+        EventManager.CheckScreenLocation();
     }
 
-    public void SetPopupClose() => current_popup = LOCATION_NAME.POPUP_CLOSE;
+    public void SetPopupClose()
+    {
+        current_popup = LOCATION_NAME.POPUP_CLOSE;
+        Screen(current_location.ToString(), current_location.ToString());
+        if (!Configuration.Remote.BannerAd_Home && current_location == LOCATION_NAME.HOME)
+        {
+            var ads = AdsManager.instance;
+            if (ads is not null && ads) ads.HideBanner();
+        }
+        EventManager.CheckScreenLocation();
+    }
 
+    /// <summary>The popup on show, else the screen.</summary>
     public string GetCurrentLocation() => GetCurrentLocationEnum().ToString();
 
     public LOCATION_NAME GetCurrentLocationEnum() => current_popup != LOCATION_NAME.POPUP_CLOSE ? current_popup : current_location;
 
-    public static void Button_Click(BUTTON_NAME btn) => Record("button_click", btn.ToString());
+    /// <summary>Tells the analytics service the screen on show, only while the cloud services are ready.</summary>
+    public static void Screen(string screen_name, string screen_class)
+    {
+        if (FirebaseSDK.firebaseStatus != FirebaseSDK.FirebaseStatus.READY) return;
+        string cls = screen_class.ToLowerInvariant();
+        try
+        {
+            client.SetCurrentScreen(screen_name, cls);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[AnalyticHelper][Screen] " + e.Message);
+        }
+        if (Configuration.isAdmin()) Log.Info("SetCurrentScreen: " + screen_name + "-" + cls);
+    }
 
-    public static void Button_Click(string btn) => Record("button_click", btn);
-
-    public static void Button_Click(string eventName, string btn) => Record(eventName, btn);
-
-    public static void FireEvent(FIRE_EVENT type, Dictionary<string, object>? data) => FireString(type.ToString(), data);
-
-    public static void FireString(string name, Dictionary<string, object>? data) => Record(name, "");
-
-    public static void LogEvent(string name, Dictionary<string, object>? param) { }
-
-    public static void NO_Krelo_Event(string name, Song? song, string? reason, string? unlock_type, float response_time)
-        => Record(name, song?.path ?? "");
-
-    public static void DownloadFailed(string downloadUrl, string error, int count) => Record("download_failed_new", error);
-
-    public static void Fad(AD_STATE ci) => Record("fullads_" + ci, "");
-
-    public static void Rad(AD_STATE ci, VIDEOREWARD type, object? rewardItem) => Record("videoads_" + ci, type.ToString());
-
-    public static void Bad(AD_STATE ci) => Record("bannerads_" + ci, "");
-
-    public static void Currency_Income(Income_Type income_type, int income_value) => Record("currency_income", income_type.ToString());
-
-    public static void Item_Buy(Buy_Type item_type, string item_name, float item_value, string item_id) => Record("item_buy", item_name);
-
-    public static void NeedMore(string type) => Record("needmore", type);
-
-    public static void ScreenResult(string type) => Record("screen_result", type);
+    /// <summary>Names the screen again once an ad that covered it has closed.</summary>
+    public static void ScreenBack()
+    {
+        if (FirebaseSDK.firebaseStatus != FirebaseSDK.FirebaseStatus.READY) return;
+        var hub = instance;
+        if (hub is null || !hub) return;
+        try
+        {
+            client.SetCurrentScreen(hub.GetCurrentLocation(), hub.current_location.ToString().ToLowerInvariant());
+        }
+        catch (Exception e)
+        {
+            Log.Error("[AnalyticHelper][ScreenBack] " + e.Message);
+        }
+    }
 }

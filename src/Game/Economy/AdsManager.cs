@@ -33,13 +33,18 @@ public class AdsManager : Behaviour
     /// <summary>No ad network adapter exists yet, so no banner can be shown.</summary>
     public bool IsBannerAvaliable() => false;
 
+    /// <summary>What the game last asked of the banner: shown (true), hidden (false), or nothing yet (null).</summary>
+    public bool? bannerRequest;
+
     public void ShowBanner()
     {
         // Shown only through an ad network adapter; none exists yet.
+        bannerRequest = true;
     }
 
     public void HideBanner()
     {
+        bannerRequest = false;
     }
 
     public void ShowInterstitialVideo(VIDEOREWARD type)

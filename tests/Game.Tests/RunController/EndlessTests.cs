@@ -124,7 +124,7 @@ public class EndlessTests : RunTest
         // The fall comes before the next landing: the lap's first platform is the last one jumped from.
         Run.score = Math.Max(Run.score, 10);
         Run.GameStop(false);
-        int laps = AnalyticHelper.Reports.Count(r => r.name == "Endless");
+        int laps = AnalyticHelper.Reports.Count(r => r.name.StartsWith("song_endless_", StringComparison.Ordinal));
 
         UIController.ui!.continueui!.SetActive(false);
         Run.GameContinue();
@@ -145,7 +145,7 @@ public class EndlessTests : RunTest
         var notes = Notes.noteDatas;
         int reached = notes.FindLastIndex(n => n.timeAppear <= Player.GetPosition() + 0.02f);
         Assert.Equal(reached, Road.currentJumpNote);
-        Assert.Equal(laps, AnalyticHelper.Reports.Count(r => r.name == "Endless"));
+        Assert.Equal(laps, AnalyticHelper.Reports.Count(r => r.name.StartsWith("song_endless_", StringComparison.Ordinal)));
     }
 
     [Fact]

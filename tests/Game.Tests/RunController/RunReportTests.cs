@@ -27,7 +27,7 @@ public class RunReportTests : RunTest
         AnalyticHelper.ClearReports();
         Tap();
         Assert.Equal(1, Settings.GetInt(GameController.KeyPlayCount, 0));
-        Assert.Equal(["song_start_first", "song_start"], AnalyticHelper.Reports.Where(r => r.name.StartsWith("song_")).Select(r => r.name));
+        Assert.Equal(["song_start_first", "song_start_Xmas_on", "song_start"], AnalyticHelper.Reports.Where(r => r.name.StartsWith("song_")).Select(r => r.name));
 
         Assert.True(StepUntil(() => Run.score >= 10, 20f));
         Run.GameStop(false);
@@ -48,7 +48,8 @@ public class RunReportTests : RunTest
         Run.GameStop(true);
         AnalyticHelper.ClearReports();
         Run.GamePrepare(true);
-        Assert.Equal(["song_replay", "song_ap"], AnalyticHelper.Reports.Select(r => r.name));
+        // A replay counts as a new click and load of the song, reported before the replay itself.
+        Assert.Equal(["song_click", "song_loaded", "song_replay", "song_ap"], AnalyticHelper.Reports.Select(r => r.name));
         Assert.False(Run.fire_song_end);
         Run.FireSongEvent(SONG_STATUS.song_end);
         Run.FireSongEvent(SONG_STATUS.song_end);

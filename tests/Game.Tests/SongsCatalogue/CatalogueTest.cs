@@ -61,7 +61,7 @@ public abstract class CatalogueTest : GameTest
     protected static bool Reported(GAME_STEP step)
     {
         foreach (var r in AnalyticHelper.Reports)
-            if (r.name == nameof(AnalyticHelper.Game_Step) && r.value == step.ToString()) return true;
+            if (r.name == step.ToString()) return true;
         return false;
     }
 

@@ -154,7 +154,7 @@ public class ConfigurationStoreKeysTests : ConfigurationStoreTest
         Assert.Equal(0, Cfg.GetGameLevel());
         Cfg.Update_SongPlayCount(b);
         Assert.Equal(1, Cfg.GetGameLevel());
-        Assert.Contains(AnalyticHelper.Reports, r => r.name == "Level" && r.value == "1 b.mp3");
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "new_lvup_1");
         Cfg.Update_SongPlayCount(new Song());
         Assert.Equal(1, Cfg.GetGameLevel());
     }

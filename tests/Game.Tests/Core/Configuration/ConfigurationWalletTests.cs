@@ -140,7 +140,7 @@ public class ConfigurationWalletTests : ConfigurationStoreTest
         Assert.False(Settings.HasKey("selected_ball"));
         Assert.Empty(AnalyticHelper.Reports);
         Cfg.SetSelectedBall(3);
-        Assert.Contains(new AnalyticHelper.Report("Item_Usage", "BALL 3"), AnalyticHelper.Reports);
+        Assert.Contains(new AnalyticHelper.Report("item_usage", "item_type=0, item_name=3"), AnalyticHelper.Reports);
     }
 
     [Fact]

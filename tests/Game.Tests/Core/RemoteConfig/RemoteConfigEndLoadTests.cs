@@ -4,10 +4,10 @@ namespace Leapline.Game.Tests.Core;
 
 public class RemoteConfigEndLoadTests : RemoteConfigTest
 {
-    private static int Count(string name, string value)
+    private static int Count(string name)
     {
         int n = 0;
-        foreach (var r in AnalyticHelper.Reports) if (r.name == name && r.value == value) n++;
+        foreach (var r in AnalyticHelper.Reports) if (r.name == name) n++;
         return n;
     }
 
@@ -45,7 +45,7 @@ public class RemoteConfigEndLoadTests : RemoteConfigTest
         rc.Theme_IDs[0] = 99;
         Assert.Equal(24, rc.Theme_China![0]);
 
-        Assert.Equal(1, Count("Game_Step", "Step_ConfigLoaded"));
+        Assert.Equal(1, Count(nameof(GAME_STEP.Step_ConfigLoaded)));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class RemoteConfigEndLoadTests : RemoteConfigTest
         rc.EndLoad(true);
         Assert.Equal("LeaderBoardsPerfect", CONFIG_STRING.DBKey_LeaderBoards);
         Assert.Equal(1, calls);
-        Assert.Equal(1, Count("Game_Step", "Step_ConfigLoaded"));
+        Assert.Equal(1, Count(nameof(GAME_STEP.Step_ConfigLoaded)));
 
         // The developer reset marks the configuration as not loaded and the loading scene ends it again.
         RemoteConfig.loaded = false;
