@@ -16,7 +16,7 @@ public class AdCardView : Behaviour
     public void Bind(AdCard shown)
     {
         card = shown;
-        if (label != null) label.text = shown.Kind == AdCard.CardKind.Rewarded ? "Ad · reward after the countdown" : "Ad";
+        if (label != null) label.text = shown.Kind == AdCard.CardKind.Rewarded ? "Reward after the countdown" : "Advertisement";
         Refresh();
     }
 

@@ -27,7 +27,7 @@ public static class AdCardTemplate
         var inner = UIFactory.CreateImage("Inner", card.transform, Color.Lerp(Palette.NightTop, Palette.NightBottom, 0.5f));
         inner.cornerRadius = 24f;
         inner.raycastTarget = false;
-        inner.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(820f, 1000f), new Vector2(0f, -60f));
+        inner.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(820f, 940f), new Vector2(0f, 20f));
 
         var badge = UIFactory.CreateImage("Badge", card.transform, Palette.Star);
         badge.cornerRadius = 24f;
@@ -38,8 +38,9 @@ public static class AdCardTemplate
         ad.color = Palette.NightTop;
         ad.rectTransform.StretchToParent();
 
-        var label = UIFactory.CreateText("Label", card.transform, "Ad", 32f);
-        label.color = Palette.Text;
+        var label = UIFactory.CreateText("Label", card.transform, "Ad", 40f);
+        label.bold = true;
+        label.color = Palette.NightTop;
         label.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(60f, -90f));
         view.label = label;
 
