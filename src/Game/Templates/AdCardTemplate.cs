@@ -38,10 +38,10 @@ public static class AdCardTemplate
         ad.color = Palette.NightTop;
         ad.rectTransform.StretchToParent();
 
-        var label = UIFactory.CreateText("Label", card.transform, "Ad", 40f);
+        var label = UIFactory.CreateText("Label", card.transform, "Ad", 40f, TextAnchor.MiddleLeft);
         label.bold = true;
         label.color = Palette.NightTop;
-        label.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(60f, -90f));
+        label.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(620f, 90f), new Vector2(300f, -90f));
         view.label = label;
 
         var ring = UIFactory.CreateImage("Ring", inner.transform, Palette.Diamond);
