@@ -18,14 +18,8 @@ public partial class AnalyticHelper
         // With the banner allowed everywhere it simply stays as the ad manager left it.
         if (rc.BannerAd_Home && rc.BannerAd_GamePlay) return;
 
-        bool hide = (!rc.BannerAd_Home && location is LOCATION_NAME.HOME or LOCATION_NAME.SEARCH or LOCATION_NAME.PREMIUM)
-                    || (!rc.BannerAd_GamePlay && location == LOCATION_NAME.PLAY_GAME);
         var ads = AdsManager.instance;
-        if (ads is not null && ads)
-        {
-            if (hide) ads.HideBanner();
-            else ads.ShowBanner();
-        }
+        if (ads is not null && ads) ads.FollowScreen(location);
         EventManager.CheckScreenLocation();
     }
 
@@ -34,7 +28,7 @@ public partial class AnalyticHelper
         current_popup = location;
         Screen(location.ToString(), current_location.ToString());
         var ads = AdsManager.instance;
-        if (ads is not null && ads) ads.ShowBanner();
+        if (ads is not null && ads) ads.FollowPopupOpen();
         EventManager.CheckScreenLocation();
     }
 
@@ -42,11 +36,8 @@ public partial class AnalyticHelper
     {
         current_popup = LOCATION_NAME.POPUP_CLOSE;
         Screen(current_location.ToString(), current_location.ToString());
-        if (!Configuration.Remote.BannerAd_Home && current_location == LOCATION_NAME.HOME)
-        {
-            var ads = AdsManager.instance;
-            if (ads is not null && ads) ads.HideBanner();
-        }
+        var ads = AdsManager.instance;
+        if (ads is not null && ads) ads.FollowPopupClose(current_location);
         EventManager.CheckScreenLocation();
     }
 

@@ -1,31 +1,78 @@
+using System.Collections;
+
 namespace Leapline.Game;
 
 /// <summary>
 /// The bar at the top of the home and play scenes, and the wallet: <see cref="UpdateDiamond"/> is the one
-/// entry for every credit and debit of diamonds. Here it keeps the stored balance and the display counter;
-/// the bar's texts, sounds and animations come with the economy work.
+/// entry for every credit and debit of diamonds. The shown balance lags the stored one only by the change
+/// still being counted; it is worked out from the stored balance each frame, so it always ends on it.
 /// </summary>
 public partial class TopBar : Behaviour
 {
+    /// <summary>How long the floating change text shows before the balance starts counting.</summary>
+    public const float FloatSeconds = 0.4f;
+
     public static TopBar? instance;
 
     /// <summary>Raised after every change of the balance.</summary>
     public static event Action? onUpdateDiamond;
 
-    // Display counter shared by the bars of all scenes: a change made while no bar shows is counted
-    // by the next bar that starts.
+    // The display counter, shared by the bars of all scenes. updateAmount is the signed change still to
+    // count into the shown balance, so a debit during a credit's count ends on the true balance;
+    // updateAmountFrame is the size of one frame's step and updateSign the direction of the count.
     public static int updateAmount;
     public static int updateAmountFrame;
     public static int updateSign = 1;
+
+    // Changes whose floating text is still up; they join the count when it goes.
+    private static long heldAmount;
+    private static int lastTickFrame = -1;
+
+    public Text? diamiondText;
+    public Text? txtDiamondUI2;
+    public GameObject? objDiamondUI1;
+    public GameObject? objDiamondUI2;
+    public GameObject? diamondContainer;
+    public Text? diamondPlusText;
+    public GameObject? objGameSettings;
+
+    private long heldHere;
+    private int shown = int.MinValue;
+
+    /// <summary>The balance the bar shows now.</summary>
+    public int ShownDiamonds => (int)Math.Clamp(Balance() - (long)updateAmount - heldAmount, int.MinValue, int.MaxValue);
 
     protected override void Awake()
     {
         instance = this;
         updateAmount = 0;
+        AwakeRun();
     }
+
+    protected override void Start()
+    {
+        ShowBalance();
+        bool second = Configuration.Remote.isEnableUI2;
+        if (objDiamondUI1 != null) objDiamondUI1.SetActive(!second);
+        if (objDiamondUI2 != null) objDiamondUI2.SetActive(second);
+    }
+
+    protected override void Update()
+    {
+        if (lastTickFrame != Time.frameCount)
+        {
+            // One count per frame, however many bars there are.
+            lastTickFrame = Time.frameCount;
+            Tick();
+        }
+        ShowBalance();
+    }
+
+    protected override void OnDisable() => ReleaseHeld();
 
     protected override void OnDestroy()
     {
+        ReleaseHeld();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -46,13 +93,12 @@ public partial class TopBar : Behaviour
             return false;
         }
 
-        // The coin and buy sounds and the bar's floating text come with the economy work; the count
-        // itself is kept here so the display catches up once a bar shows.
-        updateSign = change >= 0 ? 1 : -1;
-        long pending = (long)updateAmount + Math.Abs((long)change);
-        updateAmount = pending > int.MaxValue ? int.MaxValue : (int)pending;
-        int step = (int)(Time.deltaTime * updateAmount) * 4;
-        updateAmountFrame = step == 0 ? 1 : step;
+        if (change >= 5) SoundManager.PlayCoins(0.35f);
+        else if (change < 0) SoundManager.PlayBuy();
+
+        var bar = instance;
+        if (bar is not null && bar && bar.gameObject.activeInHierarchy) bar.StartRoutine(bar.FloatChange(change));
+        else Count(change);
 
         if (config is not null)
         {
@@ -69,5 +115,109 @@ public partial class TopBar : Behaviour
 
         onUpdateDiamond?.Invoke();
         return true;
+    }
+
+    /// <summary>Shows or hides the balance block.</summary>
+    public void ToggleDiamond(bool enable)
+    {
+        if (diamondContainer != null) diamondContainer.SetActive(enable);
+    }
+
+    /// <summary>Adds a change to the count and sets the per-frame step so a change is counted in about a quarter second.</summary>
+    private static void Count(long change)
+    {
+        updateAmount = (int)Math.Clamp(updateAmount + change, int.MinValue, int.MaxValue);
+        updateSign = updateAmount >= 0 ? 1 : -1;
+        long magnitude = Math.Abs((long)updateAmount);
+        long step = 4L * (long)(Time.deltaTime * magnitude);
+        updateAmountFrame = step <= 0 ? 1 : (int)Math.Min(step, int.MaxValue);
+    }
+
+    private static void Tick()
+    {
+        if (updateAmount == 0) return;
+        long magnitude = Math.Abs((long)updateAmount);
+        if (magnitude - updateAmountFrame >= 1) updateAmount -= updateAmountFrame * updateSign;
+        else updateAmount = 0;
+    }
+
+    private IEnumerator FloatChange(int change)
+    {
+        heldAmount += change;
+        heldHere += change;
+        if (diamondPlusText != null)
+        {
+            diamondPlusText.text = change >= 1 ? "+" + NumberText.Of(change) : "-" + Math.Abs((long)change).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var t = diamondPlusText.transform;
+            t.localScale = new Vector3(0.6f);
+            Tween.Kill(t);
+            Tween.Scale(t, 1f, 0.25f).SetEase(Ease.OutBack).SetUnscaled();
+            if (!diamondPlusText.gameObject.activeSelf) diamondPlusText.gameObject.SetActive(true);
+        }
+        yield return Wait.Realtime(FloatSeconds);
+        if (diamondPlusText != null) diamondPlusText.gameObject.SetActive(false);
+        heldAmount -= change;
+        heldHere -= change;
+        Count(change);
+    }
+
+    /// <summary>A bar that goes away with changes still floating hands them to the count, so no bar loses them.</summary>
+    private void ReleaseHeld()
+    {
+        if (heldHere == 0) return;
+        long held = heldHere;
+        heldHere = 0;
+        heldAmount -= held;
+        Count(held);
+    }
+
+    private void ShowBalance()
+    {
+        int value = ShownDiamonds;
+        if (value == shown) return;
+        shown = value;
+        string text = value >= 0 ? NumberText.Of(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (diamiondText != null) diamiondText.text = text;
+        if (txtDiamondUI2 != null) txtDiamondUI2.text = text;
+    }
+
+    private static long Balance()
+    {
+        var config = Configuration.instance;
+        return config is not null && config ? config.GetDiamonds() : Settings.GetInt("diamonds", 0);
+    }
+
+    /// <summary>The shop button: the free-diamond popup, unless a shop or the revive offer is up.</summary>
+    public void ShowShop()
+    {
+        if (Shop.instance != null && Shop.instance.gameObject.activeInHierarchy) return;
+        var ui = UIController.ui;
+        if (ui != null && ui.continueui != null && ui.continueui.activeInHierarchy) return;
+        SoundManager.PlayGameButton();
+        Util.ShowPopUp(VideoFreeDiamond.PopupName);
+        AnalyticHelper.Button_Click(BUTTON_NAME.Shop);
+    }
+
+    /// <summary>The free-video gifts button.</summary>
+    public void ShowFreeVideo()
+    {
+        SoundManager.PlayGameButton();
+        AnalyticHelper.Button_Click(BUTTON_NAME.FreeVideo);
+        Util.ShowPopUp("FreeVideo");
+    }
+
+    /// <summary>Stores the catalogue's total best and shows the leaderboard; without one, the shop.</summary>
+    public void ShowLeaderBoard()
+    {
+        SoundManager.PlayGameButton();
+        long total = 0;
+        var catalogue = SongManager.instance;
+        if (catalogue != null)
+        {
+            var songs = catalogue.songs;
+            for (int i = 0; i < songs.Count; i++) total += Configuration.GetBestScore(songs.GetAt(i).Key, SONG_MODE.NORMAL);
+        }
+        Configuration.SetBestScore((int)Math.Min(total, int.MaxValue), "Total", SONG_MODE.NORMAL);
+        if (!Util.ShowLeaderBoard(null, SONG_MODE.NORMAL)) ShowShop();
     }
 }

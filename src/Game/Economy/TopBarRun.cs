@@ -1,42 +1,98 @@
 namespace Leapline.Game;
 
-// The top bar during a run: the score and the perfect streak. The streak number's sprite digits, the
-// particle effects and the progress bar come with the economy work; a scene that gives the bar a score
-// text sees the score in it.
+// The top bar during a run: the score, the perfect streak and their effects.
 public partial class TopBar
 {
     /// <summary>The run's score (set by the scene that shows one).</summary>
     public Text? scoreText;
 
+    /// <summary>The score text used in place of <see cref="scoreText"/> when the perfect streak is on.</summary>
+    public Text? scoreTextNew;
+
     /// <summary>The score as digits, when the scene shows it so; it then takes the place of <see cref="scoreText"/>.</summary>
     public ScoreDigits? scoreDigits;
 
+    /// <summary>The perfect-streak number, when the scene shows one.</summary>
+    public ScoreDigits? xNumber;
+
+    public ParticleSystem? perfectEffect;
+    public ParticleSystem? greatEffect;
+
     /// <summary>The streak shown last.</summary>
     public int perfectNumber;
+
+    /// <summary>The run's progress and stars as last forwarded (the second interface's progress bar reads them).</summary>
+    public float progress;
+    public int stars;
+
+    private void AwakeRun()
+    {
+        if (!Configuration.Remote.Perfect_Enable || xNumber == null) return;
+        xNumber.SetNumber(0);
+        if (perfectEffect != null) perfectEffect.gameObject.SetActive(true);
+        if (greatEffect != null) greatEffect.gameObject.SetActive(true);
+        if (scoreTextNew != null)
+        {
+            if (scoreText != null) scoreText.gameObject.SetActive(false);
+            scoreTextNew.gameObject.SetActive(true);
+            scoreText = scoreTextNew;
+        }
+    }
 
     /// <summary>At the start of every run: the score text shows the run's score and the streak is 0.</summary>
     public void GamePrepare()
     {
         var controller = GameController.controller;
         ShowScore(controller != null ? controller.score : 0);
-        perfectNumber = 0;
+        SetStreak(0);
+        progress = 0f;
+        stars = 0;
+        if (Configuration.Remote.isEnableUI2 && objGameSettings != null) objGameSettings.SetActive(false);
     }
 
     /// <summary>After a landing: shows <paramref name="score"/> and the streak. <paramref name="plusScore"/> is not used.</summary>
     public void UpdateScore(int plusScore, int score, int perfectCount)
     {
         ShowScore(score);
-        perfectNumber = perfectCount;
+        if (Configuration.Remote.Perfect_Enable)
+        {
+            if (perfectEffect != null) perfectEffect.Stop(true);
+            if (greatEffect != null) greatEffect.Stop(true);
+            SetStreak(perfectCount);
+            if (perfectCount >= 1) perfectEffect?.Play();
+            else greatEffect?.Play();
+        }
+        else
+        {
+            Component? shownScore = scoreDigits != null ? scoreDigits : scoreText;
+            if (shownScore != null)
+            {
+                var t = shownScore.transform;
+                Tween.Kill(t);
+                t.localScale = new Vector3(1.15f, 1.15f, 1f);
+                Tween.Scale(t, 1f, 0.2f).SetEase(Ease.OutQuad);
+            }
+        }
     }
 
     /// <summary>Shows or hides the score's block.</summary>
     public void ToggleScore(bool enable)
     {
-        Component? shown = scoreDigits != null ? scoreDigits : scoreText;
-        if (shown == null) return;
-        var parent = shown.transform.parent;
-        var block = parent != null ? parent.gameObject : shown.gameObject;
+        Component? shownScore = scoreDigits != null ? scoreDigits : scoreText;
+        if (shownScore == null) return;
+        var parent = shownScore.transform.parent;
+        var block = parent != null ? parent.gameObject : shownScore.gameObject;
         if (block.activeSelf != enable) block.SetActive(enable);
+    }
+
+    public void SetProcess(float percent) => progress = percent;
+
+    public void UpdateStar(int count) => stars = count;
+
+    private void SetStreak(int count)
+    {
+        perfectNumber = count;
+        if (xNumber != null) xNumber.SetNumber(Math.Max(0, count));
     }
 
     private void ShowScore(int score)

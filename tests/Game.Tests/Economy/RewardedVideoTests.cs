@@ -1,0 +1,190 @@
+using Leapline.Engine;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Wallet;
+
+public class RewardedVideoTests : WalletTest
+{
+    private readonly List<bool> answers = [];
+
+    private void Ask(VIDEOREWARD type = VIDEOREWARD.GETDIAMOND, object? item = null)
+        => TopOnAdsManager.ShowRewardAds(type, item, true, answers.Add);
+
+    [Fact]
+    public void A_watched_video_answers_true_once_and_credits_the_video_bonus()
+    {
+        CreateAdObject();
+        Ask();
+        Step();
+        Assert.True(Ads.RewardedShowing);
+        Assert.Empty(answers);
+
+        // The network answers from its own thread.
+        var worker = new Thread(() => Ads.Finish(AdResult.Watched));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(answers);
+        Step();
+        Assert.Equal([true], answers);
+        Assert.Equal(120, Config.GetDiamonds());
+        Assert.Null(ShownMessage());
+
+        // A late second notice for the same video pays nothing.
+        TopOnAdsManager.ThreadVideoEnded(AdResult.Watched);
+        Step();
+        Assert.Equal([true], answers);
+        Assert.Equal(120, Config.GetDiamonds());
+    }
+
+    public static TheoryData<AdResult?, AdLoadState> Unearned => new()
+    {
+        { AdResult.ClosedEarly, AdLoadState.Ready },
+        { AdResult.ShowFailed, AdLoadState.Ready },
+        // no video comes within the wait
+        { null, AdLoadState.Loading },
+        // the load fails
+        { null, AdLoadState.Failed },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unearned))]
+    public void An_unearned_video_answers_false_pays_nothing_and_tells_the_player(AdResult? ending, AdLoadState load)
+    {
+        var (topOn, _) = CreateAdObject();
+        Ads.rewardedState = AdLoadState.None;
+        Ads.loadResult = load;
+        Ask();
+        if (ending is { } result)
+        {
+            Step();
+            Ads.Finish(result);
+        }
+        Step(11 * 60);
+        Assert.Equal([false], answers);
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(Unavailable, ShownMessage());
+        Assert.NotEqual(1, topOn.rewardCompletedStep);
+        Assert.False(topOn.IsVideoInFlight);
+
+        // The request is cleared: a next one starts afresh and can be earned.
+        Ads.rewardedState = AdLoadState.Ready;
+        Ads.autoResult = AdResult.Watched;
+        answers.Clear();
+        Ask();
+        Step(3);
+        Assert.Equal([true], answers);
+        Assert.Equal(120, Config.GetDiamonds());
+    }
+
+    [Fact]
+    public void The_show_waits_for_a_slow_load()
+    {
+        CreateAdObject();
+        Ads.rewardedState = AdLoadState.Loading;
+        Ask();
+        Step(120);
+        Assert.Equal(0, Ads.Count("rewarded.show"));
+        Ads.rewardedState = AdLoadState.Ready;
+        Step();
+        Assert.Equal(1, Ads.Count("rewarded.show"));
+    }
+
+    [Fact]
+    public void A_second_tap_while_a_video_is_in_flight_does_nothing()
+    {
+        CreateAdObject();
+        var second = new List<bool>();
+        Ask();
+        Step();
+        TopOnAdsManager.ShowRewardAds(VIDEOREWARD.UNLOCKSONG, null, true, second.Add);
+        Step();
+        Assert.Equal(1, Ads.Count("rewarded.show"));
+        Ads.Finish(AdResult.Watched);
+        Step();
+        Assert.Equal([true], answers);
+        Assert.Empty(second);
+        Assert.Equal(120, Config.GetDiamonds());
+    }
+
+    [Theory]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 1, 0)]
+    public void The_stored_debug_flag_grants_without_a_video_only_in_a_development_build(bool developmentBuild, int shows, int grantedAtOnce)
+    {
+        CreateAdObject();
+        AdBuild.isDevelopmentBuild = developmentBuild;
+        Config.isDebug = true;
+        Ask();
+        Assert.Equal(grantedAtOnce, answers.Count);
+        Step();
+        Assert.Equal(shows, Ads.Count("rewarded.show"));
+    }
+
+    [Fact]
+    public void With_ads_off_a_request_is_granted_before_the_call_returns_and_nothing_loads()
+    {
+        var topOn = new GameObject("TopOn").AddComponent<TopOnAdsManager>();
+        Step();
+        Ask();
+        Assert.Equal([true], answers);
+        Assert.Equal(120, Config.GetDiamonds());
+        Assert.Equal(0, Ads.Count("rewarded.load"));
+        Assert.Equal(0, topOn.isShowAd);
+    }
+
+    [Fact]
+    public void Rewards_of_no_single_screen_are_performed_and_a_challenge_with_no_song_starts_nothing()
+    {
+        CreateAdObject();
+        Ads.autoResult = AdResult.Watched;
+        var granted = new List<VIDEOREWARD>();
+        Action<VIDEOREWARD, object?> seen = (t, _) => granted.Add(t);
+        TopOnAdsManager.onRewardGranted += seen;
+        try
+        {
+            TopOnAdsManager.ShowRewardAds(VIDEOREWARD.UPLOADSONG, null, true, null);
+            Step(2);
+            TopOnAdsManager.ShowRewardAds(VIDEOREWARD.CHALLENGE, "not a song", true, answers.Add);
+            Step(2);
+        }
+        finally
+        {
+            TopOnAdsManager.onRewardGranted -= seen;
+        }
+        Assert.Equal([VIDEOREWARD.UPLOADSONG, VIDEOREWARD.CHALLENGE], granted);
+        Assert.Equal([true], answers);
+        Assert.False(SceneManager.IsLoading);
+    }
+
+    [Fact]
+    public void The_need_more_diamonds_reward_adds_the_bonus_and_never_takes_the_balance()
+    {
+        CreateAdObject();
+        Config.SetDiamonds(37);
+        Util.ShowNeedMore(80, VIDEOREWARD.UNLOCKSONG, null);
+        Step();
+        var popup = VideoFreeDiamond.instance;
+        Assert.NotNull(popup);
+        var button = popup.GetComponentInChildren<VideoDiamondBtn>()!;
+        Ads.autoResult = AdResult.Watched;
+        button.Click();
+        Step(3);
+        Assert.Equal(57, Config.GetDiamonds());
+        Assert.Equal(25, Config.diamondsVideoBonus);
+        Assert.Null(VideoFreeDiamond.instance);
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "FB_Standard_Spend");
+    }
+
+    [Fact]
+    public void The_video_bonus_rises_by_its_step_and_starts_over_past_the_top()
+    {
+        var button = new GameObject("Btn").AddComponent<VideoDiamondBtn>();
+        var seen = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            seen.Add(Config.diamondsVideoBonus);
+            button.IncreaseDiamondsVideoBonus();
+        }
+        Assert.Equal([20, 25, 30, 35, 40, 20], seen);
+    }
+}
