@@ -163,7 +163,7 @@ public partial class SceneFader
     }
 
     /// <summary>The bar only moves forward: a lower report (a new attempt, the note file) keeps what was shown.</summary>
-    private void UpdateProgress(float p)
+    internal void UpdateProgress(float p)
     {
         if (loadingProgress == null || !(p > loadingProgress.fillAmount)) return;
         loadingProgress.fillAmount = p;
