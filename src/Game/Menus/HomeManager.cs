@@ -17,4 +17,9 @@ public class HomeManager : Behaviour
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }
+
+    /// <summary>Back to the home page (the player left the loading screen). The home screen has one page so far.</summary>
+    public void ShowHome()
+    {
+    }
 }

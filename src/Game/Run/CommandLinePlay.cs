@@ -112,6 +112,8 @@ public sealed class CommandLinePlay : Behaviour
 
         notes.LoadNoteData(song);
         Log.Info("[CommandLinePlay] " + song.path + ": " + notes.noteCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " notes");
+        // Audio and notes are in place: the fader goes straight to the scene rather than loading them again.
+        SceneFader.instance?.SkipLoadingFor(song);
         Util.GoToGamePlay(song, SONG_MODE.NORMAL);
         sceneRequested = true;
         if (!autoPlay) yield break;

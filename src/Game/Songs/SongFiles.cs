@@ -113,7 +113,8 @@ public partial class Song
         try
         {
             string audio = GetLocalMp3Path();
-            if (audio.Length > 0)
+            // The player's own imported file may lie anywhere, the data folder included; it and its neighbour stay.
+            if (audio.Length > 0 && !IsPlayersOwnFile(audio))
             {
                 DeleteInAppFolders(audio);
                 string notes = Util.SongToMidi(audio);
@@ -125,6 +126,24 @@ public partial class Song
         {
             Log.Warn("[Song][DeleteCacheData] " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="file"/> is an imported song's own file on the device: this song's, or the one a
+    /// published song plays. An imported song with a negative price plays a copy the app made, which is not.
+    /// </summary>
+    private bool IsPlayersOwnFile(string file)
+    {
+        if (storage == SONG_STORAGE.LOCAL && diamonds >= 0 && file == path) return true;
+        var catalogue = SongManager.instance;
+        if (catalogue is null || !catalogue) return false;
+        var list = catalogue.localSongList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list.GetAt(i).Value;
+            if (s.diamonds >= 0 && s.path == file) return true;
+        }
+        return false;
     }
 
     private static void DeleteInAppFolders(string file)

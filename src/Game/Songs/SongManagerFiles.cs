@@ -6,7 +6,10 @@ public partial class SongManager
     /// <summary>Base URLs of the song host mirrors, in turn; set once the configuration is loaded.</summary>
     public static string[]? songPaths;
 
-    /// <summary>Attempts made so far by the current download (shared with previews and the leaderboard table).</summary>
+    /// <summary>
+    /// Attempts counted by <see cref="RemotePath"/> (previews and the leaderboard table). Song downloads keep
+    /// a count of their own: a preview starting meanwhile resets this one.
+    /// </summary>
     public static int retry_times;
 
     /// <summary>
@@ -19,6 +22,12 @@ public partial class SongManager
     public static string? RemotePath(string? fileName, bool isRetry)
     {
         retry_times = isRetry ? retry_times + 1 : 0;
+        return RemotePathAt(fileName, retry_times);
+    }
+
+    /// <summary>The address of attempt <paramref name="attempt"/> at <paramref name="fileName"/>, as <see cref="RemotePath"/> counts them.</summary>
+    internal static string? RemotePathAt(string? fileName, int attempt)
+    {
         if (!IsRelativeFileUrl(fileName))
         {
             Log.Warn("[SongManager][RemotePath] refused: \"" + Util.TruncateString(fileName ?? "", 60) + "\" is no file below the song host");
@@ -30,11 +39,22 @@ public partial class SongManager
         var mirrors = songPaths;
         if (mirrors is { Length: > 0 })
         {
-            int index = retry_times / 2;
+            int index = attempt / 2;
             return index < mirrors.Length ? mirrors[index] + fileName : null;
         }
         Log.Warn("[SongManager][RemotePath] paths null");
+        AnalyticHelper.FireString("Debug_Error", new Dictionary<string, object>(StringComparer.Ordinal) { ["Msg"] = "paths null" });
         return fileName;
+    }
+
+    /// <summary>
+    /// How many attempts one download may make: as many as the mirror rotation gives (2n - 1 for n mirrors),
+    /// whether the address comes from the mirrors or from the song itself; one without mirrors.
+    /// </summary>
+    internal static int MaxAttempts()
+    {
+        var mirrors = songPaths;
+        return mirrors is { Length: > 0 } ? 2 * mirrors.Length - 1 : 1;
     }
 
     /// <summary>A relative path that stays below the folder it is joined to: no "..", no root, no backslash, no control character.</summary>

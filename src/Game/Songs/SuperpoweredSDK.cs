@@ -37,6 +37,12 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
     /// <summary>A clip is loaded and playable.</summary>
     public bool isReady;
 
+    /// <summary>
+    /// Why the last load gave no clip (no file, a file that does not decode); none while it is still loading
+    /// or once it succeeded. A slow load is told apart from a broken file by this alone.
+    /// </summary>
+    public string? loadError;
+
     /// <summary>The song was playing when the app went to the background.</summary>
     public bool isPlayingWhenPause;
 
@@ -89,6 +95,7 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
     {
         isReady = false;
         musicLength = 0f;
+        loadError = null;
         Source.loop = isLoop;
         // An older load finishing later must not put the wrong song in the source.
         StopRoutine(loadRoutine);
@@ -100,6 +107,7 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
         if (string.IsNullOrWhiteSpace(path))
         {
             Log.Warn("[SuperpoweredSDK][LoadMusic] no file to load");
+            loadError = "no file to load";
             yield break;
         }
         // A whole song takes a while to decode: do it on the thread pool and pick the clip up here.
@@ -110,6 +118,7 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
         if (clip is null)
         {
             isReady = false;
+            loadError = decoding.Exception?.GetBaseException().Message ?? "the file gives no audio";
             yield break;
         }
         Source.clip = clip;

@@ -7,5 +7,6 @@ public static class GameTemplates
     {
         MessagePopupTemplate.Register();
         EconomyTemplates.Register();
+        TipsTemplate.Register();
     }
 }

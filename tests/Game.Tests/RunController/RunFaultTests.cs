@@ -115,6 +115,12 @@ public class RunFaultTests : RunTest
             Step(1, Frame);
             Thread.Sleep(2);
         }
+        // The fader darkens the screen before the scene is built.
+        while (GameController.controller == null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the scene did not open");
+            Step(1, Frame);
+        }
         // The scene is built; its start is the next frame. The song's notes are down to <keep>.
         var notes = Notes;
         notes.noteDatas = notes.noteDatas.GetRange(0, keep);

@@ -49,7 +49,8 @@ public abstract class RunTest : GameTest
         config.isAutoPlay = autoPlay;
         configure?.Invoke();
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!(play.sceneRequested && GameController.controller is { isPrepared: true }) && play.error is null)
+        // The scene fader's fade-in takes every touch until the scene shows: wait it out like a player would.
+        while (!(play.sceneRequested && GameController.controller is { isPrepared: true } && !FaderShown) && play.error is null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the song did not load in time");
             Step(1, Frame);
@@ -64,6 +65,8 @@ public abstract class RunTest : GameTest
         }
         return play;
     }
+
+    private static bool FaderShown => SceneFader.instance is { } fader && fader && fader.canvas is { } c && c.activeSelf;
 
     /// <summary>A tap (press and release) at the middle of the screen.</summary>
     protected void Tap()

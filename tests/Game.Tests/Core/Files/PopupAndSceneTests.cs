@@ -58,13 +58,15 @@ public class PopupAndSceneTests : FilesTest
         var song = new Song("a.mp3", "A", 120, 0, 0, "OPEN", 0) { theme = 42 };
         catalogue.songs["a.mp3"] = song;
 
+        // The song's files are not the point here: the fader goes straight to the scene it is given.
+        fader.SkipLoadingFor(song);
         Util.GoToGamePlay(null, SONG_MODE.HARD);
-        Step();
+        Step(40);
         Assert.Equal(SONG_MODE.HARD, song.currentMode);
         Assert.Equal("Theme0", SceneManager.ActiveSceneName);
 
         Util.GoHome();
-        Step();
+        Step(40);
         Assert.Equal("Home", SceneManager.ActiveSceneName);
         Assert.False(fader.isAnimated);
     }
@@ -77,7 +79,8 @@ public class PopupAndSceneTests : FilesTest
         var fader = new GameObject("Fader").AddComponent<SceneFader>();
         fader.SetError("SAVE_FAILED");
         Util.GoHome();
-        Step();
+        // The fade out and back in.
+        Step(60);
         Assert.Equal("SAVE_FAILED", MessagePopup.instance?.message);
         Assert.Equal(1, MessagePopup.instance?.Func);
         Assert.Null(fader.messageError);

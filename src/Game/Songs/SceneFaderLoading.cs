@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Leapline.Game;
+
+// The loading screen between picking a song and playing it.
+public partial class SceneFader
+{
+    /// <summary>Localisation keys of the failure messages.</summary>
+    public const string DownloadFailedKey = "DOWNLOAD_FAILED";
+    public const string CantLoadSongKey = "CANT_LOAD_SONG";
+    public const string LoadingKey = "LOADING";
+
+    /// <summary>The song the loading routine works on.</summary>
+    private Song? loadingSong;
+
+    private IEnumerator LoadSong(string scene, Song song)
+    {
+        loadingSong = song;
+        Show(canvas, true);
+        Show(loadingBar, false);
+        t = 0f;
+        AnalyticHelper.NO_Krelo_Event("get_mp3_start", song, null, null, -1);
+        bool started = song.CheckDataAndDownload(true);
+        var catalogue = SongManager.instance;
+        bool imported = catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
+
+        if (started)
+        {
+            ShowDownload();
+            // No time-out of its own: the download ends with its result, or the back key leaves.
+            while (song.download_state != CONTENT_STATE.READY)
+            {
+                string? reason = SongManager.GetError(song);
+                if (reason is not null)
+                {
+                    AnalyticHelper.NO_Krelo_Event("get_mp3_fail", song, reason, null, -1);
+                    DownloadFailed();
+                    yield break;
+                }
+                UpdateProgress(SongManager.GetProgress(song));
+                yield return null;
+            }
+        }
+        else
+        {
+            AnalyticHelper.NO_Krelo_Event("get_midi_start", song, null, null, -1);
+            if (img != null) img.enabled = true;
+            foreach (var _ in Darken()) yield return null;
+            Show(text?.gameObject, true);
+
+            startLoadTime = Time.unscaledTime;
+            while (song.download_state != CONTENT_STATE.READY && !imported)
+            {
+                if (Time.unscaledTime - startLoadTime > loadSongTime)
+                {
+                    AnalyticHelper.NO_Krelo_Event("get_mp3_fail", song, "OverTime", null, -1);
+                    DownloadFailed();
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+
+        AnalyticHelper.NO_Krelo_Event("get_mp3_success", song, null, null, -1);
+        var player = SuperpoweredSDK.instance;
+        if (player is null || !player)
+        {
+            Log.Error("[SceneFader][LoadSong] no song player");
+            DownloadFailed();
+            yield break;
+        }
+        player.LoadMusic(song.GetLocalMp3Path(), false, false);
+        startLoadTime = Time.unscaledTime;
+        while (!player.isReady)
+        {
+            if (player.loadError is not null)
+            {
+                // The file is there but does not decode: it is damaged, so the next try fetches it afresh.
+                Log.Warn("[SceneFader][LoadSong] " + song.path + " does not decode: " + player.loadError);
+                if (!imported) song.DeleteCacheData();
+                DownloadFailed();
+                yield break;
+            }
+            if (Time.unscaledTime - startLoadTime > loadSongTime)
+            {
+                // Still decoding: slow, not broken. The files stay for the next try.
+                Log.Warn("[SceneFader][LoadSong] " + song.path + " still loading after " + loadSongTime.ToString(CultureInfo.InvariantCulture) + " s");
+                DownloadFailed();
+                yield break;
+            }
+            yield return null;
+        }
+
+        if (imported)
+        {
+            song.length = player.musicLength;
+            FileHelper.SaveFileLocalSong();
+        }
+        if (Configuration.Remote.isUseRhythmToolForKrelo && song.path is not null && !song.path.Contains(".mp3", StringComparison.Ordinal))
+        {
+            song.fullPathMp3 = song.GetLocalMp3Path();
+            song.midiLocalPath = null;
+            FileSelectorV2Script.MakeNoteAndSave(song, null);
+            while (FileSelectorV2Script.isMakeNoteAndSaving) yield return null;
+        }
+
+        var notes = NotesManager.instance;
+        if (notes is null || !notes)
+        {
+            Log.Error("[SceneFader][LoadSong] no note builder");
+            DownloadFailed();
+            yield break;
+        }
+        // The builder keeps the last song's notes: only this song's own, built from its downloaded note file,
+        // may be reused.
+        if (string.IsNullOrEmpty(song.midiLocalPath) || notes.noteDatas.Count == 0 || !ReferenceEquals(notes.song, song))
+            notes.LoadNoteData(song, false, null);
+        if (notes.noteDatas.Count == 0)
+        {
+            DownloadFailed();
+            yield break;
+        }
+
+        var config = Configuration.instance;
+        if (song.storage == SONG_STORAGE.OFFICIAL && song.savedType == SONGTYPE.LOCK)
+        {
+            if (config is not null && config) config.SetOpenSong(song, song.diamonds, true);
+            else Log.Warn("[SceneFader][LoadSong] no configuration to open " + song.path);
+        }
+        if (song.storage != SONG_STORAGE.SOCIAL && song.path is not null) Configuration.SetCurrentSong(song.path);
+        CoreData.GetPlayerData().AddRecentSong(song);
+        RestoreSleep();
+        AnalyticHelper.Song(SONG_STATUS.song_loaded, song, null);
+        loadingSong = null;
+        fadeRoutine = null;
+        SceneManager.Load(scene);
+    }
+
+    /// <summary>The download screen: the tips popup in its loading look and the empty bar.</summary>
+    private void ShowDownload()
+    {
+        KeepAwake();
+        if (AnalyticHelper.instance is { } analytics && analytics) analytics.SetCurrentLocation(LOCATION_NAME.DOWNLOAD_SONG);
+        if (Tips.instance is null || !Tips.instance)
+        {
+            if (Configuration.Remote.isEnableUI2)
+            {
+                var parent = Util.GetParentPopUp();
+                var template = Templates.Load(ResourcesPath.Popups_TipsUI2);
+                if (parent is not null && template is not null) Instantiate(template, parent, false);
+                else Log.Warn("[SceneFader] no " + ResourcesPath.Popups_TipsUI2 + " to show");
+            }
+            else
+            {
+                var popup = Util.ShowPopUp("Tips");
+                if (popup is not null) (popup.GetComponent<Tips>() ?? popup.GetComponentInChildren<Tips>(true))?.SetStyle(2);
+            }
+        }
+        if (percent != null) percent.text = "";
+        if (loadingProgress != null) loadingProgress.fillAmount = 0f;
+        Show(loadingBar, true);
+    }
+
+    /// <summary>The bar only moves forward: a lower report (a new attempt, the note file) keeps what was shown.</summary>
+    internal void UpdateProgress(float p)
+    {
+        if (loadingProgress == null || !(p > loadingProgress.fillAmount)) return;
+        loadingProgress.fillAmount = p;
+        if (percent != null) percent.text = FormatPercent(p);
+    }
+
+    /// <summary>p × 100 to a whole number, halves to the even neighbour, and "%".</summary>
+    public static string FormatPercent(float p)
+    {
+        // Decimal keeps 0.125 an exact half; a float's 12.5 can land a hair either side.
+        decimal d = float.IsFinite(p) ? (decimal)Math.Clamp(p, 0f, 1f) : 0m;
+        return Math.Round(d * 100m, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>
+    /// Ends a failed load of the song being loaded: the screen clears, the player stays where the song was
+    /// picked, and a message says why.
+    /// </summary>
+    public void DownloadFailed()
+    {
+        var song = loadingSong;
+        loadingSong = null;
+        fadeRoutine = null;
+        RestoreSleep();
+        Show(loadingBar, false);
+        Show(text?.gameObject, false);
+        SetAlpha(0f);
+        Show(canvas, false);
+        var catalogue = SongManager.instance;
+        bool imported = song is not null && catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
+        string message = imported
+            ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
+            : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
+        Util.ShowMessage(message, 1, true);
+        isAnimated = false;
+        CloseTips();
+    }
+
+    private static void CloseTips()
+    {
+        var tips = Tips.instance;
+        if (tips is not null && tips) tips.Close();
+    }
+}
