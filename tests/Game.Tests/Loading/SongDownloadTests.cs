@@ -155,7 +155,7 @@ public class SongDownloadTests : LoadingTest
         }
         Assert.Equal(CONTENT_STATE.FAILED, song.download_state);
         Assert.Equal("", SongManager.GetError(song));
-        Assert.Equal(FileHelper.SaveFailedKey, Fader.messageError);
+        Assert.Equal(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey), Fader.messageError);
         Assert.False(File.Exists(Data("w.mp3")));
     }
 
