@@ -78,8 +78,8 @@ public class ContinueUI : Behaviour
             {
                 int left = rc.Reborn_MaxRebornVideo - (controller != null ? controller.continueCount : 0);
                 videoLeftText.text = left < 2
-                    ? LocalizationManager.GetLocalizedValue("LAST_REVIVAL")
-                    : LocalizationManager.GetLocalizedValue("X_REVIVAL_LEFT").Replace("{0}", left.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                    ? RewardText.Localized("LAST_REVIVAL", "LAST REVIVE")
+                    : RewardText.Localized("X_REVIVAL_LEFT", "{0} REVIVES LEFT").Replace("{0}", left.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
                 SetShown(videoLeftText, true);
             }
             else

@@ -182,7 +182,7 @@ public partial class GameCompletedUI : Behaviour
         SetShown(replayButtonInfinity, endlessReplay);
         SetShown(replayButtonNormal, !endlessReplay);
 
-        if (unlock) ShowSmallMessage(LocalizationManager.GetLocalizedValue("UNLOCKED") + "\n" + LocalizationManager.GetLocalizedValue("ENDLESS_MODE"));
+        if (unlock) ShowSmallMessage(RewardText.Localized("UNLOCKED", "UNLOCKED") + "\n" + RewardText.Localized("ENDLESS_MODE", "ENDLESS MODE"));
     }
 
     /// <summary>The player's place on the song's board; nobody signed in has none to show.</summary>

@@ -110,7 +110,7 @@ public partial class GameCompletedUI
         if (!secondInterface)
         {
             SetLocalX(diamondIcon, -70f);
-            if (x2DiamondText != null) x2DiamondText.text = LocalizationManager.GetLocalizedValue("GET_X2").Replace("{0}", number, StringComparison.Ordinal);
+            if (x2DiamondText != null) x2DiamondText.text = RewardText.Localized("GET_X2", "GET X{0}").Replace("{0}", number, StringComparison.Ordinal);
         }
         else if (x2DiamondText != null)
         {

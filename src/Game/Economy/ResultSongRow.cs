@@ -35,10 +35,10 @@ public class ResultSongRow : Behaviour
                 SetAction(NumberText.Of(item.diamonds), RewardArt.DiamondSprite, Palette.Diamond, new Color(0.24f, 0.88f, 1f, 0.16f));
                 break;
             case SONGTYPE.VIDEO:
-                SetAction(LocalizationManager.GetLocalizedValue("FREE"), RewardArt.PlaySprite, Palette.Magenta, new Color(1f, 0.31f, 0.85f, 0.18f));
+                SetAction("FREE", RewardArt.PlaySprite, Palette.Magenta, new Color(1f, 0.31f, 0.85f, 0.18f));
                 break;
             default:
-                SetAction(LocalizationManager.GetLocalizedValue("PLAY"), RewardArt.PlaySprite, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
+                SetAction("PLAY", RewardArt.PlaySprite, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
                 break;
         }
     }

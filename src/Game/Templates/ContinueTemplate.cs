@@ -8,6 +8,7 @@ namespace Leapline.Game;
 public static class ContinueTemplate
 {
     private static readonly Color Ink = Color.Hex("#160C34");
+    private static readonly Color CardColor = new(0.1f, 0.08f, 0.24f, 1f);
 
     public static void Register()
     {
@@ -25,7 +26,7 @@ public static class ContinueTemplate
         var overlay = go.AddComponent<Button>();
         overlay.pressedColor = Color.white;
 
-        var card = UIFactory.CreateImage("Card", dim.transform, new Color(0.1f, 0.08f, 0.24f, 0.97f));
+        var card = UIFactory.CreateImage("Card", dim.transform, CardColor);
         card.cornerRadius = 24f;
         card.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(860f, 1120f), new Vector2(0f, 60f));
         // The card takes its own taps, so only the dim beside it counts as the overlay.
@@ -34,14 +35,14 @@ public static class ContinueTemplate
         var title = UIFactory.CreateText("Title", card.transform, "REVIVE?", 72f);
         title.bold = true;
         title.color = Palette.Text;
-        title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -100f));
+        title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -70f));
         var hint = UIFactory.CreateText("Hint", card.transform, "Go on from where you fell", 32f);
         hint.color = Palette.TextDim;
-        hint.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 50f), new Vector2(0f, -175f));
+        hint.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 50f), new Vector2(0f, -185f));
 
         var ringBack = UIFactory.CreateImage("RingBack", card.transform, new Color(1f, 1f, 1f, 0.1f), RewardArt.RingSprite);
         ringBack.raycastTarget = false;
-        ringBack.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(400f, 400f), new Vector2(0f, -440f));
+        ringBack.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(380f, 380f), new Vector2(0f, -270f));
         var ring = UIFactory.CreateImage("CountDown", ringBack.transform, Palette.Diamond, RewardArt.RingSprite);
         ring.raycastTarget = false;
         ring.type = ImageType.Filled;
@@ -49,12 +50,16 @@ public static class ContinueTemplate
         ring.fillOrigin = 2;
         ring.fillAmount = 1f;
         ring.rectTransform.StretchToParent();
+        // The fill sweeps a pie; a disc in the card's colour over its middle leaves the ring.
+        var hole = UIFactory.CreateImage("Hole", ringBack.transform, CardColor, RewardArt.DiscSprite);
+        hole.raycastTarget = false;
+        hole.rectTransform.StretchToParent(36f);
         // A bright bead that runs round the ring as the time goes.
         var spinner = UIFactory.Create("EffectRunning", ringBack.transform);
         spinner.GetComponent<RectTransform>()!.StretchToParent();
         var bead = UIFactory.CreateImage("Bead", spinner.transform, Palette.Text, new Sprite(GlowArt.Dot));
         bead.raycastTarget = false;
-        bead.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, -28f));
+        bead.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2(0f, 5f));
         var number = UIFactory.CreateText("Number", ringBack.transform, "3", 190f);
         number.bold = true;
         number.color = Palette.Text;
@@ -62,10 +67,10 @@ public static class ContinueTemplate
 
         var left = UIFactory.CreateText("RevivesLeft", card.transform, "", 32f);
         left.color = Palette.Star;
-        left.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 50f), new Vector2(0f, -690f));
+        left.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 50f), new Vector2(0f, -665f));
 
         var videoBlock = UIFactory.Create("VideoBlock", card.transform);
-        videoBlock.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 150f), new Vector2(0f, 290f));
+        videoBlock.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 150f), new Vector2(0f, 250f));
         var video = UIFactory.CreateButton("VideoButton", videoBlock.transform, "REVIVE", Palette.Magenta);
         video.GetComponent<RectTransform>()!.StretchToParent();
         StyleLabel(video, 56f, Ink, new Vector2(40f, 0f));
@@ -74,7 +79,7 @@ public static class ContinueTemplate
         play.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(-120f, 0f));
 
         var pay = UIFactory.CreateButton("DiamondButton", card.transform, "REVIVE FOR", new Color(0.24f, 0.88f, 1f, 0.16f));
-        pay.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 130f), new Vector2(0f, 120f));
+        pay.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 130f), new Vector2(0f, 90f));
         var payLabel = StyleLabel(pay, 44f, Palette.Text, new Vector2(-70f, 0f));
         payLabel.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 100f), new Vector2(-90f, 0f));
         var gem = UIFactory.CreateImage("Gem", pay.transform, Palette.Diamond, RewardArt.DiamondSprite);

@@ -10,7 +10,7 @@ public static class ResultsTemplate
 {
     private const float BottomHeight = 300f;
     private const float RowHeight = 168f;
-    private const float RowTop = 1130f;
+    private const float RowTop = 1070f;
 
     // Dark ink for labels on the bright pills: white on magenta or mint would fall short of readable contrast.
     private static readonly Color Ink = Color.Hex("#160C34");
@@ -41,17 +41,17 @@ public static class ResultsTemplate
 
         var halo = UIFactory.CreateImage("ResultHalo", content, new Color(1f, 0.78f, 0.24f, 0.22f), new Sprite(GlowArt.Dot));
         halo.raycastTarget = false;
-        halo.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 560f), new Vector2(0f, -150f));
+        halo.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 480f), new Vector2(0f, -90f));
 
         var winning = UIFactory.CreateImage("WinningEffect", content, new Color(1f, 0.78f, 0.24f, 0.55f), new Sprite(GlowArt.Dot));
         winning.raycastTarget = false;
-        winning.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 520f), new Vector2(0f, -170f));
+        winning.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 460f), new Vector2(0f, -110f));
 
-        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(900f, 110f), new Vector2(0f, -90f), true);
+        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(900f, 110f), new Vector2(0f, -60f), true);
 
         var stars = new GameObject[3];
         float[] xs = [-230f, 0f, 230f];
-        float[] ys = [-340f, -300f, -340f];
+        float[] ys = [-220f, -180f, -220f];
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 210f : 170f;
@@ -65,13 +65,13 @@ public static class ResultsTemplate
             stars[i] = star.gameObject;
         }
 
-        Label("ScoreCaption", content, "SCORE", 32f, Palette.TextDim, new Vector2(600f, 50f), new Vector2(0f, -500f), false);
-        var score = Label("Score", content, "0", 180f, Palette.Text, new Vector2(900f, 210f), new Vector2(0f, -600f), true);
+        Label("ScoreCaption", content, "SCORE", 32f, Palette.TextDim, new Vector2(600f, 50f), new Vector2(0f, -420f), false);
+        var score = Label("Score", content, "0", 180f, Palette.Text, new Vector2(900f, 200f), new Vector2(0f, -460f), true);
 
         var bestPill = UIFactory.CreateImage("Best", content, new Color(1f, 0.78f, 0.24f, 0.14f));
         bestPill.cornerRadius = 48f;
         bestPill.raycastTarget = false;
-        bestPill.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(460f, 96f), new Vector2(0f, -770f));
+        bestPill.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(460f, 96f), new Vector2(0f, -680f));
         var crown = UIFactory.CreateImage("BestIcon", bestPill.transform, Palette.Star, RewardArt.StarSprite);
         crown.raycastTarget = false;
         crown.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(56f, 0f));
@@ -80,15 +80,15 @@ public static class ResultsTemplate
 
         // The run's diamonds: the icon and number move left to make room when the multiplier is offered.
         var diamondRow = UIFactory.Create("DiamondRow", content);
-        diamondRow.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 140f), new Vector2(0f, -910f));
+        diamondRow.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 140f), new Vector2(0f, -810f));
         var diamondGroup = UIFactory.Create("DiamondIcon", diamondRow.transform);
         diamondGroup.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(-15f, 0f));
         var gem = UIFactory.CreateImage("Gem", diamondGroup.transform, Palette.Diamond, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
-        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(44f, 0f));
+        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(8f, 0f));
         var diamondText = Label("Diamonds", diamondGroup.transform, "+0", 64f, Palette.Diamond, new Vector2(200f, 100f), default, true);
         diamondText.alignment = TextAnchor.MiddleLeft;
-        diamondText.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(200f, 100f), new Vector2(200f, 0f));
+        diamondText.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(190f, 100f), new Vector2(112f, 0f));
 
         var x2 = UIFactory.CreateButton("X2Diamond", diamondRow.transform, "", Palette.Magenta);
         x2.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 124f), new Vector2(275f, 0f));
@@ -121,7 +121,7 @@ public static class ResultsTemplate
         rankText.color = Palette.Text;
         rankText.text = "--";
 
-        Label("MoreSongs", content, "MORE SONGS", 32f, Palette.TextDim, new Vector2(960f, 50f), new Vector2(0f, -1060f), true)
+        Label("MoreSongs", content, "MORE SONGS", 32f, Palette.TextDim, new Vector2(960f, 50f), new Vector2(0f, -1000f), true)
             .alignment = TextAnchor.MiddleLeft;
         var rowTemplate = Templates.Instantiate(RowTemplate, content) ?? BuildRow();
         rowTemplate.transform.SetParent(content, false);
@@ -173,23 +173,23 @@ public static class ResultsTemplate
         row.button = button;
 
         var place = Label("Place", card.transform, "1", 44f, Palette.TextDim, new Vector2(80f, 80f), default, true);
-        place.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(64f, 0f));
+        place.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(48f, 0f));
         row.placeText = place;
 
         var name = Label("Name", card.transform, "", 44f, Palette.Text, new Vector2(520f, 56f), default, true);
         name.alignment = TextAnchor.MiddleLeft;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(520f, 56f), new Vector2(380f, 20f));
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(540f, 56f), new Vector2(160f, 22f));
         row.nameText = name;
         var artist = Label("Artist", card.transform, "", 32f, Palette.TextDim, new Vector2(520f, 44f), default, false);
         artist.alignment = TextAnchor.MiddleLeft;
-        artist.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(520f, 44f), new Vector2(380f, -28f));
+        artist.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(540f, 44f), new Vector2(160f, -28f));
         row.artistText = artist;
 
         var action = UIFactory.CreateImage("Action", card.transform, new Color(1f, 1f, 1f, 0.12f));
         action.cornerRadius = 44f;
         action.raycastTarget = false;
-        action.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(220f, 88f), new Vector2(-134f, 0f));
+        action.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(220f, 88f), new Vector2(-28f, 0f));
         row.actionBack = action;
         var icon = UIFactory.CreateImage("Icon", action.transform, Palette.Mint, RewardArt.PlaySprite);
         icon.raycastTarget = false;

@@ -169,14 +169,14 @@ public class ReviveOfferTests : ResultsTest
     }
 
     [Theory]
-    [InlineData(4, "LAST_REVIVAL")]
-    [InlineData(2, "X_REVIVAL_LEFT")]
-    public void TheRevivesLeftAreShownWhenAsked(int taken, string key)
+    [InlineData(4, "LAST REVIVE")]
+    [InlineData(2, "3 REVIVES LEFT")]
+    public void TheRevivesLeftAreShownWhenAsked(int taken, string text)
     {
         Open(() => Configuration.Remote.Reborn_ShowRebornLeft = true);
         Run.continueCount = taken;
         FallWithRevive(score: 20, diamonds: 0);
         Assert.True(Revive.videoLeftText!.gameObject.activeSelf);
-        Assert.Equal(LocalizationManager.GetLocalizedValue(key).Replace("{0}", "3", StringComparison.Ordinal), Revive.videoLeftText.text);
+        Assert.Equal(text, Revive.videoLeftText.text);
     }
 }
