@@ -1,53 +1,281 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The results screen. Here what the run needs of it: shown at the end of a run, it stores the run's results
-/// as the full screen does when it opens, shows the score and the best, and offers the replay. The counting,
-/// stars, rewards, rank and sharing come with the economy work.
+/// The results screen of the play scene. It counts up the run's score and diamonds, saves the run, plays the
+/// stars with their diamond bonus, offers a diamond multiplier for a video, recommends songs and leads to a
+/// replay or home. It lives with the scene and is shown and hidden, never rebuilt; the counting, the
+/// multiplier and the recommendations are in the other parts of this class.
 /// </summary>
-public class GameCompletedUI : Behaviour
+public partial class GameCompletedUI : Behaviour
 {
-    public Text? title;
+    public const string KeyRevive = "revive";
+    public const string KeyRetry = "retry";
+    public const string KeyPerfectCount = "perfect_count";
+
+    public Text? songName;
     public Text? scoreText;
-    public Text? bestText;
-    public Button? replayButton;
-    public Button? homeButton;
+    public Text? bestScoreText;
+    public Text? diamondText;
+    public Text? x2DiamondText;
+    public Text? rankText;
+
+    public GameObject? winningEffect;
+    public GameObject? x2Diamond;
+    public GameObject? diamondIcon;
+    public GameObject? unlockSong;
+    public GameObject? replayButtonNormal;
+    public GameObject? replayButtonInfinity;
+    public GameObject? star1;
+    public GameObject? star2;
+    public GameObject? star3;
+    public GameObject? bottomMenuInfinity;
+    public GameObject? btnBottomVip;
+    public RectTransform? scrollContainer;
+
+    public GameResultImage[] gameResultImages = [];
+    public Behaviour?[] x2DiamondAnimations = [];
+
+    public int score;
+    public int highestScore;
+    public float scoreUpdate;
+    public float diamondUpdate;
+
+    /// <summary>Replays pressed on this screen since the scene was loaded.</summary>
+    public int retry;
+
+    public Song? current;
+    public Song? nextSong;
+
+    /// <summary>The screen's layout for the second home interface.</summary>
+    public bool secondInterface;
+
+    /// <summary>The rewarded-video call; tests answer it themselves.</summary>
+    internal static Action<VIDEOREWARD, object?, bool, Action<bool>?> showRewardAds = TopOnAdsManager.ShowRewardAds;
+
+    // What of the run on show has been counted already. The screen opens again for the same run when a
+    // reward popup hands back to it; the stored counters, the song's result report and the multiplier belong
+    // to the run, not to each showing. A replay starts a new run.
+    private bool runCounted;
+    private int runOldStars;
+    private int starBonusPaidTo;
+    private bool leaving;
+
+    private Routine? scoreCount, diamondCount, starAnimation;
 
     protected override void Awake()
     {
-        replayButton?.onClick.AddListener(Replay);
-        homeButton?.onClick.AddListener(Home);
+        secondInterface = Configuration.Remote.isEnableUI2;
+        BuildMultiplyTable(Configuration.Remote.Multiply_Diamond);
+        var notes = NotesManager.instance;
+        if (songName != null) songName.text = notes?.song?.name ?? "";
+        MakeRoomForBanner();
+        CacheRows();
+        if (!Configuration.Remote.X2Diamond_Animation)
+        {
+            for (int i = 0; i < x2DiamondAnimations.Length; i++)
+                if (x2DiamondAnimations[i] is { } anim) anim.enabled = false;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        SetShown(star1, false);
+        SetShown(star2, false);
+        SetShown(star3, false);
     }
 
     /// <summary>Opens the screen for the run that just ended.</summary>
     public void Active()
     {
         gameObject.SetActive(true);
+        Tween.Kill(transform);
+        transform.localPosition = Vector3.Zero;
+        SetShown(winningEffect, false);
+        SetShown(unlockSong, false);
         var controller = GameController.controller;
-        if (controller == null) return;
-        controller.ToggleOverlay(false);
-        controller.SaveScoreAndDiamond();
-        var song = controller.song;
-        int best = song?.path is { } path ? Configuration.GetBestScore(path, song.currentMode) : controller.score;
-        if (title != null) title.text = controller.IsSongOver() ? "SONG COMPLETE" : "GAME OVER";
-        if (scoreText != null) scoreText.text = NumberText.Of(controller.score);
-        if (bestText != null) bestText.text = "BEST " + NumberText.Of(best);
+        if (Configuration.Remote.Enable_TwoResultScene)
+        {
+            bool win = controller != null && controller.stars >= 3;
+            for (int i = 0; i < gameResultImages.Length; i++)
+            {
+                var r = gameResultImages[i];
+                if (r?.img != null) r.img.sprite = win ? r.win : r.over;
+            }
+        }
+        UpdateData();
     }
+
+    private void UpdateData()
+    {
+        var controller = GameController.controller;
+        Physics.gravity = new Vector3(0f, -9.8f, 0f);
+        if (controller != null) controller.ToggleOverlay(false);
+        AnalyticHelper.instance?.SetCurrentLocation(LOCATION_NAME.RESULT_GAME);
+        var bar = TopBar.instance;
+        if (bar != null) bar.ToggleScore(false);
+        SoundManager.PlayGameCompleted();
+        if (controller == null) return;
+
+        current = controller.song ?? NotesManager.instance?.song;
+        score = controller.score;
+        var mode = current?.currentMode ?? SONG_MODE.NORMAL;
+        string? path = current?.path;
+        if (!runCounted)
+        {
+            runOldStars = path is null ? 0 : Configuration.GetBestStars(path, mode);
+            starBonusPaidTo = runOldStars;
+        }
+        int best = path is null ? 0 : Configuration.GetBestScore(path, mode);
+        highestScore = Math.Max(best, score);
+        scoreUpdate = 0f;
+        diamondUpdate = 0f;
+
+        StopRoutine(scoreCount);
+        StopRoutine(diamondCount);
+        StopRoutine(starAnimation);
+        scoreCount = StartRoutine(CountScore());
+        diamondCount = StartRoutine(CountDiamond());
+
+        controller.SaveScoreAndDiamond();
+        starAnimation = StartRoutine(StarAnimation(runOldStars, controller.stars, !runCounted));
+
+        if (rankText != null) rankText.text = RankText(path);
+
+        if (!runCounted)
+        {
+            if (controller.continueCount > 0) Settings.SetInt(KeyRevive, Settings.GetInt(KeyRevive, 0) + controller.continueCount);
+            else if (retry > 0) Settings.SetInt(KeyRetry, Settings.GetInt(KeyRetry, 0) + 1);
+            if (controller.perfectCountMax > Settings.GetInt(KeyPerfectCount, 0)) Settings.SetInt(KeyPerfectCount, controller.perfectCountMax);
+            Configuration.SaveStore();
+        }
+        controller.continueCount = 0;
+
+        if (bestScoreText != null)
+            bestScoreText.text = score == highestScore ? LocalizationManager.GetLocalizedValue("BEST") : NumberText.Of(highestScore);
+
+        var row = DiamondRow;
+        SetShown(row, false);
+        if (!secondInterface) SetLocalX(diamondIcon, -15f);
+        if (controller.diamond > 0) SetShown(row, true);
+
+        ShowX2DiamondAndLuckySpin(runOldStars);
+        ShowRecommendNew();
+        runCounted = true;
+
+        if (GameController.IsZendMode()) return;
+
+        bool unlock = runOldStars <= 2 && controller.stars >= 3 && current is not null && current.GetSongTypeByMode(SONG_MODE.ENDLESS) != SONGTYPE.OPEN;
+        bool endlessReplay;
+        if (Configuration.Remote.SongMode_Enable)
+        {
+            if (unlock && current is not null)
+            {
+                current.currentMode = SONG_MODE.ENDLESS;
+                current.SetOpenSongMode(SONG_MODE.ENDLESS);
+            }
+            endlessReplay = unlock;
+        }
+        else
+        {
+            endlessReplay = runOldStars >= 3 || controller.stars >= 3;
+        }
+        SetShown(replayButtonInfinity, endlessReplay);
+        SetShown(replayButtonNormal, !endlessReplay);
+
+        if (unlock) ShowSmallMessage(RewardText.Localized("UNLOCKED", "UNLOCKED") + "\n" + RewardText.Localized("ENDLESS_MODE", "ENDLESS MODE"));
+    }
+
+    /// <summary>The player's place on the song's board; nobody signed in has none to show.</summary>
+    private static string RankText(string? path)
+    {
+        // The friends' boards come with the accounts: until a signed-in player has a rank, the place is open.
+        return "--";
+    }
+
+    /// <summary>The row that holds the run's diamonds: the diamond icon's parent.</summary>
+    private GameObject? DiamondRow => diamondIcon != null ? diamondIcon.transform.parent?.gameObject : null;
 
     /// <summary>The same song again from its start.</summary>
     public void Replay()
     {
-        gameObject.SetActive(false);
         var controller = GameController.controller;
-        if (controller == null) return;
-        controller.continueCount = 0;
-        Physics.gravity = Physics.DefaultGravity;
-        controller.GamePrepare(true);
+        retry++;
+        AnalyticHelper.song_start_source = replayButtonNormal != null && replayButtonNormal.activeSelf ? "replay" : "endless";
+        SoundManager.PlayGameButton();
+        runCounted = false;
+        x2Used = false;
+        if (controller != null)
+        {
+            Physics.gravity = Physics.DefaultGravity;
+            controller.GamePrepare(true);
+        }
+        gameObject.SetActive(false);
+        AnalyticHelper.Button_Click(BUTTON_NAME.Replay);
+        if (controller != null && controller.isChallange) AnalyticHelper.FireEvent(FIRE_EVENT.Challenge_Replay, null);
     }
 
-    public void Home()
+    /// <summary>Home, once: the run is saved on the way out.</summary>
+    public void Back()
     {
+        if (leaving) return;
+        leaving = true;
+        SoundManager.PlayGameButton();
+        AnalyticHelper.Button_Click(BUTTON_NAME.Menu);
         var controller = GameController.controller;
         if (controller != null) controller.BackToHome();
+        else Util.GoHome();
+    }
+
+    public void Rank_Click()
+    {
+        var song = Configuration.instance?.GetCurrentSong();
+        var catalogue = SongManager.instance;
+        if (song is null || (catalogue != null && catalogue.IsLocalSong(song.path))) return;
+        SoundManager.PlayGameButton();
+        Util.ShowLeaderBoard(song, SONG_MODE.NORMAL);
+    }
+
+    private void MakeRoomForBanner()
+    {
+        var ads = AdsManager.instance;
+        if (ads == null || !ads.IsBannerAvaliable() || scrollContainer == null) return;
+        var area = scrollContainer.parent as RectTransform;
+        if (secondInterface)
+        {
+            if (area != null) area.offsetMin = new Vector2(area.offsetMin.X, 153.4f);
+            MoveUp(bottomMenuInfinity, 54.7f);
+        }
+        else
+        {
+            if (area != null) area.offsetMin = new Vector2(area.offsetMin.X, area.offsetMin.Y + 25f);
+            MoveUp(bottomMenuInfinity, 40f);
+            MoveUp(btnBottomVip, 40f);
+        }
+    }
+
+    /// <summary>A short message, when the build has the small message popup; a missing one is not worth an error.</summary>
+    private static void ShowSmallMessage(string text)
+    {
+        if (Templates.Exists("Popups/SmallMessagePopup")) Util.ShowSmallMessage(text);
+        else Log.Info("[GameCompletedUI] " + text.Replace('\n', ' '));
+    }
+
+    private static void MoveUp(GameObject? go, float by)
+    {
+        if (go == null) return;
+        var p = go.transform.localPosition;
+        go.transform.localPosition = new Vector3(p.X, p.Y + by, p.Z);
+    }
+
+    private static void SetLocalX(GameObject? go, float x)
+    {
+        if (go == null) return;
+        var p = go.transform.localPosition;
+        go.transform.localPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    private static void SetShown(GameObject? go, bool shown)
+    {
+        if (go != null && go.activeSelf != shown) go.SetActive(shown);
     }
 }

@@ -431,7 +431,7 @@ public partial class GameController : Behaviour
 
     /// <summary>
     /// The back key in the play scene: during a run it ends the run from the pause screen or pauses it;
-    /// otherwise, with the start panel or the results showing, it goes home.
+    /// otherwise, with the start panel or the results showing, it goes home, and it declines a revive on offer.
     /// </summary>
     public void OnBackKey()
     {
@@ -445,7 +445,13 @@ public partial class GameController : Behaviour
         }
         bool startShown = ui != null && ui.gameui != null && ui.gameui.activeSelf;
         bool resultsShown = ui != null && ui.gameover != null && ui.gameover.gameObject.activeSelf;
-        if (startShown || resultsShown) BackToHome();
+        if (startShown || resultsShown)
+        {
+            BackToHome();
+            return;
+        }
+        var revive = ui != null && ui.continueui != null && ui.continueui.activeSelf ? ui.continueui.GetComponent<ContinueUI>() : null;
+        if (revive != null) revive.Cancel();
     }
 
     /// <summary>

@@ -49,6 +49,19 @@ public partial class GameController
         Configuration.SaveStore();
     }
 
+    /// <summary>
+    /// A bonus paid on top of the run's pickups (a star's bonus, a multiplied haul): it goes to the wallet now
+    /// and joins the run's diamonds as already credited, so a later save of the same run does not pay it again.
+    /// False, and nothing changed, when the wallet refuses it.
+    /// </summary>
+    public bool CreditRunBonus(int amount, string reason)
+    {
+        if (amount <= 0 || !TopBar.UpdateDiamond(amount, reason)) return false;
+        diamond += amount;
+        diamondCredited += amount;
+        return true;
+    }
+
     /// <summary>Reports a milestone of the song funnel with the run's progress.</summary>
     public void FireSongEvent(SONG_STATUS status)
     {

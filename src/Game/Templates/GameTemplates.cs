@@ -8,5 +8,6 @@ public static class GameTemplates
         MessagePopupTemplate.Register();
         EconomyTemplates.Register();
         TipsTemplate.Register();
+        ContinueTemplate.Register();
     }
 }

@@ -200,7 +200,7 @@ public class RunFlowTests : RunTest
         Assert.Equal(GameStatus.DIE, Run.game);
         Assert.True(UIController.ui.gameover!.gameObject.activeSelf);
         // Quitting never offers a revive.
-        Assert.Null(UIController.ui.continueui);
+        Assert.False(UIController.ui.continueui is { activeSelf: true });
     }
 
     [Fact]

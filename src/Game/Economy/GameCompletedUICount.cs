@@ -1,0 +1,142 @@
+using System.Collections;
+
+namespace Leapline.Game;
+
+// The results' motion: the score and diamond counters, the stars with their diamond bonus, the share.
+public partial class GameCompletedUI
+{
+    /// <summary>The wallet reason of the bonus a new star pays.</summary>
+    public const string CollectStars = nameof(Income_Type.COLLECT_STARS);
+
+    /// <summary>A star lands from this many times its size.</summary>
+    private const float StarDropScale = 13f;
+
+    private static readonly Vector3 StarFlat = new(1f, 1f, 0f);
+
+    /// <summary>About a second whatever the score; the shown number never passes the score on the last frame.</summary>
+    private IEnumerator CountScore()
+    {
+        while (scoreUpdate < score)
+        {
+            scoreUpdate += Time.deltaTime * score;
+            if (scoreText != null) scoreText.text = NumberText.Of(Rounded(Math.Min(scoreUpdate, score)));
+            yield return Wait.Frame;
+        }
+        if (scoreText != null) scoreText.text = NumberText.Of(score);
+    }
+
+    /// <summary>Counts towards the run's diamonds as they are now, so a bonus paid meanwhile is followed.</summary>
+    private IEnumerator CountDiamond()
+    {
+        while (true)
+        {
+            int target = RunDiamonds;
+            if (diamondUpdate >= target) break;
+            diamondUpdate += Time.deltaTime * target;
+            if (diamondText != null) diamondText.text = "+" + NumberText.Of(Rounded(Math.Min(diamondUpdate, target)));
+            yield return Wait.Frame;
+        }
+        if (diamondText != null) diamondText.text = "+" + NumberText.Of(RunDiamonds);
+    }
+
+    private static int RunDiamonds => GameController.controller is { } c ? c.diamond : 0;
+
+    private static int Rounded(float v) => (int)Math.Round(v, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The run's stars land one by one; each star beyond the song's old best pays its bonus once per run,
+    /// however often the screen opens for it.
+    /// </summary>
+    private IEnumerator StarAnimation(int oldStars, int newStars, bool firstShowing)
+    {
+        yield return Wait.Seconds(0.5f);
+        var stars = new[] { star1, star2, star3 };
+        for (int i = 1; i <= 3 && i <= newStars; i++)
+        {
+            var star = stars[i - 1];
+            if (star != null)
+            {
+                star.SetActive(true);
+                var curve = Configuration.instance?.defaultCurve;
+                for (float t = 1f; t > 0f; t -= 3f * Time.deltaTime)
+                {
+                    float k = curve is not null ? curve.Evaluate(t) : t;
+                    star.transform.localScale = StarFlat * (StarDropScale * k);
+                    yield return Wait.Frame;
+                }
+                star.transform.localScale = StarFlat;
+            }
+            StartRoutine(Shake(0.1f, 0.1f));
+            SoundManager.PlayStar();
+            if (oldStars < i && starBonusPaidTo < i)
+            {
+                var controller = GameController.controller;
+                if (controller != null && controller.CreditRunBonus(Configuration.Remote.Diamond_StarBonus, CollectStars))
+                {
+                    starBonusPaidTo = i;
+                    if (diamondText != null) diamondText.text = "+" + NumberText.Of(controller.diamond);
+                    SetShown(DiamondRow, true);
+                }
+            }
+        }
+
+        var run = GameController.controller;
+        if (run != null && run.stars > 2) SetShown(winningEffect, true);
+        if (firstShowing && run != null) run.FireSongEvent(SONG_STATUS.song_result);
+
+        yield return Wait.Seconds(0.5f);
+        AchievementObj.CheckTypes([AchievementType.SCORE_100, AchievementType.SCORE_250, AchievementType.SCORE_500, AchievementType.SCORE_1000]);
+        AchievementObj.CheckTypes([AchievementType.STARS_1, AchievementType.STARS_10, AchievementType.STARS_ALL]);
+        AchievementObj.CheckTypes([AchievementType.RETRY_50, AchievementType.RETRY_100]);
+        AchievementObj.CheckTypes([AchievementType.REVIVE_20, AchievementType.REVIVE_50]);
+        AchievementObj.CheckTypes([AchievementType.PERFECT_10]);
+    }
+
+    /// <summary>A short jolt of the camera as a star lands; it ends where it started.</summary>
+    private static IEnumerator Shake(float strength, float seconds)
+    {
+        var cam = Camera.main;
+        if (cam == null) yield break;
+        var t = cam.transform;
+        var home = t.localPosition;
+        var rng = Random.Shared;
+        for (float left = seconds; left > 0f; left -= Time.deltaTime)
+        {
+            t.localPosition = home + new Vector3((rng.NextSingle() * 2f - 1f) * strength, (rng.NextSingle() * 2f - 1f) * strength, 0f);
+            yield return Wait.Frame;
+        }
+        t.localPosition = home;
+    }
+
+    /// <summary>The share: only once the score has finished counting.</summary>
+    public void Share()
+    {
+        if (scoreUpdate < score) return;
+        AnalyticHelper.Button_Click(BUTTON_NAME.Share);
+        SoundManager.PlayGameButton();
+        StartRoutine(ShareRoutine());
+    }
+
+    /// <summary>The text that goes with the screenshot.</summary>
+    public static string ShareText(string productName, string appUrl) =>
+        "What an awesome trending music game! \nVery funny, exciting, and challenge!\nCheck it Out! 👉" + productName + "👈 \n#"
+        + productName.Replace(" ", "", StringComparison.Ordinal) + " \n" + appUrl;
+
+    private IEnumerator ShareRoutine()
+    {
+        yield return Wait.EndOfFrame;
+        try
+        {
+            string file = Path.Combine(AppPaths.temporaryCachePath, "screenshot.png");
+            App.Screenshot(file);
+            string text = ShareText(ProductName, Util.GetAppUrl());
+            Log.Info("[GameCompletedUI][Share] " + file + " with " + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters of text");
+        }
+        catch (Exception e)
+        {
+            Util.ShowMessage("Error: " + e.Message);
+        }
+    }
+
+    private const string ProductName = "Leapline";
+}

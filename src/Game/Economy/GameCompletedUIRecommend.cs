@@ -1,0 +1,198 @@
+namespace Leapline.Game;
+
+// The songs the results recommend, and starting one from here.
+public partial class GameCompletedUI
+{
+    public const string SourceResultSong = "game_result_song";
+
+    /// <summary>The rows copied from the <see cref="unlockSong"/> template, made once.</summary>
+    public readonly List<GameObject> cachedItemList = new();
+
+    // Song paths each list has recommended already, for the whole process: with one-time recommendations a
+    // song comes back only once its list has run dry.
+    public static readonly List<string> recommendedCacheTagSongs = new();
+    public static readonly List<string> recommendedCacheVideoSongs = new();
+    public static readonly List<string> recommendedCacheOpenSongs = new();
+
+    /// <summary>The height of the scrolled content above the first row.</summary>
+    public float contentBaseHeight = 450f;
+
+    /// <summary>One row's height; the template's own when it has one.</summary>
+    public float rowHeight;
+
+    private void CacheRows()
+    {
+        if (unlockSong == null) return;
+        int count = Math.Max(0, Configuration.Remote.Recommend_RelatedSongs) + Math.Max(0, Configuration.Remote.Recommend_VideoSongs);
+        var parent = unlockSong.transform.parent;
+        for (int i = 0; i < count; i++)
+        {
+            GameObject row;
+            try
+            {
+                row = Instantiate(unlockSong, parent, false);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Only a row built from its own template can be copied: without copies nothing is recommended.
+                Log.Warn("[GameCompletedUI] " + e.Message);
+                break;
+            }
+            if (row.transform is RectTransform copy && unlockSong.transform is RectTransform source)
+                copy.AnchorAt(source.anchorMin, source.sizeDelta, source.anchoredPosition);
+            row.name = "Recommend" + NumberText.Of(i + 1);
+            row.SetActive(false);
+            cachedItemList.Add(row);
+        }
+        if (rowHeight <= 0f && unlockSong.transform is RectTransform rt) rowHeight = rt.sizeDelta.Y;
+    }
+
+    /// <summary>Fills the rows with the recommended songs, under the diamond row.</summary>
+    public void ShowRecommendNew()
+    {
+        if (scrollContainer != null) scrollContainer.anchoredPosition = Vector2.Zero;
+        var template = unlockSong != null ? unlockSong.transform as RectTransform : null;
+        var basePos = template != null ? template.anchoredPosition : Vector2.Zero;
+
+        var row = DiamondRow;
+        float y;
+        if (row != null && row.activeSelf) y = secondInterface && x2Diamond != null && x2Diamond.activeSelf ? 48f : 0f;
+        else y = secondInterface ? -32f : -60f;
+
+        var list = RecommendedSongs();
+        for (int i = 0; i < cachedItemList.Count; i++) cachedItemList[i].SetActive(false);
+        int used = 0;
+        for (int i = 0; i < list.Count && used < cachedItemList.Count; i++)
+        {
+            var go = cachedItemList[used++];
+            var song = list[i];
+            go.SetActive(true);
+            var cell = go.GetComponent<ResultSongRow>();
+            if (cell != null) cell.SetSong(this, song, used);
+            nextSong = song;
+            if (template != null && go.transform is RectTransform rt)
+            {
+                go.transform.SetParent(template.parent, false);
+                rt.anchoredPosition = basePos - new Vector2(0f, y);
+            }
+            y += rowHeight;
+        }
+        if (scrollContainer != null) scrollContainer.sizeDelta = new Vector2(scrollContainer.sizeDelta.X, y + contentBaseHeight);
+    }
+
+    /// <summary>The tag list then the video list; the open songs when both come out empty.</summary>
+    public List<Song> RecommendedSongs()
+    {
+        var result = new List<Song>();
+        var catalogue = SongManager.instance;
+        if (catalogue == null || current is null) return result;
+        var songs = new List<Song>(catalogue.songs.Values);
+        var tags = Util.StringToList(current.tags);
+        bool noTags = tags.Count == 0;
+        var rc = Configuration.Remote;
+
+        bool SharesTag(Song s) => !string.IsNullOrEmpty(s.tags) && Util.IsContainTags(s.tags, tags);
+
+        var tagList = BuildList(songs, recommendedCacheTagSongs, rc.Recommend_OneTime, pick =>
+            pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs));
+        var videoList = BuildList(songs, recommendedCacheVideoSongs, rc.Recommend_OneTime, pick =>
+            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs));
+        result.AddRange(tagList);
+        result.AddRange(videoList);
+        if (result.Count > 0) return result;
+
+        return BuildList(songs, recommendedCacheOpenSongs, rc.Recommend_OneTime, pick =>
+        {
+            pick(s => s.savedType is SONGTYPE.OPEN or SONGTYPE.LOCK && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs);
+            pick(s => s.savedType is SONGTYPE.OPEN or SONGTYPE.LOCK && !SharesTag(s), rc.Recommend_VideoSongs);
+        });
+    }
+
+    private delegate void Pick(Func<Song, bool> match, int limit);
+
+    /// <summary>
+    /// One list: <paramref name="passes"/> picks songs in catalogue order, each pass up to its own limit.
+    /// Never the played song, never twice; with one-time recommendations never one the list's cache holds,
+    /// and a list that comes out empty for that reason starts its cache over once.
+    /// </summary>
+    private List<Song> BuildList(List<Song> songs, List<string> cache, bool oneTime, Action<Pick> passes)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var list = new List<Song>();
+            passes((match, limit) =>
+            {
+                int taken = 0;
+                for (int i = 0; i < songs.Count && taken < limit; i++)
+                {
+                    var s = songs[i];
+                    if (ReferenceEquals(s, current) || s.path == current?.path || list.Contains(s)) continue;
+                    if (oneTime && s.path is { } p && cache.Contains(p)) continue;
+                    if (!match(s)) continue;
+                    list.Add(s);
+                    taken++;
+                }
+            });
+            if (list.Count == 0 && oneTime && cache.Count > 0 && attempt == 0)
+            {
+                cache.Clear();
+                continue;
+            }
+            if (oneTime)
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i].path is { } p) cache.Add(p);
+            return list;
+        }
+        return new List<Song>();
+    }
+
+    /// <summary>A recommended row was tapped.</summary>
+    public void SongItem_ResultClick(Song item)
+    {
+        AnalyticHelper.song_start_source = SourceResultSong;
+        nextSong = item;
+        switch (item.savedType)
+        {
+            case SONGTYPE.VIDEO:
+                SoundManager.PlayGameButton();
+                AnalyticHelper.ScreenResult("SongUnlock_Video");
+                var wanted = item;
+                showRewardAds(VIDEOREWARD.UNLOCKSONG, current, true, ok =>
+                {
+                    // An answer that arrives once the player has moved on opens nothing behind their back.
+                    if (!ok || IsDestroyed || !gameObject.activeInHierarchy || !ReferenceEquals(nextSong, wanted)) return;
+                    AnalyticHelper.song_start_source = SourceResultSong;
+                    var config = Configuration.instance;
+                    if (config != null) config.SetOpenSong(wanted, 0, true);
+                    Util.GoToGamePlay(wanted, SONG_MODE.NORMAL);
+                });
+                break;
+            case SONGTYPE.OPEN:
+                SoundManager.PlayGameButton();
+                AnalyticHelper.FireEvent(FIRE_EVENT.NextSong_Play, null);
+                Util.GoToGamePlay(item, SONG_MODE.NORMAL);
+                break;
+            default:
+                var cfg = Configuration.instance;
+                int balance = cfg != null ? cfg.GetDiamonds() : 0;
+                if (cfg == null || balance < item.diamonds)
+                {
+                    Util.ShowNeedMore(item.diamonds, VIDEOREWARD.UNLOCKSONG, item);
+                    return;
+                }
+                // The song starts only once it is paid for: a debit the wallet refuses leaves it closed.
+                if (!cfg.SetOpenSong(item, item.diamonds, true)) return;
+                AnalyticHelper.ScreenResult("SongUnlock_Diamond");
+                Util.GoToGamePlay(item, SONG_MODE.NORMAL);
+                break;
+        }
+    }
+
+    /// <summary>Starts the recommendation lists over (the caches live for the whole process).</summary>
+    internal static void ClearRecommendCaches()
+    {
+        recommendedCacheTagSongs.Clear();
+        recommendedCacheVideoSongs.Clear();
+        recommendedCacheOpenSongs.Clear();
+    }
+}
