@@ -7,15 +7,16 @@ public class ResultScreenTests : ResultsTest
 {
     [Theory]
     [InlineData(50, 80, "80", 80)]
-    [InlineData(120, 80, "BEST", 120)]
-    [InlineData(80, 80, "BEST", 80)]
-    public void TheBestScoreIsShownAndABetterOneStored(int score, int oldBest, string shown, int stored)
+    [InlineData(120, 80, null, 120)]
+    [InlineData(80, 80, null, 80)]
+    public void TheBestScoreIsShownAndABetterOneStored(int score, int oldBest, string? shown, int stored)
     {
         Open();
         var path = Run.song!.path!;
         Configuration.SetBestScore(oldBest, path, SONG_MODE.NORMAL);
         EndRun(score, diamonds: 0, stars: 1);
-        Assert.Equal(shown, Results.bestScoreText!.text);
+        // null: the table's "BEST" label in place of a number.
+        Assert.Equal(shown ?? LocalizationManager.GetLocalizedValue("BEST"), Results.bestScoreText!.text);
         Assert.Equal(stored, Configuration.GetBestScore(path, SONG_MODE.NORMAL));
         Assert.Equal(Math.Max(score, oldBest), Results.highestScore);
     }
@@ -59,14 +60,14 @@ public class ResultScreenTests : ResultsTest
 
         AnalyticHelper.ClearReports();
         Results.Share();
-        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.value == nameof(BUTTON_NAME.Share));
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Share));
 
         Step(40, Frame);
         Assert.Equal("347", Results.scoreText!.text);
         // The headless backend cannot capture the screen: the share says so and the screen goes on.
         Results.Share();
         Step(2, Frame);
-        Assert.Contains(AnalyticHelper.Reports, r => r.value == nameof(BUTTON_NAME.Share));
+        Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Share));
         Assert.True(Results.gameObject.activeSelf);
     }
 

@@ -35,7 +35,7 @@ public class ReviveOfferTests : ResultsTest
         Step(1, Frame);
         Assert.False(ReviveObject.activeSelf);
         Assert.True(Results.gameObject.activeSelf);
-        Assert.Contains(AnalyticHelper.Reports, r => r.value == nameof(BUTTON_NAME.Continue_Cancel));
+        Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Continue_Cancel));
     }
 
     [Theory]
@@ -169,14 +169,15 @@ public class ReviveOfferTests : ResultsTest
     }
 
     [Theory]
-    [InlineData(4, "LAST REVIVE")]
-    [InlineData(2, "3 REVIVES LEFT")]
-    public void TheRevivesLeftAreShownWhenAsked(int taken, string text)
+    [InlineData(4, "LAST_REVIVAL", "")]
+    [InlineData(2, "X_REVIVAL_LEFT", "3")]
+    public void TheRevivesLeftAreShownWhenAsked(int taken, string key, string left)
     {
         Open(() => Configuration.Remote.Reborn_ShowRebornLeft = true);
         Run.continueCount = taken;
         FallWithRevive(score: 20, diamonds: 0);
         Assert.True(Revive.videoLeftText!.gameObject.activeSelf);
+        string text = LocalizationManager.GetLocalizedValue(key).Replace("{0}", left, StringComparison.Ordinal);
         Assert.Equal(text, Revive.videoLeftText.text);
     }
 }
