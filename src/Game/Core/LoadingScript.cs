@@ -25,6 +25,9 @@ public class LoadingScript : Behaviour
 
     /// <summary>The waiting screen: hidden while the first-launch slides show.</summary>
     public GameObject? view;
+
+    /// <summary>The bar, its percentage and the status line; the timeout card takes their place.</summary>
+    public GameObject? progressGroup;
     public RectTransform? progressFill;
     public Text? progressText;
     public Text? statusText;
@@ -123,6 +126,7 @@ public class LoadingScript : Behaviour
         Log.Warn("[LoadingScript] the song catalogue is still not ready after " + catalogueDeadline.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
         if (timeoutText is not null) timeoutText.text = Localised("CATALOGUE_TIMEOUT", "The songs could not be loaded. Check your connection and try again.");
         if (timeoutPanel is not null) timeoutPanel.SetActive(true);
+        if (progressGroup is not null) progressGroup.SetActive(false);
     }
 
     /// <summary>The retry: the catalogue is built again from the start and the whole wait begins anew.</summary>
@@ -130,6 +134,7 @@ public class LoadingScript : Behaviour
     {
         timedOut = false;
         if (timeoutPanel is not null) timeoutPanel.SetActive(false);
+        if (progressGroup is not null) progressGroup.SetActive(true);
         _startWaitTime = Time.time;
         ShowProgress(0f, snap: true);
 

@@ -68,10 +68,9 @@ public static class HomeScene
         pill.cornerRadius = 60f;
         pill.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(300f, 120f), new Vector2(-48f, 0f));
 
-        var gem = UIFactory.CreateImage("Icon", pill.transform, Palette.Diamond);
-        gem.cornerRadius = 6f;
-        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(44f, 0f));
-        gem.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var gem = UIFactory.CreateText("Icon", pill.transform, "◆", 56f);
+        gem.color = Palette.Diamond;
+        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 100f), new Vector2(28f, 0f));
 
         var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
         amount.bold = true;

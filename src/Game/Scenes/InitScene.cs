@@ -31,7 +31,10 @@ public static class InitScene
 
         BuildHopper(view.transform);
 
-        var track = UIFactory.CreateImage("ProgressBar", view.transform, new Color(1f, 1f, 1f, 0.14f));
+        var group = UIFactory.CreateStretched("Progress", view.transform);
+        script.progressGroup = group;
+
+        var track = UIFactory.CreateImage("ProgressBar", group.transform, new Color(1f, 1f, 1f, 0.14f));
         track.cornerRadius = 18f;
         track.rectTransform.AnchorAt(new Vector2(0.5f, 0.40f), new Vector2(script.progressWidth + 12f, 36f));
 
@@ -44,12 +47,12 @@ public static class InitScene
         fillRect.sizeDelta = new Vector2(0f, 24f);
         script.progressFill = fillRect;
 
-        var percent = UIFactory.CreateText("Percent", view.transform, "0%", 32f);
+        var percent = UIFactory.CreateText("Percent", group.transform, "0%", 32f);
         percent.color = Palette.TextDim;
         percent.rectTransform.AnchorAt(new Vector2(0.5f, 0.40f), new Vector2(400f, 60f), new Vector2(0f, -64f));
         script.progressText = percent;
 
-        var status = UIFactory.CreateText("Status", view.transform, "", 44f);
+        var status = UIFactory.CreateText("Status", group.transform, "", 44f);
         status.color = Palette.Text;
         status.rectTransform.AnchorAt(new Vector2(0.5f, 0.40f), new Vector2(960f, 70f), new Vector2(0f, 96f));
         script.statusText = status;
@@ -75,14 +78,14 @@ public static class InitScene
     {
         var card = UIFactory.CreateImage("Timeout", parent, new Color(0.08f, 0.07f, 0.2f, 0.92f));
         card.cornerRadius = 24f;
-        card.rectTransform.AnchorAt(new Vector2(0.5f, 0.30f), new Vector2(920f, 420f));
+        card.rectTransform.AnchorAt(new Vector2(0.5f, 0.36f), new Vector2(920f, 460f));
 
         var message = UIFactory.CreateText("Message", card.transform, "", 44f);
         message.color = Palette.Coral;
-        message.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(840f, 220f), new Vector2(0f, -140f));
+        message.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(840f, 200f), new Vector2(0f, -40f));
 
         var retry = UIFactory.CreateButton("Retry", card.transform, LoadingScript.Localised("RETRY", "Retry"), Palette.Diamond);
-        retry.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 110f));
+        retry.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 48f));
         var label = retry.transform.Find("Text")!.GetComponent<Text>()!;
         label.bold = true;
         label.color = Palette.NightTop;
