@@ -87,7 +87,8 @@ public partial class Configuration : Behaviour
         instance = this;
         isFirstOpen = IntroIsOn();
 
-        if (enableAdmin) Settings.SetInt(KeyIsAdmin, 1);
+        // A developer build's rights live with the build, not in the player's store: a store carried over
+        // to a player build (or shared on the machine) must not keep them.
         enableContentTool = Settings.GetInt(KeyIsContentTool, enableContentTool ? 1 : 0) == 1;
         isDebug = Settings.GetInt(KeyIsDebug, enableAdmin ? 1 : 0) == 1 || enableContentTool;
         isAutoPlay = Settings.GetInt(KeyIsAutoPlay, 0) == 1 || enableContentTool;
@@ -107,10 +108,25 @@ public partial class Configuration : Behaviour
         isEnableLogViewer = Settings.GetInt(KeyIsEnableLogViewer, isEnableLogViewerBuild ? 1 : 0) == 1;
     }
 
+    /// <summary>A developer build is running: developer rights for as long as it runs.</summary>
+    private static bool AdminBuildOn => instance is { } c && c && c.enableAdmin;
+
     protected override void Start()
     {
-        // Taps on reminder notifications are reported through the notification service once the
-        // platform layer provides one; nothing on this desktop build delivers them yet.
+        if (!ReferenceEquals(instance, this)) return;
+        LocalNotifications.Start(OnNotificationTapped);
+    }
+
+    /// <summary>
+    /// The player opened the app from a reminder. Id 5 is the pushed song of the home screen; its list would be
+    /// rebuilt here, but this build's home screen has no song list of that kind to rebuild.
+    /// </summary>
+    internal static void OnNotificationTapped(int id)
+    {
+        AnalyticHelper.FireEvent(FIRE_EVENT.Notifications_Click, new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["item_id"] = id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
     }
 
     protected override void OnDestroy()

@@ -11,24 +11,19 @@ public partial class Configuration
     }
 
     /// <summary>
-    /// One press: a scene change swallows it; else the first open popup takes it; else the first home UI
-    /// offers to quit. The popups' own closes, the download abort of the loading bar and the play scene's
-    /// pause and revive branches join here as those screens land.
+    /// One press does one thing: during a scene change it only stops a song download; else the first open popup
+    /// of the list closes; else the first home UI offers to quit; else the play scene pauses, ends or leaves.
     /// </summary>
     internal void OnBackKey()
     {
         var fader = SceneFader.instance;
-        if (fader is not null && fader && fader.isAnimated) return;
-
-        var exit = ExitPopUp.instance;
-        if (exit is not null && exit)
+        if (fader is not null && fader && fader.isAnimated)
         {
-            exit.Close();
+            if (fader.loadingBar is not null && fader.loadingBar && fader.loadingBar.activeInHierarchy) fader.AbortDownload();
             return;
         }
 
-        var message = MessagePopup.instance;
-        if (message is not null && message) return;
+        if (CloseFirstOpenPopup()) return;
 
         var home = HomeManager.instance;
         if (home is not null && home)
@@ -37,8 +32,26 @@ public partial class Configuration
             return;
         }
 
-        // ---- the play scene: pause or end the run, or leave from its start panel or results ----
         var run = GameController.controller;
         if (run is not null && run) run.OnBackKey();
+    }
+
+    /// <summary>The popups the key closes, earliest first; screens this build does not have yet are not listed.</summary>
+    private static bool CloseFirstOpenPopup()
+    {
+        if (Close(ExitPopUp.instance)) return true;
+        if (Close(MessagePopup.instance)) return true;
+        if (Close(BoardManager.instance)) return true;
+        return false;
+    }
+
+    /// <summary>Closes <paramref name="popup"/> when it is open, with the popup's own close where it has one.</summary>
+    private static bool Close(Behaviour? popup)
+    {
+        if (popup is null || !popup || !popup.gameObject.activeInHierarchy) return false;
+        // A popup without a close of its own goes the way every closed popup goes: its object is destroyed.
+        if (popup is PopupUI p) p.Close();
+        else Destroy(popup.gameObject);
+        return true;
     }
 }

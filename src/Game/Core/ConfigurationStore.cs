@@ -68,7 +68,7 @@ public partial class Configuration
 
     public static void SetIntroOff() => Settings.SetInt(KeyIntro, 0);
 
-    public static bool isAdmin() => Settings.GetInt(KeyIsAdmin, 0) == 1 || ContentToolOn;
+    public static bool isAdmin() => Settings.GetInt(KeyIsAdmin, 0) == 1 || ContentToolOn || AdminBuildOn;
 
     public void ChangeEnableLogViewer()
     {

@@ -44,25 +44,7 @@ public sealed class CommandLinePlay : Behaviour
     }
 
     /// <summary>The services that the start-up scenes would have made: one of each, kept across scenes.</summary>
-    public static void EnsureServices(Transform parent)
-    {
-        Ensure<RemoteConfig>(parent);
-        Ensure<Configuration>(parent);
-        LocalizationManager.Ensure(parent);
-        Ensure<AnalyticHelper>(parent);
-        Ensure<SongManager>(parent);
-        Ensure<NotesManager>(parent);
-        Ensure<SuperpoweredSDK>(parent);
-        Ensure<SoundManager>(parent);
-        Ensure<SceneFader>(parent);
-    }
-
-    private static void Ensure<T>(Transform parent) where T : Component, new()
-    {
-        if (FindObjectOfType<T>() is not null) return;
-        var go = new GameObject(typeof(T).Name, parent);
-        go.AddComponent<T>();
-    }
+    public static void EnsureServices(Transform parent) => AppServices.EnsureServices(parent);
 
     protected override void Start() => StartRoutine(Run());
 

@@ -7,6 +7,8 @@ public static class GameScenes
     {
         GameTemplates.RegisterAll();
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        SceneManager.Register(InitScene.Name, InitScene.Build);
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
         ThemeScene.RegisterAll();
     }
 }

@@ -1,14 +1,31 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The first scene: the product name over a ball bouncing along a short loop of platforms.
+/// The first scene: the product name over a ball bouncing along a short loop of platforms, while the app's
+/// lasting services come up; after <see cref="ShowTime"/> the loading scene takes over.
 /// </summary>
-public static class SplashScene
+public class SplashScene : Behaviour
 {
     public const string Name = "Splash";
 
+    /// <summary>How long the splash shows before the loading scene.</summary>
+    public const float ShowTime = 1.5f;
+
+    protected override void Start() => StartRoutine(LoadAfterWait());
+
+    private System.Collections.IEnumerator LoadAfterWait()
+    {
+        yield return Wait.Seconds(ShowTime);
+        LoadNextScene();
+    }
+
+    public void LoadNextScene() => SceneManager.Load(InitScene.Name);
+
     public static void Build()
     {
+        AppServices.EnsureServices();
+        new GameObject(nameof(SplashScene)).AddComponent<SplashScene>();
+
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;

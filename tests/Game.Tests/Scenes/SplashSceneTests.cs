@@ -14,6 +14,8 @@ public class SplashSceneTests : GameTest
         {
             GameScenes.RegisterAll();
             SceneManager.LoadNow(SplashScene.Name);
+            // The loop is watched far longer than the splash shows, so the hand-over is taken out.
+            Leapline.Engine.Object.Destroy(GameObject.Find(nameof(SplashScene))!);
             var ball = GameObject.Find("Road/Ball")!.transform;
             var start = ball.position;
             Step(30);

@@ -118,7 +118,9 @@ public class ConfigurationStoreKeysTests : ConfigurationStoreTest
         c.enableAdmin = true;
         go.SetActive(true);
         Assert.True(c.isDebug);
-        Assert.Equal(1, Settings.GetInt("IsAdmin"));
+        // Developer rights come with the build and are not written into the player's store.
+        Assert.True(Cfg.isAdmin());
+        Assert.False(Settings.HasKey("IsAdmin"));
 
         Settings.SetInt("IsDebug", 0);
         Restart();

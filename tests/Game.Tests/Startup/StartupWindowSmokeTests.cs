@@ -1,0 +1,98 @@
+using Leapline.Engine;
+using Xunit.Abstractions;
+
+namespace Leapline.Game.Tests.Launch;
+
+/// <summary>The start-up scenes in the real window (under Xvfb when there is no display), with screenshots.</summary>
+public sealed class StartupWindowSmokeTests : IDisposable
+{
+    private const int W = 540, H = 960;
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+    private readonly List<string> problems = [];
+    private readonly Action<Log.Level, string> collect;
+
+    public StartupWindowSmokeTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        dataDir = Path.Combine(Path.GetTempPath(), "leapline-startup-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
+        Log.Quiet = true;
+        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
+        Log.Message += collect;
+    }
+
+    public void Dispose()
+    {
+        Log.Message -= collect;
+        App.Shutdown();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void TheSplashAndTheLoadingSceneWithItsProgressShowInTheWindow()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "leapline-smoke");
+        Directory.CreateDirectory(folder);
+        string splashShot = Path.Combine(folder, "splash-latest.png"), loadingShot = Path.Combine(folder, "loading-latest.png");
+        foreach (var f in new[] { splashShot, loadingShot }) if (File.Exists(f)) File.Delete(f);
+        string sceneAtSplash, sceneAtLoading;
+        float progress;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                GameScenes.RegisterAll();
+                SceneManager.LoadNow(SplashScene.Name);
+                App.Run(50, splashShot);
+                sceneAtSplash = SceneManager.ActiveSceneName;
+                App.Run(200, loadingShot);
+                sceneAtLoading = SceneManager.ActiveSceneName;
+                progress = LoadingScript.instance is { } l ? l.progress : -1f;
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{splashShot}, {loadingShot}, progress {progress}");
+        lock (problems) Assert.Empty(problems);
+        Assert.Equal(SplashScene.Name, sceneAtSplash);
+        Assert.Equal(InitScene.Name, sceneAtLoading);
+        Assert.InRange(progress, 0.1f, 0.95f);
+
+        var splash = Texture.FromFile(splashShot)!;
+        Assert.True(Vivid(splash) > 5000, "no coloured platforms on the splash");
+
+        // The loading picture: the night sky, the title's white, and the bar's cyan fill in the lower middle.
+        var loading = Texture.FromFile(loadingShot)!;
+        Assert.Equal((W, H), (loading.width, loading.height));
+        int white = 0, cyan = 0;
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            var c = loading.GetPixel(x, y);
+            if (c.r > 0.9f && c.g > 0.9f && c.b > 0.9f) white++;
+            if (c.r < 0.4f && c.g > 0.75f && c.b > 0.9f) cyan++;
+        }
+        output.WriteLine($"{white} white, {cyan} cyan pixels");
+        Assert.True(white > 1000, "no title on the loading screen");
+        Assert.True(cyan > 600, "no progress on the loading screen");
+    }
+
+    /// <summary>Pixels of a saturated colour (the platforms; the night sky is dull).</summary>
+    private static int Vivid(Texture img)
+    {
+        int n = 0;
+        for (int y = 0; y < img.height; y++)
+        for (int x = 0; x < img.width; x++)
+        {
+            var c = img.GetPixel(x, y);
+            if (MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b)) > 0.4f) n++;
+        }
+        return n;
+    }
+}
