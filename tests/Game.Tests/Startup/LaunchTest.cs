@@ -24,7 +24,6 @@ public abstract class LaunchTest : GameTest
     public override void Dispose()
     {
         Log.Message -= OnLog;
-        LocalizationManager.SetTable(null);
         base.Dispose();
     }
 
