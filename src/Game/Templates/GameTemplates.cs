@@ -6,5 +6,13 @@ public static class GameTemplates
     public static void RegisterAll()
     {
         MessagePopupTemplate.Register();
+        SmallMessagePopupTemplate.Register();
+        ExitPopUpTemplate.Register();
+        ForceUpdatePopupTemplate.Register();
+        PermissionNeededPopupTemplate.Register();
+        RateUsPopupTemplate.Register();
+        CreditPopupTemplate.Register();
+        HelpPopupTemplate.Register();
+        AboutPopupTemplate.Register();
     }
 }
