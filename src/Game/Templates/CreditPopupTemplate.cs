@@ -16,14 +16,14 @@ public static class CreditPopupTemplate
         popup.animate = PopUpAnimate.FADE_SLIDE;
         popup.destroyOnClose = true;
         var window = PopupCardTemplate.Window(popup);
-        var card = PopupCardTemplate.Card(window, new Vector2(880f, 900f), new Vector2(0.5f, 0.55f), Palette.Magenta).transform;
+        var card = PopupCardTemplate.Card(window, new Vector2(880f, 640f), new Vector2(0.5f, 0.55f), Palette.Magenta).transform;
         PopupCardTemplate.Title(card, "CREDIT");
 
         var name = UIFactory.CreateText("Product", card, Application.productName, PopupCardTemplate.TitleSize);
         name.bold = true;
         name.color = Palette.Diamond;
-        name.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(780f, 110f), new Vector2(0f, 150f));
-        PopupCardTemplate.Body(card, "Makers", "CREDIT_DESC", new Vector2(780f, 300f), -110f);
+        name.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(780f, 110f), new Vector2(0f, 70f));
+        PopupCardTemplate.Body(card, "Makers", "CREDIT_DESC", new Vector2(780f, 200f), -90f);
 
         var version = PopupCardTemplate.Caption(window, "Version", null, new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 96f));
         popup.versionText = version;

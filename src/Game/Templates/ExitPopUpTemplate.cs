@@ -14,9 +14,9 @@ public static class ExitPopUpTemplate
     {
         var popup = PopupCardTemplate.Root<ExitPopUp>("ExitPopUp");
         popup.destroyOnClose = true;
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 620f)).transform;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 660f)).transform;
         PopupCardTemplate.Title(card, "QUIT");
-        PopupCardTemplate.Body(card, "Question", "EXIT_CONFIRM", new Vector2(780f, 200f), 50f);
+        PopupCardTemplate.Body(card, "Question", "EXIT_CONFIRM", new Vector2(780f, 160f), 10f);
 
         var quit = PopupCardTemplate.Pill(card, "Quit", "QUIT", Palette.Coral, new Vector2(0.5f, 0f), 360f, new Vector2(-196f, 120f));
         quit.onClick.AddListener(popup.QuitApplication);

@@ -14,13 +14,13 @@ public static class ForceUpdatePopupTemplate
     {
         var popup = PopupCardTemplate.Root<ForceUpdate>("ForceUpdate");
         popup.destroyOnClose = true;
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 780f)).transform;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 820f)).transform;
         PopupCardTemplate.Title(card, "UPDATE");
-        PopupCardTemplate.Body(card, "Reason", "UPDATE_REQUIRED", new Vector2(780f, 240f), 110f);
+        PopupCardTemplate.Body(card, "Reason", "UPDATE_REQUIRED", new Vector2(780f, 160f), 100f);
 
-        var update = PopupCardTemplate.Pill(card, "Update", "UPDATE", Palette.Mint, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 270f));
+        var update = PopupCardTemplate.Pill(card, "Update", "UPDATE", Palette.Mint, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 250f));
         update.onClick.AddListener(popup.Update_Button_Click);
-        popup.btnClose = PopupCardTemplate.Pill(card, "Close", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 110f));
+        popup.btnClose = PopupCardTemplate.Pill(card, "Close", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 90f));
         return popup.gameObject;
     }
 }

@@ -17,9 +17,7 @@ public static class HelpPopupTemplate
         for (int i = 0; i < 3; i++)
         {
             var accent = Palette.Accents[i];
-            var card = PopupCardTemplate.Card(root, new Vector2(960f, 340f), new Vector2(0.5f, 1f), accent).transform;
-            ((RectTransform)card).anchoredPosition = new Vector2(0f, -470f - i * 390f);
-            ((RectTransform)card.parent!.GetChild(card.GetSiblingIndex() - 1)).anchoredPosition = new Vector2(0f, -470f - i * 390f);
+            var card = PopupCardTemplate.Card(root, new Vector2(960f, 340f), new Vector2(0.5f, 1f), accent, new Vector2(0f, -420f - i * 390f)).transform;
 
             var badge = UIFactory.CreateImage("Badge", card, accent);
             badge.cornerRadius = 48f;
@@ -32,7 +30,7 @@ public static class HelpPopupTemplate
 
             var tip = UIFactory.CreateText("Tip", card, "", PopupCardTemplate.BodySize, TextAnchor.MiddleLeft);
             tip.color = Palette.Text;
-            tip.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(740f, 300f), new Vector2(190f + 370f, 0f));
+            tip.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(690f, 300f), new Vector2(236f, 0f));
             tips[i] = tip;
         }
         panel.tip1 = tips[0];

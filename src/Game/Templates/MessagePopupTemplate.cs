@@ -18,14 +18,15 @@ public static class MessagePopupTemplate
     {
         var popup = PopupCardTemplate.Root<MessagePopup>("MessagePopup");
         popup.destroyOnClose = true;
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 600f)).transform;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 560f)).transform;
+        PopupCardTemplate.Badge(card, "!", Palette.Diamond);
 
-        var text = PopupCardTemplate.Body(card, "Message", null, new Vector2(780f, 330f), 80f);
+        var text = PopupCardTemplate.Body(card, "Message", null, new Vector2(780f, 260f), 60f);
         popup.message = text;
         popup.fontUI1 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, false);
         popup.fontUI2 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, true);
 
-        var close = PopupCardTemplate.Pill(card, "Close", "OK", Palette.Diamond, new Vector2(0.5f, 0f), 440f, new Vector2(0f, 120f));
+        var close = PopupCardTemplate.Pill(card, "Close", "OK", Palette.Diamond, new Vector2(0.5f, 0f), 440f, new Vector2(0f, 80f));
         close.onClick.AddListener(popup.Close);
         popup.closeBtn = close.gameObject;
         return popup.gameObject;

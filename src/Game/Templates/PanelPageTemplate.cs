@@ -21,5 +21,5 @@ internal static class PanelPageTemplate
     }
 
     public static Button CloseButton(Transform root)
-        => PopupCardTemplate.Pill(root, "Close", "CLOSE", PopupCardTemplate.QuietPill, new Vector2(0f, 1f), 240f, new Vector2(168f, -170f));
+        => PopupCardTemplate.Pill(root, "Close", "CLOSE", PopupCardTemplate.QuietPill, new Vector2(0f, 1f), 240f, new Vector2(48f, -160f));
 }

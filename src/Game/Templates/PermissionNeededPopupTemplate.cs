@@ -16,7 +16,7 @@ public static class PermissionNeededPopupTemplate
         popup.destroyOnClose = true;
         var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 760f)).transform;
         PopupCardTemplate.Title(card, "PERMISSION_NEEDED");
-        PopupCardTemplate.Body(card, "Reason", "PERMISSION_DESC", new Vector2(780f, 280f), 90f);
+        PopupCardTemplate.Body(card, "Reason", "PERMISSION_DESC", new Vector2(780f, 220f), 60f);
 
         var ok = PopupCardTemplate.Pill(card, "Confirm", "OK", Palette.Diamond, new Vector2(0.5f, 0f), 360f, new Vector2(-196f, 120f));
         ok.onClick.AddListener(popup.Confirm);

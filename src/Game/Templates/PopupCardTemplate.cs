@@ -42,17 +42,39 @@ internal static class PopupCardTemplate
     /// <summary>The child "Window" the popup slides: it covers the root so the card keeps its anchors.</summary>
     public static Transform Window(Component popup) => UIFactory.CreateStretched(PopupUI.WindowName, popup.transform).transform;
 
-    /// <summary>A rounded card centred at <paramref name="anchor"/> of the window, with a thin lighter rim.</summary>
-    public static Image Card(Transform window, Vector2 size, Vector2? anchor = null, Color? rim = null)
+    /// <summary>
+    /// A rounded card at <paramref name="anchor"/> of the window (its centre by default), moved by
+    /// <paramref name="offset"/>, with a thin rim of <paramref name="rim"/> the same width on every side.
+    /// </summary>
+    public static Image Card(Transform window, Vector2 size, Vector2? anchor = null, Color? rim = null, Vector2 offset = default)
     {
         var at = anchor ?? new Vector2(0.5f, 0.5f);
         var edge = UIFactory.CreateImage("Rim", window, rim ?? CardRim);
         edge.cornerRadius = CardRadius + 4f;
-        edge.rectTransform.AnchorAt(at, size + new Vector2(8f, 8f));
+        // The pivot sits at the anchor, so the larger rim is shifted to stand out evenly all round.
+        edge.rectTransform.AnchorAt(at, size + new Vector2(8f, 8f), offset + (at - new Vector2(0.5f, 0.5f)) * 8f);
         var card = UIFactory.CreateImage("Card", window, CardColor);
         card.cornerRadius = CardRadius;
-        card.rectTransform.AnchorAt(at, size);
+        card.rectTransform.AnchorAt(at, size, offset);
         return card;
+    }
+
+    /// <summary>A round badge sitting on the card's top edge, with a one-character mark.</summary>
+    public static Image Badge(Transform card, string mark, Color color)
+    {
+        var ring = UIFactory.CreateImage("BadgeRing", card, CardColor);
+        ring.cornerRadius = 80f;
+        ring.raycastTarget = false;
+        ring.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, 80f));
+        var badge = UIFactory.CreateImage("Badge", ring.transform, color);
+        badge.cornerRadius = 64f;
+        badge.raycastTarget = false;
+        badge.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(128f, 128f));
+        var glyph = UIFactory.CreateText("Mark", badge.transform, mark, TitleSize);
+        glyph.bold = true;
+        glyph.color = OnBright;
+        glyph.rectTransform.StretchToParent();
+        return badge;
     }
 
     /// <summary>A bold title near the card's top edge.</summary>

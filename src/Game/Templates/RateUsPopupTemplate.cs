@@ -14,7 +14,7 @@ public static class RateUsPopupTemplate
     {
         var popup = PopupCardTemplate.Root<RateUs>("RateUs");
         popup.destroyOnClose = true;
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 1040f), rim: Palette.Star).transform;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 1100f), rim: Palette.Star).transform;
         PopupCardTemplate.Title(card, "RATE_US");
 
         // Five gold dots stand for the store's stars; the shapes stay round like every icon of the game.
@@ -23,15 +23,15 @@ public static class RateUsPopupTemplate
             var star = UIFactory.CreateImage("Star" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), card, Palette.Star);
             star.cornerRadius = 36f;
             star.raycastTarget = false;
-            star.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(72f, 72f), new Vector2((i - 2) * 120f, -260f));
+            star.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(72f, 72f), new Vector2((i - 2) * 120f, -250f));
         }
-        PopupCardTemplate.Body(card, "Desc", "RATE_DESC", new Vector2(780f, 200f), 90f);
+        PopupCardTemplate.Body(card, "Desc", "RATE_DESC", new Vector2(780f, 160f), 110f);
 
-        var rate = PopupCardTemplate.Pill(card, "Rate", "RATE_US", Palette.Star, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 420f));
+        var rate = PopupCardTemplate.Pill(card, "Rate", "RATE_US", Palette.Star, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 400f));
         rate.onClick.AddListener(popup.Rate);
-        var later = PopupCardTemplate.Pill(card, "Later", "RATE_LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 260f));
+        var later = PopupCardTemplate.Pill(card, "Later", "RATE_LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 240f));
         later.onClick.AddListener(popup.RateLater);
-        var never = PopupCardTemplate.Pill(card, "Never", "RATE_NEVER", Color.clear, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 110f));
+        var never = PopupCardTemplate.Pill(card, "Never", "RATE_NEVER", Color.clear, new Vector2(0.5f, 0f), 600f, new Vector2(0f, 80f));
         never.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.TextDim;
         never.onClick.AddListener(popup.DontAsk);
         return popup.gameObject;
