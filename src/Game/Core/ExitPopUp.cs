@@ -15,6 +15,9 @@ public class ExitPopUp : PopupUI
             return;
         }
         instance = this;
+        // A prompt kept hidden would still count as open, and the back key and the toggle would only ever
+        // "close" it again: it must go when it closes.
+        destroyOnClose = true;
         AnalyticHelper.instance?.SetCurrentPopup(LOCATION_NAME.EXIT_POPUP);
     }
 

@@ -15,7 +15,10 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The open message popup, or none.</summary>
     public static MessagePopup? instance;
 
-    public Text? message;
+    /// <summary>The shown text, also kept for a template without a text widget.</summary>
+    public string message = "";
+    /// <summary>The UI text the message is shown in.</summary>
+    public Text? messageLabel;
     public GameObject? closeBtn;
     private int func;
     internal TextFont? fontUI1;
@@ -27,9 +30,6 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
 
     /// <summary>0: nothing more on close; 1: back home; 2: the results screen.</summary>
     public int Func => func;
-
-    /// <summary>The message as last set, also for a template without a text widget.</summary>
-    public string MessageText { get; private set; } = "";
 
     /// <summary>How many messages wait behind this one.</summary>
     public int WaitingCount => waiting.Count;
@@ -85,8 +85,8 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void Set(string msg, int setFunc, bool showCloseButton)
     {
-        MessageText = msg;
-        if (message != null) message.text = msg;
+        message = msg;
+        if (messageLabel != null) messageLabel.text = msg;
         gameObject.SetActive(true);
         func = setFunc;
         if (closeBtn != null) closeBtn.SetActive(showCloseButton);
@@ -94,8 +94,8 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void UpdateMsg(string msg)
     {
-        MessageText = msg;
-        if (message != null) message.text = msg;
+        message = msg;
+        if (messageLabel != null) messageLabel.text = msg;
         if (animate != PopUpAnimate.AUTO_CLOSE || !gameObject.activeInHierarchy || IsClosing) return;
         StopRoutine(closeCoroutine);
         closeCoroutine = StartRoutine(AutoClose());
@@ -148,15 +148,15 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
     }
 
     private bool IsShowing(Pending p)
-        => !IsClosing && func == p.func && MessageText == p.msg
+        => !IsClosing && func == p.func && message == p.msg
            && (closeBtn == null || closeBtn.activeSelf == p.showCloseButton);
 
     private void ApplyFont()
     {
-        if (message == null) return;
+        if (messageLabel == null) return;
         var font = Configuration.Remote.isEnableUI2 ? fontUI2 : fontUI1;
         if (font is not { } f) return;
-        message.fontSize = f.size;
-        message.bold = f.bold;
+        messageLabel.fontSize = f.size;
+        messageLabel.bold = f.bold;
     }
 }

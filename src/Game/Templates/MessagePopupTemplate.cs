@@ -22,7 +22,7 @@ public static class MessagePopupTemplate
         PopupCardTemplate.Badge(card, "!", Palette.Diamond);
 
         var text = PopupCardTemplate.Body(card, "Message", null, new Vector2(780f, 260f), 60f);
-        popup.message = text;
+        popup.messageLabel = text;
         popup.fontUI1 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, false);
         popup.fontUI2 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, true);
 

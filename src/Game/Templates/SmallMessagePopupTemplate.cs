@@ -25,7 +25,7 @@ public static class SmallMessagePopupTemplate
         window.Find("Rim")!.GetComponent<Image>()!.raycastTarget = false;
 
         var text = PopupCardTemplate.Body(card, "Message", null, new Vector2(780f, 140f), 0f);
-        popup.message = text;
+        popup.messageLabel = text;
         popup.fontUI1 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, false);
         popup.fontUI2 = new MessagePopup.TextFont(PopupCardTemplate.BodySize, true);
         return popup.gameObject;

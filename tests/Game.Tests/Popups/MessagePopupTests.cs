@@ -5,7 +5,7 @@ namespace Leapline.Game.Tests.Dialogs;
 
 public class MessagePopupTests : PopupTest
 {
-    private static Text Shown(MessagePopup p) => p.message!;
+    private static Text Shown(MessagePopup p) => p.messageLabel!;
 
     private static Button CloseButton(MessagePopup p) => p.closeBtn!.GetComponent<Button>()!;
 

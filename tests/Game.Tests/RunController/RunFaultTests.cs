@@ -125,7 +125,7 @@ public class RunFaultTests : RunTest
         Assert.False(run.isPrepared);
         var message = MessagePopup.instance;
         Assert.NotNull(message);
-        Assert.Equal("CANT_LOAD_SONG", message.MessageText);
+        Assert.Equal("CANT_LOAD_SONG", message.message);
         Assert.Equal(1, message.Func);
         Assert.True(message.gameObject.activeInHierarchy);
         Assert.Contains(message.GetComponentsInChildrenList<Text>(), t => t.text == "CANT_LOAD_SONG");

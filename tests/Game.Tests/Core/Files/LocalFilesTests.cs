@@ -69,7 +69,7 @@ public class LocalFilesTests : FilesTest
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Equal([path], Directory.GetFiles(DataDir, "*songlocal*"));
         Assert.NotNull(MessagePopup.instance);
-        Assert.Equal(FileHelper.SaveFailedKey, MessagePopup.instance.MessageText);
+        Assert.Equal(FileHelper.SaveFailedKey, MessagePopup.instance.message);
         Assert.Equal(1, Count(Log.Level.Error, "No space left on device"));
     }
 

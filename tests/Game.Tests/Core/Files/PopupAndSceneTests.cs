@@ -34,7 +34,7 @@ public class PopupAndSceneTests : FilesTest
         var popup = Util.ShowMessage("CANT_LOAD_SONG", 1, false);
         Assert.NotNull(popup);
         Assert.Same(home.transform, popup.transform.parent);
-        Assert.Equal(("CANT_LOAD_SONG", 1), (popup.MessageText, popup.Func));
+        Assert.Equal(("CANT_LOAD_SONG", 1), (popup.message, popup.Func));
         Assert.Same(popup, MessagePopup.instance);
     }
 
@@ -78,7 +78,7 @@ public class PopupAndSceneTests : FilesTest
         fader.SetError("SAVE_FAILED");
         Util.GoHome();
         Step();
-        Assert.Equal("SAVE_FAILED", MessagePopup.instance?.MessageText);
+        Assert.Equal("SAVE_FAILED", MessagePopup.instance?.message);
         Assert.Equal(1, MessagePopup.instance?.Func);
         Assert.Null(fader.messageError);
     }
