@@ -5,14 +5,7 @@ public static class GameTemplates
 {
     public static void RegisterAll()
     {
+        PopupTemplates.Register();
         MessagePopupTemplate.Register();
-        SmallMessagePopupTemplate.Register();
-        ExitPopUpTemplate.Register();
-        ForceUpdatePopupTemplate.Register();
-        PermissionNeededPopupTemplate.Register();
-        RateUsPopupTemplate.Register();
-        CreditPopupTemplate.Register();
-        HelpPopupTemplate.Register();
-        AboutPopupTemplate.Register();
     }
 }
