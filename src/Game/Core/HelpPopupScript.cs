@@ -31,11 +31,11 @@ public class HelpPopupScript : TabScript
     }
 
     // Tips are written as paragraphs for the wide first home; here they run as one upper-case line each.
-    internal static string TipText(string key)
-        => LocalizationManager.GetLocalizedValue(key).ToUpperInvariant().Replace("\r", "").Replace("\n", "").Replace("  ", " ");
+    internal static string TipText(string localized)
+        => localized.ToUpperInvariant().Replace("\r", "").Replace("\n", "").Replace("  ", " ");
 
     private static void SetTip(Text? text, string key)
     {
-        if (text != null) text.text = TipText(key);
+        if (text != null) text.text = TipText(LocalizationManager.GetLocalizedValue(key));
     }
 }

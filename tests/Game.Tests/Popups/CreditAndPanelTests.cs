@@ -28,23 +28,18 @@ public class CreditAndPanelTests : PopupTest
         Assert.Null(Credit.instance);
     }
 
+    [Theory]
+    [InlineData("Drag to steer\nthe ball", "DRAG TO STEERTHE BALL")]
+    [InlineData("Land in the middle \r\n for a perfect", "LAND IN THE MIDDLE FOR A PERFECT")]
+    [InlineData("Één tip", "ÉÉN TIP")]
+    public void A_tip_shows_upper_cased_on_one_line(string text, string shown)
+        => Assert.Equal(shown, HelpPopupScript.TipText(text));
+
     [Fact]
-    public void The_help_panel_shows_each_tip_upper_cased_on_one_line()
+    public void The_help_panel_fills_its_three_tips_when_it_opens()
     {
-        LocalizationManager.SetTable(new Dictionary<string, string>
-        {
-            ["TIP1"] = "Drag to steer\nthe ball",
-            ["TIP2"] = "Land in the middle \n for a perfect",
-            ["TIP3"] = "Één tip",
-        });
-        try
-        {
-            var help = HelpPopupScript.Init(Canvas.transform)!;
-            Assert.Equal("DRAG TO STEERTHE BALL", help.tip1!.text);
-            Assert.Equal("LAND IN THE MIDDLE FOR A PERFECT", help.tip2!.text);
-            Assert.Equal("ÉÉN TIP", help.tip3!.text);
-        }
-        finally { LocalizationManager.SetTable(null); }
+        var help = HelpPopupScript.Init(Canvas.transform)!;
+        Assert.Equal(["TIP1", "TIP2", "TIP3"], new[] { help.tip1!.text, help.tip2!.text, help.tip3!.text });
     }
 
     [Fact]
