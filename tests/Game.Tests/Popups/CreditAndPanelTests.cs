@@ -12,7 +12,7 @@ public class CreditAndPanelTests : PopupTest
         Step();
         Assert.Same(credit, Credit.instance);
         Assert.Equal("V" + Application.version, credit.versionText!.text);
-        Assert.Equal(1, Reported("SetCurrentPopup", "CREDIT"));
+        Assert.Equal(LOCATION_NAME.CREDIT, CurrentPopup);
         Seconds(0.4f);
 
         var low = new Vector2(Screen.width / 2f, Screen.height * 0.05f);

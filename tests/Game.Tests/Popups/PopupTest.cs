@@ -62,6 +62,10 @@ public abstract class PopupTest : GameTest
     protected static T Find<T>(Component root, string path) where T : class
         => root.transform.Find(path)!.GetComponent<T>()!;
 
-    protected static int Reported(string name, string value)
-        => AnalyticHelper.Reports.Count(r => r.name == name && r.value == value);
+    /// <summary>Reported presses of <paramref name="button"/>, whether the report holds the bare name or "name=...".</summary>
+    protected static int Clicks(string button)
+        => AnalyticHelper.Reports.Count(r => r.name == "button_click"
+                                             && (r.value == button || r.value.Split(", ").Contains("name=" + button)));
+
+    protected static LOCATION_NAME CurrentPopup => AnalyticHelper.instance!.current_popup;
 }

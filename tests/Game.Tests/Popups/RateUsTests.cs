@@ -70,7 +70,7 @@ public class RateUsTests : PopupTest
             Assert.True(prompt.IsDestroyed);
         }
         Assert.Equal(2, Settings.GetInt(RateUs.RateLaterKey));
-        Assert.Equal(2, Reported("button_click", "Rate_Later"));
+        Assert.Equal(2, Clicks("Rate_Later"));
         RateUs.CheckAndOpenRate();
         Assert.Null(Prompt());
     }
@@ -80,7 +80,7 @@ public class RateUsTests : PopupTest
     {
         var prompt = Open();
         Assert.Same(prompt, RateUs.instance);
-        Assert.Equal(1, Reported("SetCurrentPopup", "RATE_US"));
+        Assert.Equal(LOCATION_NAME.RATE_US, CurrentPopup);
         Seconds(0.4f);
         TapOn(prompt.transform.Find("Window/Card/Never")!);
         Assert.Equal(RateUs.Done, Settings.GetInt(RateUs.RateLaterKey));
@@ -90,7 +90,7 @@ public class RateUsTests : PopupTest
         var again = Open();
         again.Rate();
         Assert.Equal(RateUs.Done, Settings.GetInt(RateUs.RateLaterKey));
-        Assert.Equal(1, Reported("button_click", "Rate"));
+        Assert.Equal(1, Clicks("Rate"));
         Assert.True(again.IsClosing);
     }
 }

@@ -36,7 +36,7 @@ public class StartupPopupTests : PopupTest
         Seconds(0.4f);
         Assert.True(popup.gameObject.activeSelf);
         Assert.False(popup.IsClosing);
-        Assert.Equal(1, Reported("button_click", "Update"));
+        Assert.Equal(1, Clicks("Update"));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class StartupPopupTests : PopupTest
             TapOn(popup.btnClose!);
             Seconds(0.4f);
             Assert.True(popup.IsDestroyed);
-            Assert.Equal(1, Reported("button_click", "Update_Skip"));
+            Assert.Equal(1, Clicks("Update_Skip"));
         }
         finally { Configuration.Remote.ForceUpdate = 0; }
     }
