@@ -124,10 +124,11 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected override void OnHidden()
     {
+        // The object lives on until the end of the frame; a message sent meanwhile must not queue behind it.
+        if (destroyOnClose && ReferenceEquals(instance, this)) instance = null;
         if (waiting.Count == 0) return;
         var queued = waiting.ToArray();
         waiting.Clear();
-        if (destroyOnClose && ReferenceEquals(instance, this)) instance = null;
         var first = queued[0];
         var shown = Show(first.template, first.msg, first.func, first.showCloseButton);
         if (shown is null) return;
