@@ -1,17 +1,24 @@
 namespace Leapline.Game;
 
-/// <summary>
-/// The "leave the game?" prompt. Here its instance and closing; its buttons and the popup animations come
-/// with the popup work.
-/// </summary>
-public class ExitPopUp : Behaviour
+/// <summary>The "leave the game?" prompt, opened by the back key on the home screens.</summary>
+public class ExitPopUp : PopupUI
 {
     public static ExitPopUp? instance;
 
     protected override void Awake()
     {
-        if (instance == null) instance = this;
-        else Destroy(gameObject);
+        // The back key and the toggle both check for an open prompt; a second one would only stack.
+        var open = instance;
+        if (open is not null && open && !ReferenceEquals(open, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        // A prompt kept hidden would still count as open, and the back key and the toggle would only ever
+        // "close" it again: it must go when it closes.
+        destroyOnClose = true;
+        AnalyticHelper.instance?.SetCurrentPopup(LOCATION_NAME.EXIT_POPUP);
     }
 
     protected override void OnDestroy()
@@ -19,9 +26,5 @@ public class ExitPopUp : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public void Close()
-    {
-        if (!gameObject.activeSelf) return;
-        Destroy(gameObject);
-    }
+    public void QuitApplication() => Application.Quit();
 }

@@ -41,19 +41,13 @@ public partial class Util : Behaviour
 
     /// <summary>
     /// Opens "MessagePopup" with <paramref name="msg"/>; <paramref name="setFunc"/> 0 does nothing more on close,
-    /// 1 goes home, 2 opens the results screen. Callers pass localised texts.
+    /// 1 goes home, 2 opens the results screen. Callers pass localised texts. While a message shows, the new
+    /// one waits for it to close (and null is answered).
     /// </summary>
     public static MessagePopup? ShowMessage(string msg, int setFunc = 0, bool showCloseButton = true)
-    {
-        var popup = MessageOf(ShowPopUp("MessagePopup"));
-        popup?.Set(msg, setFunc, showCloseButton);
-        return popup;
-    }
+        => MessagePopup.Show("MessagePopup", msg, setFunc, showCloseButton);
 
-    public static void ShowSmallMessage(string msg) => MessageOf(ShowPopUp("SmallMessagePopup"))?.Set(msg, 0, true);
-
-    private static MessagePopup? MessageOf(GameObject? go)
-        => go is null ? null : go.GetComponent<MessagePopup>() ?? go.GetComponentInChildren<MessagePopup>(true);
+    public static void ShowSmallMessage(string msg) => MessagePopup.Show("SmallMessagePopup", msg, 0, true);
 
     /// <summary>The app's page on the store.</summary>
     public static string GetAppUrl() => "https://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(ApplicationIdentifier);

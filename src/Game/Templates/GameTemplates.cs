@@ -5,6 +5,7 @@ public static class GameTemplates
 {
     public static void RegisterAll()
     {
+        PopupTemplates.Register();
         MessagePopupTemplate.Register();
         EconomyTemplates.Register();
         TipsTemplate.Register();

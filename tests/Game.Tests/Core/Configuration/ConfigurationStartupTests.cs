@@ -140,6 +140,7 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
         // A second press closes the prompt it opened rather than stacking another.
         PressBack();
         Assert.Equal(1, opened);
+        Step(30); // the prompt slides out before it goes
         Assert.Null(ExitPopUp.instance);
     }
 }

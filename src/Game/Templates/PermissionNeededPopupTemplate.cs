@@ -1,0 +1,28 @@
+namespace Leapline.Game;
+
+/// <summary>The storage-permission popup ("Popups/PermissionNeeded"): why the permission is asked, and OK.</summary>
+public static class PermissionNeededPopupTemplate
+{
+    public const string Path = "Popups/PermissionNeeded";
+
+    public static void Register()
+    {
+        if (!Templates.Exists(Path)) Templates.Register(Path, Build);
+    }
+
+    public static GameObject Build()
+    {
+        var popup = PopupCardTemplate.Root<PermissionNeeded>("PermissionNeeded");
+        popup.destroyOnClose = true;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(880f, 760f)).transform;
+        PopupCardTemplate.Title(card, "PERMISSION_NEEDED");
+        PopupCardTemplate.Body(card, "Reason", "PERMISSION_DESC", new Vector2(780f, 220f), 60f);
+
+        var ok = PopupCardTemplate.Pill(card, "Confirm", "OK", Palette.Diamond, new Vector2(0.5f, 0f), 360f, new Vector2(-196f, 120f));
+        ok.onClick.AddListener(popup.Confirm);
+        ok.onClick.AddListener(popup.Close);
+        var close = PopupCardTemplate.Pill(card, "Close", "CLOSE", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 360f, new Vector2(196f, 120f));
+        close.onClick.AddListener(popup.Close);
+        return popup.gameObject;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Leapline.Game;
+
+/// <summary>The popups and panels of the popup family, each registered unless the build already has it.</summary>
+public static class PopupTemplates
+{
+    public static void Register()
+    {
+        MessagePopupTemplate.Register();
+        SmallMessagePopupTemplate.Register();
+        ExitPopUpTemplate.Register();
+        ForceUpdatePopupTemplate.Register();
+        PermissionNeededPopupTemplate.Register();
+        RateUsPopupTemplate.Register();
+        CreditPopupTemplate.Register();
+        HelpPopupTemplate.Register();
+        AboutPopupTemplate.Register();
+    }
+}
