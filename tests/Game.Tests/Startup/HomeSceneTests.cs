@@ -53,19 +53,6 @@ public class HomeSceneTests : LaunchTest
     {
         var home = OpenHome();
         var song = SongManager.instance!.GetSong("NeonHarbor.mp3")!;
-        // Until the scene change loads songs itself, the song is readied the way a command-line run readies it.
-        string mp3 = CommandLinePlay.PackagedFile(song.path!)!;
-        song.mp3LocalPath = mp3;
-        song.midiLocalPath = Path.ChangeExtension(mp3, ".bin");
-        var player = SuperpoweredSDK.instance!;
-        player.Init();
-        player.LoadMusic(mp3, false, false);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (player.isLoading && DateTime.UtcNow < deadline) { Step(1, Frame); Thread.Sleep(2); }
-        Assert.True(player.isReady);
-        NotesManager.instance!.LoadNoteData(song);
-        Configuration.instance!.GameLoaded();
-
         var content = home.songList!.content!;
         Transform? card = null;
         for (int i = 0; i < content.childCount; i++)
@@ -73,7 +60,8 @@ public class HomeSceneTests : LaunchTest
         Assert.NotNull(card);
         Click((RectTransform)card);
 
-        Assert.True(StepUntil(() => GameController.controller is { isPrepared: true }, 10f), "the play scene did not get ready; now in " + Scene);
+        // The scene fader copies the packaged files, loads the audio and builds the notes on its way.
+        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene);
         Assert.StartsWith("Theme", Scene);
         Assert.Equal("home", AnalyticHelper.song_start_source);
         Assert.Equal(SONG_MODE.NORMAL, song.currentMode);

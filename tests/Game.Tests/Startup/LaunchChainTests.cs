@@ -22,7 +22,7 @@ public class LaunchChainTests : LaunchTest
         Step(1, Frame);
         Assert.Equal(SplashScene.Name, Scene);
         Assert.True(StepUntil(() => Scene == InitScene.Name, 2f));
-        Assert.True(StepUntil(() => InPlayScene, 15f), "the first launch never reached the tutorial; now in " + Scene);
+        Assert.True(StepUntilLoaded(() => InPlayScene, 15f), "the first launch never reached the tutorial; now in " + Scene);
         Assert.Equal("tutorial", AnalyticHelper.song_start_source);
 
         Assert.Equal(35, Settings.GetInt("diamonds", -1));
@@ -68,7 +68,7 @@ public class LaunchChainTests : LaunchTest
         // The frame that asked for home is the first whose time is past 3 s; the scene changed at its end.
         float asked = Time.time - start;
         Assert.InRange(asked, 3f, 3f + Frame * 1.01f);
-        Assert.Contains(AnalyticHelper.Reports, r => r.name == "Game_Step" && r.value == nameof(GAME_STEP.Step_GameLoaded));
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == nameof(GAME_STEP.Step_GameLoaded));
     }
 
     [Fact]

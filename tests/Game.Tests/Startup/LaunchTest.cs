@@ -44,6 +44,22 @@ public abstract class LaunchTest : GameTest
         return done();
     }
 
+    /// <summary>
+    /// The same, giving each frame a little real time too: a song's audio decodes on the thread pool while
+    /// the loading screen waits on the game clock.
+    /// </summary>
+    protected static bool StepUntilLoaded(Func<bool> done, float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Step(1, Frame);
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
     protected void PressBack()
     {
         Backend.HoldKey(KeyCode.Escape, true);

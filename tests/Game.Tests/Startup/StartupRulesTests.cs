@@ -14,11 +14,13 @@ public class StartupRulesTests : LaunchTest
         Step(1, Frame);
 
         PressBack();
+        Step(30, Frame); // the prompt slides out before it goes
         Assert.Null(ExitPopUp.instance);
         Assert.True(message);
         Assert.Same(message, MessagePopup.instance);
 
         PressBack();
+        Step(30, Frame);
         Assert.Null(MessagePopup.instance);
         Assert.False(exit);
     }
@@ -40,7 +42,8 @@ public class StartupRulesTests : LaunchTest
 
         bar.SetActive(true);
         PressBack();
-        Assert.Equal(HomeScene.Name, Scene);
+        Assert.False(fader.isAnimated);
+        Assert.True(StepUntil(() => Scene == HomeScene.Name, 2f), "the back key did not lead home");
     }
 
     [Fact]
