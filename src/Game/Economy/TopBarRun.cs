@@ -47,6 +47,7 @@ public partial class TopBar
         SetStreak(0);
         progress = 0f;
         stars = 0;
+        if (Configuration.Remote.isEnableUI2) PrepareProgressBar();
         if (Configuration.Remote.isEnableUI2 && objGameSettings != null) objGameSettings.SetActive(false);
     }
 
@@ -85,9 +86,17 @@ public partial class TopBar
         if (block.activeSelf != enable) block.SetActive(enable);
     }
 
-    public void SetProcess(float percent) => progress = percent;
+    public void SetProcess(float percent)
+    {
+        progress = percent;
+        if (_progressBarScript != null) _progressBarScript.SetProcess(percent);
+    }
 
-    public void UpdateStar(int count) => stars = count;
+    public void UpdateStar(int count)
+    {
+        stars = count;
+        if (_progressBarScript != null) _progressBarScript.SetStar(count);
+    }
 
     private void SetStreak(int count)
     {

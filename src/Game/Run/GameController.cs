@@ -400,6 +400,7 @@ public partial class GameController : Behaviour
     {
         var ui = UIController.ui;
         if (ui != null && ui.gameover != null) ui.gameover.Active();
+        else if (ui != null) ui.ShowResultsWithoutScreen();
     }
 
     public void ShowContinueUi()

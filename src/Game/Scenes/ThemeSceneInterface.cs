@@ -2,7 +2,8 @@ namespace Leapline.Game;
 
 /// <summary>
 /// The interface of a play scene: the background skins' pictures (drawn behind the road by the backdrop),
-/// the top bar with the run's score, the start panel and the pause overlay under the in-run interface.
+/// the top bar with the run's score and the balance, the start panel, the pause overlay and the parts of
+/// <see cref="ThemeSceneRunUI"/> under the in-run interface.
 /// Sizes are in the 1080×1920 reference of the canvas.
 /// </summary>
 public static class ThemeSceneInterface
@@ -22,9 +23,12 @@ public static class ThemeSceneInterface
         var controller = canvas.gameObject.AddComponent<UIController>();
         BuildTopBar(canvas.transform);
         var skin = data.look.skins[0];
-        controller.gameui = BuildStartPanel(canvas.transform, skin, out var songName);
-        controller.songName = songName;
+        controller.gameui = BuildStartPanel(canvas.transform, skin);
+        controller.songName = ThemeSceneRunUI.BuildSongName(canvas.transform);
+        controller.pauseButton = ThemeSceneRunUI.BuildPauseButton(canvas.transform, controller);
+        controller.songDetailButton = ThemeSceneRunUI.BuildSongDetailButton(canvas.transform, controller);
         controller.pauseui = BuildPauseOverlay(canvas.transform);
+        controller.zenIntro = ThemeSceneRunUI.BuildZenIntro(canvas.transform);
         return new Parts(backgrounds, controller);
     }
 
@@ -65,24 +69,35 @@ public static class ThemeSceneInterface
         digits.Build(6, 150f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
         top.scoreDigits = digits;
         block.SetActive(false);
+
+        // The balance, top right: shown while the start panel waits and on the results, hidden while running.
+        var wallet = UIFactory.Create("Diamonds", bar.transform);
+        wallet.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-150f, -52f));
+        var gem = UIFactory.CreateImage("Gem", wallet.transform, Palette.Diamond, RewardArt.DiamondSprite);
+        gem.raycastTarget = false;
+        gem.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(72f, 72f));
+        var count = UIFactory.CreateText("Count", wallet.transform, "0", 56f, TextAnchor.MiddleRight);
+        count.bold = true;
+        count.color = Palette.Text;
+        count.raycastTarget = false;
+        count.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(210f, 90f), new Vector2(-88f, 0f));
+        top.diamondContainer = wallet;
+        top.diamiondText = count;
     }
 
-    private static GameObject BuildStartPanel(Transform parent, ThemeSkinLook skin, out Text songName)
+    private static GameObject BuildStartPanel(Transform parent, ThemeSkinLook skin)
     {
         // The whole screen takes the tap; the panel itself is see-through.
         var panel = UIFactory.CreateImage("GameUI", parent, new Color(0f, 0f, 0f, 0f));
         panel.rectTransform.StretchToParent();
-        panel.gameObject.AddComponent<GameUI>();
+        var start = panel.gameObject.AddComponent<GameUI>();
+        ThemeSceneRunUI.BuildHandHint(panel.transform, skin, start);
 
-        songName = UIFactory.CreateText("SongName", panel.transform, "", 72f);
-        songName.bold = true;
-        songName.color = Palette.Text;
-        songName.rectTransform.AnchorAt(new Vector2(0.5f, 0.8f), new Vector2(1000f, 120f));
-
-        var pill = UIFactory.CreateImage("bar", panel.transform, new Color(0f, 0f, 0f, 0.38f));
+        // Placed above the bottom edge by the panel when it shows (higher when a banner can show).
+        var pill = UIFactory.CreateImage(GameUI.BarName, panel.transform, new Color(0f, 0f, 0f, 0.38f));
         pill.cornerRadius = 60f;
         pill.raycastTarget = false;
-        pill.rectTransform.AnchorAt(new Vector2(0.5f, 0.24f), new Vector2(620f, 130f));
+        pill.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(620f, 130f), GameUI.BarPosition);
         var tap = UIFactory.CreateText("Text", pill.transform, "TAP TO START", 52f);
         tap.bold = true;
         tap.color = Palette.Text;
@@ -93,9 +108,6 @@ public static class ThemeSceneInterface
         accent.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(220f, 10f), new Vector2(0f, -28f));
         Tween.Scale(pill.transform, new Vector3(1.06f, 1.06f, 1f), 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
 
-        var hint = UIFactory.CreateText("Hint", panel.transform, "Hold and drag to steer", 40f);
-        hint.color = Palette.TextDim;
-        hint.rectTransform.AnchorAt(new Vector2(0.5f, 0.24f), new Vector2(900f, 70f), new Vector2(0f, -130f));
         // Shown by the run once its road is laid.
         panel.gameObject.SetActive(false);
         return panel.gameObject;
@@ -105,18 +117,19 @@ public static class ThemeSceneInterface
     {
         var overlay = UIFactory.CreateImage("PauseUI", parent, new Color(0.04f, 0.04f, 0.12f, 0.78f));
         overlay.rectTransform.StretchToParent();
+        // Fades the dim and everything on it together, keeping the dim see-through.
+        overlay.gameObject.AddComponent<CanvasGroup>();
         var pause = overlay.gameObject.AddComponent<PauseUI>();
         pause.overlay = overlay;
 
-        var group = UIFactory.CreateStretched("PauseText", overlay.transform);
-        var title = UIFactory.CreateText("Paused", group.transform, "PAUSED", 72f);
+        var title = UIFactory.CreateText("PauseText", overlay.transform, "PAUSED", 72f);
         title.bold = true;
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(900f, 120f));
-        var text = UIFactory.CreateText("Text", group.transform, "Tap to go on", 44f);
+        pause.pauseText = title.gameObject;
+        var text = UIFactory.CreateText("Text", overlay.transform, "Tap anywhere to go on", 44f);
         text.color = Palette.TextDim;
         text.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(900f, 80f), new Vector2(0f, -110f));
-        pause.pauseText = group;
 
         // Shown only in the first-launch run, where letting go of the screen is what paused it.
         var tip = UIFactory.CreateText("Title", overlay.transform, "Keep your finger down to keep the ball going", 44f);
@@ -126,6 +139,10 @@ public static class ThemeSceneInterface
 
         var quit = UIFactory.CreateButton("Quit", overlay.transform, "END RUN", Palette.Coral);
         quit.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.2f), new Vector2(480f, 130f));
+        var quitLabel = quit.transform.Find("Text")!.GetComponent<Text>()!;
+        quitLabel.fontSize = 52f;
+        quitLabel.bold = true;
+        quitLabel.color = Color.Hex("#1A0B12");
         quit.onClick.AddListener(pause.EndGame_Click);
         quit.gameObject.SetActive(false);
         pause.endGameButton = quit.gameObject;
