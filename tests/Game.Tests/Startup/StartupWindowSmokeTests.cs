@@ -47,7 +47,7 @@ public sealed class StartupWindowSmokeTests : IDisposable
                 App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
                 GameScenes.RegisterAll();
                 SceneManager.LoadNow(SplashScene.Name);
-                App.Run(50, splashShot);
+                App.Run(20, splashShot);
                 sceneAtSplash = SceneManager.ActiveSceneName;
                 App.Run(200, loadingShot);
                 sceneAtLoading = SceneManager.ActiveSceneName;
