@@ -9,6 +9,9 @@ public static class ThemeSceneItems
     /// <summary>Where a pickup hangs above its platform's holder.</summary>
     public static readonly Vector3 PickupHeight = new(0f, 1.9f, 0f);
 
+    /// <summary>How near the ball's surface must come to the diamond's centre to take it.</summary>
+    public const float DiamondReach = 0.8f;
+
     public static GameItems Build(ThemeSceneData data)
     {
         var root = new GameObject("GameItems");
@@ -65,6 +68,10 @@ public static class ThemeSceneItems
         var go = new GameObject("Diamond", parent);
         go.transform.localPosition = PickupHeight;
         var diamond = go.AddComponent<Diamond>();
+        // Wider than the gem: a ball landing anywhere near the tile's middle passes through it.
+        var reach = go.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = DiamondReach;
         var gem = Primitives.Create(PrimitiveMesh.Cube, "Mesh", go.transform);
         gem.transform.localEulerAngles = new Vector3(45f, 0f, 45f);
         gem.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
@@ -92,6 +99,7 @@ public static class ThemeSceneItems
         go.transform.localPosition = PickupHeight;
         var stars = go.AddComponent<StarManager>();
         var sprite = new Sprite(GlowArt.Star);
+        var haloSprite = new Sprite(GlowArt.Dot);
         for (int i = 0; i < 3; i++)
         {
             var star = new GameObject("Star" + NumberText.Of(i), go.transform);
@@ -102,16 +110,18 @@ public static class ThemeSceneItems
             sr.sortingOrder = 120;
             star.transform.localScale = new Vector3(1.9f, 1.9f, 1f);
             var halo = new GameObject("Halo", star.transform).AddComponent<SpriteRenderer>();
-            halo.sprite = new Sprite(GlowArt.Dot);
+            halo.sprite = haloSprite;
             halo.billboard = true;
             halo.color = new Color(Palette.Star.r, Palette.Star.g, Palette.Star.b, 0.4f);
             halo.sortingOrder = 119;
             halo.transform.localScale = new Vector3(2.2f, 2.2f, 1f);
-            var fx = Particles("Effect", star.transform, lifetime: 0.5f, speed: 4f, size: 0.25f, gravity: 0.4f, radius: 0.4f, max: 24);
+            // Beside its star rather than under it: eating hides the star, and the burst must still show.
+            var fx = Particles("Effect" + NumberText.Of(i), go.transform, lifetime: 0.5f, speed: 4f, size: 0.25f, gravity: 0.4f, radius: 0.4f, max: 24);
             fx.loop = false;
             fx.rateOverTime = 0f;
             fx.AddBurst(0f, 16);
             fx.startColor = Color.Lerp(Palette.Star, skin.fire, 0.2f);
+            fx.colorOverLifetime = Fade(1f);
             stars.stars[i] = star;
             stars.effects[i] = fx;
         }
