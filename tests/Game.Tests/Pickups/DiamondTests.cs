@@ -76,13 +76,14 @@ public class DiamondTests : PickupTest
         var diamond = Items.diamond!;
         int hung = 0;
         Transform? lastHolder = null;
+        bool wasShown = false;
         Assert.True(StepUntil(() =>
         {
-            if (diamond.IsActive() && diamond.mesh!.activeSelf && !ReferenceEquals(diamond.transform.parent, lastHolder))
-            {
-                hung++;
-                lastHolder = diamond.transform.parent;
-            }
+            bool shown = diamond.IsActive() && diamond.mesh!.activeSelf;
+            // A fresh diamond: shown again after it was taken or put away, or moved to another platform.
+            if (shown && (!wasShown || !ReferenceEquals(diamond.transform.parent, lastHolder))) hung++;
+            wasShown = shown;
+            lastHolder = diamond.transform.parent;
             return Run.diamond >= 2 || Run.game != GameStatus.LIVE;
         }, 120f), $"{hung} diamonds hung, {Run.diamond} taken");
         // Every diamond the road hung on a platform the ball landed on was taken, each once.
