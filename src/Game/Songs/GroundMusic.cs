@@ -158,8 +158,11 @@ public partial class GroundMusic : Singleton<GroundMusic>
         isLoading = false;
         loading = null;
         previewLoop = null;
-        ReleasePreviewRequest();
-        SetPreviewLoading(false);
+        if (www is not null)
+        {
+            ReleasePreviewRequest();
+            SetPreviewLoading(false);
+        }
 
         var player = SuperpoweredSDK.instance;
         if (player is not null && player && player.IsPlaying())
