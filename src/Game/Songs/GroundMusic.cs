@@ -143,6 +143,8 @@ public partial class GroundMusic : Singleton<GroundMusic>
             previewLoop = StartRoutine(PreviewLoop(PreviewFade));
             return;
         }
+        // Nothing was ever loaded: there is no menu music to bring back.
+        if (!Player.isReady) return;
         FadeInPlayer();
     }
 

@@ -101,6 +101,16 @@ public class MenuMusicTests : MusicTest
     }
 
     [Fact]
+    public void Resuming_with_nothing_ever_loaded_does_nothing()
+    {
+        Music.ResumeMusic();
+        Music.StopMusic(true);
+        Step(2, Frame);
+        Assert.False(Player.IsPlaying());
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_new_song_starts_from_its_top()
     {
         StartHomeMusic();
