@@ -40,6 +40,12 @@ public static class CoverArt
             h = (h ^ (byte)c) * 16777619;
             h = (h ^ (byte)(c >> 8)) * 16777619;
         }
+        // FNV's low bits follow the last characters closely; mixing spreads near names over the palettes.
+        h ^= h >> 16;
+        h *= 0x85EBCA6B;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35;
+        h ^= h >> 16;
         return h;
     }
 
@@ -112,48 +118,67 @@ public static class CoverArt
     /// <summary>A square picture in floats that shapes blend onto; row 0 is the top.</summary>
     private sealed class Pixels(int n)
     {
-        private readonly Color[] c = new Color[n * n];
+        private readonly float[] r = new float[n * n], g = new float[n * n], b = new float[n * n];
 
         private void Blend(int i, Color col, float a)
         {
             if (a <= 0f) return;
             if (a > 1f) a = 1f;
-            c[i] = Color.Lerp(c[i], col.WithAlpha(1f), a);
+            r[i] += (col.r - r[i]) * a;
+            g[i] += (col.g - g[i]) * a;
+            b[i] += (col.b - b[i]) * a;
         }
 
         public void Gradient(Color top, Color bottom, float lean)
         {
+            float dr = bottom.r - top.r, dg = bottom.g - top.g, db = bottom.b - top.b;
             for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 float t = Math.Clamp(y / (n - 1f) + (x / (n - 1f) - 0.5f) * lean, 0f, 1f);
-                c[y * n + x] = Color.Lerp(top, bottom, t);
+                int i = y * n + x;
+                r[i] = top.r + dr * t;
+                g[i] = top.g + dg * t;
+                b[i] = top.b + db * t;
             }
         }
 
         /// <summary>Coverage of a pixel by a shape whose signed distance (in pixels, negative inside) is d.</summary>
         private static float Cover(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 
-        private void Each(Func<float, float, float> distance, Color col, float alpha)
+        /// <summary>
+        /// Blends a shape given by its distance function over the box (u0, v0)-(u1, v1) that holds it; the
+        /// rest of the picture is left alone, which keeps a cover to a fraction of a millisecond.
+        /// </summary>
+        private void Each(float u0, float v0, float u1, float v1, Func<float, float, float> distance, Color col, float alpha)
         {
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
+            int x0 = Math.Max(0, (int)(u0 * n) - 2), x1 = Math.Min(n - 1, (int)(u1 * n) + 2);
+            int y0 = Math.Max(0, (int)(v0 * n) - 2), y1 = Math.Min(n - 1, (int)(v1 * n) + 2);
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
             {
                 float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
                 Blend(y * n + x, col, Cover(distance(u, v) * n) * alpha);
             }
         }
 
+        private void Each(Func<float, float, float> distance, Color col, float alpha) => Each(0f, 0f, 1f, 1f, distance, col, alpha);
+
+        private void Around(float cx, float cy, float r, Func<float, float, float> distance, Color col, float alpha)
+            => Each(cx - r, cy - r, cx + r, cy + r, distance, col, alpha);
+
         public void Disc(float cx, float cy, float r, Color col, float alpha)
-            => Each((u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, col, alpha);
+            => Around(cx, cy, r, (u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, col, alpha);
 
         public void Box(float cx, float cy, float hx, float hy, Color col, float alpha)
-            => Each((u, v) => MathF.Max(MathF.Abs(u - cx) - hx, MathF.Abs(v - cy) - hy), col, alpha);
+            => Each(cx - hx, cy - hy, cx + hx, cy + hy, (u, v) => MathF.Max(MathF.Abs(u - cx) - hx, MathF.Abs(v - cy) - hy), col, alpha);
 
         public void Glow(float cx, float cy, float r, Color col, float strength)
         {
-            for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
+            int x0 = Math.Max(0, (int)((cx - r) * n)), x1 = Math.Min(n - 1, (int)((cx + r) * n) + 1);
+            int y0 = Math.Max(0, (int)((cy - r) * n)), y1 = Math.Min(n - 1, (int)((cy + r) * n) + 1);
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
             {
                 float u = (x + 0.5f) / n - cx, v = (y + 0.5f) / n - cy;
                 float k = 1f - MathF.Sqrt(u * u + v * v) / r;
@@ -182,13 +207,13 @@ public static class CoverArt
                     Disc(cx, cy, r, col, 0.95f);
                     break;
                 case Motif.Ring:
-                    Each((u, v) => MathF.Abs(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r) - 0.035f, col, 0.95f);
+                    Around(cx, cy, r + 0.04f, (u, v) => MathF.Abs(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r) - 0.035f, col, 0.95f);
                     break;
                 case Motif.Triangle:
-                    Each((u, v) => Triangle(u - cx, v - cy, r * 1.2f), col, 0.95f);
+                    Around(cx, cy, r * 1.2f, (u, v) => Triangle(u - cx, v - cy, r * 1.2f), col, 0.95f);
                     break;
                 case Motif.Diamond:
-                    Each((u, v) => (MathF.Abs(u - cx) + MathF.Abs(v - cy)) * 0.7071f - r * 0.8f, col, 0.95f);
+                    Around(cx, cy, r * 1.2f, (u, v) => (MathF.Abs(u - cx) + MathF.Abs(v - cy)) * 0.7071f - r * 0.8f, col, 0.95f);
                     break;
                 case Motif.Bars:
                     // An equaliser: five bars of drawn heights standing on one line.
@@ -202,11 +227,12 @@ public static class CoverArt
                     for (int i = 0; i < 3; i++)
                     {
                         float baseY = cy - 0.12f + i * 0.12f;
-                        Each((u, v) => MathF.Abs(v - baseY - 0.05f * MathF.Sin(u * 12f + i)) - 0.018f, col, 0.9f - i * 0.2f);
+                        int k = i;
+                        Each(0f, baseY - 0.08f, 1f, baseY + 0.08f, (u, v) => MathF.Abs(v - baseY - 0.05f * MathF.Sin(u * 12f + k)) - 0.018f, col, 0.9f - i * 0.2f);
                     }
                     break;
                 case Motif.Stripes:
-                    Each((u, v) =>
+                    Around(cx, cy, r * 1.3f, (u, v) =>
                     {
                         float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r * 1.3f;
                         // Bands across the lower half of a sun.
@@ -218,7 +244,7 @@ public static class CoverArt
                     for (int i = 0; i < 3; i++)
                     {
                         float rr = r * (0.6f + i * 0.45f);
-                        Each((u, v) => MathF.Abs(MathF.Sqrt((u - 0.15f) * (u - 0.15f) + (v - 0.85f) * (v - 0.85f)) - rr * 1.6f) - 0.02f, col, 0.9f - i * 0.25f);
+                        Each(0f, 0.85f - rr * 1.6f - 0.03f, 0.15f + rr * 1.6f + 0.03f, 1f, (u, v) => MathF.Abs(MathF.Sqrt((u - 0.15f) * (u - 0.15f) + (v - 0.85f) * (v - 0.85f)) - rr * 1.6f) - 0.02f, col, 0.9f - i * 0.25f);
                     }
                     break;
             }
@@ -235,16 +261,28 @@ public static class CoverArt
         public Texture ToTexture(string name, float radius)
         {
             var t = new Texture(n, n) { name = name, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-            float half = 0.5f;
+            var px = t.pixels;
+            float half = 0.5f, inner = half - radius;
             for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float u = (x + 0.5f) / n - half, v = (y + 0.5f) / n - half;
-                float qx = MathF.Abs(u) - (half - radius), qy = MathF.Abs(v) - (half - radius);
-                float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-                float d = (outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius) * n;
-                var col = c[y * n + x];
-                t.SetPixel(x, y, new Color(col.r, col.g, col.b, Cover(d)));
+                float u = MathF.Abs((x + 0.5f) / n - half), v = MathF.Abs((y + 0.5f) / n - half);
+                float d;
+                if (u <= inner || v <= inner)
+                {
+                    // Along the straight edges the tile is a plain square.
+                    d = (MathF.Max(u, v) - half) * n;
+                }
+                else
+                {
+                    float qx = u - inner, qy = v - inner;
+                    d = (MathF.Sqrt(qx * qx + qy * qy) - radius) * n;
+                }
+                int i = y * n + x, o = i * 4;
+                px[o] = Color.ToByte(r[i]);
+                px[o + 1] = Color.ToByte(g[i]);
+                px[o + 2] = Color.ToByte(b[i]);
+                px[o + 3] = Color.ToByte(Cover(d));
             }
             t.Apply();
             return t;
