@@ -148,7 +148,7 @@ public static class CoverArt
 
         /// <summary>
         /// Blends a shape given by its distance function over the box (u0, v0)-(u1, v1) that holds it; the
-        /// rest of the picture is left alone, which keeps a cover to a fraction of a millisecond.
+        /// rest of the picture is left alone, so a cover costs little more than its gradient.
         /// </summary>
         private void Each(float u0, float v0, float u1, float v1, Func<float, float, float> distance, Color col, float alpha)
         {
@@ -161,8 +161,6 @@ public static class CoverArt
                 Blend(y * n + x, col, Cover(distance(u, v) * n) * alpha);
             }
         }
-
-        private void Each(Func<float, float, float> distance, Color col, float alpha) => Each(0f, 0f, 1f, 1f, distance, col, alpha);
 
         private void Around(float cx, float cy, float r, Func<float, float, float> distance, Color col, float alpha)
             => Each(cx - r, cy - r, cx + r, cy + r, distance, col, alpha);
