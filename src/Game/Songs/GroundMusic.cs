@@ -99,7 +99,18 @@ public partial class GroundMusic : Singleton<GroundMusic>
         bool imported = catalogue.IsLocalSong(song.path);
         if (!imported)
         {
-            while (song.download_state != CONTENT_STATE.READY) yield return Wait.Frame;
+            while (song.download_state != CONTENT_STATE.READY)
+            {
+                // A failed copy or download will not turn ready by waiting; holding isLoading would refuse
+                // every later start.
+                if (song.download_state == CONTENT_STATE.FAILED)
+                {
+                    Log.Warn("[GroundMusic][LoadMusic] the menu song's files failed: " + Util.TruncateString(songID, 60));
+                    isLoading = false;
+                    yield break;
+                }
+                yield return Wait.Frame;
+            }
         }
         var player = Player;
         player.LoadMusic(song.GetLocalMp3Path(), false, true);

@@ -165,6 +165,25 @@ public class MenuMusicTests : MusicTest
     }
 
     [Fact]
+    public void A_song_whose_files_fail_lets_later_starts_try_again()
+    {
+        var asked = 0;
+        GroundMusic.checkDataAndDownload = _ => { asked++; return false; };
+        var song = AddCatalogueSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Seconds(0.2f);
+        Assert.True(Music.isLoading);
+
+        song.download_state = CONTENT_STATE.FAILED; // the package copy broke off
+        Step(2, Frame);
+        Assert.False(Music.isLoading);
+        Music.PlayMusic(null);
+        Step(2, Frame);
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
     public void An_undecodable_menu_song_gives_up_instead_of_blocking_later_starts()
     {
         string file = Path.Combine(DataDir, "broken.mp3");
