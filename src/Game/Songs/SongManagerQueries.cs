@@ -47,6 +47,20 @@ public partial class SongManager
         return result;
     }
 
+    /// <summary>
+    /// Whether <paramref name="tag"/> is one of the extra filters listed in <c>Song_Tags_More</c> (the
+    /// more-tags popup), compared as whole entries in upper case. A plain substring test of the raw list
+    /// would take "LOC", "SORT" or an empty tag for a more-tag, and the tag bar would open the wrong tab.
+    /// </summary>
+    public static bool IsMoreTag(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag)) return false;
+        string wanted = tag.Trim().ToUpperInvariant();
+        foreach (var entry in Util.StringToList(Configuration.Remote.Song_Tags_More))
+            if (string.Equals(entry.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>The catalogue songs not open (VIP songs included), in list order.</summary>
     public OrderedDictionary<string, Song> GetLock()
     {
