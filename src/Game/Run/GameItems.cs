@@ -70,6 +70,8 @@ public class GameItems : Behaviour
         {
             stars.Eat();
             SoundManager.PlayCoins(0.05f);
+            if (rc.isEnableUI2 && TopBar.instance is { } bar && bar && GameController.controller is { } run && run)
+                bar.UpdateStar(run.stars);
         }
 
         var spawner = Spawner.s;
@@ -90,6 +92,15 @@ public class GameItems : Behaviour
                 burst.gameObject.SetActive(true);
                 Replay(burst);
             }
+        }
+
+        if (rc.isEnableUI2 && TopBar.instance is { } top && top)
+        {
+            var notes = NotesManager.instance;
+            var run = GameController.controller;
+            int count = notes is not null && notes ? notes.noteCount : 0;
+            int won = run is not null && run ? run.stars : 0;
+            top.SetProcess(SongProgress(block.noteID, count, won));
         }
     }
 

@@ -26,9 +26,9 @@ public partial class GroundMusic : Singleton<GroundMusic>
     public bool isLoading;
 
     /// <summary>
-    /// Whether the song's files must first be fetched: true means a download is needed and the menu music
-    /// gives way this time (the download goes on by itself); false means the files are there and the song is
-    /// <see cref="CONTENT_STATE.READY"/>. Swappable so the download work can take it over.
+    /// Whether the song's files must first be fetched: true means a download was started and the menu music
+    /// gives way this time (the download goes on by itself); false means the files are there or a copy from
+    /// the app package is on its way. Swappable for tests.
     /// </summary>
     public static Func<Song, bool> checkDataAndDownload = FilesMissing;
 
@@ -200,18 +200,8 @@ public partial class GroundMusic : Singleton<GroundMusic>
         return !player.IsPlaying() || player.GetVolume() <= 0f;
     }
 
-    /// <summary>The stand-in check: a song whose audio is on disk is ready, any other one needs a download.</summary>
-    private static bool FilesMissing(Song song)
-    {
-        string audio = song.GetLocalMp3Path();
-        if (audio.Length > 0 && File.Exists(audio))
-        {
-            song.download_state = CONTENT_STATE.READY;
-            return false;
-        }
-        Log.Info("[GroundMusic][LoadMusic] no menu music until the song's files are downloaded: " + Util.TruncateString(song.path ?? "", 60));
-        return true;
-    }
+    /// <summary>The song download check from the menu: a stored content-library file is reused rather than fetched again.</summary>
+    private static bool FilesMissing(Song song) => song.CheckDataAndDownload(false);
 
     protected override void OnDestroy()
     {
