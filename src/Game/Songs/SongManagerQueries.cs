@@ -126,11 +126,14 @@ public partial class SongManager
         for (int i = 0; i < songs.Count; i++) songs.GetAt(i).Value.DeleteCacheData();
     }
 
+    /// <summary>Settings key of the player's favourite song paths, joined with ",".</summary>
+    public const string KeyFavoriteList = "favoriteList";
+
     /// <summary>
-    /// The paths of the player's favourite songs, kept in the signed-in player's cloud record. That record
-    /// carries no favourites in this build, so there are none.
+    /// The paths of the player's favourite songs. The accounts' record keeps the list mirrored in the
+    /// settings store, so the stored copy is the one to read whether or not anyone is signed in.
     /// </summary>
-    internal static ICollection<string>? FavoriteList() => null;
+    internal static ICollection<string>? FavoriteList() => new HashSet<string>(Util.StringToList(Settings.GetString(KeyFavoriteList, "")), StringComparer.Ordinal);
 
     private OrderedDictionary<string, Song> All()
     {
