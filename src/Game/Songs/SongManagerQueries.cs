@@ -112,11 +112,8 @@ public partial class SongManager
         for (int i = 0; i < songs.Count; i++) songs.GetAt(i).Value.DeleteCacheData();
     }
 
-    /// <summary>
-    /// The paths of the player's favourite songs, kept in the signed-in player's cloud record. That record
-    /// carries no favourites in this build, so there are none.
-    /// </summary>
-    internal static ICollection<string>? FavoriteList() => null;
+    /// <summary>The paths of the player's favourite songs.</summary>
+    internal static ICollection<string>? FavoriteList() => UserEntry.GetFavoriteList();
 
     private OrderedDictionary<string, Song> All()
     {
