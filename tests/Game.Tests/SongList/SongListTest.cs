@@ -34,6 +34,8 @@ public abstract class SongListTest : GameTest
 
         Canvas = UIFactory.CreateCanvas("UICanvas");
         Remote = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        // As the end of loading leaves it.
+        Remote.SongMode_Enable = false;
         Config = new GameObject("Configuration").AddComponent<Configuration>();
         Config.SetDiamonds(100);
         Catalogue = new GameObject("SongManager").AddComponent<SongManager>();
