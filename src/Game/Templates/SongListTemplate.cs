@@ -24,8 +24,9 @@ public static class SongListTemplate
         scroll.rectTransform.StretchToParent();
         scroll.movementType = MovementType.Elastic;
         var virtualList = scroll.AddComponent<VirtualList>();
-        // About a row beyond each edge, so a cell is bound before it shows.
-        virtualList.overscan = SongItemTemplate.Height * 0.5f;
+        // A little beyond each edge, so a cell is bound before it shows; small enough that a full-height view
+        // (9.5 rows) never needs more than the 11 cells of the window.
+        virtualList.overscan = 40f;
 
         var empty = UIFactory.CreateText("NoItem", go.transform, LoadingScript.Localised("NO_SONGS", "No songs yet"), 44f);
         empty.color = Palette.TextDim;
