@@ -73,7 +73,7 @@ public class SongListImportTests : SongListTest
         Assert.NotNull(PermissionNeeded.instance);
         Assert.Equal(0, list.fileSelectorShown);
 
-        list.PrepareShowFileSelector(0f);
+        PermissionNeeded.instance!.Confirm();
         Step(3);
         Assert.True(Reported("LocalSong_RequestPermission"));
         Assert.Equal(1, list.fileSelectorShown);
