@@ -11,8 +11,12 @@ public class HomeSceneTests : LaunchTest
         AppServices.EnsureServices();
         RemoteConfig.instance!.EndLoad(false);
         SongManager.instance!.ProcessSongList(false);
+        // What the catalogue does once the configuration is in: the song hosts (the app package here).
+        SongManager.instance.CheckVersions();
         SceneManager.LoadNow(HomeScene.Name);
         Step(1, Frame);
+        // The scene fader takes every touch while it fades the new scene in.
+        Assert.True(StepUntil(() => SceneFader.instance is not { canvas.activeSelf: true }, 2f));
         return HomeManager.instance!;
     }
 
@@ -61,7 +65,7 @@ public class HomeSceneTests : LaunchTest
         Click((RectTransform)card);
 
         // The scene fader copies the packaged files, loads the audio and builds the notes on its way.
-        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene);
+        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene + ", the song " + song.download_state);
         Assert.StartsWith("Theme", Scene);
         Assert.Equal("home", AnalyticHelper.song_start_source);
         Assert.Equal(SONG_MODE.NORMAL, song.currentMode);
