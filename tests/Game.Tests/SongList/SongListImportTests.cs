@@ -7,7 +7,7 @@ public class SongListImportTests : SongListTest
 {
     private sealed class Phone : SongList.IStoragePermission
     {
-        public bool granted;
+        public bool granted = false;
         public PermissionResult? answer;
         public int settingsOpened;
         public bool isAndroid => true;

@@ -31,7 +31,7 @@ public class SongListScrollTests : SongListTest
 
         // A scroll that keeps the same first row does no work on the cells.
         int before = vl.bindCount;
-        list.container.anchoredPosition = new Vector2(0, 10 * row + 3f);
+        list.container!.anchoredPosition = new Vector2(0, 10 * row + 3f);
         Step();
         Assert.Equal(before, vl.bindCount);
 
