@@ -16,13 +16,22 @@ public class UserEntry
     /// <summary>Best score by leaderboard id.</summary>
     public Dictionary<string, int> scores = new(StringComparer.Ordinal);
 
-    /// <summary>Paths of the player's favourite songs, shared by every screen; empty until first read.</summary>
+    /// <summary>Paths of the player's favourite songs, shared by every screen.</summary>
     public static List<string> favoriteList = [];
 
-    /// <summary>The favourite list, read back from the settings store when it is empty (a fresh start).</summary>
+    // The stored text the list was last read from or written as: the list is read again only when the store
+    // holds something else (another player's data folder, a restore), so lookups while scrolling stay free.
+    private static string? favoriteListSource;
+
+    /// <summary>The favourite list, kept in step with the settings store.</summary>
     public static List<string> GetFavoriteList()
     {
-        if (favoriteList.Count == 0) favoriteList = Util.StringToList(Settings.GetString(KeyFavoriteList, ""));
+        string stored = Settings.GetString(KeyFavoriteList, "");
+        if (!string.Equals(stored, favoriteListSource, StringComparison.Ordinal))
+        {
+            favoriteList = Util.StringToList(stored);
+            favoriteListSource = stored;
+        }
         return favoriteList;
     }
 
@@ -53,7 +62,8 @@ public class UserEntry
     /// <summary>Stores the favourite list; the cloud copy follows with sign-in.</summary>
     public static void SubmitDB_Favorite()
     {
-        Settings.SetString(KeyFavoriteList, string.Join(",", favoriteList));
+        favoriteListSource = string.Join(",", favoriteList);
+        Settings.SetString(KeyFavoriteList, favoriteListSource);
         Settings.Save();
     }
 }

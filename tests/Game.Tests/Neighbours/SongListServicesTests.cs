@@ -10,7 +10,6 @@ public class SongListServicesTests : CatalogueTest
     public void FavouritesAreTheStoredFavouriteListInCatalogueOrder()
     {
         var m = NewCatalogue(MakeSong("a.mp3"), MakeSong("b.mp3"), MakeSong("c.mp3"));
-        UserEntry.favoriteList = [];
         Settings.SetString("favoriteList", " c.mp3;a.mp3,,gone.mp3");
 
         Assert.Equal(["a.mp3", "c.mp3"], m.GetByTag("favorites").Keys);

@@ -25,7 +25,6 @@ public abstract class SongListTest : GameTest
         GameTemplates.RegisterAll();
         savedNotifications = LocalNotifications.service;
         LocalNotifications.service = Notifications;
-        UserEntry.favoriteList = [];
         SongItem.currentPlayId = "";
         SongItem.visibledSong.Clear();
         SongList.selectedTag = "";

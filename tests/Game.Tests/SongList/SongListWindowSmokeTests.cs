@@ -22,7 +22,6 @@ public sealed class SongListWindowSmokeTests : IDisposable
         Log.Quiet = true;
         collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
         Log.Message += collect;
-        UserEntry.favoriteList = [];
         SongList.selectedTag = "";
     }
 
