@@ -11,5 +11,6 @@ public static class GameTemplates
         TipsTemplate.Register();
         ContinueTemplate.Register();
         ProgressBarTemplate.Register();
+        SongListTemplate.Register();
     }
 }
