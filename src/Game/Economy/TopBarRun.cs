@@ -15,6 +15,12 @@ public partial class TopBar
     /// <summary>The perfect-streak number, when the scene shows one.</summary>
     public ScoreDigits? xNumber;
 
+    /// <summary>What holds the streak number, when the scene gives one: shown only while a streak is on.</summary>
+    public GameObject? streakBlock;
+
+    /// <summary>The streak's swell at each perfect landing, when the scene gives one.</summary>
+    public ScalePop? streakPop;
+
     public ParticleSystem? perfectEffect;
     public ParticleSystem? greatEffect;
 
@@ -100,8 +106,14 @@ public partial class TopBar
 
     private void SetStreak(int count)
     {
+        bool grew = count > perfectNumber && count > 0;
         perfectNumber = count;
         if (xNumber != null) xNumber.SetNumber(Math.Max(0, count));
+        if (streakBlock == null) return;
+        bool on = count > 0;
+        if (streakBlock.activeSelf != on) streakBlock.SetActive(on);
+        // Each perfect landing nudges the streak so the eye catches the new multiplier.
+        if (on && grew && streakPop != null) streakPop.Play();
     }
 
     private void ShowScore(int score)

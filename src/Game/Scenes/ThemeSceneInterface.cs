@@ -68,11 +68,14 @@ public static class ThemeSceneInterface
         var digits = number.AddComponent<ScoreDigits>();
         digits.Build(6, 150f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
         top.scoreDigits = digits;
+        BuildStreak(block.transform, top);
         block.SetActive(false);
 
         // The balance, top right: shown while the start panel waits and on the results, hidden while running.
+        // The second interface's progress bar takes the top edge, so there the balance sits under it.
         var wallet = UIFactory.Create("Diamonds", bar.transform);
-        wallet.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-150f, -52f));
+        float walletY = Configuration.Remote.isEnableUI2 ? -150f : -52f;
+        wallet.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-150f, walletY));
         var gem = UIFactory.CreateImage("Gem", wallet.transform, Palette.Diamond, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(72f, 72f));
@@ -83,6 +86,38 @@ public static class ThemeSceneInterface
         count.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(210f, 90f), new Vector2(-88f, 0f));
         top.diamondContainer = wallet;
         top.diamiondText = count;
+    }
+
+    /// <summary>
+    /// Under the score, while perfect landings follow one another: "PERFECT" and the streak, which is also
+    /// what each landing of the streak scores.
+    /// </summary>
+    private static void BuildStreak(Transform score, TopBar top)
+    {
+        var pill = UIFactory.CreateImage("Streak", score, new Color(0f, 0f, 0f, 0.32f));
+        pill.cornerRadius = 44f;
+        pill.raycastTarget = false;
+        pill.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(400f, 88f), new Vector2(0f, -150f));
+
+        var caption = UIFactory.CreateText("Caption", pill.transform, "PERFECT", 44f, TextAnchor.MiddleRight);
+        caption.bold = true;
+        caption.color = Palette.Star;
+        caption.raycastTarget = false;
+        caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(-70f, 0f));
+        var times = UIFactory.CreateText("Times", pill.transform, "×", 44f);
+        times.bold = true;
+        times.color = Palette.Text;
+        times.raycastTarget = false;
+        times.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 80f), new Vector2(76f, 0f));
+
+        var number = UIFactory.Create("Number", pill.transform);
+        number.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(130f, 0f));
+        var digits = number.AddComponent<ScoreDigits>();
+        digits.Build(3, 52f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
+        top.xNumber = digits;
+        top.streakBlock = pill.gameObject;
+        top.streakPop = pill.gameObject.AddComponent<ScalePop>();
+        pill.gameObject.SetActive(false);
     }
 
     private static GameObject BuildStartPanel(Transform parent, ThemeSkinLook skin)
@@ -122,6 +157,18 @@ public static class ThemeSceneInterface
         var pause = overlay.gameObject.AddComponent<PauseUI>();
         pause.overlay = overlay;
 
+        // The pause sign over the title: two bars in a ring.
+        var sign = UIFactory.CreateImage("Sign", overlay.transform, Palette.Text, RewardArt.RingSprite);
+        sign.raycastTarget = false;
+        sign.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(180f, 180f), new Vector2(0f, 230f));
+        for (int i = 0; i < 2; i++)
+        {
+            var bar = UIFactory.CreateImage("Bar", sign.transform, Palette.Text);
+            bar.cornerRadius = 8f;
+            bar.raycastTarget = false;
+            bar.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(22f, 72f), new Vector2(i == 0 ? -19f : 19f, 0f));
+        }
+
         var title = UIFactory.CreateText("PauseText", overlay.transform, "PAUSED", 72f);
         title.bold = true;
         title.color = Palette.Text;
@@ -134,7 +181,7 @@ public static class ThemeSceneInterface
         // Shown only in the first-launch run, where letting go of the screen is what paused it.
         var tip = UIFactory.CreateText("Title", overlay.transform, "Keep your finger down to keep the ball going", 44f);
         tip.color = Palette.Star;
-        tip.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(960f, 80f), new Vector2(0f, 160f));
+        tip.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(960f, 80f), new Vector2(0f, -210f));
         pause.pauseTitle = tip.gameObject;
 
         var quit = UIFactory.CreateButton("Quit", overlay.transform, "END RUN", Palette.Coral);
