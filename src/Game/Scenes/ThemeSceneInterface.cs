@@ -103,6 +103,7 @@ public static class ThemeSceneInterface
         caption.bold = true;
         caption.color = Palette.Star;
         caption.raycastTarget = false;
+        ThemeSceneRunUI.Localise(caption, "PERFECT", TEXT_CASE.UPPER_CASE);
         caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(-70f, 0f));
         var times = UIFactory.CreateText("Times", pill.transform, "×", 44f);
         times.bold = true;
@@ -137,6 +138,7 @@ public static class ThemeSceneInterface
         tap.bold = true;
         tap.color = Palette.Text;
         tap.rectTransform.StretchToParent();
+        ThemeSceneRunUI.Localise(tap, "TAP_TO_START", TEXT_CASE.UPPER_CASE);
         var accent = UIFactory.CreateImage("Accent", pill.transform, skin.tile);
         accent.cornerRadius = 6f;
         accent.raycastTarget = false;
@@ -173,15 +175,18 @@ public static class ThemeSceneInterface
         title.bold = true;
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(900f, 120f));
+        ThemeSceneRunUI.Localise(title, "PAUSED", TEXT_CASE.UPPER_CASE);
         pause.pauseText = title.gameObject;
         var text = UIFactory.CreateText("Text", overlay.transform, "Tap anywhere to go on", 44f);
         text.color = Palette.TextDim;
         text.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(900f, 80f), new Vector2(0f, -110f));
+        ThemeSceneRunUI.Localise(text, "TAP_TO_RESUME");
 
         // Shown only in the first-launch run, where letting go of the screen is what paused it.
         var tip = UIFactory.CreateText("Title", overlay.transform, "Keep your finger down to keep the ball going", 44f);
         tip.color = Palette.Star;
         tip.rectTransform.AnchorAt(new Vector2(0.5f, 0.6f), new Vector2(960f, 80f), new Vector2(0f, -210f));
+        ThemeSceneRunUI.Localise(tip, "KEEP_HOLDING");
         pause.pauseTitle = tip.gameObject;
 
         var quit = UIFactory.CreateButton("Quit", overlay.transform, "END RUN", Palette.Coral);
@@ -190,6 +195,7 @@ public static class ThemeSceneInterface
         quitLabel.fontSize = 52f;
         quitLabel.bold = true;
         quitLabel.color = Color.Hex("#1A0B12");
+        ThemeSceneRunUI.Localise(quitLabel, "END_RUN", TEXT_CASE.UPPER_CASE);
         quit.onClick.AddListener(pause.EndGame_Click);
         quit.gameObject.SetActive(false);
         pause.endGameButton = quit.gameObject;

@@ -10,6 +10,14 @@ public static class ThemeSceneRunUI
     private static readonly Color Ink = Color.Hex("#160C34");
     private static readonly Color CardColor = new(0.1f, 0.08f, 0.24f, 1f);
 
+    /// <summary>Has <paramref name="text"/> show the table's text for <paramref name="key"/>, following the language.</summary>
+    internal static void Localise(Text text, string key, TEXT_CASE textCase = TEXT_CASE.NONE)
+    {
+        var localised = text.gameObject.AddComponent<LocalizedText>();
+        localised.key = key;
+        localised.textCase = textCase;
+    }
+
     public static Text BuildSongName(Transform parent)
     {
         var songName = UIFactory.CreateText("SongName", parent, "", 72f);
@@ -49,6 +57,7 @@ public static class ThemeSceneRunUI
         var caption = UIFactory.CreateText("Caption", hint.transform, "Hold and drag to steer", 40f);
         caption.color = Palette.TextDim;
         caption.raycastTarget = false;
+        Localise(caption, "STEER_HINT");
         caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(900f, 70f), new Vector2(0f, -110f));
 
         start.handEffect = hand;
@@ -115,10 +124,12 @@ public static class ThemeSceneRunUI
         var title = UIFactory.CreateText("Title", window.transform, "ZEN MODE", 72f);
         title.bold = true;
         title.color = Palette.Mint;
+        Localise(title, "ZEN_MODE", TEXT_CASE.UPPER_CASE);
         title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -90f));
         var text = UIFactory.CreateText("Text", window.transform, "Sit back and listen:\nthe ball finds every note by itself.", 44f);
         text.color = Palette.Text;
         text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(760f, 200f), new Vector2(0f, 30f));
+        Localise(text, "ZEN_DESC");
 
         var play = UIFactory.CreateButton("PlayButton", window.transform, "PLAY", Palette.Mint);
         play.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(480f, 140f), new Vector2(0f, 130f));
@@ -126,6 +137,7 @@ public static class ThemeSceneRunUI
         label.fontSize = 56f;
         label.bold = true;
         label.color = Ink;
+        Localise(label, "PLAY", TEXT_CASE.UPPER_CASE);
         play.onClick.AddListener(intro.PlayClick);
         return go;
     }

@@ -18,6 +18,7 @@ public partial class PackagedTableTests : LocalisationTest
         "OK", "CLOSE", "LOADING", "RETRY", "QUIT", "EXIT_CONFIRM", "UPDATE", "UPDATE_REQUIRED", "LATER", "RATE_US",
         "RATE_LATER", "RATE_NEVER", "RATE_DESC", "PERMISSION_NEEDED", "PERMISSION_DESC", "CREDIT", "CATALOGUE_TIMEOUT",
         "TIP", "HELP", "ABOUT", "SONGS", "PLAY", "DOWNLOADING", "SAVE_FAILED",
+        "TAP_TO_START", "STEER_HINT", "PAUSED", "TAP_TO_RESUME", "KEEP_HOLDING", "END_RUN", "ZEN_MODE", "ZEN_DESC", "PERFECT",
     ];
 
     private static readonly string Root = FindRoot();

@@ -96,7 +96,13 @@ public sealed class PickupWindowSmokeTests : IDisposable
                 GameScenes.RegisterAll();
                 SceneManager.sceneLoaded += OnSceneLoaded;
                 var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
-                App.Run(400, shot);
+                App.Run(400);
+                // The shot waits for a gem on the road: on a busy machine the last frame can fall in the moment
+                // between a diamond taken and the next one hung.
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (play.error is null && GameItems.instance?.diamond?.mesh is not { activeInHierarchy: true } && DateTime.UtcNow < deadline)
+                    App.Run(2);
+                App.Run(1, shot);
                 Assert.Null(play.error);
                 var run = GameController.controller;
                 Assert.NotNull(run);
