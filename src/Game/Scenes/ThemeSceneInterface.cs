@@ -104,15 +104,15 @@ public static class ThemeSceneInterface
         caption.color = Palette.Star;
         caption.raycastTarget = false;
         ThemeSceneRunUI.Localise(caption, "PERFECT", TEXT_CASE.UPPER_CASE);
-        caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(-70f, 0f));
+        caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(-84f, 0f));
         var times = UIFactory.CreateText("Times", pill.transform, "×", 44f);
         times.bold = true;
         times.color = Palette.Text;
         times.raycastTarget = false;
-        times.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 80f), new Vector2(76f, 0f));
+        times.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 80f), new Vector2(70f, 0f));
 
         var number = UIFactory.Create("Number", pill.transform);
-        number.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(130f, 0f));
+        number.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(122f, 0f));
         var digits = number.AddComponent<ScoreDigits>();
         digits.Build(3, 52f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
         top.xNumber = digits;
