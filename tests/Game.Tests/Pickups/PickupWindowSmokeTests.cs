@@ -8,31 +8,14 @@ namespace Leapline.Game.Tests.Pickup;
 /// A run in the real window with the pickups hung just ahead of the ball at every landing: the diamond on
 /// the platform the ball flies to, the stars and a label beyond. The screenshot must show them clearly.
 /// </summary>
-public sealed class PickupWindowSmokeTests : IDisposable
+public sealed class PickupWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
+    public PickupWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-pickup-smoke-") { }
 
-    public PickupWindowSmokeTests(ITestOutputHelper output)
+    public override void Dispose()
     {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-pickup-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     private void OnSceneLoaded(string name)
@@ -82,9 +65,7 @@ public sealed class PickupWindowSmokeTests : IDisposable
     [WindowFact]
     public void ADiamondAboutToBeTakenReadsClearlyInTheWindow()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "pickups-latest.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
+        var shot = ShotPath("pickups-latest.png");
         int taken, stars;
         Vector3 gemAt, starsAt;
         using (var display = VirtualDisplay.Acquire())
