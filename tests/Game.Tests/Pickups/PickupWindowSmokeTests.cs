@@ -77,7 +77,14 @@ public sealed class PickupWindowSmokeTests : WindowSmokeTest
                 GameScenes.RegisterAll();
                 SceneManager.sceneLoaded += OnSceneLoaded;
                 var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
-                App.Run(400, shot);
+                App.Run(380);
+                // The ball takes the gem every few landings and the hanger puts it back once the ball is past:
+                // the picture is taken on a frame where it hangs ahead (each short run paces two real frames).
+                for (int i = 0; i < 90; i++)
+                {
+                    App.Run(2, shot);
+                    if (GameItems.instance?.diamond?.mesh is { activeInHierarchy: true }) break;
+                }
                 Assert.Null(play.error);
                 var run = GameController.controller;
                 Assert.NotNull(run);
