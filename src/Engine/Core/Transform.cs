@@ -35,6 +35,12 @@ public class Transform : Component
     }
 
     public int childCount => children.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so that pooled objects which take visitors
+    /// (a pickup hung on a tile, say) can do so later without growing anything mid-frame.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
 
     public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }

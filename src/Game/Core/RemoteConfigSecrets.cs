@@ -6,8 +6,9 @@ namespace Leapline.Game;
 /// <summary>
 /// The values that must not travel with the configuration: the developer password that guards the developer
 /// panel and the content service's application key. They come from the machine's settings (environment
-/// variables, or for the password the developer's local configuration file) with a built-in fallback, and
-/// the password is kept only as a digest: never cached, logged or shown.
+/// variables, or for the password the developer's local configuration file) with the defaults the app
+/// package ships (<see cref="DeploymentSettings"/>), and the password is kept only as a digest: never
+/// cached, logged or shown.
 /// </summary>
 public static class RemoteConfigSecrets
 {
@@ -17,8 +18,6 @@ public static class RemoteConfigSecrets
     /// <summary>What the configuration field shows in place of a password.</summary>
     public const string Mask = "********";
 
-    private const string DefaultAdminPassword = "qubrex742";
-    private const string DefaultKreloKey = "LeaplineLocalContent";
 
     private static byte[]? adminDigest;
     private static bool adminRequired;
@@ -51,20 +50,20 @@ public static class RemoteConfigSecrets
 
     /// <summary>
     /// The content service's application key: the environment's value when it is letters and digits only,
-    /// else the built-in one. It becomes part of addresses, hence the check.
+    /// else the one the app package ships. It becomes part of addresses, hence the check.
     /// </summary>
     public static string KreloKey
     {
         get
         {
             var v = Environment.GetEnvironmentVariable(KreloKeyVariable);
-            if (string.IsNullOrEmpty(v)) return DefaultKreloKey;
+            if (string.IsNullOrEmpty(v)) return DeploymentSettings.Packaged(KreloKeyVariable);
             for (int i = 0; i < v.Length; i++)
             {
                 if (!char.IsAsciiLetterOrDigit(v[i]))
                 {
-                    Log.Warn("[RemoteConfigSecrets] " + KreloKeyVariable + " holds characters other than letters and digits; the built-in key is used");
-                    return DefaultKreloKey;
+                    Log.Warn("[RemoteConfigSecrets] " + KreloKeyVariable + " holds characters other than letters and digits; the packaged key is used");
+                    return DeploymentSettings.Packaged(KreloKeyVariable);
                 }
             }
             return v;
@@ -93,7 +92,16 @@ public static class RemoteConfigSecrets
     private static void EnsureAdminPassword()
     {
         if (adminDigest is not null) return;
-        SetAdminPassword(Environment.GetEnvironmentVariable(AdminPasswordVariable) ?? DefaultAdminPassword);
+        var env = Environment.GetEnvironmentVariable(AdminPasswordVariable);
+        if (env is not null) SetAdminPassword(env);
+        else if (DeploymentSettings.TryPackaged(AdminPasswordVariable, out var packaged)) SetAdminPassword(packaged);
+        else
+        {
+            // No password anywhere must not mean an open panel: nothing matches until one is set.
+            Log.Warn("[RemoteConfigSecrets] no developer password is set; the developer panel stays locked");
+            adminRequired = true;
+            adminDigest = RandomNumberGenerator.GetBytes(32);
+        }
     }
 
     private static void SetAdminPassword(string text)

@@ -82,6 +82,8 @@ public static class StorageUtils
         if (!Files.TryWriteAllBytes(path, bytes, out var error))
         {
             Log.Error("[SaveData] Exception: " + fileName + " " + error);
+            // The reason is in the log; the player is told in words of the game, once per failed save.
+            Util.ShowMessage(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey), 0, true);
             return false;
         }
         Log.Info("[SaveData] Done: " + fileName + (existed ? " " + DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss") : "") + "\n" + path);

@@ -3,7 +3,7 @@ namespace Leapline.Game;
 /// <summary>
 /// The ad networks' application ids, keys and placement ids. They belong to a deployment, not to the code:
 /// each is read from its environment variable, else from the settings store under the same name, else the
-/// default that ships. Keys are never logged.
+/// default the app package ships (<see cref="DeploymentSettings"/>). Keys are never logged.
 /// </summary>
 public static class AdKeys
 {
@@ -15,11 +15,11 @@ public static class AdKeys
     public const string NetworkAppKeyVariable = "LEAPLINE_AD_NETWORK_APP_KEY";
     public const string NetworkIosAppKeyVariable = "LEAPLINE_AD_NETWORK_IOS_APP_KEY";
 
-    public static string RewardedAppId => Read(RewardedAppIdVariable, "a7ce90d8b1e27c");
-    public static string RewardedIosAppId => Read(RewardedIosAppIdVariable, "a9d03e7c61b8a2");
-    public static string RewardedAppKey => Read(RewardedAppKeyVariable, "9e07a2c5f1d8b360e4a97c2d5b18f0a6");
-    public static string RewardedPlacement => Read(RewardedPlacementVariable, "b7e1a04c92d3f8");
-    public static string RewardedScenario => Read(RewardedScenarioVariable, "f8c2e9a17b04d6");
+    public static string RewardedAppId => Read(RewardedAppIdVariable, DeploymentSettings.Packaged(RewardedAppIdVariable));
+    public static string RewardedIosAppId => Read(RewardedIosAppIdVariable, DeploymentSettings.Packaged(RewardedIosAppIdVariable));
+    public static string RewardedAppKey => Read(RewardedAppKeyVariable, DeploymentSettings.Packaged(RewardedAppKeyVariable));
+    public static string RewardedPlacement => Read(RewardedPlacementVariable, DeploymentSettings.Packaged(RewardedPlacementVariable));
+    public static string RewardedScenario => Read(RewardedScenarioVariable, DeploymentSettings.Packaged(RewardedScenarioVariable));
 
     // The second network's keys come with a deployment only; the local stand-in needs none.
     public static string NetworkAppKey => Read(NetworkAppKeyVariable, "");

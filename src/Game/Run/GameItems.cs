@@ -48,27 +48,6 @@ public class GameItems : Behaviour
         Platform.OnHit += onHit;
     }
 
-    /// <summary>
-    /// The road hangs the diamond and the stars on its platforms' tile holders. Each holder is handed both
-    /// once now, while the scene opens, so that its list of children has room for them before the run: a
-    /// pickup hung on a platform for the first time mid-run then costs nothing.
-    /// </summary>
-    protected override void Start()
-    {
-        var manager = Spawner.s is { } road && road ? road.platformManager : null;
-        if (manager is null || !manager) return;
-        var pickups = new Transform?[] { diamond?.transform, starManager?.transform };
-        var homes = new Transform?[pickups.Length];
-        for (int i = 0; i < pickups.Length; i++) homes[i] = pickups[i]?.parent;
-        foreach (var bl in manager.BlockList)
-        {
-            var holder = bl.sqTransCache?.parent ?? bl.container;
-            if (holder is null) continue;
-            for (int i = 0; i < pickups.Length; i++) pickups[i]?.SetParent(holder, false);
-            for (int i = 0; i < pickups.Length; i++) pickups[i]?.SetParent(homes[i], false);
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (onHit is not null) Platform.OnHit -= onHit;

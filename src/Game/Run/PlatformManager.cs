@@ -97,6 +97,9 @@ public partial class PlatformManager : Behaviour
         if (bl.psHit1 is not null) bl.psHit1.sharedMaterial = hit1Material;
         if (bl.psHit2 is not null) bl.psHit2.sharedMaterial = hit2Material;
         bl.UpdateSize(ratio);
+        // The star set and the diamond are hung on a tile's holder as the road goes by: keep room for both.
+        var holder = bl.sqTransCache?.parent ?? bl.container;
+        holder?.ReserveChildren(holder.childCount + 2);
         return bl;
     }
 

@@ -73,7 +73,6 @@ public partial class Spawner : Behaviour, GameSubscriber
 
     private readonly List<TransitionImage> colorySprites = new();
     private readonly Dictionary<Transform, Vector3> colorySpritesPosition = new();
-    private Routine? bgCoroutine;
     private Routine? musicDelay;
     private bool isNewChallenge;
     private GAME_PLAY gamePlay = GAME_PLAY.NORMAL;
@@ -248,7 +247,7 @@ public partial class Spawner : Behaviour, GameSubscriber
         gamePlay = GAME_PLAY.NORMAL;
         movingNumber = movingNumberSwap = -1;
         StopAllRoutines();
-        bgCoroutine = null;
+        transitionStepping = false;
         musicDelay = null;
         PruneBgSubscribers(sceneEnding: false);
         // Drawing order and the follow pattern's leader belong to one run; a replay starts them afresh.

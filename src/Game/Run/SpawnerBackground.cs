@@ -7,6 +7,14 @@ public partial class Spawner
     private bool transitionRunning;
     private int transitionFrom = -1;
 
+    // The cross-fade in progress, advanced once a frame from Update. It is plain state rather than a routine
+    // so that a switch, which comes every few dozen notes, costs the frame nothing to allocate.
+    private bool transitionStepping;
+    private int transitionTo;
+    private float transitionDuration, transitionElapsed;
+    private bool transitionFade, transitionEffectsSwitched;
+    private int transitionSteppedFrame = -1;
+
     /// <summary>
     /// Switches to the skin after the one whose background is showing, cross-fading over
     /// <paramref name="duration"/> seconds. A switch already running is cut short.
@@ -35,19 +43,22 @@ public partial class Spawner
         }
         int next = current + 1 >= skinSet.Length ? 0 : current + 1;
         if (!float.IsFinite(duration) || duration < 0f) duration = 0f;
-        bgCoroutine = StartRoutine(BackgroundTransition(current, next, duration));
+        BeginTransition(current, next, duration);
         RaiseBgChange(current, next, duration);
     }
 
-    private IEnumerator BackgroundTransition(int current, int next, float duration)
+    private void BeginTransition(int current, int next, float duration)
     {
         transitionRunning = true;
         transitionFrom = current;
-        var from = skinSet[current];
+        transitionTo = next;
+        transitionDuration = duration;
+        transitionElapsed = 0f;
+        transitionEffectsSwitched = false;
         var to = skinSet[next];
         // A scene with one skin "switches" to the same background: nothing to fade.
-        bool fade = current != next;
-        if (fade && to.bg is { } nextBg && nextBg)
+        transitionFade = current != next;
+        if (transitionFade && to.bg is { } nextBg && nextBg)
         {
             SetAlpha(nextBg, 0f);
             nextBg.gameObject.SetActive(true);
@@ -58,34 +69,53 @@ public partial class Spawner
         pm?.SetCloneSkin(to, true);
         for (int i = 0; i < colorySprites.Count; i++)
             if (colorySprites[i]) colorySprites[i].SwitchIndex(next, duration);
+        transitionStepping = true;
+        StepTransition();
+    }
 
-        float t = 0f;
-        bool effectsSwitched = false;
-        while (t < duration)
+    protected override void Update()
+    {
+        if (transitionStepping && transitionSteppedFrame != Time.frameCount) StepTransition();
+    }
+
+    protected override void OnDisable()
+    {
+        // Like a routine, the fade in progress stops with its object.
+        transitionStepping = false;
+    }
+
+    /// <summary>One frame of the cross-fade; the frame after its last one settles it.</summary>
+    private void StepTransition()
+    {
+        transitionSteppedFrame = Time.frameCount;
+        var pm = platformManager;
+        var from = skinSet[transitionFrom];
+        var to = skinSet[transitionTo];
+        if (transitionElapsed < transitionDuration)
         {
-            t += Time.deltaTime;
-            if (!effectsSwitched && t > duration / 2f)
+            transitionElapsed += Time.deltaTime;
+            if (!transitionEffectsSwitched && transitionElapsed > transitionDuration / 2f)
             {
-                effectsSwitched = true;
+                transitionEffectsSwitched = true;
                 pm?.SetEffectTexture(to);
             }
-            float k = MathF.Min(t / duration, 1f);
-            pm?.SwitchColor(k, current, next);
-            if (fade) CrossFade(from.bg, to.bg, k);
-            yield return Wait.Frame;
+            float k = MathF.Min(transitionElapsed / transitionDuration, 1f);
+            pm?.SwitchColor(k, transitionFrom, transitionTo);
+            if (transitionFade) CrossFade(from.bg, to.bg, k);
+            return;
         }
-        if (!effectsSwitched) pm?.SetEffectTexture(to);
+        if (!transitionEffectsSwitched) pm?.SetEffectTexture(to);
 
         pm?.Reset();
-        if (fade)
+        if (transitionFade)
         {
             CrossFade(from.bg, to.bg, 1f);
             if (from.bg is { } oldBg && oldBg) oldBg.gameObject.SetActive(false);
         }
+        transitionStepping = false;
         transitionRunning = false;
         transitionFrom = -1;
         onTransition = false;
-        bgCoroutine = null;
     }
 
     /// <summary>
@@ -95,8 +125,7 @@ public partial class Spawner
     private void SettleTransition()
     {
         if (!transitionRunning) return;
-        if (bgCoroutine is not null) StopRoutine(bgCoroutine);
-        bgCoroutine = null;
+        transitionStepping = false;
         if (transitionFrom >= 0 && transitionFrom < skinSet.Length && transitionFrom != currentBg && skinSet[transitionFrom].bg is { } old && old)
             old.gameObject.SetActive(false);
         if (currentBg >= 0 && currentBg < skinSet.Length && skinSet[currentBg].bg is { } shown && shown) SetAlpha(shown, 1f);
@@ -113,11 +142,7 @@ public partial class Spawner
     /// <summary>Cuts a running transition short, leaving every platform on the skin in force.</summary>
     private void StopTransition()
     {
-        if (bgCoroutine is not null)
-        {
-            StopRoutine(bgCoroutine);
-            bgCoroutine = null;
-        }
+        transitionStepping = false;
         // A transition cut short leaves the next skin half faded in on the tiles: settle them on it.
         if (transitionRunning) platformManager?.Reset();
         transitionRunning = false;
@@ -125,12 +150,21 @@ public partial class Spawner
         onTransition = false;
     }
 
+    private static Delegate? bgChangeListOf;
+    private static Delegate[]? bgChangeList;
+
     /// <summary>Tells every listener; one that throws is logged and the others are still told.</summary>
     private static void RaiseBgChange(int current, int next, float duration)
     {
         var handlers = onBgChange;
         if (handlers is null) return;
-        var list = handlers.GetInvocationList();
+        // Delegates never change in place: the list made for this one serves until someone subscribes or leaves.
+        if (!ReferenceEquals(handlers, bgChangeListOf))
+        {
+            bgChangeList = handlers.GetInvocationList();
+            bgChangeListOf = handlers;
+        }
+        var list = bgChangeList!;
         for (int i = 0; i < list.Length; i++)
         {
             var handler = (BgChangeHandler)list[i];

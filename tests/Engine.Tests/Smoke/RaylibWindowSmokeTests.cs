@@ -8,32 +8,14 @@ namespace Leapline.Engine.Tests.Smoke;
 /// frame loop and checks the screenshot: things on the world's +X side land on the right, colours and
 /// texture orientation survive the trip to the GPU, and both Latin and Chinese text reach the screen.
 /// </summary>
-public sealed class RaylibWindowSmokeTests : IDisposable
+public sealed class RaylibWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
     private static readonly Color Coral = Color.Hex("#FF6F61");
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = new();
-    private readonly Action<Log.Level, string> collect;
 
-    public RaylibWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level != Log.Level.Info) lock (problems) problems.Add($"{level}: {message}"); };
-        Log.Message += collect;
-    }
+    public RaylibWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-smoke-") { }
 
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    // Warnings too, each with its level: all are written out, only errors fail the test.
+    protected override string? AsProblem(Log.Level level, string message) => level != Log.Level.Info ? $"{level}: {message}" : null;
 
     [WindowFact]
     public void Scene_draws_into_a_real_window_and_the_screenshot_shows_it()

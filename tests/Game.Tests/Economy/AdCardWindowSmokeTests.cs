@@ -5,34 +5,20 @@ using Xunit.Abstractions;
 namespace Leapline.Game.Tests.Wallet;
 
 /// <summary>The ad card in the real window, screenshot mid-countdown: the card's colour, its label and its close button.</summary>
-public sealed class AdCardWindowSmokeTests : IDisposable
+public sealed class AdCardWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
+    public AdCardWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-ad-smoke-") { }
 
-    public AdCardWindowSmokeTests(ITestOutputHelper output)
+    public override void Dispose()
     {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-ad-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-    }
-
-    public void Dispose()
-    {
-        App.Shutdown();
+        base.Dispose();
         AdServices.Reset();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [WindowFact]
     public void TheAdCardShowsItsColourCountdownAndCloseButtonInTheWindow()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "adcard-latest.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
+        var shot = ShotPath("adcard-latest.png");
         var answers = new List<bool>();
         using (var display = VirtualDisplay.Acquire())
         {

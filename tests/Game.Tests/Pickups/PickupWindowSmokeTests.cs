@@ -8,31 +8,14 @@ namespace Leapline.Game.Tests.Pickup;
 /// A run in the real window with the pickups hung just ahead of the ball at every landing: the diamond on
 /// the platform the ball flies to, the stars and a label beyond. The screenshot must show them clearly.
 /// </summary>
-public sealed class PickupWindowSmokeTests : IDisposable
+public sealed class PickupWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
+    public PickupWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-pickup-smoke-") { }
 
-    public PickupWindowSmokeTests(ITestOutputHelper output)
+    public override void Dispose()
     {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-pickup-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        base.Dispose();
     }
 
     private void OnSceneLoaded(string name)
@@ -82,9 +65,7 @@ public sealed class PickupWindowSmokeTests : IDisposable
     [WindowFact]
     public void ADiamondAboutToBeTakenReadsClearlyInTheWindow()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "pickups-latest.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
+        var shot = ShotPath("pickups-latest.png");
         int taken, stars;
         Vector3 gemAt, starsAt;
         using (var display = VirtualDisplay.Acquire())
@@ -96,13 +77,14 @@ public sealed class PickupWindowSmokeTests : IDisposable
                 GameScenes.RegisterAll();
                 SceneManager.sceneLoaded += OnSceneLoaded;
                 var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
-                App.Run(400);
-                // The shot waits for a gem on the road: on a busy machine the last frame can fall in the moment
-                // between a diamond taken and the next one hung.
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (play.error is null && GameItems.instance?.diamond?.mesh is not { activeInHierarchy: true } && DateTime.UtcNow < deadline)
-                    App.Run(2);
-                App.Run(1, shot);
+                App.Run(380);
+                // The ball takes the gem every few landings and the hanger puts it back once the ball is past:
+                // the picture is taken on a frame where it hangs ahead (each short run paces two real frames).
+                for (int i = 0; i < 90; i++)
+                {
+                    App.Run(2, shot);
+                    if (GameItems.instance?.diamond?.mesh is { activeInHierarchy: true }) break;
+                }
                 Assert.Null(play.error);
                 var run = GameController.controller;
                 Assert.NotNull(run);

@@ -8,31 +8,9 @@ namespace Leapline.Game.Tests.Dialogs;
 /// A message popup in the real window (under Xvfb when there is no display) over a simple home-like canvas:
 /// the picture holds the dimmed screen, the card with its text and the OK pill.
 /// </summary>
-public sealed class PopupWindowSmokeTests : IDisposable
+public sealed class PopupWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public PopupWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-popup-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public PopupWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-popup-smoke-") { }
 
     [WindowFact]
     public void A_message_popup_shows_its_card_text_and_button_over_the_screen()

@@ -7,39 +7,9 @@ namespace Leapline.Game.Tests.RunEnd;
 /// The results screen and the revive offer in the real window (under Xvfb when there is no display), each
 /// screenshot once its motion has settled: the pictures are for the eye as much as for the checks here.
 /// </summary>
-public sealed class ResultsWindowSmokeTests : IDisposable
+public sealed class ResultsWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public ResultsWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-results-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    private static string ShotPath(string name)
-    {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
-        return shot;
-    }
+    public ResultsWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-results-smoke-") { }
 
     /// <summary>Opens the song's run in the window, auto-played, lets it go a while, then <paramref name="end"/> ends it.</summary>
     private void Shoot(string shot, Action<GameController> end, int framesAfter)

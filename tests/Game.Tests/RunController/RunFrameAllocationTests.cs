@@ -29,5 +29,30 @@ public class RunFrameAllocationTests : RunTest
         Assert.Equal(GameStatus.LIVE, Run.game);
         Assert.True(landings > 10, $"{landings} landings");
         Assert.True(0 == allocated, $"{allocated} bytes over {landings} landings");
+
+        // The background switches every few dozen notes; one, cross-fade and all, costs nothing either.
+        int bg = Road.currentBg;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Road.SwitchBackGround(0.5f);
+        Step(60, Frame);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(bg, Road.currentBg);
+        Assert.False(Road.onTransition);
+        Assert.True(0 == allocated, $"{allocated} bytes for a background switch");
+
+        // The road hangs the star set and the diamond on whichever tile comes up: every tile has room for both.
+        var items = GameItems.instance!;
+        var stars = items.starManager!.transform;
+        var gem = items.diamond!.transform;
+        allocated = 0;
+        foreach (var bl in Road.platformManager!.BlockList)
+        {
+            var holder = bl.sqTransCache?.parent ?? bl.container!;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            stars.SetParent(holder, false);
+            gem.SetParent(holder, false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(0 == allocated, $"{allocated} bytes to hang the pickups on the tiles");
     }
 }

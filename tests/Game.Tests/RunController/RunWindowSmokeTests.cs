@@ -7,38 +7,14 @@ namespace Leapline.Game.Tests.RunController;
 /// A run in the real window (under Xvfb when there is no display), started as the command line starts one,
 /// screenshot mid-run: the picture holds the backdrop, the road in the theme's colours, the ball and the score.
 /// </summary>
-public sealed class RunWindowSmokeTests : IDisposable
+public sealed class RunWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public RunWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-run-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public RunWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-run-smoke-") { }
 
     [WindowFact]
     public void AnAutoPlayRunShowsTheBallTheRoadAndTheScoreInTheWindow()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "run-latest.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
+        var shot = ShotPath("run-latest.png");
         int score;
         Color tile;
         using (var display = VirtualDisplay.Acquire())

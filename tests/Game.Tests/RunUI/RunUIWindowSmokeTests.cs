@@ -9,41 +9,15 @@ namespace Leapline.Game.Tests.InRun;
 /// for its tap, a run of the second interface with a diamond just ahead and its progress bar filling, and
 /// the pause overlay over the stopped road.
 /// </summary>
-public sealed class RunUIWindowSmokeTests : IDisposable
+public sealed class RunUIWindowSmokeTests(ITestOutputHelper output) : WindowSmokeTest(output, "leapline-runui-smoke-")
 {
-    private const int W = 540, H = 960;
     private const string Song = "NeonHarbor.mp3";
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
 
-    public RunUIWindowSmokeTests(ITestOutputHelper output)
+    public override void Dispose()
     {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-runui-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
         SceneManager.sceneLoaded -= OnSceneLoaded;
         Time.timeScale = 1f;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    private static string ShotPath(string name)
-    {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
-        return shot;
+        base.Dispose();
     }
 
     /// <summary>

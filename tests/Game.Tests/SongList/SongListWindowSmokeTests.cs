@@ -5,40 +5,17 @@ using Xunit.Abstractions;
 namespace Leapline.Game.Tests.Browse;
 
 /// <summary>The song list in the real window (under Xvfb when there is no display), with a screenshot.</summary>
-public sealed class SongListWindowSmokeTests : IDisposable
+public sealed class SongListWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public SongListWindowSmokeTests(ITestOutputHelper output)
+    public SongListWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-songlist-smoke-")
     {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-songlist-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
         SongList.selectedTag = "";
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [WindowFact]
     public void The_list_in_a_bare_home_canvas_shows_its_cards_after_a_song_is_unlocked()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "leapline-smoke");
-        Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, "songlist-latest.png");
-        if (File.Exists(shot)) File.Delete(shot);
+        string shot = ShotPath("songlist-latest.png");
         SongItem? unlocked = null;
         using (var display = VirtualDisplay.Acquire())
         {

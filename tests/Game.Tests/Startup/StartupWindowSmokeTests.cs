@@ -4,39 +4,14 @@ using Xunit.Abstractions;
 namespace Leapline.Game.Tests.Launch;
 
 /// <summary>The start-up scenes in the real window (under Xvfb when there is no display), with screenshots.</summary>
-public sealed class StartupWindowSmokeTests : IDisposable
+public sealed class StartupWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public StartupWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-startup-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public StartupWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-startup-smoke-") { }
 
     [WindowFact]
     public void TheSplashAndTheLoadingSceneWithItsProgressShowInTheWindow()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "leapline-smoke");
-        Directory.CreateDirectory(folder);
-        string splashShot = Path.Combine(folder, "splash-latest.png"), loadingShot = Path.Combine(folder, "loading-latest.png");
-        foreach (var f in new[] { splashShot, loadingShot }) if (File.Exists(f)) File.Delete(f);
+        string splashShot = ShotPath("splash-latest.png"), loadingShot = ShotPath("loading-latest.png");
         string sceneAtSplash, sceneAtLoading;
         float progress;
         using (var display = VirtualDisplay.Acquire())
@@ -86,9 +61,7 @@ public sealed class StartupWindowSmokeTests : IDisposable
     [WindowFact]
     public void AMessageOverHomeShowsTheChineseTable()
     {
-        string shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "home-message-zh-latest.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-        if (File.Exists(shot)) File.Delete(shot);
+        string shot = ShotPath("home-message-zh-latest.png");
         string? message;
         using (var display = VirtualDisplay.Acquire())
         {

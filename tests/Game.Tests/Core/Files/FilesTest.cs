@@ -42,4 +42,16 @@ public abstract class FilesTest : GameTest
             CultureInfo.CurrentUICulture = beforeUi;
         }
     }
+
+    /// <summary>A scene that can show the message popup, as the game's canvas does.</summary>
+    protected static void MessagePopupInScene()
+    {
+        Templates.Register("Popups/MessagePopup", static () =>
+        {
+            var go = new GameObject("MessagePopup");
+            go.AddComponent<MessagePopup>();
+            return go;
+        });
+        _ = new GameObject("UICanvas");
+    }
 }

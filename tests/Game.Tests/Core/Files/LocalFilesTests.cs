@@ -17,17 +17,6 @@ public class LocalFilesTests : FilesTest
         return manager;
     }
 
-    private static void MessagePopupInScene()
-    {
-        Templates.Register("Popups/MessagePopup", static () =>
-        {
-            var go = new GameObject("MessagePopup");
-            go.AddComponent<MessagePopup>();
-            return go;
-        });
-        _ = new GameObject("UICanvas");
-    }
-
     [Theory]
     [InlineData("en-US")]
     [InlineData("de-DE")]

@@ -81,8 +81,9 @@ public class StorageTests : FilesTest
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_previous_object_whole()
+    public void A_failed_write_leaves_the_previous_object_whole_and_tells_the_player()
     {
+        MessagePopupInScene();
         StorageUtils.SaveData("sample", sample);
         string path = StorageUtils.GetFullPath("sample");
         using (WriteFault.FailWrites())
@@ -91,6 +92,7 @@ public class StorageTests : FilesTest
         }
         Assert.Equal("Ünïcode ✓", StorageUtils.LoadData<StoredSample>("sample")?.title);
         Assert.Equal(1, Count(Log.Level.Error, "[SaveData] Exception: sample"));
+        Assert.Equal(FileHelper.SaveFailedKey, MessagePopup.instance?.message);
     }
 
     [Theory]

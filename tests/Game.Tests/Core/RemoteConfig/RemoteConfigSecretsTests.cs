@@ -4,7 +4,8 @@ namespace Leapline.Game.Tests.Core;
 
 public class RemoteConfigSecretsTests : RemoteConfigTest
 {
-    private const string BuiltIn = "qubrex742";
+    // The default the app package ships (assets/deployment.json).
+    private static readonly string BuiltIn = DeploymentSettings.Packaged(RemoteConfigSecrets.AdminPasswordVariable);
 
     private void AssertNeverLogged(string secret)
     {
