@@ -10,5 +10,6 @@ public static class GameTemplates
         EconomyTemplates.Register();
         TipsTemplate.Register();
         ContinueTemplate.Register();
+        HomeShellTemplates.Register();
     }
 }

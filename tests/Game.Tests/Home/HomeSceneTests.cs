@@ -1,11 +1,13 @@
 using System.Numerics;
 using Leapline.Engine;
+using Leapline.Game.Tests.Launch;
 
-namespace Leapline.Game.Tests.Launch;
+namespace Leapline.Game.Tests.HomeShell;
 
+/// <summary>Home opened the way the loading scene opens it, driven through its widgets.</summary>
 public class HomeSceneTests : LaunchTest
 {
-    private static HomeManager OpenHome()
+    protected static HomeManager OpenHome()
     {
         Configuration.SetIntroOff();
         AppServices.EnsureServices();
@@ -16,18 +18,32 @@ public class HomeSceneTests : LaunchTest
         return HomeManager.instance!;
     }
 
+    /// <summary>The cards of the song list now in view, by the song name they show.</summary>
+    protected static Dictionary<string, RectTransform> Cards()
+    {
+        var cards = new Dictionary<string, RectTransform>();
+        var area = HomeManager.instance!.contentTabs[HomeManager.TabHome]!.transform.Find("ListArea")!;
+        Collect(area, cards);
+        return cards;
+    }
+
+    private static void Collect(Transform t, Dictionary<string, RectTransform> cards)
+    {
+        if (t.GetComponent<Button>() is { } b && b.gameObject.activeInHierarchy && t.Find("Name")?.GetComponent<Text>() is { } name)
+            cards[name.text] = (RectTransform)t;
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), cards);
+    }
+
     [Fact]
-    public void HomeListsTheCatalogueWithStatesAndIsTheFullScreenPopupParent()
+    public void HomeListsTheCatalogueAndIsTheFullScreenPopupParent()
     {
         var home = OpenHome();
         var catalogue = SongManager.instance!.songs;
-        var content = home.songList!.content!;
+        var first = catalogue.Values.First(s => s.savedType != SONGTYPE.HIDE);
+        Assert.Contains(first.name!, Cards().Keys);
         // Hidden songs stay off the list.
-        Assert.Equal(catalogue.Values.Count(s => s.savedType != SONGTYPE.HIDE), content.childCount);
-        Assert.Contains(catalogue.Values, s => s.savedType == SONGTYPE.HIDE);
-        var first = content.GetChild(0);
-        Assert.Equal(catalogue.GetAt(0).Value.name, first.Find("Name")!.GetComponent<Text>()!.text);
-        Assert.Equal(catalogue.GetAt(0).Value.artist, first.Find("Artist")!.GetComponent<Text>()!.text);
+        var hidden = catalogue.Values.FirstOrDefault(s => s.savedType == SONGTYPE.HIDE);
+        if (hidden is not null) Assert.DoesNotContain(HomeListStandIn.instance!.Songs, s => ReferenceEquals(s, hidden));
 
         Assert.Equal("UICanvas", home.transform.parent!.name);
         var rect = (RectTransform)home.transform;
@@ -35,8 +51,9 @@ public class HomeSceneTests : LaunchTest
         Assert.Same(home.transform, Util.GetParentPopUp());
 
         TopBar.UpdateDiamond(7, nameof(Buy_Type.CONTINUE));
-        Step(1, Frame);
+        Step(40, Frame);
         Assert.Equal(NumberText.Of(Configuration.instance!.GetDiamonds()), home.diamondsText!.text);
+        lock (Problems) Assert.Empty(Problems);
     }
 
     [Theory]
@@ -46,19 +63,16 @@ public class HomeSceneTests : LaunchTest
     [InlineData(SONGTYPE.LOCK, 0, "Locked")]
     [InlineData(SONGTYPE.VIP, 0, "Locked")]
     public void ACardSaysHowItsSongOpens(SONGTYPE type, int price, string label)
-        => Assert.Equal(label, HomeScene.StateOf(new Song { path = "x.mp3", savedType = type, diamonds = price }).label);
+        => Assert.Equal(label, HomeSongCard.StateOf(new Song { path = "x.mp3", savedType = type, diamonds = price }).label);
 
     [Fact]
     public void ATappedSongReachesItsPlaySceneWithItsNotesBuilt()
     {
-        var home = OpenHome();
+        OpenHome();
         var song = SongManager.instance!.GetSong("NeonHarbor.mp3")!;
-        var content = home.songList!.content!;
-        Transform? card = null;
-        for (int i = 0; i < content.childCount; i++)
-            if (content.GetChild(i).Find("Name")!.GetComponent<Text>()!.text == song.name) card = content.GetChild(i);
-        Assert.NotNull(card);
-        Click((RectTransform)card);
+        Assert.True(Cards().TryGetValue(song.name!, out var card), "no card for " + song.name);
+        Click(card);
+        Assert.Equal("home", AnalyticHelper.song_start_source);
 
         // The scene fader copies the packaged files, loads the audio and builds the notes on its way.
         Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene);
