@@ -27,14 +27,17 @@ public class FpsUtils : Singleton<FpsUtils>
     public Image? window;
     public Text? label;
 
+    private static FpsUtils? made;
+
     /// <summary>
     /// Makes the read-out once per app run, hands it to the configuration and lets the debug flag decide
     /// whether it shows.
     /// </summary>
     public static FpsUtils Attach()
     {
-        var fps = instance;
-        if (fps is null || !fps) fps = Build();
+        // The scene search finds no hidden object, and the read-out is hidden outside debug.
+        var fps = made;
+        if (fps is null || !fps) made = fps = Build();
         var config = Configuration.instance;
         if (config is not null && config)
         {

@@ -1,39 +1,11 @@
 using System.Numerics;
 using Leapline.Engine;
-using Leapline.Game.Tests.Launch;
 
 namespace Leapline.Game.Tests.HomeShell;
 
 /// <summary>Home opened the way the loading scene opens it, driven through its widgets.</summary>
-public class HomeSceneTests : LaunchTest
+public class HomeSceneTests : HomeTest
 {
-    protected static HomeManager OpenHome()
-    {
-        Configuration.SetIntroOff();
-        AppServices.EnsureServices();
-        RemoteConfig.instance!.EndLoad(false);
-        SongManager.instance!.ProcessSongList(false);
-        SceneManager.LoadNow(HomeScene.Name);
-        Step(1, Frame);
-        return HomeManager.instance!;
-    }
-
-    /// <summary>The cards of the song list now in view, by the song name they show.</summary>
-    protected static Dictionary<string, RectTransform> Cards()
-    {
-        var cards = new Dictionary<string, RectTransform>();
-        var area = HomeManager.instance!.contentTabs[HomeManager.TabHome]!.transform.Find("ListArea")!;
-        Collect(area, cards);
-        return cards;
-    }
-
-    private static void Collect(Transform t, Dictionary<string, RectTransform> cards)
-    {
-        if (t.GetComponent<Button>() is { } b && b.gameObject.activeInHierarchy && t.Find("Name")?.GetComponent<Text>() is { } name)
-            cards[name.text] = (RectTransform)t;
-        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), cards);
-    }
-
     [Fact]
     public void HomeListsTheCatalogueAndIsTheFullScreenPopupParent()
     {
