@@ -40,6 +40,8 @@ public static class AppServices
         var ads = AdsTemplate.Ensure();
         if (ads != null) ads.transform.SetParent(parent, false);
         Ensure<CoreData>(parent);
+        Ensure<GroundMusic>(parent);
+        Ensure<SongCards>(parent);
     }
 
     private static void Ensure<T>(Transform parent) where T : Component, new()

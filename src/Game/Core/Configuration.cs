@@ -186,7 +186,7 @@ public partial class Configuration : Behaviour
         Application.targetFrameRate = 60;
         if (rc.Enable_Krelo) InitKrelo();
         VerifyBuild();
-        // The card artwork is prepared here once the song cards land.
+        SongCards.instance?.Init();
     }
 
     public void InitKrelo()

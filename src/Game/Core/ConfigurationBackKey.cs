@@ -41,7 +41,13 @@ public partial class Configuration
     {
         if (Close(ExitPopUp.instance)) return true;
         if (Close(MessagePopup.instance)) return true;
+        if (Close(Shop.instance)) return true;
+        if (Close(VideoFreeDiamond.instance)) return true;
+        if (Close(Tips.instance)) return true;
         if (Close(BoardManager.instance)) return true;
+        if (Close(Credit.instance)) return true;
+        if (Close(PermissionNeeded.instance)) return true;
+        if (Close(RateUs.instance)) return true;
         return false;
     }
 

@@ -200,14 +200,14 @@ public partial class Configuration
     public static bool IsOpenBall(int id) => id == 0 || SetContains(KeyBalls, id);
 
     /// <summary>
-    /// Opens a ball. A positive <paramref name="price"/> is the price the caller checked and showed; that
-    /// price is charged, and when the balance cannot cover it nothing is opened. Answers whether the ball
-    /// is open afterwards.
+    /// Opens a ball. A positive <paramref name="price"/> only says the ball is bought: every ball costs the
+    /// configured ball price, whatever an older screen passes. When the balance cannot cover it nothing is
+    /// opened. Answers whether the ball is open afterwards.
     /// </summary>
     public static bool SetOpenBall(int id, int price, bool achievement)
     {
         if (IsOpenBall(id)) return true;
-        if (price > 0 && !TopBar.UpdateDiamond(-price, nameof(Buy_Type.BALL))) return false;
+        if (price > 0 && !TopBar.UpdateDiamond(-Remote.Price_Ball, nameof(Buy_Type.BALL))) return false;
         AddToSet(KeyBalls, id);
         if (achievement)
             AchievementObj.CheckTypes([AchievementType.UNLOCK_BALL_5, AchievementType.UNLOCK_BALL_10, AchievementType.UNLOCK_BALL_ALL]);

@@ -21,6 +21,7 @@ public class LineBreak : Behaviour
     protected override void Awake()
     {
         originalPosition = transform.localPosition;
+        // World text is drawn after the road and the pickups, so a label always reads in front of them.
         text ??= GetComponent<TextMesh>();
     }
 
@@ -40,7 +41,10 @@ public class LineBreak : Behaviour
         gameObject.SetActive(true);
     }
 
-    /// <summary>Starts the slide back; a second call while hiding does nothing.</summary>
+    /// <summary>
+    /// Starts the slide back; a second call while hiding does nothing. The checkpoint sound that goes with
+    /// it is the landing's own (the platform plays it as it starts the hide), so a label is heard once.
+    /// </summary>
     public void StartHide()
     {
         if (isHiding) return;

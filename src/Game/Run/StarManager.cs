@@ -1,11 +1,15 @@
+using System.Globalization;
+
 namespace Leapline.Game;
 
 /// <summary>
-/// The star pickup: one, two or three stars hung on a platform by the spawner. What happens when the ball
-/// takes them comes with the pickups.
+/// The star pickup: one, two or three stars hung on a platform by the spawner. Landing on that platform
+/// eats them, and the run is then worth that many stars.
 /// </summary>
 public class StarManager : Behaviour
 {
+    public const int MaxStars = 3;
+
     /// <summary>Left, middle and right star.</summary>
     public GameObject?[] stars = new GameObject?[3];
 
@@ -20,7 +24,6 @@ public class StarManager : Behaviour
     {
         gameObject.SetActive(true);
         transform.SetParent(pos, false);
-        this.count = count;
         if (count == 1)
         {
             Show(0, false, Vector3.Zero);
@@ -39,6 +42,14 @@ public class StarManager : Behaviour
             Show(1, true, Vector3.Zero);
             Show(2, true, new Vector3(1.8f, 0f, 0f));
         }
+        // Any other number shows the three stars, so it is worth the three it shows: a run's stars never
+        // leave 1..3, whatever the caller asked for.
+        if (count is < 1 or > MaxStars)
+        {
+            Log.Warn("[StarManager][SetStars] " + count.ToString(CultureInfo.InvariantCulture) + " is no star count; the pickup is worth 3");
+            count = MaxStars;
+        }
+        this.count = count;
     }
 
     private void Show(int index, bool show, Vector3 local)
@@ -57,6 +68,27 @@ public class StarManager : Behaviour
         for (int i = 0; i < stars.Length; i++)
             if (stars[i] is { } s && s.activeSelf) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The ball has landed under the stars: the run is worth this pickup's stars (the last pickup eaten
+    /// counts, they do not add up), and every star shown bursts where it stood.
+    /// </summary>
+    public void Eat()
+    {
+        var gc = GameController.controller;
+        if (gc is not null && gc) gc.stars = count;
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i];
+            if (star is null || !star.activeSelf) continue;
+            star.SetActive(false);
+            var fx = i < effects.Length ? effects[i] : null;
+            if (fx is null || !fx) continue;
+            if (i != 1) fx.transform.localPosition = star.transform.localPosition;
+            fx.gameObject.SetActive(true);
+            GameItems.Replay(fx);
+        }
     }
 
     /// <summary>Hides the three stars.</summary>

@@ -9,6 +9,9 @@ public static class ThemeSceneItems
     /// <summary>Where a pickup hangs above its platform's holder.</summary>
     public static readonly Vector3 PickupHeight = new(0f, 1.9f, 0f);
 
+    /// <summary>How near the ball's surface must come to the diamond's centre to take it.</summary>
+    public const float DiamondReach = 0.8f;
+
     public static GameItems Build(ThemeSceneData data)
     {
         var root = new GameObject("GameItems");
@@ -65,17 +68,25 @@ public static class ThemeSceneItems
         var go = new GameObject("Diamond", parent);
         go.transform.localPosition = PickupHeight;
         var diamond = go.AddComponent<Diamond>();
-        var gem = Primitives.Create(PrimitiveMesh.Cube, "Mesh", go.transform);
-        gem.transform.localEulerAngles = new Vector3(45f, 0f, 45f);
-        gem.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
-        var mat = gem.GetComponent<MeshRenderer>()!.material;
-        mat.color = Palette.Diamond;
-        diamond.mesh = gem;
-        var glow = new GameObject("Glow", go.transform).AddComponent<SpriteRenderer>();
+        // Wider than the gem: a ball landing anywhere near the tile's middle passes through it.
+        var reach = go.AddComponent<SphereCollider>();
+        reach.isTrigger = true;
+        reach.radius = DiamondReach;
+        var gem = new GameObject("Mesh", go.transform);
+        var sr = gem.AddComponent<SpriteRenderer>();
+        sr.sprite = new Sprite(PickupArt.Gem);
+        sr.billboard = true;
+        sr.sortingOrder = 122;
+        gem.transform.localScale = new Vector3(1.9f, 1.9f, 1f);
+        // A halo behind the gem lifts it off a dark sky, the gem's own dark rim off a bright one; it goes
+        // with the gem when the ball takes it.
+        var glow = new GameObject("Glow", gem.transform).AddComponent<SpriteRenderer>();
         glow.sprite = new Sprite(GlowArt.Dot);
         glow.billboard = true;
-        glow.color = new Color(Palette.Diamond.r, Palette.Diamond.g, Palette.Diamond.b, 0.55f);
-        glow.transform.localScale = new Vector3(5f, 5f, 1f);
+        glow.color = new Color(Palette.Diamond.r, Palette.Diamond.g, Palette.Diamond.b, 0.6f);
+        glow.sortingOrder = 121;
+        glow.transform.localScale = new Vector3(2.8f, 2.8f, 1f);
+        diamond.mesh = gem;
         var fx = Particles("Effect", go.transform, lifetime: 0.5f, speed: 5f, size: 0.3f, gravity: 0.5f, radius: 0.5f, max: 32);
         fx.loop = false;
         fx.rateOverTime = 0f;
@@ -91,27 +102,29 @@ public static class ThemeSceneItems
         var go = new GameObject("Stars", parent);
         go.transform.localPosition = PickupHeight;
         var stars = go.AddComponent<StarManager>();
-        var sprite = new Sprite(GlowArt.Star);
+        var sprite = new Sprite(PickupArt.Star);
+        var haloSprite = new Sprite(GlowArt.Dot);
         for (int i = 0; i < 3; i++)
         {
             var star = new GameObject("Star" + NumberText.Of(i), go.transform);
             var sr = star.AddComponent<SpriteRenderer>();
             sr.sprite = sprite;
             sr.billboard = true;
-            sr.color = Palette.Star;
             sr.sortingOrder = 120;
-            star.transform.localScale = new Vector3(1.9f, 1.9f, 1f);
+            star.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
             var halo = new GameObject("Halo", star.transform).AddComponent<SpriteRenderer>();
-            halo.sprite = new Sprite(GlowArt.Dot);
+            halo.sprite = haloSprite;
             halo.billboard = true;
             halo.color = new Color(Palette.Star.r, Palette.Star.g, Palette.Star.b, 0.4f);
             halo.sortingOrder = 119;
             halo.transform.localScale = new Vector3(2.2f, 2.2f, 1f);
-            var fx = Particles("Effect", star.transform, lifetime: 0.5f, speed: 4f, size: 0.25f, gravity: 0.4f, radius: 0.4f, max: 24);
+            // Beside its star rather than under it: eating hides the star, and the burst must still show.
+            var fx = Particles("Effect" + NumberText.Of(i), go.transform, lifetime: 0.5f, speed: 4f, size: 0.25f, gravity: 0.4f, radius: 0.4f, max: 24);
             fx.loop = false;
             fx.rateOverTime = 0f;
             fx.AddBurst(0f, 16);
             fx.startColor = Color.Lerp(Palette.Star, skin.fire, 0.2f);
+            fx.colorOverLifetime = Fade(1f);
             stars.stars[i] = star;
             stars.effects[i] = fx;
         }

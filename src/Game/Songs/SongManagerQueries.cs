@@ -47,6 +47,20 @@ public partial class SongManager
         return result;
     }
 
+    /// <summary>
+    /// Whether <paramref name="tag"/> is one of the extra filters listed in <c>Song_Tags_More</c> (the
+    /// more-tags popup), compared as whole entries in upper case. A plain substring test of the raw list
+    /// would take "LOC", "SORT" or an empty tag for a more-tag, and the tag bar would open the wrong tab.
+    /// </summary>
+    public static bool IsMoreTag(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag)) return false;
+        string wanted = tag.Trim().ToUpperInvariant();
+        foreach (var entry in Util.StringToList(Configuration.Remote.Song_Tags_More))
+            if (string.Equals(entry.ToUpperInvariant(), wanted, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>The catalogue songs not open (VIP songs included), in list order.</summary>
     public OrderedDictionary<string, Song> GetLock()
     {
@@ -112,11 +126,14 @@ public partial class SongManager
         for (int i = 0; i < songs.Count; i++) songs.GetAt(i).Value.DeleteCacheData();
     }
 
+    /// <summary>Settings key of the player's favourite song paths, joined with ",".</summary>
+    public const string KeyFavoriteList = "favoriteList";
+
     /// <summary>
-    /// The paths of the player's favourite songs, kept in the signed-in player's cloud record. That record
-    /// carries no favourites in this build, so there are none.
+    /// The paths of the player's favourite songs. The accounts' record keeps the list mirrored in the
+    /// settings store, so the stored copy is the one to read whether or not anyone is signed in.
     /// </summary>
-    internal static ICollection<string>? FavoriteList() => null;
+    internal static ICollection<string>? FavoriteList() => new HashSet<string>(Util.StringToList(Settings.GetString(KeyFavoriteList, "")), StringComparer.Ordinal);
 
     private OrderedDictionary<string, Song> All()
     {

@@ -149,5 +149,10 @@ public partial class Song
     /// The keys of the signed-in player's own community songs. The player's cloud record keeps no such list
     /// in this build, so there is none, and only the device's own flag marks a song published.
     /// </summary>
-    internal static ICollection<string>? SignedInOwnerList() => null;
+    /// <summary>Settings key of the community-song keys the player published, joined with ",".</summary>
+    public const string KeyOwnerList = "ownerList";
+
+    /// <summary>The keys of the community songs the signed-in player published; none when no one is signed in.</summary>
+    internal static ICollection<string>? SignedInOwnerList()
+        => SignedInUserId() is null ? null : Util.StringToList(Settings.GetString(KeyOwnerList, ""));
 }

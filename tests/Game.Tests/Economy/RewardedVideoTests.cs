@@ -168,7 +168,7 @@ public class RewardedVideoTests : WalletTest
         var button = popup.GetComponentInChildren<VideoDiamondBtn>()!;
         Ads.autoResult = AdResult.Watched;
         button.Click();
-        Step(3);
+        Step(30); // the popup slides out before it goes
         Assert.Equal(57, Config.GetDiamonds());
         Assert.Equal(25, Config.diamondsVideoBonus);
         Assert.Null(VideoFreeDiamond.instance);

@@ -47,7 +47,7 @@ public class HomeSceneTests : HomeTest
         Assert.Equal("home", AnalyticHelper.song_start_source);
 
         // The scene fader copies the packaged files, loads the audio and builds the notes on its way.
-        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene);
+        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true }, 15f), "the play scene did not get ready; now in " + Scene + ", the song " + song.download_state);
         Assert.StartsWith("Theme", Scene);
         Assert.Equal("home", AnalyticHelper.song_start_source);
         Assert.Equal(SONG_MODE.NORMAL, song.currentMode);

@@ -14,8 +14,12 @@ public abstract class HomeTest : LaunchTest
         RemoteConfig.instance!.EndLoad(false);
         configure?.Invoke(RemoteConfig.instance);
         SongManager.instance!.ProcessSongList(false);
+        // What the catalogue does once the configuration is in: the song hosts (the app package here).
+        SongManager.instance.CheckVersions();
         SceneManager.LoadNow(HomeScene.Name);
         Step(1, Frame);
+        // The scene fader takes every touch while it fades the new scene in.
+        Assert.True(StepUntil(() => SceneFader.instance is not { canvas.activeSelf: true }, 2f));
         return HomeManager.instance!;
     }
 

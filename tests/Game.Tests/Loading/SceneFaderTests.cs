@@ -181,7 +181,7 @@ public class SceneFaderTests : LoadingTest
         Fader.AbortDownload();
         // No home screen manager here: the fader takes the player to the home scene instead.
         Assert.False(Fader.loadingBar.activeSelf);
-        Step(1, Frame);
+        Step(30, Frame); // the tips popup slides out before it goes
         Assert.Null(Tips.instance);
         Assert.True(RunUntil(() => song.download_state == CONTENT_STATE.READY && SceneManager.ActiveSceneName == "Home" && !Fader.isAnimated));
         Assert.True(File.Exists(Data("Glasswing.mp3")));

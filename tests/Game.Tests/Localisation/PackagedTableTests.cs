@@ -29,7 +29,8 @@ public partial class PackagedTableTests : LocalisationTest
         throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
     }
 
-    [GeneratedRegex("GetLocalizedValue\\(\\s*\"([^\"]+)\"\\s*\\)")]
+    // Direct lookups, and the screens' lookups that carry an English fallback: Localised("KEY", "...").
+    [GeneratedRegex("(?:GetLocalizedValue|Locali[sz]ed)\\(\\s*\"([A-Z0-9_]+)\"\\s*[,)]")]
     private static partial Regex LiteralLookup();
 
     /// <summary>The table as the game reads it: key to (English, Chinese) by header column.</summary>

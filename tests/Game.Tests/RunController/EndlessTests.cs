@@ -92,8 +92,10 @@ public class EndlessTests : RunTest
         var ball = TheBall;
         Tap();
         Assert.True(StepUntil(() => ball.endlessMode >= 2 && Road.currentJumpNote >= 3, 3f * Notes.noteDatas[^1].timeAppear));
+        // The stars picked up on the first pass, then one for the lap finished.
+        int lapStars = Run.stars + 1;
         SteerOffTheRoad();
-        Assert.Equal(1, Run.stars);
+        Assert.Equal(lapStars, Run.stars);
 
         for (int revive = 0; revive < 2; revive++)
         {
@@ -106,10 +108,10 @@ public class EndlessTests : RunTest
             Assert.True(StepUntil(() => Road.currentJumpNote >= from + 2, 5f));
             Assert.Equal(2, ball.endlessMode);
             SteerOffTheRoad();
-            Assert.Equal(1, Run.stars);
+            Assert.Equal(lapStars, Run.stars);
         }
         Run.SaveScoreAndDiamond();
-        Assert.Equal(1, Configuration.GetBestStars(Song, SONG_MODE.NORMAL));
+        Assert.Equal(lapStars, Configuration.GetBestStars(Song, SONG_MODE.NORMAL));
     }
 
     [Fact]

@@ -32,7 +32,9 @@ public class LaunchChainTests : LaunchTest
         Assert.Equal([1, 2, 3, 4], first.Select(n => n.id));
         Assert.Equal([86400.0, 259200.0, 518400.0, 777600.0], first.Select(n => n.delaySeconds));
         Assert.Equal([0.0, 777600.0, 777600.0, 777600.0], first.Select(n => n.repeatSeconds));
-        Assert.Equal(["PUSH_1", "PUSH_2", "PUSH_3", "PUSH_1"], first.Select(n => n.text));
+        string[] keys = ["PUSH_1", "PUSH_2", "PUSH_3", "PUSH_1"];
+        Assert.Equal(keys.Select(LocalizationManager.GetLocalizedValue), first.Select(n => n.text));
+        Assert.DoesNotContain(first, n => n.text.StartsWith("PUSH", StringComparison.Ordinal));
         Assert.All(first, n => Assert.Equal("Leapline", n.title));
 
         Restart();
@@ -44,7 +46,8 @@ public class LaunchChainTests : LaunchTest
         Assert.Equal(0, Settings.GetInt("intro", 1));
         Assert.Equal(first, new FileNotifications().Scheduled);
         Assert.Equal("35", HomeManager.instance!.diamondsText!.text);
-        Assert.Contains(AnalyticHelper.Reports, r => r.name == "GameLoaded" && r.value == "return");
+        // Each launch opens a session of its own.
+        Assert.Equal(2, Settings.GetInt("Session_ID", 0));
     }
 
     [Fact]

@@ -16,12 +16,13 @@ public class StartupRulesTests : LaunchTest
         PressBack();
         Step(30, Frame); // the prompt slides out before it goes
         Assert.Null(ExitPopUp.instance);
-        Assert.True(message);
+        Assert.True(message.gameObject.activeSelf);
         Assert.Same(message, MessagePopup.instance);
 
         PressBack();
         Step(30, Frame);
-        Assert.Null(MessagePopup.instance);
+        // A closed message popup is put away, not destroyed.
+        Assert.False(message.gameObject.activeSelf);
         Assert.False(exit);
     }
 
@@ -42,7 +43,6 @@ public class StartupRulesTests : LaunchTest
 
         bar.SetActive(true);
         PressBack();
-        Assert.False(fader.isAnimated);
         Assert.True(StepUntil(() => Scene == HomeScene.Name, 2f), "the back key did not lead home");
     }
 

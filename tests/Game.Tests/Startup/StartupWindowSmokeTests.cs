@@ -47,7 +47,7 @@ public sealed class StartupWindowSmokeTests : IDisposable
                 App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
                 GameScenes.RegisterAll();
                 SceneManager.LoadNow(SplashScene.Name);
-                App.Run(50, splashShot);
+                App.Run(20, splashShot);
                 sceneAtSplash = SceneManager.ActiveSceneName;
                 App.Run(200, loadingShot);
                 sceneAtLoading = SceneManager.ActiveSceneName;
@@ -81,6 +81,42 @@ public sealed class StartupWindowSmokeTests : IDisposable
         output.WriteLine($"{white} white, {cyan} cyan pixels");
         Assert.True(white > 1000, "no title on the loading screen");
         Assert.True(cyan > 600, "no progress on the loading screen");
+    }
+
+    [WindowFact]
+    public void AMessageOverHomeShowsTheChineseTable()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "home-message-zh-latest.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        if (File.Exists(shot)) File.Delete(shot);
+        string? message;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                GameScenes.RegisterAll();
+                Configuration.SetIntroOff();
+                Settings.SetString("language_id", "ChineseSimplified");
+                AppServices.EnsureServices();
+                RemoteConfig.instance!.EndLoad(false);
+                SongManager.instance!.ProcessSongList(false);
+                SceneManager.LoadNow(HomeScene.Name);
+                App.Run(40, null);
+                var popup = Util.ShowMessage(LocalizationManager.GetLocalizedValue("DOWNLOAD_FAILED"), 0, true);
+                message = popup?.message;
+                App.Run(40, shot);
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{shot}: {message}");
+        lock (problems) Assert.Empty(problems);
+        Assert.NotNull(message);
+        Assert.Contains(message!, c => c >= 0x4E00 && c <= 0x9FFF);
+        Assert.True(File.Exists(shot));
     }
 
     /// <summary>Pixels of a saturated colour (the platforms; the night sky is dull).</summary>

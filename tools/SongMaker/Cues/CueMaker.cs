@@ -65,10 +65,10 @@ public static class CueMaker
         string check = Path.Combine(temp, cue.Name + ".cue.check.wav");
         for (int attempt = 0; ; attempt++)
         {
-            MonoWav.Write(wav, s, seed);
+            WavFile.Write(wav, s, 1, seed);
             Lame.Encode(wav, part, Kbps);
             Lame.Decode(part, check);
-            var (decoded, channels, rate) = MonoWav.Read(check);
+            var (decoded, channels, rate) = WavFile.Read(check);
             File.Delete(check);
             if (channels != 1 || rate != Synthesis.Dsp.SampleRate) throw new InvalidDataException($"{cue.Name}: decoded as {channels} ch {rate} Hz");
             var report = CueChecks.Measure(decoded);

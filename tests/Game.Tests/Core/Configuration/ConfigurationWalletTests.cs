@@ -83,15 +83,15 @@ public class ConfigurationWalletTests : ConfigurationStoreTest
     }
 
     [Fact]
-    public void BuyingABallChargesTheCheckedPrice()
+    public void BuyingABallChargesTheConfiguredPriceNotTheArgument()
     {
         var c = NewConfiguration();
         c.SetDiamonds(100);
         Assert.True(Cfg.SetOpenBall(5, 30, false));
-        Assert.Equal(70, c.GetDiamonds());
+        Assert.Equal(50, c.GetDiamonds());
         Assert.True(Cfg.IsOpenBall(5));
         Assert.Equal(5, Cfg.GetSelectedBall());
-        Assert.Contains(new AnalyticHelper.Report("FB_Standard_Spend", "BALL 30"), AnalyticHelper.Reports);
+        Assert.Contains(new AnalyticHelper.Report("FB_Standard_Spend", "BALL 50"), AnalyticHelper.Reports);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class ConfigurationWalletTests : ConfigurationStoreTest
         Cfg.SetOpenBall(6, 0, false);
         AnalyticHelper.ClearReports();
         Assert.True(Cfg.SetOpenBall(5, 10, false));
-        Assert.Equal(90, c.GetDiamonds());
+        Assert.Equal(50, c.GetDiamonds());
         Assert.Equal(6, Cfg.GetSelectedBall());
         Assert.Equal(",5,,6,", Settings.GetString("balls"));
         Assert.Empty(AnalyticHelper.Reports);
