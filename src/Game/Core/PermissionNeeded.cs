@@ -20,6 +20,8 @@ public class PermissionNeeded : PopupUI
         }
         else
         {
+            var list = SongList.instance;
+            if (list is not null && list) list.PrepareShowFileSelector(0f);
         }
     }
 }

@@ -126,14 +126,8 @@ public partial class SongManager
         for (int i = 0; i < songs.Count; i++) songs.GetAt(i).Value.DeleteCacheData();
     }
 
-    /// <summary>Settings key of the player's favourite song paths, joined with ",".</summary>
-    public const string KeyFavoriteList = "favoriteList";
-
-    /// <summary>
-    /// The paths of the player's favourite songs. The accounts' record keeps the list mirrored in the
-    /// settings store, so the stored copy is the one to read whether or not anyone is signed in.
-    /// </summary>
-    internal static ICollection<string>? FavoriteList() => new HashSet<string>(Util.StringToList(Settings.GetString(KeyFavoriteList, "")), StringComparer.Ordinal);
+    /// <summary>The paths of the player's favourite songs (stored under "favoriteList").</summary>
+    internal static ICollection<string>? FavoriteList() => UserEntry.GetFavoriteList();
 
     private OrderedDictionary<string, Song> All()
     {

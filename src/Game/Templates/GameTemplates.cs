@@ -11,5 +11,6 @@ public static class GameTemplates
         TipsTemplate.Register();
         ContinueTemplate.Register();
         HomeShellTemplates.Register();
+        SongListTemplate.Register();
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Leapline.Engine;
+using Leapline.Game;
+
+namespace Leapline.Bench;
+
+/// <summary>
+/// The first home screen's song list over a catalogue of 10,000 songs: opening it (instantiating the list,
+/// building every row and running the first frame, once per fresh world) and, apart, one frame of scrolling
+/// with cells rebinding as rows come into view.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(invocationCount: 1, warmupCount: 3, iterationCount: 20)]
+public class SongListOpenBench
+{
+    private string? dataDir;
+    private Canvas? canvas;
+
+    private void World()
+    {
+        BenchWorld.Stop(dataDir);
+        dataDir = BenchWorld.Start();
+        GameTemplates.RegisterAll();
+        canvas = UIFactory.CreateCanvas("UICanvas");
+        new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        new GameObject("Configuration").AddComponent<Configuration>().SetDiamonds(100);
+        var catalogue = new GameObject("SongManager").AddComponent<SongManager>();
+        catalogue.enabled = false;
+        for (int i = 0; i < 10_000; i++)
+        {
+            var type = (i % 4) switch { 0 => SONGTYPE.OPEN, 1 => SONGTYPE.LOCK, 2 => SONGTYPE.VIDEO, _ => SONGTYPE.OPEN };
+            string path = "Song" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + ".mp3";
+            catalogue.songs.Add(path, new Song { path = path, name = "Song number " + i, artist = "Artist " + (i % 50), diamonds = 10 + i % 7 * 10, type = type.ToString(), savedType = type, tags = i % 9 == 0 ? "POP,NEW" : "POP" });
+        }
+        App.Step(1f / 60f);
+    }
+
+    [IterationSetup(Target = nameof(OpenList))]
+    public void OpenSetup() => World();
+
+    [Benchmark]
+    public void OpenList()
+    {
+        Templates.Instantiate(SongListTemplate.Path, canvas!.transform);
+        App.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => BenchWorld.Stop(dataDir);
+}
+
+/// <summary>One frame of scrolling the song list over 10,000 songs: a row enters about every fifth frame.</summary>
+[MemoryDiagnoser]
+public class SongListScrollBench
+{
+    private readonly SongListOpenBench world = new();
+    private SongList? list;
+    private float offset;
+
+    [GlobalSetup(Target = nameof(ScrollFrame))]
+    public void ScrollSetup()
+    {
+        world.OpenSetup();
+        world.OpenList();
+        list = SongList.instance;
+        // Warm every path a scroll frame takes, across the whole list once.
+        for (int i = 0; i < 2000; i++) Scroll(1011f);
+        offset = 0f;
+    }
+
+    private void Scroll(float step)
+    {
+        offset += step;
+        if (offset > 1_900_000f) offset = 0f;
+        list!.container!.anchoredPosition = new Vector2(0, offset);
+        App.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void ScrollFrame() => Scroll(37f);
+
+    [GlobalCleanup]
+    public void Cleanup() => world.Cleanup();
+}

@@ -1,0 +1,319 @@
+using System.Globalization;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// One cell of the first home screen's song list. A pooled cell is bound to a row by <see cref="SetSong"/>;
+/// the row kind decides what shows and what a tap does (start, unlock by video or diamonds, a free first
+/// play of a new song, import, the favourites tip). The disk on the left streams the song's preview.
+/// </summary>
+public partial class SongItem : Behaviour
+{
+    /// <summary>Path of the song whose preview plays.</summary>
+    public static string currentPlayId = "";
+    /// <summary>Paths already reported as seen.</summary>
+    public static readonly HashSet<string> visibledSong = new(StringComparer.Ordinal);
+
+    public string songID = "";
+    public Song? song;
+    public SONGTYPE type = SONGTYPE.LOCK;
+    /// <summary>The diamonds a tap on this row charges; set on every binding from the bound song only.</summary>
+    public int price;
+    /// <summary>The row this cell shows.</summary>
+    public int rowIndex = -1;
+
+    // ---- laid out on the template ----
+    public Text? nameText, artistText, unlockText, bestScoreText, priceText, diskProgressText, labelText;
+    public GameObject? scoreObj, rankObj, star1, star2, star3, infinityIcon, infinityLabel;
+    public GameObject? diskWrapper, diskDotIcon, diskUpIcon, diskPlayIcon, diskPauseIcon, diskLoadingIcon, diskAnim;
+    public GameObject? strokeEffect, buyButton, videoButton, playButton, publishButton, challengeButton;
+    public Graphic? favoriteImg;
+    public GameObject? favoriteTip;
+    public Image? imgBg, cover, coverShape;
+    /// <summary>Set only on the community songs' cells.</summary>
+    public GameObject? socialButtons;
+
+    private Color _darkTextColor = Palette.NightTop, _pinkTextColor = Palette.Magenta;
+    private float impressionTimer;
+    private Routine? progressRoutine;
+
+    protected override void Awake()
+    {
+        if (nameText != null) _darkTextColor = nameText.color;
+        if (unlockText != null) _pinkTextColor = unlockText.color;
+    }
+
+    protected override void OnDisable()
+    {
+        if (diskAnim != null) Tween.Kill(diskAnim.transform);
+    }
+
+    protected override void OnDestroy() => visibledSong.Clear();
+
+    // ---- binding ----
+
+    /// <summary>Binds the cell to a row.</summary>
+    public void SetSong(SONGTYPE kind, Song bound)
+    {
+        ResetState();
+        type = kind;
+        song = bound;
+        songID = bound.path ?? "";
+        // Every binding sets the price from this song alone: a cell reused from another row must not carry its price.
+        price = kind is SONGTYPE.LOCK or SONGTYPE.HIDE ? bound.diamonds : 0;
+        SetText(nameText, bound.name ?? "");
+        SetText(artistText, bound.artist ?? "");
+        Show(nameText, kind != SONGTYPE.FAVORITE_TIP);
+        ChangeDiskStatus();
+        impressionTimer = 0f;
+        if (!Configuration.Remote.PublishSong_Enable) bound.uploadedBy = null;
+        SetSongCard();
+        ApplyState(kind, bound);
+        ApplyBadge(bound);
+        string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
+        if (!string.IsNullOrEmpty(bound.uploadedBy))
+        {
+            desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", bound.uploadedBy, StringComparison.Ordinal);
+            SetText(unlockText, desc);
+            if (IsOpen(bound.savedType)) SetText(nameText, Util.TruncateString(bound.name ?? "", 50));
+        }
+        Show(unlockText, desc.Length > 0);
+        // The description takes the artist's line.
+        Show(artistText, desc.Length == 0 && kind is not (SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP));
+        FriendLoaded();
+    }
+
+    private void ResetState()
+    {
+        Show(strokeEffect, false);
+        Show(unlockText, false);
+        Show(buyButton, false);
+        Show(videoButton, false);
+        Show(playButton, false);
+        Show(publishButton, false);
+        Show(challengeButton, false);
+        Show(scoreObj, false);
+        Show(rankObj, false);
+        Show(labelText != null ? labelText.transform.parent?.gameObject : null, false);
+        Show(infinityIcon, false);
+        Show(infinityLabel, false);
+        Show(favoriteTip, false);
+        Show(HeartHolder, false);
+        Show(nameText, true);
+        Show(diskWrapper, true);
+        Show(diskDotIcon, false);
+        Show(diskUpIcon, false);
+        Show(diskProgressText, false);
+        Show(cover, true);
+    }
+
+    /// <summary>The heart's holder: the heart sits in its button, the button in the holder.</summary>
+    private GameObject? HeartHolder => favoriteImg != null ? favoriteImg.transform.parent?.parent?.gameObject : null;
+
+    /// <summary>A stored kind a player can start.</summary>
+    public static bool IsOpen(SONGTYPE t) => t is SONGTYPE.OPEN or SONGTYPE.VIP or SONGTYPE.PAY or SONGTYPE.ALBUM;
+
+    /// <summary>
+    /// Whether a new song's free first play is used up. The row's button and its tap both ask this, so the
+    /// button shown is always the one the tap honours.
+    /// </summary>
+    public static bool IsPushPlayed(Song s) => Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL) > 0;
+
+    private void ApplyState(SONGTYPE kind, Song s)
+    {
+        switch (kind)
+        {
+            case SONGTYPE.VIDEO:
+                Show(videoButton, true);
+                Describe("WATCH_A_VIDEO");
+                break;
+            case SONGTYPE.OPEN or SONGTYPE.PAY or SONGTYPE.ALBUM or SONGTYPE.VIP:
+                Show(playButton, true);
+                if (IsOpen(s.savedType) && s.IsPlayed())
+                {
+                    if (socialButtons != null) socialButtons.SetActive(true);
+                    else ShowScore(s);
+                }
+                if (SongList.selectedTag.Equals(SongManager.TagFavorites, StringComparison.OrdinalIgnoreCase)) ShowHeart(s);
+                break;
+            case SONGTYPE.LOCK:
+                Show(buyButton, true);
+                SetText(priceText, PriceLabel(price));
+                break;
+            case SONGTYPE.PUSH:
+                bool played = IsPushPlayed(s);
+                Show(playButton, !played);
+                Show(videoButton, played);
+                s.isNew = true;
+                Describe("FREE_PLAY_FIRST_TIME");
+                break;
+            case SONGTYPE.HIDE:
+                break;
+            case SONGTYPE.BUTTON:
+                Show(strokeEffect, true);
+                DiskIcon(diskUpIcon);
+                int upload = SongList.instance is { } list && list ? list.GetUploadType() : SongList.UploadFree;
+                Show(playButton, upload == SongList.UploadFree);
+                Show(videoButton, upload == SongList.UploadVideo);
+                Show(buyButton, upload == SongList.UploadDiamonds);
+                if (upload == SongList.UploadDiamonds) SetText(priceText, PriceLabel(Configuration.Remote.Price_Upload_Song));
+                if (upload == SongList.UploadFree) Describe("FREE_FIRST_TIME");
+                else if (upload == SongList.UploadVideo) Describe("WATCH_A_VIDEO");
+                break;
+            case SONGTYPE.CHALLENGE:
+                Show(challengeButton, true);
+                Describe("WATCH_A_VIDEO");
+                break;
+            case SONGTYPE.FAVORITE_TIP:
+                Show(strokeEffect, true);
+                Show(favoriteTip, true);
+                DiskIcon(diskDotIcon);
+                break;
+        }
+    }
+
+    private void ShowScore(Song s)
+    {
+        Show(scoreObj, true);
+        int stars = Configuration.GetBestStars(s.path ?? "", SONG_MODE.NORMAL);
+        bool infinity = stars >= 3;
+        Show(star1, !infinity && stars >= 1);
+        Show(star2, !infinity && stars >= 2);
+        Show(star3, false);
+        Show(infinityIcon, infinity);
+        int best = Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL);
+        SetText(bestScoreText, best > 0 ? NumberText.Of(best) : "--");
+        var songs = SongManager.instance;
+        if (Configuration.Remote.PublishSong_Enable && songs is not null && songs && songs.IsLocalSong(s.path) && s.diamonds >= 0 && !s.IsPublished())
+            Show(publishButton, true);
+    }
+
+    private void ShowHeart(Song s)
+    {
+        Show(HeartHolder, true);
+        PaintHeart(UserEntry.IsFavorite(s.path));
+    }
+
+    private void PaintHeart(bool favourite)
+    {
+        if (favoriteImg == null) return;
+        var config = Configuration.instance;
+        if (config is not null && config) favoriteImg.color = favourite ? config.favoriteColor : config.favoriteInactiveColor;
+        else favoriteImg.color = favourite ? Palette.Coral : Palette.TextDim;
+    }
+
+    private void ApplyBadge(Song s)
+    {
+        if (labelText == null || (infinityLabel != null && infinityLabel.activeSelf)) return;
+        string text = "";
+        if (!string.IsNullOrEmpty(s.label)) text = LocalizationManager.GetLocalizedValue(s.label);
+        else if ((s.isNew || (s.tags is not null && s.tags.Contains(SongManager.TagNew, StringComparison.OrdinalIgnoreCase))) && !s.IsPlayed())
+            text = LocalizationManager.GetLocalizedValue("NEW");
+        if (text.Length == 0) return;
+        SetText(labelText, text);
+        Show(labelText.transform.parent?.gameObject, true);
+    }
+
+    private void Describe(string key)
+    {
+        SetText(unlockText, LocalizationManager.GetLocalizedValue(key));
+        Show(unlockText, true);
+    }
+
+    /// <summary>The import and tip rows show an icon in place of the cover.</summary>
+    private void DiskIcon(GameObject? icon)
+    {
+        Show(cover, false);
+        Show(diskPlayIcon, false);
+        Show(icon, true);
+    }
+
+    /// <summary>The song's card: its picture and text colours. Style 0 (every song for now) is light text on the picture.</summary>
+    public void SetSongCard()
+    {
+        if (song is null) return;
+        int style = 0;
+        SongCover.Paint(cover, coverShape, songID);
+        var main = style == 0 ? Palette.Text : _darkTextColor;
+        if (nameText != null) nameText.color = main;
+        if (bestScoreText != null) bestScoreText.color = main;
+        if (unlockText != null) unlockText.color = style == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
+    }
+
+    /// <summary>The player's rank among friends on this song's board; friends are not loaded in this build, so "--".</summary>
+    public void FriendLoaded()
+    {
+        if (type != SONGTYPE.OPEN || song is null) return;
+        var songs = SongManager.instance;
+        if (songs is not null && songs && songs.IsLocalSong(song.path)) return;
+        try
+        {
+            int rank = 0;
+            var text = rankObj != null ? rankObj.transform.Find("Text")?.GetComponent<Text>() : null;
+            if (text != null) text.text = rank < 1 ? "--" : rank.ToString(CultureInfo.InvariantCulture);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SongItem][FriendLoaded] " + e.Message);
+        }
+    }
+
+    // ---- impression ----
+
+    protected override void Update()
+    {
+        if (diskAnim != null && diskAnim.activeInHierarchy)
+            diskAnim.transform.localRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -Time.deltaTime * 2f);
+        CheckVisible();
+    }
+
+    /// <summary>Restarts the wait before the song counts as seen.</summary>
+    public void SetCheckVisible() => impressionTimer = 0f;
+
+    /// <summary>Reports a catalogue song once it has been fully in view for the configured time.</summary>
+    public void CheckVisible()
+    {
+        if (song is null || songID.Length == 0 || visibledSong.Contains(songID)) return;
+        impressionTimer += Time.deltaTime;
+        if (impressionTimer < Configuration.Remote.Song_Impression_Time) return;
+        var songs = SongManager.instance;
+        if (songs is null || !songs || !songs.IsOfficial(songID)) return;
+        if (!FullyInView())
+        {
+            impressionTimer = 0f;
+            return;
+        }
+        visibledSong.Add(songID);
+        AnalyticHelper.Song(SONG_STATUS.song_impression, song, null);
+    }
+
+    private bool FullyInView()
+    {
+        var rect = ((RectTransform)transform).worldRect;
+        var screen = new Rect(0, 0, Screen.width, Screen.height);
+        var list = SongList.instance;
+        if (list is not null && list && list.viewRect != null)
+        {
+            var view = list.viewRect.worldRect;
+            if (rect.yMin < view.yMin - 0.5f || rect.yMax > view.yMax + 0.5f) return false;
+        }
+        return rect.xMin >= screen.xMin - 0.5f && rect.xMax <= screen.xMax + 0.5f && rect.yMin >= screen.yMin - 0.5f && rect.yMax <= screen.yMax + 0.5f;
+    }
+
+    // ---- small helpers ----
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null && !ReferenceEquals(t.text, value)) t.text = value;
+    }
+
+    private static void Show(GameObject? go, bool shown)
+    {
+        if (go != null && go.activeSelf != shown) go.SetActive(shown);
+    }
+
+    private static void Show(Component? c, bool shown)
+    {
+        if (c != null) Show(c.gameObject, shown);
+    }
+}

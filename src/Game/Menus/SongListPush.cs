@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Leapline.Game;
+
+// The new-song schedule: hidden songs are revealed one at a time, one every PushNewSongDate days, and a
+// reminder tells the player when the next one is ready.
+public partial class SongList
+{
+    public const string KeyFirstOpenTime = "first_open_time";
+    public const int PushNotificationId = 5;
+    /// <summary>The form the schedule was once kept in (local time); still read so an older store keeps its place.</summary>
+    public const string LegacyTimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>The clock the schedule reads; tests move it.</summary>
+    internal static Func<DateTime> utcNow = static () => DateTime.UtcNow;
+
+    /// <summary>
+    /// Reveals the next hidden song of <paramref name="songs"/> when its time has come. A failure is logged
+    /// with the song it happened at and ends the step; the build goes on without it.
+    /// </summary>
+    public void PushNotificationSong(OrderedDictionary<string, Song> songs)
+    {
+        string where = "schedule";
+        try
+        {
+            double days = Configuration.Remote.PushNewSongDate;
+            string stored = Settings.GetString(KeyFirstOpenTime, "");
+            var now = utcNow();
+            if (string.IsNullOrEmpty(stored))
+            {
+                StoreRevealTime(now);
+                SchedulePushReminder(days);
+                return;
+            }
+            bool dueAtStart = now - ParseRevealTime(stored, now) > TimeSpan.FromHours(days * 24.0);
+            bool due = dueAtStart, renewed = false;
+            for (int i = 0; i < songs.Count; i++)
+            {
+                var (path, song) = songs.GetAt(i);
+                where = path;
+                if (Configuration.GetSongType(path, song.type) == SONGTYPE.HIDE)
+                {
+                    if (due)
+                    {
+                        Settings.SetString(path, nameof(SONGTYPE.PUSH));
+                        scrollToSong = path;
+                        StoreRevealTime(now);
+                        due = false;
+                    }
+                    else
+                    {
+                        if (dueAtStart && !renewed)
+                        {
+                            LocalNotifications.service.Cancel(PushNotificationId);
+                            SchedulePushReminder(days);
+                            StoreRevealTime(now);
+                            renewed = true;
+                        }
+                        continue;
+                    }
+                }
+                // The unlock-pushed-song popup that would offer this song again is not in the game yet.
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SongList][PushNotificationSong] failed at " + where + ": " + e);
+        }
+    }
+
+    private static void StoreRevealTime(DateTime utc)
+        => Settings.SetString(KeyFirstOpenTime, utc.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+
+    /// <summary>The stored reveal time in UTC: the round-trip form, else the older local form, else <paramref name="fallback"/>.</summary>
+    internal static DateTime ParseRevealTime(string text, DateTime fallback)
+    {
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t) && t.Kind == DateTimeKind.Utc)
+            return t;
+        if (DateTime.TryParseExact(text, LegacyTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var local))
+            return local.ToUniversalTime();
+        Log.Warn("[SongList] unreadable " + KeyFirstOpenTime + " \"" + text + "\"; counting from now");
+        return fallback;
+    }
+
+    private static void SchedulePushReminder(double days)
+    {
+        double seconds = Math.Truncate(days * 86400.0);
+        LocalNotifications.Schedule(PushNotificationId, AppTitle, LocalizationManager.GetLocalizedValue("PUSH_5"), seconds, 0);
+    }
+
+    private const string AppTitle = "Leapline";
+}
