@@ -1,31 +1,25 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// Where the home shell and its tag bar reach the song list. The list of the first home screen is built from
-/// its template "Home/SongList"; until that template is in the build, the shell's stand-in list answers, so the
-/// tag bar and the song taps keep working.
+/// Where the home shell, its tag bar and the more-tags popup reach the song list. Without a list in the scene
+/// a tag choice is still kept, so the list built later shows it.
 /// </summary>
 public static class HomeSongListLink
 {
-    public const string TemplatePath = "Home/SongList";
+    public const string TemplatePath = SongListTemplate.Path;
+
+    private static SongList? List => SongList.instance is { } list && list ? list : null;
 
     /// <summary>Rebuilds the list for <paramref name="tag"/>; null rebuilds it for the tag already selected.</summary>
     public static void ScrollToTag(string? tag)
     {
-        if (tag is not null) SongList.selectedTag = tag;
-        var stand = HomeListStandIn.instance;
-        if (stand is not null && stand) stand.ShowTag(SongList.selectedTag);
+        var list = List;
+        if (list is not null) list.ScrollToTag(tag);
+        else if (tag is not null) SongList.selectedTag = tag;
     }
 
-    /// <summary>Empties the list's search keyword; the stand-in list has no search bar.</summary>
-    public static void ClearSearchBar()
-    {
-    }
+    public static void ClearSearchBar() => List?.ClearSearchBar();
 
     /// <summary>The list's scroll handler, run when home is shown again.</summary>
-    public static void OnScroll()
-    {
-        var stand = HomeListStandIn.instance;
-        if (stand is not null && stand) stand.OnScroll();
-    }
+    public static void OnScroll() => List?.ScrollChange();
 }

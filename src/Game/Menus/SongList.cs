@@ -91,7 +91,14 @@ public partial class SongList : Behaviour
         startPreviewTime = 0f;
         if (Configuration.Remote.BannerAd_Home) Util.UpdateBannerContent(transform);
         Hook();
-        // The shell's tag bar builds the list when it is there; a list on its own builds itself.
+        // The tag bar is built with the list: selecting its current tab builds the rows. A list on its own
+        // builds itself.
+        var bar = SongFilter.instance;
+        if (bar is not null && bar)
+        {
+            bar.gameObject.SetActive(true);
+            bar.BuildTabs();
+        }
         if (songItemsRaw.Count == 0 && currentScroll == -1) BuidList(null);
         if (Configuration.Remote.isScrollToLastSongHome && lastSong is not null) ScrollToSong(lastSong);
     }

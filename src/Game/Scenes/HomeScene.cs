@@ -55,7 +55,7 @@ public static partial class HomeScene
         return img;
     }
 
-    /// <summary>The home tab: the tag bar over the song list (its template, or the stand-in list without one).</summary>
+    /// <summary>The home tab: the tag bar over the song list, which fills the rest of the tab.</summary>
     private static GameObject BuildHomeTab(Transform parent)
     {
         var tab = UIFactory.CreateStretched("HomeTab", parent);
@@ -63,9 +63,9 @@ public static partial class HomeScene
         ((RectTransform)listArea.transform).offsetMax = new Vector2(0f, -TagBarHeight);
         BuildTagBar(tab.transform);
 
-        var template = Templates.Load(HomeSongListLink.TemplatePath);
-        if (template is not null) Object.Instantiate(template, listArea.transform, false);
-        else HomeListStandIn.Create(listArea.transform);
+        var list = Templates.Instantiate(HomeSongListLink.TemplatePath, listArea.transform);
+        if (list is null) Log.Error("[HomeScene][BuildHomeTab] no song list template " + HomeSongListLink.TemplatePath);
+        else ((RectTransform)list.transform).StretchToParent();
         return tab;
     }
 

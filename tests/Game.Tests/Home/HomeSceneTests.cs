@@ -13,9 +13,12 @@ public class HomeSceneTests : HomeTest
         var catalogue = SongManager.instance!.songs;
         var first = catalogue.Values.First(s => s.savedType != SONGTYPE.HIDE);
         Assert.Contains(first.name!, Cards().Keys);
-        // Hidden songs stay off the list.
-        var hidden = catalogue.Values.FirstOrDefault(s => s.savedType == SONGTYPE.HIDE);
-        if (hidden is not null) Assert.DoesNotContain(HomeListStandIn.instance!.Songs, s => ReferenceEquals(s, hidden));
+        // The list is the real one, built for the bar's first tag: every song of ALL, in the catalogue's order.
+        var list = SongList.instance!;
+        Assert.Equal(SongManager.TagAll, SongList.selectedTag);
+        Assert.Equal(SongManager.instance.GetByTag(SongManager.TagAll).Keys,
+            list.songItemsRaw.Select(r => r.i.path!).Where(p => p is not (SongList.ImportRowPath or SongList.TipRowPath)));
+        Assert.InRange(list.ShownItems().Count(), 5, list.windowSize);
 
         Assert.Equal("UICanvas", home.transform.parent!.name);
         var rect = (RectTransform)home.transform;
@@ -27,15 +30,6 @@ public class HomeSceneTests : HomeTest
         Assert.Equal(NumberText.Of(Configuration.instance!.GetDiamonds()), home.diamondsText!.text);
         lock (Problems) Assert.Empty(Problems);
     }
-
-    [Theory]
-    [InlineData(SONGTYPE.OPEN, 0, "Play")]
-    [InlineData(SONGTYPE.VIDEO, 0, "Video")]
-    [InlineData(SONGTYPE.LOCK, 40, "◆ 40")]
-    [InlineData(SONGTYPE.LOCK, 0, "Locked")]
-    [InlineData(SONGTYPE.VIP, 0, "Locked")]
-    public void ACardSaysHowItsSongOpens(SONGTYPE type, int price, string label)
-        => Assert.Equal(label, HomeSongCard.StateOf(new Song { path = "x.mp3", savedType = type, diamonds = price }).label);
 
     [Fact]
     public void ATappedSongReachesItsPlaySceneWithItsNotesBuilt()
