@@ -90,6 +90,7 @@ public partial class SongItem : Behaviour
         Show(buyButton, false);
         Show(videoButton, false);
         Show(playButton, false);
+        SetPlayLabel("PLAY");
         Show(publishButton, false);
         Show(challengeButton, false);
         Show(scoreObj, false);
@@ -154,6 +155,8 @@ public partial class SongItem : Behaviour
                 DiskIcon(diskUpIcon);
                 int upload = SongList.instance is { } list && list ? list.GetUploadType() : SongList.UploadFree;
                 Show(playButton, upload == SongList.UploadFree);
+                // A free import adds a song rather than playing one.
+                if (upload == SongList.UploadFree) SetPlayLabel("ADD_SONG");
                 Show(videoButton, upload == SongList.UploadVideo);
                 Show(buyButton, upload == SongList.UploadDiamonds);
                 if (upload == SongList.UploadDiamonds) SetText(priceText, PriceLabel(Configuration.Remote.Price_Upload_Song));
@@ -301,6 +304,16 @@ public partial class SongItem : Behaviour
     }
 
     // ---- small helpers ----
+
+    private Text? playLabel;
+
+    /// <summary>The play button's label: the button reads "Play" on every row but a free import.</summary>
+    private void SetPlayLabel(string key)
+    {
+        if (playButton == null) return;
+        playLabel ??= playButton.transform.Find("Text")?.GetComponent<Text>();
+        SetText(playLabel, LocalizationManager.GetLocalizedValue(key));
+    }
 
     private static void SetText(Text? t, string value)
     {

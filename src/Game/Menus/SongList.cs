@@ -103,6 +103,17 @@ public partial class SongList : Behaviour
         if (Configuration.Remote.isScrollToLastSongHome && lastSong is not null) ScrollToSong(lastSong);
     }
 
+    protected override void OnEnable() => GroundMusic.previewLoadingChanged += PreviewLoading;
+
+    protected override void OnDisable() => GroundMusic.previewLoadingChanged -= PreviewLoading;
+
+    /// <summary>The menu music fetches or has fetched a preview: the playing song's cell shows it.</summary>
+    private void PreviewLoading(bool loading)
+    {
+        var cell = GetSongObjectById(SongItem.currentPlayId);
+        cell?.GetComponent<SongItem>()?.SetLoadingStatus(loading);
+    }
+
     protected override void OnDestroy()
     {
         if (scrollRect != null && onScroll is not null) scrollRect.onValueChanged.RemoveListener(onScroll);
