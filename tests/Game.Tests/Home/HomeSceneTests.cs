@@ -48,4 +48,38 @@ public class HomeSceneTests : HomeTest
         Assert.True(NotesManager.instance!.noteCount > 0);
         Assert.True(Spawner.s!.transform.childCount > 0, "no platforms were laid on the notes");
     }
+
+    [Fact]
+    public void HomeOverTenThousandSongsBindsOnlyTheCellsInView()
+    {
+        Configuration.SetIntroOff();
+        AppServices.EnsureServices();
+        RemoteConfig.instance!.EndLoad(false);
+        var catalogue = SongManager.instance!;
+        // The packaged songs (the current one among them), then ten thousand more.
+        catalogue.ProcessSongList(false);
+        catalogue.CheckVersions();
+        // The start-up fetch of the song list would put back the packaged catalogue alone.
+        catalogue.enabled = false;
+        int packaged = catalogue.songs.Count;
+        for (int i = 0; i < 10_000; i++)
+        {
+            string path = "Song" + i.ToString("D5") + ".mp3";
+            catalogue.songs.Add(path, new Song { path = path, name = "Song " + i, artist = "Band", type = "OPEN", savedType = SONGTYPE.OPEN });
+        }
+        SceneManager.LoadNow(HomeScene.Name);
+        Step(2, Frame);
+        var list = SongList.instance!;
+        // The import row and every song.
+        Assert.Equal(1 + packaged + 10_000, list.songItemsRaw.Count);
+        Assert.InRange(list.ShownItems().Count(), 5, list.windowSize);
+
+        list.container!.anchoredPosition = new Vector2(0f, 5_000 * SongList.itemHeight * SongList.layoutScale);
+        Step(2, Frame);
+        var shown = list.ShownItems().ToList();
+        Assert.InRange(shown.Count, 5, list.windowSize);
+        Assert.All(shown, c => Assert.InRange(c.rowIndex, 4_990, 5_015));
+        Assert.Contains(shown, c => c.rowIndex == 5_000);
+        lock (Problems) Assert.Empty(Problems);
+    }
 }
