@@ -32,7 +32,11 @@ public static partial class HomeScene
         var safe = UIFactory.CreateStretched("Safe", homeGo.transform);
         safe.AddComponent<SafeArea>();
 
-        var content = UIFactory.CreateStretched("Content", safe.transform);
+        // The bars and the content stand above the banner while one shows.
+        var frame = UIFactory.CreateStretched("Frame", safe.transform);
+        frame.AddComponent<BannerInset>();
+
+        var content = UIFactory.CreateStretched("Content", frame.transform);
         var contentRect = (RectTransform)content.transform;
         contentRect.offsetMax = new Vector2(0f, -TopBarHeight);
         contentRect.offsetMin = new Vector2(0f, BottomBarHeight);
@@ -43,8 +47,8 @@ public static partial class HomeScene
         home.contentTabs[HomeManager.TabSettings] = BuildOtherTab(content.transform, HomeManager.TabSettings, "SETTINGS", "Settings", IconArt.Gear, "SETTINGS_HINT", "Sound, music and language");
         for (int i = 1; i < home.contentTabs.Length; i++) home.contentTabs[i]?.SetActive(false);
 
-        BuildTopBar(safe.transform, home);
-        BuildBottomBar(safe.transform, home);
+        BuildTopBar(frame.transform, home);
+        BuildBottomBar(frame.transform, home);
     }
 
     private static Image Backdrop(string name, Transform parent, Sprite? sprite)

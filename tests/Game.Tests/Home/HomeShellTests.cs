@@ -111,4 +111,34 @@ public class HomeShellTests : HomeTest
         config.VerifyBuild();
         Assert.False(fps.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void WithABannerUpTheBarsStandAboveItAndStillTakeTaps()
+    {
+        var home = OpenHome();
+        var banner = Leapline.Platform.AdServices.banner;
+        var settings = (RectTransform)home.bottomButtons[HomeManager.TabSettings]!.transform;
+        // The banner service outlives the app's worlds; start from none shown.
+        banner.Hide();
+        Step(2, Frame);
+        float restBottom = settings.worldRect.yMin;
+        banner.Load();
+        banner.Show();
+        Assert.True(StepUntil(() => banner.IsVisible, 5f));
+        Step(2, Frame);
+        var strip = GameObject.Find("Banner")!.transform.Find("Strip")!;
+        Assert.True(strip.gameObject.activeInHierarchy);
+        // The bar moved up by the strip and clears it.
+        Assert.True(settings.worldRect.yMin > restBottom);
+        Assert.True(settings.worldRect.yMin >= ((RectTransform)strip).worldRect.yMax - 0.5f,
+            "the bottom bar stands under the banner");
+        var hit = EventSystem.Raycast(settings.worldRect.center);
+        Assert.True(hit is not null && (hit.transform == settings || hit.transform.IsChildOf(settings)), "the tap lands on " + hit?.name);
+        Click(settings);
+        Assert.Equal(HomeManager.TabSettings, home.activeId);
+
+        banner.Hide();
+        Step(2, Frame);
+        Assert.Equal(restBottom, settings.worldRect.yMin, 1);
+    }
 }
