@@ -131,13 +131,6 @@ public partial class HomeManager : Behaviour
         OpenPopup("DevInfo");
     }
 
-    /// <summary>A card of the list was tapped: the song starts in the normal mode.</summary>
-    public void PlaySong(Song song)
-    {
-        AnalyticHelper.song_start_source = "home";
-        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
-    }
-
     /// <summary>Shows tab <paramref name="index"/>, cross-fading the background to its picture.</summary>
     public void ChangeContentTo(int index)
     {
