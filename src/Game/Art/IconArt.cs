@@ -19,6 +19,8 @@ public static class IconArt
     public static Texture Play => Get("play", PlayShape);
     public static Texture Leaderboard => Get("leaderboard", BoardShape);
     public static Texture Gift => Get("gift", GiftShape);
+    /// <summary>A thin circle: the track a playing preview's dot runs round.</summary>
+    public static Texture Orbit => Get("orbit", static (u, v) => Ring(u, v, 0f, 0f, 0.9f, 0.045f));
 
     private static Texture Get(string name, Func<float, float, float> shape)
     {
