@@ -1,3 +1,4 @@
+using System.Numerics;
 using Leapline.Engine;
 
 namespace Leapline.Game.Tests.HomeShell;
@@ -92,5 +93,33 @@ public class TagBarTests : HomeTest
         OpenHome(rc => rc.Enable_LocalSong = false);
         Assert.DoesNotContain(SongFilter.instance!.listItems, t => t.tagName == SongList.TagMySongs);
         Assert.DoesNotContain(SongList.instance!.songItemsRaw, r => r.t == SONGTYPE.BUTTON);
+    }
+
+    [Fact]
+    public void TheStripGlidesATabTowardsTheMiddleButNeverPastItsEnds()
+    {
+        OpenHome();
+        var bar = SongFilter.instance!;
+        var strip = bar.container!;
+        float limit = bar.withScroll - SongFilter.BarSlack;
+        Assert.True(limit > 0f, "the tabs fit the bar; nothing to scroll");
+
+        // The last tab would be centred past the strip's end: the strip stops at the end instead (the scroll
+        // view's own clamp keeps it within a tenth of a unit of the bar's limit).
+        Tab(SongFilterItem.MoreTab).OnClick(false);
+        Wait(0.4f);
+        Assert.InRange(strip.anchoredPosition.X, -limit - 0.01f, -limit + 0.2f);
+
+        // A tab in the first half of the bar moves nothing, wherever the strip stands.
+        Tab("ALL").OnClick(false);
+        Wait(0.4f);
+        Assert.InRange(strip.anchoredPosition.X, -limit - 0.01f, -limit + 0.2f);
+
+        strip.anchoredPosition = Vector2.Zero;
+        var second = bar.listItems[1];
+        float target = SongFilter.HalfBar - second.transform.localPosition.X;
+        second.OnClick(false);
+        Wait(0.4f);
+        Assert.Equal(target > 1f ? 0f : Math.Clamp(target, -limit, 0f), strip.anchoredPosition.X, 0);
     }
 }
