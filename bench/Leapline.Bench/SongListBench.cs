@@ -72,9 +72,11 @@ public class SongListScrollBench
         list = SongList.instance;
         if (list is null || list.songItemsRaw.Count <= SongListOpenBench.SongCount)
             throw new InvalidOperationException("home opened without its 10,000 rows");
-        // Warm every path a scroll frame takes, across the whole list once.
+        // Warm every path a scroll frame takes, across the whole list once, and run on past the first minute
+        // of the scene, while the menu music decodes its song and the start-up work settles.
         for (int i = 0; i < 2000; i++) Scroll(1011f);
         offset = 0f;
+        for (int i = 0; i < 2000; i++) Scroll(37f);
     }
 
     private void Scroll(float step)

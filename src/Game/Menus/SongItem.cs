@@ -118,7 +118,7 @@ public partial class SongItem : Behaviour
     /// Whether a new song's free first play is used up. The row's button and its tap both ask this, so the
     /// button shown is always the one the tap honours.
     /// </summary>
-    public static bool IsPushPlayed(Song s) => Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL) > 0;
+    public static bool IsPushPlayed(Song s) => Settings.GetInt(s.BestScoreKey, 0) > 0;
 
     private void ApplyState(SONGTYPE kind, Song s)
     {
@@ -178,14 +178,14 @@ public partial class SongItem : Behaviour
     private void ShowScore(Song s)
     {
         Show(scoreObj, true);
-        int stars = Configuration.GetBestStars(s.path ?? "", SONG_MODE.NORMAL);
+        int stars = Settings.GetInt(s.BestStarsKey, 0);
         bool infinity = stars >= 3;
         Show(star1, !infinity && stars >= 1);
         Show(star2, !infinity && stars >= 2);
         Show(star3, false);
         Show(infinityIcon, infinity);
-        int best = Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL);
-        SetText(bestScoreText, best > 0 ? NumberText.Of(best) : "--");
+        int best = Settings.GetInt(s.BestScoreKey, 0);
+        SetText(bestScoreText, best > 0 ? ScoreLabel(best) : "--");
         var songs = SongManager.instance;
         if (Configuration.Remote.PublishSong_Enable && songs is not null && songs && songs.IsLocalSong(s.path) && s.diamonds >= 0 && !s.IsPublished())
             Show(publishButton, true);
