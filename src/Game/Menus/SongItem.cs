@@ -90,6 +90,7 @@ public partial class SongItem : Behaviour
         Show(buyButton, false);
         Show(videoButton, false);
         Show(playButton, false);
+        SetPlayLabel("PLAY");
         Show(publishButton, false);
         Show(challengeButton, false);
         Show(scoreObj, false);
@@ -117,7 +118,7 @@ public partial class SongItem : Behaviour
     /// Whether a new song's free first play is used up. The row's button and its tap both ask this, so the
     /// button shown is always the one the tap honours.
     /// </summary>
-    public static bool IsPushPlayed(Song s) => Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL) > 0;
+    public static bool IsPushPlayed(Song s) => Settings.GetInt(s.BestScoreKey, 0) > 0;
 
     private void ApplyState(SONGTYPE kind, Song s)
     {
@@ -154,6 +155,8 @@ public partial class SongItem : Behaviour
                 DiskIcon(diskUpIcon);
                 int upload = SongList.instance is { } list && list ? list.GetUploadType() : SongList.UploadFree;
                 Show(playButton, upload == SongList.UploadFree);
+                // A free import adds a song rather than playing one.
+                if (upload == SongList.UploadFree) SetPlayLabel("ADD_SONG");
                 Show(videoButton, upload == SongList.UploadVideo);
                 Show(buyButton, upload == SongList.UploadDiamonds);
                 if (upload == SongList.UploadDiamonds) SetText(priceText, PriceLabel(Configuration.Remote.Price_Upload_Song));
@@ -175,14 +178,14 @@ public partial class SongItem : Behaviour
     private void ShowScore(Song s)
     {
         Show(scoreObj, true);
-        int stars = Configuration.GetBestStars(s.path ?? "", SONG_MODE.NORMAL);
+        int stars = Settings.GetInt(s.BestStarsKey, 0);
         bool infinity = stars >= 3;
         Show(star1, !infinity && stars >= 1);
         Show(star2, !infinity && stars >= 2);
         Show(star3, false);
         Show(infinityIcon, infinity);
-        int best = Configuration.GetBestScore(s.path ?? "", SONG_MODE.NORMAL);
-        SetText(bestScoreText, best > 0 ? NumberText.Of(best) : "--");
+        int best = Settings.GetInt(s.BestScoreKey, 0);
+        SetText(bestScoreText, best > 0 ? ScoreLabel(best) : "--");
         var songs = SongManager.instance;
         if (Configuration.Remote.PublishSong_Enable && songs is not null && songs && songs.IsLocalSong(s.path) && s.diamonds >= 0 && !s.IsPublished())
             Show(publishButton, true);
@@ -301,6 +304,16 @@ public partial class SongItem : Behaviour
     }
 
     // ---- small helpers ----
+
+    private Text? playLabel;
+
+    /// <summary>The play button's label: the button reads "Play" on every row but a free import.</summary>
+    private void SetPlayLabel(string key)
+    {
+        if (playButton == null) return;
+        playLabel ??= playButton.transform.Find("Text")?.GetComponent<Text>();
+        SetText(playLabel, LocalizationManager.GetLocalizedValue(key));
+    }
 
     private static void SetText(Text? t, string value)
     {

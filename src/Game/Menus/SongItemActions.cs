@@ -9,8 +9,7 @@ public partial class SongItem
     public const string MissingFileColour = "#00E031";
 
     /// <summary>
-    /// The preview player behind the disk. The menu music does not stream previews yet, so the one in place
-    /// only stops the menu music and reports that there is nothing to play.
+    /// The preview player behind the disk: the menu music in the game, a stand-in in tests.
     /// </summary>
     public interface ISongPreview
     {
@@ -23,25 +22,23 @@ public partial class SongItem
         bool isDone { get; }
     }
 
+    /// <summary>The menu music streams the preview in place of whatever it played.</summary>
     private sealed class MenuMusicPreview : ISongPreview
     {
-        private bool warned;
-        public bool hasPlayer => false;
-        public float progress => 0f;
-        public bool isDone => true;
+        private static GroundMusic? Music => GroundMusic.instance is { } m && m ? m : null;
+
+        public bool hasPlayer => Music is not null;
+        public float progress => Music?.www?.progress ?? 1f;
+        public bool isDone => Music is not { IsPreviewLoading: true };
 
         public void Play(Song song)
         {
-            if (warned) return;
-            warned = true;
-            Log.Warn("[SongItem] the menu music cannot stream previews yet; " + song.path + " not played");
+            var music = Music;
+            if (music is null || song.path is null) return;
+            music.PlayMusicOnline(song.path);
         }
 
-        public void Stop()
-        {
-            var music = GroundMusic.instance;
-            if (music is not null && music) music.StopMusic(false);
-        }
+        public void Stop() => Music?.StopMusic(false);
     }
 
     public static ISongPreview preview = new MenuMusicPreview();
@@ -254,6 +251,9 @@ public partial class SongItem
         }
         ChangeDiskStatus();
     }
+
+    /// <summary>The loading mark of the disk, while the preview of this cell's song is fetched.</summary>
+    public void SetLoadingStatus(bool loading) => Show(diskLoadingIcon, loading);
 
     /// <summary>Shows the disk spinning for the song whose preview plays, and at rest for every other.</summary>
     public void ChangeDiskStatus()

@@ -42,6 +42,19 @@ public partial class SongItem
         }
     }
 
+    private static readonly Dictionary<int, string> scoreLabels = [];
+
+    /// <summary>A best score as shown, kept once per score (up to a few thousand) so rebinding makes no new text.</summary>
+    private static string ScoreLabel(int best)
+    {
+        if (!scoreLabels.TryGetValue(best, out var label))
+        {
+            label = NumberText.Of(best);
+            if (scoreLabels.Count < 4096) scoreLabels[best] = label;
+        }
+        return label;
+    }
+
     private static readonly Dictionary<int, string> priceLabels = [];
 
     /// <summary>"◆ price", kept once per price so rebinding a cell makes no new text.</summary>

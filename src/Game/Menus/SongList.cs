@@ -91,9 +91,27 @@ public partial class SongList : Behaviour
         startPreviewTime = 0f;
         if (Configuration.Remote.BannerAd_Home) Util.UpdateBannerContent(transform);
         Hook();
-        // The shell's tag bar builds the list when it is there; a list on its own builds itself.
+        // The tag bar is built with the list: selecting its current tab builds the rows. A list on its own
+        // builds itself.
+        var bar = SongFilter.instance;
+        if (bar is not null && bar)
+        {
+            bar.gameObject.SetActive(true);
+            bar.BuildTabs();
+        }
         if (songItemsRaw.Count == 0 && currentScroll == -1) BuidList(null);
         if (Configuration.Remote.isScrollToLastSongHome && lastSong is not null) ScrollToSong(lastSong);
+    }
+
+    protected override void OnEnable() => GroundMusic.previewLoadingChanged += PreviewLoading;
+
+    protected override void OnDisable() => GroundMusic.previewLoadingChanged -= PreviewLoading;
+
+    /// <summary>The menu music fetches or has fetched a preview: the playing song's cell shows it.</summary>
+    private void PreviewLoading(bool loading)
+    {
+        var cell = GetSongObjectById(SongItem.currentPlayId);
+        cell?.GetComponent<SongItem>()?.SetLoadingStatus(loading);
     }
 
     protected override void OnDestroy()

@@ -1,145 +1,156 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The home screen: the title and the diamond balance over a scrolling list of song cards, each with a cover
-/// drawn from its path, its name and artist, and its state on the right.
+/// The first home screen: a night sky that cross-fades per tab, the theme disk with the current song and a
+/// play button at the top, the tag bar over the song list, and the bottom bar of tabs (home, balls,
+/// achievements, settings). Everything but the sky stands inside the safe area. The bars are in
+/// <c>HomeSceneBars.cs</c>.
 /// </summary>
-public static class HomeScene
+public static partial class HomeScene
 {
     public const string Name = "Home";
 
-    private const float CardWidth = 984f, CardHeight = 208f, Gap = 24f, TopBarHeight = 240f;
+    public const float TopBarHeight = 330f, TagBarHeight = 140f, BottomBarHeight = 220f;
+
+    /// <summary>The templates the other tabs come from when the build has them.</summary>
+    public static readonly string[] TabTemplates = ["", "Home/Balls", "Home/Achievements", "Home/Settings"];
 
     public static void Build()
     {
         AppServices.EnsureServices();
+        FpsUtils.Attach();
 
         var canvas = UIFactory.CreateCanvas("UICanvas");
-        var sky = UIFactory.CreateImage("Sky", canvas.transform, Color.white, new Sprite(Palette.VerticalGradient(Palette.NightTop, Palette.NightBottom)));
-        sky.rectTransform.StretchToParent();
-
         var homeGo = UIFactory.CreateStretched("Home", canvas.transform);
         var home = homeGo.AddComponent<HomeManager>();
 
-        BuildTopBar(homeGo.transform, home);
+        for (int i = 0; i < home.bgs.Length; i++) home.bgs[i] = HomeArt.Backdrop(i);
+        home.bg1 = Backdrop("bg1", homeGo.transform, home.bgs[0]);
+        home.bg2 = Backdrop("bg2", homeGo.transform, home.bgs[0]);
+        home.bg2.gameObject.SetActive(false);
 
-        var list = UIFactory.CreateScrollView("SongList", homeGo.transform);
-        var listRect = list.rectTransform;
-        listRect.StretchToParent();
-        listRect.offsetMax = new Vector2(0f, -TopBarHeight);
-        list.movementType = MovementType.Elastic;
-        home.songList = list;
+        var safe = UIFactory.CreateStretched("Safe", homeGo.transform);
+        safe.AddComponent<SafeArea>();
 
-        var catalogue = SongManager.instance;
-        int count = 0;
-        if (catalogue is not null && catalogue)
-        {
-            foreach (var pair in catalogue.songs)
-            {
-                if (pair.Value.savedType == SONGTYPE.HIDE) continue;
-                BuildCard(list.content!, home, pair.Value, count++);
-            }
-        }
-        list.content!.sizeDelta = new Vector2(0f, Gap + count * (CardHeight + Gap) + Gap);
-        if (count == 0)
-        {
-            var empty = UIFactory.CreateText("Empty", list.content, LoadingScript.Localised("NO_SONGS", "No songs yet"), 44f);
-            empty.color = Palette.TextDim;
-            empty.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -120f));
-        }
+        // The bars and the content stand above the banner while one shows.
+        var frame = UIFactory.CreateStretched("Frame", safe.transform);
+        frame.AddComponent<BannerInset>();
+
+        var content = UIFactory.CreateStretched("Content", frame.transform);
+        var contentRect = (RectTransform)content.transform;
+        contentRect.offsetMax = new Vector2(0f, -TopBarHeight);
+        contentRect.offsetMin = new Vector2(0f, BottomBarHeight);
+
+        home.contentTabs[HomeManager.TabHome] = BuildHomeTab(content.transform);
+        home.contentTabs[HomeManager.TabBalls] = BuildOtherTab(content.transform, HomeManager.TabBalls, "BALLS", "Balls", IconArt.Ball, "BALLS_HINT", "Pick how your ball looks");
+        home.contentTabs[HomeManager.TabAchievements] = BuildOtherTab(content.transform, HomeManager.TabAchievements, "ACHIEVEMENTS", "Achievements", IconArt.Trophy, "ACHIEVEMENTS_HINT", "Goals to reach as you play");
+        home.contentTabs[HomeManager.TabSettings] = BuildOtherTab(content.transform, HomeManager.TabSettings, "SETTINGS", "Settings", IconArt.Gear, "SETTINGS_HINT", "Sound, music and language");
+        for (int i = 1; i < home.contentTabs.Length; i++) home.contentTabs[i]?.SetActive(false);
+
+        BuildTopBar(frame.transform, home);
+        BuildBottomBar(frame.transform, home);
     }
 
-    private static void BuildTopBar(Transform parent, HomeManager home)
+    private static Image Backdrop(string name, Transform parent, Sprite? sprite)
     {
-        var bar = UIFactory.Create("TopBar", parent);
+        var img = UIFactory.CreateImage(name, parent, Color.white, sprite);
+        img.rectTransform.StretchToParent();
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>The home tab: the tag bar over the song list, which fills the rest of the tab.</summary>
+    private static GameObject BuildHomeTab(Transform parent)
+    {
+        var tab = UIFactory.CreateStretched("HomeTab", parent);
+        var listArea = UIFactory.CreateStretched("ListArea", tab.transform);
+        ((RectTransform)listArea.transform).offsetMax = new Vector2(0f, -TagBarHeight);
+        BuildTagBar(tab.transform);
+
+        var list = Templates.Instantiate(HomeSongListLink.TemplatePath, listArea.transform);
+        if (list is null) Log.Error("[HomeScene][BuildHomeTab] no song list template " + HomeSongListLink.TemplatePath);
+        else ((RectTransform)list.transform).StretchToParent();
+        return tab;
+    }
+
+    private static void BuildTagBar(Transform parent)
+    {
+        var bar = UIFactory.Create("TagBar", parent);
         var rect = (RectTransform)bar.transform;
-        rect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, TopBarHeight));
+        rect.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, TagBarHeight);
+        rect.anchoredPosition = Vector2.Zero;
+        var bg = bar.AddComponent<Image>();
+        bg.color = new Color(0.08f, 0.07f, 0.22f, 0.92f);
+        var line = UIFactory.CreateImage("Line", bar.transform, new Color(1f, 1f, 1f, 0.08f));
+        line.raycastTarget = false;
+        line.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        line.rectTransform.sizeDelta = new Vector2(0f, 3f);
 
-        var title = UIFactory.CreateText("Title", bar.transform, "Leapline", 72f, TextAnchor.MiddleLeft);
-        title.bold = true;
-        title.color = Palette.Text;
-        title.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(560f, 100f), new Vector2(48f, 12f));
+        float scale = HomeShellTemplates.BarScale;
+        var view = UIFactory.CreateScrollView("ScrollView", bar.transform, vertical: false, horizontal: true);
+        view.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(480f, TagBarHeight / scale));
+        view.rectTransform.localScale = new Vector3(scale, scale, 1f);
+        view.movementType = MovementType.Clamped;
+        var strip = view.content!;
 
-        var caption = UIFactory.CreateText("Caption", bar.transform, LoadingScript.Localised("PICK_A_SONG", "Pick a song"), 32f, TextAnchor.MiddleLeft);
-        caption.color = Palette.TextDim;
-        caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(560f, 50f), new Vector2(48f, -62f));
+        var marker = UIFactory.CreateImage("Active", bar.transform, Color.white);
+        marker.cornerRadius = 22f;
+        marker.raycastTarget = false;
+        var mrt = marker.rectTransform;
+        mrt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        mrt.sizeDelta = new Vector2(0f, 44f);
+        mrt.anchoredPosition = Vector2.Zero;
 
-        var pill = UIFactory.CreateImage("Diamonds", bar.transform, new Color(1f, 1f, 1f, 0.10f));
-        pill.cornerRadius = 60f;
-        pill.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(300f, 120f), new Vector2(-48f, 0f));
+        var template = Object.Instantiate(Templates.Load(HomeShellTemplates.TagTabPath), strip)!;
+        template.SetActive(false);
+        // The first tab keeps a little room from the screen's edge.
+        ((RectTransform)template.transform).anchoredPosition = new Vector2(12f, 0f);
 
-        var gem = UIFactory.CreateText("Icon", pill.transform, "◆", 56f);
-        gem.color = Palette.Diamond;
-        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 100f), new Vector2(28f, 0f));
-
-        var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
-        amount.bold = true;
-        amount.color = Palette.Diamond;
-        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(190f, 100f), new Vector2(-36f, 0f));
-        home.diamondsText = amount;
+        // The bar wakes once its parts are set.
+        bar.SetActive(false);
+        var filter = bar.AddComponent<SongFilter>();
+        filter.item = template.GetComponent<SongFilterItem>();
+        filter.active = marker;
+        filter.container = strip;
+        filter.bg = bg;
+        // The marker shows once a tab is selected.
+        marker.gameObject.SetActive(false);
+        bar.SetActive(true);
     }
 
-    private static void BuildCard(Transform content, HomeManager home, Song song, int index)
+    /// <summary>
+    /// A tab other than home: its template when the build has one, else a card that says what the tab is for
+    /// under the tab's icon.
+    /// </summary>
+    private static GameObject BuildOtherTab(Transform parent, int index, string titleKey, string title, Texture icon, string hintKey, string hint)
     {
-        var go = UIFactory.Create("Song" + NumberText.Of(index), content);
-        var back = go.AddComponent<Image>();
-        back.color = new Color(1f, 1f, 1f, 0.08f);
-        back.cornerRadius = 24f;
-        var card = go.AddComponent<Button>();
-        card.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(CardWidth, CardHeight), new Vector2(0f, -(Gap + index * (CardHeight + Gap))));
-        card.onClick.AddListener(() => home.PlaySong(song));
-
-        BuildCover(card.transform, song.path ?? "");
-
-        var name = UIFactory.CreateText("Name", card.transform, song.name ?? song.path ?? "", 44f, TextAnchor.MiddleLeft);
-        name.bold = true;
-        name.color = Palette.Text;
-        name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(520f, 64f), new Vector2(208f, 30f));
-
-        var artist = UIFactory.CreateText("Artist", card.transform, song.artist ?? "", 32f, TextAnchor.MiddleLeft);
-        artist.color = Palette.TextDim;
-        artist.horizontalOverflow = HorizontalWrapMode.Overflow;
-        artist.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(520f, 48f), new Vector2(208f, -36f));
-
-        var (label, colour) = StateOf(song);
-        var state = UIFactory.CreateImage("State", card.transform, colour);
-        state.cornerRadius = 48f;
-        state.raycastTarget = false;
-        state.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(208f, 96f), new Vector2(-32f, 0f));
-        var stateText = UIFactory.CreateText("Text", state.transform, label, 32f);
-        stateText.bold = true;
-        stateText.color = Palette.NightTop;
-        stateText.rectTransform.StretchToParent();
-    }
-
-    /// <summary>The right-hand pill: play for an open song, a video, a diamond price or a lock.</summary>
-    internal static (string label, Color colour) StateOf(Song song) => song.savedType switch
-    {
-        SONGTYPE.OPEN => (LoadingScript.Localised("PLAY", "Play"), Palette.Mint),
-        SONGTYPE.VIDEO => (LoadingScript.Localised("VIDEO", "Video"), Palette.Star),
-        SONGTYPE.LOCK when song.diamonds > 0 => ("◆ " + NumberText.Of(song.diamonds), Palette.Diamond),
-        _ => (LoadingScript.Localised("LOCKED", "Locked"), Palette.TextDim),
-    };
-
-    /// <summary>A cover from the song's path: two house colours in a gradient and a disc, the same on every run.</summary>
-    private static void BuildCover(Transform card, string path)
-    {
-        uint hash = 2166136261;
-        foreach (char c in path) hash = (hash ^ c) * 16777619;
-        var accents = Palette.Accents;
-        var top = accents[hash % (uint)accents.Length];
-        var bottom = Color.Lerp(accents[(hash / 7) % (uint)accents.Length], Palette.NightBottom, 0.45f);
-
-        var cover = UIFactory.CreateImage("Cover", card, Color.white, new Sprite(Palette.VerticalGradient(top, bottom, 32)));
-        cover.cornerRadius = 24f;
-        cover.raycastTarget = false;
-        cover.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(160f, 160f), new Vector2(24f, 0f));
-
-        float size = 56f + (hash >> 20) % 40;
-        var disc = UIFactory.CreateImage("Disc", cover.transform, new Color(1f, 1f, 1f, 0.35f));
-        disc.cornerRadius = size / 2f;
-        disc.raycastTarget = false;
-        disc.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(((hash >> 8) % 40) - 20f, ((hash >> 14) % 40) - 20f));
+        var template = Templates.Load(TabTemplates[index]);
+        if (template is not null)
+        {
+            var made = Object.Instantiate(template, parent, false)!;
+            ((RectTransform)made.transform).StretchToParent();
+            return made;
+        }
+        var tab = UIFactory.CreateStretched(title.Replace(" ", "") + "Tab", parent);
+        var card = UIFactory.CreateImage("Card", tab.transform, new Color(1f, 1f, 1f, 0.07f));
+        card.cornerRadius = 24f;
+        card.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(900f, 760f), new Vector2(0f, 60f));
+        var halo = UIFactory.CreateImage("Halo", card.transform, new Color(1f, 1f, 1f, 0.08f));
+        halo.cornerRadius = 150f;
+        halo.raycastTarget = false;
+        halo.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(300f, 300f), new Vector2(0f, -80f));
+        var img = UIFactory.CreateImage("Icon", halo.transform, Palette.Accents[index % Palette.Accents.Length], new Sprite(icon));
+        img.raycastTarget = false;
+        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(180f, 180f));
+        var head = UIFactory.CreateText("Title", card.transform, LoadingScript.Localised(titleKey, title), 72f);
+        head.bold = true;
+        head.color = Palette.Text;
+        head.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(820f, 100f), new Vector2(0f, -90f));
+        var body = UIFactory.CreateText("Hint", card.transform, LoadingScript.Localised(hintKey, hint), 44f);
+        body.color = Palette.TextDim;
+        body.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(820f, 140f), new Vector2(0f, -200f));
+        return tab;
     }
 }

@@ -48,7 +48,42 @@ public partial class Song
     }
 
     /// <summary>The song has a NORMAL best score, even of 0.</summary>
-    public bool IsPlayed() => Settings.HasKey(Configuration.KeyBestScore + (path ?? ""));
+    public bool IsPlayed() => Settings.HasKey(BestScoreKey);
+
+    // The settings keys of the NORMAL best score and stars, made once per path: the song list's cells read
+    // them on every binding while the player scrolls, and a scroll frame makes no new text.
+    private string? keyedPath, bestScoreKey, bestStarsKey;
+
+    /// <summary>The settings key of the NORMAL best score ("bestscore" + path).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string BestScoreKey
+    {
+        get
+        {
+            KeyFor();
+            return bestScoreKey!;
+        }
+    }
+
+    /// <summary>The settings key of the NORMAL best stars ("beststars" + path).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string BestStarsKey
+    {
+        get
+        {
+            KeyFor();
+            return bestStarsKey!;
+        }
+    }
+
+    private void KeyFor()
+    {
+        string p = path ?? "";
+        if (bestScoreKey is not null && ReferenceEquals(keyedPath, p)) return;
+        keyedPath = p;
+        bestScoreKey = Configuration.KeyBestScore + SongModeManager.GetSongKey(p, SONG_MODE.NORMAL);
+        bestStarsKey = Configuration.KeyBestStars + SongModeManager.GetSongKey(p, SONG_MODE.NORMAL);
+    }
 
     /// <summary>Marks the song played with a best of 0, keeping a best it already has.</summary>
     public void SetPlayed()

@@ -11,6 +11,7 @@ public static class GameTemplates
         TipsTemplate.Register();
         ContinueTemplate.Register();
         ProgressBarTemplate.Register();
+        HomeShellTemplates.Register();
         SongListTemplate.Register();
     }
 }

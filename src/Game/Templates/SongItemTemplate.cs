@@ -75,10 +75,15 @@ public static class SongItemTemplate
 
         // The spinning ring: a bright dot going round the cover while the preview plays.
         var spin = UIFactory.CreateStretched("Spin", wrapper.transform);
+        var track = UIFactory.CreateImage("Track", spin.transform, new Color(1f, 1f, 1f, 0.55f), new Sprite(IconArt.Orbit));
+        track.raycastTarget = false;
+        track.rectTransform.StretchToParent();
+        track.rectTransform.offsetMin = new Vector2(4f, 4f);
+        track.rectTransform.offsetMax = new Vector2(-4f, -4f);
         var dot = UIFactory.CreateImage("Dot", spin.transform, Palette.Text);
-        dot.cornerRadius = 12f;
+        dot.cornerRadius = 13f;
         dot.raycastTarget = false;
-        dot.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(24f, 24f), new Vector2(0f, -8f));
+        dot.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(26f, 26f), new Vector2(0f, -7f));
         item.diskAnim = spin;
 
         item.diskPlayIcon = Icon(wrapper.transform, "Play", "▶", 64f, Palette.Text);

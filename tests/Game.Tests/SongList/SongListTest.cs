@@ -25,6 +25,8 @@ public abstract class SongListTest : GameTest
         GameTemplates.RegisterAll();
         savedNotifications = LocalNotifications.service;
         LocalNotifications.service = Notifications;
+        // Read the game's own preview player now, before a test swaps in its stand-in: the field is filled on first read.
+        _ = SongListTestPreview.Original;
         SongItem.currentPlayId = "";
         SongItem.visibledSong.Clear();
         SongList.selectedTag = "";

@@ -16,7 +16,7 @@ public class LaunchChainTests : LaunchTest
     private static bool InPlayScene => Scene.StartsWith("Theme", StringComparison.Ordinal);
 
     [Fact]
-    public void AFirstLaunchGrantsOnceGoesToTheTutorialAndASecondLaunchGoesHomeChangingNothing()
+    public void AFirstLaunchGrantsOnceGoesToTheTutorialAndASecondLaunchGoesHomeGrantingNothingMore()
     {
         Launch();
         Step(1, Frame);
@@ -44,7 +44,12 @@ public class LaunchChainTests : LaunchTest
         Step(1, Frame);
         Assert.Equal(35, Settings.GetInt("diamonds", -1));
         Assert.Equal(0, Settings.GetInt("intro", 1));
-        Assert.Equal(first, new FileNotifications().Scheduled);
+        var second = new FileNotifications().Scheduled;
+        Assert.Equal(first, second.Take(first.Count));
+        // The first visit home starts the new-song schedule; its reminder comes once the next song is due.
+        var push = Assert.Single(second.Skip(first.Count));
+        Assert.Equal((SongList.PushNotificationId, Configuration.Remote.PushNewSongDate * 86400.0, LocalizationManager.GetLocalizedValue("PUSH_5")),
+            (push.id, push.delaySeconds, push.text));
         Assert.Equal("35", HomeManager.instance!.diamondsText!.text);
         // Each launch opens a session of its own.
         Assert.Equal(2, Settings.GetInt("Session_ID", 0));

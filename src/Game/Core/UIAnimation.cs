@@ -1,0 +1,143 @@
+using System.Collections;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// Makes the rows of a list fly into place one after the other when a screen of the tabbed home opens: the
+/// rows on screen are moved off to one side, then slide back with a fixed delay step between neighbours, while
+/// touches are blocked. Only while the remote flag isEnableAnimationUI2 is on.
+/// </summary>
+public class UIAnimation : Behaviour
+{
+    /// <summary>The animation belongs to a fixed screen and starts itself; false where the list's owner starts it.</summary>
+    public bool isStaticUI = true;
+    /// <summary>Seconds between moving the rows out and starting them back in.</summary>
+    public float timeDelayStartUIAnimation;
+    public UIAnimConfig parentUIList = new();
+
+    private List<UIAnimConfig> animationUIs = new();
+    private RectTransform? rectCanvas;
+    private float widthCanvas, heightCanvas;
+    private bool isInitComplete;
+    private float heightScreen = -1f;
+
+    /// <summary>The row records of the last initialisation (tests read them).</summary>
+    public IReadOnlyList<UIAnimConfig> Rows => animationUIs;
+
+    public void SetParentUIList(RectTransform rectTransform) => parentUIList.rectTransform = rectTransform;
+
+    protected override void Start()
+    {
+        if (Configuration.Remote.isEnableAnimationUI2 && isStaticUI) StartRoutine(DoStartUIAnimation(true));
+    }
+
+    protected override void OnEnable()
+    {
+        // On the first activation nothing is initialised yet and this ends at once; Start does the first run.
+        if (isStaticUI) StartRoutine(DoStartUIAnimation(false));
+    }
+
+    public IEnumerator DoStartUIAnimation(bool isInit)
+    {
+        if (!isStaticUI) yield return Wait.Frame;
+        if (!Configuration.Remote.isEnableAnimationUI2) yield break;
+        if (isInit) InitUIAnimation();
+        if (!isInitComplete || animationUIs.Count == 0) yield break;
+        BlockInput(true);
+        MoveOutsideScreen();
+        yield return StartUIAnimation();
+    }
+
+    private void InitUIAnimation()
+    {
+        if (rectCanvas is null || !rectCanvas)
+        {
+            var canvas = GetComponentInParent<Canvas>();
+            if (canvas is not null && canvas.transform is RectTransform rt)
+            {
+                rectCanvas = rt;
+                widthCanvas = rt.rect.width;
+                heightCanvas = rt.rect.height;
+            }
+        }
+        var container = parentUIList.rectTransform;
+        if (container is not null && container && container.childCount > 0)
+        {
+            var rows = new List<UIAnimConfig>(container.childCount);
+            for (int i = 0; i < container.childCount; i++)
+            {
+                rows.Add(new UIAnimConfig
+                {
+                    rectTransform = container.GetChild(i) as RectTransform,
+                    directionStart = parentUIList.directionStart,
+                    easeType = parentUIList.easeType,
+                    time = parentUIList.time,
+                    timeDelay = parentUIList.timeDelay * i,
+                });
+            }
+            animationUIs = rows;
+            // The engine's lists have no automatic layout to pause: rows stand where their owner put them.
+        }
+        isInitComplete = true;
+    }
+
+    private void MoveOutsideScreen()
+    {
+        if (heightScreen < 0f) heightScreen = Screen.height * 0.5f;
+        foreach (var row in animationUIs)
+        {
+            var rt = row.rectTransform;
+            if (rt is null || !rt || !rt.gameObject.activeInHierarchy) continue;
+            row.localPosition = rt.localPosition;
+            // UI lives in window pixels here; the height is taken from the screen's middle, as a camera would.
+            float y = rt.worldRect.center.Y - heightScreen;
+            if (!(y > -heightScreen && y < heightScreen)) continue;
+            var p = rt.localPosition;
+            switch (row.directionStart)
+            {
+                case Direction.Left: rt.localPosition = p with { X = p.X - widthCanvas }; break;
+                case Direction.Right: rt.localPosition = p with { X = p.X + widthCanvas }; break;
+                case Direction.Top: rt.localPosition = p with { Y = p.Y + heightCanvas }; break;
+                case Direction.Bottom: rt.localPosition = p with { Y = p.Y - heightCanvas }; break;
+                case Direction.None: break;
+                default: Log.Error("[MoveOutsideScreen] TODO " + row.directionStart); break;
+            }
+        }
+    }
+
+    private IEnumerator StartUIAnimation()
+    {
+        yield return Wait.Seconds(timeDelayStartUIAnimation);
+        int end = animationUIs.Count;
+        bool first = true;
+        for (int i = 0; i < animationUIs.Count; i++)
+        {
+            var row = animationUIs[i];
+            var rt = row.rectTransform;
+            if (rt is null || !rt || !rt.gameObject.activeInHierarchy) continue;
+            if (rt.localPosition != row.localPosition)
+            {
+                Tween.MoveLocal(rt, row.localPosition, row.time).SetDelay(row.timeDelay);
+            }
+            else if (!first)
+            {
+                // A row that never left was off screen, and so are the ones after it.
+                end = i;
+                break;
+            }
+            first = false;
+        }
+        if (end > 0)
+        {
+            var last = animationUIs[end - 1];
+            yield return Wait.Seconds(last.timeDelay + last.time);
+        }
+        BlockInput(false);
+    }
+
+    private static void BlockInput(bool block)
+    {
+        var fader = SceneFader.instance;
+        if (fader is not null && fader) fader.BlockUserInput(block);
+    }
+}

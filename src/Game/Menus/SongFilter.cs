@@ -1,0 +1,182 @@
+namespace Leapline.Game;
+
+/// <summary>
+/// The tag bar over the first home screen's song list: a horizontal strip of tabs (ALL, POPULAR, FAVORITES,
+/// MY_SONGS, MORE and whatever the configuration lists) with a marker under the selected one. The strip is
+/// laid out in a 480-unit-wide bar; the selected tag itself lives in the song list.
+/// </summary>
+public class SongFilter : Behaviour
+{
+    /// <summary>Half the bar's layout width, and the most the strip may be scrolled past it.</summary>
+    public const float HalfBar = 240f;
+    public const float BarSlack = 479.9f;
+
+    public static SongFilter? instance;
+
+    /// <summary>The tab template (hidden); tabs are copies of it under its parent.</summary>
+    public SongFilterItem? item;
+    /// <summary>The highlight marker, moved under the selected tab.</summary>
+    public Image? active;
+    /// <summary>The strip that holds the tabs.</summary>
+    public RectTransform? container;
+    public float withScroll;
+    public readonly List<SongFilterItem> listItems = new();
+    /// <summary>The song list's scroll position at which the bar sticks to the top.</summary>
+    public float topBarPosition = 390f;
+    public GameObject? noItem;
+    public RectTransform? rectTransform;
+    public Image? bg;
+    public Color filterBarColor = new(0.08f, 0.07f, 0.22f, 0.92f);
+
+    private LanguageChangeHandler? handler;
+
+    protected override void Awake()
+    {
+        instance = this;
+        rectTransform ??= transform as RectTransform;
+        if (bg is not null) bg.color = filterBarColor;
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            handler = BuildTabs;
+            localisation.OnLanguageChange += handler;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var localisation = LocalizationManager.instance;
+        if (handler is not null && localisation is not null && localisation) localisation.OnLanguageChange -= handler;
+        handler = null;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The bar's tags in order, from the configuration (and the player's chosen categories where allowed).</summary>
+    public static List<string> TagList()
+    {
+        var rc = Configuration.Remote;
+        if (rc.SubscriptionCatalogue_Enable)
+        {
+            // The favourite-genre picker stores no choice in this build, so the chosen genres add nothing yet.
+            var list = new List<string> { SongManager.TagAll };
+            foreach (var tag in Util.StringToList(rc.Song_Tags))
+                if (!list.Contains(tag)) list.Add(tag);
+            return list;
+        }
+        string saved = Settings.GetString("CategorySelection", "");
+        if (rc.Enable_CategorySelection && !string.IsNullOrEmpty(saved))
+            return Util.StringToList("ALL," + saved + ",FAVORITES,MY_SONGS,MORE");
+        return Util.StringToList(rc.Song_Tags);
+    }
+
+    /// <summary>Whether <paramref name="tag"/> is one of the secondary tags of the more-tags popup (whole names only).</summary>
+    public static bool IsMoreTag(string? tag)
+        => !string.IsNullOrEmpty(tag) && Util.StringToList(Configuration.Remote.Song_Tags_More).Contains(tag);
+
+    public void BuildTabs()
+    {
+        ClearTabs();
+        withScroll = 0f;
+        if (item is not null) item.gameObject.SetActive(false);
+        var tags = TagList();
+        if (string.IsNullOrEmpty(SongList.selectedTag) && tags.Count > 0) SongList.selectedTag = tags[0];
+
+        string tabToSelect = SongList.selectedTag;
+        string? moreTag = null;
+        // A secondary tag is shown inside MORE. "LOCK" is part of "UNLOCKED" as text, so the popup's list is
+        // compared by whole names.
+        if (IsMoreTag(SongList.selectedTag))
+        {
+            tabToSelect = SongFilterItem.MoreTab;
+            moreTag = SongList.selectedTag;
+        }
+
+        SongFilterItem? matched = null;
+        bool localSongs = Configuration.Remote.Enable_LocalSong;
+        foreach (var tag in tags)
+        {
+            if (tag == "MY_SONGS" && !localSongs) continue;
+            bool isSelected = tag == tabToSelect;
+            var tab = CreateTab(tag, isSelected ? moreTag : null);
+            if (isSelected && tab is not null) matched = tab;
+        }
+
+        withScroll += 120f;
+        if (container is not null) container.sizeDelta = new Vector2(withScroll, container.sizeDelta.Y);
+        Canvas.ForceUpdateCanvases();
+        matched?.OnClick(false);
+    }
+
+    public SongFilterItem? CreateTab(string title, string? moreTag)
+    {
+        if (item is null) return null;
+        var go = Object.Instantiate(item.gameObject, item.transform.parent, false);
+        go.SetActive(true);
+        go.name = title;
+        var tab = go.GetComponent<SongFilterItem>()!;
+        tab.tagName = title;
+        float x = tab.UpdateSize(moreTag);
+        var origin = item.transform.localPosition;
+        go.transform.localPosition = origin + new Vector3(x * 0.5f + withScroll, 0f, 0f);
+        withScroll += x;
+        listItems.Add(tab);
+        return tab;
+    }
+
+    public void ClearTabs()
+    {
+        // The marker belongs to the bar, not to a tab: it must outlive the tabs it sits under.
+        if (active is not null && active.transform.parent != transform)
+        {
+            active.transform.SetParent(transform, false);
+        }
+        foreach (var tab in listItems)
+            if (tab is not null && tab) Object.Destroy(tab.gameObject);
+        listItems.Clear();
+    }
+
+    /// <summary>Shows the chosen secondary tag inside MORE, widening or narrowing MORE and the strip by the difference.</summary>
+    public void UpdateMoreTitle(string? moreTag)
+    {
+        // The tabs of an earlier build may still stand until the frame ends; only the current ones count.
+        SongFilterItem? more = null;
+        foreach (var tab in listItems)
+            if (tab is not null && tab && tab.name == SongFilterItem.MoreTab) more = tab;
+        if (more is null) return;
+        float old = more.width;
+        float delta = more.UpdateSize(moreTag) - old;
+        var p = more.transform.localPosition;
+        more.transform.localPosition = p with { X = p.X + delta * 0.5f };
+        withScroll += delta;
+        if (container is not null)
+        {
+            container.sizeDelta = new Vector2(withScroll, container.sizeDelta.Y);
+            Canvas.ForceUpdateCanvases();
+            var at = container.anchoredPosition;
+            container.anchoredPosition = Clamp(new Vector2(at.X - delta, at.Y), withScroll - BarSlack);
+        }
+    }
+
+    /// <summary>Glides the strip so <paramref name="tab"/> comes to the bar's middle; tabs in the first half-screen stay put.</summary>
+    public void ScrollToTab(float delay, SongFilterItem tab, Action? completed)
+    {
+        float x = HalfBar - tab.transform.localPosition.X;
+        float limit = withScroll - BarSlack;
+        if (x > 1f || container is null)
+        {
+            completed?.Invoke();
+            return;
+        }
+        var scroll = transform.Find("ScrollView")?.GetComponent<ScrollRect>();
+        scroll?.StopMovement();
+        tab.StopAllRoutines();
+        tab.StartRoutine(tab.Glide(container, delay, new Vector2(x, 0f), limit, completed));
+    }
+
+    /// <summary>
+    /// Keeps a strip position inside its scroll range: from 0 (the first tab at the left edge) to the strip's
+    /// width less the bar's. A target past the end stops at the end instead of being dropped, which left the
+    /// strip short of the last tabs.
+    /// </summary>
+    public static Vector2 Clamp(Vector2 position, float limit) => new(Math.Clamp(position.X, -Math.Max(limit, 0f), 0f), position.Y);
+}

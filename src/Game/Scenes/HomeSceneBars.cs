@@ -1,0 +1,145 @@
+namespace Leapline.Game;
+
+// The top bar (theme disk, current song, play, diamonds) and the bottom bar of tabs.
+public static partial class HomeScene
+{
+    private static void BuildTopBar(Transform parent, HomeManager home)
+    {
+        var bar = UIFactory.Create("TopBar", parent);
+        var rect = (RectTransform)bar.transform;
+        rect.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, TopBarHeight);
+        rect.anchoredPosition = Vector2.Zero;
+
+        // The disk: a soft ring behind the record; the record's size follows the theme and the season.
+        var holder = UIFactory.Create("Disk", bar.transform);
+        var hrt = (RectTransform)holder.transform;
+        hrt.AnchorAt(new Vector2(0f, 0.5f), new Vector2(260f, 260f), new Vector2(48f, 0f));
+        var frame = UIFactory.CreateImage("DiskFrame", holder.transform, new Color(1f, 1f, 1f, 0.14f));
+        frame.cornerRadius = 125f;
+        frame.raycastTarget = false;
+        frame.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(250f, 250f));
+        var disk = UIFactory.CreateImage("DiskMain", holder.transform, Color.white, HomeArt.Disk(0));
+        disk.raycastTarget = false;
+        disk.preserveAspect = true;
+        disk.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
+        home.diskMain = disk;
+        home.diskFrame = frame;
+
+        var caption = UIFactory.CreateText("Caption", bar.transform, LoadingScript.Localised("NOW_PLAYING", "Now playing"), 32f, TextAnchor.MiddleLeft);
+        caption.color = Palette.TextDim;
+        caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 48f), new Vector2(340f, 92f));
+
+        var name = UIFactory.CreateText("SongName", bar.transform, "", 56f, TextAnchor.MiddleLeft);
+        name.bold = true;
+        name.color = Palette.Text;
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 80f), new Vector2(340f, 30f));
+        home.songName = name;
+
+        var play = UIFactory.CreateButton("Play", bar.transform, "", Palette.Mint, 60f);
+        play.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(300f, 120f), new Vector2(340f, -70f));
+        var playLabel = play.transform.Find("Text")!.GetComponent<Text>()!;
+        playLabel.text = LoadingScript.Localised("PLAY", "Play").ToUpperInvariant();
+        playLabel.fontSize = 44f;
+        playLabel.bold = true;
+        playLabel.color = Palette.NightTop;
+        playLabel.rectTransform.offsetMin = new Vector2(70f, 0f);
+        var playIcon = UIFactory.CreateImage("Icon", play.transform, Palette.NightTop, new Sprite(IconArt.Play));
+        playIcon.raycastTarget = false;
+        playIcon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(44f, 0f));
+        play.onClick.AddListener(home.Play);
+
+        BuildDiamonds(bar.transform, home);
+
+        var admin = UIFactory.CreateButton("Admin", bar.transform, "DEV", Palette.Coral, 40f);
+        admin.rectTransform.AnchorAt(new Vector2(1f, 0f), new Vector2(150f, 80f), new Vector2(-48f, 24f));
+        var adminLabel = admin.transform.Find("Text")!.GetComponent<Text>()!;
+        adminLabel.fontSize = 32f;
+        adminLabel.bold = true;
+        adminLabel.color = Palette.NightTop;
+        admin.onClick.AddListener(home.AdminButton_click);
+        admin.gameObject.SetActive(false);
+        home.adminButton = admin.gameObject;
+    }
+
+    private static void BuildDiamonds(Transform parent, HomeManager home)
+    {
+        var holder = UIFactory.Create("Diamonds", parent);
+        ((RectTransform)holder.transform).AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 110f), new Vector2(-40f, -40f));
+        holder.SetActive(false);
+        var top = holder.AddComponent<TopBar>();
+        var pill = UIFactory.CreateImage("Pill", holder.transform, new Color(1f, 1f, 1f, 0.10f));
+        pill.cornerRadius = 55f;
+        pill.rectTransform.StretchToParent();
+        var gem = UIFactory.CreateText("Icon", pill.transform, "◆", 52f);
+        gem.color = Palette.Diamond;
+        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 100f), new Vector2(20f, 0f));
+        var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
+        amount.bold = true;
+        amount.color = Palette.Diamond;
+        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(180f, 100f), new Vector2(-34f, 0f));
+        top.diamiondText = amount;
+        home.diamondsText = amount;
+        top.diamondContainer = pill.gameObject;
+        holder.SetActive(true);
+        home.topBar = top;
+    }
+
+    private static void BuildBottomBar(Transform parent, HomeManager home)
+    {
+        var bar = UIFactory.CreateImage("BottomBar", parent, new Color(0.05f, 0.05f, 0.16f, 0.94f));
+        var rect = bar.rectTransform;
+        rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.sizeDelta = new Vector2(0f, BottomBarHeight);
+        rect.anchoredPosition = Vector2.Zero;
+        var line = UIFactory.CreateImage("Line", bar.transform, new Color(1f, 1f, 1f, 0.08f));
+        line.raycastTarget = false;
+        line.rectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        line.rectTransform.sizeDelta = new Vector2(0f, 3f);
+
+        (string key, string label, Texture icon, Action tap)[] tabs =
+        [
+            ("HOME", "Home", IconArt.Home, home.ShowHome_Click),
+            ("BALLS", "Balls", IconArt.Ball, home.ShowBallList),
+            ("ACHIEVEMENTS", "Achievements", IconArt.Trophy, home.ShowAchievement),
+            ("SETTINGS", "Settings", IconArt.Gear, home.ShowSettings),
+        ];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var go = UIFactory.Create(tabs[i].label.Replace(" ", "") + "Button", bar.transform);
+            var brt = (RectTransform)go.transform;
+            brt.SetAnchors(new Vector2(i / 4f, 0f), new Vector2((i + 1) / 4f, 1f));
+            brt.sizeDelta = Vector2.Zero;
+            go.AddComponent<Image>().color = Color.clear;
+            var button = go.AddComponent<Button>();
+            var tap = tabs[i].tap;
+            button.onClick.AddListener(() => tap());
+            var icon = UIFactory.CreateImage("Icon", go.transform, Palette.TextDim, new Sprite(tabs[i].icon));
+            icon.raycastTarget = false;
+            icon.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f), new Vector2(0f, 28f));
+            var text = UIFactory.CreateText("Label", go.transform, LoadingScript.Localised(tabs[i].key, tabs[i].label), 32f);
+            text.color = Palette.TextDim;
+            text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(270f, 48f), new Vector2(0f, -58f));
+            home.bottomButtons[i] = button;
+            if (i == HomeManager.TabAchievements) BuildBadge(go.transform, home);
+        }
+    }
+
+    private static void BuildBadge(Transform button, HomeManager home)
+    {
+        var badge = UIFactory.CreateImage("Badge", button, Palette.Coral);
+        badge.cornerRadius = 26f;
+        badge.raycastTarget = false;
+        badge.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f), new Vector2(44f, 64f));
+        var count = UIFactory.CreateText("Count", badge.transform, "", 30f);
+        count.bold = true;
+        count.color = Palette.NightTop;
+        count.rectTransform.StretchToParent();
+        badge.gameObject.SetActive(false);
+        home.achievementBadge = badge.gameObject;
+        home.achievementBadgeText = count;
+    }
+}
