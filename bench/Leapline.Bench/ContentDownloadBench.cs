@@ -9,7 +9,7 @@ namespace Leapline.Bench;
 
 /// <summary>
 /// A 5 MB song file from a loopback server: the content library's download (lookup, streaming to a
-/// temporary file flushed to the disk, rename, callbacks through the frame loop) against a plain HttpClient
+/// temporary file, rename, callbacks through the frame loop) against a plain HttpClient
 /// copy of the same file to disk in the same run. Budget: at least 80 % of the plain copy's throughput, and
 /// under 256 KB allocated for one whole download (the body is streamed, never held).
 /// </summary>

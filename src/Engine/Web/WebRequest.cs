@@ -386,7 +386,12 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
                     await using (var file = Files.CreateTemp(dest, out temp))
                     {
                         await CopyAsync(source, file, length, buffer, ct).ConfigureAwait(false);
-                        file.Flush(flushToDisk: true);
+                        // No flush to the disk: a download can always be fetched again, and the temporary name
+                        // with its rename already keeps a cut or failed transfer from showing as the file. What a
+                        // power cut could leave is a file that does not read (the game deletes a song download
+                        // that does not decode, so its next try fetches it again). The sync would cost more than
+                        // the whole rest of the download; stored progress keeps its synced writes (Files).
+                        file.Flush();
                     }
                     Files.Commit(temp, dest);
                     temp = null;
