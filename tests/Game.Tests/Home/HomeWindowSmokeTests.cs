@@ -4,40 +4,9 @@ using Xunit.Abstractions;
 namespace Leapline.Game.Tests.HomeShell;
 
 /// <summary>The first home screen in the real window (under Xvfb when there is no display), with screenshots.</summary>
-public sealed class HomeWindowSmokeTests : IDisposable
+public sealed class HomeWindowSmokeTests : WindowSmokeTest
 {
-    private const int W = 540, H = 960;
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-    private readonly List<string> problems = [];
-    private readonly Action<Log.Level, string> collect;
-
-    public HomeWindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        dataDir = Path.Combine(Path.GetTempPath(), "leapline-home-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dataDir);
-        Log.Quiet = true;
-        collect = (level, message) => { if (level == Log.Level.Error) lock (problems) problems.Add(message); };
-        Log.Message += collect;
-    }
-
-    public void Dispose()
-    {
-        Log.Message -= collect;
-        App.Shutdown();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    private static string Shot(string name)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "leapline-smoke");
-        Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, name);
-        if (File.Exists(shot)) File.Delete(shot);
-        return shot;
-    }
+    public HomeWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-home-smoke-") { }
 
     private static void Open()
     {
@@ -58,7 +27,8 @@ public sealed class HomeWindowSmokeTests : IDisposable
         return done();
     }
 
-    private static (int white, int mint, int cyan) Count(string shot)
+    /// <summary>Pixels of the song names (white), the play buttons (mint) and the diamond prices (cyan).</summary>
+    internal static (int white, int mint, int cyan) Count(string shot)
     {
         var img = Texture.FromFile(shot)!;
         Assert.Equal((W, H), (img.width, img.height));
@@ -77,7 +47,7 @@ public sealed class HomeWindowSmokeTests : IDisposable
     [WindowFact]
     public void HomeAtFirstLaunchAndWithTheMoreTagsPopupOpen()
     {
-        string homeShot = Shot("home-latest.png"), moreShot = Shot("home-more-latest.png");
+        string homeShot = ShotPath("home-latest.png"), moreShot = ShotPath("home-more-latest.png");
         int tabs;
         bool popupUp;
         using (var display = VirtualDisplay.Acquire())
@@ -111,7 +81,7 @@ public sealed class HomeWindowSmokeTests : IDisposable
     [WindowFact]
     public void HomeWithAPreviewPlayingAndAfterASongIsUnlocked()
     {
-        string previewShot = Shot("home-preview-latest.png"), unlockShot = Shot("home-unlocked-latest.png");
+        string previewShot = ShotPath("home-preview-latest.png"), unlockShot = ShotPath("home-unlocked-latest.png");
         bool previewed, unlocked;
         int before, after;
         string shownBalance;

@@ -76,17 +76,7 @@ public sealed class SongListWindowSmokeTests : WindowSmokeTest
         Assert.NotNull(unlocked);
         Assert.Equal(SONGTYPE.OPEN, unlocked!.type);
 
-        var img = Texture.FromFile(shot)!;
-        Assert.Equal((W, H), (img.width, img.height));
-        int white = 0, mint = 0, cyan = 0;
-        for (int y = 0; y < H; y++)
-        for (int x = 0; x < W; x++)
-        {
-            var c = img.GetPixel(x, y);
-            if (c.r > 0.9f && c.g > 0.9f && c.b > 0.9f) white++;
-            if (c.r < 0.5f && c.g > 0.85f && c.b > 0.55f && c.b < 0.8f) mint++;
-            if (c.r < 0.4f && c.g > 0.75f && c.b > 0.9f) cyan++;
-        }
+        var (white, mint, cyan) = HomeShell.HomeWindowSmokeTests.Count(shot);
         output.WriteLine($"{white} white, {mint} mint, {cyan} cyan pixels");
         Assert.True(white > 2000, "no song names drawn");
         Assert.True(mint > 2000, "no play buttons drawn");
