@@ -9,6 +9,7 @@ public static class Log
     public enum Level { Info, Warn, Error }
 
     private static readonly object gate = new();
+    private static readonly object listenerGate = new();
     private static StreamWriter? file;
     private static string? filePath;
 
@@ -54,6 +55,21 @@ public static class Log
                 filePath = null;
             }
         }
-        Message?.Invoke(level, message);
+        var listeners = Message;
+        if (listeners is null) return;
+        // Messages come from worker threads too (decodes, downloads). Listeners hear them one at a time, and
+        // one that throws is reported here: its fault must never reach the code that logged, where on a
+        // worker thread it would end the whole process.
+        lock (listenerGate)
+        {
+            foreach (var listener in listeners.GetInvocationList())
+            {
+                try { ((Action<Level, string>)listener)(level, message); }
+                catch (Exception e)
+                {
+                    lock (gate) Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} error: [Log] a listener failed: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }
     }
 }

@@ -7,6 +7,19 @@ public class ProgressBarTests : RunUITest
 {
     private readonly List<string> warnings = [];
 
+    public ProgressBarTests() => Log.Message += OnLog;
+
+    private void OnLog(Log.Level level, string text)
+    {
+        if (level == Log.Level.Warn) warnings.Add(text);
+    }
+
+    public override void Dispose()
+    {
+        Log.Message -= OnLog;
+        base.Dispose();
+    }
+
     private static ProgressBarScript MakeBar()
     {
         ProgressBarTemplate.Register();
@@ -20,7 +33,6 @@ public class ProgressBarTests : RunUITest
     [Fact]
     public void TheStarsTurnOnOneByOneAndAnyOtherCountOnlyWarns()
     {
-        Log.Message += (level, text) => { if (level == Log.Level.Warn) warnings.Add(text); };
         var bar = MakeBar();
         Image[] stars = [bar.star01!, bar.star02!, bar.star03!];
         Assert.All(stars, s => Assert.Same(bar.starDisable, s.sprite));

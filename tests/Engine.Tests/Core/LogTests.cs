@@ -1,0 +1,38 @@
+namespace Leapline.Engine.Tests.Core;
+
+/// <summary>Listeners of the log, which hear messages from worker threads as well as from the frame.</summary>
+public class LogTests
+{
+    [Fact]
+    public void A_throwing_listener_does_not_reach_the_caller_and_the_others_still_hear_every_message()
+    {
+        var heard = new List<string>();
+        int calls = 0;
+        // Throws once (one report on the console is enough), from whichever worker comes first.
+        Action<Log.Level, string> thrower = (_, _) => { if (Interlocked.Increment(ref calls) == 1) throw new InvalidOperationException("listener fault"); };
+        Action<Log.Level, string> keeper = (_, m) => { if (m.StartsWith("probe ", StringComparison.Ordinal)) heard.Add(m); };
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        Log.Message += thrower;
+        Log.Message += keeper;
+        try
+        {
+            // Eight workers at once: the keeper's plain list would be torn by calls that overlapped, and a
+            // throw escaping into a worker would end the test process.
+            var workers = Enumerable.Range(0, 8).Select(w => Task.Run(() =>
+            {
+                for (int i = 0; i < 500; i++) Log.Warn($"probe {w} {i}");
+            })).ToArray();
+            Task.WaitAll(workers);
+        }
+        finally
+        {
+            Log.Message -= thrower;
+            Log.Message -= keeper;
+            Log.Quiet = quiet;
+        }
+        Assert.True(calls >= 8 * 500);
+        Assert.Equal(8 * 500, heard.Count);
+        Assert.Equal(8 * 500, heard.Distinct().Count());
+    }
+}
