@@ -4,7 +4,7 @@ namespace Leapline.Engine.Tests.Core;
 public class LogTests
 {
     [Fact]
-    public void A_throwing_listener_does_not_reach_the_caller_and_the_others_still_hear_every_message()
+    public async Task A_throwing_listener_does_not_reach_the_caller_and_the_others_still_hear_every_message()
     {
         var heard = new List<string>();
         int calls = 0;
@@ -23,7 +23,7 @@ public class LogTests
             {
                 for (int i = 0; i < 500; i++) Log.Warn($"probe {w} {i}");
             })).ToArray();
-            Task.WaitAll(workers);
+            await Task.WhenAll(workers);
         }
         finally
         {
