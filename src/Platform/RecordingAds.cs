@@ -43,24 +43,18 @@ public sealed class RecordingAds : IRewardedVideoAd, IInterstitialAd, IBannerAd
     }
 
     /// <summary>Ends the rewarded show on screen with <paramref name="result"/>.</summary>
-    public void Finish(AdResult result)
-    {
-        Action<AdResult>? done;
-        lock (gate)
-        {
-            done = pendingRewarded;
-            pendingRewarded = null;
-        }
-        done?.Invoke(result);
-    }
+    public void Finish(AdResult result) => Complete(ref pendingRewarded, result);
 
-    public void FinishInterstitial(AdResult result)
+    public void FinishInterstitial(AdResult result) => Complete(ref pendingInterstitial, result);
+
+    /// <summary>Takes the waiting answer under the lock and gives it <paramref name="result"/> outside it.</summary>
+    private void Complete(ref Action<AdResult>? pending, AdResult result)
     {
         Action<AdResult>? done;
         lock (gate)
         {
-            done = pendingInterstitial;
-            pendingInterstitial = null;
+            done = pending;
+            pending = null;
         }
         done?.Invoke(result);
     }

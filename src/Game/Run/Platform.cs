@@ -39,6 +39,9 @@ public partial class Platform : Behaviour
     public Transform? sqTransCache;
     public ParticleSystem? brustEffect;
     public Transform? container;
+
+    /// <summary>Where the road hangs the star set, the diamond and the labels on this tile.</summary>
+    public Transform? holder => sqTransCache?.parent ?? container;
     public MeshRenderer? plinthMeshRenderer;
 
     // ---- state ----

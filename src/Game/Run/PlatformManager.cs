@@ -98,7 +98,7 @@ public partial class PlatformManager : Behaviour
         if (bl.psHit2 is not null) bl.psHit2.sharedMaterial = hit2Material;
         bl.UpdateSize(ratio);
         // The star set and the diamond are hung on a tile's holder as the road goes by: keep room for both.
-        var holder = bl.sqTransCache?.parent ?? bl.container;
+        var holder = bl.holder;
         holder?.ReserveChildren(holder.childCount + 2);
         return bl;
     }

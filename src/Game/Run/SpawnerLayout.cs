@@ -306,7 +306,7 @@ public partial class Spawner
 
     private static int DistanceInterval => Configuration.Remote.Distance_Interval is var v && v > 0 ? v : DefaultInterval;
 
-    private static Transform? TileHolder(Platform bl) => bl.sqTransCache?.parent ?? bl.container;
+    private static Transform? TileHolder(Platform bl) => bl.holder;
 
     private static int IndexOf(List<int> list, int value)
     {

@@ -5,6 +5,10 @@ namespace Leapline.Game.Tests.RunController;
 /// <summary>A steady run frame makes no garbage: landings, recycling, the score, the camera and the trail included.</summary>
 public class RunFrameAllocationTests : RunTest
 {
+    private static int MainThreadPending() =>
+        (int)typeof(Leapline.Engine.Settings).Assembly.GetType("Leapline.Engine.MainThread")!
+            .GetProperty("PendingCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+
     [Fact]
     public void SteadyRunFramesAllocateNothing()
     {
@@ -22,13 +26,23 @@ public class RunFrameAllocationTests : RunTest
         Platform.HitHandler count = (_, _) => landings++;
         Platform.OnHit += count;
         Step(5, Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600, Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame, so a failure says where: the first frame that allocated, what it cost, and the state then.
+        long allocated = 0;
+        string? first = null;
+        for (int i = 0; i < 600; i++)
+        {
+            long before0 = GC.GetAllocatedBytesForCurrentThread();
+            Step(1, Frame);
+            long cost = GC.GetAllocatedBytesForCurrentThread() - before0;
+            if (cost > 0 && first is null)
+                first = $"frame {i}: {cost} B at note {Road.currentJumpNote}, lap {TheBall.endlessMode}, bg {Road.currentBg}, {MainThreadPending()} posted actions";
+            allocated += cost;
+        }
         Platform.OnHit -= count;
         Assert.Equal(GameStatus.LIVE, Run.game);
         Assert.True(landings > 10, $"{landings} landings");
-        Assert.True(0 == allocated, $"{allocated} bytes over {landings} landings");
+        Assert.True(0 == allocated, $"{allocated} bytes over {landings} landings; first {first}");
+        long before;
 
         // The background switches every few dozen notes; one, cross-fade and all, costs nothing either.
         int bg = Road.currentBg;
@@ -47,7 +61,7 @@ public class RunFrameAllocationTests : RunTest
         allocated = 0;
         foreach (var bl in Road.platformManager!.BlockList)
         {
-            var holder = bl.sqTransCache?.parent ?? bl.container!;
+            var holder = bl.holder!;
             before = GC.GetAllocatedBytesForCurrentThread();
             stars.SetParent(holder, false);
             gem.SetParent(holder, false);
