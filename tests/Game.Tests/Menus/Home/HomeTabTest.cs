@@ -1,7 +1,7 @@
 using Leapline.Engine;
 using Leapline.Platform;
 
-namespace Leapline.Game.Tests.HomeShell;
+namespace Leapline.Game.Tests.Menus.Home;
 
 /// <summary>Home opened as the loading scene opens it, with the ad stand-in answering videos when the test says.</summary>
 public abstract class HomeTabTest : HomeTest

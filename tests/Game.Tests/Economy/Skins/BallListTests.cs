@@ -1,7 +1,9 @@
 using Leapline.Engine;
 using Leapline.Platform;
 
-namespace Leapline.Game.Tests.HomeShell;
+using Leapline.Game.Tests.Menus.Home;
+
+namespace Leapline.Game.Tests.Economy.Skins;
 
 public class BallListTests : HomeTabTest
 {
