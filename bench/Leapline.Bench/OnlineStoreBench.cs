@@ -87,7 +87,7 @@ internal static class BenchBoards
 {
     public const string Board = "LeaderBoards/Total";
 
-    public static int Score(int i) => (int)((i * 2_654_435_761L) % (uint.MaxValue)) % 500_000 & int.MaxValue;
+    public static long Score(int i, int players) => i * 7919L % (players / 2);
 
     public static (DatabaseQuery last999, DatabaseQuery firstFrom) Queries(int players) =>
         (new DatabaseQuery { Order = DatabaseOrder.ByValue, LimitLast = 999 },
@@ -120,7 +120,7 @@ internal static class BenchBoards
                 copy.Write(Board);
                 copy.Write("p" + i);
                 copy.Write((short)3, NpgsqlDbType.Smallint);
-                copy.Write((double)Score(i));
+                copy.Write((double)Score(i, players));
                 copy.Write("");
             }
             copy.Complete();
@@ -142,10 +142,10 @@ internal static class BenchBoards
         var writes = new List<DatabaseWrite>();
         for (int i = 0; i < players; i++)
         {
-            writes.Add(DatabaseWrite.Set(Board + "/p" + i, (long)Score(i)));
+            writes.Add(DatabaseWrite.Set(Board + "/p" + i, Score(i, players)));
             if (writes.Count == 10_000 || i == players - 1)
             {
-                EmbeddedStoreAccess.Load(db, writes);
+                db.Seed(writes);
                 writes.Clear();
             }
         }
