@@ -261,7 +261,9 @@ public partial class SongItem : Behaviour
             if (core is not null && core && core.loadedFriend && core.user is { } user && Configuration.GetBestScore(song.path ?? "", SONG_MODE.NORMAL) > 0)
                 rank = user.GetMyRank(Util.SongToBoardId(song.path ?? ""));
             var text = rankObj != null ? rankObj.transform.Find("Text")?.GetComponent<Text>() : null;
-            if (text != null) text.text = rank < 1 ? "--" : rank.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.text = rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture);
+            // The rank shows on the cell only once there is one: signed in, friends loaded, a best score.
+            if (rank >= 1) Show(rankObj, true);
         }
         catch (Exception e)
         {
