@@ -158,6 +158,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
                 Log.Info("Sure existing user");
                 AnalyticHelper.FB_Standard_Login(false);
                 me.Bind(answer.Snapshot);
+                me.BindOwnLists(answer.Snapshot);
                 me.cloudScoresKnown = true;
                 me.RestoreGameData();
                 MarkSynced(me);

@@ -26,6 +26,9 @@ public abstract class AccountTest : GameTest
         foreach (var path in new[] { "A.mp3", "B.mp3" })
             Catalogue.songs.Add(path, new Song { path = path, name = path, type = "OPEN", savedType = SONGTYPE.OPEN });
         FirebaseSDK.Use(null, null);
+        UserEntry.likedList.Clear();
+        UserEntry.sharedList.Clear();
+        UserEntry.ownerList.Clear();
         new GameObject("FirebaseSDK").AddComponent<FirebaseSDK>();
         var core = CoreUser.instanceSafe;
         core.onLogged += () => Logged++;

@@ -15,6 +15,7 @@ public sealed class SignInTests : AccountTest
 
         Assert.NotNull(Core.user);
         using var store = StoreAs(ann);
+        StepUntil(() => Read(store, "Users", ann.Id, "gameData").Exists && Read(store, "Users", ann.Id, "score", "Total").Exists && Config.GetDiamonds() == 120);
         Assert.Equal(500, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
         Assert.Equal(500, Read(store, "Users", ann.Id, "score", "Total").AsLong());
         Assert.Contains("\"diamonds\":", Read(store, "Users", ann.Id, "gameData").AsString());
@@ -33,6 +34,7 @@ public sealed class SignInTests : AccountTest
         Core.Logout();
         SignIn(bob);
         Assert.Equal(bob.Id, Core.user!.auId);
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "A", bob.Id).Exists && Settings.GetInt(CoreUser.BonusKey(bob.Id)) == 1);
         Assert.Equal(500, Read(store, UserEntry.LeaderBoardRoot, "A", bob.Id).AsLong());
         Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(bob.Id)));
         Assert.Equal(120, Config.GetDiamonds());
@@ -61,6 +63,7 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(4, Settings.GetInt("retry"));
         Assert.Equal(3, Settings.GetInt("beststarsA.mp3"));
         using var store = StoreAs(ann);
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "B", ann.Id).Exists);
         Assert.Equal(900, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
         Assert.Equal(300, Read(store, UserEntry.LeaderBoardRoot, "B", ann.Id).AsLong());
         Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
@@ -107,8 +110,7 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(900, Read(store, "Users", ann.Id, "score", "A").AsLong());
         Assert.Equal(900, Read(store, UserEntry.LeaderBoardRoot, "Total", ann.Id).AsLong());
         Core.ReportScore(950, "A.mp3", SONG_MODE.NORMAL);
-        Settle();
-        Assert.Equal(950, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong() == 950);
     }
 
     [Fact]
@@ -149,7 +151,7 @@ public sealed class SignInTests : AccountTest
         App.SetPaused(false);
 
         using var store = StoreAs(ann);
-        Assert.Contains("\"retry\":42", Read(store, "Users", ann.Id, "gameData").AsString());
+        StepUntil(() => Read(store, "Users", ann.Id, "gameData").AsString()?.Contains("\"retry\":42") == true);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", Read(store, "Users", ann.Id, "lastDate").AsString());
     }
 
@@ -176,6 +178,35 @@ public sealed class SignInTests : AccountTest
         // a board the player has no score on ranks it with 0 and writes nothing
         Assert.Equal(1, Core.GetFriendList("NoSuchSong")[0].ranks["NoSuchSong"]);
         Assert.False(Core.user.scores.ContainsKey("NoSuchSong"));
+    }
+
+    [Fact]
+    public void The_badge_shows_sign_in_then_the_avatar_and_the_rank_and_lists_come_down_with_the_record()
+    {
+        var go = new GameObject("ProfileBadge");
+        var image = new GameObject("Avatar", go.transform).AddComponent<Image>();
+        var initial = new GameObject("Initial", go.transform).AddComponent<Text>();
+        var label = new GameObject("Label", go.transform).AddComponent<Text>();
+        var badge = go.AddComponent<LeaderBoardUI>();
+        badge.profileImage = image;
+        badge.profileInitial = initial;
+        badge.profileText = label;
+        Step();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SIGN_IN"), label.text);
+
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate().Set("[\"Fav, with comma.mp3\"]", "Users", ann.Id, "favoriteList").Set("k1,k2", "Users", ann.Id, "likedList"));
+        SignIn(ann);
+        StepUntil(() => Core.loadedFriend);
+
+        Assert.Equal("#1", label.text);
+        Assert.Equal("A", initial.text);
+        Assert.Equal(ProfileAvatar.ColorOf(ann.AvatarSeed), image.color);
+        Assert.Contains("Fav, with comma.mp3", UserEntry.GetFavoriteList());
+        Assert.Equal(["k1", "k2"], UserEntry.GetLikeList()); // an older comma-joined list is still read
+        Core.Logout();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SIGN_IN"), label.text);
     }
 
     /// <summary>A store whose reads fail while <see cref="Fail"/> is set.</summary>
