@@ -14,13 +14,19 @@ public class FileSelectorItemV2Script : Behaviour
     /// <summary>The title shown; the song's name if it is imported.</summary>
     public string titleText = "";
 
-    protected override void Awake()
-    {
-        if (btnClick is not null) btnClick.onClick.AddListener(() => onItemClick?.Invoke(this));
-    }
+    private bool wired;
+
+    /// <summary>A tap on the row hands the row to its action.</summary>
+    public void Click() => onItemClick?.Invoke(this);
 
     public void SetFile(FileInfo fileInfo, Action<FileSelectorItemV2Script> onClick)
     {
+        // Cells are made while the list scrolls, after their parts: the button is wired on the first fill.
+        if (!wired && btnClick is not null)
+        {
+            btnClick.onClick.AddListener(Click);
+            wired = true;
+        }
         titleText = Util.FileNameToTitle(fileInfo.Name, FileSelectorV2Script.TitleLength);
         path = fileInfo.FullName;
         onItemClick = onClick;
