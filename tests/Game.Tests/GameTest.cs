@@ -27,6 +27,14 @@ public abstract class GameTest : IDisposable
         App.Init(new HeadlessBackend());
     }
 
+    /// <summary>Enters the packaged developer password, as a developer does in the panel: rights for this run.</summary>
+    protected static void GrantDeveloperRights()
+    {
+        RemoteConfigSecrets.Reset();
+        var answer = DeveloperAccess.TryPassword(DeploymentSettings.Packaged(RemoteConfigSecrets.AdminPasswordVariable), out _);
+        Assert.Equal(DeveloperAccess.Answer.Accepted, answer);
+    }
+
     protected static void Step(int frames = 1, float dt = 1f / 60f)
     {
         for (int i = 0; i < frames; i++) App.Step(dt);

@@ -19,7 +19,7 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         var rc = CreateConfig();
 
         Assert.Equal(RemoteConfigSecrets.Mask, rc.AdminPassword);
-        Assert.True(RemoteConfigSecrets.AdminPasswordRequired);
+        Assert.True(RemoteConfigSecrets.AdminPasswordSet);
         Assert.True(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         Assert.False(RemoteConfigSecrets.CheckAdminPassword("QUBREX742"));
         Assert.False(RemoteConfigSecrets.CheckAdminPassword(""));
@@ -41,7 +41,7 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
     }
 
     [Fact]
-    public void The_environment_sets_the_password_and_an_empty_one_lets_everybody_in()
+    public void The_environment_sets_the_password_and_an_empty_one_opens_for_nobody()
     {
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "s3cret-Phrase");
         var rc = CreateConfig();
@@ -53,8 +53,10 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "");
         var open = CreateConfig();
         Assert.Equal("", open.AdminPassword);
-        Assert.False(RemoteConfigSecrets.AdminPasswordRequired);
-        Assert.True(RemoteConfigSecrets.CheckAdminPassword("anything"));
+        Assert.False(RemoteConfigSecrets.AdminPasswordSet);
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword("anything"));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword(""));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
     }
 
     [Fact]
