@@ -1,7 +1,7 @@
 using Leapline.Engine;
 using Leapline.Platform;
 
-namespace Leapline.Game.Tests.Dialogs;
+namespace Leapline.Game.Tests.Core.Popups;
 
 public class DevInfoTests : PopupTest
 {

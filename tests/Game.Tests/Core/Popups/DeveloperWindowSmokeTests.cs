@@ -1,7 +1,7 @@
 using Leapline.Engine;
 using Xunit.Abstractions;
 
-namespace Leapline.Game.Tests.Dialogs;
+namespace Leapline.Game.Tests.Core.Popups;
 
 /// <summary>The developer panel and its configuration editor in the real window (under Xvfb when there is no display).</summary>
 public sealed class DeveloperWindowSmokeTests : WindowSmokeTest

@@ -1,6 +1,6 @@
 using Leapline.Engine;
 
-namespace Leapline.Game.Tests.Launch;
+namespace Leapline.Game.Tests.Scenes.Startup;
 
 public class DeveloperResetTests : LaunchTest
 {
