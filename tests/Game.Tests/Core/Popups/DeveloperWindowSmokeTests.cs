@@ -52,4 +52,34 @@ public sealed class DeveloperWindowSmokeTests : WindowSmokeTest
         lock (problems) Assert.Empty(problems);
         Assert.True(new FileInfo(shot).Length > 10_000);
     }
+
+    [WindowFact]
+    public void The_configuration_editor_lists_keys_under_their_sections_with_their_types()
+    {
+        var shot = ShotPath("configuration-editor.png");
+        using (VirtualDisplay.Acquire())
+        {
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                GameTemplates.RegisterAll();
+                BuildScreen();
+                Unlock();
+                var panel = Util.ShowPopUp(DevInfo.PopupName)!.GetComponent<DevInfo>()!;
+                App.Run(30);
+                panel.ShowSetting_Click();
+                App.Run(30, shot);
+                var editor = panel.remoteConfigDev!;
+                Assert.True(editor.gameObject.activeInHierarchy);
+                Assert.True(editor.scrollerData!.liveCellCount > 5);
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"screenshot {shot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(new FileInfo(shot).Length > 10_000);
+    }
 }

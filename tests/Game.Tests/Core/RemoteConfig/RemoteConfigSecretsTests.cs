@@ -60,7 +60,7 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
     }
 
     [Fact]
-    public void The_developer_file_may_set_the_password_and_saving_the_file_keeps_it()
+    public void The_developer_file_may_set_the_password_and_saving_the_file_leaves_it_out()
     {
         WriteLocalConfig("{\"AdminPassword\": \"file-pass\", \"Tile_Total\": 9}");
         var rc = CreateConfig();
@@ -68,16 +68,20 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         Assert.False(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         Assert.Equal(RemoteConfigSecrets.Mask, rc.AdminPassword);
 
+        // The saved file is meant to be shared: no secret goes into it.
         rc.Tile_Total = 4;
         rc.SaveLocalConfig();
+        Assert.DoesNotContain("file-pass", File.ReadAllText(Path.Combine(DataDir, "LocalConfig.json")));
         Restart();
         var again = CreateConfig();
         Assert.Equal(4, again.Tile_Total);
-        Assert.True(RemoteConfigSecrets.CheckAdminPassword("file-pass"));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword("file-pass"));
+        Assert.True(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         AssertNeverLogged("file-pass");
 
         // The machine's setting wins over the file.
         Restart();
+        WriteLocalConfig("{\"AdminPassword\": \"file-pass\"}");
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "machine");
         CreateConfig();
         Assert.True(RemoteConfigSecrets.CheckAdminPassword("machine"));
