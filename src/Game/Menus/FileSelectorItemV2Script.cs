@@ -16,6 +16,12 @@ public class FileSelectorItemV2Script : Behaviour
 
     private bool wired;
 
+    /// <summary>Characters of the folder that fit under the title; a longer path keeps its end, the part that tells folders apart.</summary>
+    public const int FolderLength = 44;
+
+    public static string Tail(string path, int length)
+        => path.Length <= length ? path : "\u2026" + path[^(length - 1)..];
+
     /// <summary>A tap on the row hands the row to its action.</summary>
     public void Click() => onItemClick?.Invoke(this);
 
@@ -39,7 +45,7 @@ public class FileSelectorItemV2Script : Behaviour
         if (folder is not null)
         {
             folder.supportRichText = false;
-            folder.text = fileInfo.DirectoryName ?? "";
+            folder.text = Tail(fileInfo.DirectoryName ?? "", FolderLength);
         }
     }
 }
