@@ -44,6 +44,7 @@ public static class AppServices
         Ensure<FirebaseSDK>(parent);
         Ensure<CoreUser>(parent);
         Ensure<SongCards>(parent);
+        Ensure<NoteLocalController>(parent);
     }
 
     private static void Ensure<T>(Transform parent) where T : Component, new()

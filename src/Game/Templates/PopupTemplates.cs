@@ -14,6 +14,7 @@ public static class PopupTemplates
         CreditPopupTemplate.Register();
         HelpPopupTemplate.Register();
         AboutPopupTemplate.Register();
+        DevInfoTemplate.Register();
         SignInTemplate.Register();
     }
 }
