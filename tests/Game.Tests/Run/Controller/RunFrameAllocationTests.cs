@@ -82,6 +82,9 @@ public class RunFrameAllocationTests : RunTest
         // Warm: the first pass and the first lap's start.
         Assert.True(StepUntil(() => TheBall.endlessMode >= 1 && Road.currentJumpNote > 20, 300f));
         float lap = Notes.noteDatas[^1].timeAppear;
+        // The analytics recorder is shared by every test and keeps what the run reports; emptied, it has room for
+        // the run's events, so its growth is not counted as the run's.
+        AnalyticHelper.ClearReports();
         // Two more lap starts, each laying the lap's labelled first platform, landing on it, starting the song
         // again and fading it in, and the second one shortening the physics step.
         long allocated = 0;
