@@ -1,5 +1,5 @@
 using Leapline.Engine;
-using Leapline.Game.Tests.RunController;
+using Leapline.Game.Tests.Run.Controller;
 
 namespace Leapline.Game.Tests.Scenery;
 
