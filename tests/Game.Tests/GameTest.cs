@@ -15,6 +15,8 @@ public abstract class GameTest : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "leapline-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Environment.SetEnvironmentVariable("LEAPLINE_DATA", DataDir);
+        // The song import scans the player's folders; a test's are its own, never the machine's home.
+        Environment.SetEnvironmentVariable(Leapline.Platform.LocalAudioPlugin.MusicFoldersVariable, Path.Combine(DataDir, "Music"));
         Log.Quiet = true;
         Backend = new HeadlessBackend();
         App.Init(Backend);
