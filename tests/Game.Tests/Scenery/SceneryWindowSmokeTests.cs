@@ -41,11 +41,19 @@ public sealed class SceneryWindowSmokeTests(ITestOutputHelper output) : WindowSm
         return cells;
     }
 
+    private static double Distance(Color[] a, Color[] b)
+    {
+        double d = 0;
+        for (int i = 0; i < a.Length; i++) d += Math.Abs(a[i].r - b[i].r) + Math.Abs(a[i].g - b[i].g) + Math.Abs(a[i].b - b[i].b);
+        return d / a.Length;
+    }
+
     [WindowFact]
     public void EachThemeRunsWithItsOwnSceneryAndASwitchShowsBoth()
     {
         var shots = new Dictionary<int, string>();
         var switchShot = ShotPath("scenery-switch-latest.png");
+        var afterShot = ShotPath("scenery-switched-latest.png");
         using (var display = VirtualDisplay.Acquire())
         {
             output.WriteLine($"display {display.Display}");
@@ -69,10 +77,16 @@ public sealed class SceneryWindowSmokeTests(ITestOutputHelper output) : WindowSm
                     shots[id] = shot;
                     if (id == 24)
                     {
-                        Spawner.s!.SwitchBackGround(3f);
-                        App.Run(100);
+                        // A long switch, shot a third of the way through in game time (a loaded machine runs
+                        // slow frames), when both backgrounds' scenery shows.
+                        Spawner.s!.SwitchBackGround(4.5f);
+                        float from = Time.time;
+                        while (Time.time - from < 1.5f) App.Run(1);
                         Assert.True(Spawner.s.onTransition, "the switch ended before its picture");
                         App.Screenshot(switchShot);
+                        RunUntil(() => !Spawner.s.onTransition, 30, "the switch never ended");
+                        App.Run(10);
+                        App.Screenshot(afterShot);
                     }
                 }
             }
@@ -89,13 +103,13 @@ public sealed class SceneryWindowSmokeTests(ITestOutputHelper output) : WindowSm
         foreach (var b in Themes)
         {
             if (a >= b) continue;
-            double d = 0;
-            for (int i = 0; i < cells[a].Length; i++)
-                d += Math.Abs(cells[a][i].r - cells[b][i].r) + Math.Abs(cells[a][i].g - cells[b][i].g) + Math.Abs(cells[a][i].b - cells[b][i].b);
-            d /= cells[a].Length;
+            double d = Distance(cells[a], cells[b]);
             output.WriteLine($"Theme{a} vs Theme{b}: {d:F3}");
-            Assert.True(d > 0.06, $"Theme{a} and Theme{b} look alike ({d:F3})");
+            Assert.True(d > 0.12, $"Theme{a} and Theme{b} look alike ({d:F3})");
         }
-        Assert.True(File.Exists(switchShot));
+        // Mid-switch the picture is neither the old background's nor the new one's.
+        var mid = Cells(switchShot);
+        Assert.True(Distance(mid, cells[24]) > 0.02, "mid-switch looks like before the switch");
+        Assert.True(Distance(mid, Cells(afterShot)) > 0.02, "mid-switch looks like after the switch");
     }
 }
