@@ -81,7 +81,8 @@ public sealed class SceneryWindowSmokeTests(ITestOutputHelper output) : WindowSm
                         // slow frames), when both backgrounds' scenery shows.
                         Spawner.s!.SwitchBackGround(4.5f);
                         float from = Time.time;
-                        while (Time.time - from < 1.5f) App.Run(1);
+                        // A few frames a call: the first frame of each call has next to no time of its own.
+                        while (Time.time - from < 1.5f) App.Run(5);
                         Assert.True(Spawner.s.onTransition, "the switch ended before its picture");
                         App.Screenshot(switchShot);
                         RunUntil(() => !Spawner.s.onTransition, 30, "the switch never ended");
