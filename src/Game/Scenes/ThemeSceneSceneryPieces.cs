@@ -66,8 +66,9 @@ public static class ThemeSceneSceneryPieces
     public static void BuildDragon(Transform root, ThemeLook look)
     {
         int n = look.skins.Length;
+        // Low over the far road, under the score and the perfect caption.
         var pivot = new GameObject("DragonPivot", root);
-        pivot.transform.localPosition = new Vector3(0f, 8f, 150f);
+        pivot.transform.localPosition = new Vector3(0f, -1f, 150f);
         var dragonGo = new GameObject("Dragon", pivot.transform);
         var dragon = dragonGo.AddComponent<DragonItem>();
         const int segments = 9;
