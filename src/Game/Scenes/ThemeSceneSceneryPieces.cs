@@ -66,9 +66,9 @@ public static class ThemeSceneSceneryPieces
     public static void BuildDragon(Transform root, ThemeLook look)
     {
         int n = look.skins.Length;
-        // Low over the far road, under the score and the perfect caption.
+        // Low over the far road beside it: under the score and the caption, below the ball's highest jumps.
         var pivot = new GameObject("DragonPivot", root);
-        pivot.transform.localPosition = new Vector3(0f, -1f, 150f);
+        pivot.transform.localPosition = new Vector3(0f, -5f, 100f);
         var dragonGo = new GameObject("Dragon", pivot.transform);
         var dragon = dragonGo.AddComponent<DragonItem>();
         const int segments = 9;
@@ -76,13 +76,13 @@ public static class ThemeSceneSceneryPieces
         for (int i = 0; i < segments; i++)
         {
             float k = i / (segments - 1f);
-            float size = 4.2f - 2.2f * k;
-            var sr = Slot(dragonGo.transform, "Body" + NumberText.Of(i), SceneryArt.Segment, new Vector3(20f + k * 26f, 0f, 0f), OrderProps + 3 + (segments - i), true);
+            float size = 1.8f * (4.2f - 2.2f * k);
+            var sr = Slot(dragonGo.transform, "Body" + NumberText.Of(i), SceneryArt.Segment, new Vector3(21f + k * 24f, 0f, 0f), OrderProps + 3 + (segments - i), true);
             sr.transform.localScale = new Vector3(size, size, 1f);
             slots[i] = new SkeletonSlot(sr, k);
         }
-        var head = Slot(dragonGo.transform, "Head", SceneryArt.Head, new Vector3(17f, 0.6f, 0f), OrderProps + 4 + segments, true);
-        head.transform.localScale = new Vector3(6f, 6f, 1f);
+        var head = Slot(dragonGo.transform, "Head", SceneryArt.Head, new Vector3(16.5f, 1f, 0f), OrderProps + 4 + segments, true);
+        head.transform.localScale = new Vector3(10f, 10f, 1f);
         head.flipX = true;
         slots[segments] = new SkeletonSlot(head, 0f);
         var skins = new SkeletonSkin[n];
@@ -94,7 +94,7 @@ public static class ThemeSceneSceneryPieces
             colors[segments] = s.fire;
             skins[i] = new SkeletonSkin(SkinName(i), new Sprite?[segments + 1], colors);
         }
-        var fly = new[] { new SkeletonMotion("fly", 0.35f, 1.6f, 0f, 1.2f) };
+        var fly = new[] { new SkeletonMotion("fly", 0.35f, 2.2f, 0f, 1.2f) };
         dragon.skeletonMain = Skeleton(dragonGo, slots, skins, fly, SkinName(0), "fly");
         dragon.skinNames = SkinNames(n);
     }
