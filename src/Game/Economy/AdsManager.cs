@@ -117,7 +117,7 @@ public partial class AdsManager : Behaviour
     {
         bannerRequest = true;
         if (!allowBanner || adn == null) return;
-        Log.Info("[AdsManager][ShowBanner] ShowBanner");
+        Log.Info("[Ads] banner shown");
         adn.showBanner();
     }
 
@@ -125,7 +125,7 @@ public partial class AdsManager : Behaviour
     {
         bannerRequest = false;
         if (adn == null) return;
-        Log.Info("[AdsManager][HideBanner] HideBanner");
+        Log.Info("[Ads] banner hidden");
         adn.hideBanner();
     }
 

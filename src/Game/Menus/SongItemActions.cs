@@ -185,7 +185,7 @@ public partial class SongItem
                     AnalyticHelper.Button_Click(BUTTON_NAME.Song_Details);
                     Util.ShowPopUp("SongDetails");
                 }
-                else if (Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
+                else if (BoardManager.CanOpen && Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
                 {
                     AnalyticHelper.Button_Click(BUTTON_NAME.LeaderBoard_Song);
                 }

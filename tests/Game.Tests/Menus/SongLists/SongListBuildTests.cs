@@ -112,4 +112,17 @@ public class SongListBuildTests : SongListTest
         Assert.NotNull(go.GetComponent<SongList>());
         Assert.NotNull(go.transform.Find("Container/ScrollView"));
     }
+
+    [Fact]
+    public void TheReminderOfThePushedSongRebuildsTheListAndOtherRemindersDoNot()
+    {
+        AddSongs(3);
+        var list = OpenList();
+        int rows = list.songItemsRaw.Count;
+        AddSong("Late.mp3");
+        Configuration.OnNotificationTapped(1);
+        Assert.Equal(rows, list.songItemsRaw.Count);
+        Configuration.OnNotificationTapped(Configuration.PushSongNotificationId);
+        Assert.Equal(rows + 1, list.songItemsRaw.Count);
+    }
 }
