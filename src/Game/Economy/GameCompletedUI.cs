@@ -72,7 +72,7 @@ public partial class GameCompletedUI : Behaviour
         secondInterface = Configuration.Remote.isEnableUI2;
         BuildMultiplyTable(Configuration.Remote.Multiply_Diamond);
         var notes = NotesManager.instance;
-        if (songName != null) songName.text = notes?.song?.name ?? "";
+        if (songName != null) songName.text = Text.EscapeMarkup(notes?.song?.name);
         MakeRoomForBanner();
         CacheRows();
         if (!Configuration.Remote.X2Diamond_Animation)

@@ -27,7 +27,7 @@ public class ResultSongRow : Behaviour
         screen = owner;
         song = item;
         if (placeText != null) placeText.text = NumberText.Of(place);
-        if (nameText != null) nameText.text = item.name ?? "";
+        if (nameText != null) nameText.text = Text.EscapeMarkup(item.name);
         if (artistText != null) artistText.text = item.artist ?? "";
         switch (item.savedType)
         {
