@@ -206,9 +206,8 @@ public partial class Platform
 
     /// <summary>
     /// A colour-switch note switches the background when the ball lands on the platform after it. The
-    /// switch lasts half the time since the last one; from the second switch of a run on, never more than
-    /// the configured switch time (the first one eases in over half the run so far). Never nothing: a new
-    /// endless lap restarts the note times, which would otherwise give a negative time.
+    /// switch lasts half the time since the last one, never more than the configured switch time and never
+    /// nothing: a new endless lap restarts the note times, which would otherwise give a negative time.
     /// </summary>
     private void CheckSwitchNote()
     {
@@ -222,8 +221,7 @@ public partial class Platform
 
         float max = Configuration.Remote.SwitchColorDuration;
         float duration = (prev.timeAppear - lastSwitchTime) * 0.5f;
-        bool capped = lastSwitchTime > 0f && duration > max;
-        if (!(duration > 0f) || MathUtil.Approximately(duration, 0f) || capped) duration = max;
+        if (!(duration > 0f) || MathUtil.Approximately(duration, 0f) || duration > max) duration = max;
         lastSwitchTime = prev.timeAppear;
         SwitchBackground(duration);
     }

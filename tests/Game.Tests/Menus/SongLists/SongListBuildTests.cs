@@ -125,4 +125,15 @@ public class SongListBuildTests : SongListTest
         Configuration.OnNotificationTapped(Configuration.PushSongNotificationId);
         Assert.Equal(rows + 1, list.songItemsRaw.Count);
     }
+
+    [Fact]
+    public void PublishedSongsMergedFromTheCloudShowInTheListAtOnce()
+    {
+        AddSongs(2);
+        Remote.Enable_LocalSong = true;
+        var list = OpenList();
+        Assert.DoesNotContain(list.songItemsRaw, r => r.i.path == "mine.mp3");
+        Catalogue.MergeLocalSongList([new Song { path = "mine.mp3", name = "Mine", key = "k-mine", type = "OPEN", savedType = SONGTYPE.OPEN }]);
+        Assert.Contains(list.songItemsRaw, r => r.i.path == "mine.mp3");
+    }
 }
