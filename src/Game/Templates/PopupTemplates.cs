@@ -16,5 +16,6 @@ public static class PopupTemplates
         HelpPopupTemplate.Register();
         AboutPopupTemplate.Register();
         DevInfoTemplate.Register();
+        SignInTemplate.Register();
     }
 }
