@@ -7,11 +7,12 @@ public partial class Configuration
     /// <summary>
     /// The popups the key closes, earliest first. A popup is found by its class name among the open ones, so
     /// a screen of the list joins the route as soon as it exists; the need-more-diamonds offer of this build
-    /// is the free-diamond popup, which stands in its place.
+    /// is the free-diamond popup, which stands in its place. The unlock prompt is asked over everything else,
+    /// so it goes first after the quit prompt.
     /// </summary>
     public static readonly string[] BackKeyPopups =
     [
-        nameof(ExitPopUp), "NeedDiamonds", nameof(VideoFreeDiamond), nameof(MessagePopup), "LanguageSelection", "CategorySelection",
+        nameof(ExitPopUp), nameof(UnlockConfirm), "NeedDiamonds", nameof(VideoFreeDiamond), nameof(MessagePopup), "LanguageSelection", "CategorySelection",
         nameof(Shop), "FreeVideo", nameof(Tips), nameof(BoardManager), DailyGiftPopupName, "UnlockChallenge", "Challenge",
         nameof(Credit), nameof(PermissionNeeded), "UnlockPushSong", "SongDetails", nameof(DevInfo), nameof(MoreFilter),
         nameof(RateUs), "PublishSong", "SocialSong",

@@ -22,6 +22,7 @@ public class BackKeyRouterTests : ConfigurationStoreTest
     private static readonly Dictionary<string, Func<GameObject, Behaviour>> screens = new()
     {
         [nameof(ExitPopUp)] = go => go.AddComponent<ExitPopUp>(),
+        [nameof(UnlockConfirm)] = go => go.AddComponent<UnlockConfirm>(),
         [nameof(NeedDiamonds)] = go => go.AddComponent<NeedDiamonds>(),
         [nameof(VideoFreeDiamond)] = go => go.AddComponent<VideoFreeDiamond>(),
         [nameof(MessagePopup)] = go => go.AddComponent<MessagePopup>(),
