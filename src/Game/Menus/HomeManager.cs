@@ -30,6 +30,7 @@ public partial class HomeManager : Behaviour
     public GameObject? socialSongButton;
     public Button?[] bottomButtons = new Button?[4];
     public TopBar? topBar;
+    public GameObject? freeVideoButton, dailyGiftButton, dailyGiftDot;
     /// <summary>The balance in the top bar.</summary>
     public Text? diamondsText;
 
@@ -59,6 +60,7 @@ public partial class HomeManager : Behaviour
         if (adminButton is not null) adminButton.SetActive(config is not null && config && (config.enableContentTool || config.isDebug));
         UpdateThemeDisk();
         UpdateBadgeCount();
+        UpdateDailyGiftButton();
         ShowDiamonds();
         var tips = Tips.instance;
         if (tips is not null && tips) Destroy(tips.gameObject);
@@ -101,6 +103,7 @@ public partial class HomeManager : Behaviour
 
     public void ShowDailyGift()
     {
+        if (DailyGift.instance is { } open && open) return;
         SoundManager.PlayGameButton();
         OpenPopup(DailyGiftPopup);
         AnalyticHelper.Button_Click(BUTTON_NAME.DailyReward);
@@ -203,6 +206,14 @@ public partial class HomeManager : Behaviour
             if (picture is not null) diskMain.sprite = picture;
         }
         if (diskFrame is not null) diskFrame.gameObject.SetActive(size == 200f);
+    }
+
+    /// <summary>The daily gift's button shows where the build gives the gift, with a dot while today's waits.</summary>
+    public void UpdateDailyGiftButton()
+    {
+        bool on = Configuration.Remote.DailyGift_Enable && Templates.Exists("Popups/" + DailyGiftPopup);
+        if (dailyGiftButton is not null) dailyGiftButton.SetActive(on);
+        if (dailyGiftDot is not null) dailyGiftDot.SetActive(on && dailyGiftActiveDay() >= 0);
     }
 
     /// <summary>Finished achievements waiting to be collected (share rewards have no place in this build).</summary>

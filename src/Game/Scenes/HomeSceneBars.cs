@@ -52,6 +52,7 @@ public static partial class HomeScene
         play.onClick.AddListener(home.Play);
 
         BuildDiamonds(bar.transform, home);
+        BuildGiftButtons(bar.transform, home);
 
         var admin = UIFactory.CreateButton("Admin", bar.transform, "DEV", Palette.Coral, 40f);
         admin.rectTransform.AnchorAt(new Vector2(1f, 0f), new Vector2(150f, 80f), new Vector2(-48f, 24f));
@@ -85,6 +86,33 @@ public static partial class HomeScene
         top.diamondContainer = pill.gameObject;
         holder.SetActive(true);
         home.topBar = top;
+    }
+
+    /// <summary>Under the balance: the free-video gifts and, where the build gives one, the daily gift with its dot.</summary>
+    private static void BuildGiftButtons(Transform bar, HomeManager home)
+    {
+        var video = RoundButton(bar, "FreeVideo", IconArt.Video, Palette.Magenta, new Vector2(-40f, -180f));
+        video.onClick.AddListener(() => home.topBar?.ShowFreeVideo());
+        home.freeVideoButton = video.gameObject;
+
+        var gift = RoundButton(bar, "DailyGift", IconArt.Gift, Palette.Star, new Vector2(-184f, -180f));
+        gift.onClick.AddListener(home.ShowDailyGift);
+        var dot = UIFactory.CreateImage("Dot", gift.transform, Palette.Coral);
+        dot.cornerRadius = 18f;
+        dot.raycastTarget = false;
+        dot.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(4f, 4f));
+        home.dailyGiftButton = gift.gameObject;
+        home.dailyGiftDot = dot.gameObject;
+    }
+
+    private static Button RoundButton(Transform parent, string name, Texture icon, Color color, Vector2 offset)
+    {
+        var button = UIFactory.CreateButton(name, parent, "", new Color(color.r, color.g, color.b, 0.2f), 60f);
+        button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(120f, 120f), offset);
+        var img = UIFactory.CreateImage("Icon", button.transform, color, new Sprite(icon));
+        img.raycastTarget = false;
+        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+        return button;
     }
 
     private static void BuildBottomBar(Transform parent, HomeManager home)

@@ -14,5 +14,7 @@ public static class GameTemplates
         HomeShellTemplates.Register();
         SongListTemplate.Register();
         HomeTabTemplates.Register();
+        FreeVideoTemplate.Register();
+        DailyGiftTemplate.Register();
     }
 }
