@@ -35,10 +35,20 @@ public partial class HomeManager : Behaviour
     public Text? diamondsText;
 
     private Tween? fadeIn, fadeOut, fadeEnd;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
 
     protected override void Awake()
     {
         instance = this;
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            // The song cells set their lines as they are bound: a new language binds them again.
+            languageHandler = OnLanguageChange;
+            localisation.OnLanguageChange += languageHandler;
+            languageSource = localisation;
+        }
         if (socialSongButton is not null) socialSongButton.SetActive(Configuration.Remote.PublishSong_Enable);
     }
 
@@ -50,7 +60,15 @@ public partial class HomeManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private void OnLanguageChange()
+    {
+        var list = SongList.instance;
+        if (list is not null && list) list.BuidList(null, false, null);
     }
 
     public void ShowHome()

@@ -30,6 +30,7 @@ public static partial class HomeScene
         var caption = UIFactory.CreateText("Caption", bar.transform, LoadingScript.Localised("NOW_PLAYING", "Now playing"), 32f, TextAnchor.MiddleLeft);
         caption.color = Palette.TextDim;
         caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 48f), new Vector2(340f, 92f));
+        Follow(caption, "NOW_PLAYING");
 
         var name = UIFactory.CreateText("SongName", bar.transform, "", 56f, TextAnchor.MiddleLeft);
         name.bold = true;
@@ -46,6 +47,7 @@ public static partial class HomeScene
         playLabel.bold = true;
         playLabel.color = Palette.NightTop;
         playLabel.rectTransform.offsetMin = new Vector2(70f, 0f);
+        Follow(playLabel, "PLAY", TEXT_CASE.UPPER_CASE);
         var playIcon = UIFactory.CreateImage("Icon", play.transform, Palette.NightTop, new Sprite(IconArt.Play));
         playIcon.raycastTarget = false;
         playIcon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(44f, 0f));
@@ -63,6 +65,14 @@ public static partial class HomeScene
         admin.onClick.AddListener(home.AdminButton_click);
         admin.gameObject.SetActive(false);
         home.adminButton = admin.gameObject;
+    }
+
+    /// <summary>A label of the bars follows a change of language.</summary>
+    private static void Follow(Text text, string key, TEXT_CASE textCase = TEXT_CASE.NONE)
+    {
+        var follow = text.gameObject.AddComponent<LocalizedText>();
+        follow.key = key;
+        follow.textCase = textCase;
     }
 
     private static void BuildDiamonds(Transform parent, HomeManager home)
@@ -151,6 +161,7 @@ public static partial class HomeScene
             var text = UIFactory.CreateText("Label", go.transform, LoadingScript.Localised(tabs[i].key, tabs[i].label), 32f);
             text.color = Palette.TextDim;
             text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(270f, 48f), new Vector2(0f, -58f));
+            Follow(text, tabs[i].key);
             home.bottomButtons[i] = button;
             if (i == HomeManager.TabAchievements) BuildBadge(go.transform, home);
         }

@@ -16,5 +16,7 @@ public static class GameTemplates
         HomeTabTemplates.Register();
         FreeVideoTemplate.Register();
         DailyGiftTemplate.Register();
+        LanguageSelectionTemplate.Register();
+        SongDetailsTemplate.Register();
     }
 }

@@ -15,6 +15,7 @@ public static class HomeTabTemplates
     {
         BallListTemplate.Register();
         AchievementsTemplate.Register();
+        SettingListTemplate.Register();
     }
 
     /// <summary>The tab's root, stretched over the content area, holding <typeparamref name="T"/>.</summary>
