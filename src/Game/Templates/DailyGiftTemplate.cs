@@ -19,7 +19,7 @@ public static class DailyGiftTemplate
     public static GameObject Build()
     {
         var popup = PopupCardTemplate.Root<DailyGift>("DailyGift");
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(960f, 1380f), rim: Palette.Star).transform;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(960f, 1460f), rim: Palette.Star).transform;
         PopupCardTemplate.Badge(card, "", Palette.Star);
         var badgeIcon = UIFactory.CreateImage("GiftIcon", card.Find("BadgeRing/Badge")!, PopupCardTemplate.OnBright, new Sprite(IconArt.Gift));
         badgeIcon.raycastTarget = false;
@@ -37,7 +37,7 @@ public static class DailyGiftTemplate
             popup.days[i] = Day(card, i, new Vector2(x, y));
         }
 
-        popup.note = PopupCardTemplate.Body(card, "Note", null, new Vector2(860f, 110f), -330f);
+        popup.note = PopupCardTemplate.Body(card, "Note", null, new Vector2(860f, 150f), -330f);
         popup.note.color = Palette.TextDim;
         var collect = PopupCardTemplate.Pill(card, "Collect", "COLLECT", Palette.Star, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 220f));
         popup.collectButton = collect;

@@ -18,5 +18,6 @@ public static class GameTemplates
         DailyGiftTemplate.Register();
         LanguageSelectionTemplate.Register();
         SongDetailsTemplate.Register();
+        RewardOfferTemplates.Register();
     }
 }

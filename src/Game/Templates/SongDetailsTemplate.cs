@@ -26,7 +26,7 @@ public static class SongDetailsTemplate
         var local = UIFactory.CreateStretched("SongLocal", card);
         popup.title[0] = Name(local.transform);
         PopupCardTemplate.Body(local.transform, "From", "SONG_FROM_DEVICE", new Vector2(780f, 200f), 140f).color = Palette.TextDim;
-        var remove = PopupCardTemplate.Pill(local.transform, "Remove", "REMOVE_SONG", Palette.Coral, new Vector2(0.5f, 0.5f), 560f, new Vector2(0f, -60f));
+        var remove = PopupCardTemplate.Pill(local.transform, "Remove", "REMOVE_SONG", Palette.Coral, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, -60f));
         HomeTabTemplates.PillIcon(remove, IconArt.Trash, PopupCardTemplate.OnBright);
         popup.removeButton = remove;
         PopupCardTemplate.Body(local.transform, "Keep", "REMOVE_SONG_KEEPS_FILE", new Vector2(780f, 160f), -210f).color = Palette.TextDim;
