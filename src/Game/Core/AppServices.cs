@@ -42,6 +42,7 @@ public static class AppServices
         Ensure<CoreData>(parent);
         Ensure<GroundMusic>(parent);
         Ensure<SongCards>(parent);
+        Ensure<NoteLocalController>(parent);
     }
 
     private static void Ensure<T>(Transform parent) where T : Component, new()

@@ -98,6 +98,16 @@ public partial class SongManager : Behaviour
     /// 5 s (the loading screen is timed around it), a failed request ends the wait at once, and one still
     /// running after 5 s is abandoned. A list that gives songs becomes the cache; then the catalogue is built.
     /// </summary>
+    /// <summary>
+    /// Builds the catalogue again from the song list, fetched anew as at start-up (the developer reset
+    /// empties the catalogue, and the loading scene waits for songs). One fetch at a time.
+    /// </summary>
+    public void ReloadSongList()
+    {
+        if (!AnalyticHelper.IsChina()) ProcessSongList(false);
+        else if (songListRequest is null) StartRoutine(DownloadChinaSongList());
+    }
+
     private System.Collections.IEnumerator DownloadChinaSongList()
     {
         float start = Time.unscaledTime;

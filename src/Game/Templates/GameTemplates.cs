@@ -19,5 +19,6 @@ public static class GameTemplates
         LanguageSelectionTemplate.Register();
         SongDetailsTemplate.Register();
         RewardOfferTemplates.Register();
+        FileSelectorTemplate.Register();
     }
 }
