@@ -67,7 +67,7 @@ public class SettingListTests : HomeTabTest
         var home = OpenHome();
         var list = OpenSettings(home);
         var settingsLabel = home.bottomButtons[HomeManager.TabSettings]!.transform.Find("Label")!.GetComponent<Text>()!;
-        var musicLabel = list.music!.transform.parent.Find("Label")!.GetComponent<Text>()!;
+        var musicLabel = list.music!.transform.parent!.Find("Label")!.GetComponent<Text>()!;
         Assert.Equal("Settings", settingsLabel.text);
 
         Click((RectTransform)list.container!.Find("Language")!);
