@@ -54,6 +54,7 @@ public static partial class HomeScene
         play.onClick.AddListener(home.Play);
 
         BuildDiamonds(bar.transform, home);
+        BuildProfileBadge(bar.transform);
         BuildGiftButtons(bar.transform, home);
 
         var admin = UIFactory.CreateButton("Admin", bar.transform, "DEV", Palette.Coral, 40f);
@@ -98,14 +99,17 @@ public static partial class HomeScene
         home.topBar = top;
     }
 
-    /// <summary>Under the balance: the free-video gifts and, where the build gives one, the daily gift with its dot.</summary>
+    /// <summary>
+    /// Beside the balance and the profile badge: the free-video gifts and, where the build gives one, the daily
+    /// gift with its dot, under the badge.
+    /// </summary>
     private static void BuildGiftButtons(Transform bar, HomeManager home)
     {
-        var video = RoundButton(bar, "FreeVideo", IconArt.Video, Palette.Magenta, new Vector2(-40f, -180f));
+        var video = RoundButton(bar, "FreeVideo", IconArt.Video, Palette.Magenta, new Vector2(-324f, -176f), 112f);
         video.onClick.AddListener(() => home.topBar?.ShowFreeVideo());
         home.freeVideoButton = video.gameObject;
 
-        var gift = RoundButton(bar, "DailyGift", IconArt.Gift, Palette.Star, new Vector2(-184f, -180f));
+        var gift = RoundButton(bar, "DailyGift", IconArt.Gift, Palette.Star, new Vector2(-40f, -236f), 88f);
         gift.onClick.AddListener(home.ShowDailyGift);
         var dot = UIFactory.CreateImage("Dot", gift.transform, Palette.Coral);
         dot.cornerRadius = 18f;
@@ -115,14 +119,42 @@ public static partial class HomeScene
         home.dailyGiftDot = dot.gameObject;
     }
 
-    private static Button RoundButton(Transform parent, string name, Texture icon, Color color, Vector2 offset)
+    private static Button RoundButton(Transform parent, string name, Texture icon, Color color, Vector2 offset, float size)
     {
-        var button = UIFactory.CreateButton(name, parent, "", new Color(color.r, color.g, color.b, 0.2f), 60f);
-        button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(120f, 120f), offset);
+        var button = UIFactory.CreateButton(name, parent, "", new Color(color.r, color.g, color.b, 0.2f), size / 2f);
+        button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(size, size), offset);
         var img = UIFactory.CreateImage("Icon", button.transform, color, new Sprite(icon));
         img.raycastTarget = false;
-        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f));
         return button;
+    }
+
+    /// <summary>The profile badge, a slim pill under the diamonds: avatar and rank among friends, or "Sign in".</summary>
+    private static void BuildProfileBadge(Transform parent)
+    {
+        var badge = UIFactory.CreateButton("ProfileBadge", parent, "", new Color(1f, 1f, 1f, 0.10f), 32f);
+        badge.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 64f), new Vector2(-40f, -162f));
+        var label = badge.transform.Find("Text")!.GetComponent<Text>()!;
+        label.fontSize = 34f;
+        label.bold = true;
+        label.color = Palette.Text;
+        label.alignment = TextAnchor.MiddleRight;
+        label.rectTransform.StretchToParent();
+        label.rectTransform.offsetMin = new Vector2(80f, 0f);
+        label.rectTransform.offsetMax = new Vector2(-28f, 0f);
+        var avatar = UIFactory.CreateImage("Avatar", badge.transform, new Color(1f, 1f, 1f, 0.16f));
+        avatar.cornerRadius = 26f;
+        avatar.raycastTarget = false;
+        avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(36f, 0f));
+        var initial = UIFactory.CreateText("Initial", avatar.transform, "+", 32f);
+        initial.bold = true;
+        initial.raycastTarget = false;
+        initial.rectTransform.StretchToParent();
+        var ui = badge.gameObject.AddComponent<LeaderBoardUI>();
+        ui.profileImage = avatar;
+        ui.profileInitial = initial;
+        ui.profileText = label;
+        ui.loginButton = badge;
     }
 
     private static void BuildBottomBar(Transform parent, HomeManager home)
