@@ -14,6 +14,11 @@ public static class GameTemplates
         HomeShellTemplates.Register();
         SongListTemplate.Register();
         HomeTabTemplates.Register();
+        FreeVideoTemplate.Register();
+        DailyGiftTemplate.Register();
+        LanguageSelectionTemplate.Register();
+        SongDetailsTemplate.Register();
+        RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
     }
 }
