@@ -28,6 +28,12 @@ public partial class Configuration
         var home = HomeManager.instance;
         if (home is not null && home)
         {
+            var modes = SongList.instance is { } list && list ? list.songModeManager : null;
+            if (modes is not null && modes && modes.gameObject.activeSelf && !modes.IsClosing)
+            {
+                modes.Close();
+                return;
+            }
             Util.ShowPopUp("ExitPopUp");
             return;
         }
@@ -45,8 +51,11 @@ public partial class Configuration
         if (Close(VideoFreeDiamond.instance)) return true;
         if (Close(Tips.instance)) return true;
         if (Close(BoardManager.instance)) return true;
+        if (Close(UnlockChallenge.instance)) return true;
+        if (Close(Challenge.instance)) return true;
         if (Close(Credit.instance)) return true;
         if (Close(PermissionNeeded.instance)) return true;
+        if (Close(DevInfo.instance)) return true;
         if (Close(RateUs.instance)) return true;
         return false;
     }
