@@ -14,13 +14,25 @@ public class FileSelectorItemV2Script : Behaviour
     /// <summary>The title shown; the song's name if it is imported.</summary>
     public string titleText = "";
 
-    protected override void Awake()
-    {
-        if (btnClick is not null) btnClick.onClick.AddListener(() => onItemClick?.Invoke(this));
-    }
+    private bool wired;
+
+    /// <summary>Characters of the folder that fit under the title; a longer path keeps its end, the part that tells folders apart.</summary>
+    public const int FolderLength = 44;
+
+    public static string Tail(string path, int length)
+        => path.Length <= length ? path : "\u2026" + path[^(length - 1)..];
+
+    /// <summary>A tap on the row hands the row to its action.</summary>
+    public void Click() => onItemClick?.Invoke(this);
 
     public void SetFile(FileInfo fileInfo, Action<FileSelectorItemV2Script> onClick)
     {
+        // Cells are made while the list scrolls, after their parts: the button is wired on the first fill.
+        if (!wired && btnClick is not null)
+        {
+            btnClick.onClick.AddListener(Click);
+            wired = true;
+        }
         titleText = Util.FileNameToTitle(fileInfo.Name, FileSelectorV2Script.TitleLength);
         path = fileInfo.FullName;
         onItemClick = onClick;
@@ -33,7 +45,7 @@ public class FileSelectorItemV2Script : Behaviour
         if (folder is not null)
         {
             folder.supportRichText = false;
-            folder.text = fileInfo.DirectoryName ?? "";
+            folder.text = Tail(fileInfo.DirectoryName ?? "", FolderLength);
         }
     }
 }

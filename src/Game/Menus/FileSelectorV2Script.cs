@@ -40,6 +40,28 @@ public partial class FileSelectorV2Script : TabScript
     public int uploadKind = SongList.UploadFree;
 
     private Routine? scanRoutine, titleRoutine, importRoutine;
+
+    /// <summary>
+    /// Slides the screen in over <paramref name="canvas"/> (made there on first use, or <paramref name="screen"/>
+    /// when it still stands), paid for by <paramref name="kind"/>. Either home interface opens it this way.
+    /// </summary>
+    public static FileSelectorV2Script? Open(Transform canvas, int kind, FileSelectorV2Script? screen = null)
+    {
+        if (screen is null || !screen)
+        {
+            var go = Templates.Instantiate(FileSelectorTemplate.Path, canvas);
+            screen = go?.GetComponent<FileSelectorV2Script>();
+            if (screen is null)
+            {
+                Log.Error("[FileSelectorV2Script][Open] no import screen template " + FileSelectorTemplate.Path);
+                return null;
+            }
+        }
+        screen.uploadKind = kind;
+        screen.transform.SetAsLastSibling();
+        screen.Show(Direction.Right);
+        return screen;
+    }
     private bool wired;
 
     protected override void Awake()

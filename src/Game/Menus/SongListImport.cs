@@ -174,23 +174,10 @@ public partial class SongList
             return;
         }
         videoPaid = false;
-        var screen = FileSelector();
-        if (screen is null) return;
-        fileSelectorShown++;
-        screen.uploadKind = kind;
-        screen.transform.SetAsLastSibling();
-        screen.Show(Direction.Right);
+        var canvas = GetComponentInParent<Canvas>();
+        fileSelectorV2 = FileSelectorV2Script.Open(canvas is not null ? canvas.transform : transform, kind, fileSelectorV2);
+        if (fileSelectorV2 is not null) fileSelectorShown++;
     }
 
     private bool videoPaid;
-
-    private FileSelectorV2Script? FileSelector()
-    {
-        if (fileSelectorV2 is not null && fileSelectorV2) return fileSelectorV2;
-        var canvas = GetComponentInParent<Canvas>();
-        var go = Templates.Instantiate(FileSelectorTemplate.Path, canvas is not null ? canvas.transform : transform);
-        fileSelectorV2 = go?.GetComponent<FileSelectorV2Script>();
-        if (fileSelectorV2 is null) Log.Error("[SongList][ShowFileSelector] no import screen template " + FileSelectorTemplate.Path);
-        return fileSelectorV2;
-    }
 }

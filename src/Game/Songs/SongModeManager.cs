@@ -19,7 +19,7 @@ public class SongModeManager : PopupUI
     {
         song = target;
         gameObject.SetActive(true);
-        if (songName != null) songName.text = target.name ?? "";
+        if (songName != null) songName.text = Text.EscapeMarkup(target.name);
         for (int i = 0; i < modes.Length; i++) modes[i].SetValues(target);
         AnalyticHelper.SongMode(EventShow, target, null);
     }

@@ -59,7 +59,8 @@ public static class FileSelectorTemplate
     {
         var area = UIFactory.CreateStretched("ListArea", parent);
         var rect = (RectTransform)area.transform;
-        rect.offsetMax = new Vector2(-36f, -420f);
+        // Below the search bar, whose bottom edge is 462 units down.
+        rect.offsetMax = new Vector2(-36f, -492f);
         rect.offsetMin = new Vector2(36f, 36f);
         var scroll = UIFactory.CreateScrollView("ScrollView", area.transform);
         scroll.rectTransform.StretchToParent();
@@ -112,7 +113,7 @@ public static class FileSelectorTemplate
 
     private static void BuildScanInfo(Transform parent, FileSelectorV2Script screen)
     {
-        var card = UIFactory.CreateImage("ScanInfo", parent, PopupCardTemplate.CardColor);
+        var card = UIFactory.CreateImage("ScanInfo", parent, new Color(1f, 1f, 1f, 0.08f));
         card.cornerRadius = 24f;
         card.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(960f, 420f), new Vector2(0f, 60f));
         var title = UIFactory.CreateText("Title", card.transform, LoadingScript.Localised("SEARCHING", "Searching"), 56f);

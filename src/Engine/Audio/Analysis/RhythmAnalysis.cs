@@ -57,8 +57,9 @@ public sealed class RhythmAnalysis
         this.clip = clip;
         this.detectOnsets = detectOnsets;
         this.trackBeats = trackBeats;
-        // A mono clip is analysed in place; a stereo one is mixed down as the analysis goes.
-        mono = clip.channels == 1 ? clip.data : new float[clip.samples];
+        // A mono clip is analysed as it is (its samples copied out of the clip's native block at once); a
+        // stereo one is mixed down as the analysis goes.
+        mono = clip.channels == 1 ? clip.data.Span.ToArray() : new float[clip.samples];
         mixed = clip.channels == 1 ? mono.Length : 0;
         flux = new SpectralFlux(mono, clip.frequency);
         function = new float[flux.frameCount];

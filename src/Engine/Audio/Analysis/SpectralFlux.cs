@@ -114,7 +114,8 @@ internal sealed class SpectralFlux
     /// <summary>A stereo clip's frames [from..to) as one channel, the two averaged.</summary>
     public static void Mixdown(AudioClip clip, float[] mono, int from, int to)
     {
-        var data = clip.data;
+        var data = clip.data.Span;
         for (int i = from; i < to; i++) mono[i] = 0.5f * (data[2 * i] + data[2 * i + 1]);
+        GC.KeepAlive(clip);
     }
 }

@@ -149,6 +149,15 @@ public sealed class FileSelectorTests : SongListTest
         Assert.Equal(2, Listed().Count);
     }
 
+    [Fact]
+    public void An_imported_songs_name_is_shown_as_written_in_the_song_list()
+    {
+        Catalogue.localSongList.Add("/m/x.mp3", new Song("/m/x.mp3", "<color=red><b>Loud", 100f, 1f, 0, "OPEN", 0) { storage = SONG_STORAGE.LOCAL });
+        var list = OpenList();
+        var cell = CellOf(list, "/m/x.mp3");
+        Assert.Equal("<color=red><b>Loud", cell.nameText!.GetParsedText());
+    }
+
     public static TheoryData<int, int, int> Kinds => new()
     {
         // kind, diamonds charged, free import left (1 yes)
@@ -168,9 +177,9 @@ public sealed class FileSelectorTests : SongListTest
         var screen = OpenScreen(list);
         screen.uploadKind = kind;
         var cell = Cells(screen).First(c => c.path == path);
-        screen.OnClick(cell);
+        cell.btnClick!.onClick.Invoke();
         Assert.True(screen.confirmObj!.activeSelf);
-        screen.btnConfirmYesOnClick();
+        screen.btnConfirmYes!.onClick.Invoke();
         Assert.True(screen.processBarScript!.gameObject.activeSelf);
         var until = DateTime.UtcNow.AddSeconds(30);
         while (!Catalogue.IsLocalSong(path) && DateTime.UtcNow < until) Step();
