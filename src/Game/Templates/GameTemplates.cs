@@ -13,6 +13,9 @@ public static class GameTemplates
         ProgressBarTemplate.Register();
         HomeShellTemplates.Register();
         SongListTemplate.Register();
+        SongModeTemplate.Register();
+        GameSettingsTemplate.Register();
+        ChallengeTemplates.Register();
         HomeTabTemplates.Register();
         FreeVideoTemplate.Register();
         DailyGiftTemplate.Register();
