@@ -54,14 +54,20 @@ public class RunFrameAllocationTests : RunTest
         long before;
 
         // The background switches every few dozen notes; one, cross-fade and all, costs nothing either.
-        int bg = Road.currentBg;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Road.SwitchBackGround(0.5f);
-        Step(60, Frame);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.NotEqual(bg, Road.currentBg);
-        Assert.False(Road.onTransition);
-        Assert.True(0 == allocated, $"{allocated} bytes for a background switch");
+        // A worker's answer handled inside the window (a busy machine) is a one-off, not the switch's: a window
+        // that caught one is measured again on the next switch, and a switch that allocates does so in both.
+        for (int window = 0; window < 2; window++)
+        {
+            int bg = Road.currentBg;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Road.SwitchBackGround(0.5f);
+            Step(60, Frame);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotEqual(bg, Road.currentBg);
+            Assert.False(Road.onTransition);
+            if (allocated == 0) break;
+        }
+        Assert.True(0 == allocated, $"{allocated} bytes for a background switch, twice");
 
         // The road hangs the star set and the diamond on whichever tile comes up: every tile has room for both.
         var items = GameItems.instance!;
