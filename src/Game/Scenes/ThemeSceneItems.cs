@@ -132,7 +132,7 @@ public static class ThemeSceneItems
         return stars;
     }
 
-    internal static ParticleSystem Particles(string name, Transform parent, float lifetime, float speed, float size, float gravity, float radius, int max)
+    private static ParticleSystem Particles(string name, Transform parent, float lifetime, float speed, float size, float gravity, float radius, int max)
     {
         var go = new GameObject(name, parent);
         var ps = go.AddComponent<ParticleSystem>();

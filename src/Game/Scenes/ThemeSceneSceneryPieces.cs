@@ -415,11 +415,21 @@ public static class ThemeSceneSceneryPieces
         return c;
     }
 
-    // The run's own emitter, drawn with the props so scenery sparks sort among them.
     internal static ParticleSystem Particles(string name, Transform parent, float lifetime, float speed, float size, float gravity, float radius, int max)
     {
-        var ps = ThemeSceneItems.Particles(name, parent, lifetime, speed, size, gravity, radius, max);
+        var go = new GameObject(name, parent);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.duration = lifetime;
+        ps.startLifetime = lifetime;
+        ps.startSpeed = speed;
+        ps.startSize = size;
+        ps.gravityModifier = gravity;
+        ps.shapeRadius = radius;
+        ps.maxParticles = max;
+        ps.simulationSpace = ParticleSpace.World;
         ps.sortingOrder = OrderProps + 4;
+        ps.material.lit = false;
         return ps;
     }
 
