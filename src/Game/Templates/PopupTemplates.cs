@@ -16,5 +16,6 @@ public static class PopupTemplates
         AboutPopupTemplate.Register();
         DevInfoTemplate.Register();
         SignInTemplate.Register();
+        LeaderBoardTemplate.Register();
     }
 }
