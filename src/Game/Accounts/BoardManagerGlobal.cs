@@ -131,7 +131,7 @@ public partial class BoardManager
     public void GetUpperScore(int score, Action<int, int> onLoaded)
     {
         int generation = loadGeneration;
-        FirebaseSDK.Store.Root.Child("RankBuckets", boardID).OrderByValue().StartAt(score).LimitToFirst(1).GetValue(answer =>
+        FirebaseSDK.Store.Root.Child("RankBuckets", boardID).OrderByValue().StartAt((long)score).LimitToFirst(1).GetValue(answer =>
         {
             if (generation != loadGeneration || !this) return;
             var child = answer.Succeeded ? answer.Snapshot.Children.FirstOrDefault() : null;

@@ -7,10 +7,12 @@ namespace Leapline.Game;
 public static class LeaderBoardTemplate
 {
     public const string Path = BoardManager.TemplatePath;
+    public const string RowPath = "Cells/LeaderBoardRow";
     private const float CardWidth = 960f, CardHeight = 1560f, RowWidth = 880f, RowHeight = 92f;
 
     public static void Register()
     {
+        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row(null).gameObject);
         if (!Templates.Exists(Path)) Templates.Register(Path, Build);
     }
 
@@ -32,10 +34,12 @@ public static class LeaderBoardTemplate
         var scroll = UIFactory.CreateScrollView("ScrollView", card);
         scroll.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth + 20f, 1040f), new Vector2(0f, -300f));
         popup.container = scroll.content;
-        popup.boardItem = Row(scroll.content!, "Row", new Vector2(0f, 0f));
+        // Rows are copied from this one, so it comes from its own template.
+        popup.boardItem = Place(Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!, scroll.content!);
 
         // The pinned row of the player sits under the list, outside the scroll.
-        popup.boardItemMe = Row(card, "Me", new Vector2(0f, 0f));
+        popup.boardItemMe = Place(Row(card), card);
+        popup.boardItemMe.name = "Me";
         popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, 230f));
         popup.boardItemMe.gameObject.SetActive(false);
 
@@ -69,12 +73,18 @@ public static class LeaderBoardTemplate
         return b;
     }
 
-    private static BoardItem Row(Transform parent, string name, Vector2 offset)
+    private static BoardItem Place(BoardItem row, Transform parent)
     {
-        var bg = UIFactory.CreateImage(name, parent, new Color(1f, 1f, 1f, 0.08f));
+        row.transform.SetParent(parent, false);
+        row.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight), new Vector2(0f, -RowHeight / 2f));
+        return row;
+    }
+
+    private static BoardItem Row(Transform? parent)
+    {
+        var bg = UIFactory.CreateImage("Row", parent, new Color(1f, 1f, 1f, 0.08f));
         bg.cornerRadius = 24f;
         bg.raycastTarget = false;
-        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight), offset - new Vector2(0f, RowHeight / 2f));
         var item = bg.gameObject.AddComponent<BoardItem>();
         item.bg = bg;
 
