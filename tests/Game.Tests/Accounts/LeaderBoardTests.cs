@@ -199,16 +199,38 @@ public class LeaderBoardTests : AccountTest
     }
 
     [Fact]
-    public void The_opener_answers_whether_a_board_opened()
+    public void The_top_bar_the_results_screen_and_a_song_cell_open_their_boards_one_at_a_time()
     {
-        Assert.True(Util.ShowLeaderBoard(null, SONG_MODE.NORMAL));
+        SetBest("A.mp3", 300);
+        SetBest("B.mp3", 200);
+        new GameObject("TopBar").AddComponent<TopBar>().ShowLeaderBoard();
         Assert.Equal("Total", BoardManager.instance!.boardID);
+        Assert.Equal(500, Configuration.GetBestScore("Total", SONG_MODE.NORMAL));
         Assert.False(Util.ShowLeaderBoard(SongA, SONG_MODE.NORMAL)); // one at a time
-        BoardManager.instance.Close();
-        Settle(30);
-        Config.isAllowFacebook = false;
+        CloseBoard();
+
+        Configuration.SetCurrentSong("B.mp3");
+        new GameObject("Results").AddComponent<GameCompletedUI>().Rank_Click();
+        Assert.Equal("B", BoardManager.instance!.boardID);
+        CloseBoard();
+
+        var cell = new GameObject("Cell").AddComponent<SongItem>();
+        cell.song = SongA;
+        cell.type = SONGTYPE.OPEN;
+        cell.ShowDetails_Click();
+        Assert.Equal("A", BoardManager.instance!.boardID);
+        CloseBoard();
+
+        Config.isAllowFacebook = false; // the player keeps the social network off: the opener says so
         Assert.False(Util.ShowLeaderBoard(SongA, SONG_MODE.NORMAL));
         Assert.Null(BoardManager.instance);
+    }
+
+    private static void CloseBoard()
+    {
+        var popup = BoardManager.instance!;
+        popup.Close();
+        StepUntil(() => BoardManager.instance is null);
     }
 
     /// <summary>A store that never answers reads of one path.</summary>
