@@ -26,27 +26,27 @@ public static class LeaderBoardTemplate
 
         // The switch: two pills side by side, the active one lit.
         var menu = UIFactory.Create("Tabs", card);
-        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 110f), new Vector2(0f, -220f));
+        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 110f), new Vector2(0f, -210f));
         popup.objMenuLeaderBoard = menu;
         popup.friendButton = Tab(menu.transform, "Friends", "FRIENDS", new Vector2(0f, 0.5f), 220f, out popup.friendHighlight);
         popup.globalButton = Tab(menu.transform, "Global", "GLOBAL", new Vector2(1f, 0.5f), -220f, out popup.globalHighlight);
 
         var scroll = UIFactory.CreateScrollView("ScrollView", card);
-        scroll.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth + 20f, 1040f), new Vector2(0f, -300f));
+        scroll.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth + 20f, 870f), new Vector2(0f, -340f));
         popup.container = scroll.content;
         // Rows are copied from this one, so it comes from its own template.
-        popup.boardItem = Place(Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!, scroll.content!);
+        popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
 
         // The pinned row of the player sits under the list, outside the scroll.
-        popup.boardItemMe = Place(Row(card), card);
+        popup.boardItemMe = Row(card);
         popup.boardItemMe.name = "Me";
         popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, 230f));
         popup.boardItemMe.gameObject.SetActive(false);
 
         var login = UIFactory.Create("LoginForm", card);
-        login.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 250f), new Vector2(0f, -280f));
-        PopupCardTemplate.Caption(login.transform, "Hint", "LEADERBOARD_SIGN_IN", new Vector2(0.5f, 1f), new Vector2(RowWidth, 80f), new Vector2(0f, -40f));
-        popup.btnLoginFacebook = PopupCardTemplate.Pill(login.transform, "Facebook", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 70f));
+        login.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 190f), new Vector2(0f, -305f));
+        PopupCardTemplate.Caption(login.transform, "Hint", "LEADERBOARD_SIGN_IN", new Vector2(0.5f, 1f), new Vector2(RowWidth, 60f));
+        popup.btnLoginFacebook = PopupCardTemplate.Pill(login.transform, "Facebook", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 0f), 560f);
         popup.loginForm = login;
 
         var spinner = PopupCardTemplate.Caption(card, "Loading", "LOADING", new Vector2(0.5f, 0.5f), new Vector2(600f, 80f));
@@ -73,18 +73,12 @@ public static class LeaderBoardTemplate
         return b;
     }
 
-    private static BoardItem Place(BoardItem row, Transform parent)
-    {
-        row.transform.SetParent(parent, false);
-        row.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight), new Vector2(0f, -RowHeight / 2f));
-        return row;
-    }
-
     private static BoardItem Row(Transform? parent)
     {
         var bg = UIFactory.CreateImage("Row", parent, new Color(1f, 1f, 1f, 0.08f));
         bg.cornerRadius = 24f;
         bg.raycastTarget = false;
+        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight));
         var item = bg.gameObject.AddComponent<BoardItem>();
         item.bg = bg;
 
@@ -111,10 +105,10 @@ public static class LeaderBoardTemplate
         item.avatarInitial = initial;
 
         var label = UIFactory.CreateText("Name", bg.transform, "", 38f, TextAnchor.MiddleLeft);
-        label.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(380f, 70f), new Vector2(400f, 0f));
+        label.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(400f, 70f), new Vector2(220f, 0f));
         item.nameText = label;
         var score = UIFactory.CreateText("Score", bg.transform, "", 34f, TextAnchor.MiddleRight);
-        score.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(280f, 70f), new Vector2(-170f, 0f));
+        score.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(300f, 70f), new Vector2(-40f, 0f));
         item.scoreText = score;
         return item;
     }
