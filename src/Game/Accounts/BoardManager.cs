@@ -14,6 +14,12 @@ public partial class BoardManager : PopupUI
 
     public static BoardManager? instance;
 
+    /// <summary>The popup's resource names; until a build has one, asking for a board opens nothing.</summary>
+    public static readonly string[] PopupPaths = [TemplatePath, "Popups/BoardManager"];
+
+    /// <summary>Whether this build has a leaderboard popup to open.</summary>
+    public static bool CanOpen => Templates.Exists(PopupPaths[0]) || Templates.Exists(PopupPaths[1]);
+
     // Sprites of the rows: colours stand for them in this look.
     public Color bgMe = Palette.Magenta.WithAlpha(0.35f), bgDefault = new(1f, 1f, 1f, 0.08f);
     public Color rankBgDefault = new(1f, 1f, 1f, 0.14f);
