@@ -20,7 +20,7 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
     [WindowFact]
     public void Scene_draws_into_a_real_window_and_the_screenshot_shows_it()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "smoke-latest.png");
+        var shot = ShotPath("smoke-latest.png");
         RaylibBackend backend;
         Camera camera;
         using (var display = VirtualDisplay.Acquire())
