@@ -36,6 +36,8 @@ public partial class SongItemUI2 : Behaviour
     /// <summary>Set only on community-song rows.</summary>
     public GameObject? socialButtons;
     public Button? btnPreview, btnIcon;
+    /// <summary>The details tap of a playable row (the imported song's details, an official song's board).</summary>
+    public GameObject? btnDetails;
     public Image? icon, coverShape, imgBg;
     public Sprite? sprBgNormal, sprBgVip;
 
@@ -226,7 +228,8 @@ public partial class SongItemUI2 : Behaviour
             case SONGTYPE.VIP:
                 OpenSongBlock(s);
                 Show(vip, true);
-                s.desc = s.label;
+                // The label is a localisation key, as on the badge of every other row.
+                s.desc = string.IsNullOrEmpty(s.label) ? null : LocalizationManager.GetLocalizedValue(s.label);
                 Show(btnPlayVip, true);
                 break;
             case SONGTYPE.FAVORITE_TIP:
@@ -255,6 +258,8 @@ public partial class SongItemUI2 : Behaviour
             }
         }
         Show(HeartGroup, true);
+        // A VIP row has no details of its own: its details tap would only repeat the preview.
+        Show(btnDetails, type != SONGTYPE.VIP);
         PaintHeart(UserEntry.IsFavorite(s.path));
     }
 
@@ -311,7 +316,7 @@ public partial class SongItemUI2 : Behaviour
     private static string UpperLabel(string key)
     {
         string local = LocalizationManager.GetLocalizedValue(key);
-        if (upperLabels.TryGetValue(key, out var kept) && ReferenceEquals(kept.source, local)) return kept.upper;
+        if (upperLabels.TryGetValue(key, out var kept) && string.Equals(kept.source, local, StringComparison.Ordinal)) return kept.upper;
         string upper = local.ToUpper(CultureInfo.CurrentCulture);
         if (upperLabels.Count < 256) upperLabels[key] = (local, upper);
         return upper;
@@ -323,7 +328,7 @@ public partial class SongItemUI2 : Behaviour
     private static string BuyDescription(int amount)
     {
         string words = LocalizationManager.GetLocalizedValue("DESC_TO_BUY");
-        if (buyDescriptions.TryGetValue(amount, out var kept) && ReferenceEquals(kept.source, words)) return kept.text;
+        if (buyDescriptions.TryGetValue(amount, out var kept) && string.Equals(kept.source, words, StringComparison.Ordinal)) return kept.text;
         string text = "      " + amount.ToString(CultureInfo.InvariantCulture) + " " + words;
         if (buyDescriptions.Count < 512) buyDescriptions[amount] = (words, text);
         return text;
