@@ -266,8 +266,8 @@ public partial class SongItemUI2 : Behaviour
     private void ShowScore(Song s)
     {
         Show(scoreObj, true);
-        string path = s.path ?? "";
-        int stars = Configuration.GetBestStars(path, SONG_MODE.NORMAL);
+        // The song's own keys of its NORMAL best: made once per song, so a rebind makes no new text.
+        int stars = Settings.GetInt(s.BestStarsKey, 0);
         bool infinity = stars >= 3;
         var group = star1 != null ? star1.transform.parent?.gameObject : null;
         // The stars share a parent with the infinity mark only when the template put them in one group.
@@ -276,7 +276,7 @@ public partial class SongItemUI2 : Behaviour
         Show(star2, !infinity && stars >= 2);
         Show(star3, false);
         Show(infinityIcon, infinity);
-        int best = Configuration.GetBestScore(path, SONG_MODE.NORMAL);
+        int best = Settings.GetInt(s.BestScoreKey, 0);
         SetText(bestScoreText, best > 0 ? SongItem.ScoreLabel(best) : "--");
     }
 
@@ -361,7 +361,7 @@ public partial class SongItemUI2 : Behaviour
         {
             long rank = 0;
             var core = CoreUser.instance;
-            if (core is not null && core && core.loadedFriend && core.user is { } user && Configuration.GetBestScore(songID, SONG_MODE.NORMAL) > 0)
+            if (core is not null && core && core.loadedFriend && core.user is { } user && Settings.GetInt(song.BestScoreKey, 0) > 0)
                 rank = user.GetMyRank(Util.SongToBoardId(songID));
             var text = rankObj != null ? rankObj.transform.Find("Text")?.GetComponent<Text>() : null;
             SetText(text, rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture));
