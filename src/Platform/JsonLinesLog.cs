@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Leapline.Engine;
 
@@ -62,11 +63,15 @@ public sealed class JsonLinesLog
         }
     }
 
+    // The file is read by people, not put into a web page: "+" in a time zone and Chinese song names stay as
+    // they are. Quotes, backslashes and control characters are still escaped, so every line stays valid JSON.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>One line of the log, newline included.</summary>
     public static string Format(DateTime time, string kind, string name, IReadOnlyDictionary<string, object> parameters)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteString("time", time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));

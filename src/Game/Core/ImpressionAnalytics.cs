@@ -29,6 +29,9 @@ public class ImpressionAnalytics : Behaviour
     // The list's viewport, when the item sits in one: a row scrolled under the list's edge is clipped away
     // even where the screen still holds it.
     private RectTransform? viewport;
+    // Every canvas here draws in window pixels: an item on one is tested as it stands, even in a run. Only
+    // an item in the world is seen through the main camera.
+    private bool onCanvas;
     private bool listening;
 
     // Items reported in the scene on show, by item name; a new scene starts afresh.
@@ -50,6 +53,7 @@ public class ImpressionAnalytics : Behaviour
 
     protected override void OnEnable()
     {
+        if (!isFiredEvent && WasReported(ItemName, ItemId)) isFiredEvent = true;
         if (!isFiredEvent) SetCheckVisible();
     }
 
@@ -61,6 +65,7 @@ public class ImpressionAnalytics : Behaviour
             listening = true;
         }
         cameraMain = Camera.main;
+        onCanvas = GetComponentInParent<Canvas>() != null;
         var scroll = GetComponentInParent<ScrollRect>();
         if (scroll != null) viewport = scroll.viewport ?? scroll.rectTransform;
     }
@@ -112,8 +117,8 @@ public class ImpressionAnalytics : Behaviour
     }
 
     /// <summary>
-    /// On screen: any corner of the item inside the window (and inside its list's viewport); in a run,
-    /// the corners as the main camera sees them. Always, when the position is not checked.
+    /// On screen: any corner of the item inside the window (and inside its list's viewport); for an item
+    /// in a run's world, the corners as the main camera sees them. Always, when the position is not checked.
     /// </summary>
     public bool IsVisible()
     {
@@ -121,7 +126,7 @@ public class ImpressionAnalytics : Behaviour
         if (rectTransform == null) return false;
         Span<Vector3> corners = stackalloc Vector3[4];
         rectTransform.GetWorldCorners(corners);
-        if (GameController.controller != null && cameraMain != null)
+        if (!onCanvas && GameController.controller != null && cameraMain != null)
         {
             for (int i = 0; i < 4; i++) corners[i] = cameraMain.WorldToScreenPoint(corners[i]);
             return RendererExtensions.IsVisibleOnScreen(corners);
