@@ -26,7 +26,11 @@ internal sealed class EmbeddedStore : IDisposable
         nodes = db.GetCollection<BsonDocument>("nodes");
         nodes.EnsureIndex("c", "$.c");
         nodes.EnsureIndex("v", "$.v");
+        Files = new EmbeddedFiles(db, file, Read, writeGate);
     }
+
+    /// <summary>The store's files, beside its file.</summary>
+    public EmbeddedFiles Files { get; }
 
     public static EmbeddedStore Acquire(string file)
     {
