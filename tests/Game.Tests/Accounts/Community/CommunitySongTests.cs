@@ -58,7 +58,7 @@ public class CommunitySongTests : CommunityTest
         try
         {
             var likes = fans.SelectMany(db => Enumerable.Range(0, 10).Select(_ => Task.Run(() => db.UpdateAsync(song.CountUpdate("likeCount", +1).Resolve(""))))).ToArray();
-            Task.WaitAll(likes);
+            AllDone(likes);
             Assert.Equal(100, Stored(fans[0], "UserSongs", song.key!, "likeCount"));
             Assert.Equal(100, Stored(fans[0], "UserSongs", song.key!, "rankPoint"));
             Assert.Equal(100, Stored(fans[0], "SongKeywords", song.Words[0], song.key!));
@@ -68,8 +68,7 @@ public class CommunitySongTests : CommunityTest
                 try { await db.UpdateAsync(song.CountUpdate("likeCount", -1).Resolve("")); return true; }
                 catch (DatabaseException e) when (e.Refused) { return false; }
             }))).ToArray();
-            Task.WaitAll(unlikes);
-            Assert.Equal(100, unlikes.Count(t => t.Result));
+            Assert.Equal(100, AllDone(unlikes).Count(ok => ok));
             Assert.Equal(0, Stored(fans[0], "UserSongs", song.key!, "likeCount"));
             Assert.Equal(0, Stored(fans[0], "UserSongs", song.key!, "rankPoint"));
         }
@@ -154,7 +153,7 @@ public class CommunitySongTests : CommunityTest
         Settle();
         using var reader = StoreAs(bob);
         Assert.True(Read(reader, "UserSongs", song.key!).Exists);
-        Assert.Equal(Audio, reader.GetFileAsync(song.GetFirebaseMp3Name()).GetAwaiter().GetResult());
-        Assert.Throws<AggregateException>(() => reader.DeleteFileAsync(song.GetFirebaseMp3Name()).Wait());
+        Assert.Equal(Audio, Done(reader.GetFileAsync(song.GetFirebaseMp3Name())));
+        Assert.True(Assert.Throws<DatabaseException>(() => AllDone([reader.DeleteFileAsync(song.GetFirebaseMp3Name())])).Refused);
     }
 }

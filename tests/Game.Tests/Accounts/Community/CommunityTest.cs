@@ -54,5 +54,12 @@ public abstract class CommunityTest : AccountTest
         return answer!.Value;
     }
 
+    /// <summary>Waits for the store's own tasks (they run on worker threads); the first failure is thrown as it is.</summary>
+    protected static void AllDone(IEnumerable<Task> tasks) => Task.WhenAll(tasks).GetAwaiter().GetResult();
+
+    protected static T[] AllDone<T>(IEnumerable<Task<T>> tasks) => Task.WhenAll(tasks).GetAwaiter().GetResult();
+
+    protected static T Done<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
     protected static long Stored(IRealtimeDatabase db, params string[] names) => Read(db, names).AsLong(-1);
 }
