@@ -7,11 +7,10 @@ public class SongTabImportTests : SongTabTest
 {
     private sealed class Phone : SongList.IStoragePermission
     {
-        public bool granted;
         public PermissionResult? answer;
         public int settingsOpened, requests;
         public bool isAndroid => true;
-        public bool HasPermission(string permission) => granted;
+        public bool HasPermission(string permission) => false;
         public void Request(string permission, Action<PermissionResult> answered)
         {
             requests++;
