@@ -24,7 +24,8 @@ public sealed class StartupWindowSmokeTests : WindowSmokeTest
                 SceneManager.LoadNow(SplashScene.Name);
                 App.Run(20, splashShot);
                 sceneAtSplash = SceneManager.ActiveSceneName;
-                App.Run(200, loadingShot);
+                // Mid-way through the loading scene's 3 s: the configuration and the catalogue are in by then.
+                App.Run(140, loadingShot);
                 sceneAtLoading = SceneManager.ActiveSceneName;
                 progress = LoadingScript.instance is { } l ? l.progress : -1f;
             }
