@@ -6,7 +6,8 @@ namespace Leapline.Bench;
 
 /// <summary>
 /// One steady frame of a run on auto-play: the longest shipped song in endless laps (so the run never ends
-/// under the benchmark), a road of 40 platforms, every pool warm after a whole lap.
+/// under the benchmark), on roads of 40, 200 and 1,000 platforms, every pool warm after a whole lap.
+/// Budgets: 0.15, 0.6 and 2.5 ms, no allocation at any size.
 /// </summary>
 [MemoryDiagnoser]
 public class RunFrameBench
@@ -14,30 +15,19 @@ public class RunFrameBench
     private const float Frame = 1f / 60f;
     private string? dataDir;
 
+    [Params(40, 200, 1000)]
+    public int Platforms { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         dataDir = BenchWorld.Start();
-        GameScenes.RegisterAll();
-        var play = CommandLinePlay.Begin("PaperComets.mp3", auto: true);
-        var rc = RemoteConfig.instance!;
-        rc.EndlessMode = "ON";
-        rc.SongMode_Enable = false;
-        rc.Tile_Total = 40;
-
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (GameController.controller is not { game: GameStatus.LIVE })
-        {
-            if (play.error is not null) throw new InvalidOperationException(play.error);
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the run did not start");
-            App.Step(Frame);
-            Thread.Sleep(1);
-        }
+        RunBench.OpenEndlessRun("PaperComets.mp3", Platforms);
         // A whole lap and a little more: every platform laid, landed on and laid again, every effect fired.
         var ball = Ball.b!;
         for (int i = 0; i < 60 * 600 && !(ball.endlessMode >= 1 && Spawner.s!.currentJumpNote > 20); i++) App.Step(Frame);
         if (ball.endlessMode < 1) throw new InvalidOperationException("the warm-up lap did not finish");
-        if (Spawner.s!.platformManager!.BlockList.Count != 40) throw new InvalidOperationException("the road should hold 40 platforms");
+        if (Spawner.s!.platformManager!.BlockList.Count != Platforms) throw new InvalidOperationException($"the road should hold {Platforms} platforms");
     }
 
     [Benchmark]
@@ -49,4 +39,78 @@ public class RunFrameBench
 
     [GlobalCleanup]
     public void Cleanup() => BenchWorld.Stop(dataDir);
+}
+
+/// <summary>
+/// The start of an endless lap: from the jump off the song's last note, the frames up to the landing that
+/// begins the next lap and half a second after it (the song restarting and fading in, the lap's label).
+/// Budget: nothing allocated.
+/// </summary>
+[MemoryDiagnoser]
+public class LapStartBench
+{
+    private const float Frame = 1f / 60f;
+    private string? dataDir;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDir = BenchWorld.Start();
+        // The shortest shipped song, so that each measured lap start is only a lap away.
+        RunBench.OpenEndlessRun("LanternParade.mp3", 0);
+        var ball = Ball.b!;
+        for (int i = 0; i < 60 * 600 && ball.endlessMode < 2; i++) App.Step(Frame);
+        if (ball.endlessMode < 2) throw new InvalidOperationException("the warm-up laps did not finish");
+    }
+
+    [IterationSetup]
+    public void ToTheLastNote()
+    {
+        var notes = NotesManager.instance!;
+        var road = Spawner.s!;
+        int last = notes.noteCount - 1;
+        // Off the last note lands, one way or the other, on the lap's first platform.
+        for (int i = 0; i < 60 * 600 && road.currentJumpNote != last; i++) App.Step(Frame);
+        if (road.currentJumpNote != last) throw new InvalidOperationException("the run did not reach the song's last note");
+    }
+
+    [Benchmark]
+    public int LapStart()
+    {
+        var ball = Ball.b!;
+        int lap = ball.endlessMode;
+        for (int i = 0; i < 60 * 10 && ball.endlessMode == lap; i++) App.Step(Frame);
+        for (int i = 0; i < 30; i++) App.Step(Frame);
+        if (ball.endlessMode != lap + 1 || GameController.controller!.game != GameStatus.LIVE)
+            throw new InvalidOperationException("no new lap began");
+        return ball.endlessMode;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => BenchWorld.Stop(dataDir);
+}
+
+internal static class RunBench
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>Opens an auto-played endless run of <paramref name="song"/> and waits until it is under way.</summary>
+    public static void OpenEndlessRun(string song, int platforms)
+    {
+        GameScenes.RegisterAll();
+        var play = CommandLinePlay.Begin(song, auto: true);
+        var rc = RemoteConfig.instance!;
+        rc.EndlessMode = "ON";
+        rc.SongMode_Enable = false;
+        if (platforms > 0) rc.Tile_Total = platforms;
+
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (GameController.controller is not { game: GameStatus.LIVE })
+        {
+            if (play.error is not null) throw new InvalidOperationException(play.error);
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the run did not start");
+            App.Step(Frame);
+            Thread.Sleep(1);
+        }
+    }
 }

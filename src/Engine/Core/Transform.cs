@@ -12,11 +12,26 @@ public class Transform : Component
     private Transform? parentT;
     internal readonly List<Transform> children = new(0);
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    // Both flags are pushed down to the children when they are first set and cleared only when read, so
+    // a set flag means the whole subtree has it already: a second change before anyone looks is O(1)
+    // instead of a walk over every descendant (a platform moved each frame has some twenty below it).
     private bool worldDirty = true;
+    private bool versionPending = true;
     private int version;
 
-    /// <summary>Grows each time this placement or a parent's changes; lets caches know when to refresh.</summary>
-    public int Version => version;
+    /// <summary>
+    /// Moves on when this placement or a parent's has changed since it was last read; lets caches know when
+    /// to refresh. Several changes between two reads may move it on only once.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            // Reading settles this transform and its parents: a later change to any of them must reach it again.
+            for (var t = this; t is not null && t.versionPending; t = t.parentT) t.versionPending = false;
+            return version;
+        }
+    }
 
     public Transform? parent
     {
@@ -43,9 +58,40 @@ public class Transform : Component
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
-    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
+    // Setting the value already there is common (everything on the road is placed every frame) and free.
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            if (value == localPos) return;
+            localPos = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRot) return;
+            localRot = q;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            if (value == localScl) return;
+            localScl = value;
+            MarkDirty();
+        }
+    }
 
     public Vector3 localEulerAngles
     {
@@ -143,7 +189,6 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             localRot = newParent is null ? wr : Quaternion.Inverse(newParent.rotation) * wr;
-            worldDirty = true;
             localPos = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
         MarkDirty();
@@ -204,8 +249,14 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        version++;
+        // Set already means set on every descendant too (see the flags), so there is nothing to walk.
+        if (worldDirty && versionPending) return;
         worldDirty = true;
+        if (!versionPending)
+        {
+            versionPending = true;
+            version++;
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -218,6 +269,8 @@ public class Transform : Component
         t.children.AddRange(children);
         foreach (var c in children) c.parentT = t;
         children.Clear();
+        // The replacement starts out marked, so its own mark would stop short of the children it took over.
+        foreach (var c in t.children) c.MarkDirty();
         t.MarkDirty();
     }
 }

@@ -1,10 +1,13 @@
+using System.Runtime.InteropServices;
+
 namespace Leapline.Engine;
 
 /// <summary>
 /// The fixed-step half of physics: moves bodies, then finds which colliders overlap and tells both
-/// objects when a contact begins or ends. Colliders are swept along x (the list stays nearly sorted
-/// from step to step, so an insertion sort is close to free), and everything is kept in structures
-/// sized up front so a steady step allocates nothing.
+/// objects when a contact begins or ends. Colliders are swept along the axis they are most spread out on
+/// (a road runs along z, so sweeping x would look at nearly every pair); the list stays nearly sorted
+/// from step to step, so an insertion sort is close to free. Everything is kept in structures sized up
+/// front so a steady step allocates nothing.
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -28,6 +31,18 @@ internal static class PhysicsWorld
     private static readonly List<TriggerEvent> events = new(64);
     private static int stamp;
     private static bool dispatching;
+    private static int sweepAxis = -1;
+    private const float AxisSwitchRatio = 1.5f;
+
+    private static readonly Comparison<Collider>[] byMin =
+    [
+        static (a, b) => a.aabbMin.X.CompareTo(b.aabbMin.X),
+        static (a, b) => a.aabbMin.Y.CompareTo(b.aabbMin.Y),
+        static (a, b) => a.aabbMin.Z.CompareTo(b.aabbMin.Z),
+    ];
+
+    /// <summary>Pairs of colliders looked at in the last step: those whose boxes meet along the sweep axis.</summary>
+    internal static int PairsVisited { get; private set; }
 
     internal static int ColliderCount => colliders.Count;
     internal static int ContactCount => contacts.Count;
@@ -43,6 +58,8 @@ internal static class PhysicsWorld
         events.Clear();
         stamp = 0;
         dispatching = false;
+        sweepAxis = -1;
+        PairsVisited = 0;
         Physics.gravity = Physics.DefaultGravity;
     }
 
@@ -89,42 +106,96 @@ internal static class PhysicsWorld
     private static void FindContacts()
     {
         stamp++;
-        var list = colliders;
-        int n = list.Count;
+        var list = CollectionsMarshal.AsSpan(colliders);
+        int n = list.Length;
+        if (n == 0) { PairsVisited = 0; return; }
+        // Spread of the box centres along each axis, to sweep along the one the colliders are strung out on.
+        Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             c.RefreshShape();
             c.body = c.attachedRigidbody;
+            var mid = (c.aabbMin + c.aabbMax) * 0.5f;
+            sum += mid;
+            sumSq += mid * mid;
         }
-        // Insertion sort on the left edge: nearly sorted input makes this linear.
-        for (int i = 1; i < n; i++)
+        var mean = sum / n;
+        var spread = sumSq / n - mean * mean;
+        int axis = ChooseAxis(spread);
+        if (axis != sweepAxis)
         {
-            var c = list[i];
-            float x = c.aabbMin.X;
-            int j = i - 1;
-            while (j >= 0 && list[j].aabbMin.X > x) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = c;
+            sweepAxis = axis;
+            list.Sort(byMin[axis]);
         }
+        else SortNearlySorted(list, axis);
+
+        int visited = 0;
         for (int i = 0; i < n; i++)
         {
             var a = list[i];
-            float maxX = a.aabbMax.X;
+            float max = Component(a.aabbMax, axis);
             for (int j = i + 1; j < n; j++)
             {
                 var b = list[j];
-                if (b.aabbMin.X > maxX) break;
+                if (Component(b.aabbMin, axis) > max) break;
+                visited++;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
                 // Parts of one body do not touch each other.
                 if (a.body is not null && ReferenceEquals(a.body, b.body)) continue;
+                if (a.aabbMin.X > b.aabbMax.X || b.aabbMin.X > a.aabbMax.X) continue;
                 if (a.aabbMin.Y > b.aabbMax.Y || b.aabbMin.Y > a.aabbMax.Y) continue;
                 if (a.aabbMin.Z > b.aabbMax.Z || b.aabbMin.Z > a.aabbMax.Z) continue;
                 if (!Shapes.Overlap(a, b)) continue;
                 Touch(a, b);
             }
         }
+        PairsVisited = visited;
     }
+
+    /// <summary>
+    /// The axis of greatest spread, keeping the current one unless another is clearly wider, so that a
+    /// scene spread about evenly does not re-sort from scratch every other step.
+    /// </summary>
+    private static int ChooseAxis(Vector3 spread)
+    {
+        int best = spread.Y > spread.X ? 1 : 0;
+        if (spread.Z > Component(spread, best)) best = 2;
+        if (best == sweepAxis || sweepAxis < 0) return best;
+        return Component(spread, best) > AxisSwitchRatio * Component(spread, sweepAxis) ? best : sweepAxis;
+    }
+
+    /// <summary>
+    /// Insertion sort on the left edge: the order barely changes between steps, so this is close to linear.
+    /// A pooled object laid again far ahead moves across the list in one go; when the moves add up past a
+    /// few passes' worth, a full sort finishes the job instead.
+    /// </summary>
+    private static void SortNearlySorted(Span<Collider> list, int axis)
+    {
+        int n = list.Length;
+        long budget = 4L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            var c = list[i];
+            float key = Component(c.aabbMin, axis);
+            int j = i - 1;
+            while (j >= 0 && Component(list[j].aabbMin, axis) > key)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+            budget -= i - 1 - j;
+            if (budget < 0)
+            {
+                list.Sort(byMin[axis]);
+                return;
+            }
+        }
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private static void Touch(Collider a, Collider b)
     {

@@ -43,8 +43,16 @@ public sealed class Camera : Component
         results.AddRange(all);
     }
 
+    /// <summary>Last frame's transparent drawing order, the start of this frame's sort.</summary>
+    internal readonly DrawOrder transparentOrder = new();
+
     protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+
+    protected internal override void OnDisable()
+    {
+        all.Remove(this);
+        transparentOrder.Clear();
+    }
 
     /// <summary>The drawn area in window pixels, lower-left origin.</summary>
     public Rect pixelRect

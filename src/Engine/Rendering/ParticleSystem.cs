@@ -18,7 +18,7 @@ public enum ParticleSpace
 
 /// <summary>
 /// Emits, moves and draws camera-facing particles. The simulation runs in Update on scaled time, over
-/// pooled arrays, and allocates nothing once its pool has grown to the number of live particles.
+/// arrays sized once from its settings on its first update, so emitting allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -157,6 +157,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Advances the system by <paramref name="dt"/> seconds (Update does this with scaled time).</summary>
     public void Simulate(float dt)
     {
+        if (pos.Length == 0) Reserve(SettingsCapacity());
         if (autoPlayPending)
         {
             autoPlayPending = false;
@@ -289,7 +290,35 @@ public sealed class ParticleSystem : Renderer
     private void EnsureCapacity(int needed)
     {
         if (needed <= pos.Length) return;
-        int cap = Math.Min(Math.Max(Math.Max(16, pos.Length * 2), needed), Math.Max(needed, maxParticles));
+        // Sized from the settings first, so the system's first burst (a platform's first landing) finds room.
+        if (pos.Length == 0 && SettingsCapacity() >= needed)
+        {
+            Reserve(SettingsCapacity());
+            return;
+        }
+        Reserve(Math.Min(Math.Max(Math.Max(16, pos.Length * 2), needed), Math.Max(needed, maxParticles)));
+    }
+
+    /// <summary>
+    /// The most particles the settings can keep alive at once: the bursts of every cycle a particle can live
+    /// through, and the steady rate over the longest life. Emission by distance depends on how fast the
+    /// emitter moves, which no setting says, so it grows the arrays as it needs.
+    /// </summary>
+    private int SettingsCapacity()
+    {
+        float longest = MathF.Max(0f, MathF.Max(startLifetime.min, startLifetime.max));
+        float cycle = MathF.Max(duration, 1e-3f);
+        double cycles = loop ? Math.Ceiling(longest / cycle) + 1 : 1;
+        long burst = 0;
+        for (int b = 0; b < burstCount; b++) burst += Math.Max(0, bursts[b].count);
+        double n = burst * cycles + Math.Ceiling(MathF.Max(0f, rateOverTime) * longest) + 1;
+        if (!double.IsFinite(n)) n = maxParticles;
+        return (int)Math.Clamp(n, 1, Math.Max(1, maxParticles));
+    }
+
+    private void Reserve(int cap)
+    {
+        if (cap <= pos.Length) return;
         Array.Resize(ref pos, cap);
         Array.Resize(ref vel, cap);
         Array.Resize(ref age, cap);

@@ -2,36 +2,21 @@ namespace Leapline.Engine;
 
 /// <summary>
 /// Draws the world once a frame: for each enabled camera from the lowest depth up, the opaque renderers,
-/// then the transparent ones by sorting order and from far to near, then world text on top.
-/// Works over lists kept by the components themselves and allocates nothing per frame.
+/// then the transparent ones by sorting order and from far to near (each camera keeps last frame's order,
+/// see <see cref="DrawOrder"/>), then world text on top. Works over lists kept by the components
+/// themselves and allocates nothing per frame.
 /// </summary>
 internal static class RenderSystem
 {
     internal static readonly Color DefaultBackground = new(0.055f, 0.063f, 0.188f);
 
-    private struct DrawItem
-    {
-        public Renderer renderer;
-        public int order;
-        public int sequence;
-        public float distance;
-    }
-
-    private static DrawItem[] transparent = new DrawItem[64];
     private static Camera[] cameras = new Camera[4];
-    private static readonly Comparison<DrawItem> backToFront = static (a, b) =>
-    {
-        if (a.order != b.order) return a.order.CompareTo(b.order);
-        if (a.distance != b.distance) return b.distance.CompareTo(a.distance);
-        return a.sequence.CompareTo(b.sequence);
-    };
 
     internal static void Reset()
     {
         Camera.all.Clear();
         Renderer.ResetRegistry();
         TextMesh.all.Clear();
-        Array.Clear(transparent);
         Array.Clear(cameras);
         Overlay = null;
     }
@@ -79,34 +64,20 @@ internal static class RenderSystem
     private static void DrawCamera(IRenderer r, Camera cam, in CameraView view)
     {
         var all = Renderer.all;
-        var eye = view.position;
-        var forward = Vector3.Transform(Vector3.UnitZ, view.rotation);
-        int nTransparent = 0;
+        var transparent = cam.transparentOrder;
+        transparent.Begin();
 
         r.Begin3D(view);
         for (int i = 0; i < all.Count; i++)
         {
             var rend = all[i];
             if (!cam.Draws(rend.gameObject)) continue;
-            if (rend.IsTransparent)
-            {
-                if (nTransparent == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                var to = rend.SortPoint - eye;
-                transparent[nTransparent++] = new DrawItem
-                {
-                    renderer = rend,
-                    order = rend.sortingOrder,
-                    sequence = rend.sequence,
-                    distance = view.orthographic ? Vector3.Dot(to, forward) : to.LengthSquared(),
-                };
-                continue;
-            }
-            Draw(rend, r, cam);
+            if (rend.IsTransparent) transparent.Offer(rend);
+            else Draw(rend, r, cam);
         }
 
-        if (nTransparent > 1) transparent.AsSpan(0, nTransparent).Sort(backToFront);
-        for (int i = 0; i < nTransparent; i++) Draw(transparent[i].renderer, r, cam);
-        Array.Clear(transparent, 0, nTransparent);
+        var sorted = transparent.Sort(view.position, Vector3.Transform(Vector3.UnitZ, view.rotation), view.orthographic);
+        for (int i = 0; i < sorted.Length; i++) Draw(sorted[i].renderer, r, cam);
         r.End3D();
 
         var texts = TextMesh.all;

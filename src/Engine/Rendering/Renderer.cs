@@ -12,6 +12,8 @@ public abstract class Renderer : Component
 
     internal int registryIndex = -1;
     internal int sequence;
+    // The camera pass that last offered this renderer for transparent drawing, and the one that ordered it.
+    internal int offeredPass, orderedPass;
     private Material? shared;
     private bool ownsMaterial;
 

@@ -2,7 +2,7 @@ namespace Leapline.Game;
 
 /// <summary>
 /// The menu icons, drawn from primitives in one stroke weight as white shapes on clear, for the buttons to
-/// tint: home, ball, trophy, gear, play, leaderboard and gift. Each is a signed distance over the square
+/// tint: home, ball, trophy, gear, play, leaderboard, gift and the marks of the lists (lock, video, check, note, speaker, globe, star, info, bulb, bin, clock). Each is a signed distance over the square
 /// (-1..1, y up), so the edges are smooth at any size they are drawn.
 /// </summary>
 public static class IconArt
@@ -19,6 +19,17 @@ public static class IconArt
     public static Texture Play => Get("play", PlayShape);
     public static Texture Leaderboard => Get("leaderboard", BoardShape);
     public static Texture Gift => Get("gift", GiftShape);
+    public static Texture Lock => Get("lock", LockShape);
+    public static Texture Video => Get("video", VideoShape);
+    public static Texture Check => Get("check", static (u, v) => Union(Segment(u, v, -0.6f, 0f, -0.18f, -0.44f, Stroke * 1.4f), Segment(u, v, -0.18f, -0.44f, 0.64f, 0.5f, Stroke * 1.4f)));
+    public static Texture Note => Get("note", NoteShape);
+    public static Texture Speaker => Get("speaker", SpeakerShape);
+    public static Texture Globe => Get("globe", GlobeShape);
+    public static Texture Star => Get("star", StarShape);
+    public static Texture Info => Get("info", static (u, v) => Union(Ring(u, v, 0f, 0f, 0.78f, Stroke), Union(Box(u, v, 0f, -0.16f, 0.07f, 0.3f, 0.05f), Circle(u, v, 0f, 0.34f, 0.1f))));
+    public static Texture Bulb => Get("bulb", BulbShape);
+    public static Texture Trash => Get("trash", TrashShape);
+    public static Texture Clock => Get("clock", static (u, v) => Union(Ring(u, v, 0f, 0f, 0.78f, Stroke), Union(Segment(u, v, 0f, 0f, 0f, 0.48f, Stroke), Segment(u, v, 0f, 0f, 0.34f, -0.2f, Stroke))));
     /// <summary>A thin circle: the track a playing preview's dot runs round.</summary>
     public static Texture Orbit => Get("orbit", static (u, v) => Ring(u, v, 0f, 0f, 0.9f, 0.045f));
 
@@ -157,5 +168,72 @@ public static class IconArt
         body = Cut(body, Box(u, v, 0f, 0.13f, 0.9f, 0.035f));
         float bow = Union(Ring(u, v, -0.2f, 0.62f, 0.14f, Stroke), Ring(u, v, 0.2f, 0.62f, 0.14f, Stroke));
         return Union(body, bow);
+    }
+
+    private static float LockShape(float u, float v)
+    {
+        float body = Box(u, v, 0f, -0.28f, 0.56f, 0.44f, 0.1f);
+        float shackle = MathF.Max(Ring(u, v, 0f, 0.22f, 0.34f, Stroke * 1.2f), -(v - 0.16f));
+        float legs = Union(Box(u, v, -0.34f, 0.16f, Stroke * 0.6f, 0.1f), Box(u, v, 0.34f, 0.16f, Stroke * 0.6f, 0.1f));
+        float keyhole = Union(Circle(u, v, 0f, -0.2f, 0.1f), Box(u, v, 0f, -0.36f, 0.04f, 0.12f));
+        return Cut(Union(body, Union(shackle, legs)), keyhole);
+    }
+
+    private static float VideoShape(float u, float v)
+    {
+        float frame = MathF.Abs(Box(u, v, 0f, 0f, 0.78f, 0.54f, 0.14f)) - Stroke * 0.5f;
+        ReadOnlySpan<float> tri = [-0.2f, -0.28f, 0.34f, 0f, -0.2f, 0.28f];
+        return Union(frame, Convex(u, v, tri) - 0.03f);
+    }
+
+    private static float NoteShape(float u, float v)
+    {
+        float heads = Union(Circle(u, v, -0.42f, -0.5f, 0.2f), Circle(u, v, 0.38f, -0.36f, 0.2f));
+        float stems = Union(Box(u, v, -0.26f, 0.06f, Stroke * 0.5f, 0.56f), Box(u, v, 0.54f, 0.2f, Stroke * 0.5f, 0.56f));
+        float beam = Convex(u, v, [-0.32f, 0.5f, 0.6f, 0.64f, 0.6f, 0.8f, -0.32f, 0.66f]);
+        return Union(heads, Union(stems, beam));
+    }
+
+    private static float SpeakerShape(float u, float v)
+    {
+        float cone = Convex(u, v, [-0.7f, -0.24f, -0.36f, -0.24f, 0.06f, -0.62f, 0.06f, 0.62f, -0.36f, 0.24f, -0.7f, 0.24f]);
+        float wave = MathF.Max(Ring(u, v, 0.02f, 0f, 0.5f, Stroke), Math.Abs(v) - u * 0.9f);
+        float wave2 = MathF.Max(Ring(u, v, 0.02f, 0f, 0.8f, Stroke), Math.Abs(v) - u * 0.9f);
+        return Union(cone, Union(MathF.Max(wave, -(u - 0.25f)), MathF.Max(wave2, -(u - 0.3f))));
+    }
+
+    private static float GlobeShape(float u, float v)
+    {
+        float rim = Ring(u, v, 0f, 0f, 0.78f, Stroke);
+        float meridian = MathF.Max(MathF.Abs(MathF.Sqrt(u * u * 4f + v * v) - 0.78f) - Stroke * 0.5f, Circle(u, v, 0f, 0f, 0.78f));
+        float equator = MathF.Max(Box(u, v, 0f, 0f, 0.78f, Stroke * 0.5f), Circle(u, v, 0f, 0f, 0.78f));
+        float axis = Box(u, v, 0f, 0f, Stroke * 0.5f, 0.78f);
+        return Union(Union(rim, meridian), Union(equator, axis));
+    }
+
+    private static float StarShape(float u, float v)
+    {
+        float a = MathF.Atan2(u, v) / (MathF.Tau / 5f), r = MathF.Sqrt(u * u + v * v);
+        // 1 towards each of the five points, 0 between them; the factor keeps the edge soft but not blurred.
+        float toward = MathF.Abs(a - MathF.Round(a)) * 2f;
+        return (r - (0.84f - 0.48f * toward)) * 0.6f;
+    }
+
+    private static float BulbShape(float u, float v)
+    {
+        float glass = Ring(u, v, 0f, 0.18f, 0.5f, Stroke);
+        glass = Cut(glass, Box(u, v, 0f, -0.4f, 0.2f, 0.12f));
+        float base1 = Box(u, v, 0f, -0.44f, 0.22f, Stroke * 0.5f, 0.03f);
+        float base2 = Box(u, v, 0f, -0.64f, 0.16f, Stroke * 0.5f, 0.03f);
+        return Union(glass, Union(base1, base2));
+    }
+
+    private static float TrashShape(float u, float v)
+    {
+        float can = MathF.Abs(Box(u, v, 0f, -0.18f, 0.46f, 0.54f, 0.08f)) - Stroke * 0.5f;
+        float lid = Box(u, v, 0f, 0.5f, 0.64f, Stroke * 0.5f, 0.03f);
+        float handle = Box(u, v, 0f, 0.64f, 0.18f, Stroke * 0.5f, 0.03f);
+        float lines = Union(Box(u, v, -0.18f, -0.18f, Stroke * 0.4f, 0.34f), Box(u, v, 0.18f, -0.18f, Stroke * 0.4f, 0.34f));
+        return Union(Union(can, lid), Union(handle, lines));
     }
 }

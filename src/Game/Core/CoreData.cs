@@ -70,32 +70,39 @@ public class CoreData : Singleton<CoreData>
     {
         // Ball 0, the one every player starts with, is the house cyan.
         if (id <= 0) return Palette.Diamond;
-        float hue = (0.52f + id * 0.381966f) % 1f;
+        float hue = DefaultBallHue(id);
         float saturation = id % 3 == 0 ? 0.55f : 0.8f;
         return Color.HSV(hue, saturation, 1f);
     }
+
+    /// <summary>The hue of ball <paramref name="id"/> in the built-in look (0..1).</summary>
+    public static float DefaultBallHue(int id) => (0.52f + id * 0.381966f) % 1f;
 
     /// <summary>A new set of the built-in ball materials, one per skin id.</summary>
     public static Material[] DefaultBallMaterials()
     {
         var list = new Material[DefaultBallCount];
         for (int id = 0; id < list.Length; id++)
-            list[id] = new Material(DefaultBallColor(id), "Ball" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            list[id] = new Material(DefaultBallColor(id), "Ball" + id.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            {
+                // The pattern is a shade over the colour, so the skin keeps its colour and gains its pattern.
+                mainTexture = BallSkinArt.Surface(id),
+            };
         return list;
     }
 
-    /// <summary>A new set of the built-in trails: the ball's colour fading to clear, after a plain white one.</summary>
+    /// <summary>A new set of the built-in trails: the ball's colour turning to its second hue as it fades, after a plain white one.</summary>
     public static Gradient[] DefaultBallGradients()
     {
         var list = new Gradient[DefaultBallCount + 1];
-        list[0] = Trail(Color.white);
-        for (int id = 0; id < DefaultBallCount; id++) list[id + 1] = Trail(DefaultBallColor(id));
+        list[0] = Trail(Color.white, Color.white);
+        for (int id = 0; id < DefaultBallCount; id++) list[id + 1] = Trail(DefaultBallColor(id), BallSkinArt.TrailEnd(id));
         return list;
 
-        static Gradient Trail(Color c)
+        static Gradient Trail(Color c, Color end)
         {
             var g = new Gradient();
-            g.SetKeys([new GradientColorKey(c, 0f), new GradientColorKey(Color.Lerp(c, Color.white, 0.5f), 1f)],
+            g.SetKeys([new GradientColorKey(c, 0f), new GradientColorKey(Color.Lerp(end, Color.white, 0.3f), 1f)],
                       [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
             return g;
         }

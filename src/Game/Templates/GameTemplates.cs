@@ -13,5 +13,6 @@ public static class GameTemplates
         ProgressBarTemplate.Register();
         HomeShellTemplates.Register();
         SongListTemplate.Register();
+        HomeTabTemplates.Register();
     }
 }

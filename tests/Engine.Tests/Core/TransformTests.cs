@@ -130,4 +130,71 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(1, kids[2].GetSiblingIndex());
         Assert.Equal("301", Order());
     }
+    [Fact]
+    public void World_placement_and_versions_follow_every_change_however_the_reads_and_writes_interleave()
+    {
+        // A small tree moved, re-read and reparented at random, checked against placements worked out from
+        // scratch: marking only what is not marked yet must never leave a stale matrix or a version that stood still.
+        var rng = new Random(5);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 12; i++)
+            nodes.Add(Make("N" + i, new Vector3(i, 0, 0), Vector3.Zero, 1f, i == 0 ? null : nodes[rng.Next(i)]));
+        var lastVersion = nodes.Select(n => n.Version).ToArray();
+        var changed = new bool[nodes.Count];
+
+        void Changed(Transform t)
+        {
+            changed[nodes.IndexOf(t)] = true;
+            for (int c = 0; c < t.childCount; c++) Changed(t.GetChild(c));
+        }
+        static Vector3 Expected(Transform t)
+        {
+            var m = Matrix4x4.Identity;
+            for (var x = t; x is not null; x = x.parent)
+                m *= Matrix4x4.CreateScale(x.localScale) * Matrix4x4.CreateFromQuaternion(x.localRotation) * Matrix4x4.CreateTranslation(x.localPosition);
+            return Vector3.Transform(new Vector3(0.5f, 0.25f, 1f), m);
+        }
+
+        for (int op = 0; op < 3000; op++)
+        {
+            var t = nodes[rng.Next(nodes.Count)];
+            int k = nodes.IndexOf(t);
+            switch (rng.Next(6))
+            {
+                case 0:
+                    // Placed again where it already is: nothing changes.
+                    t.localPosition = t.localPosition;
+                    t.localScale = t.localScale;
+                    break;
+                case 1:
+                    var p0 = t.localPosition;
+                    t.localPosition = new Vector3(rng.Next(-3, 4), rng.Next(-3, 4), rng.Next(-3, 4));
+                    if (t.localPosition != p0) Changed(t);
+                    break;
+                case 2:
+                    var (r0, s0) = (t.localRotation, t.localScale);
+                    t.localRotation = Quaternion.CreateFromYawPitchRoll(rng.Next(4), 0, rng.Next(3));
+                    t.localScale = new Vector3(rng.Next(2) == 0 ? 1f : 0.5f);
+                    if (t.localRotation != r0 || t.localScale != s0) Changed(t);
+                    break;
+                case 3:
+                    Near(Expected(t), t.TransformPoint(new Vector3(0.5f, 0.25f, 1f)));
+                    break;
+                case 4:
+                    int v = t.Version;
+                    if (changed[k]) Assert.NotEqual(lastVersion[k], v);
+                    else Assert.Equal(lastVersion[k], v);
+                    lastVersion[k] = v;
+                    changed[k] = false;
+                    break;
+                case 5:
+                    var to = nodes[rng.Next(nodes.Count)];
+                    if (to == t || to.IsChildOf(t) || to == t.parent) break;
+                    t.SetParent(to, rng.Next(2) == 0);
+                    Changed(t);
+                    break;
+            }
+        }
+        foreach (var t in nodes) Near(Expected(t), t.TransformPoint(new Vector3(0.5f, 0.25f, 1f)));
+    }
 }

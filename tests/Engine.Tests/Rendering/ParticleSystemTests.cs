@@ -126,6 +126,45 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.False(ps.isPlaying);
     }
 
+    public static TheoryData<string> Setups => ["one-shot burst", "looping bursts", "steady rate", "bursts and rate"];
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public void After_its_first_frame_a_system_plays_without_growing_anything(string setup)
+    {
+        void Configure(ParticleSystem p)
+        {
+            p.maxParticles = 1000;
+            switch (setup)
+            {
+                case "one-shot burst": p.loop = false; p.duration = 0.45f; p.startLifetime = 0.45f; p.AddBurst(0f, 16); break;
+                case "looping bursts": p.duration = 0.5f; p.startLifetime = new MinMax(0.5f, 1.7f); p.AddBurst(0.1f, 12); p.AddBurst(0.3f, 5); break;
+                case "steady rate": p.rateOverTime = 40f; p.startLifetime = new MinMax(0.2f, 1.5f); break;
+                case "bursts and rate": p.duration = 1f; p.rateOverTime = 25f; p.startLifetime = 2f; p.AddBurst(0f, 30); break;
+            }
+        }
+        // One system has played already, so the code has run once; the other plays for the first time.
+        var warm = Make(Configure);
+        var ps = Make(Configure);
+        // The scene's first frame: the systems are set up, not yet played.
+        Step();
+        warm.Play();
+        Step(240);
+        int most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int play = 0; play < 3; play++)
+        {
+            ps.Play();
+            for (int f = 0; f < 240; f++)
+            {
+                Step();
+                most = Math.Max(most, ps.particleCount);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(most >= 10, $"{setup}: at most {most} particles alive");
+    }
+
     [Fact]
     public void A_looping_system_fires_its_bursts_again_each_cycle()
     {

@@ -91,6 +91,78 @@ public sealed class RenderSystemTests : EngineTest
         Assert.Equal("End3D", rec.Calls[^1].Kind);
     }
 
+    public enum Move { Chase, Swap, BackToFront, TurnRound, Reorder, Replace, Orthographic }
+
+    [Theory]
+    [InlineData(Move.Chase)]
+    [InlineData(Move.Swap)]
+    [InlineData(Move.BackToFront)]
+    [InlineData(Move.TurnRound)]
+    [InlineData(Move.Reorder)]
+    [InlineData(Move.Replace)]
+    [InlineData(Move.Orthographic)]
+    public void Transparent_things_that_move_between_frames_still_draw_back_to_front(Move move)
+    {
+        var cam = MainCamera(new Vector3(0, 2, -10));
+        var rng = new Random(11);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+            sprites.Add(Sprite(new Vector3(rng.Next(-4, 5), 0, rng.Next(0, 40) * 1.5f), new Color(i / 100f, 0.5f, 0.5f, 0.5f), i % 7 == 0 ? 1 : 0));
+
+        void Check(string when)
+        {
+            var rec = new RecordingRenderer();
+            RenderSystem.DrawWorld(rec);
+            var drawn = rec.Of("Mesh").Select(c => c.Color).ToArray();
+            var eye = cam.transform.position;
+            var forward = cam.transform.forward;
+            var expected = sprites.Where(s => s.isActiveAndEnabled)
+                .OrderBy(s => s.sortingOrder)
+                .ThenByDescending(s => cam.orthographic ? Vector3.Dot(s.transform.position - eye, forward) : (s.transform.position - eye).LengthSquared())
+                .ThenBy(s => s.sequence)
+                .Select(s => s.color).ToArray();
+            Assert.True(expected.SequenceEqual(drawn), $"{move}, {when}: drawn out of order");
+        }
+
+        Check("first frame");
+        for (int frame = 0; frame < 3; frame++)
+        {
+            switch (move)
+            {
+                case Move.Chase:
+                    // The camera follows the road while things along it sway.
+                    cam.transform.position += new Vector3(0, 0, 2.5f);
+                    foreach (var s in sprites) s.transform.position += new Vector3((float)(rng.NextDouble() - 0.5), 0, (float)(rng.NextDouble() - 0.5));
+                    break;
+                case Move.Swap:
+                    (sprites[3].transform.position, sprites[40].transform.position) = (sprites[40].transform.position, sprites[3].transform.position);
+                    break;
+                case Move.BackToFront:
+                    // A passed tile laid again far ahead, as the road's pool does.
+                    var nearest = sprites.MinBy(s => s.transform.position.Z)!;
+                    nearest.transform.position += new Vector3(0, 0, 70);
+                    break;
+                case Move.TurnRound:
+                    cam.transform.position = new Vector3(0, 2, 80 + frame * 10);
+                    cam.transform.LookAt(new Vector3(0, 0, 20));
+                    break;
+                case Move.Reorder:
+                    sprites[5 + frame].sortingOrder = -1;
+                    sprites[20].sortingOrder = 2 + frame;
+                    break;
+                case Move.Replace:
+                    sprites[frame * 10].enabled = false;
+                    sprites.Add(Sprite(new Vector3(0, 0, 30 + frame), new Color(0.9f, frame / 10f, 0.5f, 0.5f)));
+                    break;
+                case Move.Orthographic:
+                    cam.orthographic = true;
+                    cam.transform.Rotate(new Vector3(0, 30, 0));
+                    break;
+            }
+            Check("after move " + frame);
+        }
+    }
+
     [Fact]
     public void A_sprite_is_a_quad_sized_by_pixels_per_unit_with_its_region_and_flips()
     {

@@ -1,0 +1,96 @@
+using Leapline.Engine;
+
+namespace Leapline.Platform;
+
+/// <summary>
+/// The online store kept on this machine: a LiteDB file (by default "online.db" in the data folder), shared
+/// by every local profile, with the same rules as the shared server. Work runs on the thread pool so a large
+/// query never stalls a frame. Several clients may open the same file; they share one store.
+/// </summary>
+public sealed class EmbeddedDatabase : IRealtimeDatabase
+{
+    public const string FileName = "online.db";
+
+    private readonly EmbeddedStore store;
+    private volatile DatabaseAuth? auth;
+    private int disposed;
+
+    public EmbeddedDatabase(string? file = null)
+    {
+        store = EmbeddedStore.Acquire(file ?? Path.Combine(AppPaths.persistentDataPath, FileName));
+        Root = new DatabaseReference(this, "");
+    }
+
+    public DatabaseReference Root { get; }
+
+    public DatabaseAuth? Auth => auth;
+
+    /// <summary>Local profiles live on this machine already; signing in only says who is writing.</summary>
+    public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(profile.Id);
+        auth = new DatabaseAuth(profile.Id, profile.SocialId);
+        return Task.CompletedTask;
+    }
+
+    public void SignOut() => auth = null;
+
+    public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
+    {
+        if (!DatabasePath.IsValid(path)) return Task.FromException<DataSnapshot>(new DatabaseException("not a path: " + path));
+        if (query?.Problem() is { } problem) return Task.FromException<DataSnapshot>(new DatabaseException(problem));
+        if (query is not null && DatabaseRules.CheckQuery(path, query) is { } refused) return Task.FromException<DataSnapshot>(new DatabaseException(refused, refused: true));
+        var who = auth;
+        return Task.Run(() =>
+        {
+            Alive();
+            string key = DatabasePath.LastKey(path);
+            if (query is null) return new DataSnapshot(key, DatabaseRules.FilterRead(who, path, store.Read(path)));
+            var children = store.QueryChildren(path, query);
+            var shown = new List<DataSnapshot>(children.Count);
+            foreach (var c in children)
+            {
+                var v = DatabaseRules.FilterRead(who, DatabasePath.Combine(path, c.EncodedKey), c.Raw);
+                if (v is not null) shown.Add(new DataSnapshot(c.EncodedKey, v));
+            }
+            return new DataSnapshot(key, ToObject(shown), shown);
+        }, cancel);
+    }
+
+    internal static object? ToObject(List<DataSnapshot> children)
+    {
+        if (children.Count == 0) return null;
+        var map = DatabaseValue.NewMap();
+        foreach (var c in children) map[c.EncodedKey] = c.Raw;
+        return map;
+    }
+
+    public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
+    {
+        var who = auth;
+        return Task.Run(() =>
+        {
+            Alive();
+            store.Update(writes, (w, read) => DatabaseRules.CheckUpdate(who, w, read), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        }, cancel);
+    }
+
+    public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default)
+    {
+        var who = auth;
+        return Task.Run(() =>
+        {
+            Alive();
+            long value = 0;
+            store.Update([DatabaseWrite.Increment(path, delta)], (w, read) => DatabaseRules.CheckUpdate(who, w, read), 0, v => value = v);
+            return value;
+        }, cancel);
+    }
+
+    private void Alive() => ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 0) store.Dispose();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Leapline.Engine;
+using Leapline.Game.Tests.Core.Files;
+
+namespace Leapline.Game.Tests.Core.Localisation;
+
+/// <summary>
+/// Which table text is used at start-up (packaged or downloaded), and the version check that downloads a newer
+/// table below the song host's root, here a file:// folder of the test's own.
+/// </summary>
+public class TableDownloadTests : LocalisationTest
+{
+    private const string Packaged = "Key,English,ChineseSimplified\nOK,Packaged OK,确定\n";
+    private const string Downloaded = "Key,English,ChineseSimplified\nOK,Downloaded OK,好\nNEW_KEY,Fresh,新\n";
+
+    private readonly string host;
+
+    public TableDownloadTests()
+    {
+        host = Path.Combine(DataDir, "host");
+        Directory.CreateDirectory(host);
+        Rc.RootPath = new Uri(host + "/").AbsoluteUri;
+    }
+
+    private void Host(string text) => File.WriteAllText(Path.Combine(host, LocalizationManager.LanguageFileName), text);
+
+    /// <summary>Runs frames until the download routine has finished (its request completes on a worker).</summary>
+    private static void RunDownload()
+    {
+        var clock = Stopwatch.StartNew();
+        while (LocalizationManager.IsDownloading && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Step();
+            Thread.Sleep(2);
+        }
+        Assert.False(LocalizationManager.IsDownloading);
+    }
+
+    [Fact]
+    public void A_stored_version_equal_to_the_packaged_one_uses_the_packaged_table_even_with_a_downloaded_file()
+    {
+        File.WriteAllText(StoredTablePath, Downloaded);
+        Configuration.SetLanguageVersion("2.0");
+        NewManager(Packaged);
+        Assert.Equal("Packaged OK", T("OK"));
+
+        // A stored newer version reads the file; a file gone missing falls back to the package.
+        Configuration.SetLanguageVersion("2.1");
+        Assert.True(LocalizationManager.instance!.GetDictionary(null, null));
+        Assert.Equal("Downloaded OK", T("OK"));
+        File.Delete(StoredTablePath);
+        Assert.True(LocalizationManager.instance.GetDictionary(null, null));
+        Assert.Equal("Packaged OK", T("OK"));
+    }
+
+    [Fact]
+    public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start()
+    {
+        File.WriteAllText(StoredTablePath, "\n\n");
+        Configuration.SetLanguageVersion("2.1");
+        var m = NewManager();
+        m.localizedTextData = Packaged;
+        Assert.False(m.GetDictionary(null, null));
+        // What Awake does when the first build fails: the package serves.
+        Assert.True(m.GetDictionary(m.localizedTextData, null));
+        Assert.Equal("Packaged OK", T("OK"));
+    }
+
+    [Fact]
+    public void A_newer_remote_version_downloads_once_installs_the_table_and_stores_the_version_after_the_file()
+    {
+        Host(Downloaded);
+        var m = NewManager(Packaged);
+        int changes = 0;
+        m.OnLanguageChange += () => changes++;
+        Rc.LanguageVersion = "2.1";
+
+        var catalogue = new GameObject("SongManager").AddComponent<SongManager>();
+        catalogue.CheckVersions();
+        catalogue.CheckVersions();
+        RunDownload();
+
+        Assert.Equal("Downloaded OK", T("OK"));
+        Assert.Equal("Fresh", T("NEW_KEY"));
+        Assert.Equal(1, changes);
+        Assert.Equal(Downloaded, File.ReadAllText(StoredTablePath));
+        Assert.Equal("2.1", Settings.GetString(Configuration.KeyLanguageVersion));
+
+        // Next start: the stored table is current, so no request is made and the downloaded texts serve.
+        Restart();
+        File.Delete(Path.Combine(host, LocalizationManager.LanguageFileName));
+        var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        rc.LanguageVersion = "2.1";
+        var again = NewManager();
+        again.localizedTextData = Packaged;
+        Assert.True(again.GetDictionary(null, null));
+        Assert.Equal("Downloaded OK", T("OK"));
+        Assert.False(LocalizationManager.CheckVersion());
+    }
+
+    [Theory]
+    [InlineData("2.0", "2.1", true)]
+    [InlineData("2.0", "2.0.1", true)]
+    [InlineData("2.9", "2.10", true)]
+    [InlineData("2.1", "2.1", false)]
+    [InlineData("2.10", "2.9", false)]
+    [InlineData("2.0", "abc", false)]
+    [InlineData("2.0", "2.1-beta", false)]
+    [InlineData("2.0", "", false)]
+    [InlineData("2.0", "3", false)]
+    [InlineData("two", "2.1", false)]
+    [InlineData("", "2.1", false)]
+    public void Versions_compare_as_dotted_numbers_and_one_that_does_not_read_downloads_nothing(string stored, string remote, bool downloads)
+    {
+        Host(Downloaded);
+        NewManager(Packaged);
+        Configuration.SetLanguageVersion(stored);
+        Assert.Equal(downloads, LocalizationManager.CheckVersion(remote));
+        RunDownload();
+        if (!downloads)
+        {
+            Assert.Equal(stored, Configuration.GetLanguageVersion());
+            Assert.False(File.Exists(StoredTablePath));
+        }
+    }
+
+    [Fact]
+    public void A_failed_download_changes_nothing_and_is_tried_again_at_the_next_check()
+    {
+        NewManager(Packaged);
+        Rc.LanguageVersion = "2.1";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.True(Warned("the table 2.1 could not be downloaded"));
+        Assert.Equal("Packaged OK", T("OK"));
+        Assert.False(File.Exists(StoredTablePath));
+        Assert.False(Settings.HasKey(Configuration.KeyLanguageVersion));
+
+        Host(Downloaded);
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.Equal("Downloaded OK", T("OK"));
+    }
+
+    [Theory]
+    [InlineData("Id,English\nOK,No key column\n")]
+    [InlineData("Key,Spanish\nOK,Sin inglés\n")]
+    [InlineData("<html>503 Service Unavailable</html>")]
+    public void A_downloaded_table_without_Key_and_English_columns_is_neither_used_nor_saved(string text)
+    {
+        Host(text);
+        NewManager(Packaged);
+        Rc.LanguageVersion = "2.1";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.True(Warned("has no \"Key\" and \"English\" columns"));
+        Assert.Equal("Packaged OK", T("OK"));
+        Assert.False(File.Exists(StoredTablePath));
+        Assert.Equal("2.0", Configuration.GetLanguageVersion());
+    }
+
+    [Fact]
+    public void A_table_that_cannot_be_saved_stays_in_force_for_this_run_but_its_version_is_not_stored()
+    {
+        File.WriteAllText(StoredTablePath, "Key,English\nOK,Old download\n");
+        Configuration.SetLanguageVersion("2.1");
+        Host(Downloaded);
+        NewManager(Packaged);
+        Assert.Equal("Old download", T("OK"));
+        Rc.LanguageVersion = "2.2";
+        using (WriteFault.FailWrites())
+        {
+            Assert.True(LocalizationManager.CheckVersion());
+            RunDownload();
+        }
+        Assert.True(Warned("the table could not be saved"));
+        Assert.Equal("Downloaded OK", T("OK"));
+        Assert.Equal("Key,English\nOK,Old download\n", File.ReadAllText(StoredTablePath));
+        Assert.Equal("2.1", Configuration.GetLanguageVersion());
+    }
+}

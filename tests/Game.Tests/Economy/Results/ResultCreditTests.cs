@@ -1,0 +1,154 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Economy.Results;
+
+/// <summary>A run's diamonds, its star bonus and its multiplier reach the wallet once, whichever way the player leaves.</summary>
+public class ResultCreditTests : ResultsTest
+{
+    public static TheoryData<string> WaysOut => new() { "shown again", "back key", "home button", "replay" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void TheRunsDiamondsAndStarBonusAreCreditedOnceOnEveryWayOut(string way)
+    {
+        Open();
+        var path = Run.song!.path!;
+        Configuration.SetBestStars(1, path, SONG_MODE.NORMAL);
+        int wallet = Balance;
+        FixDraw(0);
+
+        EndRun(score: 120, diamonds: 12, stars: 3);
+        LetTheResultsPlay();
+        // The pickups, then one bonus for each of stars 2 and 3 (star 1 was already the song's).
+        int bonus = 2 * Configuration.Remote.Diamond_StarBonus;
+        Assert.Equal(wallet + 12 + bonus, Balance);
+        Assert.Equal(12 + bonus, Run.diamond);
+        Assert.Equal("+" + (12 + bonus), Results.diamondText!.text);
+
+        switch (way)
+        {
+            case "shown again":
+                // A reward popup hands back to the screen: it opens again for the same run.
+                Results.Active();
+                LetTheResultsPlay();
+                Results.Active();
+                LetTheResultsPlay();
+                break;
+            case "back key":
+                PressBack();
+                PressBack();
+                break;
+            case "home button":
+                Results.Back();
+                Results.Back();
+                break;
+            case "replay":
+                Click(Results.replayButtonInfinity!.activeSelf ? Results.replayButtonInfinity : Results.replayButtonNormal);
+                Assert.False(Results.gameObject.activeSelf);
+                Assert.Equal(0, Run.diamond);
+                Step(60, Frame);
+                Run.SaveScoreAndDiamond();
+                break;
+        }
+        Step(5, Frame);
+        Assert.Equal(wallet + 12 + bonus, Balance);
+        Assert.Single(AnalyticHelper.Reports, r => r.name == "FB_Standard_Earn" && r.value == "COLLECT_DIAMOND 12");
+        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == "FB_Standard_Earn" && r.value.StartsWith("COLLECT_STARS", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARepeatedThreeStarResultPaysNoStarBonus()
+    {
+        Open();
+        Configuration.SetBestStars(3, Run.song!.path!, SONG_MODE.NORMAL);
+        int wallet = Balance;
+        EndRun(score: 50, diamonds: 4, stars: 3);
+        LetTheResultsPlay();
+        Assert.Equal(wallet + 4, Balance);
+        Assert.True(Results.star3!.activeSelf);
+        Assert.True(Results.winningEffect!.activeSelf);
+    }
+
+    [Fact]
+    public void ARevivedRunThatFallsAgainIsCreditedOnceAtItsResults()
+    {
+        Open();
+        int wallet = Balance;
+        FallWithRevive(score: 30, diamonds: 5);
+        Click(Revive.videoBtn!.gameObject);
+        Videos.Single(v => v.type == VIDEOREWARD.CONTINUE).Answer(true);
+        Assert.False(ReviveObject.activeSelf);
+        Assert.Equal(1, Run.continueCount);
+        Assert.Equal(wallet, Balance);
+
+        // The second fall: declined this time, then home by the back key.
+        FallWithRevive(score: 45, diamonds: 9);
+        Revive.Cancel();
+        Assert.True(Results.gameObject.activeSelf);
+        LetTheResultsPlay();
+        PressBack();
+        Step(5, Frame);
+        Assert.Equal(wallet + 9, Balance);
+        Assert.Equal(1, Settings.GetInt(GameCompletedUI.KeyRevive, 0));
+    }
+
+    [Fact]
+    public void TheMultiplierVideoPaysOnceAndALateOrFailedAnswerPaysNothing()
+    {
+        Open();
+        Configuration.SetBestStars(3, Run.song!.path!, SONG_MODE.NORMAL);
+        int wallet = Balance;
+        FixDraw(30); // 2x with the default odds
+        EndRun(score: 80, diamonds: 12, stars: 1);
+        LetTheResultsPlay();
+        Assert.Equal(2, Results.currentMultiply);
+        Assert.True(Results.x2Diamond!.activeSelf);
+
+        Results.X2Diamond_Click();
+        Videos[^1].Answer(false);
+        Assert.True(Results.x2Diamond.activeSelf);
+        Assert.Equal(wallet + 12, Balance);
+
+        Results.X2Diamond_Click();
+        var asked = Videos[^1];
+        asked.Answer(true);
+        asked.Answer(true);
+        Assert.False(Results.x2Diamond.activeSelf);
+        Assert.Equal(24, Run.diamond);
+        Assert.Equal(wallet + 24, Balance);
+        LetTheResultsPlay();
+        Assert.Equal("+24", Results.diamondText!.text);
+
+        // Shown again for the same run: the multiplier is not offered twice; leaving pays nothing more.
+        Results.Active();
+        Assert.False(Results.x2Diamond.activeSelf);
+        PressBack();
+        Assert.Equal(wallet + 24, Balance);
+    }
+
+    [Fact]
+    public void AMultiplierAnswerArrivingAfterAReplayPaysNothing()
+    {
+        Open();
+        int wallet = Balance;
+        FixDraw(95); // 5x
+        EndRun(score: 80, diamonds: 10, stars: 0);
+        LetTheResultsPlay();
+        Results.X2Diamond_Click();
+        Results.Replay();
+        Videos[^1].Answer(true);
+        Assert.Equal(0, Run.diamond);
+        Assert.Equal(wallet + 10, Balance);
+    }
+
+    [Fact]
+    public void ARunWithoutDiamondsHidesTheRowAndIsNeverOfferedTheMultiplier()
+    {
+        Open();
+        FixDraw(95);
+        EndRun(score: 15, diamonds: 0, stars: 0);
+        Assert.False(Results.diamondIcon!.transform.parent!.gameObject.activeSelf);
+        Assert.False(Results.x2DiamondAvailable);
+        Assert.False(Results.x2Diamond!.activeSelf);
+    }
+}

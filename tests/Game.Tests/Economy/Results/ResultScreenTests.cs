@@ -1,0 +1,177 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Economy.Results;
+
+/// <summary>What the results screen shows and stores: the counted score, the best, the counters, the recommendations.</summary>
+public class ResultScreenTests : ResultsTest
+{
+    [Theory]
+    [InlineData(50, 80, "80", 80)]
+    [InlineData(120, 80, null, 120)]
+    [InlineData(80, 80, null, 80)]
+    public void TheBestScoreIsShownAndABetterOneStored(int score, int oldBest, string? shown, int stored)
+    {
+        Open();
+        var path = Run.song!.path!;
+        Configuration.SetBestScore(oldBest, path, SONG_MODE.NORMAL);
+        EndRun(score, diamonds: 0, stars: 1);
+        // null: the table's "BEST" label in place of a number.
+        Assert.Equal(shown ?? LocalizationManager.GetLocalizedValue("BEST"), Results.bestScoreText!.text);
+        Assert.Equal(stored, Configuration.GetBestScore(path, SONG_MODE.NORMAL));
+        Assert.Equal(Math.Max(score, oldBest), Results.highestScore);
+    }
+
+    [Fact]
+    public void AWholeAutoPlayedSongEndsInItsResultsWithItsDiamondsAndStarsCreditedOnce()
+    {
+        OpenSong(Song, autoPlay: true);
+        int wallet = Balance;
+        Tap();
+        Assert.True(StepUntil(() => Run.game == GameStatus.DIE, Notes.noteDatas[^1].timeAppear + 10f), "the song did not end");
+        Assert.True(Run.IsSongOver());
+        Assert.True(Results.gameObject.activeSelf);
+        int picked = Run.diamond;
+        int stars = Run.stars;
+        LetTheResultsPlay();
+        Assert.Equal(NumberText.Of(Run.score), Results.scoreText!.text);
+        Assert.Equal(stars, new[] { Results.star1, Results.star2, Results.star3 }.Count(s => s!.activeSelf));
+        int bonus = stars * Configuration.Remote.Diamond_StarBonus;
+        Assert.Equal(wallet + picked + bonus, Balance);
+        Assert.Equal(stars, Configuration.GetBestStars(Song, SONG_MODE.NORMAL));
+        Assert.DoesNotContain(Problems, p => p.StartsWith("Error", StringComparison.Ordinal));
+        PressBack();
+        Assert.Equal(wallet + picked + bonus, Balance);
+    }
+
+    [Fact]
+    public void TheScoreCountsUpInAboutASecondAndShareWaitsForIt()
+    {
+        Open();
+        EndRun(score: 347, diamonds: 0, stars: 0);
+        var seen = new List<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            seen.Add(int.Parse(Results.scoreText!.text, System.Globalization.CultureInfo.InvariantCulture));
+            Step(1, Frame);
+        }
+        Assert.True(seen.SequenceEqual(seen.Order()), "the count went backwards");
+        Assert.True(seen[^1] < 347, "the count was done in half a second");
+        Assert.All(seen, n => Assert.InRange(n, 0, 347));
+
+        AnalyticHelper.ClearReports();
+        Results.Share();
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Share));
+
+        Step(40, Frame);
+        Assert.Equal("347", Results.scoreText!.text);
+        // The headless backend cannot capture the screen: the share says so and the screen goes on.
+        Results.Share();
+        Step(2, Frame);
+        Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Share));
+        Assert.True(Results.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void RevivesAddToTheReviveCountAndReplaysToTheRetryCountOncePerRun()
+    {
+        Open();
+        Run.continueCount = 2;
+        Run.perfectCountMax = 14;
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        Assert.Equal(2, Settings.GetInt(GameCompletedUI.KeyRevive, 0));
+        Assert.Equal(0, Run.continueCount);
+        Assert.Equal(14, Settings.GetInt(GameCompletedUI.KeyPerfectCount, 0));
+
+        // A replay without revives counts one retry at its results, however often they are shown.
+        Results.Replay();
+        Run.perfectCountMax = 9;
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        Results.Active();
+        Assert.Equal(1, Settings.GetInt(GameCompletedUI.KeyRetry, 0));
+        Assert.Equal(14, Settings.GetInt(GameCompletedUI.KeyPerfectCount, 0));
+
+        // A revive result after a replay adds to the revives, not to the retries.
+        Results.Replay();
+        Run.continueCount = 1;
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        Assert.Equal(3, Settings.GetInt(GameCompletedUI.KeyRevive, 0));
+        Assert.Equal(1, Settings.GetInt(GameCompletedUI.KeyRetry, 0));
+    }
+
+    [Fact]
+    public void TheSongResultIsReportedOnceAfterTheStarsLand()
+    {
+        Open();
+        AnalyticHelper.ClearReports();
+        EndRun(score: 40, diamonds: 2, stars: 2);
+        Step(10, Frame);
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "song_result");
+        LetTheResultsPlay();
+        Results.Active();
+        LetTheResultsPlay();
+        Assert.Single(AnalyticHelper.Reports, r => r.name == "song_result");
+        Assert.True(Results.star2!.activeSelf);
+        Assert.False(Results.star3!.activeSelf);
+        Assert.False(Results.winningEffect!.activeSelf);
+    }
+
+    [Fact]
+    public void RecommendedRowsShowOtherSongsAndComeBackOnlyOnceTheirListRunsDry()
+    {
+        Open();
+        var catalogue = SongManager.instance!;
+        int others = catalogue.songs.Count - 1;
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        var shown = Results.cachedItemList.Where(r => r.activeSelf).Select(r => r.GetComponent<ResultSongRow>()!.song!).ToList();
+        Assert.NotEmpty(shown);
+        Assert.DoesNotContain(shown, s => s.path == Run.song!.path);
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        // The rows stack downward from the template, one row height apart.
+        var ys = Results.cachedItemList.Where(r => r.activeSelf).Select(r => ((RectTransform)r.transform).anchoredPosition.Y).ToList();
+        for (int i = 1; i < ys.Count; i++) Assert.Equal(Results.rowHeight, ys[i - 1] - ys[i], 2);
+
+        // Shown again, the same list gives songs not yet recommended, until it starts over.
+        var seen = new HashSet<string>(shown.Select(s => s.path!));
+        for (int round = 0; round < others && seen.Count < others; round++)
+        {
+            Results.ShowRecommendNew();
+            foreach (var row in Results.cachedItemList.Where(r => r.activeSelf)) seen.Add(row.GetComponent<ResultSongRow>()!.song!.path!);
+        }
+        Results.ShowRecommendNew();
+        Assert.Contains(Results.cachedItemList, r => r.activeSelf);
+    }
+
+    [Fact]
+    public void ALockedRecommendationIsBoughtOnlyWithTheDiamondsForIt()
+    {
+        Open();
+        var locked = new Song("Locked.mp3", "Locked", 120, 0, 50, "LOCK", 1) { savedType = SONGTYPE.LOCK };
+        Configuration.instance!.diamonds = 0;
+        Settings.SetInt(Configuration.KeyDiamonds, 0);
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        Results.SongItem_ResultClick(locked);
+        Assert.Equal(SONGTYPE.LOCK, locked.savedType);
+        Assert.Equal(0, Balance);
+    }
+
+    [Fact]
+    public void ThreeStarsOpenALockedSongsEndlessModeAsARewardWithoutTakingItsPrice()
+    {
+        Open();
+        // Song modes as a developer may switch them back on after the end of loading.
+        Configuration.Remote.SongMode_Enable = true;
+        var song = NotesManager.instance!.song!;
+        song.type = "LOCK";
+        song.diamonds = 30;
+        Assert.Equal(SONGTYPE.LOCK, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
+        Configuration.instance!.diamonds = 100;
+        Settings.SetInt(Configuration.KeyDiamonds, 100);
+
+        EndRun(score: 400, diamonds: 0, stars: 3);
+        LetTheResultsPlay();
+
+        Assert.Equal(SONGTYPE.OPEN, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
+        // The results may credit stars' diamonds; the song's price of 30 must not have gone.
+        Assert.True(Balance >= 100, "the endless mode's price was taken: balance " + Balance);
+    }
+}

@@ -1,0 +1,132 @@
+using Leapline.Engine;
+using Xunit.Abstractions;
+
+namespace Leapline.Game.Tests.Menus.Home;
+
+/// <summary>The first home screen in the real window (under Xvfb when there is no display), with screenshots.</summary>
+public sealed class HomeWindowSmokeTests : WindowSmokeTest
+{
+    public HomeWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-home-smoke-") { }
+
+    private static void Open()
+    {
+        App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+        GameScenes.RegisterAll();
+        Configuration.SetIntroOff();
+        AppServices.EnsureServices();
+        RemoteConfig.instance!.EndLoad(false);
+        SongManager.instance!.ProcessSongList(false);
+        SongManager.instance.CheckVersions();
+        SceneManager.LoadNow(HomeScene.Name);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="frames"/> have run.</summary>
+    private static bool RunUntil(Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++) App.Run(1, null);
+        return done();
+    }
+
+    /// <summary>Pixels of the song names (white), the play buttons (mint) and the diamond prices (cyan).</summary>
+    internal static (int white, int mint, int cyan) Count(string shot)
+    {
+        var img = Texture.FromFile(shot)!;
+        Assert.Equal((W, H), (img.width, img.height));
+        int white = 0, mint = 0, cyan = 0;
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            var c = img.GetPixel(x, y);
+            if (c.r > 0.9f && c.g > 0.9f && c.b > 0.9f) white++;
+            if (c.r < 0.5f && c.g > 0.85f && c.b > 0.55f && c.b < 0.8f) mint++;
+            if (c.r < 0.4f && c.g > 0.75f && c.b > 0.9f) cyan++;
+        }
+        return (white, mint, cyan);
+    }
+
+    [WindowFact]
+    public void HomeAtFirstLaunchAndWithTheMoreTagsPopupOpen()
+    {
+        string homeShot = ShotPath("home-latest.png"), moreShot = ShotPath("home-more-latest.png");
+        int tabs;
+        bool popupUp;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                Open();
+                App.Run(40, homeShot);
+                tabs = SongFilter.instance!.listItems.Count;
+                SongFilter.instance.listItems.Single(t => t.tagName == "MORE").OnClick(true);
+                App.Run(40, moreShot);
+                popupUp = MoreFilter.instance is { } m && m && m.gameObject.activeInHierarchy;
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{homeShot}, {moreShot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(tabs >= 4, "the tag bar has too few tabs");
+        Assert.True(popupUp, "the more-tags popup did not open");
+
+        var (white, mint, _) = Count(homeShot);
+        output.WriteLine($"{white} white, {mint} mint pixels");
+        Assert.True(white > 1500, "no texts or tag marker on home");
+        Assert.True(mint > 1500, "no play buttons on home");
+    }
+
+    [WindowFact]
+    public void HomeWithAPreviewPlayingAndAfterASongIsUnlocked()
+    {
+        string previewShot = ShotPath("home-preview-latest.png"), unlockShot = ShotPath("home-unlocked-latest.png");
+        bool previewed, unlocked;
+        int before, after;
+        string shownBalance;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                Open();
+                App.Run(40, null);
+                var list = SongList.instance!;
+                var neon = list.GetSongObjectById("NeonHarbor.mp3")!.GetComponent<SongItem>()!;
+                // A tap on the cover disk: an official song with no board to open plays its preview.
+                neon.ItemPlaySong();
+                var music = GroundMusic.instance!;
+                previewed = RunUntil(() => music.previewSong == "NeonHarbor.mp3" && !music.IsPreviewLoading && music.audioSource is { clip: not null }, 300);
+                App.Run(30, previewShot);
+
+                neon.ItemPlaySong();
+                Configuration.instance!.SetDiamonds(100);
+                list.ScrollToAnchoredPosition(0f, 2 * SongList.itemHeight * SongList.layoutScale, null);
+                App.Run(30, null);
+                before = Configuration.instance.GetDiamonds();
+                // What the song loading does once the player bought a locked song.
+                var glass = SongManager.instance!.GetSong("Glasswing.mp3")!;
+                unlocked = SongList.OpenSong(glass, glass.diamonds);
+                after = Configuration.instance.GetDiamonds();
+                // The balance counts down after its floating change.
+                App.Run(90, unlockShot);
+                shownBalance = HomeManager.instance!.diamondsText!.text;
+                unlocked &= list.GetSongObjectById("Glasswing.mp3")?.GetComponent<SongItem>() is { type: SONGTYPE.OPEN };
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{previewShot}, {unlockShot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(previewed, "the preview did not start");
+        Assert.True(unlocked, "the bought song's row did not open");
+        Assert.Equal(before - 30, after);
+        var (white, mint, _) = Count(unlockShot);
+        output.WriteLine($"{white} white, {mint} mint pixels after the unlock");
+        Assert.True(mint > 2000, "no play buttons after the unlock");
+        Assert.Equal(NumberText.Of(after), shownBalance);
+    }
+}

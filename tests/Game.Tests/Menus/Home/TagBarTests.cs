@@ -1,0 +1,125 @@
+using System.Numerics;
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.Home;
+
+/// <summary>The tag bar over the real song list, and the more-tags popup, driven through their widgets.</summary>
+public class TagBarTests : HomeTest
+{
+    private static List<string> SongRows()
+        => SongList.instance!.songItemsRaw.Select(r => r.i.path!).Where(p => p is not (SongList.ImportRowPath or SongList.TipRowPath)).ToList();
+
+    private static Transform? MarkerTab() => SongFilter.instance!.active!.transform.parent;
+
+    [Fact]
+    public void ATappedTabRebuildsTheListForItsTagAndTakesTheMarker()
+    {
+        OpenHome();
+        var list = SongList.instance!;
+        Assert.Same(Tab("ALL").transform, MarkerTab());
+
+        Click((RectTransform)Tab("FAVORITES").transform);
+        Assert.Equal("FAVORITES", SongList.selectedTag);
+        // The favourites start with the tip row; nobody has picked a favourite yet.
+        Assert.Equal(SONGTYPE.FAVORITE_TIP, list.songItemsRaw[0].t);
+        Assert.Empty(SongRows());
+        Assert.Same(Tab("FAVORITES").transform, MarkerTab());
+        Assert.True(Tab("FAVORITES").text!.bold);
+        Assert.False(Tab("ALL").text!.bold);
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "Category_Click" && r.value.Contains("FAVORITES", StringComparison.Ordinal));
+
+        Click((RectTransform)Tab("POPULAR").transform);
+        Assert.Equal("POPULAR", SongList.selectedTag);
+        Assert.Equal(SongManager.instance!.GetByTag("POPULAR").Keys, SongRows());
+        Assert.NotEmpty(SongRows());
+        // The shown cells are the new rows' cells once the window has run.
+        Step(1, Frame);
+        var first = SongManager.instance.GetByTag("POPULAR").Values.First();
+        Assert.Contains(list.ShownItems(), c => ReferenceEquals(c.song, first));
+        lock (Problems) Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void MoreOpensThePopupWithoutTouchingTheListAndARowThereFiltersAndRenamesMore()
+    {
+        OpenHome();
+        var bar = SongFilter.instance!;
+        var before = SongRows();
+        var more = Tab(SongFilterItem.MoreTab);
+        float moreWidth = more.width, strip = bar.withScroll;
+
+        more.OnClick(true);
+        Wait(0.4f);
+        var popup = MoreFilter.instance!;
+        Assert.True(popup.gameObject.activeInHierarchy);
+        Assert.Equal(Util.StringToList(Configuration.Remote.Song_Tags_More), popup.rows.Select(r => r.tagName));
+        Assert.Equal(SongManager.TagAll, SongList.selectedTag);
+        Assert.Equal(before, SongRows());
+
+        var byName = popup.rows.Single(r => r.tagName == "SORT_BY_NAME");
+        Click((RectTransform)byName.transform);
+        Wait(0.4f);
+        Assert.Equal("SORT_BY_NAME", SongList.selectedTag);
+        Assert.Equal(SongManager.instance!.GetByTag("SORT_BY_NAME").Keys, SongRows());
+        Assert.NotEqual(before, SongRows());
+        Assert.Equal("MORE[" + LocalizationManager.GetLocalizedValue("SORT_BY_NAME").ToUpperInvariant() + "]", more.text!.text);
+        float delta = more.width - moreWidth;
+        Assert.True(delta > 0f);
+        Assert.Equal(strip + delta, bar.withScroll, 3);
+        Assert.True(MoreFilter.instance is null || !MoreFilter.instance || !MoreFilter.instance.gameObject.activeInHierarchy);
+        lock (Problems) Assert.Empty(Problems);
+    }
+
+    [Theory]
+    [InlineData("SORT_BY_NAME", true)]
+    [InlineData("LOCK", true)]
+    [InlineData("POPULAR", false)]
+    // Part of "UNLOCKED" as text, yet no tag of the popup: it must not be taken for one.
+    [InlineData("UNLOCK", false)]
+    public void AKeptTagOfThePopupIsShownInsideMore(string kept, bool inMore)
+    {
+        SongList.selectedTag = kept;
+        OpenHome(rc => rc.Keep_CurrentFilter = true);
+        var more = Tab(SongFilterItem.MoreTab);
+        Assert.Equal(kept, SongList.selectedTag);
+        Assert.Equal(inMore, ReferenceEquals(more.transform, MarkerTab()));
+        Assert.Equal(inMore, more.text!.text.Contains('[', StringComparison.Ordinal));
+        if (kept == "POPULAR") Assert.Same(Tab("POPULAR").transform, MarkerTab());
+    }
+
+    [Fact]
+    public void WithoutImportedSongsThereIsNoMySongsTabAndNoImportRow()
+    {
+        OpenHome(rc => rc.Enable_LocalSong = false);
+        Assert.DoesNotContain(SongFilter.instance!.listItems, t => t.tagName == SongList.TagMySongs);
+        Assert.DoesNotContain(SongList.instance!.songItemsRaw, r => r.t == SONGTYPE.BUTTON);
+    }
+
+    [Fact]
+    public void TheStripGlidesATabTowardsTheMiddleButNeverPastItsEnds()
+    {
+        OpenHome();
+        var bar = SongFilter.instance!;
+        var strip = bar.container!;
+        float limit = bar.withScroll - SongFilter.BarSlack;
+        Assert.True(limit > 0f, "the tabs fit the bar; nothing to scroll");
+
+        // The last tab would be centred past the strip's end: the strip stops at the end instead (the scroll
+        // view's own clamp keeps it within a tenth of a unit of the bar's limit).
+        Tab(SongFilterItem.MoreTab).OnClick(false);
+        Wait(0.4f);
+        Assert.InRange(strip.anchoredPosition.X, -limit - 0.01f, -limit + 0.2f);
+
+        // A tab in the first half of the bar moves nothing, wherever the strip stands.
+        Tab("ALL").OnClick(false);
+        Wait(0.4f);
+        Assert.InRange(strip.anchoredPosition.X, -limit - 0.01f, -limit + 0.2f);
+
+        strip.anchoredPosition = Vector2.Zero;
+        var second = bar.listItems[1];
+        float target = SongFilter.HalfBar - second.transform.localPosition.X;
+        second.OnClick(false);
+        Wait(0.4f);
+        Assert.Equal(target > 1f ? 0f : Math.Clamp(target, -limit, 0f), strip.anchoredPosition.X, 0);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.SongLists;
+
+public class PushSongTests : SongListTest
+{
+    private static readonly DateTime Now = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    private void At(DateTime utc) => SongList.utcNow = () => utc;
+
+    [Fact]
+    public void The_first_build_ever_stores_the_time_in_utc_round_trip_form_and_reveals_nothing()
+    {
+        At(Now);
+        AddSong("h1.mp3", SONGTYPE.HIDE);
+        var list = OpenList();
+        string stored = Settings.GetString(SongList.KeyFirstOpenTime);
+        Assert.Equal(Now, DateTime.Parse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
+        Assert.EndsWith("Z", stored);
+        Assert.Equal("", Settings.GetString("h1.mp3"));
+        Assert.Equal([("schedule", 5, TimeSpan.FromSeconds(2 * 86400))], Notifications.calls);
+        Assert.Null(list.scrollToSong);
+    }
+
+    [Fact]
+    public void With_two_hidden_songs_past_the_interval_the_first_is_revealed_and_the_reminder_renewed_for_the_second()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.AddDays(-3).ToString("o", CultureInfo.InvariantCulture));
+        At(Now);
+        AddSong("open.mp3");
+        AddSong("h1.mp3", SONGTYPE.HIDE);
+        AddSong("h2.mp3", SONGTYPE.HIDE);
+        var list = OpenList();
+        Assert.Equal("PUSH", Settings.GetString("h1.mp3"));
+        Assert.Equal("", Settings.GetString("h2.mp3"));
+        Assert.Equal("h1.mp3", list.scrollToSong);
+        Assert.Equal([("cancel", 5, TimeSpan.Zero), ("schedule", 5, TimeSpan.FromSeconds(2 * 86400))], Notifications.calls);
+        Assert.Equal(Now, SongList.ParseRevealTime(Settings.GetString(SongList.KeyFirstOpenTime), default));
+    }
+
+    [Fact]
+    public void One_hidden_song_is_revealed_without_renewing_and_nothing_is_due_before_the_interval()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.AddDays(-1).ToString("o", CultureInfo.InvariantCulture));
+        At(Now);
+        AddSong("h1.mp3", SONGTYPE.HIDE);
+        var list = OpenList();
+        Assert.Equal("", Settings.GetString("h1.mp3"));
+
+        At(Now.AddDays(1.5));
+        list.BuidList(null);
+        Assert.Equal("PUSH", Settings.GetString("h1.mp3"));
+        Assert.Empty(Notifications.calls);
+    }
+
+    [Fact]
+    public void An_older_local_time_is_still_read_and_garbage_counts_from_now()
+    {
+        var local = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local);
+        Assert.Equal(local.ToUniversalTime(), SongList.ParseRevealTime(local.ToString(SongList.LegacyTimeFormat, CultureInfo.InvariantCulture), Now));
+        Assert.Equal(Now, SongList.ParseRevealTime("soon", Now));
+    }
+
+    [Fact]
+    public void A_failure_inside_the_step_is_logged_with_where_it_happened_and_the_rows_still_come()
+    {
+        var logged = new List<string>();
+        Action<Log.Level, string> collect = (level, m) => { if (level == Log.Level.Error) logged.Add(m); };
+        Log.Message += collect;
+        try
+        {
+            Settings.SetString(SongList.KeyFirstOpenTime, Now.AddDays(-3).ToString("o", CultureInfo.InvariantCulture));
+            At(Now);
+            AddSong("a.mp3");
+            AddSong("h1.mp3", SONGTYPE.HIDE);
+            LocalNotifications.service = new ThrowingNotifications();
+            AddSong("h2.mp3", SONGTYPE.HIDE);
+            var list = OpenList();
+            Assert.Contains(logged, m => m.Contains("[SongList][PushNotificationSong]") && m.Contains("h2.mp3"));
+            Assert.Equal(["button", "a.mp3", "h1.mp3", "h2.mp3"], RowPaths(list));
+        }
+        finally
+        {
+            Log.Message -= collect;
+        }
+    }
+
+    private sealed class ThrowingNotifications : Leapline.Platform.ILocalNotifications
+    {
+        public event Action<int>? Tapped { add { } remove { } }
+        public void Start() { }
+        public void Schedule(int id, string title, string text, TimeSpan delay, TimeSpan repeat) => throw new IOException("disk full");
+        public void Cancel(int id) { }
+        public void CancelAll() { }
+        public IReadOnlyList<Leapline.Platform.ScheduledNotification> Scheduled => [];
+    }
+}

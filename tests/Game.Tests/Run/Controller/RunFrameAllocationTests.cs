@@ -1,0 +1,72 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Run.Controller;
+
+/// <summary>A steady run frame makes no garbage: landings, recycling, the score, the camera and the trail included.</summary>
+public class RunFrameAllocationTests : RunTest
+{
+    private static int MainThreadPending() =>
+        (int)typeof(Leapline.Engine.Settings).Assembly.GetType("Leapline.Engine.MainThread")!
+            .GetProperty("PendingCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+
+    [Fact]
+    public void SteadyRunFramesAllocateNothing()
+    {
+        OpenSong("PaperComets.mp3", autoPlay: true, configure: () =>
+        {
+            var rc = Configuration.Remote;
+            rc.EndlessMode = "ON";
+            rc.SongMode_Enable = false;
+        });
+        Tap();
+        // Warm: a whole lap, so every platform has been laid and hit, and has carried the stars or the diamond.
+        Assert.True(StepUntil(() => TheBall.endlessMode >= 1 && Road.currentJumpNote > 20, 200f));
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        int landings = 0;
+        Platform.HitHandler count = (_, _) => landings++;
+        Platform.OnHit += count;
+        Step(5, Frame);
+        // Frame by frame, so a failure says where: the first frame that allocated, what it cost, and the state then.
+        long allocated = 0;
+        string? first = null;
+        for (int i = 0; i < 600; i++)
+        {
+            long before0 = GC.GetAllocatedBytesForCurrentThread();
+            Step(1, Frame);
+            long cost = GC.GetAllocatedBytesForCurrentThread() - before0;
+            if (cost > 0 && first is null)
+                first = $"frame {i}: {cost} B at note {Road.currentJumpNote}, lap {TheBall.endlessMode}, bg {Road.currentBg}, {MainThreadPending()} posted actions";
+            allocated += cost;
+        }
+        Platform.OnHit -= count;
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.True(landings > 10, $"{landings} landings");
+        Assert.True(0 == allocated, $"{allocated} bytes over {landings} landings; first {first}");
+        long before;
+
+        // The background switches every few dozen notes; one, cross-fade and all, costs nothing either.
+        int bg = Road.currentBg;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Road.SwitchBackGround(0.5f);
+        Step(60, Frame);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(bg, Road.currentBg);
+        Assert.False(Road.onTransition);
+        Assert.True(0 == allocated, $"{allocated} bytes for a background switch");
+
+        // The road hangs the star set and the diamond on whichever tile comes up: every tile has room for both.
+        var items = GameItems.instance!;
+        var stars = items.starManager!.transform;
+        var gem = items.diamond!.transform;
+        allocated = 0;
+        foreach (var bl in Road.platformManager!.BlockList)
+        {
+            var holder = bl.holder!;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            stars.SetParent(holder, false);
+            gem.SetParent(holder, false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(0 == allocated, $"{allocated} bytes to hang the pickups on the tiles");
+    }
+}

@@ -1,0 +1,89 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Run.UI;
+
+/// <summary>The tips popup's two looks and the song-mode popup's opening, as the menus and the loading screen use them.</summary>
+public class TipsAndSongModeTests : GameTest
+{
+    public TipsAndSongModeTests() => AnalyticHelper.ClearReports();
+
+    private static (Tips tips, GameObject title1, GameObject title2, GameObject close) NewTips()
+    {
+        var root = new GameObject("Tips");
+        var tips = root.AddComponent<Tips>();
+        tips.title1 = new GameObject("Title1");
+        tips.title2 = new GameObject("Title2");
+        tips.closeBtn = new GameObject("Close");
+        tips.title1.transform.SetParent(root.transform, false);
+        tips.title2.transform.SetParent(root.transform, false);
+        tips.closeBtn.transform.SetParent(root.transform, false);
+        return (tips, tips.title1, tips.title2, tips.closeBtn);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]   // the loading screen's look: no way to close it
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    public void OnlyStyleOneShowsTheFirstTitleAndTheCloseButton(int style, bool closable)
+    {
+        var (tips, title1, title2, close) = NewTips();
+        // Start from the opposite state so a look that sets nothing fails.
+        title1.SetActive(!closable);
+        close.SetActive(!closable);
+        title2.SetActive(closable);
+
+        tips.SetStyle(style);
+
+        Assert.Equal(closable, title1.activeSelf);
+        Assert.Equal(closable, close.activeSelf);
+        Assert.Equal(!closable, title2.activeSelf);
+        Assert.Equal(style, tips.style);
+    }
+
+    [Fact]
+    public void AOneLineCardWithoutTitlesStillShowsTheDownloadingText()
+    {
+        var tips = new GameObject("Tips").AddComponent<Tips>();
+        tips.label = UIFactory.CreateText("Text", tips.transform, "", 44f);
+        tips.closeBtn = new GameObject("Close");
+        tips.SetStyle(Tips.StyleDownloading);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("DOWNLOADING"), tips.label.text);
+        Assert.True(tips.closeBtn.activeSelf);
+    }
+
+    [Fact]
+    public void TheTabbedLayoutWritesEachTipAsOneUpperCaseLine()
+    {
+        Assert.Equal("TAP TO JUMP AND SLIDE", Tips.OneLine("Tap to \njump  and slide"));
+    }
+
+    [Fact]
+    public void OpeningTheSongModePopupNamesTheSongAndReportsTheShowOnOpenAndClose()
+    {
+        var popup = new GameObject("SongMode").AddComponent<SongModeManager>();
+        popup.songName = UIFactory.CreateText("Name", popup.transform, "", 44f);
+        popup.gameObject.SetActive(false);
+        var song = new Song { path = "a.mp3", name = "Alpha" };
+
+        popup.OpenSong(song);
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.Equal("Alpha", popup.songName.text);
+        Assert.Same(song, popup.song);
+        Assert.Single(AnalyticHelper.Reports, r => r.name == SongModeManager.EventShow);
+
+        popup.Close();
+        popup.Close();   // a second tap while it leaves reports nothing more
+        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == SongModeManager.EventShow));
+    }
+
+    [Theory]
+    [InlineData(SONG_MODE.HARD, VIDEOREWARD.UNLOCK_HARD)]
+    [InlineData(SONG_MODE.ZEND, VIDEOREWARD.UNLOCK_ZEND)]
+    [InlineData(SONG_MODE.ENDLESS, VIDEOREWARD.UNLOCK_ENDLESS)]
+    [InlineData(SONG_MODE.NORMAL, VIDEOREWARD.UNLOCK_ENDLESS)]
+    public void EachModeUnlocksThroughItsOwnVideoPurpose(SONG_MODE mode, VIDEOREWARD expected)
+    {
+        Assert.Equal(expected, SongModeManager.GetVideoReward(mode));
+    }
+}

@@ -1,0 +1,58 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Run.UI;
+
+/// <summary>The top bar during a run: the score it shows and the perfect streak under it.</summary>
+public class TopBarRunTests : RunUITest
+{
+    /// <summary>The number a row of digits shows, read off its visible digit texts, left to right.</summary>
+    private static string Shown(ScoreDigits digits)
+    {
+        var shown = "";
+        for (int i = 0; i < digits.transform.childCount; i++)
+        {
+            var child = digits.transform.GetChild(i);
+            if (child.gameObject.activeSelf && child.gameObject.name.StartsWith("Digit", StringComparison.Ordinal))
+                shown += child.GetComponent<Text>()!.text;
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void TheBarShowsTheRunsScoreAndItsPerfectStreakWhileOneIsOn()
+    {
+        OpenSong(Song, autoPlay: true);
+        var bar = TopBar.instance!;
+        var streak = bar.streakBlock!;
+        Assert.False(streak.activeSelf, "no streak before the run");
+
+        Tap();
+        Assert.True(StepUntil(() => Run.score >= 12 && TheBall.perfectCount >= 3, 20f), "the auto-played run scored no perfect streak");
+        Assert.Equal(NumberText.Of(Run.score), Shown(bar.scoreDigits!));
+        Assert.True(streak.activeInHierarchy);
+        Assert.Equal(NumberText.Of(TheBall.perfectCount), Shown(bar.xNumber!));
+
+        // A landing off the centre ends the streak; the next perfect one starts it again at 1.
+        bar.UpdateScore(1, Run.score + 1, -1);
+        Assert.False(streak.activeSelf);
+        bar.UpdateScore(1, Run.score + 2, 1);
+        Assert.True(streak.activeSelf);
+        Assert.Equal("1", Shown(bar.xNumber!));
+        Assert.Equal(NumberText.Of(Run.score + 2), Shown(bar.scoreDigits!));
+
+        Run.GameStop(true);
+        Run.GamePrepare(true);
+        Assert.False(streak.activeSelf, "a new run starts without a streak");
+        Assert.Equal("0", Shown(bar.scoreDigits!));
+    }
+
+    [Fact]
+    public void WithoutThePerfectBonusNoStreakShows()
+    {
+        OpenSong(Song, autoPlay: true, configure: () => Configuration.Remote.Perfect_Enable = false);
+        Tap();
+        Assert.True(StepUntil(() => Run.score >= 8, 20f));
+        Assert.True(TheBall.perfectCount > 0);
+        Assert.False(TopBar.instance!.streakBlock!.activeSelf);
+    }
+}

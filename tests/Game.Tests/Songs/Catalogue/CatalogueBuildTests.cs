@@ -1,0 +1,146 @@
+using Leapline.Engine;
+using Leapline.Game.Tests.Core;
+
+namespace Leapline.Game.Tests.Songs.Catalogue;
+
+/// <summary>Building the catalogue: which list wins, how each song is normalised, and readiness.</summary>
+public class CatalogueBuildTests : CatalogueTest
+{
+    private const string Packaged = "path,name,type\none.mp3,One,OPEN\ntwo.mp3,Two,CHALLENGE\nthree.mp3,Three,LOCK\n";
+    private const string Cached = "path,name\ncached.mp3,Cached\n";
+
+    private static string[] Paths(SongManager m) => [.. m.songs.Keys];
+
+    [Fact]
+    public void ThePackagedListIsNumberedAndResolvedInListOrder()
+    {
+        Settings.SetString("three.mp3", "OPEN");
+        var m = NewManager(Packaged);
+        m.ProcessSongList(false);
+        Assert.Equal(["one.mp3", "two.mp3", "three.mp3"], Paths(m));
+        Assert.Equal([1, 2, 3], m.songs.Values.Select(s => s.serial));
+        // Challenges are off, so a challenge song is a video song.
+        Assert.Equal(("VIDEO", SONGTYPE.VIDEO), (m.songs["two.mp3"].type, m.songs["two.mp3"].savedType));
+        Assert.Equal(SONGTYPE.OPEN, m.songs["three.mp3"].savedType);
+        Assert.True(Reported(GAME_STEP.Step_SongConfigLoaded));
+        // Used once: a player who is no developer never rebuilds the catalogue.
+        Assert.Null(m.defaultSongConfigCN);
+    }
+
+    [Fact]
+    public void TheCacheWinsOverThePackagedListUnlessItGivesNoSongs()
+    {
+        Settings.SetString(SongManager.CacheKey, Cached);
+        var m = NewManager(Packaged);
+        m.ProcessSongList(false);
+        Assert.Equal(["cached.mp3"], Paths(m));
+        Assert.NotNull(m.defaultSongConfigCN);
+
+        Settings.SetString(SongManager.CacheKey, "{\"songs\": broken");
+        m.songs.Clear();
+        m.ProcessSongList(false);
+        Assert.Equal(["one.mp3", "two.mp3", "three.mp3"], Paths(m));
+        Assert.True(Warned("cached song list gives no songs"));
+    }
+
+    [Fact]
+    public void AFreshRemoteListWinsAndIsCached()
+    {
+        const string remote = "{\"songs\":[{\"path\":\"r.mp3\",\"name\":\"Remote\"}]}";
+        var saved = RemoteConfigClient.current;
+        RemoteConfigClient.current = new FakeRemoteClient((SongManager.Key, remote));
+        try
+        {
+            var m = NewManager(Packaged);
+            m.ProcessSongList(true);
+            Assert.Equal(["r.mp3"], Paths(m));
+            Assert.Equal(remote, Settings.GetString(SongManager.CacheKey));
+
+            // The China list forced: the remote value is not taken.
+            Rc.forceChinaUser = true;
+            Settings.DeleteKey(SongManager.CacheKey);
+            m.songs.Clear();
+            m.defaultSongConfigCN = Packaged;
+            m.ProcessSongList(true);
+            Assert.Equal(["one.mp3", "two.mp3", "three.mp3"], Paths(m));
+            Assert.False(Settings.HasKey(SongManager.CacheKey));
+        }
+        finally
+        {
+            RemoteConfigClient.current = saved;
+        }
+    }
+
+    [Fact]
+    public void NoSongsAnywhereIsReportedAndTheCatalogueIsNeverReady()
+    {
+        var m = NewManager();
+        m.ProcessSongList(false);
+        Assert.Empty(m.songs);
+        Assert.True(Reported(GAME_STEP.Step_SongConfigLoadedFail));
+        Assert.False(Reported(GAME_STEP.Step_SongConfigLoaded));
+        Rc.EndLoad(false);
+        Assert.False(m.IsReady());
+    }
+
+    [Fact]
+    public void ReadyOnceTheConfigurationIsLoadedAndTheCatalogueHasSongs()
+    {
+        var m = NewManager(Packaged);
+        m.ProcessSongList(false);
+        Assert.False(m.IsReady());
+        Assert.Null(SongManager.songPaths);
+
+        Rc.Songs_MIDI_Path = "{\"1\":\"file:///m1/\",\"2\":\"file:///m2/\"}";
+        Rc.EndLoad(false);
+        Assert.True(m.IsReady());
+        Assert.Equal(["file:///m1/", "file:///m2/"], SongManager.songPaths!);
+
+        // Once per run.
+        Rc.Songs_MIDI_Path = "{\"1\":\"file:///other/\"}";
+        Assert.True(m.IsReady());
+        Assert.Equal("file:///m1/", SongManager.songPaths![0]);
+    }
+
+    [Fact]
+    public void TheFirstCatalogueIsTheOnlyOne()
+    {
+        var first = NewManager(Packaged);
+        var second = NewManager(Packaged);
+        Step();
+        Assert.Same(first, SongManager.instance);
+        Assert.True(second == null);
+        Assert.False(first == null);
+    }
+
+    [Theory]
+    [InlineData("2.0", "2.1", -1)]
+    [InlineData("2.10", "2.9", 1)]
+    [InlineData("2", "2.0.0", 0)]
+    [InlineData("", "1", -1)]
+    [InlineData("x.1", "0.1", 0)]
+    public void VersionsCompareAsDottedNumbers(string a, string b, int expected)
+    {
+        Assert.Equal(expected, Math.Sign(SongManager.CompareVersions(a, b)));
+    }
+
+    [Fact]
+    public void SongFilesComeFromTheMirrorsInTurn()
+    {
+        SongManager.songPaths = ["m1/", "m2/", "m3/"];
+        var urls = new List<string?> { SongManager.RemotePath("a.mp3", false) };
+        for (int i = 0; i < 6; i++) urls.Add(SongManager.RemotePath("a.mp3", true));
+        // The first mirror once, every later one twice, then none.
+        Assert.Equal(["m1/a.mp3", "m1/a.mp3", "m2/a.mp3", "m2/a.mp3", "m3/a.mp3", "m3/a.mp3", null], urls);
+        Assert.Equal("m1/a.mp3", SongManager.RemotePath("a.mp3", false));
+
+        var m = NewCatalogue(new Song { path = "own.mp3", name = "Own", fullPathMp3 = "https://host/own.mp3" });
+        Assert.Equal("https://host/own.mp3", SongManager.RemotePath("own.mp3", false));
+        Assert.Null(SongManager.RemotePath("../../secret", false));
+        Assert.Equal("m1/LeaderBoard/Data.csv", SongManager.RemotePath("LeaderBoard/Data.csv", false));
+
+        SongManager.songPaths = null;
+        Assert.Equal("a.mp3", SongManager.RemotePath("a.mp3", false));
+        Assert.NotNull(m);
+    }
+}

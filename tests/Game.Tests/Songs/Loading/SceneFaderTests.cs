@@ -1,0 +1,206 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Songs.Loading;
+
+/// <summary>Scene changes and the song loading screen, from the pick to the play scene or back with a message.</summary>
+public class SceneFaderTests : LoadingTest
+{
+    private Song Pick(string path) => Catalogue.GetSong(path)!;
+
+    private void Choose(Song song) => Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+
+    /// <summary>A packaged song's audio put in place, so the load needs no download.</summary>
+    private static void PutAudio(string path) => File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", path), Data(path), true);
+
+    [Fact]
+    public void AChosenLockedSongDownloadsLoadsIsChargedOnceAndReachesItsPlaySceneWithItsNotes()
+    {
+        Config.IncreaseDiamonds(100 - Config.GetDiamonds());
+        var song = Pick("Glasswing.mp3");
+        Assert.Equal(SONGTYPE.LOCK, song.savedType);
+        Choose(song);
+        Assert.True(Fader.isAnimated);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+
+        Assert.Equal(70, Config.GetDiamonds());
+        Assert.Equal(SONGTYPE.OPEN, song.savedType);
+        Assert.Equal("OPEN", Settings.GetString("Glasswing.mp3"));
+        var notes = NotesManager.instance!;
+        Assert.Same(song, notes.song);
+        Assert.True(notes.noteDatas.Count > 10);
+        Assert.Same(song, Config.GetCurrentSong());
+        Assert.Equal("Glasswing.mp3", CoreData.GetPlayerData().dicSongsRecent[0].Key);
+        Assert.Equal(1, Count("song_click"));
+        Assert.Equal(1, Count("song_loaded"));
+        Assert.Null(Message);
+
+        // Open now: a second load charges nothing.
+        Util.GoHome();
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Choose(song);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.Equal(70, Config.GetDiamonds());
+    }
+
+    [Fact]
+    public void ALockedSongThatCannotBeHadIsNotChargedAndThePlayerStaysWithTheMessage()
+    {
+        SongManager.songPaths = [new Uri(Path.Combine(DataDir, "nowhere") + "/").AbsoluteUri];
+        Config.IncreaseDiamonds(100 - Config.GetDiamonds());
+        var song = Pick("MidnightRelay.mp3");
+        Choose(song);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("DOWNLOAD_FAILED"), Message);
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(SONGTYPE.LOCK, song.savedType);
+        Assert.False(Fader.canvas!.activeSelf);
+        Assert.Equal(1, Count("get_mp3_fail"));
+    }
+
+    [Fact]
+    public void TwoChoicesWithinOneFadeStartOneLoad()
+    {
+        var first = Pick("NeonHarbor.mp3");
+        var second = Pick("PaperComets.mp3");
+        Choose(first);
+        Step(2, Frame);
+        Choose(second);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.Same(first, NotesManager.instance!.song);
+        Assert.Equal(CONTENT_STATE.NONE, second.download_state);
+        Assert.Equal(1, Count("song_click"));
+        Assert.Equal(1, Count("get_mp3_start"));
+    }
+
+    [Fact]
+    public void ACommunitySongPlaysButDoesNotBecomeTheCurrentSong()
+    {
+        Configuration.SetCurrentSong("NeonHarbor.mp3");
+        var community = new Song { path = "-Nc0mm", name = "Shared", key = "-Nc0mm", storage = SONG_STORAGE.SOCIAL, bmp = 120 };
+        Directory.CreateDirectory(Path.GetDirectoryName(community.GetFirebaseMp3Path())!);
+        File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", "Glasswing.mp3"), community.GetFirebaseMp3Path());
+        Choose(community);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated), SceneManager.ActiveSceneName + " " + Fader.isAnimated + " " + Message + " " + string.Join("\n", Warnings));
+        Assert.Same(community, NotesManager.instance!.song);
+        Assert.Equal("NeonHarbor.mp3", Config.GetCurrentSong()!.path);
+    }
+
+    [Fact]
+    public void AnImportedSongThatDoesNotLoadNamesItsFileAndKeepsIt()
+    {
+        string own = Path.Combine(DataDir, "imports", "broken tune.mp3");
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        File.WriteAllBytes(own, [1, 2, 3, 4, 5, 6, 7, 8]);
+        File.WriteAllBytes(Path.ChangeExtension(own, ".bin"), [1]);
+        var imported = new Song(own, "Broken", 120, 0, 0, "OPEN", 0);
+        Catalogue.AddSongLocal(imported);
+        Choose(imported);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.Equal(LocalizationManager.GetLocalizedValue("CANT_LOAD_SONG") + ": " + own, Message);
+        Assert.True(File.Exists(own));
+        Assert.True(File.Exists(Path.ChangeExtension(own, ".bin")));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ADamagedDownloadIsDeletedButASlowDecodeDeletesNothing()
+    {
+        // Bytes that do not decode: the copy is damaged, and the next try fetches it afresh.
+        var damaged = Pick("SummitSignal.mp3");
+        File.WriteAllBytes(Data("SummitSignal.mp3"), [1, 2, 3, 4, 5, 6, 7, 8]);
+        Choose(damaged);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.False(File.Exists(Data("SummitSignal.mp3")));
+        Assert.Equal(LocalizationManager.GetLocalizedValue("DOWNLOAD_FAILED"), Message);
+        MessagePopup.instance!.gameObject.SetActive(false);
+        Leapline.Engine.Object.Destroy(MessagePopup.instance!.gameObject);
+        Step(1, Frame);
+
+        // Good audio whose decoding outlasts 5 s of game time (long frames, no real time for the decoder).
+        var slow = Pick("LanternParade.mp3");
+        PutAudio("LanternParade.mp3");
+        Choose(slow);
+        for (int i = 0; i < 200 && SuperpoweredSDK.instance!.isLoading == false && Fader.isAnimated; i++) Step(1, Frame);
+        for (int i = 0; i < 40 && Fader.isAnimated; i++) Step(1, 1f / 3f);
+        Assert.False(Fader.isAnimated);
+        Assert.Contains(Warnings, w => w.Contains("LanternParade.mp3 still loading", StringComparison.Ordinal));
+        Assert.True(File.Exists(Data("LanternParade.mp3")));
+        Assert.Equal(Packaged("Songs/MIDI/LanternParade.mp3"), File.ReadAllBytes(Data("LanternParade.mp3")));
+    }
+
+    [Fact]
+    public void NotesLeftFromAnotherSongAreNotTakenForThisSongs()
+    {
+        var before = Pick("NeonHarbor.mp3");
+        PutAudio("NeonHarbor.mp3");
+        File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", "NeonHarbor.bin"), Data("NeonHarbor.bin"), true);
+        NotesManager.instance!.LoadNoteData(before);
+        Assert.True(NotesManager.instance!.noteDatas.Count > 0);
+        var song = Pick("VelvetCircuit.mp3");
+        PutAudio("VelvetCircuit.mp3");
+        // A note file already delivered, as the content service leaves it.
+        song.midiLocalPath = Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", "VelvetCircuit.bin");
+        Choose(song);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.Same(song, NotesManager.instance!.song);
+    }
+
+    [Fact]
+    public void TheBarShowsOnlyRisingProgressAndRoundsHalvesToEven()
+    {
+        Assert.Equal("12%", SceneFader.FormatPercent(0.125f));
+        Assert.Equal("14%", SceneFader.FormatPercent(0.135f));
+        Fader.loadingProgress!.fillAmount = 0f;
+        Fader.UpdateProgress(0.42f);
+        Fader.UpdateProgress(0.40f);
+        Assert.Equal("42%", Fader.percent!.text);
+        Assert.Equal(0.42f, Fader.loadingProgress.fillAmount);
+    }
+
+    [Fact]
+    public void TheBackKeyLeavesADownloadWhichGoesOnButNeverInterruptsAPlainFade()
+    {
+        // A plain fade has no download bar: the back key changes nothing.
+        Fader.FadeTo(PickScreen, null);
+        Step(3, Frame);
+        Fader.AbortDownload();
+        Assert.True(Fader.isAnimated);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+
+        using var host = new SongHost { delayMs = 400 };
+        host.Put("m/Glasswing.mp3", Packaged("Songs/MIDI/Glasswing.mp3"));
+        SongManager.songPaths = [host.BaseUrl + "m/"];
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        var song = Pick("Glasswing.mp3");
+        Choose(song);
+        Step(2, Frame);
+        Assert.True(Fader.loadingBar!.activeSelf);
+        Assert.NotNull(Tips.instance);
+        Fader.AbortDownload();
+        // No home screen manager here: the fader takes the player to the home scene instead.
+        Assert.False(Fader.loadingBar.activeSelf);
+        Step(30, Frame); // the tips popup slides out before it goes
+        Assert.Null(Tips.instance);
+        Assert.True(RunUntil(() => song.download_state == CONTENT_STATE.READY && SceneManager.ActiveSceneName == "Home" && !Fader.isAnimated));
+        Assert.True(File.Exists(Data("Glasswing.mp3")));
+        Assert.False(InPlayScene);
+    }
+
+    [Fact]
+    public void TheOverlayAndTheInputBlockUseTheFadersCanvas()
+    {
+        Fader.ShowOverlay();
+        Assert.True(Fader.canvas!.activeSelf && Fader.overlay!.activeSelf);
+        Fader.HideOverlay();
+        Assert.False(Fader.canvas.activeSelf || Fader.overlay.activeSelf);
+        Fader.BlockUserInput(true);
+        Assert.True(Fader.canvas.activeSelf);
+        Assert.False(Fader.overlay.activeSelf);
+        Fader.BlockUserInput(false);
+        Assert.False(Fader.canvas.activeSelf);
+        Assert.True(Fader.canvas.GetComponent<Canvas>()!.sortingOrder > 10);
+        Assert.InRange(Fader.tSpeed, 3f / 240f, 3f / 15f);
+    }
+}

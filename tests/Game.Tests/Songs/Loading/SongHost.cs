@@ -1,0 +1,79 @@
+using System.Net;
+
+namespace Leapline.Game.Tests.Songs.Loading;
+
+/// <summary>
+/// A song host on 127.0.0.1: serves the files it is given, answers 503 for paths it is told to fail, and
+/// keeps every requested path in order.
+/// </summary>
+public sealed class SongHost : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
+    private readonly List<string> requests = [];
+    public readonly string BaseUrl;
+
+    /// <summary>Milliseconds each answer waits first.</summary>
+    public int delayMs;
+
+    public SongHost()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            int port = Random.Shared.Next(20000, 60000);
+            try
+            {
+                listener.Prefixes.Clear();
+                listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+                listener.Start();
+                BaseUrl = "http://127.0.0.1:" + port + "/";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+            }
+        }
+        _ = Task.Run(Serve);
+    }
+
+    public void Put(string path, byte[] body)
+    {
+        lock (files) files[path] = body;
+    }
+
+    public IReadOnlyList<string> Requests
+    {
+        get { lock (requests) return requests.ToList(); }
+    }
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(async () =>
+            {
+                string path = context.Request.Url!.AbsolutePath.TrimStart('/');
+                lock (requests) requests.Add(path);
+                if (delayMs > 0) await Task.Delay(delayMs);
+                byte[]? body;
+                lock (files) files.TryGetValue(path, out body);
+                try
+                {
+                    context.Response.StatusCode = body is null ? 503 : 200;
+                    if (body is not null) await context.Response.OutputStream.WriteAsync(body);
+                    context.Response.Close();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        try { listener.Stop(); listener.Close(); }
+        catch (ObjectDisposedException) { }
+    }
+}

@@ -1,0 +1,198 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Songs.MenuMusic;
+
+/// <summary>The menu music: which song, the music switch, stopping with the position kept, resuming with the fade.</summary>
+public class MenuMusicTests : MusicTest
+{
+    private const string SongPath = "NeonHarbor.mp3";
+
+    private void StartHomeMusic()
+    {
+        AddDownloadedSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        StepUntil(() => Player.IsPlaying());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_current_song_plays_only_while_music_is_on(bool musicOn)
+    {
+        AddCatalogueSong("Other.mp3");
+        AddDownloadedSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        Config.musicIsOn = musicOn;
+        _ = Music; // its start asks for the menu music
+
+        if (!musicOn)
+        {
+            Seconds(1f);
+            Assert.False(Player.IsPlaying());
+            Assert.False(Player.isLoading);
+            Assert.Equal("", GroundMusic.songID);
+            return;
+        }
+        StepUntil(() => Player.IsPlaying());
+        Assert.Equal(SongPath, GroundMusic.songID);
+        Assert.True(Player.audioSource!.loop);
+        Seconds(0.6f);
+        Assert.Equal(GroundMusic.MusicVolume, Player.GetVolume(), 3);
+        Assert.False(Music.isLoading);
+    }
+
+    [Fact]
+    public void No_music_while_the_loading_screen_shows()
+    {
+        // The managers live across scenes, as they do in the game.
+        foreach (var keep in new Behaviour[] { Config, Catalogue, Player }) Leapline.Engine.Object.DontDestroyOnLoad(keep.gameObject);
+        SceneManager.Register(GroundMusic.LoadingSceneName, () => { });
+        SceneManager.LoadNow(GroundMusic.LoadingSceneName);
+        AddDownloadedSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Seconds(1f);
+        Assert.False(Player.IsPlaying());
+    }
+
+    [Fact]
+    public void Stopping_keeps_the_position_and_resuming_fades_in_from_it()
+    {
+        Assert.False(Music.IsCanResume()); // nothing has played yet
+        StartHomeMusic();
+        Seconds(2f);
+        float heard = Player.GetPosition();
+
+        Music.StopMusic(false);
+        Assert.Equal(heard, Music.time, 2);
+        Seconds(0.4f);
+        Assert.False(Player.IsPlaying());
+        Assert.Equal(0f, Player.GetPosition()); // the player itself went back to the top
+        Assert.True(Music.IsCanResume());
+
+        // With the song still in the player, a plain start resumes it where it stopped.
+        Music.PlayMusic(null);
+        Step(1, Frame);
+        Assert.True(Player.IsPlaying());
+        Assert.Equal(heard, Player.GetPosition(), 1);
+        Seconds(0.25f);
+        Assert.InRange(Player.GetVolume(), 0.1f, 0.3f); // half-way up the 0.5 s fade
+        Seconds(0.4f);
+        Assert.Equal(GroundMusic.MusicVolume, Player.GetVolume(), 3);
+        Assert.False(Music.IsCanResume());
+    }
+
+    [Fact]
+    public void Stop_with_replay_comes_straight_back_at_the_saved_position()
+    {
+        StartHomeMusic();
+        Seconds(1.5f);
+        float heard = Player.GetPosition();
+
+        Music.StopMusic(true);
+        Step(1, Frame);
+        Assert.True(Player.IsPlaying());
+        Assert.True(Player.GetVolume() < 0.1f);
+        Assert.Equal(heard, Player.GetPosition(), 1);
+        Seconds(0.6f);
+        Assert.True(Player.IsPlaying());
+        Assert.Equal(GroundMusic.MusicVolume, Player.GetVolume(), 3);
+    }
+
+    [Fact]
+    public void Resuming_with_nothing_ever_loaded_does_nothing()
+    {
+        Music.ResumeMusic();
+        Music.StopMusic(true);
+        Step(2, Frame);
+        Assert.False(Player.IsPlaying());
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void A_new_song_starts_from_its_top()
+    {
+        StartHomeMusic();
+        Seconds(1f);
+        Music.StopMusic(false);
+        Assert.True(Music.time > 0.5f);
+
+        var other = AddCatalogueSong("Glasswing.mp3");
+        File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "Preview", "Glasswing.mp3"), other.GetLocalMp3Path());
+        Music.PlayMusic("Glasswing.mp3");
+        Assert.Equal(0f, Music.time);
+        StepUntil(() => Player.IsPlaying() && Player.audioSource!.clip?.name == "Glasswing");
+        Assert.Equal("Glasswing.mp3", GroundMusic.songID);
+        Assert.True(Player.GetPosition() < 0.2f);
+    }
+
+    [Fact]
+    public void A_song_to_download_gives_no_music_and_the_download_goes_on()
+    {
+        var asked = new List<string>();
+        GroundMusic.checkDataAndDownload = s => { asked.Add(s.path!); return true; };
+        AddCatalogueSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Seconds(0.5f);
+
+        Assert.Equal([SongPath], asked);
+        Assert.False(Player.IsPlaying());
+        Assert.False(Music.isLoading);
+    }
+
+    [Fact]
+    public void A_song_that_never_gets_ready_holds_plain_starts_until_stopped()
+    {
+        var asked = 0;
+        GroundMusic.checkDataAndDownload = _ => { asked++; return false; }; // a copy that never ends
+        AddCatalogueSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Seconds(0.5f);
+        Assert.True(Music.isLoading);
+
+        Music.PlayMusic(null);
+        Assert.Equal(1, asked); // still loading: nothing new starts
+
+        // Stopping ends the load; a later plain start must be able to try again.
+        Music.StopMusic(false);
+        Assert.False(Music.isLoading);
+        Music.PlayMusic(null);
+        Step(2, Frame);
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
+    public void A_song_whose_files_fail_lets_later_starts_try_again()
+    {
+        var asked = 0;
+        GroundMusic.checkDataAndDownload = _ => { asked++; return false; };
+        var song = AddCatalogueSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Seconds(0.2f);
+        Assert.True(Music.isLoading);
+
+        song.download_state = CONTENT_STATE.FAILED; // the package copy broke off
+        Step(2, Frame);
+        Assert.False(Music.isLoading);
+        Music.PlayMusic(null);
+        Step(2, Frame);
+        Assert.Equal(2, asked);
+    }
+
+    [Fact]
+    public void An_undecodable_menu_song_gives_up_instead_of_blocking_later_starts()
+    {
+        string file = Path.Combine(DataDir, "broken.mp3");
+        File.WriteAllBytes(file, [0x49, 0x44, 0x33, 4, 0, 0, 0, 0, 0, 9, 1, 2, 3, 4, 5]);
+        AddImportedSong(file);
+        Configuration.SetCurrentSong(file);
+        _ = Music;
+
+        StepUntil(() => !Music.isLoading && !Player.isLoading && Warnings.Exists(w => w.Contains("[GroundMusic][LoadMusic]")));
+        Assert.False(Player.IsPlaying());
+    }
+}

@@ -1,0 +1,4 @@
+global using Leapline.Engine;
+global using Xunit;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
