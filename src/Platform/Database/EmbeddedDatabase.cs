@@ -87,6 +87,9 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
         }, cancel);
     }
 
+    /// <summary>Writes without the rules, for filling a store in benchmarks.</summary>
+    internal void Seed(IReadOnlyList<DatabaseWrite> writes) => store.Update(writes, (_, _) => null, 0);
+
     private void Alive() => ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
 
     public void Dispose()

@@ -39,7 +39,7 @@ public sealed partial class TestStores : IAsyncDisposable
     public async Task<IRealtimeDatabase> Player(string id)
     {
         var c = Anonymous();
-        await c.SignInAsync(new DatabaseProfile(id, "fb-" + id, "Player " + id, "secret-of-" + id));
+        await c.SignInAsync(new DatabaseProfile(id, "fb-" + id, "Player " + id, "secret-of-the-profile-" + id));
         return c;
     }
 
@@ -52,7 +52,7 @@ public sealed partial class TestStores : IAsyncDisposable
         clients.Clear();
         if (Kind == "server")
         {
-            await StopServer();
+            await KillServer();
             await StartServer();
         }
     }

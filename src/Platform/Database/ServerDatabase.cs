@@ -1,0 +1,157 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json;
+
+namespace Leapline.Platform;
+
+/// <summary>
+/// The online store on a shared server (tools/OnlineServer), spoken to over HTTP as JSON: https, or http only
+/// on the loopback. A local profile signs in for a bearer token (kept in memory only); a token that has
+/// expired is renewed once by signing in again. Every failure (refused, malformed, unreachable) is a
+/// <see cref="DatabaseException"/>.
+/// </summary>
+public sealed class ServerDatabase : IRealtimeDatabase
+{
+    private readonly HttpClient http;
+    private readonly Uri baseUri;
+    private volatile DatabaseAuth? auth;
+    private volatile string? token;
+    private DatabaseProfile? profile;
+
+    public ServerDatabase(string address, HttpMessageHandler? handler = null)
+    {
+        baseUri = CheckAddress(address) is { } problem ? throw new ArgumentException(problem) : new Uri(address.TrimEnd('/') + "/");
+        http = handler is null ? new HttpClient() : new HttpClient(handler);
+        http.Timeout = TimeSpan.FromSeconds(30);
+        Root = new DatabaseReference(this, "");
+    }
+
+    /// <summary>Why an address will not do for the store, or null when it will.</summary>
+    public static string? CheckAddress(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return "not an address";
+        if (uri.Scheme == Uri.UriSchemeHttps) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp) return "the online store is reached over https";
+        bool loopback = uri.IsLoopback || IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
+        return loopback ? null : "plain http is only for a server on this machine; use https";
+    }
+
+    public DatabaseReference Root { get; }
+
+    public DatabaseAuth? Auth => auth;
+
+    public string Address => baseUri.ToString().TrimEnd('/');
+
+    public async Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
+    {
+        using var answer = await PostAsync("auth/signin", w =>
+        {
+            w.WriteString("id", who.Id);
+            if (who.SocialId is not null) w.WriteString("socialId", who.SocialId);
+            w.WriteString("name", who.Name);
+            w.WriteString("secret", who.Secret);
+        }, withToken: false, cancel);
+        token = answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : throw new DatabaseException("the server gave no token");
+        profile = who;
+        auth = new DatabaseAuth(who.Id, who.SocialId);
+    }
+
+    public void SignOut()
+    {
+        token = null;
+        profile = null;
+        auth = null;
+    }
+
+    public async Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
+    {
+        if (query?.Problem() is { } problem) throw new DatabaseException(problem);
+        using var answer = await PostAsync("db/read", w =>
+        {
+            w.WriteString("path", path);
+            if (query is not null) { w.WritePropertyName("query"); DatabaseJson.WriteQuery(w, query); }
+        }, withToken: true, cancel);
+        try
+        {
+            return DatabaseJson.ReadAnswer(path, answer.RootElement);
+        }
+        catch (FormatException e)
+        {
+            throw new DatabaseException("the server's answer was not understood: " + e.Message);
+        }
+    }
+
+    public async Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
+    {
+        if (writes.Count == 0) return;
+        using var _ = await PostAsync("db/update", w =>
+        {
+            w.WriteStartArray("writes");
+            foreach (var x in writes)
+            {
+                w.WriteStartObject();
+                w.WriteString("path", x.Path);
+                if (x.IsIncrement) w.WriteNumber("delta", x.Delta);
+                else { w.WritePropertyName("value"); DatabaseJson.WriteValue(w, x.Value); }
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }, withToken: true, cancel);
+    }
+
+    public async Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default)
+    {
+        using var answer = await PostAsync("db/increment", w =>
+        {
+            w.WriteString("path", path);
+            w.WriteNumber("delta", delta);
+        }, withToken: true, cancel);
+        return answer.RootElement.TryGetProperty("value", out var v) && v.TryGetInt64(out long n) ? n : throw new DatabaseException("the server gave no count");
+    }
+
+    private async Task<JsonDocument> PostAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            body(w);
+            w.WriteEndObject();
+        }
+        byte[] bytes = buffer.WrittenMemory.ToArray();
+        for (int attempt = 0; ; attempt++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(baseUri, route)) { Content = new ByteArrayContent(bytes) };
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            if (withToken && token is { } t) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", t);
+            HttpResponseMessage response;
+            try
+            {
+                response = await http.SendAsync(request, cancel).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException && !cancel.IsCancellationRequested)
+            {
+                throw new DatabaseException("cannot reach the online store at " + Address + ": " + e.Message, inner: e);
+            }
+            using (response)
+            {
+                string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+                if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && profile is { } who)
+                {
+                    await SignInAsync(who, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
+                    continue;
+                }
+                JsonDocument? doc = null;
+                try { doc = JsonDocument.Parse(text.Length == 0 ? "{}" : text); }
+                catch (JsonException) { }
+                if (response.IsSuccessStatusCode && doc is not null) return doc;
+                string reason = doc is not null && doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String
+                    ? e.GetString()! : "answer " + (int)response.StatusCode;
+                doc?.Dispose();
+                throw new DatabaseException(reason, refused: response.StatusCode is HttpStatusCode.Forbidden or HttpStatusCode.Unauthorized);
+            }
+        }
+    }
+
+    public void Dispose() => http.Dispose();
+}

@@ -1,0 +1,101 @@
+using System.Net;
+using System.Text;
+
+namespace Leapline.Platform.Tests.Database;
+
+/// <summary>What the shared server says to requests that are not what they should be, and to a store that goes away.</summary>
+public sealed class ServerProtocolTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "leapline-srv-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = [];
+
+    public ServerProtocolTests()
+    {
+        Directory.CreateDirectory(dir);
+        Environment.SetEnvironmentVariable("LEAPLINE_DATA", dir);
+        Log.Quiet = true;
+        Log.Message += OnLog;
+        App.Init(new HeadlessBackend());
+    }
+
+    private void OnLog(Log.Level level, string message)
+    {
+        if (level != Log.Level.Info) lock (warnings) warnings.Add(message);
+    }
+
+    public void Dispose()
+    {
+        Log.Message -= OnLog;
+        App.Shutdown();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Theory, OnServer]
+    public async Task Bad_requests_get_a_reason_and_unknown_paths_an_empty_answer(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        using var http = new HttpClient();
+        (string route, string body, HttpStatusCode status, string contains)[] cases =
+        [
+            ("db/read", "not json", HttpStatusCode.BadRequest, "error"),
+            ("db/read", "[1,2]", HttpStatusCode.BadRequest, "object"),
+            ("db/read", "{\"path\":5}", HttpStatusCode.BadRequest, "path"),
+            ("db/read", "{\"path\":\"a.b\"}", HttpStatusCode.BadRequest, "not a path"),
+            ("db/read", "{\"path\":\"LeaderBoards\",\"query\":{\"order\":\"sideways\"}}", HttpStatusCode.BadRequest, "unknown order"),
+            ("db/read", "{\"path\":\"LeaderBoards\",\"query\":{\"order\":\"value\",\"first\":1,\"last\":1}}", HttpStatusCode.BadRequest, "one limit"),
+            ("db/read", "{\"path\":\"No/Such/Thing\"}", HttpStatusCode.OK, "\"value\":null"),
+            ("db/read", "{\"path\":\"No\",\"query\":{\"order\":\"value\",\"last\":999}}", HttpStatusCode.OK, "\"children\":[]"),
+            ("db/update", "{\"writes\":[{\"path\":\"Users/x/name\",\"value\":\"X\"}]}", HttpStatusCode.Unauthorized, "sign in"),
+            ("db/update", "{\"writes\":[{\"path\":\"Users/x/name\"}]}", HttpStatusCode.BadRequest, "value or a delta"),
+            ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":[1,2]}]}", HttpStatusCode.BadRequest, "lists"),
+            ("db/increment", "{\"path\":\"UserSongs/a/likeCount\",\"delta\":\"one\"}", HttpStatusCode.BadRequest, "delta"),
+            ("auth/signin", "{\"id\":\"x\",\"name\":\"X\",\"secret\":\"short\"}", HttpStatusCode.BadRequest, "secret"),
+        ];
+        foreach (var (route, body, status, contains) in cases)
+        {
+            using var response = await http.PostAsync(stores.ServerUrl + "/" + route, new StringContent(body, Encoding.UTF8, "application/json"));
+            string text = await response.Content.ReadAsStringAsync();
+            Assert.True(status == response.StatusCode, route + " " + body + " -> " + (int)response.StatusCode + " " + text);
+            Assert.Contains(contains, text);
+        }
+
+        // a forged token, and a profile signing in with another machine's secret
+        using var forged = new HttpRequestMessage(HttpMethod.Post, stores.ServerUrl + "/db/update") { Content = new StringContent("{\"writes\":[]}", Encoding.UTF8, "application/json") };
+        forged.Headers.Authorization = new("Bearer", "made-up");
+        Assert.Equal(HttpStatusCode.Unauthorized, (await http.SendAsync(forged)).StatusCode);
+        await stores.Player("alice");
+        var impostor = stores.Anonymous();
+        var e = await Assert.ThrowsAsync<DatabaseException>(() => impostor.SignInAsync(new DatabaseProfile("alice", "fb-alice", "Alice", "not-alices-secret-at-all")));
+        Assert.True(e.Refused);
+    }
+
+    [Theory, OnServer]
+    public async Task A_killed_server_leaves_the_game_running_with_failures_logged(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        await alice.Set(5, "LeaderBoards", "Total", "alice");
+        await stores.KillServer();
+
+        var answers = new List<DatabaseAnswer>();
+        alice.Root.Child("LeaderBoards", "Total").OrderByValue().LimitToLast(999).GetValue(answers.Add, TimeSpan.FromSeconds(5));
+        alice.Root.Child("LeaderBoards", "Total", "alice").SetValue(6, answers.Add);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (answers.Count < 2 && DateTime.UtcNow < until) { App.Step(1f / 60f); Thread.Sleep(5); }
+
+        Assert.Equal(2, answers.Count);
+        Assert.All(answers, a => Assert.False(a.Succeeded));
+        lock (warnings) Assert.Contains(warnings, w => w.Contains("LeaderBoards/Total") && w.Contains("cannot reach"));
+    }
+
+    [Fact]
+    public void Only_https_or_the_loopback_is_accepted_as_an_address()
+    {
+        (string address, bool ok)[] cases =
+        [
+            ("https://store.example.org", true), ("http://127.0.0.1:8090", true), ("http://localhost:8090", true), ("http://[::1]:8090", true),
+            ("http://store.example.org", false), ("ftp://store.example.org", false), ("file:///etc/passwd", false), ("not an address", false), ("", false),
+        ];
+        foreach (var (address, ok) in cases) Assert.True(ok == (ServerDatabase.CheckAddress(address) is null), address);
+    }
+}

@@ -1,0 +1,210 @@
+using Leapline.Platform;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Leapline.Tools.OnlineServer;
+
+/// <summary>
+/// The store's tree in PostgreSQL: one row per node (leaves hold their value, objects only mark that children
+/// exist), with an index on (parent, value order, key) and one on (parent, key), so "the last 999 children
+/// by value" or "the first child from a score on" is an index scan of what it answers, never a sort of a
+/// board. Updates run in one transaction each; counters move inside the row lock of an upsert.
+/// </summary>
+public sealed class PgTree
+{
+    public const string Schema = """
+        CREATE TABLE IF NOT EXISTS nodes (
+            path   text COLLATE "C" PRIMARY KEY,
+            parent text COLLATE "C" NOT NULL,
+            key    text COLLATE "C" NOT NULL,
+            rank   smallint NOT NULL,
+            num    double precision NOT NULL DEFAULT 0,
+            str    text COLLATE "C" NOT NULL DEFAULT '');
+        CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes (parent, rank, num, str, key);
+        CREATE INDEX IF NOT EXISTS nodes_by_key ON nodes (parent, key);
+        """;
+
+    private readonly NpgsqlDataSource data;
+
+    public PgTree(NpgsqlDataSource data) => this.data = data;
+
+    // ---- reads
+
+    public async Task<object?> ReadAsync(string path, CancellationToken cancel)
+    {
+        await using var conn = await data.OpenConnectionAsync(cancel);
+        return await ReadAsync(conn, null, path, cancel);
+    }
+
+    private static async Task<object?> ReadAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string path, CancellationToken cancel)
+    {
+        await using var cmd = path.Length == 0
+            ? new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5", conn, tx)
+            : new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
+        if (path.Length > 0) AddRange(cmd, path);
+        return DatabaseValue.Assemble(path, await RowsAsync(cmd, cancel));
+    }
+
+    private static object? ReadSync(NpgsqlConnection conn, NpgsqlTransaction tx, string path)
+    {
+        using var cmd = new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
+        AddRange(cmd, path);
+        var rows = new List<DatabaseValue.Row>();
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add(new DatabaseValue.Row(r.GetString(0), r.GetInt16(1), r.GetDouble(2), r.GetString(3)));
+        return DatabaseValue.Assemble(path, rows);
+    }
+
+    private static void AddRange(NpgsqlCommand cmd, string path)
+    {
+        cmd.Parameters.AddWithValue("p", path);
+        cmd.Parameters.AddWithValue("lo", path + "/");
+        cmd.Parameters.AddWithValue("hi", path + "0"); // "0" follows "/": everything below the path, nothing beside it
+    }
+
+    private static async Task<List<DatabaseValue.Row>> RowsAsync(NpgsqlCommand cmd, CancellationToken cancel)
+    {
+        var rows = new List<DatabaseValue.Row>();
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel)) rows.Add(new DatabaseValue.Row(r.GetString(0), r.GetInt16(1), r.GetDouble(2), r.GetString(3)));
+        return rows;
+    }
+
+    /// <summary>The SQL a query runs (the bench prints its plan).</summary>
+    public static NpgsqlCommand QueryCommand(string path, DatabaseQuery q, NpgsqlConnection conn)
+    {
+        bool desc = q.LimitLast is not null;
+        var cmd = new NpgsqlCommand { Connection = conn };
+        cmd.Parameters.AddWithValue("parent", path);
+        var where = new List<string> { "parent = @parent" };
+        string order;
+        if (q.Order == DatabaseOrder.ByKey)
+        {
+            if (q.HasStart) { where.Add("key >= @start"); cmd.Parameters.AddWithValue("start", (string)q.StartAt!); }
+            if (q.HasEnd) { where.Add("key <= @end"); cmd.Parameters.AddWithValue("end", (string)q.EndAt!); }
+            order = desc ? "key DESC" : "key";
+        }
+        else
+        {
+            if (q.HasStart) { where.Add("(rank, num, str) >= (@sr, @sn, @ss)"); AddBound(cmd, "s", q.StartAt); }
+            if (q.HasEnd) { where.Add("(rank, num, str) <= (@er, @en, @es)"); AddBound(cmd, "e", q.EndAt); }
+            order = desc ? "rank DESC, num DESC, str DESC, key DESC" : "rank, num, str, key";
+        }
+        int? limit = q.LimitFirst ?? q.LimitLast;
+        cmd.CommandText = "SELECT path, rank, num, str FROM nodes WHERE " + string.Join(" AND ", where) + " ORDER BY " + order + (limit is int n ? " LIMIT " + n : "");
+        return cmd;
+    }
+
+    private static void AddBound(NpgsqlCommand cmd, string prefix, object? bound)
+    {
+        cmd.Parameters.AddWithValue(prefix + "r", NpgsqlDbType.Smallint, (short)DatabaseValue.Rank(bound));
+        cmd.Parameters.AddWithValue(prefix + "n", DatabaseValue.AsDouble(bound));
+        cmd.Parameters.AddWithValue(prefix + "s", bound as string ?? "");
+    }
+
+    public async Task<List<DataSnapshot>> QueryAsync(string path, DatabaseQuery q, CancellationToken cancel)
+    {
+        await using var conn = await data.OpenConnectionAsync(cancel);
+        if (q.Order == DatabaseOrder.ByChild) return q.Apply(await ReadAsync(conn, null, path, cancel));
+
+        List<DatabaseValue.Row> rows;
+        await using (var cmd = QueryCommand(path, q, conn)) rows = await RowsAsync(cmd, cancel);
+        if (q.LimitLast is not null) rows.Reverse();
+        var result = new List<DataSnapshot>(rows.Count);
+        foreach (var row in rows)
+        {
+            var value = row.Rank == DatabaseValue.RankObject ? await ReadAsync(conn, null, row.Path, cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
+            if (value is not null) result.Add(new DataSnapshot(DatabasePath.LastKey(row.Path), value));
+        }
+        return result;
+    }
+
+    // ---- writes
+
+    /// <summary>Checks the update against the stored tree, then applies all of it or nothing; answers the increments' new values.</summary>
+    public async Task<List<long>> UpdateAsync(DatabaseAuth? auth, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
+    {
+        await using var conn = await data.OpenConnectionAsync(cancel);
+        await using var tx = await conn.BeginTransactionAsync(cancel);
+        if (DatabaseRules.CheckUpdate(auth, writes, p => ReadSync(conn, tx, p)) is { } refusal) throw new DatabaseException(refusal, refused: true);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var counted = new List<long>();
+        foreach (var w in writes)
+        {
+            if (w.IsIncrement) counted.Add(await IncrementAsync(conn, tx, w.Path, w.Delta, cancel));
+            else await SetAsync(conn, tx, w.Path, DatabaseValue.Resolve(w.Value, now), cancel);
+        }
+        await tx.CommitAsync(cancel);
+        return counted;
+    }
+
+    private static async Task SetAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string path, object? value, CancellationToken cancel)
+    {
+        await using var batch = new NpgsqlBatch(conn, tx);
+        var remove = new NpgsqlBatchCommand("DELETE FROM nodes WHERE path = @p OR (path > @lo AND path < @hi)");
+        remove.Parameters.AddWithValue("p", path);
+        remove.Parameters.AddWithValue("lo", path + "/");
+        remove.Parameters.AddWithValue("hi", path + "0");
+        batch.BatchCommands.Add(remove);
+        if (value is not null)
+        {
+            var rows = new List<DatabaseValue.Row>();
+            DatabaseValue.Flatten(path, value, rows);
+            var insert = new NpgsqlBatchCommand("INSERT INTO nodes (path, parent, key, rank, num, str) SELECT * FROM unnest(@path, @parent, @key, @rank, @num, @str)");
+            insert.Parameters.AddWithValue("path", rows.Select(r => r.Path).ToArray());
+            insert.Parameters.AddWithValue("parent", rows.Select(r => DatabasePath.Parent(r.Path)).ToArray());
+            insert.Parameters.AddWithValue("key", rows.Select(r => DatabasePath.LastKey(r.Path)).ToArray());
+            insert.Parameters.AddWithValue("rank", rows.Select(r => (short)r.Rank).ToArray());
+            insert.Parameters.AddWithValue("num", rows.Select(r => r.Num).ToArray());
+            insert.Parameters.AddWithValue("str", rows.Select(r => r.Str).ToArray());
+            batch.BatchCommands.Add(insert);
+            AddAncestors(batch, path);
+        }
+        await batch.ExecuteNonQueryAsync(cancel);
+        if (value is null) await PruneAsync(conn, tx, path, cancel);
+    }
+
+    /// <summary>Marks every ancestor as an object: missing ones are made, a leaf in the way becomes an object.</summary>
+    private static void AddAncestors(NpgsqlBatch batch, string path)
+    {
+        var ancestors = DatabasePath.Ancestors(path).ToArray();
+        if (ancestors.Length == 0) return;
+        var make = new NpgsqlBatchCommand("INSERT INTO nodes (path, parent, key, rank) SELECT a, p, k, 5 FROM unnest(@a, @p, @k) AS t(a, p, k) ON CONFLICT (path) DO NOTHING");
+        make.Parameters.AddWithValue("a", ancestors);
+        make.Parameters.AddWithValue("p", ancestors.Select(DatabasePath.Parent).ToArray());
+        make.Parameters.AddWithValue("k", ancestors.Select(DatabasePath.LastKey).ToArray());
+        var convert = new NpgsqlBatchCommand("UPDATE nodes SET rank = 5, num = 0, str = '' WHERE path = ANY(@a) AND rank <> 5");
+        convert.Parameters.AddWithValue("a", ancestors);
+        batch.BatchCommands.Add(make);
+        batch.BatchCommands.Add(convert);
+    }
+
+    private static async Task PruneAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string path, CancellationToken cancel)
+    {
+        for (string a = DatabasePath.Parent(path); a.Length > 0; a = DatabasePath.Parent(a))
+        {
+            await using var cmd = new NpgsqlCommand("DELETE FROM nodes WHERE path = @a AND rank = 5 AND NOT EXISTS (SELECT 1 FROM nodes c WHERE c.parent = @a)", conn, tx);
+            cmd.Parameters.AddWithValue("a", a);
+            if (await cmd.ExecuteNonQueryAsync(cancel) == 0) return;
+        }
+    }
+
+    private static async Task<long> IncrementAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string path, long delta, CancellationToken cancel)
+    {
+        await using var batch = new NpgsqlBatch(conn, tx);
+        var up = new NpgsqlBatchCommand("""
+            INSERT INTO nodes (path, parent, key, rank, num) VALUES (@p, @parent, @key, 3, @d)
+            ON CONFLICT (path) DO UPDATE SET num = nodes.num + @d WHERE nodes.rank = 3
+            RETURNING num
+            """);
+        up.Parameters.AddWithValue("p", path);
+        up.Parameters.AddWithValue("parent", DatabasePath.Parent(path));
+        up.Parameters.AddWithValue("key", DatabasePath.LastKey(path));
+        up.Parameters.AddWithValue("d", (double)delta);
+        batch.BatchCommands.Add(up);
+        AddAncestors(batch, path);
+        await using var r = await batch.ExecuteReaderAsync(cancel);
+        if (!await r.ReadAsync(cancel)) throw new DatabaseException("not a counter: " + path, refused: true);
+        return (long)r.GetDouble(0);
+    }
+}
