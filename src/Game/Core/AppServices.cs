@@ -27,6 +27,13 @@ public static class AppServices
     /// </summary>
     public static void EnsureServices(Transform parent)
     {
+        if (Object.FindObjectOfType<RemoteConfig>() is null)
+        {
+            // The services' first making is the start of a run, before any store or download of it writes:
+            // what earlier crashes left half-written goes.
+            int swept = Files.SweepStaleTemps(AppPaths.persistentDataPath);
+            if (swept > 0) Log.Info("[AppServices] removed " + swept + " temporary files left by an earlier run");
+        }
         Ensure<RemoteConfig>(parent);
         Ensure<Configuration>(parent);
         Ensure<AnalyticHelper>(parent);
@@ -42,6 +49,7 @@ public static class AppServices
         Ensure<CoreData>(parent);
         Ensure<GroundMusic>(parent);
         Ensure<SongCards>(parent);
+        Ensure<StorageNotice>(parent);
     }
 
     private static void Ensure<T>(Transform parent) where T : Component, new()
