@@ -53,7 +53,8 @@ public sealed class RaylibBackend : IBackend
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is there a display?)");
         open = true;
         Rl.SetExitKey(RlKey.Null);
-        Rl.SetTargetFPS(fps);
+        // No frame cap of raylib's own: its wait ends in a busy loop. App.Run paces the frames by sleeping.
+        Rl.SetTargetFPS(0);
         renderer.Init();
     }
 
@@ -98,8 +99,8 @@ public sealed class RaylibBackend : IBackend
 
     public void SetTargetFps(int value)
     {
+        // The rate is App.Run's to keep (it reads Application.targetFrameRate); raylib stays uncapped.
         fps = value <= 0 ? 60 : value;
-        if (open) Rl.SetTargetFPS(fps);
     }
 
     public void Screenshot(string path)

@@ -76,6 +76,7 @@ public partial class SongManager
                 yield break;
             }
             var request = WebRequest.GetBytes(url);
+            request.mediaOnly = true;
             www = request;
             yield return request.Send();
             if (TryBody(request, out var body, out string error))
@@ -110,6 +111,7 @@ public partial class SongManager
         string midiUrl = !string.IsNullOrEmpty(song.fullPathMidi) ? song.fullPathMidi : Util.SongToMidi(audioUrl!);
         float midiStart = Time.realtimeSinceStartup;
         var notes = WebRequest.GetBytes(midiUrl);
+        notes.mediaOnly = true;
         www = notes;
         yield return notes.Send();
         if (TryBody(notes, out var noteBytes, out string noteError))
