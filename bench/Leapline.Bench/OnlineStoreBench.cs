@@ -13,6 +13,7 @@ namespace Leapline.Bench;
 /// Needs LEAPLINE_BENCH_PG (a cluster, e.g. from .ci/start-postgres); the board is made once, by COPY, in
 /// the database "leapline_bench", and kept for later runs.
 /// </summary>
+[MedianColumn]
 public class OnlineStoreBench
 {
     public const int Players = 1_000_000;
@@ -52,6 +53,7 @@ public class OnlineStoreBench
 }
 
 /// <summary>The same three calls on the embedded store with 100,000 players. Budget: under 50 ms each.</summary>
+[MedianColumn]
 public class EmbeddedStoreBench
 {
     public const int Players = 100_000;
@@ -125,7 +127,7 @@ internal static class BenchBoards
             }
             copy.Complete();
         }
-        new NpgsqlCommand("ANALYZE nodes", c).ExecuteNonQuery();
+        new NpgsqlCommand("VACUUM ANALYZE nodes", c).ExecuteNonQuery();
         return conn;
     }
 
@@ -143,7 +145,7 @@ internal static class BenchBoards
         for (int i = 0; i < players; i++)
         {
             writes.Add(DatabaseWrite.Set(Board + "/p" + i, Score(i, players)));
-            if (writes.Count == 10_000 || i == players - 1)
+            if (writes.Count == 50_000 || i == players - 1)
             {
                 db.Seed(writes);
                 writes.Clear();

@@ -42,9 +42,9 @@ public class RunFrameBench
 }
 
 /// <summary>
-/// The start of an endless lap: from the jump off the song's last note, the frames up to the landing that
-/// begins the next lap and half a second after it (the song restarting and fading in, the lap's label).
-/// Budget: nothing allocated.
+/// The start of an endless lap: from thirty notes before the song's end, the frames that lay the lap's
+/// labelled first platform, land on it, start the song again and fade it in, up to half a second into the
+/// new lap. Budget: nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class LapStartBench
@@ -64,14 +64,14 @@ public class LapStartBench
     }
 
     [IterationSetup]
-    public void ToTheLastNote()
+    public void ToTheLapsEnd()
     {
         var notes = NotesManager.instance!;
         var road = Spawner.s!;
-        int last = notes.noteCount - 1;
-        // Off the last note lands, one way or the other, on the lap's first platform.
-        for (int i = 0; i < 60 * 600 && road.currentJumpNote != last; i++) App.Step(Frame);
-        if (road.currentJumpNote != last) throw new InvalidOperationException("the run did not reach the song's last note");
+        // Far enough back that the lap's first platform (laid a whole pool ahead) is not laid yet.
+        int from = notes.noteCount - 30;
+        for (int i = 0; i < 60 * 600 && road.currentJumpNote != from; i++) App.Step(Frame);
+        if (road.currentJumpNote != from) throw new InvalidOperationException("the run did not reach the lap's end");
     }
 
     [Benchmark]
@@ -79,7 +79,7 @@ public class LapStartBench
     {
         var ball = Ball.b!;
         int lap = ball.endlessMode;
-        for (int i = 0; i < 60 * 10 && ball.endlessMode == lap; i++) App.Step(Frame);
+        for (int i = 0; i < 60 * 60 && ball.endlessMode == lap; i++) App.Step(Frame);
         for (int i = 0; i < 30; i++) App.Step(Frame);
         if (ball.endlessMode != lap + 1 || GameController.controller!.game != GameStatus.LIVE)
             throw new InvalidOperationException("no new lap began");

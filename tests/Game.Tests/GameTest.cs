@@ -15,9 +15,14 @@ public abstract class GameTest : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "leapline-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Environment.SetEnvironmentVariable("LEAPLINE_DATA", DataDir);
+        // The song import scans the player's folders; a test's are its own, never the machine's home.
+        Environment.SetEnvironmentVariable(Leapline.Platform.LocalAudioPlugin.MusicFoldersVariable, Path.Combine(DataDir, "Music"));
         Log.Quiet = true;
         Backend = new HeadlessBackend();
         App.Init(Backend);
+        // The song funnel's source is a static of the app: a test that ends on a results screen must not
+        // hand its "game_result_song" on to the next one's reports.
+        AnalyticHelper.song_start_source = "";
     }
 
     /// <summary>A restart of the program on the same data folder: a fresh App, nothing kept in memory.</summary>
@@ -25,6 +30,14 @@ public abstract class GameTest : IDisposable
     {
         Settings.Save();
         App.Init(new HeadlessBackend());
+    }
+
+    /// <summary>Enters the packaged developer password, as a developer does in the panel: rights for this run.</summary>
+    protected static void GrantDeveloperRights()
+    {
+        RemoteConfigSecrets.Reset();
+        var answer = DeveloperAccess.TryPassword(DeploymentSettings.Packaged(RemoteConfigSecrets.AdminPasswordVariable), out _);
+        Assert.Equal(DeveloperAccess.Answer.Accepted, answer);
     }
 
     protected static void Step(int frames = 1, float dt = 1f / 60f)

@@ -21,7 +21,7 @@ public sealed class PgTree
             num    double precision NOT NULL DEFAULT 0,
             str    text COLLATE "C" NOT NULL DEFAULT '');
         CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes (parent, rank, num, str, key);
-        CREATE INDEX IF NOT EXISTS nodes_by_key ON nodes (parent, key);
+        CREATE INDEX IF NOT EXISTS nodes_by_key ON nodes (parent, key) INCLUDE (rank, num, str);
         """;
 
     private readonly NpgsqlDataSource data;
@@ -91,7 +91,8 @@ public sealed class PgTree
             order = desc ? "rank DESC, num DESC, str DESC, key DESC" : "rank, num, str, key";
         }
         int? limit = q.LimitFirst ?? q.LimitLast;
-        cmd.CommandText = "SELECT path, rank, num, str FROM nodes WHERE " + string.Join(" AND ", where) + " ORDER BY " + order + (limit is int n ? " LIMIT " + n : "");
+        // Only indexed columns are read, so a board is answered by an index-only scan.
+        cmd.CommandText = "SELECT key, rank, num, str FROM nodes WHERE " + string.Join(" AND ", where) + " ORDER BY " + order + (limit is int n ? " LIMIT " + n : "");
         return cmd;
     }
 
@@ -108,13 +109,13 @@ public sealed class PgTree
         if (q.Order == DatabaseOrder.ByChild) return q.Apply(await ReadAsync(conn, null, path, cancel));
 
         List<DatabaseValue.Row> rows;
-        await using (var cmd = QueryCommand(path, q, conn)) rows = await RowsAsync(cmd, cancel);
+        await using (var cmd = QueryCommand(path, q, conn)) rows = await RowsAsync(cmd, cancel); // rows hold keys here, not paths
         if (q.LimitLast is not null) rows.Reverse();
         var result = new List<DataSnapshot>(rows.Count);
         foreach (var row in rows)
         {
-            var value = row.Rank == DatabaseValue.RankObject ? await ReadAsync(conn, null, row.Path, cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
-            if (value is not null) result.Add(new DataSnapshot(DatabasePath.LastKey(row.Path), value));
+            var value = row.Rank == DatabaseValue.RankObject ? await ReadAsync(conn, null, DatabasePath.Combine(path, row.Path), cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
+            if (value is not null) result.Add(new DataSnapshot(row.Path, value));
         }
         return result;
     }

@@ -5,14 +5,16 @@ namespace Leapline.Engine;
 /// <summary>
 /// Decoded sound: interleaved float samples in -1..1, one or two channels, at the file's own rate.
 /// Clips are decoded whole on the CPU (raylib's wave loaders need no audio device), so they can be made on
-/// any thread and analysed with <see cref="GetData"/>. A clip never changes once made.
+/// any thread and analysed with <see cref="GetData"/>. A clip never changes once made. The samples stay
+/// where the decoder put them (see <see cref="ClipSamples"/>): a three-minute song is about 60 MB of
+/// floats, and holding it once is what keeps a song's load within its memory budget.
 /// </summary>
 public sealed class AudioClip
 {
     private static readonly string[] Extensions = [".wav", ".mp3", ".ogg", ".flac", ".qoa"];
 
     public string name;
-    internal readonly float[] data;
+    internal readonly ClipSamples data;
 
     /// <summary>Length in frames (one sample per channel).</summary>
     public int samples { get; }
@@ -22,7 +24,7 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => (float)((double)samples / frequency);
 
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private AudioClip(string name, ClipSamples data, int channels, int frequency)
     {
         this.name = name;
         this.data = data;
@@ -39,7 +41,7 @@ public sealed class AudioClip
         if (sampleRate is < 1000 or > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate out of range");
         if (interleavedSamples.Length == 0 || interleavedSamples.Length % channels != 0)
             throw new ArgumentException("samples must hold whole frames and at least one", nameof(interleavedSamples));
-        return new AudioClip(name ?? "", (float[])interleavedSamples.Clone(), channels, sampleRate);
+        return new AudioClip(name ?? "", ClipSamples.Copy(interleavedSamples), channels, sampleRate);
     }
 
     /// <summary>Decodes a sound file; answers null with a warning when it is missing or does not decode.</summary>
@@ -118,17 +120,23 @@ public sealed class AudioClip
             if (ch is < 1 or > 2) { why = $"{ch} channels"; return null; }
             if (count <= 0 || count > Array.MaxLength) { why = "too long to hold"; return null; }
             var (head, tail) = ext == ".mp3" ? Mp3Gapless.Trim(bytes, wave.SampleCount) : (0, 0);
-            float* samples = Raylib.LoadWaveSamples(wave);
-            if (samples is null) { why = "samples could not be read"; return null; }
             long keep = count - (long)(head + tail) * ch;
-            var data = new float[keep];
-            try
+            if (keep <= 0) { why = "nothing left after the encoder's padding"; return null; }
+            ClipSamples data;
+            if (wave.SampleSize == 32)
             {
-                new ReadOnlySpan<float>(samples + (long)head * ch, (int)keep).CopyTo(data);
+                // Float samples already (mp3 and ogg decode so): the clip takes the decoder's block as it is.
+                data = ClipSamples.Adopt((float*)wave.Data, count, (long)head * ch, (int)keep);
+                wave.Data = null;
             }
-            finally
+            else
             {
-                Raylib.UnloadWaveSamples(samples);
+                float* samples = Raylib.LoadWaveSamples(wave);
+                if (samples is null) { why = "samples could not be read"; return null; }
+                // The integer wave goes at once, so the converted copy is the only one held.
+                Raylib.UnloadWave(wave);
+                wave.Data = null;
+                data = ClipSamples.Adopt(samples, count, (long)head * ch, (int)keep);
             }
             why = null;
             return new AudioClip(label, data, ch, rate);
@@ -148,8 +156,9 @@ public sealed class AudioClip
         if (buffer is null || offsetFrames < 0 || offsetFrames >= samples) return false;
         int from = offsetFrames * channels;
         int n = Math.Min(buffer.Length, data.Length - from);
-        Array.Copy(data, from, buffer, 0, n);
+        data.Span.Slice(from, n).CopyTo(buffer);
         if (n < buffer.Length) Array.Clear(buffer, n, buffer.Length - n);
+        GC.KeepAlive(this);
         return true;
     }
 

@@ -12,6 +12,8 @@ public sealed class AudioClipRequest : IYieldInstruction, IDisposable
 
     public AudioClip? clip { get; private set; }
     public string? error { get; private set; }
+    /// <summary>The sound could not be fetched at all (as against fetched and not decoded).</summary>
+    public bool isNetworkError { get; private set; }
     public bool isDone { get { Poll(); return done; } }
     public float progress => done ? 1f : request.progress;
     public bool KeepWaiting => !done && Poll();
@@ -32,6 +34,7 @@ public sealed class AudioClipRequest : IYieldInstruction, IDisposable
         if (done || decoding || !request.isDone) return !done;
         if (request.result != WebRequest.Result.Success || request.bytes is not { Length: > 0 } data)
         {
+            isNetworkError = request.result != WebRequest.Result.Success;
             Finish(null, request.error ?? "empty audio download");
             return false;
         }

@@ -201,8 +201,9 @@ internal sealed class AudioVoice
             renderedGain = gain;
             return n; // a frozen voice is silent, not a held sample
         }
-        float[] s = clip!.data;
-        int ch = clip.channels;
+        var owner = clip!;
+        float* s = owner.data.Pointer;
+        int ch = owner.channels;
         float g0 = renderedGain, g1 = gain;
         float dg = n > 0 ? (g1 - g0) / n : 0f;
         double p = pos;
@@ -239,6 +240,8 @@ internal sealed class AudioVoice
         if (looping && p >= frames) p -= frames * Math.Floor(p / frames);
         pos = p;
         renderedGain = g1;
+        // The samples live as long as their clip; a clip swapped out mid-call is kept until the reads are done.
+        GC.KeepAlive(owner);
         return i;
     }
 }

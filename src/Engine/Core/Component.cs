@@ -17,6 +17,8 @@ public abstract class Component : Object
     internal bool enableCalled;
     internal bool started;
     internal int worldIndex = -1;
+    /// <summary>The per-frame calls this component's type overrides (see <see cref="FramePhases"/>).</summary>
+    internal byte phases;
 
     public bool enabled
     {
@@ -51,4 +53,10 @@ public abstract class Component : Object
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Once, when the scene or template that made this part has been built, whether or not it is active: the
+    /// builder has set it up by then, so a part can prepare what its settings call for ahead of its first use.
+    /// </summary>
+    internal virtual void Built() { }
 }

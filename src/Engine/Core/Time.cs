@@ -24,6 +24,11 @@ public static class Time
     public static double realtimeSinceStartupAsDouble => realtimeD;
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep => inFixedStep;
+    /// <summary>
+    /// True while a frame runs; false between frames (tests, start-up), where the frame counter already names
+    /// the coming frame. Per-frame work that must first run in the frame after the one it began in reads it.
+    /// </summary>
+    public static bool frameRunning => inFrame;
 
     internal static void Reset()
     {

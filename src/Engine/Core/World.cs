@@ -70,7 +70,12 @@ internal static class World
                 scratch.Clear();
                 scratch.AddRange(buildQueue);
                 buildQueue.Clear();
-                foreach (var c in scratch) Activate(c);
+                foreach (var c in scratch)
+                {
+                    // Active or not, the part now has the settings its builder gave it.
+                    if (!c.destroyed) Safe(c, "Built", static x => x.Built());
+                    Activate(c);
+                }
             }
         }
         finally { ReturnScratch(scratch); }
@@ -80,6 +85,7 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
+        c.phases = FramePhases.Of(c);
         c.worldIndex = Components.Count;
         Components.Add(c);
         if (buildDepth > 0) buildQueue.Add(c);
@@ -170,7 +176,7 @@ internal static class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
+            if ((c.phases & FramePhases.Update) != 0 && c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
                 Safe(c, "Update", static x => x.Update());
         }
     }
@@ -182,7 +188,7 @@ internal static class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
+            if ((c.phases & FramePhases.FixedUpdate) != 0 && c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
                 Safe(c, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
@@ -194,7 +200,7 @@ internal static class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
+            if ((c.phases & FramePhases.LateUpdate) != 0 && c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchyFlag)
                 Safe(c, "LateUpdate", static x => x.LateUpdate());
         }
     }

@@ -18,7 +18,8 @@ public enum ParticleSpace
 
 /// <summary>
 /// Emits, moves and draws camera-facing particles. The simulation runs in Update on scaled time, over
-/// arrays sized once from its settings on its first update, so emitting allocates nothing.
+/// arrays sized once from its settings (when its scene or template has been built, else on its first
+/// update), so emitting allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -99,6 +100,12 @@ public sealed class ParticleSystem : Renderer
     }
 
     protected internal override void Update() => Simulate(Time.deltaTime);
+
+    // A system built inactive (a platform's landing effects) is sized here, not when its first landing shows it.
+    internal override void Built()
+    {
+        if (pos.Length == 0) Reserve(SettingsCapacity());
+    }
 
     // ---- control ----
 

@@ -23,6 +23,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Blinks per second of the caret.</summary>
     public float caretBlinkRate = 1f;
     public Color caretColor = Color.white;
+    /// <summary>Shows each typed character as '*' (a password): what is typed never appears on screen.</summary>
+    public bool hideText;
 
     /// <summary>The text that shows what has been typed; rich-text tags are shown as typed.</summary>
     public Text? textComponent
@@ -152,7 +154,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Refresh()
     {
-        if (textView != null) textView.text = value;
+        if (textView != null) textView.text = hideText ? new string('*', value.Length) : value;
         if (placeholder != null) placeholder.enabled = value.Length == 0;
     }
 

@@ -12,7 +12,8 @@ internal struct TextRun
 /// <summary>
 /// Strips the rich-text tags a Text understands and records their styles as runs:
 /// &lt;color=#RRGGBB&gt; or #RRGGBBAA (or a plain colour name) ... &lt;/color&gt;, &lt;b&gt;...&lt;/b&gt;,
-/// and &lt;i&gt;...&lt;/i&gt;, which is accepted and dropped (there is no italic face).
+/// and &lt;i&gt;...&lt;/i&gt;, which is accepted and dropped (there is no italic face); &lt;noparse&gt;...&lt;/noparse&gt;
+/// shows what it holds as written, tags and all, which is how outside text (a file name) is put in safely.
 /// Anything else in angle brackets is shown as written.
 /// </summary>
 internal static class RichText
@@ -43,6 +44,14 @@ internal static class RichText
                 if (close > i)
                 {
                     var tag = source.AsSpan(i + 1, close - i - 1);
+                    if (tag.Equals(NoParse, StringComparison.OrdinalIgnoreCase))
+                    {
+                        int end = source.IndexOf(NoParseEnd, close + 1, StringComparison.OrdinalIgnoreCase);
+                        if (end < 0) end = source.Length;
+                        for (int j = close + 1; j < end; j++) Emit(source[j], buffer, ref n, runs, colours, colourDepth, boldDepth);
+                        i = Math.Min(source.Length, end + NoParseEnd.Length) - 1;
+                        continue;
+                    }
                     if (ApplyTag(tag, colours, ref colourDepth, ref extraColourDepth, ref boldDepth))
                     {
                         i = close;
@@ -50,25 +59,40 @@ internal static class RichText
                     }
                 }
             }
-            buffer[n] = ch;
-            bool hasColour = colourDepth > 0;
-            var colour = hasColour ? colours[colourDepth - 1] : default;
-            bool bold = boldDepth > 0;
-            if (runs.Count > 0)
-            {
-                var last = runs[^1];
-                if (last.start + last.length == n && last.hasColor == hasColour && last.bold == bold && (!hasColour || last.color == colour))
-                {
-                    last.length++;
-                    runs[^1] = last;
-                    n++;
-                    continue;
-                }
-            }
-            runs.Add(new TextRun { start = n, length = 1, color = colour, hasColor = hasColour, bold = bold });
-            n++;
+            Emit(ch, buffer, ref n, runs, colours, colourDepth, boldDepth);
         }
         return n;
+    }
+
+    private const string NoParse = "noparse", NoParseEnd = "</noparse>";
+
+    /// <summary>Outside text made safe to put inside rich text: every tag in it is shown, none applied.</summary>
+    internal static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        // Each bracket on its own, so a "</noparse>" inside the text cannot end the shelter early.
+        return text.Contains('<') ? text.Replace("<", "<noparse><</noparse>", StringComparison.Ordinal) : text;
+    }
+
+    private static void Emit(char ch, char[] buffer, ref int n, List<TextRun> runs, Span<Color> colours, int colourDepth, int boldDepth)
+    {
+        buffer[n] = ch;
+        bool hasColour = colourDepth > 0;
+        var colour = hasColour ? colours[colourDepth - 1] : default;
+        bool bold = boldDepth > 0;
+        if (runs.Count > 0)
+        {
+            var last = runs[^1];
+            if (last.start + last.length == n && last.hasColor == hasColour && last.bold == bold && (!hasColour || last.color == colour))
+            {
+                last.length++;
+                runs[^1] = last;
+                n++;
+                return;
+            }
+        }
+        runs.Add(new TextRun { start = n, length = 1, color = colour, hasColor = hasColour, bold = bold });
+        n++;
     }
 
     private static bool ApplyTag(ReadOnlySpan<char> tag, Span<Color> colours, ref int colourDepth, ref int extraColourDepth, ref int boldDepth)

@@ -16,8 +16,11 @@ public sealed class Text : Graphic
     public float fontSize = 44f;
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public bool bold;
-    /// <summary>Understands &lt;color=#RRGGBB&gt;, &lt;b&gt; and &lt;i&gt; tags.</summary>
+    /// <summary>Understands &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt; and &lt;noparse&gt; tags.</summary>
     public bool supportRichText = true;
+
+    /// <summary>Text from outside (a file name, a player's name) made safe to show in rich text: its tags are shown, not applied.</summary>
+    public static string EscapeMarkup(string? text) => RichText.Escape(text);
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     /// <summary>Multiplies the line height (1.2 × font size).</summary>
     public float lineSpacing = 1f;

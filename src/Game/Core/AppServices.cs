@@ -49,6 +49,7 @@ public static class AppServices
         Ensure<CoreData>(parent);
         Ensure<GroundMusic>(parent);
         Ensure<SongCards>(parent);
+        Ensure<NoteLocalController>(parent);
         Ensure<StorageNotice>(parent);
     }
 

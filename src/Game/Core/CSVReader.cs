@@ -21,29 +21,62 @@ public static partial class CSVReader
     public static string[,] SplitCsvGrid(string? csvText, bool useCommas = true)
     {
         csvText ??= "";
-        var text = csvText.AsSpan();
-        int lineCount = 1 + text.Count('\n');
+        if (!useCommas) return SplitBlankGrid(csvText.AsSpan());
 
-        // Two scans: the first only counts fields, so the grid is made once at its final width and the
-        // second writes each field straight into it.
-        int width = 0;
-        foreach (var range in text.Split('\n'))
-            width = Math.Max(width, useCommas ? ScanCommaFields(text[range], null, 0) : ScanBlankFields(text[range], null, 0));
-
-        if ((long)(width + 1) * (lineCount + 1) > MaxGridCells)
-        {
-            Log.Warn("[CSVReader][SplitCsvGrid] table of " + lineCount + " lines and " + width + " columns refused: too large");
-            return new string[1, 1];
-        }
+        // One scan notes where every field lies; the grid is then made once at its final size and each cell's
+        // string once, straight from the text.
+        using var scan = CsvFieldScan.Of(csvText);
+        int width = scan.Widest, lineCount = scan.Lines;
+        if (TooLarge(width, lineCount)) return new string[1, 1];
 
         var grid = new string[width + 1, lineCount + 1];
-        int row = 0;
-        foreach (var range in text.Split('\n'))
+        using var pool = new CsvCellPool(width);
+        var text = csvText.AsSpan();
+        for (int row = 0; row < lineCount; row++)
         {
-            if (useCommas) ScanCommaFields(text[range], grid, row);
-            else ScanBlankFields(text[range], grid, row);
-            row++;
+            int n = scan.FieldsOn(row);
+            for (int x = 0; x < n; x++)
+            {
+                var (start, length, doubled) = scan.Field(row, x);
+                var cell = text.Slice(start, length);
+                grid[x, row] = doubled ? Undouble(cell) : pool.Get(cell, x);
+            }
         }
+        return grid;
+    }
+
+    private static bool TooLarge(int width, int lineCount)
+    {
+        if ((long)(width + 1) * (lineCount + 1) <= MaxGridCells) return false;
+        Log.Warn("[CSVReader][SplitCsvGrid] table of " + lineCount + " lines and " + width + " columns refused: too large");
+        return true;
+    }
+
+    /// <summary>Every pair of double quotes in <paramref name="cell"/> as one, made into a string in one go.</summary>
+    private static string Undouble(ReadOnlySpan<char> cell)
+    {
+        int pairs = 0;
+        for (int i = 0; i + 1 < cell.Length; i++)
+            if (cell[i] == '"' && cell[i + 1] == '"') { pairs++; i++; }
+        Span<char> buffer = cell.Length - pairs <= 256 ? stackalloc char[cell.Length - pairs] : new char[cell.Length - pairs];
+        int o = 0;
+        for (int i = 0; i < cell.Length; i++)
+        {
+            buffer[o++] = cell[i];
+            if (cell[i] == '"' && i + 1 < cell.Length && cell[i + 1] == '"') i++;
+        }
+        return new string(buffer);
+    }
+
+    private static string[,] SplitBlankGrid(ReadOnlySpan<char> text)
+    {
+        int lineCount = 1 + text.Count('\n');
+        int width = 0;
+        foreach (var range in text.Split('\n')) width = Math.Max(width, ScanBlankFields(text[range], null, 0));
+        if (TooLarge(width, lineCount)) return new string[1, 1];
+        var grid = new string[width + 1, lineCount + 1];
+        int row = 0;
+        foreach (var range in text.Split('\n')) ScanBlankFields(text[range], grid, row++);
         return grid;
     }
 
@@ -52,13 +85,22 @@ public static partial class CSVReader
     /// the grid undoubles them), an empty field stands before a comma or line break, a trailing comma adds nothing.
     /// Without commas: the non-empty parts between blanks, tabs and commas.
     /// </summary>
+    /// <remarks>
+    /// With commas a field is what the pattern <c>((?=[,\r\n])|"([^"]|"")+"|[^,\r\n]+),?</c> matches, leftmost
+    /// alternative first, with the bump-along of one character after an empty match.
+    /// </remarks>
     public static string[] SplitCsvLine(string? line, bool useCommas = true)
     {
         if (string.IsNullOrEmpty(line)) return [];
         if (!useCommas) return line.Split(blankSeparators, StringSplitOptions.RemoveEmptyEntries);
-        var fields = new List<string>();
-        ScanCommaFields(line.AsSpan(), null, 0, fields);
-        return fields.ToArray();
+        using var scan = CsvFieldScan.OfLine(line);
+        var fields = new string[scan.FieldsOn(0)];
+        for (int x = 0; x < fields.Length; x++)
+        {
+            var (start, length, _) = scan.Field(0, x);
+            fields[x] = line.Substring(start, length);
+        }
+        return fields;
     }
 
     private static int ScanBlankFields(ReadOnlySpan<char> line, string[,]? grid, int row)
@@ -72,84 +114,5 @@ public static partial class CSVReader
             n++;
         }
         return n;
-    }
-
-    /// <summary>
-    /// Scans fields the way the pattern <c>((?=[,\r\n])|"([^"]|"")+"|[^,\r\n]+),?</c> matches them, leftmost
-    /// alternative first, with the bump-along of one character after an empty match, and answers how many there
-    /// are. Fields go into the grid's row (doubled quotes undoubled) or, raw, into the list; with neither they are
-    /// only counted. Written out by hand because song lists run to tens of thousands of rows.
-    /// </summary>
-    private static int ScanCommaFields(ReadOnlySpan<char> line, string[,]? grid, int row, List<string>? raw = null)
-    {
-        int n = 0, pos = 0, len = line.Length;
-        while (pos < len)
-        {
-            char c = line[pos];
-            if (c == ',' || c == '\r' || c == '\n')
-            {
-                // An empty field; a comma is consumed with it, a line break is stepped over as an empty match.
-                if (grid is not null) grid[n, row] = "";
-                raw?.Add("");
-                n++;
-                pos++;
-                continue;
-            }
-
-            int fieldStart, fieldEnd, next;
-            if (c == '"' && TryQuoted(line, pos, out int close))
-            {
-                fieldStart = pos + 1;
-                fieldEnd = close;
-                next = close + 1;
-            }
-            else
-            {
-                int stop = line[pos..].IndexOfAny(',', '\r', '\n');
-                int j = stop < 0 ? len : pos + stop;
-                fieldStart = pos;
-                fieldEnd = j;
-                next = j;
-            }
-
-            var text = line[fieldStart..fieldEnd];
-            if (grid is not null)
-                grid[n, row] = text.IndexOf('"') >= 0 && text.Contains("\"\"", StringComparison.Ordinal)
-                    ? text.ToString().Replace("\"\"", "\"", StringComparison.Ordinal)
-                    : text.ToString();
-            raw?.Add(text.ToString());
-            n++;
-            if (next < len && line[next] == ',') next++;
-            pos = next;
-        }
-        return n;
-    }
-
-    /// <summary>
-    /// A quoted field opening at <paramref name="open"/>: one or more units (a character other than a quote, or a
-    /// doubled quote), then a closing quote. Greedy with the pattern's backtracking: when the greedy run ends at the
-    /// line's end, the last doubled quote gives its first half back as the closing quote.
-    /// </summary>
-    private static bool TryQuoted(ReadOnlySpan<char> line, int open, out int close)
-    {
-        int len = line.Length, j = open + 1, lastPair = -1;
-        while (j < len)
-        {
-            if (line[j] != '"') { j++; continue; }
-            if (j + 1 < len && line[j + 1] == '"') { lastPair = j; j += 2; continue; }
-            break;
-        }
-        if (j < len && j > open + 1)
-        {
-            close = j;
-            return true;
-        }
-        if (j >= len && lastPair > open + 1)
-        {
-            close = lastPair;
-            return true;
-        }
-        close = -1;
-        return false;
     }
 }

@@ -68,7 +68,11 @@ public partial class Configuration
 
     public static void SetIntroOff() => Settings.SetInt(KeyIntro, 0);
 
-    public static bool isAdmin() => Settings.GetInt(KeyIsAdmin, 0) == 1 || ContentToolOn || AdminBuildOn;
+    /// <summary>
+    /// Developer rights: the password accepted in this run of the app, or a developer build. The stored
+    /// "IsAdmin" (and the content tool's flag) only record that a developer was here; they grant nothing.
+    /// </summary>
+    public static bool isAdmin() => DeveloperAccess.Granted || AdminBuildOn;
 
     public void ChangeEnableLogViewer()
     {

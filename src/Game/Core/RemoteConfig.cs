@@ -79,7 +79,13 @@ public partial class RemoteConfig : Behaviour
     {
         LoadFromPrefs();
         enableRemoteSync = Settings.GetInt(KeyEnableRemoteSync, enableRemoteSync ? 1 : 0) == 1;
-        if (!enableRemoteSync) LoadLocalConfig();
+        if (!enableRemoteSync)
+        {
+            // A player's build takes its configuration from the service and its cache only: a file dropped
+            // into the data folder must not change what it downloads or shows.
+            if (DeveloperBuild.On) LoadLocalConfig();
+            else Log.Warn("[RemoteConfig][InitRemoteConfig] remote sync is off, but only a debug build reads " + LocalFile.LocalConfig + ".json");
+        }
         AdminPassword = RemoteConfigSecrets.AdminPasswordMask;
     }
 
@@ -201,28 +207,11 @@ public partial class RemoteConfig : Behaviour
 
     /// <summary>
     /// Writes the live configuration as the developer's local file (read at the next start while remote sync
-    /// is off). The password never goes into it; a password the developer put in the file is carried over.
+    /// is off). Secret keys never go into it: the file is meant to be shared.
     /// </summary>
     public bool SaveLocalConfig()
     {
         string path = LocalConfigPath;
-        string? keptPassword = null;
-        var old = Files.ReadAllText(path);
-        if (old is not null)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(old);
-                if (doc.RootElement.ValueKind == JsonValueKind.Object
-                    && doc.RootElement.TryGetProperty(AdminPasswordKey, out var pw) && pw.ValueKind == JsonValueKind.String)
-                    keptPassword = pw.GetString();
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException)
-            {
-                // An unreadable old file has nothing worth carrying over.
-            }
-        }
-
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -231,11 +220,7 @@ public partial class RemoteConfig : Behaviour
             for (int i = 0; i < fields.Count; i++)
             {
                 var f = fields[i];
-                if (f.name == AdminPasswordKey)
-                {
-                    if (keptPassword is not null) w.WriteString(AdminPasswordKey, keptPassword);
-                    continue;
-                }
+                if (RemoteConfigEdit.IsSecret(f.name)) continue;
                 var value = f.GetValue(this);
                 switch (f.kind)
                 {

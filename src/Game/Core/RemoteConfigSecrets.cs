@@ -7,8 +7,9 @@ namespace Leapline.Game;
 /// The values that must not travel with the configuration: the developer password that guards the developer
 /// panel and the content service's application key. They come from the machine's settings (environment
 /// variables, or for the password the developer's local configuration file) with the defaults the app
-/// package ships (<see cref="DeploymentSettings"/>), and the password is kept only as a digest: never
-/// cached, logged or shown.
+/// package ships (<see cref="DeploymentSettings"/>). The password is kept only as a salted PBKDF2 hash made
+/// when it is read (the salt is fresh for every run of the app), is compared in fixed time, and is never
+/// cached, logged or shown. An empty or missing password opens the panel for nobody.
 /// </summary>
 public static class RemoteConfigSecrets
 {
@@ -18,34 +19,44 @@ public static class RemoteConfigSecrets
     /// <summary>What the configuration field shows in place of a password.</summary>
     public const string Mask = "********";
 
+    // Enough rounds that a copied hash is slow to guess, few enough that one try costs the player no wait.
+    private const int HashRounds = 60_000;
+    private const int HashBytes = 32;
 
-    private static byte[]? adminDigest;
-    private static bool adminRequired;
+    private static byte[]? adminHash;
+    private static byte[]? adminSalt;
+    private static bool adminSet;
     private static bool adminFromLocalFile;
 
-    /// <summary>True when entering the developer panel asks for a password (an empty password asks for none).</summary>
-    public static bool AdminPasswordRequired
+    /// <summary>
+    /// True when a password is configured. Without one the panel still asks, and no entry opens it: an
+    /// empty value must never read as "no lock".
+    /// </summary>
+    public static bool AdminPasswordSet
     {
         get
         {
             EnsureAdminPassword();
-            return adminRequired;
+            return adminSet;
         }
     }
 
     /// <summary>The text the configuration's <c>AdminPassword</c> field holds: the mask, or empty when no password is set.</summary>
-    public static string AdminPasswordMask => AdminPasswordRequired ? Mask : "";
+    public static string AdminPasswordMask => AdminPasswordSet ? Mask : "";
 
     /// <summary>True when the password is read from the developer's local configuration file.</summary>
     public static bool AdminPasswordFromLocalFile => adminFromLocalFile;
 
-    /// <summary>Compares an entry with the expected password in fixed time; with no password set, anything passes.</summary>
+    /// <summary>
+    /// Compares an entry with the expected password in fixed time. With no password configured nothing
+    /// matches, the empty entry included.
+    /// </summary>
     public static bool CheckAdminPassword(string? entered)
     {
         EnsureAdminPassword();
-        if (!adminRequired) return true;
-        var digest = Digest(entered ?? "");
-        return CryptographicOperations.FixedTimeEquals(digest, adminDigest);
+        var hash = Hash(entered ?? "", adminSalt!);
+        // Compared even when no password is set, so a wrong try takes the same time either way.
+        return CryptographicOperations.FixedTimeEquals(hash, adminHash) && adminSet;
     }
 
     /// <summary>
@@ -84,31 +95,35 @@ public static class RemoteConfigSecrets
     /// <summary>Forgets what was read, so the next use reads the settings again (a restart of the configuration).</summary>
     internal static void Reset()
     {
-        adminDigest = null;
-        adminRequired = false;
+        adminHash = null;
+        adminSalt = null;
+        adminSet = false;
         adminFromLocalFile = false;
     }
 
     private static void EnsureAdminPassword()
     {
-        if (adminDigest is not null) return;
+        if (adminHash is not null) return;
         var env = Environment.GetEnvironmentVariable(AdminPasswordVariable);
         if (env is not null) SetAdminPassword(env);
         else if (DeploymentSettings.TryPackaged(AdminPasswordVariable, out var packaged)) SetAdminPassword(packaged);
-        else
-        {
-            // No password anywhere must not mean an open panel: nothing matches until one is set.
-            Log.Warn("[RemoteConfigSecrets] no developer password is set; the developer panel stays locked");
-            adminRequired = true;
-            adminDigest = RandomNumberGenerator.GetBytes(32);
-        }
+        else SetAdminPassword("");
     }
 
     private static void SetAdminPassword(string text)
     {
-        adminRequired = text.Length > 0;
-        adminDigest = Digest(text);
+        adminSalt = RandomNumberGenerator.GetBytes(16);
+        adminSet = text.Length > 0;
+        if (adminSet)
+        {
+            adminHash = Hash(text, adminSalt);
+            return;
+        }
+        // No password anywhere must not mean an open panel: a random hash that no entry can match.
+        Log.Warn("[RemoteConfigSecrets] no developer password is set; the developer panel stays locked");
+        adminHash = RandomNumberGenerator.GetBytes(HashBytes);
     }
 
-    private static byte[] Digest(string text) => SHA256.HashData(Encoding.UTF8.GetBytes(text));
+    private static byte[] Hash(string text, byte[] salt)
+        => Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(text), salt, HashRounds, HashAlgorithmName.SHA256, HashBytes);
 }

@@ -20,6 +20,19 @@ public partial class Util
     }
 
     /// <summary>
+    /// Shrinks a one-line label until it fits <paramref name="width"/> (reference units), never below
+    /// <paramref name="minSize"/>; <paramref name="size"/> is its full size, so a shorter text grows back.
+    /// </summary>
+    public static void FitText(Text text, float width, float size, float minSize)
+    {
+        if (text is null || !text) return;
+        text.fontSize = size;
+        float wide = text.preferredWidth;
+        if (wide <= width || wide <= 0f) return;
+        text.fontSize = Math.Max(minSize, MathF.Floor(size * width / wide));
+    }
+
+    /// <summary>
     /// Leaves room for the banner under the screen's list: the child "Container/ScrollView" (or "Container/Scroll
     /// View") gets a bottom inset of 80 while a banner can be shown, else 0; its left inset stays.
     /// </summary>

@@ -31,6 +31,11 @@ public partial class GameCompletedUI : Behaviour
     public GameObject? bottomMenuInfinity;
     public GameObject? btnBottomVip;
     public RectTransform? scrollContainer;
+    /// <summary>The heart of the favourite button; its parent is the button.</summary>
+    public Graphic? favoriteImage;
+    public Behaviour? favoriteBtnAnim;
+    /// <summary>The caption over the recommended rows; it moves with them.</summary>
+    public GameObject? recommendHeader;
 
     public GameResultImage[] gameResultImages = [];
     public Behaviour?[] x2DiamondAnimations = [];
@@ -67,7 +72,7 @@ public partial class GameCompletedUI : Behaviour
         secondInterface = Configuration.Remote.isEnableUI2;
         BuildMultiplyTable(Configuration.Remote.Multiply_Diamond);
         var notes = NotesManager.instance;
-        if (songName != null) songName.text = notes?.song?.name ?? "";
+        if (songName != null) songName.text = Text.EscapeMarkup(notes?.song?.name);
         MakeRoomForBanner();
         CacheRows();
         if (!Configuration.Remote.X2Diamond_Animation)
@@ -150,14 +155,14 @@ public partial class GameCompletedUI : Behaviour
         }
         controller.continueCount = 0;
 
-        if (bestScoreText != null)
-            bestScoreText.text = score == highestScore ? LocalizationManager.GetLocalizedValue("BEST") : NumberText.Of(highestScore);
+        if (bestScoreText != null) bestScoreText.text = BestText(score, highestScore);
 
         var row = DiamondRow;
         SetShown(row, false);
         if (!secondInterface) SetLocalX(diamondIcon, -15f);
         if (controller.diamond > 0) SetShown(row, true);
 
+        ShowFavorite();
         ShowX2DiamondAndLuckySpin(runOldStars);
         ShowRecommendNew();
         runCounted = true;
@@ -183,6 +188,60 @@ public partial class GameCompletedUI : Behaviour
         SetShown(replayButtonNormal, !endlessReplay);
 
         if (unlock) ShowSmallMessage(RewardText.Localized("UNLOCKED", "UNLOCKED") + "\n" + RewardText.Localized("ENDLESS_MODE", "ENDLESS MODE"));
+    }
+
+    /// <summary>
+    /// The best pill: "BEST" and the best score. The word alone (a new best) left the player with no number,
+    /// so the number always follows it.
+    /// </summary>
+    public static string BestText(int score, int highestScore) =>
+        LocalizationManager.GetLocalizedValue("BEST") + " " + NumberText.Of(Math.Max(score, highestScore));
+
+    /// <summary>The heart beside the run's song name, in the colour of the song's favourite state.</summary>
+    private void ShowFavorite()
+    {
+        if (songName != null) Util.FitText(songName, TitleWidth, 72f, 44f);
+        if (favoriteImage == null) return;
+        var holder = favoriteImage.transform.parent?.parent ?? favoriteImage.transform.parent;
+        if (holder == null) return;
+        holder.gameObject.SetActive(true);
+        var runName = UIController.ui?.songName ?? songName;
+        float x = runName != null ? Math.Min(Util.GetWithOfText(runName) / 2f + 15f, 180f) : 0f;
+        // The place above suits the run's smaller name; beside this screen's larger title the heart clears its end.
+        if (songName != null) x = Math.Max(x, songName.preferredWidth / 2f + FavoriteGap);
+        var p = holder.localPosition;
+        holder.localPosition = new Vector3(Math.Min(x, TitleWidth / 2f), p.Y, p.Z);
+        PaintFavorite(UserEntry.IsFavorite(current?.path));
+    }
+
+    /// <summary>The room of the title, clear of the rank button at the top right.</summary>
+    public const float TitleWidth = 600f;
+
+    private const float FavoriteGap = 56f;
+
+    private void PaintFavorite(bool favourite)
+    {
+        var config = Configuration.instance;
+        if (favoriteImage != null && config != null) favoriteImage.color = favourite ? config.favoriteColor : config.favoriteInactiveColor;
+        if (favoriteBtnAnim != null) favoriteBtnAnim.enabled = !favourite;
+    }
+
+    public void FavoriteButton_Click()
+    {
+        SoundManager.PlayGameButton();
+        if (current is null) return;
+        if (UserEntry.IsFavorite(current.path))
+        {
+            UserEntry.RemoveFavorite(current);
+            PaintFavorite(false);
+            AnalyticHelper.Button_Click(BUTTON_NAME.Favorite_Remove);
+        }
+        else
+        {
+            UserEntry.SaveFavorite(current);
+            PaintFavorite(true);
+            AnalyticHelper.Button_Click(BUTTON_NAME.Favorite_Add);
+        }
     }
 
     /// <summary>The player's place on the song's board; nobody signed in has none to show.</summary>

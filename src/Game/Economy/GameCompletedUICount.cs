@@ -115,6 +115,7 @@ public partial class GameCompletedUI
         AnalyticHelper.Button_Click(BUTTON_NAME.Share);
         SoundManager.PlayGameButton();
         StartRoutine(ShareRoutine());
+        AnalyticHelper.Share(Configuration.instance?.GetCurrentSong() ?? current);
     }
 
     /// <summary>The text that goes with the screenshot.</summary>
@@ -122,20 +123,31 @@ public partial class GameCompletedUI
         "What an awesome trending music game! \nVery funny, exciting, and challenge!\nCheck it Out! 👉" + productName + "👈 \n#"
         + productName.Replace(" ", "", StringComparison.Ordinal) + " \n" + appUrl;
 
+    /// <summary>The share sheet the results hand the screenshot to; tests put their own.</summary>
+    public static Leapline.Platform.IShareSheet shareSheet = new Leapline.Platform.FolderShareSheet();
+
     private IEnumerator ShareRoutine()
     {
         yield return Wait.EndOfFrame;
         try
         {
             string file = Path.Combine(AppPaths.temporaryCachePath, "screenshot.png");
+            Directory.CreateDirectory(AppPaths.temporaryCachePath);
             App.Screenshot(file);
             string text = ShareText(ProductName, Util.GetAppUrl());
-            Log.Info("[GameCompletedUI][Share] " + file + " with " + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters of text");
+            string where = shareSheet.Share(File.Exists(file) ? file : null, ProductName, text);
+            // A desktop share sheet shows nothing of its own: the player is told where the picture went.
+            Util.ShowSmallMessage(RewardText.Localized("SHARED_TO", "Saved for sharing in {0}").Replace("{0}", where, StringComparison.Ordinal));
         }
         catch (Exception e)
         {
             Util.ShowMessage("Error: " + e.Message);
         }
+        // The overlay holds touches back while the sheet would be opening.
+        var fader = SceneFader.instance;
+        if (fader != null) fader.ShowOverlay();
+        yield return Wait.Seconds(0.5f);
+        if (fader != null && !fader.IsDestroyed) fader.HideOverlay();
     }
 
     private const string ProductName = "Leapline";

@@ -77,7 +77,21 @@ public partial class GameCompletedUI
             }
             y += rowHeight;
         }
+        PlaceHeader(template, basePos, used > 0 ? y - used * rowHeight : 0f, used > 0);
         if (scrollContainer != null) scrollContainer.sizeDelta = new Vector2(scrollContainer.sizeDelta.X, y + contentBaseHeight);
+    }
+
+    // The caption's place above the first row's middle, kept as the template's build has it.
+    private float headerAboveRow = float.NaN;
+
+    /// <summary>The caption follows the first row wherever the diamond row's room puts it, and goes without rows.</summary>
+    private void PlaceHeader(RectTransform? template, Vector2 basePos, float firstOffset, bool shown)
+    {
+        if (recommendHeader == null) return;
+        recommendHeader.SetActive(shown);
+        if (template == null || recommendHeader.transform is not RectTransform rt) return;
+        if (float.IsNaN(headerAboveRow)) headerAboveRow = rt.anchoredPosition.Y - basePos.Y;
+        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, basePos.Y - firstOffset + headerAboveRow);
     }
 
     /// <summary>The tag list then the video list; the open songs when both come out empty.</summary>
@@ -93,8 +107,16 @@ public partial class GameCompletedUI
 
         bool SharesTag(Song s) => !string.IsNullOrEmpty(s.tags) && Util.IsContainTags(s.tags, tags);
 
+        // The home list's chosen tag goes first; both passes share the one limit.
+        string selected = SongList.selectedTag ?? "";
+        bool byChosenTag = selected.Length > 0 && selected != "ALL";
         var tagList = BuildList(songs, recommendedCacheTagSongs, rc.Recommend_OneTime, pick =>
-            pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs));
+        {
+            int taken = byChosenTag
+                ? pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || (s.tags ?? "").Contains(selected, StringComparison.Ordinal)), rc.Recommend_RelatedSongs)
+                : 0;
+            pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs - taken);
+        });
         var videoList = BuildList(songs, recommendedCacheVideoSongs, rc.Recommend_OneTime, pick =>
             pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs));
         result.AddRange(tagList);
@@ -108,7 +130,8 @@ public partial class GameCompletedUI
         });
     }
 
-    private delegate void Pick(Func<Song, bool> match, int limit);
+    /// <summary>Adds up to <paramref name="limit"/> matching songs; answers how many it added.</summary>
+    private delegate int Pick(Func<Song, bool> match, int limit);
 
     /// <summary>
     /// One list: <paramref name="passes"/> picks songs in catalogue order, each pass up to its own limit.
@@ -132,6 +155,7 @@ public partial class GameCompletedUI
                     list.Add(s);
                     taken++;
                 }
+                return taken;
             });
             if (list.Count == 0 && oneTime && cache.Count > 0 && attempt == 0)
             {

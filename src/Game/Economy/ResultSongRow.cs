@@ -27,23 +27,24 @@ public class ResultSongRow : Behaviour
         screen = owner;
         song = item;
         if (placeText != null) placeText.text = NumberText.Of(place);
-        if (nameText != null) nameText.text = item.name ?? "";
+        if (nameText != null) nameText.text = Text.EscapeMarkup(item.name);
         if (artistText != null) artistText.text = item.artist ?? "";
         switch (item.savedType)
         {
             case SONGTYPE.LOCK:
-                SetAction(NumberText.Of(item.diamonds), RewardArt.DiamondSprite, Palette.Diamond, new Color(0.24f, 0.88f, 1f, 0.16f));
+                SetAction(NumberText.Of(item.diamonds), RewardArt.DiamondSprite, Color.white, Palette.Diamond, new Color(0.24f, 0.88f, 1f, 0.16f));
                 break;
             case SONGTYPE.VIDEO:
-                SetAction("FREE", RewardArt.PlaySprite, Palette.Magenta, new Color(1f, 0.31f, 0.85f, 0.18f));
+                // The word home's cells use for the same unlock.
+                SetAction(LoadingScript.Localised("VIDEO", "Video"), RewardArt.PlaySprite, Palette.Magenta, Palette.Magenta, new Color(1f, 0.31f, 0.85f, 0.18f));
                 break;
             default:
-                SetAction("PLAY", RewardArt.PlaySprite, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
+                SetAction("PLAY", RewardArt.PlaySprite, Palette.Mint, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
                 break;
         }
     }
 
-    private void SetAction(string label, Sprite icon, Color accent, Color back)
+    private void SetAction(string label, Sprite icon, Color iconTint, Color accent, Color back)
     {
         if (actionText != null)
         {
@@ -53,7 +54,7 @@ public class ResultSongRow : Behaviour
         if (actionIcon != null)
         {
             actionIcon.sprite = icon;
-            actionIcon.color = accent;
+            actionIcon.color = iconTint;
         }
         if (actionBack != null) actionBack.color = back;
     }

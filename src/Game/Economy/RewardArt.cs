@@ -1,15 +1,19 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The white shapes the reward screens tint: a crisp star, a cut diamond, a ring for countdowns, a play
-/// triangle for video buttons. Made once, on first use, with an antialiased edge one pixel wide.
+/// The reward screens' pictures: white shapes to tint (a crisp star, a ring for countdowns, a play triangle
+/// for video buttons) and the game's diamond in its own colours. Made once, on first use, with an antialiased edge one pixel wide.
 /// </summary>
 public static class RewardArt
 {
-    private static Texture? star, diamond, ring, play, disc;
+    private static Texture? star, ring, play, disc;
 
     public static Sprite StarSprite => new(star ??= Make("RewardStar", 192, StarCoverage));
-    public static Sprite DiamondSprite => new(diamond ??= Make("RewardDiamond", 128, DiamondCoverage));
+    /// <summary>
+    /// The game's one diamond: the gem the ball collects, in its own colours (draw it untinted, white), so the
+    /// run, the results, home and the shop show the same thing.
+    /// </summary>
+    public static Sprite DiamondSprite => new(PickupArt.Gem);
     public static Sprite RingSprite => new(ring ??= Make("RewardRing", 256, RingCoverage));
     public static Sprite PlaySprite => new(play ??= Make("RewardPlay", 96, PlayCoverage));
     public static Sprite DiscSprite => new(disc ??= Make("RewardDisc", 128, DiscCoverage));
@@ -61,26 +65,6 @@ public static class RewardArt
             if ((y0 > v) != (y1 > v) && u < x0 + (v - y0) * (x1 - x0) / (y1 - y0)) inside = !inside;
         }
         return Edge(inside ? -best : best, px);
-    }
-
-    private static float DiamondCoverage(float u, float v, float px)
-    {
-        // A brilliant seen from the side: a flat crown over a pointed pavilion.
-        const float top = 0.62f, girdle = 0.22f, bottom = -0.9f, halfTop = 0.48f, halfGirdle = 0.92f;
-        Span<float> xs = [-halfTop, halfTop, halfGirdle, 0f, -halfGirdle];
-        Span<float> ys = [top, top, girdle, bottom, girdle];
-        float best = float.MaxValue;
-        bool inside = false;
-        for (int i = 0; i < xs.Length; i++)
-        {
-            int j = (i + 1) % xs.Length;
-            best = MathF.Min(best, SegmentDistance(u, v, xs[i], ys[i], xs[j], ys[j]));
-            if ((ys[i] > v) != (ys[j] > v) && u < xs[i] + (v - ys[i]) * (xs[j] - xs[i]) / (ys[j] - ys[i])) inside = !inside;
-        }
-        float cover = Edge(inside ? -best : best, px);
-        // The girdle line as a darker facet, so the shape reads as a gem at small sizes.
-        if (inside && MathF.Abs(v - girdle) < 0.05f) cover *= 0.55f;
-        return cover;
     }
 
     private static float PlayCoverage(float u, float v, float px)

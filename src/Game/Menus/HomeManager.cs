@@ -191,7 +191,7 @@ public partial class HomeManager : Behaviour
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;
-        if (songName is not null) songName.text = song?.name ?? "";
+        if (songName is not null) songName.text = Text.EscapeMarkup(song?.name);
         if (song is null) return;
         int theme = Configuration.GetSelectedTheme(song, false);
         bool season = EventManager.IsActive();

@@ -61,7 +61,7 @@ public partial class SongItem : Behaviour
         songID = bound.path ?? "";
         // Every binding sets the price from this song alone: a cell reused from another row must not carry its price.
         price = kind is SONGTYPE.LOCK or SONGTYPE.HIDE ? bound.diamonds : 0;
-        SetText(nameText, bound.name ?? "");
+        SetText(nameText, Text.EscapeMarkup(bound.name));
         SetText(artistText, bound.artist ?? "");
         Show(nameText, kind != SONGTYPE.FAVORITE_TIP);
         ChangeDiskStatus();
@@ -75,7 +75,7 @@ public partial class SongItem : Behaviour
         {
             desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", bound.uploadedBy, StringComparison.Ordinal);
             SetText(unlockText, desc);
-            if (IsOpen(bound.savedType)) SetText(nameText, Util.TruncateString(bound.name ?? "", 50));
+            if (IsOpen(bound.savedType)) SetText(nameText, Text.EscapeMarkup(Util.TruncateString(bound.name ?? "", 50)));
         }
         Show(unlockText, desc.Length > 0);
         // The description takes the artist's line.

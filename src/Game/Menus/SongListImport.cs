@@ -58,11 +58,14 @@ public partial class SongList
         AnalyticHelper.FireEvent(FIRE_EVENT.LocalSong_Click, null);
         int kind = GetUploadType();
         int price = Configuration.Remote.Price_Upload_Song;
+        pendingUploadKind = null;
         if (kind == UploadVideo)
         {
             TopOnAdsManager.ShowRewardAds(VIDEOREWARD.UPLOADSONG, null, true, earned =>
             {
-                if (earned && this) AskConfirmPermission(0.3f);
+                if (!earned || !this) return;
+                pendingUploadKind = UploadVideo;
+                AskConfirmPermission(0.3f);
             });
         }
         else if (kind == UploadDiamonds && Diamonds() < price)
@@ -71,9 +74,16 @@ public partial class SongList
         }
         else
         {
+            pendingUploadKind = kind;
             AskConfirmPermission(0f);
         }
     }
+
+    /// <summary>
+    /// The kind the last tap on the import row paid for (a video kind only once its video was watched); the
+    /// selector is charged by it, whatever the kind has become meanwhile, and it serves one opening.
+    /// </summary>
+    private int? pendingUploadKind;
 
     /// <summary>Opens the file selector after <paramref name="wait"/>, asking for the storage permission first where it is missing.</summary>
     public void AskConfirmPermission(float wait)
@@ -141,14 +151,33 @@ public partial class SongList
     /// <summary>How many times the file selector was asked for (tests read it).</summary>
     public int fileSelectorShown { get; private set; }
 
+    /// <summary>The import screen of this home, made on first use above everything else on the canvas.</summary>
+    public FileSelectorV2Script? fileSelectorV2;
+
     /// <summary>
-    /// The mp3 file selector slides in here. It is not in the game yet, so the player is told that importing
-    /// comes later, and nothing is charged.
+    /// Slides the import screen in, paid for by the row's tap. Reached any other way, it asks for what the
+    /// import costs first: a video kind shows its video, so an import is never free by accident.
     /// </summary>
     private void ShowFileSelector()
     {
-        fileSelectorShown++;
-        AnalyticHelper.FireEvent(FIRE_EVENT.LocalSong_FileSelector, null);
-        Util.ShowMessage(LoadingScript.Localised("IMPORT_COMING_SOON", "Importing your own songs comes in a later update."));
+        bool paid = pendingUploadKind is not null || videoPaid;
+        int kind = pendingUploadKind ?? (videoPaid ? UploadVideo : GetUploadType());
+        pendingUploadKind = null;
+        if (kind == UploadVideo && !paid)
+        {
+            TopOnAdsManager.ShowRewardAds(VIDEOREWARD.UPLOADSONG, null, true, earned =>
+            {
+                if (!earned || !this) return;
+                videoPaid = true;
+                ShowFileSelector();
+            });
+            return;
+        }
+        videoPaid = false;
+        var canvas = GetComponentInParent<Canvas>();
+        fileSelectorV2 = FileSelectorV2Script.Open(canvas is not null ? canvas.transform : transform, kind, fileSelectorV2);
+        if (fileSelectorV2 is not null) fileSelectorShown++;
     }
+
+    private bool videoPaid;
 }

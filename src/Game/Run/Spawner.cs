@@ -274,6 +274,7 @@ public partial class Spawner : Behaviour, GameSubscriber
             starsTrigger[2] = n;
             endlessTrigger = NoEndlessTrigger;
         }
+        else PrepareLapLabels();
 
         StarManagerOrNull?.Deactive();
         currentJumpNote = 0;

@@ -240,10 +240,23 @@ public partial class Spawner
 
     private string LapLabel(int lap)
     {
+        int shown = GameController.endlessModeMix ? lap + 1 : lap;
+        if (shown >= 1 && shown < lapLabels.Length && lapLabels[shown] is { } made) return made;
+        return MakeLapLabel(LocalizationManager.GetLocalizedValue(EndlessModeKey), shown);
+    }
+
+    private static string MakeLapLabel(string text, int shown) =>
+        shown == 1 ? text : text + " " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The labels of the first laps are made as the run is laid out, so that laying a lap's first platform makes
+    // no text; a run past the last of them makes its label then.
+    private readonly string?[] lapLabels = new string?[33];
+
+    private void PrepareLapLabels()
+    {
         string text = LocalizationManager.GetLocalizedValue(EndlessModeKey);
-        if (GameController.endlessModeMix) lap++;
-        else if (lap == 1) return text;
-        return text + " " + lap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (lapLabels[1] is { } first && first == text) return;
+        for (int i = 1; i < lapLabels.Length; i++) lapLabels[i] = MakeLapLabel(text, i);
     }
 
     /// <summary>A short note's lane: a step from the last lane that grows with the note's length, turned back at the road's edge.</summary>

@@ -89,7 +89,7 @@ public class UIController : Behaviour, GameSubscriber
                 rt.anchoredPosition = Configuration.Remote.isEnableUI2 ? SongDetailPosition2 : SongDetailPosition1;
         }
 
-        if (songName != null) songName.text = song?.name ?? "";
+        if (songName != null) songName.text = Text.EscapeMarkup(song?.name);
 
         if (GameController.IsZendMode())
         {

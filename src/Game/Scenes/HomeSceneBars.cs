@@ -73,9 +73,9 @@ public static partial class HomeScene
         var pill = UIFactory.CreateImage("Pill", holder.transform, new Color(1f, 1f, 1f, 0.10f));
         pill.cornerRadius = 55f;
         pill.rectTransform.StretchToParent();
-        var gem = UIFactory.CreateText("Icon", pill.transform, "◆", 52f);
-        gem.color = Palette.Diamond;
-        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 100f), new Vector2(20f, 0f));
+        var gem = UIFactory.CreateImage("Icon", pill.transform, Color.white, RewardArt.DiamondSprite);
+        gem.raycastTarget = false;
+        gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(24f, 0f));
         var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
         amount.bold = true;
         amount.color = Palette.Diamond;

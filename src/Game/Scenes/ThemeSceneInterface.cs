@@ -76,7 +76,7 @@ public static class ThemeSceneInterface
         var wallet = UIFactory.Create("Diamonds", bar.transform);
         float walletY = Configuration.Remote.isEnableUI2 ? -150f : -52f;
         wallet.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(300f, 100f), new Vector2(-150f, walletY));
-        var gem = UIFactory.CreateImage("Gem", wallet.transform, Palette.Diamond, RewardArt.DiamondSprite);
+        var gem = UIFactory.CreateImage("Gem", wallet.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(72f, 72f));
         var count = UIFactory.CreateText("Count", wallet.transform, "0", 56f, TextAnchor.MiddleRight);

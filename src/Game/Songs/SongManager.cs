@@ -99,6 +99,16 @@ public partial class SongManager : Behaviour
     /// catalogue is built. (A list that arrived early used to sit out the whole 5 s, which held every start on
     /// the loading screen for a list read from the app package in a few milliseconds.)
     /// </summary>
+    /// <summary>
+    /// Builds the catalogue again from the song list, fetched anew as at start-up (the developer reset
+    /// empties the catalogue, and the loading scene waits for songs). One fetch at a time.
+    /// </summary>
+    public void ReloadSongList()
+    {
+        if (!AnalyticHelper.IsChina()) ProcessSongList(false);
+        else if (songListRequest is null) StartRoutine(DownloadChinaSongList());
+    }
+
     private System.Collections.IEnumerator DownloadChinaSongList()
     {
         float start = Time.unscaledTime;

@@ -16,7 +16,7 @@ public class SongModeManager : PopupUI
     {
         song = target;
         gameObject.SetActive(true);
-        if (songName != null) songName.text = target.name ?? "";
+        if (songName != null) songName.text = Text.EscapeMarkup(target.name);
         AnalyticHelper.SongMode(EventShow, target, null);
     }
 

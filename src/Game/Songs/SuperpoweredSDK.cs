@@ -9,7 +9,7 @@ namespace Leapline.Game;
 /// native audio plug-in. The source's play head is the one song clock the game reads: runs pause and
 /// resume on it, the spawner starts songs at a note's time on it, the menu music resumes from it.
 ///
-/// Fades count unscaled frame time, so they still run while the game is paused (time scale 0).
+/// Fades count unscaled frames, so they still run while the game is paused (time scale 0).
 /// </summary>
 public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
 {
@@ -183,33 +183,22 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
     public void SmoothPause(float sec, bool resetPosition, float changeSpeed)
     {
         StopAllRoutines();
-        StartRoutine(SmoothPauseRoutine(sec, resetPosition, changeSpeed));
-    }
-
-    private IEnumerator SmoothPauseRoutine(float sec, bool resetPosition, float changeSpeed)
-    {
         var source = Source;
-        float startVolume = source.volume;
-        float startSpeed = source.pitch;
+        fade = new Fade
+        {
+            kind = FadeKind.Out,
+            from = source.volume,
+            startSpeed = source.pitch,
+            changeSpeed = changeSpeed,
+            resetPosition = resetPosition,
+        };
         if (sec > 0f)
         {
-            float step = FirstFrameTime() / sec;
-            float t = 0f;
-            int n = 0;
-            while (t < 1f)
-            {
-                // Counting steps keeps the fade's length exact where adding up floats would drift.
-                t = ++n * step;
-                float k = Math.Min(t, 1f);
-                source.volume = startVolume - startVolume * k;
-                if (changeSpeed > 0f) SetSpeed(startSpeed + (changeSpeed - startSpeed) * k);
-                yield return Wait.Frame;
-            }
+            fade.step = FirstFrameTime() / sec;
+            StepFade();
+            return;
         }
-        source.Pause();
-        source.pitch = startSpeed;
-        source.volume = 0f;
-        if (resetPosition) source.time = 0f;
+        EndPause();
     }
 
     /// <summary>
@@ -219,36 +208,84 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
     public void SmoothPlay(float sec)
     {
         StopAllRoutines();
-        StartRoutine(SmoothPlayRoutine(sec));
-    }
-
-    private IEnumerator SmoothPlayRoutine(float sec)
-    {
+        fade.kind = FadeKind.None;
         var source = Source;
         PlayMusic();
         var config = Configuration.instance;
         if (config is not null && config && !config.musicIsOn)
         {
             source.volume = 0f;
-            yield break;
+            return;
         }
         float target = MathF.Abs(source.volume) < 1e-5f ? 1f : source.volume;
         if (sec <= 0f || target <= 0f)
         {
             source.volume = target;
-            yield break;
+            return;
         }
-        float step = FirstFrameTime() / sec;
-        float t = 0f;
-        int n = 0;
-        while (t < 1f)
-        {
-            t = ++n * step;
-            source.volume = target * Math.Min(t, 1f);
-            yield return Wait.Frame;
-        }
-        source.volume = target;
+        // Every endless lap starts the song again with this fade: kept in fields and stepped by Update, it
+        // costs no allocation the way a routine would.
+        fade = new Fade { kind = FadeKind.In, to = target, step = FirstFrameTime() / sec };
+        StepFade();
     }
+
+    private enum FadeKind { None, In, Out }
+
+    private struct Fade
+    {
+        public FadeKind kind;
+        public float step, from, to, startSpeed, changeSpeed;
+        public bool resetPosition;
+        public int n;
+        public float t;
+        /// <summary>The frame of the last step; the next one comes in a later frame.</summary>
+        public int frame;
+    }
+
+    private Fade fade;
+
+    /// <summary>One step of the fade under way; the frame after the step that reaches the end finishes it.</summary>
+    private void StepFade()
+    {
+        var source = Source;
+        // Between frames the counter names the coming frame, which must still take its step.
+        fade.frame = Time.frameRunning ? Time.frameCount : Time.frameCount - 1;
+        // Counting steps keeps the fade's length exact where adding up floats would drift.
+        float t = fade.t = ++fade.n * fade.step;
+        float k = Math.Min(t, 1f);
+        if (fade.kind == FadeKind.In) source.volume = fade.to * k;
+        else
+        {
+            source.volume = fade.from - fade.from * k;
+            if (fade.changeSpeed > 0f) SetSpeed(fade.startSpeed + (fade.changeSpeed - fade.startSpeed) * k);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (fade.kind == FadeKind.None || Time.frameCount <= fade.frame) return;
+        if (fade.t < 1f)
+        {
+            StepFade();
+            return;
+        }
+        if (fade.kind == FadeKind.In) Source.volume = fade.to;
+        else EndPause();
+        fade.kind = FadeKind.None;
+    }
+
+    private void EndPause()
+    {
+        var source = Source;
+        fade.kind = FadeKind.None;
+        source.Pause();
+        source.pitch = fade.startSpeed;
+        source.volume = 0f;
+        if (fade.resetPosition) source.time = 0f;
+    }
+
+    // A fade dies with its object's activity, as the routine it replaces did.
+    protected override void OnDisable() => fade.kind = FadeKind.None;
 
     /// <summary>The fade step is fixed by the frame it starts on; before any frame has run, take a nominal one.</summary>
     private static float FirstFrameTime()

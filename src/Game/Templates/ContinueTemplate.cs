@@ -82,7 +82,7 @@ public static class ContinueTemplate
         pay.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 130f), new Vector2(0f, 90f));
         var payLabel = StyleLabel(pay, 44f, Palette.Text, new Vector2(-70f, 0f));
         payLabel.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 100f), new Vector2(-90f, 0f));
-        var gem = UIFactory.CreateImage("Gem", pay.transform, Palette.Diamond, RewardArt.DiamondSprite);
+        var gem = UIFactory.CreateImage("Gem", pay.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(130f, 0f));
         var price = UIFactory.CreateText("Price", pay.transform, "20", 56f);

@@ -14,5 +14,6 @@ public static class GameTemplates
         HomeShellTemplates.Register();
         SongListTemplate.Register();
         HomeTabTemplates.Register();
+        FileSelectorTemplate.Register();
     }
 }

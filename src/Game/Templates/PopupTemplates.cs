@@ -14,5 +14,6 @@ public static class PopupTemplates
         CreditPopupTemplate.Register();
         HelpPopupTemplate.Register();
         AboutPopupTemplate.Register();
+        DevInfoTemplate.Register();
     }
 }

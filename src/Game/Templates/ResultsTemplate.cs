@@ -39,15 +39,17 @@ public static class ResultsTemplate
         var content = scroll.content!;
         content.sizeDelta = new Vector2(0f, RowTop + 40f);
 
+        // The glows sit round the stars only: reaching up to the title they would wash out its letters.
         var halo = UIFactory.CreateImage("ResultHalo", content, new Color(1f, 0.78f, 0.24f, 0.22f), new Sprite(GlowArt.Dot));
         halo.raycastTarget = false;
-        halo.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 480f), new Vector2(0f, -90f));
+        halo.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(820f, 300f), new Vector2(0f, -250f));
 
-        var winning = UIFactory.CreateImage("WinningEffect", content, new Color(1f, 0.78f, 0.24f, 0.55f), new Sprite(GlowArt.Dot));
+        var winning = UIFactory.CreateImage("WinningEffect", content, new Color(1f, 0.78f, 0.24f, 0.5f), new Sprite(GlowArt.Dot));
         winning.raycastTarget = false;
-        winning.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 460f), new Vector2(0f, -110f));
+        winning.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 300f), new Vector2(0f, -250f));
 
-        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(900f, 110f), new Vector2(0f, -60f), true);
+        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(GameCompletedUI.TitleWidth, 110f), new Vector2(0f, -60f), true);
+        var favourite = BuildFavourite(content);
 
         var stars = new GameObject[3];
         float[] xs = [-230f, 0f, 230f];
@@ -83,15 +85,23 @@ public static class ResultsTemplate
         diamondRow.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1000f, 140f), new Vector2(0f, -810f));
         var diamondGroup = UIFactory.Create("DiamondIcon", diamondRow.transform);
         diamondGroup.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(-15f, 0f));
-        var gem = UIFactory.CreateImage("Gem", diamondGroup.transform, Palette.Diamond, RewardArt.DiamondSprite);
+        var gem = UIFactory.CreateImage("Gem", diamondGroup.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(8f, 0f));
         var diamondText = Label("Diamonds", diamondGroup.transform, "+0", 64f, Palette.Diamond, new Vector2(200f, 100f), default, true);
         diamondText.alignment = TextAnchor.MiddleLeft;
         diamondText.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(190f, 100f), new Vector2(112f, 0f));
 
-        var x2 = UIFactory.CreateButton("X2Diamond", diamondRow.transform, "", Palette.Magenta);
-        x2.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 124f), new Vector2(275f, 0f));
+        // The offer's glow is part of the offer: it comes and goes with the button.
+        var offer = UIFactory.Create("X2Offer", diamondRow.transform);
+        offer.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(460f, 230f), new Vector2(275f, 0f));
+        var glow = UIFactory.CreateImage("Glow", offer.transform, new Color(1f, 0.31f, 0.85f, 0.3f), new Sprite(GlowArt.Dot));
+        glow.raycastTarget = false;
+        glow.rectTransform.StretchToParent();
+        var glowPulse = glow.gameObject.AddComponent<PulseAnimation>();
+        glowPulse.fadeTarget = glow;
+        var x2 = UIFactory.CreateButton("X2Diamond", offer.transform, "", Palette.Magenta);
+        x2.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 124f), Vector2.Zero);
         var x2Label = x2.transform.Find("Text")!.GetComponent<Text>()!;
         x2Label.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(240f, 100f), new Vector2(30f, 0f));
         x2Label.fontSize = 44f;
@@ -101,28 +111,23 @@ public static class ResultsTemplate
         x2Icon.raycastTarget = false;
         x2Icon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(58f, 0f));
         var pulse = x2.gameObject.AddComponent<PulseAnimation>();
-        var glow = UIFactory.CreateImage("Glow", diamondRow.transform, new Color(1f, 0.31f, 0.85f, 0.3f), new Sprite(GlowArt.Dot));
-        glow.raycastTarget = false;
-        glow.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(460f, 230f), new Vector2(275f, 0f));
-        glow.transform.SetSiblingIndex(0);
-        var glowPulse = glow.gameObject.AddComponent<PulseAnimation>();
-        glowPulse.fadeTarget = glow;
-        x2.gameObject.SetActive(false);
+        offer.SetActive(false);
 
         var rank = UIFactory.CreateButton("Rank", content, "", new Color(1f, 1f, 1f, 0.1f));
-        rank.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(200f, 84f), new Vector2(-48f, -48f));
-        var rankIcon = UIFactory.CreateImage("RankIcon", rank.transform, Palette.Star, RewardArt.StarSprite);
+        rank.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(170f, 84f), new Vector2(-24f, -48f));
+        // The board's own icon: a star here read as the run's star count.
+        var rankIcon = UIFactory.CreateImage("RankIcon", rank.transform, Palette.Star, new Sprite(IconArt.Leaderboard));
         rankIcon.raycastTarget = false;
-        rankIcon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(48f, 0f));
+        rankIcon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(44f, 0f));
         var rankText = rank.transform.Find("Text")!.GetComponent<Text>()!;
-        rankText.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 70f), new Vector2(26f, 0f));
+        rankText.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(100f, 70f), new Vector2(22f, 0f));
         rankText.fontSize = 36f;
         rankText.bold = true;
         rankText.color = Palette.Text;
         rankText.text = "--";
 
-        Label("MoreSongs", content, "MORE SONGS", 32f, Palette.TextDim, new Vector2(960f, 50f), new Vector2(0f, -1000f), true)
-            .alignment = TextAnchor.MiddleLeft;
+        var moreSongs = Label("MoreSongs", content, "MORE SONGS", 32f, Palette.TextDim, new Vector2(960f, 50f), new Vector2(0f, -1000f), true);
+        moreSongs.alignment = TextAnchor.MiddleLeft;
         var rowTemplate = Templates.Instantiate(RowTemplate, content) ?? BuildRow();
         rowTemplate.transform.SetParent(content, false);
         rowTemplate.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(960f, RowHeight - 24f), new Vector2(0f, -RowTop));
@@ -138,7 +143,9 @@ public static class ResultsTemplate
         screen.x2DiamondText = x2Label;
         screen.rankText = rankText;
         screen.winningEffect = winning.gameObject;
-        screen.x2Diamond = x2.gameObject;
+        screen.x2Diamond = offer;
+        screen.recommendHeader = moreSongs.gameObject;
+        screen.favoriteImage = favourite;
         screen.diamondIcon = diamondGroup;
         screen.unlockSong = rowTemplate;
         screen.replayButtonNormal = replayNormal.gameObject;
@@ -159,7 +166,23 @@ public static class ResultsTemplate
         home.onClick.AddListener(screen.Back);
         share.onClick.AddListener(screen.Share);
         rank.onClick.AddListener(screen.Rank_Click);
+        favourite.transform.parent!.GetComponent<Button>()!.onClick.AddListener(screen.FavoriteButton_Click);
         return go;
+    }
+
+    /// <summary>The heart beside the song's name; the screen places it and binds its tap.</summary>
+    private static Text BuildFavourite(Transform content)
+    {
+        var holder = UIFactory.Create("Favorite", content);
+        holder.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(0f, -60f));
+        var button = UIFactory.CreateImage("Button", holder.transform, Color.clear);
+        button.rectTransform.StretchToParent();
+        button.AddComponent<Button>();
+        var heart = UIFactory.CreateText("Icon", button.transform, "\u2665", 72f);
+        heart.rectTransform.StretchToParent();
+        heart.color = Palette.TextDim;
+        heart.raycastTarget = false;
+        return heart;
     }
 
     /// <summary>The recommended-song row that the screen copies; it stays hidden itself.</summary>

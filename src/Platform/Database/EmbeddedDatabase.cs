@@ -87,8 +87,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
         }, cancel);
     }
 
-    /// <summary>Writes without the rules, for filling a store in benchmarks.</summary>
-    internal void Seed(IReadOnlyList<DatabaseWrite> writes) => store.Update(writes, (_, _) => null, 0);
+    /// <summary>Fills empty paths without the rules, for benchmarks.</summary>
+    internal void Seed(IReadOnlyList<DatabaseWrite> writes) => store.Seed(writes);
 
     private void Alive() => ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
 

@@ -59,7 +59,7 @@ internal sealed class EmbeddedStore : IDisposable
         else
         {
             if (nodes.FindById(path) is { } self) rows.Add(ToRow(self));
-            foreach (var d in nodes.Find(LiteDB.Query.And(LiteDB.Query.GT("_id", path + "/"), LiteDB.Query.LT("_id", path + "0")))) rows.Add(ToRow(d));
+            foreach (var d in nodes.Find(Below(path))) rows.Add(ToRow(d));
         }
         return DatabaseValue.Assemble(path, rows);
     }
@@ -77,7 +77,7 @@ internal sealed class EmbeddedStore : IDisposable
         int limit = q.LimitFirst ?? q.LimitLast ?? int.MaxValue;
 
         var picked = new List<BsonDocument>();
-        var found = nodes.Query().Where(LiteDB.Query.And(LiteDB.Query.GTE(field, lo), LiteDB.Query.LT(field, hi)));
+        var found = nodes.Query().Where(LiteDB.Query.Between(field, lo, hi));
         var ordered = fromEnd ? found.OrderByDescending("$." + field) : found.OrderBy("$." + field);
         foreach (var d in ordered.ToEnumerable())
         {
@@ -136,10 +136,28 @@ internal sealed class EmbeddedStore : IDisposable
         }
     }
 
+    /// <summary>Fills paths that hold nothing yet, in one bulk insert (benchmarks fill large boards with it).</summary>
+    public void Seed(IReadOnlyList<DatabaseWrite> writes)
+    {
+        var rows = new List<DatabaseValue.Row>();
+        var ancestors = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in writes)
+        {
+            DatabaseValue.Flatten(w.Path, w.Value, rows);
+            foreach (var a in DatabasePath.Ancestors(w.Path)) ancestors.Add(a);
+        }
+        lock (writeGate)
+        {
+            foreach (var a in ancestors)
+                if (nodes.FindById(a) is null) rows.Add(new DatabaseValue.Row(a, DatabaseValue.RankObject, 0, ""));
+            nodes.InsertBulk(rows.Select(ToDocument));
+        }
+    }
+
     private void Set(string path, object? value)
     {
         nodes.Delete(path);
-        nodes.DeleteMany(LiteDB.Query.And(LiteDB.Query.GT("_id", path + "/"), LiteDB.Query.LT("_id", path + "0")));
+        nodes.DeleteMany(Below(path));
         if (value is null)
         {
             Prune(path);
@@ -161,7 +179,7 @@ internal sealed class EmbeddedStore : IDisposable
             if (row.Rank != DatabaseValue.RankNumber) throw new DatabaseException("not a counter: " + path, refused: true);
             value = checked((long)row.Num + delta);
         }
-        else if (nodes.Exists(LiteDB.Query.And(LiteDB.Query.GT("_id", path + "/"), LiteDB.Query.LT("_id", path + "0"))))
+        else if (nodes.Exists(Below(path)))
             throw new DatabaseException("not a counter: " + path, refused: true);
         nodes.Upsert(ToDocument(new DatabaseValue.Row(path, DatabaseValue.RankNumber, value, "")));
         EnsureAncestors(path);
@@ -184,10 +202,13 @@ internal sealed class EmbeddedStore : IDisposable
         for (string a = DatabasePath.Parent(path); a.Length > 0; a = DatabasePath.Parent(a))
         {
             string ph = SortKeys.Parent(a);
-            if (nodes.Exists(LiteDB.Query.And(LiteDB.Query.GTE("c", SortKeys.Low(ph)), LiteDB.Query.LT("c", SortKeys.High(ph))))) return;
+            if (nodes.Exists(LiteDB.Query.Between("c", SortKeys.Low(ph), SortKeys.High(ph)))) return;
             nodes.Delete(a);
         }
     }
+
+    // One bounded range of the path index: every key below starts with "/" and a key character, all under U+FFFF.
+    private static BsonExpression Below(string path) => LiteDB.Query.Between("_id", path + "/", path + "/\uFFFF");
 
     private static BsonDocument ToDocument(DatabaseValue.Row r)
     {

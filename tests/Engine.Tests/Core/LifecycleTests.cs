@@ -178,4 +178,36 @@ public sealed class LifecycleTests : ProbeTest
     }
 
     private sealed class Marker : Component;
+    private class Counted : Behaviour
+    {
+        public int updates, fixedUpdates, lateUpdates;
+    }
+
+    private class UpdatesOnly : Counted
+    {
+        protected internal override void Update() => updates++;
+    }
+
+    private sealed class AndLate : UpdatesOnly
+    {
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    private sealed class FixedOnly : Counted
+    {
+        protected internal override void FixedUpdate() => fixedUpdates++;
+    }
+
+    [Fact]
+    public void Each_per_frame_call_reaches_the_override_wherever_it_is_in_the_line_of_types()
+    {
+        var go = new GameObject("Parts");
+        var plain = go.AddComponent<UpdatesOnly>();
+        var late = go.AddComponent<AndLate>();
+        var fixedOnly = go.AddComponent<FixedOnly>();
+        Step(3, 0.02f);
+        Assert.Equal((3, 0, 0), (plain.updates, plain.fixedUpdates, plain.lateUpdates));
+        Assert.Equal((3, 0, 3), (late.updates, late.fixedUpdates, late.lateUpdates));
+        Assert.Equal((0, 3, 0), (fixedOnly.updates, fixedOnly.fixedUpdates, fixedOnly.lateUpdates));
+    }
 }

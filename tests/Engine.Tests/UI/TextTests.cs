@@ -51,6 +51,21 @@ public class TextTests : UITest
         Assert.Equal("Score <color=#FFD700><b>120</b></color>", t.GetParsedText());
     }
 
+    [Theory]
+    [InlineData("<b>Loud</b> song.mp3")]
+    [InlineData("<color=#FF0000>red")]
+    [InlineData("a </noparse><b>trick")]
+    [InlineData("plain < and > alone")]
+    public void Escaped_outside_text_shows_its_tags_inside_a_coloured_run(string name)
+    {
+        var t = UIFactory.CreateText("T", Root, "Import\n<color=#00F8FE>" + Text.EscapeMarkup(name) + "</color>", 40f, TextAnchor.UpperLeft);
+        t.rectTransform.sizeDelta = new Vector2(4000, 400);
+        Assert.Equal("Import\n" + name, t.GetParsedText());
+        var texts = Record().calls.FindAll(c => c.kind == "text");
+        Assert.All(texts.Skip(1), c => Assert.Equal(Color.Hex("#00F8FE").ToHtml(), c.color.ToHtml()));
+        Assert.All(texts, c => Assert.False(c.bold));
+    }
+
     [Fact]
     public void Lines_wrap_at_spaces_or_between_wide_characters_and_report_preferred_sizes()
     {

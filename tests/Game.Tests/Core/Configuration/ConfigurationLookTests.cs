@@ -73,8 +73,20 @@ public class ConfigurationLookTests : GameTest
     }
 
     [Fact]
-    public void The_song_import_scans_the_data_folder_on_the_desktop()
-        => Assert.Equal(AppPaths.persistentDataPath, Util.GetAndroidExternalStoragePath());
+    public void The_song_import_scans_the_folders_the_setting_names_on_the_desktop()
+    {
+        var a = Directory.CreateDirectory(Path.Combine(AppPaths.persistentDataPath, "a")).FullName;
+        var b = Directory.CreateDirectory(Path.Combine(AppPaths.persistentDataPath, "b")).FullName;
+        Environment.SetEnvironmentVariable(Leapline.Platform.LocalAudioPlugin.MusicFoldersVariable, a + Path.PathSeparator + b + Path.PathSeparator + Path.Combine(a, "missing"));
+        try
+        {
+            Assert.Equal(a + "|" + b, Util.GetAndroidExternalStoragePath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Leapline.Platform.LocalAudioPlugin.MusicFoldersVariable, null);
+        }
+    }
 
     [Fact]
     public void The_song_import_scans_the_roots_the_audio_plugin_reports()

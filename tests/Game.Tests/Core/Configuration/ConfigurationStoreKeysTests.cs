@@ -50,14 +50,15 @@ public class ConfigurationStoreKeysTests : ConfigurationStoreTest
         ["sound"] = (c => c.SetSound(false), "sound", c => Assert.False(c.soundIsOn)),
         ["PlayVibration"] = (c => c.SetVibrationOn(), "PlayVibration", c => Assert.True(c.vibrationIsOn)),
         ["IsEnableLogViewer"] = (c => c.ChangeEnableLogViewer(), "IsEnableLogViewer", c => Assert.True(c.isEnableLogViewer)),
-        ["IsAdmin"] = (_ => Settings.SetInt("IsAdmin", 1), "IsAdmin", _ => Assert.True(Cfg.isAdmin())),
+        // Kept as a record of a developer's visit; rights come only from the password in the same run.
+        ["IsAdmin"] = (_ => Settings.SetInt("IsAdmin", 1), "IsAdmin", _ => Assert.False(Cfg.isAdmin())),
         ["IsDebug"] = (_ => Settings.SetInt("IsDebug", 1), "IsDebug", c => Assert.True(c.isDebug)),
         ["isAutoPlay"] = (_ => Settings.SetInt("isAutoPlay", 1), "isAutoPlay", c => Assert.True(c.isAutoPlay)),
         ["IsContentTool"] = (_ => Settings.SetInt("IsContentTool", 1), "IsContentTool", c =>
         {
             Assert.True(c.enableContentTool);
             Assert.True(c.isDebug && c.isAutoPlay);
-            Assert.True(Cfg.isAdmin());
+            Assert.False(Cfg.isAdmin());
             Assert.False(Cfg.IntroIsOn());
         }),
         ["language_id"] = (_ => Cfg.SetLanguageID("vi"), "language_id", _ => Assert.Equal("vi", Cfg.GetLanguageID())),

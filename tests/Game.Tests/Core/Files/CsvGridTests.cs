@@ -75,6 +75,46 @@ public class CsvGridTests : FilesTest
         }
     }
 
+    /// <summary>
+    /// Whole tables against their lines split one by one: the grid's scan of the text, its cells shared between
+    /// equal values of a column and its undoubled quotes must give every row exactly what its line gives.
+    /// </summary>
+    [Fact]
+    public void Grid_rows_are_their_lines_split_on_random_tables()
+    {
+        var rng = new Random(99);
+        string[] pieces = ["OPEN", "LOCK", "a\"\"b", "\"x,y\"", "\"\"", "", "\r", "Song_", "\"un,closed", " 7 ", "\"q\"\"\"", "\"\"\"\""];
+        for (int table = 0; table < 6; table++)
+        {
+            var lines = new List<string>();
+            int rows = table switch { 0 => 1, 1 => 3, _ => 700 * table };
+            for (int r = 0; r < rows; r++)
+            {
+                var sb = new StringBuilder();
+                int fields = rng.Next(0, 9);
+                for (int f = 0; f < fields; f++)
+                {
+                    if (f > 0) sb.Append(',');
+                    // Some columns repeat a handful of values, others hardly ever.
+                    sb.Append(f % 3 == 0 ? "Song_" + rng.Next(100_000) : pieces[rng.Next(pieces.Length)]);
+                }
+                if (rng.Next(4) == 0) sb.Append(rng.Next(2) == 0 ? "," : "\r");
+                lines.Add(sb.ToString());
+            }
+            string text = string.Join("\n", lines) + (table % 2 == 0 ? "\n" : "");
+            var grid = CSVReader.SplitCsvGrid(text);
+            var expected = text.Split('\n').Select(l => CSVReader.SplitCsvLine(l).Select(c => c.Replace("\"\"", "\"")).ToArray()).ToArray();
+            Assert.Equal(expected.Max(e => e.Length) + 1, grid.GetLength(0));
+            Assert.Equal(expected.Length + 1, grid.GetLength(1));
+            for (int y = 0; y < expected.Length; y++)
+            {
+                var row = Enumerable.Range(0, grid.GetLength(0)).Select(x => grid[x, y]).ToArray();
+                Assert.True(row.Take(expected[y].Length).SequenceEqual(expected[y]) && row.Skip(expected[y].Length).All(c => c is null),
+                    $"table {table} line {y} [{Escape(text.Split('\n')[y])}]: [{string.Join("|", row.Select(c => c is null ? "null" : Escape(c)))}]");
+            }
+        }
+    }
+
     private static string Escape(string s) => s.Replace("\r", "\\r");
 
     private static string[] Cells(string[,] grid)

@@ -16,13 +16,14 @@ public class CreditAndPanelTests : PopupTest
         Seconds(0.4f);
 
         var low = new Vector2(Screen.width / 2f, Screen.height * 0.05f);
-        for (int i = 0; i < 25; i++) TapAt(low);
-        Assert.Equal(25, DevInfo.versionClick);
+        // 21 taps only count; the 22nd would open the developer panel.
+        for (int i = 0; i < 21; i++) TapAt(low);
+        Assert.Equal(21, DevInfo.versionClick);
         Assert.False(credit.IsClosing);
 
         TapAt(new Vector2(Screen.width / 2f, Screen.height * 0.11f));
         Assert.True(credit.IsClosing);
-        Assert.Equal(25, DevInfo.versionClick);
+        Assert.Equal(21, DevInfo.versionClick);
         Seconds(0.4f);
         Assert.True(credit.IsDestroyed);
         Assert.Null(Credit.instance);

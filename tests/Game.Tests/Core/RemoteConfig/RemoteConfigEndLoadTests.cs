@@ -107,7 +107,14 @@ public class RemoteConfigEndLoadTests : RemoteConfigTest
         Assert.Equal(-1, player.Theme_ForceID);
 
         Restart();
+        // A stored "IsAdmin" alone is no developer.
         Settings.SetInt("IsAdmin", 1);
+        var stored = CreateConfig();
+        stored.EndLoad(false);
+        Assert.Equal(-1, stored.Theme_ForceID);
+
+        Restart();
+        GrantDeveloperRights();
         var developer = CreateConfig();
         developer.EndLoad(false);
         Assert.Equal(7, developer.Theme_ForceID);

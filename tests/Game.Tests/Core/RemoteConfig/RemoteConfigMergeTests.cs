@@ -37,7 +37,7 @@ public class RemoteConfigMergeTests : RemoteConfigTest
     [Fact]
     public void A_developer_receives_the_new_player_keys_too()
     {
-        Settings.SetInt("IsAdmin", 1);
+        GrantDeveloperRights();
         var rc = CreateConfig();
         Fetch(rc, new FakeRemoteClient(("NewUserParams", "Diamond_Init,BallSpeed"), ("Diamond_Init", "99"), ("BallSpeed", "30")));
         Assert.Equal(99, rc.Diamond_Init);

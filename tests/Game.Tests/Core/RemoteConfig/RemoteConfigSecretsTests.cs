@@ -19,7 +19,7 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         var rc = CreateConfig();
 
         Assert.Equal(RemoteConfigSecrets.Mask, rc.AdminPassword);
-        Assert.True(RemoteConfigSecrets.AdminPasswordRequired);
+        Assert.True(RemoteConfigSecrets.AdminPasswordSet);
         Assert.True(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         Assert.False(RemoteConfigSecrets.CheckAdminPassword("QUBREX742"));
         Assert.False(RemoteConfigSecrets.CheckAdminPassword(""));
@@ -41,7 +41,7 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
     }
 
     [Fact]
-    public void The_environment_sets_the_password_and_an_empty_one_lets_everybody_in()
+    public void The_environment_sets_the_password_and_an_empty_one_opens_for_nobody()
     {
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "s3cret-Phrase");
         var rc = CreateConfig();
@@ -53,12 +53,14 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "");
         var open = CreateConfig();
         Assert.Equal("", open.AdminPassword);
-        Assert.False(RemoteConfigSecrets.AdminPasswordRequired);
-        Assert.True(RemoteConfigSecrets.CheckAdminPassword("anything"));
+        Assert.False(RemoteConfigSecrets.AdminPasswordSet);
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword("anything"));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword(""));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
     }
 
     [Fact]
-    public void The_developer_file_may_set_the_password_and_saving_the_file_keeps_it()
+    public void The_developer_file_may_set_the_password_and_saving_the_file_leaves_it_out()
     {
         WriteLocalConfig("{\"AdminPassword\": \"file-pass\", \"Tile_Total\": 9}");
         var rc = CreateConfig();
@@ -66,16 +68,20 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
         Assert.False(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         Assert.Equal(RemoteConfigSecrets.Mask, rc.AdminPassword);
 
+        // The saved file is meant to be shared: no secret goes into it.
         rc.Tile_Total = 4;
         rc.SaveLocalConfig();
+        Assert.DoesNotContain("file-pass", File.ReadAllText(Path.Combine(DataDir, "LocalConfig.json")));
         Restart();
         var again = CreateConfig();
         Assert.Equal(4, again.Tile_Total);
-        Assert.True(RemoteConfigSecrets.CheckAdminPassword("file-pass"));
+        Assert.False(RemoteConfigSecrets.CheckAdminPassword("file-pass"));
+        Assert.True(RemoteConfigSecrets.CheckAdminPassword(BuiltIn));
         AssertNeverLogged("file-pass");
 
         // The machine's setting wins over the file.
         Restart();
+        WriteLocalConfig("{\"AdminPassword\": \"file-pass\"}");
         Environment.SetEnvironmentVariable(RemoteConfigSecrets.AdminPasswordVariable, "machine");
         CreateConfig();
         Assert.True(RemoteConfigSecrets.CheckAdminPassword("machine"));

@@ -7,16 +7,16 @@ public class ResultScreenTests : ResultsTest
 {
     [Theory]
     [InlineData(50, 80, "80", 80)]
-    [InlineData(120, 80, null, 120)]
-    [InlineData(80, 80, null, 80)]
-    public void TheBestScoreIsShownAndABetterOneStored(int score, int oldBest, string? shown, int stored)
+    [InlineData(120, 80, "120", 120)]
+    [InlineData(80, 80, "80", 80)]
+    public void TheBestScoreIsShownWithItsNumberAndABetterOneStored(int score, int oldBest, string shown, int stored)
     {
         Open();
         var path = Run.song!.path!;
         Configuration.SetBestScore(oldBest, path, SONG_MODE.NORMAL);
         EndRun(score, diamonds: 0, stars: 1);
-        // null: the table's "BEST" label in place of a number.
-        Assert.Equal(shown ?? LocalizationManager.GetLocalizedValue("BEST"), Results.bestScoreText!.text);
+        // The table's "BEST" label, then the number: a new best no longer leaves the pill without one.
+        Assert.Equal(LocalizationManager.GetLocalizedValue("BEST") + " " + shown, Results.bestScoreText!.text);
         Assert.Equal(stored, Configuration.GetBestScore(path, SONG_MODE.NORMAL));
         Assert.Equal(Math.Max(score, oldBest), Results.highestScore);
     }
@@ -173,5 +173,118 @@ public class ResultScreenTests : ResultsTest
         Assert.Equal(SONGTYPE.OPEN, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
         // The results may credit stars' diamonds; the song's price of 30 must not have gone.
         Assert.True(Balance >= 100, "the endless mode's price was taken: balance " + Balance);
+    }
+
+    [Fact]
+    public void AThreeStarRunShowsItsThreeStarsTheBestWithItsNumberAndNoStarOnTheRank()
+    {
+        Open();
+        EndRun(score: 4030, diamonds: 7, stars: 3);
+        LetTheResultsPlay();
+        Assert.All(new[] { Results.star1, Results.star2, Results.star3 }, s => Assert.True(s!.activeSelf));
+        Assert.True(Results.winningEffect!.activeSelf);
+        Assert.EndsWith(" 4030", Results.bestScoreText!.text, StringComparison.Ordinal);
+        // The rank's own icon, not the star the stars above use.
+        var rankIcon = Results.rankText!.transform.parent!.Find("RankIcon")!.GetComponent<Image>()!;
+        Assert.NotSame(RewardArt.StarSprite.texture, rankIcon.sprite!.texture);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    public void TheMoreSongsCaptionStaysAboveTheFirstRowAndTheOfferGlowGoesWithTheOffer(int diamonds)
+    {
+        Open();
+        FixDraw(99);
+        EndRun(score: 40, diamonds: diamonds, stars: 0);
+        var header = (RectTransform)Results.recommendHeader!.transform;
+        var first = (RectTransform)Results.cachedItemList.First(r => r.activeSelf).transform;
+        // Both hang from their tops: the caption's foot is a little above the row's top.
+        float gap = header.anchoredPosition.Y - header.sizeDelta.Y - first.anchoredPosition.Y;
+        Assert.InRange(gap, 5f, 80f);
+        // The glow is the offer's own: without the offer nothing of it is drawn.
+        bool offered = Results.x2Diamond!.activeInHierarchy;
+        Assert.Equal(diamonds >= Configuration.Remote.X2Diamond_Condition, offered);
+        var glow = Results.x2Diamond.transform.Find("Glow")!.gameObject;
+        Assert.Equal(offered, glow.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheHeartAddsAndRemovesTheSongFromTheFavourites()
+    {
+        Open();
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        var cfg = Configuration.instance!;
+        var heart = Results.favoriteImage!;
+        Assert.True(heart.gameObject.activeInHierarchy);
+        Assert.Equal(cfg.favoriteInactiveColor, heart.color);
+        // Clear of the title it follows.
+        Assert.True(heart.transform.parent!.parent!.localPosition.X > Results.songName!.preferredWidth / 2f);
+
+        Results.FavoriteButton_Click();
+        Assert.Contains(Song, UserEntry.GetFavoriteList());
+        Assert.Equal(cfg.favoriteColor, heart.color);
+        Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Favorite_Add));
+
+        Results.FavoriteButton_Click();
+        Assert.DoesNotContain(Song, UserEntry.GetFavoriteList());
+        Assert.Equal(cfg.favoriteInactiveColor, heart.color);
+        Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Favorite_Remove));
+    }
+
+    [Fact]
+    public void TheHomeListsChosenTagLeadsTheVideoRecommendations()
+    {
+        Open();
+        SongList.selectedTag = "Rock";
+        try
+        {
+            EndRun(score: 40, diamonds: 0, stars: 0);
+            var shown = Results.cachedItemList.Where(r => r.activeSelf).Select(r => r.GetComponent<ResultSongRow>()!.song!.path).ToList();
+            Assert.Equal(["PaperComets.mp3", "SummitSignal.mp3", "VelvetCircuit.mp3"], shown.Take(3));
+        }
+        finally
+        {
+            SongList.selectedTag = "";
+        }
+    }
+
+    [Fact]
+    public void ShareHandsTheScreenshotToTheShareSheetReportsItAndHoldsTouchesBriefly()
+    {
+        var sheet = new RecordingShareSheet();
+        var saved = GameCompletedUI.shareSheet;
+        GameCompletedUI.shareSheet = sheet;
+        try
+        {
+            Open();
+            EndRun(score: 40, diamonds: 0, stars: 0);
+            Step(80, Frame);
+            AnalyticHelper.ClearReports();
+            Results.Share();
+            Step(2, Frame);
+            Assert.Contains(AnalyticHelper.Reports, r => r.name == "share");
+            // The headless backend cannot capture the screen: the failure is told, and the overlay step still runs.
+            Assert.Empty(sheet.shares);
+            var fader = SceneFader.instance!;
+            Assert.True(fader.overlay!.activeSelf);
+            Step(40, Frame);
+            Assert.False(fader.overlay.activeSelf);
+        }
+        finally
+        {
+            GameCompletedUI.shareSheet = saved;
+        }
+    }
+
+    private sealed class RecordingShareSheet : Leapline.Platform.IShareSheet
+    {
+        public readonly List<(string? file, string subject, string text)> shares = [];
+
+        public string Share(string? file, string subject, string text)
+        {
+            shares.Add((file, subject, text));
+            return "share";
+        }
     }
 }

@@ -20,15 +20,20 @@ public class SongListImportTests : SongListTest
     }
 
     [Fact]
-    public void The_free_import_row_opens_the_selector_which_says_importing_comes_later()
+    public void The_free_import_row_opens_the_import_screen_for_a_free_import()
     {
         var list = OpenList();
         Cells(list).Single(c => c.type == SONGTYPE.BUTTON).ItemClick();
         Step();
         Assert.Equal(1, list.fileSelectorShown);
         Assert.True(Reported("LocalSong_Click"));
-        Assert.Contains("later", ShownMessage());
+        Assert.Null(ShownMessage());
+        var screen = FileSelectorV2Script.instance;
+        Assert.NotNull(screen);
+        Assert.Equal(SongList.UploadFree, screen!.uploadKind);
+        // Nothing is charged before a file is imported.
         Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(1, Settings.GetInt("FreeAddSong", 1));
     }
 
     [Theory]

@@ -69,4 +69,37 @@ public class RunFrameAllocationTests : RunTest
         }
         Assert.True(0 == allocated, $"{allocated} bytes to hang the pickups on the tiles");
     }
+    [Fact]
+    public void EndlessLapStartsAllocateNothing()
+    {
+        OpenSong("LanternParade.mp3", autoPlay: true, configure: () =>
+        {
+            var rc = Configuration.Remote;
+            rc.EndlessMode = "ON";
+            rc.SongMode_Enable = false;
+        });
+        Tap();
+        // Warm: the first pass and the first lap's start.
+        Assert.True(StepUntil(() => TheBall.endlessMode >= 1 && Road.currentJumpNote > 20, 300f));
+        float lap = Notes.noteDatas[^1].timeAppear;
+        // The analytics recorder is shared by every test and keeps what the run reports; emptied, it has room for
+        // the run's events, so its growth is not counted as the run's.
+        AnalyticHelper.ClearReports();
+        // Two more lap starts, each laying the lap's labelled first platform, landing on it, starting the song
+        // again and fading it in, and the second one shortening the physics step.
+        long allocated = 0;
+        string? first = null;
+        for (int i = 0; i < 60 * 3 * lap && TheBall.endlessMode < 4; i++)
+        {
+            if (TheBall.endlessMode == 3 && Road.currentJumpNote > 20) break;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(1, Frame);
+            long cost = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (cost > 0 && first is null) first = $"frame {i}: {cost} B at note {Road.currentJumpNote}, lap {TheBall.endlessMode}";
+            allocated += cost;
+        }
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.Equal(3, TheBall.endlessMode);
+        Assert.True(0 == allocated, $"{allocated} bytes over two lap starts; first {first}");
+    }
 }

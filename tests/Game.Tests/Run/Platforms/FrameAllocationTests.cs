@@ -38,4 +38,26 @@ public class FrameAllocationTests : RoadTest
         Assert.Equal(120, heard);
         Assert.Equal(40, road.Count(p => p.IsShow()));
     }
+    [Fact]
+    public void A_platforms_first_landing_finds_room_for_its_particles()
+    {
+        rc.Tile_Total = 40;
+        OpenRoad();
+        var road = Road();
+        // One platform has been landed on, plain and perfect, so the landing's code has all run once.
+        road[0].Hit(1);
+        road[0].Hit(12);
+        Step(60);
+
+        // Every other platform's first landings: their sparks, dust and bursts play in arrays sized as the road was built.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < road.Count; i++)
+        {
+            road[i].Hit(i % 2 == 0 ? 12 : 1);
+            Step();
+        }
+        Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(0 == allocated, $"{allocated} bytes for {road.Count - 1} first landings");
+    }
 }

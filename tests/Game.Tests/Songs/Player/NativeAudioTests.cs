@@ -68,11 +68,22 @@ public class NativeAudioTests : PlayerTest
     }
 
     [Fact]
-    public void The_stand_in_answers_the_default_tempo_the_data_folder_and_the_culture_country()
+    public void The_stand_in_answers_the_default_tempo_for_no_audio_the_music_and_home_folders_and_the_culture_country()
     {
         var local = new LocalAudioPlugin();
         Assert.Equal("130|0", local.onSuperpoweredGetBPM("/any.mp3"));
-        Assert.Equal(Path.GetFullPath(AppPaths.persistentDataPath), Path.GetFullPath(local.onSuperpoweredSDCardDir()));
+        // Unless a setting names others: the music folder (when there is one) and the home folder.
+        string home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        string? setting = Environment.GetEnvironmentVariable(LocalAudioPlugin.MusicFoldersVariable);
+        Environment.SetEnvironmentVariable(LocalAudioPlugin.MusicFoldersVariable, null);
+        try
+        {
+            Assert.Equal(home, local.onSuperpoweredSDCardDir().Split('|')[^1]);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(LocalAudioPlugin.MusicFoldersVariable, setting);
+        }
         Assert.Equal("CN", LocalAudioPlugin.CountryOf(new CultureInfo("zh-CN")));
         Assert.Equal("", LocalAudioPlugin.CountryOf(new CultureInfo("en")));
         Assert.Equal("", LocalAudioPlugin.CountryOf(CultureInfo.InvariantCulture));

@@ -1,0 +1,214 @@
+using Leapline.Engine;
+using Leapline.Game.Tests.Menus.SongLists;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Menus.Import;
+
+/// <summary>
+/// The import screen over a music folder made in the test: what the scan lists and refuses, the search,
+/// the confirmation, and an import paid by each kind.
+/// </summary>
+public sealed class FileSelectorTests : SongListTest
+{
+    private readonly string music;
+
+    public FileSelectorTests()
+    {
+        FileSelectorV2Script.ResetScan();
+        FileSelectorV2Script.isUpdatingBPM = false;
+        FileSelectorV2Script.isMakeNoteAndSaving = false;
+        new GameObject("NoteLocalController").AddComponent<NoteLocalController>();
+        music = Environment.GetEnvironmentVariable(LocalAudioPlugin.MusicFoldersVariable)!;
+        Directory.CreateDirectory(music);
+    }
+
+    public override void Dispose()
+    {
+        FileSelectorV2Script.ResetScan();
+        base.Dispose();
+    }
+
+    private string File(string relative, long size)
+    {
+        string path = Path.Combine(music, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Sparse: a "huge" file costs no disk.
+        using (var f = System.IO.File.Create(path)) f.SetLength(size);
+        return path;
+    }
+
+    private const long Ok = 600_000;
+
+    private FileSelectorV2Script OpenScreen(SongList list)
+    {
+        list.PrepareShowFileSelector(0f);
+        Step(2);
+        var screen = FileSelectorV2Script.instance;
+        Assert.NotNull(screen);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!(FileSelectorV2Script.listDirs.Count > 0 && FileSelectorV2Script.indexDirChecked == FileSelectorV2Script.listDirs.Count - 1) && DateTime.UtcNow < until)
+            Step();
+        Step(3);
+        return screen!;
+    }
+
+    private static List<FileSelectorItemV2Script> Cells(FileSelectorV2Script screen)
+    {
+        var found = new List<FileSelectorItemV2Script>();
+        screen.GetComponentsInChildren(found, false);
+        return found;
+    }
+
+    private static List<string> Listed() => FileSelectorV2Script.data!.Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void The_scan_lists_usable_mp3_files_and_never_follows_links_or_leaves_its_roots()
+    {
+        File("a.mp3", Ok);
+        File("song.MP3", Ok);
+        File("song.mp3.bak", Ok);
+        File("tiny.mp3", 100);
+        File("huge.mp3", 200L * 1024 * 1024);
+        File("min.mp3", FileSelectorV2Script.minSizeMp3);
+        File("min+1.mp3", FileSelectorV2Script.minSizeMp3 + 1);
+        File("max.mp3", FileSelectorV2Script.maxSizeMp3);
+        File("max-1.mp3", FileSelectorV2Script.maxSizeMp3 - 1);
+        File("android/x.mp3", Ok);
+        File(".hidden/x.mp3", Ok);
+        File("Albums/.hidden/deep.mp3", Ok);
+        File("Albums/<color=red><b>Bold.mp3", Ok);
+        string outside = Path.Combine(DataDir, "outside");
+        Directory.CreateDirectory(outside);
+        System.IO.File.WriteAllBytes(Path.Combine(outside, "far.mp3"), new byte[Ok]);
+        Directory.CreateSymbolicLink(Path.Combine(music, "Albums", "loop"), music);
+        Directory.CreateSymbolicLink(Path.Combine(music, "away"), outside);
+        System.IO.File.CreateSymbolicLink(Path.Combine(music, "linked.mp3"), Path.Combine(outside, "far.mp3"));
+        Directory.CreateDirectory(Path.Combine(music, "Locked"));
+        File("Locked/secret.mp3", Ok);
+        if (!OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(Path.Combine(music, "Locked"), UnixFileMode.None);
+        try
+        {
+            var list = OpenList();
+            var screen = OpenScreen(list);
+
+            var expected = new List<string> { "<color=red><b>Bold.mp3", "a.mp3", "deep.mp3", "max-1.mp3", "min+1.mp3", "song.MP3" };
+            if (Environment.UserName == "root") expected.Add("secret.mp3"); // root reads a folder without permissions
+            expected.Sort(StringComparer.Ordinal);
+            Assert.Equal(expected, Listed());
+            Assert.Equal(FileSelectorV2Script.listDirs.Count, FileSelectorV2Script.listDirs.Distinct().Count());
+            Assert.All(FileSelectorV2Script.listDirs, d => Assert.StartsWith(music, d, StringComparison.Ordinal));
+            Assert.False(screen.objScanInfo!.activeSelf);
+            Assert.True(screen.objSearchBar!.activeSelf);
+
+            // Shown as written: the cell's text is plain, whatever brackets the name holds.
+            var cell = Cells(screen).First(c => c.path!.EndsWith("<b>Bold.mp3", StringComparison.Ordinal));
+            Assert.Equal("<color=red><b>Bold", cell.title!.GetParsedText());
+            screen.OnClick(cell);
+            var text = screen.confirmObj!.transform.Find("Text")!.GetComponent<Text>()!;
+            Assert.EndsWith("\n<color=red><b>Bold", text.GetParsedText(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(Path.Combine(music, "Locked"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public void The_status_line_names_each_folder_with_its_place_in_the_list()
+    {
+        var dirs = FileSelectorV2Script.ProcessDirectory(music);
+        Assert.Equal(music, dirs[0]);
+        var list = OpenList();
+        list.PrepareShowFileSelector(0f);
+        Step(2);
+        var screen = FileSelectorV2Script.instance!;
+        string? first = null;
+        for (int i = 0; i < 200 && first is null; i++)
+        {
+            Step();
+            if (screen.txtInfoScan!.text.StartsWith("(0/", StringComparison.Ordinal)) first = screen.txtInfoScan.text;
+        }
+        Assert.Equal("(0/" + dirs.Count + ") " + music, first);
+    }
+
+    [Fact]
+    public void A_search_ignores_letter_case_and_the_scan_is_kept_for_the_run()
+    {
+        File("My_ABC_song.mp3", Ok);
+        File("other.mp3", Ok);
+        var list = OpenList();
+        var screen = OpenScreen(list);
+        screen.ShowSearch("abc");
+        Assert.Equal(["My_ABC_song.mp3"], Listed());
+
+        screen.Hide(Direction.None);
+        File("late.mp3", Ok);
+        list.PrepareShowFileSelector(0f);
+        Step(4);
+        Assert.DoesNotContain("late.mp3", Listed());
+        Assert.Equal(2, Listed().Count);
+    }
+
+    [Fact]
+    public void An_imported_songs_name_is_shown_as_written_in_the_song_list()
+    {
+        Catalogue.localSongList.Add("/m/x.mp3", new Song("/m/x.mp3", "<color=red><b>Loud", 100f, 1f, 0, "OPEN", 0) { storage = SONG_STORAGE.LOCAL });
+        var list = OpenList();
+        var cell = CellOf(list, "/m/x.mp3");
+        Assert.Equal("<color=red><b>Loud", cell.nameText!.GetParsedText());
+    }
+
+    public static TheoryData<int, int, int> Kinds => new()
+    {
+        // kind, diamonds charged, free import left (1 yes)
+        { SongList.UploadFree, 0, 0 },
+        { SongList.UploadVideo, 0, 1 },
+        { SongList.UploadDiamonds, 50, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_import_is_charged_by_its_kind_adds_the_song_and_leaves_the_list(int kind, int charged, int freeLeft)
+    {
+        string path = File("Tune.mp3", Ok);
+        File("Other.mp3", Ok);
+        Fader();
+        var list = OpenList();
+        var screen = OpenScreen(list);
+        screen.uploadKind = kind;
+        var cell = Cells(screen).First(c => c.path == path);
+        cell.btnClick!.onClick.Invoke();
+        Assert.True(screen.confirmObj!.activeSelf);
+        screen.btnConfirmYes!.onClick.Invoke();
+        Assert.True(screen.processBarScript!.gameObject.activeSelf);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!Catalogue.IsLocalSong(path) && DateTime.UtcNow < until) Step();
+
+        Assert.True(Catalogue.IsLocalSong(path));
+        var song = Catalogue.localSongList[path];
+        // The file is no song: the import keeps the tempo it starts from.
+        Assert.Equal((100f, 1f, "Tune", 0), (song.bmp, song.startTime, song.name, song.diamonds));
+        Assert.Contains(Util.Base64Encode(path), System.IO.File.ReadAllText(FileHelper.LocalPath(FileHelper.LocalSongFile)));
+        Assert.Equal(100 - charged, Config.GetDiamonds());
+        Assert.Equal(freeLeft, Settings.GetInt("FreeAddSong", 1));
+        Assert.DoesNotContain("Tune.mp3", Listed());
+        Assert.True(Reported("LocalSong_AddedFile"));
+        Assert.False(FileSelectorV2Script.isUpdatingBPM);
+    }
+
+    [Fact]
+    public void A_video_import_reached_without_its_video_asks_for_it_first()
+    {
+        AdsTemplate.Build();
+        Step();
+        Settings.SetInt("FreeAddSong", 0);
+        Ads.autoResult = AdResult.Watched;
+        var list = OpenList();
+        Assert.Equal(SongList.UploadVideo, list.GetUploadType());
+        list.PrepareShowFileSelector(0f);
+        Step(40);
+        Assert.Equal(1, list.fileSelectorShown);
+        Assert.Equal(SongList.UploadVideo, FileSelectorV2Script.instance!.uploadKind);
+        Assert.Equal(1, Ads.Count("rewarded.show"));
+    }
+}
