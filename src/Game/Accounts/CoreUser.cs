@@ -1,22 +1,260 @@
+using System.Collections;
+using Leapline.Platform;
+
 namespace Leapline.Game;
 
 /// <summary>
-/// The account manager. Sign-in is not part of this build yet, so nobody is signed in and the calls that
-/// need a player do nothing; sign-in, the cloud record and the leaderboards come with the accounts work.
+/// The signed-in player. Sign-in on the desktop is a local profile picked or made in the sign-in form (for
+/// both the Facebook and the Apple button); the profile then signs in to the online store. The first sign-in
+/// of an account on this device restores its record (or uploads the device as a new one), later ones only
+/// upload; scores go up on every new best, the backup when the window is left or the game closes. Friends
+/// are this machine's other profiles.
 /// </summary>
-public class CoreUser : FastSingleton<CoreUser>
+public partial class CoreUser : FastSingleton<CoreUser>
 {
+    public const string KeyBonusLogin = "bonus_fb_login";
+    /// <summary>How long a sign-in or a record read may take before it is given up.</summary>
+    public static TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
+
+    public event Action? onLogged;
+    public event Action? onLogout;
+    public event Action? onFriendLoaded;
+
     /// <summary>The signed-in player's record; none while nobody is signed in.</summary>
     public UserEntry? user;
+    public List<UserEntry> friendList = [];
+    public bool loadedFriend;
 
-    /// <summary>Saves a score to the signed-in player's board of the song in that mode; nothing without a player or for an imported song.</summary>
-    public void ReportScore(int score, string songID, SONG_MODE mode)
+    private bool _isLoggingFirebase;
+    private bool _isDoingLoginApple;
+    private int signInAttempt;
+
+    public bool IsSigningIn => _isLoggingFirebase || _isDoingLoginApple;
+
+    /// <summary>The per-account mark of a first sign-in done on this device.</summary>
+    public static string BonusKey(string accountId) => KeyBonusLogin + "_" + accountId;
+
+    protected override void Start()
     {
-        if (user is null) return;
-        var catalogue = SongManager.instance;
-        if (catalogue is not null && catalogue && catalogue.IsLocalSong(songID)) return;
-        var board = SongModeManager.GetSongKey(Util.SongToBoardId(songID), mode);
-        user.scores[board] = score;
-        user.scores["Total"] = Configuration.GetBestScore("Total", SONG_MODE.NORMAL);
+        // The profile signed in when the game last closed signs in again, as a stored login would.
+        if (FirebaseSDK.instanceSafe.authTypeLogin != FirebaseSDK.AuthType.None && user is null && FirebaseSDK.SignIn.Current is { } profile)
+        {
+            Log.Info("WaitAuthInit");
+            LoginFirebase(FirebaseSDK.instanceSafe.authTypeLogin, profile);
+        }
+    }
+
+    public void FacebookLogin() => OpenSignIn(FirebaseSDK.AuthType.Facebook);
+
+    public void AppleLogin()
+    {
+        if (_isDoingLoginApple)
+        {
+            Log.Warn("[AppleLogin] isDoingLoginApple");
+            Util.ShowMessage("Cannot login apple this time! Try it late!");
+            return;
+        }
+        Log.Info("AppleLogin");
+        OpenSignIn(FirebaseSDK.AuthType.Apple);
+    }
+
+    private void OpenSignIn(FirebaseSDK.AuthType type)
+    {
+        if (IsSigningIn || user is not null) return;
+        if (type == FirebaseSDK.AuthType.Apple) _isDoingLoginApple = true;
+        var form = SignInForm.Open(profile =>
+        {
+            _isDoingLoginApple = false;
+            if (profile is not null) LoginFirebase(type, profile);
+        });
+        if (form is null) _isDoingLoginApple = false;
+    }
+
+    /// <summary>
+    /// Signs the profile in to the store. The in-flight flag and the overlay end in every outcome; an answer
+    /// that comes after the time-out is ignored.
+    /// </summary>
+    public void LoginFirebase(FirebaseSDK.AuthType authType, LocalProfile profile)
+    {
+        Log.Info("[LoginFirebase] " + authType);
+        _isLoggingFirebase = true;
+        FirebaseSDK.instanceSafe.authTypeLogin = authType;
+        FirebaseSDK.SignIn.SignIn(profile.Id);
+        ShowOverlay(true);
+        int attempt = ++signInAttempt;
+        Task signIn;
+        try
+        {
+            signIn = FirebaseSDK.Store.SignInAsync(profile.ToDatabaseProfile());
+        }
+        catch (Exception e) when (e is ArgumentException or DatabaseException or InvalidOperationException)
+        {
+            signIn = Task.FromException(e);
+        }
+        Task.WhenAny(signIn, Task.Delay(AnswerTimeout)).ContinueWith(done => MainThread.Post(() =>
+        {
+            if (attempt != signInAttempt || !_isLoggingFirebase) return;
+            try
+            {
+                if (done.Result != signIn) Log.Warn("[LoginFirebase] no answer from the online store in time");
+                else if (!signIn.IsCompletedSuccessfully) Log.Warn("[LoginFirebase] " + (signIn.Exception?.GetBaseException().Message ?? "cancelled"));
+                else
+                {
+                    _isLoggingFirebase = false;
+                    AuthStateChanged(profile);
+                    return;
+                }
+                FirebaseSDK.SignIn.SignOut();
+                FirebaseSDK.instanceSafe.authTypeLogin = FirebaseSDK.AuthType.None;
+            }
+            finally
+            {
+                _isLoggingFirebase = false;
+                if (user is null) ShowOverlay(false);
+            }
+        }), TaskScheduler.Default);
+    }
+
+    private void AuthStateChanged(LocalProfile profile)
+    {
+        Log.Info("[AuthStateChanged] Start");
+        try
+        {
+            FirebaseSDK.InitDatabase();
+            user = new UserEntry(profile);
+            Log.Info("[AuthStateChanged] user.auId: " + user.auId);
+            if (Settings.GetInt(BonusKey(profile.Id), 0) != 0) SecondLogin();
+            else FirstLogin();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
+        {
+            Log.Error("[AuthStateChanged] " + e.Message);
+            ShowOverlay(false);
+        }
+    }
+
+    private void FirstLogin()
+    {
+        Log.Info("First login in this device!");
+        Log.Info("Try loading user data");
+        var me = user!;
+        FirebaseSDK.Store.Root.Child(UserEntry.Users, me.auId!).GetValue(answer =>
+        {
+            ShowOverlay(false);
+            Log.Info("Try loading user data completed");
+            if (!ReferenceEquals(user, me)) return; // signed out meanwhile
+            if (!answer.Succeeded)
+            {
+                // Nothing is marked and nothing is written: the next sign-in tries the first login again.
+                user = null;
+                FirebaseSDK.SignIn.SignOut();
+                FirebaseSDK.Store.SignOut();
+                FirebaseSDK.instanceSafe.authTypeLogin = FirebaseSDK.AuthType.None;
+                Util.ShowMessage("Can't load the user. Please restart the game!");
+                Log.Warn("[FirstLogin] " + answer.Error);
+            }
+            else if (answer.Snapshot.Exists)
+            {
+                Log.Info("Sure existing user");
+                AnalyticHelper.FB_Standard_Login(false);
+                me.Bind(answer.Snapshot);
+                me.BindOwnLists(answer.Snapshot);
+                me.cloudScoresKnown = true;
+                me.RestoreGameData();
+                MarkSynced(me);
+                ReloadUI();
+                StartRoutine(UpdateMyScores());
+                LoadFriends();
+            }
+            else
+            {
+                Log.Info("Sure new user");
+                AnalyticHelper.FB_Standard_Signup();
+                AnalyticHelper.FB_Standard_Login(true);
+                me.cloudScoresKnown = true;
+                me.createdDate = UserEntry.Now();
+                StartRoutine(UpdateMyScores());
+                me.Backup(done =>
+                {
+                    if (!done.Succeeded) return; // not marked: the next sign-in uploads again
+                    bool firstOnDevice = Settings.GetInt(KeyBonusLogin, 0) == 0;
+                    MarkSynced(me);
+                    if (firstOnDevice) TopBar.UpdateDiamond(Configuration.Remote.Diamond_LOGIN_1ST, nameof(Income_Type.ACHIEVEMENT));
+                });
+                LoadFriends();
+            }
+            onLogged?.Invoke();
+        }, AnswerTimeout);
+    }
+
+    private void SecondLogin()
+    {
+        Log.Info("Second login in this device!");
+        ShowOverlay(false);
+        AnalyticHelper.FB_Standard_Login(false);
+        Log.Info("[SecondLogin] UpdateMyScores");
+        StartRoutine(UpdateMyScores());
+        LoadFriends();
+        onLogged?.Invoke();
+    }
+
+    private static void MarkSynced(UserEntry me)
+    {
+        Settings.SetInt(BonusKey(me.auId!), 1);
+        Settings.SetInt(KeyBonusLogin, 1);
+        Settings.Save();
+    }
+
+    /// <summary>Signs the player out of the profile and the store and forgets the record.</summary>
+    public void Logout()
+    {
+        if (user is null && !IsSigningIn) return;
+        Log.Info("[AuthStateChanged] Logout");
+        signInAttempt++;
+        _isLoggingFirebase = _isDoingLoginApple = false;
+        user?.Backup();
+        FirebaseSDK.SignIn.SignOut();
+        FirebaseSDK.Store.SignOut();
+        FirebaseSDK.instanceSafe.authTypeLogin = FirebaseSDK.AuthType.None;
+        user = null;
+        friendList = [];
+        loadedFriend = false;
+        ShowOverlay(false);
+        onLogout?.Invoke();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        Settings.Save();
+        user?.Backup();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        Settings.Save();
+        user?.Backup();
+    }
+
+    private static void ShowOverlay(bool show)
+    {
+        var fader = SceneFader.instance;
+        if (fader is null || !fader) return;
+        if (show) fader.ShowOverlay();
+        else fader.HideOverlay();
+    }
+
+    /// <summary>After a restore the first home's song list is built again (the top bar follows the stored balance by itself).</summary>
+    public void ReloadUI()
+    {
+        try
+        {
+            var list = SongList.instance;
+            if (list is not null && list) list.BuidList(null, false, null);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+        {
+            Log.Error("[ReloadUI] " + e.Message);
+        }
     }
 }

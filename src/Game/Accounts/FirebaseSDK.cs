@@ -1,9 +1,11 @@
+using Leapline.Platform;
+
 namespace Leapline.Game;
 
 /// <summary>
-/// The cloud services' state and the player's login type. Nothing in this build brings the services to
-/// READY, so what waits for them (screen names, user properties) stays on the device; sign-in comes with
-/// the accounts work.
+/// The cloud services: the online store (embedded, or the shared server named by LEAPLINE_ONLINE), the
+/// sign-in stand-in (this machine's profiles) and the player's login type. They are ready as soon as this
+/// object exists, so what waits for READY (screen names, user properties) goes on at start-up.
 /// </summary>
 public class FirebaseSDK : FastSingleton<FirebaseSDK>
 {
@@ -27,6 +29,12 @@ public class FirebaseSDK : FastSingleton<FirebaseSDK>
 
     public static FirebaseStatus firebaseStatus = FirebaseStatus.INIT;
 
+    /// <summary>The store's root; null until <see cref="InitDatabase"/>.</summary>
+    public static DatabaseReference? db;
+
+    private static IRealtimeDatabase? store;
+    private static ISignInService? signIn;
+
     private AuthType? authType;
 
     /// <summary>How the player last signed in, read from the store on first use.</summary>
@@ -39,4 +47,57 @@ public class FirebaseSDK : FastSingleton<FirebaseSDK>
             Settings.SetInt(KeyAuthTypeLogined, (int)value);
         }
     }
+
+    /// <summary>The online store, opened on first use.</summary>
+    public static IRealtimeDatabase Store
+    {
+        get
+        {
+            InitDatabase();
+            return store!;
+        }
+    }
+
+    /// <summary>This machine's profiles.</summary>
+    public static ISignInService SignIn => signIn ??= new LocalProfiles();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(instance, this)) return;
+        // Nothing here can fail to resolve: the services are local or opened on first use.
+        firebaseStatus = FirebaseStatus.READY;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance is null) Close();
+    }
+
+    /// <summary>Opens the store when it is not open yet and points <see cref="db"/> at its root.</summary>
+    public static void InitDatabase()
+    {
+        if (store is not null) return;
+        store = OnlineStore.Open();
+        db = store.Root;
+    }
+
+    /// <summary>Tests hand in their own store and sign-in; null goes back to the defaults.</summary>
+    internal static void Use(IRealtimeDatabase? database, ISignInService? profiles)
+    {
+        Close();
+        store = database;
+        db = database?.Root;
+        signIn = profiles;
+    }
+
+    private static void Close()
+    {
+        store?.Dispose();
+        store = null;
+        db = null;
+        signIn = null;
+    }
+
 }

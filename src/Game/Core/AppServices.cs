@@ -48,6 +48,8 @@ public static class AppServices
         if (ads != null) ads.transform.SetParent(parent, false);
         Ensure<CoreData>(parent);
         Ensure<GroundMusic>(parent);
+        Ensure<FirebaseSDK>(parent);
+        Ensure<CoreUser>(parent);
         Ensure<SongCards>(parent);
         Ensure<NoteLocalController>(parent);
         Ensure<StorageNotice>(parent);

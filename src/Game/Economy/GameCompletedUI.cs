@@ -244,11 +244,14 @@ public partial class GameCompletedUI : Behaviour
         }
     }
 
-    /// <summary>The player's place on the song's board; nobody signed in has none to show.</summary>
+    /// <summary>The signed-in player's rank among friends on the song's board in the run's mode; "--" without one.</summary>
     private static string RankText(string? path)
     {
-        // The friends' boards come with the accounts: until a signed-in player has a rank, the place is open.
-        return "--";
+        var core = CoreUser.instance;
+        if (path is null || core is null || !core || core.user is not { } user) return "--";
+        var mode = NotesManager.instance is { } nm && nm && nm.song is { } s ? s.currentMode : SONG_MODE.NORMAL;
+        long rank = user.GetMyRank(SongModeManager.GetSongKey(Util.SongToBoardId(path), mode));
+        return rank < 1 ? "--" : rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The row that holds the run's diamonds: the diamond icon's parent.</summary>

@@ -41,6 +41,7 @@ public partial class SongItem : Behaviour
     {
         if (nameText != null) _darkTextColor = nameText.color;
         if (unlockText != null) _pinkTextColor = unlockText.color;
+        if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
     }
 
     protected override void OnDisable()
@@ -48,7 +49,11 @@ public partial class SongItem : Behaviour
         if (diskAnim != null) Tween.Kill(diskAnim.transform);
     }
 
-    protected override void OnDestroy() => visibledSong.Clear();
+    protected override void OnDestroy()
+    {
+        visibledSong.Clear();
+        if (CoreUser.instance is { } core && core) core.onFriendLoaded -= FriendLoaded;
+    }
 
     // ---- binding ----
 
@@ -243,7 +248,7 @@ public partial class SongItem : Behaviour
         if (unlockText != null) unlockText.color = style == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
     }
 
-    /// <summary>The player's rank among friends on this song's board; friends are not loaded in this build, so "--".</summary>
+    /// <summary>The player's rank among friends on this song's board, once signed in with friends loaded and a best score; else "--".</summary>
     public void FriendLoaded()
     {
         if (type != SONGTYPE.OPEN || song is null) return;
@@ -251,9 +256,14 @@ public partial class SongItem : Behaviour
         if (songs is not null && songs && songs.IsLocalSong(song.path)) return;
         try
         {
-            int rank = 0;
+            long rank = 0;
+            var core = CoreUser.instance;
+            if (core is not null && core && core.loadedFriend && core.user is { } user && Configuration.GetBestScore(song.path ?? "", SONG_MODE.NORMAL) > 0)
+                rank = user.GetMyRank(Util.SongToBoardId(song.path ?? ""));
             var text = rankObj != null ? rankObj.transform.Find("Text")?.GetComponent<Text>() : null;
-            if (text != null) text.text = rank < 1 ? "--" : rank.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.text = rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture);
+            // The rank shows on the cell only once there is one: signed in, friends loaded, a best score.
+            if (rank >= 1) Show(rankObj, true);
         }
         catch (Exception e)
         {

@@ -52,6 +52,7 @@ public static partial class HomeScene
         play.onClick.AddListener(home.Play);
 
         BuildDiamonds(bar.transform, home);
+        BuildProfileBadge(bar.transform);
 
         var admin = UIFactory.CreateButton("Admin", bar.transform, "DEV", Palette.Coral, 40f);
         admin.rectTransform.AnchorAt(new Vector2(1f, 0f), new Vector2(150f, 80f), new Vector2(-48f, 24f));
@@ -85,6 +86,34 @@ public static partial class HomeScene
         top.diamondContainer = pill.gameObject;
         holder.SetActive(true);
         home.topBar = top;
+    }
+
+    /// <summary>The profile badge, a slim pill under the diamonds: avatar and rank among friends, or "Sign in".</summary>
+    private static void BuildProfileBadge(Transform parent)
+    {
+        var badge = UIFactory.CreateButton("ProfileBadge", parent, "", new Color(1f, 1f, 1f, 0.10f), 32f);
+        badge.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 64f), new Vector2(-40f, -162f));
+        var label = badge.transform.Find("Text")!.GetComponent<Text>()!;
+        label.fontSize = 34f;
+        label.bold = true;
+        label.color = Palette.Text;
+        label.alignment = TextAnchor.MiddleRight;
+        label.rectTransform.StretchToParent();
+        label.rectTransform.offsetMin = new Vector2(80f, 0f);
+        label.rectTransform.offsetMax = new Vector2(-28f, 0f);
+        var avatar = UIFactory.CreateImage("Avatar", badge.transform, new Color(1f, 1f, 1f, 0.16f));
+        avatar.cornerRadius = 26f;
+        avatar.raycastTarget = false;
+        avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(36f, 0f));
+        var initial = UIFactory.CreateText("Initial", avatar.transform, "+", 32f);
+        initial.bold = true;
+        initial.raycastTarget = false;
+        initial.rectTransform.StretchToParent();
+        var ui = badge.gameObject.AddComponent<LeaderBoardUI>();
+        ui.profileImage = avatar;
+        ui.profileInitial = initial;
+        ui.profileText = label;
+        ui.loginButton = badge;
     }
 
     private static void BuildBottomBar(Transform parent, HomeManager home)

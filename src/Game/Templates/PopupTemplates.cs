@@ -15,5 +15,6 @@ public static class PopupTemplates
         HelpPopupTemplate.Register();
         AboutPopupTemplate.Register();
         DevInfoTemplate.Register();
+        SignInTemplate.Register();
     }
 }

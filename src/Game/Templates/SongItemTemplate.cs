@@ -201,9 +201,11 @@ public static class SongItemTemplate
         item.bestScoreText = best;
 
         var rank = UIFactory.Create("Rank", tile);
-        ((RectTransform)rank.transform).AnchorAt(new Vector2(1f, 1f), new Vector2(120f, 44f), new Vector2(-24f, -8f));
-        var rankText = UIFactory.CreateText("Text", rank.transform, "--", 28f);
-        rankText.color = Palette.TextDim;
+        // Beside the play button, on the artist's line: the friends rank reads with the best score.
+        ((RectTransform)rank.transform).AnchorAt(new Vector2(1f, 0.5f), new Vector2(110f, 48f), new Vector2(-290f, -30f));
+        var rankText = UIFactory.CreateText("Text", rank.transform, "--", 34f, TextAnchor.MiddleRight);
+        rankText.bold = true;
+        rankText.color = Palette.Star;
         rankText.rectTransform.StretchToParent();
         item.rankObj = rank;
     }

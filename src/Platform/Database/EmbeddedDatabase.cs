@@ -13,7 +13,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
 
     private readonly EmbeddedStore store;
     private volatile DatabaseAuth? auth;
-    private int disposed;
+    private int disposed, inFlight;
 
     public EmbeddedDatabase(string? file = null)
     {
@@ -41,9 +41,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
         if (query?.Problem() is { } problem) return Task.FromException<DataSnapshot>(new DatabaseException(problem));
         if (query is not null && DatabaseRules.CheckQuery(path, query) is { } refused) return Task.FromException<DataSnapshot>(new DatabaseException(refused, refused: true));
         var who = auth;
-        return Task.Run(() =>
+        return Run(() =>
         {
-            Alive();
             string key = DatabasePath.LastKey(path);
             if (query is null) return new DataSnapshot(key, DatabaseRules.FilterRead(who, path, store.Read(path)));
             var children = store.QueryChildren(path, query);
@@ -68,9 +67,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
     {
         var who = auth;
-        return Task.Run(() =>
+        return Run(() =>
         {
-            Alive();
             store.Update(writes, (w, read) => DatabaseRules.CheckUpdate(who, w, read), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         }, cancel);
     }
@@ -78,9 +76,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default)
     {
         var who = auth;
-        return Task.Run(() =>
+        return Run(() =>
         {
-            Alive();
             long value = 0;
             store.Update([DatabaseWrite.Increment(path, delta)], (w, read) => DatabaseRules.CheckUpdate(who, w, read), 0, v => value = v);
             return value;
@@ -90,10 +87,26 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     /// <summary>Fills empty paths without the rules, for benchmarks.</summary>
     internal void Seed(IReadOnlyList<DatabaseWrite> writes) => store.Seed(writes);
 
-    private void Alive() => ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
+    /// <summary>Runs on the thread pool, counted, so closing the store lets work already asked for finish.</summary>
+    private Task<T> Run<T>(Func<T> work, CancellationToken cancel)
+    {
+        if (Volatile.Read(ref disposed) != 0) return Task.FromException<T>(new ObjectDisposedException(nameof(EmbeddedDatabase)));
+        Interlocked.Increment(ref inFlight);
+        return Task.Run(() =>
+        {
+            try { return work(); }
+            finally { Interlocked.Decrement(ref inFlight); }
+        }, CancellationToken.None).WaitAsync(cancel);
+    }
 
+    private Task Run(Action work, CancellationToken cancel) => Run(() => { work(); return true; }, cancel);
+
+    /// <summary>Closes the file once the writes already sent (a backup as the game quits) have landed, waiting 3 s at most.</summary>
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref disposed, 1) == 0) store.Dispose();
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+        var until = DateTime.UtcNow.AddSeconds(3);
+        while (Volatile.Read(ref inFlight) > 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        store.Dispose();
     }
 }

@@ -122,13 +122,13 @@ public class SongItemStateTests : SongListTest
 
         item.Favorite_Click();
         Assert.Equal(Config.favoriteColor, item.favoriteImg.color);
-        Assert.Equal("a.mp3", Settings.GetString(UserEntry.KeyFavoriteList));
+        Assert.Equal("[\"a.mp3\"]", Settings.GetString(UserEntry.KeyFavoriteList)); // a JSON array: paths may hold ","
         Assert.True(Reported("button_click", "Favorite_Add"));
 
         // After a restart the stored list still holds it.
         Restart();
         Assert.True(UserEntry.IsFavorite("a.mp3"));
         UserEntry.RemoveFavorite(song);
-        Assert.Equal("", Settings.GetString(UserEntry.KeyFavoriteList));
+        Assert.Equal("[]", Settings.GetString(UserEntry.KeyFavoriteList));
     }
 }

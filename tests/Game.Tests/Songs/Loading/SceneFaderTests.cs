@@ -105,6 +105,40 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void WithTheRhythmToolForContentSongsTheLoadHearsTheAudioAndPlaysItsAttacks()
+    {
+        Rc.isUseRhythmToolForKrelo = true;
+        // A name without ".mp3" takes the analysis road, as a content song's does.
+        string own = Path.Combine(DataDir, "imports", "tune.MP3");
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", "NeonHarbor.mp3"), own);
+        var imported = new Song(own, "Tune", 100, 1, 0, "OPEN", 0);
+        Catalogue.AddSongLocal(imported);
+        Choose(imported);
+        Assert.True(RunUntil(() => InPlayScene, 60));
+
+        Assert.True(PlayerData.IsExitsLocalNotes(own));
+        Assert.True(PlayerData.LoadLocalNote(own)!.Count > 500);
+        Assert.False(FileSelectorV2Script.isMakeNoteAndSaving);
+        Assert.Same(imported, NotesManager.instance!.song);
+        Assert.False(NotesManager.instance.isBpm);
+    }
+
+    [Fact]
+    public void ADownloadCutShortWithNoLengthToTellIsDeletedLikeOneThatDoesNotDecode()
+    {
+        // What a host that closed early, having announced no length, leaves: the first half of the song.
+        var cut = Pick("SummitSignal.mp3");
+        var whole = Packaged("Songs/MIDI/SummitSignal.mp3");
+        File.WriteAllBytes(Data("SummitSignal.mp3"), whole[..(whole.Length / 2)]);
+        Choose(cut);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.False(File.Exists(Data("SummitSignal.mp3")));
+        Assert.Contains(Warnings, w => w.Contains("cut short", StringComparison.Ordinal));
+        Assert.Equal(LocalizationManager.GetLocalizedValue("DOWNLOAD_FAILED"), Message);
+    }
+
+    [Fact]
     public void ADamagedDownloadIsDeletedButASlowDecodeDeletesNothing()
     {
         // Bytes that do not decode: the copy is damaged, and the next try fetches it afresh.

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// The profile badge in the first home's top bar: the signed-in player's avatar and rank among friends on
+/// "Total"; signed out, a tap on it opens the sign-in.
+/// </summary>
+public class LeaderBoardUI : Behaviour
+{
+    public static LeaderBoardUI? instance;
+
+    public Image? profileImage;
+    public Text? profileInitial;
+    public Text? profileText;
+    public Button? loginButton;
+
+    protected override void Awake()
+    {
+        instance = this;
+        var core = CoreUser.instanceSafe;
+        core.onLogged += Refresh;
+        core.onLogout += Refresh;
+    }
+
+    protected override void Start()
+    {
+        loginButton?.onClick.AddListener(FacebookLogin_Click);
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+        if (CoreUser.instance is { } core && core)
+        {
+            core.onLogged -= Refresh;
+            core.onLogout -= Refresh;
+        }
+    }
+
+    private void Refresh()
+    {
+        var user = CoreUser.instance is { } core && core ? core.user : null;
+        SetProfilePhoto(user?.photoUrl);
+        if (user is not null && CoreUser.instance!.loadedFriend) FriendLoadedTrigger();
+        else if (profileText != null) profileText.text = user is null ? LocalizationManager.GetLocalizedValue("SIGN_IN") : "--";
+    }
+
+    /// <summary>
+    /// The badge's picture: the signed-in profile's generated avatar (a photo address from a record is only
+    /// accepted when it is http or https; local profiles have none). Signed out, the default picture.
+    /// </summary>
+    public void SetProfilePhoto(string? url)
+    {
+        if (profileImage == null) return;
+        var user = CoreUser.instance is { } core && core ? core.user : null;
+        var profile = user is null ? null : FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
+        profileImage.gameObject.SetActive(true);
+        profileImage.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.AvatarSeed);
+        if (profileInitial != null)
+        {
+            profileInitial.text = user is null ? "+" : ProfileAvatar.Initial(user.name);
+            profileInitial.color = user is null ? Palette.Text : Palette.NightTop;
+        }
+        if (UserEntry.SafePhotoUrl(url) is null && url is not null) Log.Warn("[LeaderBoardUI][SetProfilePhoto] a photo address that is not http or https is not loaded");
+    }
+
+    /// <summary>The rank among friends on "Total" ("#1" when the player has no friends).</summary>
+    public void FriendLoadedTrigger()
+    {
+        var user = CoreUser.instance is { } core && core ? core.user : null;
+        if (profileText == null || user is null) return;
+        long rank = user.GetMyRank(UserEntry.Total);
+        profileText.text = rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void FacebookLogin_Click()
+    {
+        SoundManager.PlayGameButton();
+        var core = CoreUser.instanceSafe;
+        if (core.user is null) core.FacebookLogin();
+    }
+}

@@ -1,0 +1,96 @@
+using Leapline.Platform;
+
+namespace Leapline.Game;
+
+/// <summary>
+/// The sign-in stand-in ("Popups/SignIn"): this machine's profiles to pick from, and a name field to make a
+/// new one. It answers once: the chosen profile, or none when it is closed.
+/// </summary>
+public class SignInForm : PopupUI
+{
+    public const int MaxShown = 4;
+
+    public static SignInForm? instance;
+
+    public Button[] profileButtons = [];
+    public InputField? nameField;
+    public Button? createButton;
+    public Button? closeButton;
+
+    private Action<LocalProfile?>? onDone;
+
+    /// <summary>Opens the form; null when it cannot be shown (then nothing is answered).</summary>
+    public static SignInForm? Open(Action<LocalProfile?> onDone)
+    {
+        if (instance is not null && instance && !instance.IsClosing) return null;
+        var go = Util.ShowPopUp("SignIn");
+        var form = go?.GetComponent<SignInForm>();
+        if (form is null) return null;
+        form.onDone = onDone;
+        form.Fill(FirebaseSDK.SignIn.Profiles);
+        return form;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        createButton?.onClick.AddListener(Create_Click);
+        closeButton?.onClick.AddListener(() => Answer(null));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The newest profiles first, one button each.</summary>
+    public void Fill(IReadOnlyList<LocalProfile> profiles)
+    {
+        for (int i = 0; i < profileButtons.Length; i++)
+        {
+            var button = profileButtons[i];
+            int index = profiles.Count - 1 - i;
+            bool shown = index >= 0;
+            button.gameObject.SetActive(shown);
+            button.onClick.RemoveAllListeners();
+            if (!shown) continue;
+            var profile = profiles[index];
+            var label = button.transform.Find("Text")?.GetComponent<Text>();
+            if (label != null) label.text = profile.Name;
+            var dot = button.transform.Find("Avatar")?.GetComponent<Image>();
+            if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.AvatarSeed);
+            button.onClick.AddListener(() => Answer(profile));
+        }
+    }
+
+    public void Create_Click()
+    {
+        SoundManager.PlayGameButton();
+        var profile = FirebaseSDK.SignIn.Create(nameField?.text ?? "");
+        if (profile is null)
+        {
+            nameField?.ActivateInputField();
+            return;
+        }
+        Answer(profile);
+    }
+
+    private void Answer(LocalProfile? profile)
+    {
+        var done = onDone;
+        onDone = null;
+        Close();
+        done?.Invoke(profile);
+    }
+
+    /// <summary>A form closed by the back key or its backdrop still answers "none".</summary>
+    public override void Close()
+    {
+        var done = onDone;
+        onDone = null;
+        base.Close();
+        done?.Invoke(null);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Leapline.Engine;
+
+namespace Leapline.Platform;
+
+/// <summary>
+/// This machine's profiles, in "profiles.json" in the data folder, written atomically and readable by the
+/// owner only (it holds each profile's server secret). A broken file costs a warning and starts an empty
+/// list; it is replaced only when a profile is made or the player signs in or out.
+/// </summary>
+public sealed class LocalProfiles : ISignInService
+{
+    public const string FileName = "profiles.json";
+    public const int MaxNameLength = 24;
+
+    private readonly string file;
+    private readonly List<LocalProfile> profiles = [];
+    private string? currentId;
+
+    public LocalProfiles(string? file = null)
+    {
+        this.file = file ?? Path.Combine(AppPaths.persistentDataPath, FileName);
+        Load();
+    }
+
+    public IReadOnlyList<LocalProfile> Profiles => profiles;
+
+    public LocalProfile? Current => profiles.Find(p => p.Id == currentId);
+
+    public LocalProfile? Create(string name)
+    {
+        name = (name ?? "").Replace('\n', ' ').Replace('\r', ' ').Trim();
+        if (name.Length == 0) return null;
+        if (name.Length > MaxNameLength) name = name[..MaxNameLength].TrimEnd();
+        string id = "p" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        var profile = new LocalProfile(id, name, "s" + id[1..], RandomNumberGenerator.GetInt32(int.MaxValue),
+            Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
+        profiles.Add(profile);
+        Save();
+        return profile;
+    }
+
+    public bool SignIn(string profileId)
+    {
+        if (profiles.Find(p => p.Id == profileId) is null) return false;
+        currentId = profileId;
+        Save();
+        return true;
+    }
+
+    public void SignOut()
+    {
+        currentId = null;
+        Save();
+    }
+
+    private void Load()
+    {
+        string? text = Files.ReadAllText(file);
+        if (text is null) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.TryGetProperty("current", out var c) && c.ValueKind == JsonValueKind.String) currentId = c.GetString();
+            if (root.TryGetProperty("profiles", out var list) && list.ValueKind == JsonValueKind.Array)
+                foreach (var p in list.EnumerateArray())
+                {
+                    string? id = Str(p, "id"), name = Str(p, "name"), social = Str(p, "socialId"), secret = Str(p, "secret");
+                    if (id is null || name is null || social is null || secret is null || profiles.Exists(x => x.Id == id)) continue;
+                    int seed = p.TryGetProperty("avatarSeed", out var s) && s.TryGetInt32(out int v) ? v : id.GetHashCode();
+                    profiles.Add(new LocalProfile(id, name, social, seed, secret));
+                }
+        }
+        catch (JsonException e)
+        {
+            Log.Warn("[LocalProfiles][Load] " + FileName + " is not readable, no profiles loaded: " + e.Message);
+            profiles.Clear();
+            currentId = null;
+        }
+    }
+
+    private static string? Str(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : null;
+
+    private void Save()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            if (currentId is not null) w.WriteString("current", currentId);
+            w.WriteStartArray("profiles");
+            foreach (var p in profiles)
+            {
+                w.WriteStartObject();
+                w.WriteString("id", p.Id);
+                w.WriteString("name", p.Name);
+                w.WriteString("socialId", p.SocialId);
+                w.WriteNumber("avatarSeed", p.AvatarSeed);
+                w.WriteString("secret", p.Secret);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        if (!Files.TryWriteAllBytes(file, buffer.WrittenSpan, out string? error))
+        {
+            Log.Warn("[LocalProfiles][Save] " + error);
+            return;
+        }
+        if (!OperatingSystem.IsWindows())
+        {
+            try { File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[LocalProfiles][Save] cannot restrict " + FileName + ": " + e.Message); }
+        }
+    }
+}

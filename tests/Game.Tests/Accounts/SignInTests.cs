@@ -1,0 +1,242 @@
+using Leapline.Engine;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Accounts;
+
+/// <summary>First and later sign-ins of accounts on this device, and signing out.</summary>
+public sealed class SignInTests : AccountTest
+{
+    [Fact]
+    public void A_new_account_uploads_the_device_once_and_gets_the_first_login_diamonds_once_per_device()
+    {
+        SetBest("A.mp3", 500);
+        var ann = NewProfile("Ann");
+        SignIn(ann);
+
+        Assert.NotNull(Core.user);
+        using var store = StoreAs(ann);
+        StepUntil(() => Read(store, "Users", ann.Id, "gameData").Exists && Read(store, "Users", ann.Id, "score", "Total").Exists && Config.GetDiamonds() == 120);
+        Assert.Equal(500, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
+        Assert.Equal(500, Read(store, "Users", ann.Id, "score", "Total").AsLong());
+        Assert.Contains("\"diamonds\":", Read(store, "Users", ann.Id, "gameData").AsString());
+        Assert.False(Read(store, UserEntry.LeaderBoardRoot, "B").Exists); // no score, no board entry
+        Assert.Equal(120, Config.GetDiamonds());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+
+        // Signing out and in again is a later sign-in; another account on this device is a first one, without diamonds.
+        Core.Logout();
+        Assert.Null(Core.user);
+        Assert.Equal(1, LoggedOut);
+        Assert.Null(FirebaseSDK.SignIn.Current);
+        Assert.Null(FirebaseSDK.Store.Auth);
+        SignIn(ann);
+        var bob = NewProfile("Bob");
+        Core.Logout();
+        SignIn(bob);
+        Assert.Equal(bob.Id, Core.user!.auId);
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "A", bob.Id).Exists && Settings.GetInt(CoreUser.BonusKey(bob.Id)) == 1);
+        Assert.Equal(500, Read(store, UserEntry.LeaderBoardRoot, "A", bob.Id).AsLong());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(bob.Id)));
+        Assert.Equal(120, Config.GetDiamonds());
+    }
+
+    [Fact]
+    public void An_existing_record_wins_diamonds_and_settings_but_best_scores_and_unlocks_are_merged()
+    {
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate()
+                .Set(new Dictionary<string, object?> { ["A"] = 900, ["Total"] = 900 }, "Users", ann.Id, "score")
+                .Set("{\"diamonds\":7,\"retry\":4,\"beststarsA.mp3\":3}", "Users", ann.Id, "gameData")
+                .Set(900, UserEntry.LeaderBoardRoot, "A", ann.Id));
+        SetBest("A.mp3", 500);
+        SetBest("B.mp3", 300);
+        int diamondEvents = 0;
+        TopBar.onUpdateDiamond += () => diamondEvents++;
+
+        SignIn(ann);
+
+        Assert.Equal(900, Configuration.GetBestScore("A.mp3", SONG_MODE.NORMAL));
+        Assert.Equal(300, Configuration.GetBestScore("B.mp3", SONG_MODE.NORMAL));
+        Assert.Equal(7, Config.GetDiamonds());
+        Assert.True(diamondEvents > 0);
+        Assert.Equal(4, Settings.GetInt("retry"));
+        Assert.Equal(3, Settings.GetInt("beststarsA.mp3"));
+        using var store = StoreAs(ann);
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "B", ann.Id).Exists);
+        Assert.Equal(900, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
+        Assert.Equal(300, Read(store, UserEntry.LeaderBoardRoot, "B", ann.Id).AsLong());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+    }
+
+    [Fact]
+    public void A_failed_record_read_marks_nothing_and_writes_nothing()
+    {
+        SetBest("A.mp3", 500);
+        var ann = NewProfile("Ann");
+        var failing = new FailingReads(new EmbeddedDatabase());
+        FirebaseSDK.Use(failing, FirebaseSDK.SignIn);
+
+        SignIn(ann);
+
+        Assert.Null(Core.user);
+        Assert.Equal(1, Logged);
+        Assert.Equal(0, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+        Assert.Equal(0, Settings.GetInt(CoreUser.KeyBonusLogin));
+        Assert.Null(FirebaseSDK.SignIn.Current);
+        Assert.Equal(100, Config.GetDiamonds());
+        failing.Fail = false;
+        Assert.False(Read(failing, "Users", ann.Id).Exists);
+        Assert.False(Read(failing, UserEntry.LeaderBoardRoot).Exists);
+    }
+
+    [Fact]
+    public void A_lower_device_score_never_lowers_the_clouds()
+    {
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate()
+                .Set(900, "Users", ann.Id, "score", "A").Set(900, "Users", ann.Id, "score", "Total")
+                .Set(900, UserEntry.LeaderBoardRoot, "A", ann.Id).Set(900, UserEntry.LeaderBoardRoot, "Total", ann.Id));
+        Settings.SetInt(CoreUser.BonusKey(ann.Id), 1); // this device has synced the account before
+        SetBest("A.mp3", 500);
+
+        SignIn(ann);
+        Core.ReportScore(600, "A.mp3", SONG_MODE.NORMAL);
+        Settle();
+
+        using var store = StoreAs(ann);
+        Assert.Equal(900, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
+        Assert.Equal(900, Read(store, "Users", ann.Id, "score", "A").AsLong());
+        Assert.Equal(900, Read(store, UserEntry.LeaderBoardRoot, "Total", ann.Id).AsLong());
+        Core.ReportScore(950, "A.mp3", SONG_MODE.NORMAL);
+        StepUntil(() => Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong() == 950);
+    }
+
+    [Fact]
+    public void A_hostile_backup_sets_only_its_own_keys_with_their_types()
+    {
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate().Set(
+                "{\"IsAdmin\":1,\"IsDebug\":1,\"rc_Diamond_LOGIN_1ST\":\"999\",\"diamonds\":\"lots\",\"retry\":5,\"revive\":\"x\",\"themes\":7,"
+                + "\"A.mp3\":\"OPEN\",\"B.mp3\":\"LOCK\",\"Other.mp3\":\"OPEN\",\"beststarsA.mp3\":2,\"bestscoreA.mp3\":99999}",
+                "Users", ann.Id, "gameData"));
+        Settings.SetString("themes", "0,1");
+
+        SignIn(ann);
+
+        Assert.False(Settings.HasKey("IsAdmin"));
+        Assert.False(Settings.HasKey("IsDebug"));
+        Assert.False(Settings.HasKey("rc_Diamond_LOGIN_1ST"));
+        Assert.False(Settings.HasKey("Other.mp3"));
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(5, Settings.GetInt("retry"));
+        Assert.False(Settings.HasKey("revive"));
+        Assert.Equal("0,1", Settings.GetString("themes"));
+        Assert.Equal(2, Settings.GetInt("beststarsA.mp3"));
+        Assert.Equal(0, Configuration.GetBestScore("A.mp3", SONG_MODE.NORMAL)); // scores come from the score map only
+        Assert.Equal(SONGTYPE.OPEN, Catalogue.songs["B.mp3"].savedType); // a backup never locks a song
+        lock (Warnings) Assert.Contains(Warnings, w => w.Contains("not taken"));
+    }
+
+    [Fact]
+    public void Leaving_the_window_backs_the_device_up()
+    {
+        var ann = NewProfile("Ann");
+        SignIn(ann);
+        Settings.SetInt("retry", 42);
+        App.SetPaused(true);
+        Settle();
+        App.SetPaused(false);
+
+        using var store = StoreAs(ann);
+        StepUntil(() => Read(store, "Users", ann.Id, "gameData").AsString()?.Contains("\"retry\":42") == true);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", Read(store, "Users", ann.Id, "lastDate").AsString());
+    }
+
+    [Fact]
+    public void Friends_are_ranked_even_when_one_never_answers()
+    {
+        var ann = NewProfile("Ann");
+        var cat = NewProfile("Cat");
+        var dan = NewProfile("Dan");
+        using (var c = StoreAs(cat))
+            Write(c, new DatabaseUpdate().Set("Cat", "Users", cat.Id, "name").Set(800, "Users", cat.Id, "score", "Total").Set("cat@example.org", "Users", cat.Id, "email"));
+        FirebaseSDK.Use(new SilentFor(new EmbeddedDatabase(), "Users/" + dan.Id), FirebaseSDK.SignIn);
+        CoreUser.AnswerTimeout = TimeSpan.FromMilliseconds(500);
+        SetBest("A.mp3", 500);
+
+        SignIn(ann);
+        StepUntil(() => Core.loadedFriend);
+
+        var board = Core.GetFriendList("Total");
+        Assert.Equal(["Cat", "Ann"], board.Select(e => e.name));
+        Assert.Equal(2, Core.user!.GetMyRank("Total"));
+        Assert.Null(board[0].email); // another player's record reads as its public profile
+        Assert.Equal(["Ann"], Core.GetFriendList("A").Select(e => e.name)); // Cat has no score on it
+        // a board the player has no score on ranks it with 0 and writes nothing
+        Assert.Equal(1, Core.GetFriendList("NoSuchSong")[0].ranks["NoSuchSong"]);
+        Assert.False(Core.user.scores.ContainsKey("NoSuchSong"));
+    }
+
+    [Fact]
+    public void The_badge_shows_sign_in_then_the_avatar_and_the_rank_and_lists_come_down_with_the_record()
+    {
+        var go = new GameObject("ProfileBadge");
+        var image = new GameObject("Avatar", go.transform).AddComponent<Image>();
+        var initial = new GameObject("Initial", go.transform).AddComponent<Text>();
+        var label = new GameObject("Label", go.transform).AddComponent<Text>();
+        var badge = go.AddComponent<LeaderBoardUI>();
+        badge.profileImage = image;
+        badge.profileInitial = initial;
+        badge.profileText = label;
+        Step();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SIGN_IN"), label.text);
+
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate().Set("[\"Fav, with comma.mp3\"]", "Users", ann.Id, "favoriteList").Set("k1,k2", "Users", ann.Id, "likedList"));
+        SignIn(ann);
+        StepUntil(() => Core.loadedFriend);
+
+        Assert.Equal("#1", label.text);
+        Assert.Equal("A", initial.text);
+        Assert.Equal(ProfileAvatar.ColorOf(ann.AvatarSeed), image.color);
+        Assert.Contains("Fav, with comma.mp3", UserEntry.GetFavoriteList());
+        Assert.Equal(["k1", "k2"], UserEntry.GetLikeList()); // an older comma-joined list is still read
+        Core.Logout();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SIGN_IN"), label.text);
+    }
+
+    /// <summary>A store whose reads fail while <see cref="Fail"/> is set.</summary>
+    private sealed class FailingReads(IRealtimeDatabase inner) : IRealtimeDatabase
+    {
+        public bool Fail = true;
+        private DatabaseReference? root;
+        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
+        public DatabaseAuth? Auth => inner.Auth;
+        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
+        public void SignOut() => inner.SignOut();
+        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
+            Fail ? Task.FromException<DataSnapshot>(new DatabaseException("the store is away")) : inner.ReadAsync(path, query, cancel);
+        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
+        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
+        public void Dispose() => inner.Dispose();
+    }
+
+    /// <summary>A store that never answers reads of one path.</summary>
+    private sealed class SilentFor(IRealtimeDatabase inner, string silentPath) : IRealtimeDatabase
+    {
+        private DatabaseReference? root;
+        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
+        public DatabaseAuth? Auth => inner.Auth;
+        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
+        public void SignOut() => inner.SignOut();
+        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
+            path == silentPath ? new TaskCompletionSource<DataSnapshot>().Task : inner.ReadAsync(path, query, cancel);
+        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
+        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
+        public void Dispose() => inner.Dispose();
+    }
+}
