@@ -43,6 +43,7 @@ public static class AppServices
         Ensure<SuperpoweredSDK>(parent);
         Ensure<SoundManager>(parent);
         Ensure<SceneFader>(parent);
+        Ensure<StorageNotice>(parent);
         // The ad object comes whole from its template: a bare manager would have no network to show through.
         var ads = AdsTemplate.Ensure();
         if (ads != null) ads.transform.SetParent(parent, false);
@@ -52,7 +53,6 @@ public static class AppServices
         Ensure<CoreUser>(parent);
         Ensure<SongCards>(parent);
         Ensure<NoteLocalController>(parent);
-        Ensure<StorageNotice>(parent);
     }
 
     private static void Ensure<T>(Transform parent) where T : Component, new()
