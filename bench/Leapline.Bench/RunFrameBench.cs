@@ -42,6 +42,42 @@ public class RunFrameBench
 }
 
 /// <summary>
+/// The same steady frame on the 40-platform road, in themes of the busiest scenery: lit props with the poster
+/// screen and its waves (0), the same with lasers (22), the dragon with lit props and bunting (24), the dragon
+/// with the beams (12). Budget: under 0.3 ms, no allocation.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneryRunFrameBench
+{
+    private const float Frame = 1f / 60f;
+    private string? dataDir;
+
+    [Params(0, 12, 22, 24)]
+    public int ThemeId { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDir = BenchWorld.Start();
+        RunBench.OpenEndlessRun("PaperComets.mp3", 40, ThemeId);
+        var ball = Ball.b!;
+        for (int i = 0; i < 60 * 600 && !(ball.endlessMode >= 1 && Spawner.s!.currentJumpNote > 20); i++) App.Step(Frame);
+        if (ball.endlessMode < 1) throw new InvalidOperationException("the warm-up lap did not finish");
+        if (Spawner.s!.themeId != ThemeId) throw new InvalidOperationException($"the run is in theme {Spawner.s.themeId}, not {ThemeId}");
+    }
+
+    [Benchmark]
+    public void SteadyRunFrame()
+    {
+        App.Step(Frame);
+        if (GameController.controller!.game != GameStatus.LIVE) throw new InvalidOperationException("the run ended under the benchmark");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => BenchWorld.Stop(dataDir);
+}
+
+/// <summary>
 /// The start of an endless lap: from thirty notes before the song's end, the frames that lay the lap's
 /// labelled first platform, land on it, start the song again and fade it in, up to half a second into the
 /// new lap. Budget: nothing allocated.
@@ -95,7 +131,8 @@ internal static class RunBench
     private const float Frame = 1f / 60f;
 
     /// <summary>Opens an auto-played endless run of <paramref name="song"/> and waits until it is under way.</summary>
-    public static void OpenEndlessRun(string song, int platforms)
+    /// <param name="themeId">The theme to play it in; -1 leaves the song its own.</param>
+    public static void OpenEndlessRun(string song, int platforms, int themeId = -1)
     {
         GameScenes.RegisterAll();
         var play = CommandLinePlay.Begin(song, auto: true);
@@ -103,6 +140,7 @@ internal static class RunBench
         rc.EndlessMode = "ON";
         rc.SongMode_Enable = false;
         if (platforms > 0) rc.Tile_Total = platforms;
+        rc.Theme_ForceID = themeId;
 
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (GameController.controller is not { game: GameStatus.LIVE })

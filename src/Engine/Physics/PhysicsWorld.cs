@@ -76,7 +76,7 @@ internal static class PhysicsWorld
     {
         if (!c.registered) return;
         c.registered = false;
-        colliders.Remove(c);
+        colliders.RemoveSame(c);
     }
 
     internal static void Register(Rigidbody b)
@@ -90,7 +90,7 @@ internal static class PhysicsWorld
     {
         if (!b.registered) return;
         b.registered = false;
-        bodies.Remove(b);
+        bodies.RemoveSame(b);
     }
 
     /// <summary>One fixed step: bodies move, then trigger contacts are found.</summary>

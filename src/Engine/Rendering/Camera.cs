@@ -50,7 +50,7 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable()
     {
-        all.Remove(this);
+        all.RemoveSame(this);
         transparentOrder.Clear();
     }
 

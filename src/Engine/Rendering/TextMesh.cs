@@ -30,7 +30,7 @@ public sealed class TextMesh : Component, IHasColor
     public float lineHeight => characterSize * (fontSize > 0 ? fontSize : 10) * 0.1f;
 
     protected internal override void OnEnable() => all.Add(this);
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisable() => all.RemoveSame(this);
 
     internal void Draw(IRenderer r, in CameraView view)
     {

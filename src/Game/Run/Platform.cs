@@ -96,7 +96,13 @@ public partial class Platform : Behaviour
     /// </summary>
     public static event HitHandler? OnHit
     {
-        add { if (value is not null) hitHandlers.Add(value); }
+        add
+        {
+            if (value is null) return;
+            hitHandlers.Add(value);
+            // The landing's copy of the list grows here, with the list, never during the landing itself.
+            if (hitBuffer.Length < hitHandlers.Count) hitBuffer = new HitHandler[Math.Max(hitHandlers.Count, hitBuffer.Length * 2)];
+        }
         remove { if (value is not null) hitHandlers.Remove(value); }
     }
 

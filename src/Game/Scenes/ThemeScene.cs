@@ -114,14 +114,9 @@ public static class ThemeScene
     }
 
     /// <summary>
-    /// The scenery along the road: the object whose grandchildren the collector moves ahead and the spawner
-    /// cross-fades at background switches. Empty for now; each theme's own scenery (trees, skinned and
-    /// reacting items, posters, ambient motion) goes under it.
+    /// The scenery: the props along the road (the grandchildren of "Trees", which the collector moves ahead
+    /// and the spawner cross-fades at background switches) and the pieces that travel with the ball, all
+    /// made from the theme's own scenery data.
     /// </summary>
-    private static void BuildScenery(ThemeSceneData data, Spawner spawner)
-    {
-        var trees = new GameObject("Trees");
-        spawner.trees = trees.transform;
-        _ = data;
-    }
+    private static void BuildScenery(ThemeSceneData data, Spawner spawner) => ThemeSceneScenery.Build(data, spawner);
 }

@@ -2,22 +2,31 @@ using Leapline.Engine;
 
 namespace Leapline.Game.Tests.Run.Controller;
 
-/// <summary>A steady run frame makes no garbage: landings, recycling, the score, the camera and the trail included.</summary>
+/// <summary>
+/// A steady run frame makes no garbage: landings, recycling, the score, the camera, the trail and the theme's
+/// scenery included, in the theme the song is given and in themes of the busiest scenery (lit props with the
+/// poster screen and waves; the dragon with lit props and bunting).
+/// </summary>
 public class RunFrameAllocationTests : RunTest
 {
     private static int MainThreadPending() =>
         (int)typeof(Leapline.Engine.Settings).Assembly.GetType("Leapline.Engine.MainThread")!
             .GetProperty("PendingCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
 
-    [Fact]
-    public void SteadyRunFramesAllocateNothing()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(24)]
+    public void SteadyRunFramesAllocateNothing(int themeId)
     {
         OpenSong("PaperComets.mp3", autoPlay: true, configure: () =>
         {
             var rc = Configuration.Remote;
             rc.EndlessMode = "ON";
             rc.SongMode_Enable = false;
+            rc.Theme_ForceID = themeId;
         });
+        if (themeId >= 0) Assert.Equal(themeId, Road.themeId);
         Tap();
         // Warm: a whole lap, so every platform has been laid and hit, and has carried the stars or the diamond.
         Assert.True(StepUntil(() => TheBall.endlessMode >= 1 && Road.currentJumpNote > 20, 200f));
