@@ -4,7 +4,7 @@ namespace Leapline.Game;
 
 public static class Program
 {
-    private const string Usage = "usage: Leapline [--headless] [--frames N] [--screenshot PATH] [--play SONG [--auto]]";
+    private const string Usage = "usage: Leapline [--headless] [--frames N] [--screenshot PATH] [--play SONG [--auto [--exit-after-results]] [--any]]";
 
     public static int Main(string[] args)
     {
@@ -13,24 +13,37 @@ public static class Program
         string? screenshot = null;
         string? play = null;
         bool auto = false;
+        bool exitAfterResults = false;
+        bool anySong = false;
         for (int i = 0; i < args.Length; i++)
         {
-            switch (args[i])
+            string option = args[i];
+            bool hasValue = i + 1 < args.Length;
+            switch (option)
             {
                 case "--headless": headless = true; break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
-                    frames = n; i++; break;
-                case "--screenshot" when i + 1 < args.Length:
-                    screenshot = Path.GetFullPath(args[++i]); break;
-                case "--play" when i + 1 < args.Length:
-                    play = args[++i]; break;
-                case "--auto":
-                    auto = true; break;
+                case "--frames":
+                    if (!hasValue) return Bad("--frames needs a number of frames");
+                    if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Bad("--frames needs a whole number above 0, not '" + args[i + 1] + "'");
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (!hasValue) return Bad("--screenshot needs a file to save to");
+                    screenshot = Path.GetFullPath(args[++i]);
+                    break;
+                case "--play":
+                    if (!hasValue) return Bad("--play needs a song: its title or its file name");
+                    play = args[++i];
+                    break;
+                case "--auto": auto = true; break;
+                case "--exit-after-results": exitAfterResults = true; break;
+                case "--any": anySong = true; break;
                 case "--help" or "-h":
                     Console.WriteLine(Usage); return 0;
                 default:
-                    Console.Error.WriteLine($"unknown or incomplete option '{args[i]}'\n{Usage}");
-                    return 2;
+                    return Bad("unknown option '" + option + "'");
             }
         }
         if (screenshot is not null && headless)
@@ -38,11 +51,8 @@ public static class Program
             Console.Error.WriteLine("--screenshot needs the window: leave out --headless");
             return 2;
         }
-        if (auto && play is null)
-        {
-            Console.Error.WriteLine("--auto goes with --play SONG\n" + Usage);
-            return 2;
-        }
+        if (auto && play is null) return Bad("--auto goes with --play SONG");
+        if (exitAfterResults && !auto) return Bad("--exit-after-results goes with --play SONG --auto");
         if (screenshot is not null && frames < 0) frames = 90;
 
         try
@@ -60,9 +70,10 @@ public static class Program
         {
             GameScenes.RegisterAll();
             // A run straight from the command line skips the start-up scenes; the song's play scene opens once it has loaded.
-            if (play is not null) run = CommandLinePlay.Begin(play, auto, quitOnFailure: true);
+            if (play is not null) run = CommandLinePlay.Begin(play, auto, quitOnFailure: true, anySong: anySong, exitAfterResults: exitAfterResults);
             else SceneManager.LoadNow(SplashScene.Name);
             App.Run(frames, screenshot);
+            if (headless && run?.error is null && run?.song is not null) Console.WriteLine(run.Summary());
         }
         finally
         {
@@ -71,5 +82,11 @@ public static class Program
         if (run?.error is not null) return 1;
         if (screenshot is not null) Console.WriteLine($"screenshot saved to {screenshot}");
         return 0;
+    }
+
+    private static int Bad(string why)
+    {
+        Console.Error.WriteLine("Leapline: " + why + "\n" + Usage);
+        return 2;
     }
 }

@@ -11,6 +11,8 @@ public sealed class HeadlessBackend : IBackend
     private float wheel;
     private readonly HashSet<KeyCode> held = new();
     private readonly List<KeyCode> pressed = new();
+    private readonly List<KeyCode> tappedKeys = new();
+    private bool pointerTapped;
     private readonly System.Text.StringBuilder typed = new();
 
     public HeadlessBackend(int width = 540, int height = 960)
@@ -46,6 +48,14 @@ public sealed class HeadlessBackend : IBackend
     public void Scroll(float amount) => wheel += amount;
     public void PressKey(KeyCode key) => pressed.Add(key);
     public void HoldKey(KeyCode key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    /// <summary>A key pressed and released between two frames, as a quick key press arrives.</summary>
+    public void TapKey(KeyCode key) => tappedKeys.Add(key);
+    /// <summary>The pointer pressed and released between two frames at <paramref name="position"/>, as a quick click arrives.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        pointer = position;
+        pointerTapped = true;
+    }
     public void Type(string text) => typed.Append(text);
     /// <summary>Whether the (imagined) window has the focus; tests take it away to act out the app going to the background.</summary>
     public bool Focused { get; set; } = true;
@@ -61,6 +71,10 @@ public sealed class HeadlessBackend : IBackend
         foreach (var k in held) state.keysHeld.Add(k);
         foreach (var k in pressed) { state.keysPressed.Add(k); }
         pressed.Clear();
+        state.keysTapped.AddRange(tappedKeys);
+        tappedKeys.Clear();
+        state.pointerTapped = pointerTapped;
+        pointerTapped = false;
         if (typed.Length > 0) { state.typed.Append(typed); typed.Clear(); }
     }
 

@@ -22,6 +22,9 @@ public sealed class RaylibBackend : IBackend
     private AppOptions options = new();
     private bool open;
     private int fps = 60;
+    private X11ClickWatcher? clicks;
+    private bool pointerWasDown;
+    private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
     {
@@ -52,6 +55,7 @@ public sealed class RaylibBackend : IBackend
         Rl.InitWindow(Math.Max(1, appOptions.Width), Math.Max(1, appOptions.Height), string.IsNullOrEmpty(appOptions.Title) ? "Leapline" : appOptions.Title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is there a display?)");
         open = true;
+        clicks = X11ClickWatcher.TryOpen();
         Rl.SetExitKey(RlKey.Null);
         // No frame cap of raylib's own: its wait ends in a busy loop. App.Run paces the frames by sleeping.
         Rl.SetTargetFPS(0);
@@ -63,7 +67,11 @@ public sealed class RaylibBackend : IBackend
         if (!open) return;
         var mouse = Rl.GetMousePosition();
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
-        state.pointerDown = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        state.pointerDown = down;
+        // A whole click between two frames, over this window: the window library saw neither edge.
+        if (clicks is not null && clicks.TakeClick() && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTapped = true;
+        pointerWasDown = down;
         state.wheel += Rl.GetMouseWheelMove();
         state.focused = Rl.IsWindowFocused();
 
@@ -74,6 +82,9 @@ public sealed class RaylibBackend : IBackend
             if (Rl.IsKeyDown(key)) state.keysHeld.Add(code);
             if (Rl.IsKeyPressed(key) || repeating.Contains(code) && Rl.IsKeyPressedRepeat(key)) state.keysPressed.Add(code);
         }
+        // The press queue keeps a key that went down and up again before this frame, which the key states miss.
+        for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+            if (codes.TryGetValue(k, out var quick) && !state.keysHeld.Contains(quick) && !state.keysTapped.Contains(quick)) state.keysTapped.Add(quick);
 
         for (int cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
         {
@@ -85,6 +96,16 @@ public sealed class RaylibBackend : IBackend
                 state.typed.Append((char)(0xDC00 + (cp & 0x3FF)));
             }
         }
+    }
+
+    /// <summary>
+    /// The cursor is over this window: it entered it, or (a cursor that has never moved since the window
+    /// opened reports no entry) it lies within it while the window has the focus.
+    /// </summary>
+    private static bool OverWindow(System.Numerics.Vector2 mouse)
+    {
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Rl.GetScreenWidth() && mouse.Y < Rl.GetScreenHeight();
+        return inside && (Rl.IsCursorOnScreen() || Rl.IsWindowFocused());
     }
 
     public void BeginFrame()
@@ -114,6 +135,8 @@ public sealed class RaylibBackend : IBackend
         Audio.Dispose();
         if (!open) return;
         renderer.Unload();
+        clicks?.Dispose();
+        clicks = null;
         Rl.CloseWindow();
         open = false;
     }
@@ -147,6 +170,13 @@ public sealed class RaylibBackend : IBackend
             return true;
         }
         catch (SocketException) { return false; }
+    }
+
+    private static Dictionary<int, KeyCode> BuildCodeMap()
+    {
+        var map = new Dictionary<int, KeyCode>();
+        foreach (var (code, key) in keys) map[(int)key] = code;
+        return map;
     }
 
     private static (KeyCode, RlKey)[] BuildKeyMap()

@@ -33,12 +33,20 @@ public sealed class InputState
     public float wheel;
     public readonly HashSet<KeyCode> keysHeld = new();
     public readonly List<KeyCode> keysPressed = new(8);
+    /// <summary>
+    /// Keys pressed and released again since the last frame: held now they are not, yet each was a press.
+    /// </summary>
+    public readonly List<KeyCode> keysTapped = new(4);
+    /// <summary>The pointer went down and up again since the last frame (a quick click, a touchpad tap).</summary>
+    public bool pointerTapped;
     public readonly StringBuilder typed = new(16);
     public bool focused = true;
 
     internal void ClearFrameEvents()
     {
         keysPressed.Clear();
+        keysTapped.Clear();
+        pointerTapped = false;
         typed.Clear();
         wheel = 0;
     }
@@ -60,6 +68,10 @@ public static class Input
     private static readonly List<KeyCode> pressed = new(8);
     private static string typedText = "";
     private static Touch current;
+    // A press and release that both fell between two frames are played out over two: down in the first,
+    // up in the next, so a quick click or key press is seen as every other press is.
+    private static bool pointerReleasePending;
+    private static readonly List<KeyCode> keysReleasePending = new(4);
 
     /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
     internal static bool capturedByUI;
@@ -108,6 +120,8 @@ public static class Input
         typedText = "";
         capturedByUI = false;
         current = default;
+        pointerReleasePending = false;
+        keysReleasePending.Clear();
     }
 
     internal static void Poll(IBackend backend, float dt)
@@ -118,7 +132,18 @@ public static class Input
         backend.PollInput(state);
 
         wasDown = isDown;
-        isDown = state.pointerDown;
+        if (pointerReleasePending)
+        {
+            // The second frame of a quick click: it ends now, whatever the button does (a new press begins next frame).
+            pointerReleasePending = false;
+            isDown = false;
+        }
+        else if (state.pointerTapped && !state.pointerDown && !wasDown)
+        {
+            isDown = true;
+            pointerReleasePending = true;
+        }
+        else isDown = state.pointerDown;
         began = isDown && !wasDown;
         ended = !isDown && wasDown;
         var delta = began ? Vector2.Zero : state.pointer - lastPointer;
@@ -138,8 +163,18 @@ public static class Input
         foreach (var k in held) prevHeld.Add(k);
         held.Clear();
         foreach (var k in state.keysHeld) held.Add(k);
+        for (int i = 0; i < keysReleasePending.Count; i++) held.Remove(keysReleasePending[i]);
+        keysReleasePending.Clear();
         pressed.Clear();
         pressed.AddRange(state.keysPressed);
+        for (int i = 0; i < state.keysTapped.Count; i++)
+        {
+            var k = state.keysTapped[i];
+            if (held.Contains(k) || prevHeld.Contains(k)) continue;
+            held.Add(k);
+            if (!pressed.Contains(k)) pressed.Add(k);
+            keysReleasePending.Add(k);
+        }
         typedText = state.typed.Length == 0 ? "" : state.typed.ToString();
         Application.isFocused = state.focused;
     }

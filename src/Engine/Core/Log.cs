@@ -18,6 +18,11 @@ public static class Log
     // half): the sinks write a replacement character rather than throw at the code that logged.
     private static readonly System.Text.UTF8Encoding lenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    // Lines written before the data folder is known (the sound device opens before the app starts): they go
+    // into the file once it is, so the file tells the whole story of a start.
+    private static readonly List<string> early = new();
+    private const int EarlyLines = 64;
+
     /// <summary>Every message, for tests and the on-screen log viewer.</summary>
     public static event Action<Level, string>? Message;
 
@@ -58,8 +63,11 @@ public static class Log
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
                     file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), lenientUtf8) { AutoFlush = true };
+                    foreach (var waiting in early) file.WriteLine(waiting);
+                    early.Clear();
                 }
-                file?.WriteLine(line);
+                if (file is not null) file.WriteLine(line);
+                else if (filePath is null && early.Count < EarlyLines) early.Add(line);
             }
             catch (Exception e)
             {

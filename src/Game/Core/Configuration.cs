@@ -117,16 +117,18 @@ public partial class Configuration : Behaviour
         LocalNotifications.Start(OnNotificationTapped);
     }
 
-    /// <summary>
-    /// The player opened the app from a reminder. Id 5 is the pushed song of the home screen; its list would be
-    /// rebuilt here, but this build's home screen has no song list of that kind to rebuild.
-    /// </summary>
+    /// <summary>The id of the pushed-song reminder of the home screen.</summary>
+    public const int PushSongNotificationId = 5;
+
+    /// <summary>The player opened the app from a reminder; the pushed-song one rebuilds the home song list.</summary>
     internal static void OnNotificationTapped(int id)
     {
         AnalyticHelper.FireEvent(FIRE_EVENT.Notifications_Click, new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["item_id"] = id.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
+        var list = SongList.instance;
+        if (id == PushSongNotificationId && list is not null && list) list.BuidList();
     }
 
     protected override void OnDestroy()

@@ -4,6 +4,27 @@ namespace Leapline.Game;
 // The tabbed home UI handles its own.
 public partial class Configuration
 {
+    /// <summary>
+    /// The popups the key closes, earliest first. A popup is found by its class name among the open ones, so
+    /// a screen of the list joins the route as soon as it exists; the need-more-diamonds offer of this build
+    /// is the free-diamond popup, which stands in its place. The unlock prompt is asked over everything else,
+    /// so it goes first after the quit prompt.
+    /// </summary>
+    public static readonly string[] BackKeyPopups =
+    [
+        nameof(ExitPopUp), nameof(UnlockConfirm), "NeedDiamonds", nameof(VideoFreeDiamond), nameof(MessagePopup), "LanguageSelection", "CategorySelection",
+        nameof(Shop), "FreeVideo", nameof(Tips), nameof(BoardManager), DailyGiftPopupName, "UnlockChallenge", "Challenge",
+        nameof(Credit), nameof(PermissionNeeded), "UnlockPushSong", "SongDetails", nameof(DevInfo), nameof(MoreFilter),
+        nameof(RateUs), "PublishSong", "SocialSong",
+    ];
+
+    /// <summary>The home tabs the key closes before it offers to quit, in this order.</summary>
+    public static readonly int[] BackKeyTabs = [HomeManager.TabSettings, HomeManager.TabBalls, HomeManager.TabAchievements];
+
+    private const string DailyGiftPopupName = "DailyGift";
+
+    private readonly List<Behaviour> openScreens = new();
+
     protected override void Update()
     {
         // A copy that is on its way out must not answer the key a second time.
@@ -12,7 +33,8 @@ public partial class Configuration
 
     /// <summary>
     /// One press does one thing: during a scene change it only stops a song download; else the first open popup
-    /// of the list closes; else the first home UI offers to quit; else the play scene pauses, ends or leaves.
+    /// of the list closes; else in the first home UI an open tab closes, then the song-mode popup, and only then
+    /// does it offer to quit; else the play scene pauses, ends or leaves.
     /// </summary>
     internal void OnBackKey()
     {
@@ -28,6 +50,8 @@ public partial class Configuration
         var home = HomeManager.instance;
         if (home is not null && home)
         {
+            if (CloseOpenTab(home)) return;
+            if (Close(OpenScreen(nameof(SongModeManager)))) return;
             Util.ShowPopUp("ExitPopUp");
             return;
         }
@@ -36,19 +60,55 @@ public partial class Configuration
         if (run is not null && run) run.OnBackKey();
     }
 
-    /// <summary>The popups the key closes, earliest first; screens this build does not have yet are not listed.</summary>
-    private static bool CloseFirstOpenPopup()
+    private bool CloseFirstOpenPopup()
     {
-        if (Close(ExitPopUp.instance)) return true;
-        if (Close(MessagePopup.instance)) return true;
-        if (Close(Shop.instance)) return true;
-        if (Close(VideoFreeDiamond.instance)) return true;
-        if (Close(Tips.instance)) return true;
-        if (Close(BoardManager.instance)) return true;
-        if (Close(Credit.instance)) return true;
-        if (Close(PermissionNeeded.instance)) return true;
-        if (Close(RateUs.instance)) return true;
+        CollectOpenScreens();
+        for (int i = 0; i < BackKeyPopups.Length; i++)
+        {
+            var popup = OpenScreen(BackKeyPopups[i]);
+            if (popup is null) continue;
+            if (BackKeyPopups[i] == DailyGiftPopupName) AnalyticHelper.FireString("DailyGift_BackSkip", null);
+            return Close(popup);
+        }
         return false;
+    }
+
+    /// <summary>The settings, balls or achievements tab, when shown, goes back to the song list.</summary>
+    private static bool CloseOpenTab(HomeManager home)
+    {
+        for (int i = 0; i < BackKeyTabs.Length; i++)
+        {
+            int tab = BackKeyTabs[i];
+            if (tab >= home.contentTabs.Length) continue;
+            var shown = home.contentTabs[tab];
+            if (shown is null || !shown || !shown.activeInHierarchy) continue;
+            home.ShowHome();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The open popups and the open leaderboard, gathered once per press.</summary>
+    private void CollectOpenScreens()
+    {
+        openScreens.Clear();
+        var popups = new List<PopupUI>();
+        FindObjectsOfType(popups);
+        for (int i = 0; i < popups.Count; i++)
+            if (popups[i].gameObject.activeInHierarchy && !popups[i].IsClosing) openScreens.Add(popups[i]);
+        var board = BoardManager.instance;
+        if (board is not null && board && board.gameObject.activeInHierarchy) openScreens.Add(board);
+    }
+
+    private Behaviour? OpenScreen(string className)
+    {
+        if (openScreens.Count == 0) CollectOpenScreens();
+        for (int i = 0; i < openScreens.Count; i++)
+        {
+            var s = openScreens[i];
+            if (s is not null && s && s.GetType().Name == className) return s;
+        }
+        return null;
     }
 
     /// <summary>Closes <paramref name="popup"/> when it is open, with the popup's own close where it has one.</summary>

@@ -108,13 +108,23 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
         switch (func)
         {
             case 1:
-                if (HomeManager.instance == null) Util.GoHome();
+                // Back to the home content (a failed download leaves the player on the song list), or home
+                // itself from anywhere else: a play scene whose song could not load has nothing to stay for.
+                var home = HomeManager.instance;
+                if (home != null) home.ShowHome();
+                else Util.GoHome();
                 break;
             case 2:
-                var ui = UIController.ui;
-                if (ui != null && ui.gameover != null) ui.gameover.Active();
+                var results = UIController.ui;
+                if (results != null && results.gameover != null) results.gameover.Active();
                 break;
         }
+        // A message over the revive offer ends the offer with it, unless the shop is open over both.
+        var ui = UIController.ui;
+        var revive = ui != null ? ui.continueui : null;
+        var shop = Shop.instance;
+        if (revive != null && revive.activeInHierarchy && (shop == null || !shop.gameObject.activeInHierarchy))
+            revive.GetComponent<ContinueUI>()?.Cancel();
         StartHide();
         var config = Configuration.instance;
         var catalogue = SongManager.instance;

@@ -86,7 +86,7 @@ public static class StorageUtils
             Util.ShowMessage(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey), 0, true);
             return false;
         }
-        Log.Info("[SaveData] Done: " + fileName + (existed ? " " + DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss") : "") + "\n" + path);
+        Log.Info("[SaveData] saved " + fileName);
         return true;
     }
 
@@ -122,7 +122,8 @@ public static class StorageUtils
         }
         if (bytes is null)
         {
-            Log.Warn("[LoadData] Error " + fileName + " NOT found");
+            // Nothing stored yet is how every first start begins: worth a line, not a warning.
+            Log.Info("[LoadData] no " + fileName + " stored yet");
             return null;
         }
 

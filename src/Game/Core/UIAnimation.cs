@@ -84,6 +84,7 @@ public class UIAnimation : Behaviour
     private void MoveOutsideScreen()
     {
         if (heightScreen < 0f) heightScreen = Screen.height * 0.5f;
+        movedOut.Clear();
         foreach (var row in animationUIs)
         {
             var rt = row.rectTransform;
@@ -93,6 +94,7 @@ public class UIAnimation : Behaviour
             float y = rt.worldRect.center.Y - heightScreen;
             if (!(y > -heightScreen && y < heightScreen)) continue;
             var p = rt.localPosition;
+            if (row.directionStart != Direction.None) movedOut.Add(row);
             switch (row.directionStart)
             {
                 case Direction.Left: rt.localPosition = p with { X = p.X - widthCanvas }; break;
@@ -108,35 +110,44 @@ public class UIAnimation : Behaviour
     private IEnumerator StartUIAnimation()
     {
         yield return Wait.Seconds(timeDelayStartUIAnimation);
-        int end = animationUIs.Count;
-        bool first = true;
+        // Every row that was moved out comes back, also past a row that never left (one that was off
+        // screen, or does not move): ending the walk there stranded the moved rows after it.
+        float longest = 0f;
         for (int i = 0; i < animationUIs.Count; i++)
         {
             var row = animationUIs[i];
             var rt = row.rectTransform;
             if (rt is null || !rt || !rt.gameObject.activeInHierarchy) continue;
-            if (rt.localPosition != row.localPosition)
-            {
-                Tween.MoveLocal(rt, row.localPosition, row.time).SetDelay(row.timeDelay);
-            }
-            else if (!first)
-            {
-                // A row that never left was off screen, and so are the ones after it.
-                end = i;
-                break;
-            }
-            first = false;
+            if (rt.localPosition == row.localPosition) continue;
+            Tween.MoveLocal(rt, row.localPosition, row.time).SetDelay(row.timeDelay);
+            longest = Math.Max(longest, row.timeDelay + row.time);
         }
-        if (end > 0)
+        if (longest > 0f) yield return Wait.Seconds(longest);
+        BlockInput(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden mid-way (a tab switched, a screen closed): the routine dies with the activation, so the rows
+        // go straight to their places and touches are let through again.
+        if (!blocking) return;
+        foreach (var row in movedOut)
         {
-            var last = animationUIs[end - 1];
-            yield return Wait.Seconds(last.timeDelay + last.time);
+            var rt = row.rectTransform;
+            if (rt is null || !rt) continue;
+            Tween.Kill(rt);
+            rt.localPosition = row.localPosition;
         }
         BlockInput(false);
     }
 
-    private static void BlockInput(bool block)
+    private bool blocking;
+    // The rows this run moved out, the only ones that have a place to go back to.
+    private readonly List<UIAnimConfig> movedOut = new();
+
+    private void BlockInput(bool block)
     {
+        blocking = block;
         var fader = SceneFader.instance;
         if (fader is not null && fader) fader.BlockUserInput(block);
     }

@@ -33,6 +33,27 @@ public partial class Util
     }
 
     /// <summary>
+    /// Cuts a one-line label that runs past its box short, ending it with "…", so it never runs into what
+    /// stands beside it. A label that fits is left as it is (and nothing is made for it).
+    /// </summary>
+    public static void EllipsizeText(Text text)
+    {
+        if (text is null || !text) return;
+        float width = text.rectTransform.rect.width;
+        string full = text.text;
+        if (width <= 0f || full.Length == 0 || text.preferredWidth <= width) return;
+        int lo = 0, hi = full.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            text.text = string.Concat(full.AsSpan(0, mid).TrimEnd(), "\u2026");
+            if (text.preferredWidth <= width) lo = mid;
+            else hi = mid - 1;
+        }
+        text.text = string.Concat(full.AsSpan(0, lo).TrimEnd(), "\u2026");
+    }
+
+    /// <summary>
     /// Leaves room for the banner under the screen's list: the child "Container/ScrollView" (or "Container/Scroll
     /// View") gets a bottom inset of 80 while a banner can be shown, else 0; its left inset stays.
     /// </summary>

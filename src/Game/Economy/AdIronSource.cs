@@ -122,6 +122,9 @@ public class AdIronSource : AdNetwork
 
     public override void appPause(bool pauseStatus) { }
 
+    /// <summary>The banner was tapped: reported with the player's level and the seconds since it showed.</summary>
+    public static void BannerClicked() => AnalyticHelper.Bad(AD_STATE.click);
+
     /// <summary>A banner load ended well: a hide or destroy asked for meanwhile is applied again.</summary>
     private void BannerLoaded()
     {

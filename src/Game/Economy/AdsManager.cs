@@ -117,7 +117,7 @@ public partial class AdsManager : Behaviour
     {
         bannerRequest = true;
         if (!allowBanner || adn == null) return;
-        Log.Info("[AdsManager][ShowBanner] ShowBanner");
+        Log.Info("[Ads] banner shown");
         adn.showBanner();
     }
 
@@ -125,7 +125,7 @@ public partial class AdsManager : Behaviour
     {
         bannerRequest = false;
         if (adn == null) return;
-        Log.Info("[AdsManager][HideBanner] HideBanner");
+        Log.Info("[Ads] banner hidden");
         adn.hideBanner();
     }
 
@@ -194,6 +194,7 @@ public partial class AdsManager : Behaviour
         }
         isInterstitialAdShow = true;
         AnalyticHelper.Fad(AD_STATE.show);
+        AnalyticHelper.Screen(nameof(LOCATION_NAME.INTERSTITIAL_AD), nameof(LOCATION_NAME.ADS));
         if (!AdBuild.DebugGrants) adn.showInterstitialVideo();
     }
 
@@ -249,5 +250,6 @@ public partial class AdsManager : Behaviour
         SetNextAdsTime(AdDelayOption.BetweenFS);
         isInterstitialAdShow = false;
         LoadStep(false);
+        AnalyticHelper.ScreenBack();
     }
 }

@@ -34,6 +34,7 @@ public partial class AdsManager
             rewardedInFlight = true;
             isInterstitialAdShow = true;
             AnalyticHelper.Rad(AD_STATE.show, type, reward);
+            AnalyticHelper.Screen(nameof(LOCATION_NAME.REWARD_AD), nameof(LOCATION_NAME.ADS));
             rewardCompletedStep = 1;
             adn.showAdVideo(GetPlacement());
             return;
@@ -91,15 +92,24 @@ public partial class AdsManager
     /// <summary>The placement name the network reports the video under, by purpose and open screen.</summary>
     public string? GetPlacement() => rewardType switch
     {
-        VIDEOREWARD.UNLOCKBALL => GameCompletedOpen() ? "character_result" : null,
+        VIDEOREWARD.UNLOCKBALL => BallListOpen() ? "character_collection" : GiftsOpen() ? "character_freegift" : GameCompletedOpen() ? "character_result" : null,
         VIDEOREWARD.UNLOCKSONG => rewardItem is Song { savedType: SONGTYPE.PUSH or SONGTYPE.HIDE } ? "trial_home"
-            : HomeManager.instance != null ? "stage_home" : GameCompletedOpen() ? "stage_result" : null,
+            : GiftsOpen() ? "stage_freegift" : HomeManager.instance != null ? "stage_home" : GameCompletedOpen() ? "stage_result" : null,
         VIDEOREWARD.CONTINUE => "reborn",
-        VIDEOREWARD.GETDIAMOND => VideoFreeDiamond.instance != null ? "diamond_freegift" : Shop.instance != null ? "diamond_shop" : null,
+        VIDEOREWARD.GETDIAMOND => GiftsOpen() ? "diamond_freegift" : Shop.instance != null ? "diamond_shop" : null,
         VIDEOREWARD.X2DIAMOND => "double",
         VIDEOREWARD.CHALLENGE => "challenge_home",
         _ => null,
     };
+
+    private static bool BallListOpen() => BallList.instance is { } list && list && list.gameObject.activeInHierarchy;
+
+    /// <summary>The free-video gifts: the free-diamond popup stands for them until they have a screen of their own.</summary>
+    private static bool GiftsOpen()
+    {
+        var gifts = VideoFreeDiamond.instance;
+        return gifts != null && gifts.gameObject.activeInHierarchy;
+    }
 
     private static bool GameCompletedOpen()
     {
@@ -121,6 +131,7 @@ public partial class AdsManager
         isInterstitialAdShow = false;
         if (adn is AdIronSource network) network.loadAdVideo();
         // Closing pays nothing on its own: only the rewarded notice does.
+        AnalyticHelper.ScreenBack();
         SetNextAdsTime(AdDelayOption.BetweenRVAndFS);
     }
 
@@ -130,6 +141,7 @@ public partial class AdsManager
     {
         _adErrors[AdErrorType.RwShow] = error ?? "";
         EndUnearned();
+        AnalyticHelper.ScreenBack();
         AnalyticHelper.Rad(AD_STATE.show_failed, rewardType, rewardItem);
     }
 

@@ -204,10 +204,15 @@ public partial class GameCompletedUI
                     Util.ShowNeedMore(item.diamonds, VIDEOREWARD.UNLOCKSONG, item);
                     return;
                 }
-                // The song starts only once it is paid for: a debit the wallet refuses leaves it closed.
-                if (!cfg.SetOpenSong(item, item.diamonds, true)) return;
-                AnalyticHelper.ScreenResult("SongUnlock_Diamond");
-                Util.GoToGamePlay(item, SONG_MODE.NORMAL);
+                // The player confirms before diamonds go; the song starts only once it is paid for, and a
+                // debit the wallet refuses leaves it closed.
+                UnlockConfirm.Ask(item, item.diamonds, (song, price) =>
+                {
+                    var config = Configuration.instance;
+                    if (config == null || !config.SetOpenSong(song, price, true)) return;
+                    AnalyticHelper.ScreenResult("SongUnlock_Diamond");
+                    Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+                });
                 break;
         }
     }

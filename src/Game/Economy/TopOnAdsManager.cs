@@ -71,7 +71,7 @@ public partial class TopOnAdsManager : Behaviour
         var manager = instance;
         if (manager is null || !manager)
         {
-            Log.Warn("[TopOnAdsManager][ShowRewardAds] no manager for " + type.ToString());
+            Log.Warn("[Ads] rewarded video: no manager for " + type.ToString());
             onCompleted?.Invoke(false);
             ShowUnavailable();
             return;
@@ -81,14 +81,14 @@ public partial class TopOnAdsManager : Behaviour
 
     private void Request(VIDEOREWARD type, object? reward, Action<bool>? onCompleted)
     {
-        var songs = SongManager.instance;
-        int count = songs != null ? songs.songs.Count : 0;
-        Log.Info("Developer====ShowRewardAds Log Songs Count = " + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("[Ads] rewarded video asked for " + type.ToString());
 
         if (videoInFlight)
         {
-            // A second tap while the first video loads or plays: the first request stands.
-            Log.Info("[TopOnAdsManager][ShowRewardAds] a video is already on its way; " + type.ToString() + " ignored");
+            // A second tap while the first video loads or plays: the first request stands, and the second is
+            // answered at once, so the screen that asked does not wait for an answer that would never come.
+            Log.Info("[Ads] rewarded video: a video is already on its way; " + type.ToString() + " answered no");
+            onCompleted?.Invoke(false);
             return;
         }
 
@@ -122,7 +122,7 @@ public partial class TopOnAdsManager : Behaviour
         if (!bridge.isReady())
         {
             _adErrors[AdErrorType.RwCaching] = bridge.State == AdLoadState.Failed ? bridge.LastError : "timed out";
-            Log.Warn("[TopOnAdsManager][ShowRewardAds] no video ready: " + _adErrors[AdErrorType.RwCaching]);
+            Log.Warn("[Ads] rewarded video: no video ready: " + _adErrors[AdErrorType.RwCaching]);
             videoInFlight = false;
             FailRequest();
             yield break;
@@ -143,7 +143,7 @@ public partial class TopOnAdsManager : Behaviour
         if (!videoInFlight) return;
         videoInFlight = false;
         showRoutine = null;
-        Log.Info("[TopOnAdsManager] video ended: " + result.ToString());
+        Log.Info("[Ads] video ended: " + result.ToString());
         if (result == AdResult.Watched)
         {
             CompleteAdRewarded(false);

@@ -42,28 +42,23 @@ public class videoScenes : Behaviour
         if (!listenerCreated)
         {
             listenerCreated = true;
-            Log.Info("Developer init video....unitid:" + mPlacementId_rewardvideo_all);
+            Log.Info("[Ads] rewarded videos ready to load");
         }
-        Log.Info("Developer init video....Finish");
         AdServices.rewarded.Load();
     }
 
     public void showVideo()
     {
-        Log.Info("Developer show video....");
         AdServices.rewarded.Show(mPlacementId_rewardvideo_all, result =>
         {
-            Log.Info("Developer onRewardedVideoAdClosed------:" + result.ToString());
             TopOnAdsManager.ThreadVideoEnded(result);
         });
     }
 
     public bool isReady()
     {
-        bool ready = AdServices.rewarded.State == AdLoadState.Ready;
-        Log.Info("Developer isReady video...." + (ready ? "true" : "false"));
-        return ready;
+        return AdServices.rewarded.State == AdLoadState.Ready;
     }
 
-    public void cleanad() => Log.Info("Developer cleanad ....");
+    public void cleanad() => Log.Info("[Ads] rewarded video cleared");
 }

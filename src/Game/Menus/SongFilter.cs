@@ -101,10 +101,45 @@ public class SongFilter : Behaviour
             if (isSelected && tab is not null) matched = tab;
         }
 
-        withScroll += 120f;
+        // Tabs that fit the bar leave it still; a strip wider than the bar gets room to scroll its end into view.
+        if (!FitTabs(moreTag)) withScroll += 120f;
         if (container is not null) container.sizeDelta = new Vector2(withScroll, container.sizeDelta.Y);
         Canvas.ForceUpdateCanvases();
         matched?.OnClick(false);
+    }
+
+    /// <summary>The smallest the labels shrink to, as a share of their size, before the strip has to scroll.</summary>
+    public const float SmallestLabel = 0.58f;
+
+    /// <summary>The room round each label of a squeezed bar.</summary>
+    public const float SqueezedPadding = 20f;
+
+    /// <summary>
+    /// Labels that together are wider than the bar (a long translation, a chosen filter in MORE) shrink
+    /// alike, with less room round each, until every tab is in view, down to <see cref="SmallestLabel"/>;
+    /// past that the strip scrolls.
+    /// </summary>
+    private bool FitTabs(string? moreTag)
+    {
+        if (item is null || item.text is null || listItems.Count == 0) return false;
+        float full = item.text.fontSize;
+        var origin = item.transform.localPosition;
+        // The first tab starts a little way in from the bar's left edge; the last one ends as far from its right.
+        float room = 2f * HalfBar - 2f * Math.Max(0f, origin.X);
+        if (withScroll <= room) return true;
+        float labels = withScroll - 30f * listItems.Count;
+        float chrome = SqueezedPadding * listItems.Count;
+        float scale = labels <= 0f ? 1f : Math.Clamp((room - chrome) / labels, SmallestLabel, 1f);
+        withScroll = 0f;
+        foreach (var tab in listItems)
+        {
+            if (tab.text is not null) tab.text.fontSize = full * scale;
+            tab.padding = SqueezedPadding;
+            float x = tab.UpdateSize(tab.name == SongFilterItem.MoreTab ? moreTag : null);
+            tab.transform.localPosition = origin + new Vector3(x * 0.5f + withScroll, 0f, 0f);
+            withScroll += x;
+        }
+        return withScroll <= room;
     }
 
     public SongFilterItem? CreateTab(string title, string? moreTag)

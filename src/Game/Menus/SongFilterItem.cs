@@ -17,6 +17,8 @@ public class SongFilterItem : Behaviour
     public Color activeColor = Palette.NightTop;
     public Color inactiveColor = Palette.TextDim;
     public Button? item;
+    /// <summary>The room round the label; a squeezed bar gives its tabs less.</summary>
+    public float padding = 30f;
 
     protected override void Awake()
     {
@@ -25,18 +27,24 @@ public class SongFilterItem : Behaviour
         if (item is not null) item.onClick.AddListener(() => OnClick(true));
     }
 
-    /// <summary>Labels the tab with its localised tag (and the chosen more-tag in brackets), then sizes it to the label.</summary>
+    /// <summary>Marks a chosen secondary tag shown in MORE's place: the filter picked from its list.</summary>
+    public const string ChosenMark = " \u25BE";
+
+    /// <summary>
+    /// Labels the tab with its localised tag, or MORE with the secondary tag chosen from it (which then reads
+    /// as the filter in force, with the list's mark), then sizes it to the label.
+    /// </summary>
     public float UpdateSize(string? moreTag)
     {
-        string label = LocalizationManager.GetLocalizedValue(tagName.ToUpperInvariant());
-        if (!string.IsNullOrEmpty(moreTag)) label += "[" + LocalizationManager.GetLocalizedValue(moreTag.ToUpperInvariant()) + "]";
-        label = label.ToUpperInvariant();
+        string label = !string.IsNullOrEmpty(moreTag)
+            ? LocalizationManager.GetLocalizedValue(moreTag.ToUpperInvariant()).ToUpperInvariant() + ChosenMark
+            : LocalizationManager.GetLocalizedValue(tagName.ToUpperInvariant()).ToUpperInvariant();
         if (text is not null)
         {
             text.text = label;
             // The chip rule of the catalogue (preferred width × 500 / window width + 30) measured at the layout's
             // window width: the live width would squeeze the labels into each other on a wider window.
-            width = text.preferredWidth * 500f / LayoutScreenWidth + 30f;
+            width = text.preferredWidth * 500f / LayoutScreenWidth + padding;
         }
         else
         {

@@ -37,11 +37,25 @@ public partial class SongItem : Behaviour
     private float impressionTimer;
     private Routine? progressRoutine;
 
+    // Where the template laid the name and artist out; a row with a score lifts both to make room for it.
+    private Vector2 nameAt, artistAt;
+    private const float ScoreLift = 16f;
+    private float bestAt = float.NaN;
+
     protected override void Awake()
     {
         if (nameText != null) _darkTextColor = nameText.color;
         if (unlockText != null) _pinkTextColor = unlockText.color;
+        if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
+        if (artistText != null) artistAt = artistText.rectTransform.anchoredPosition;
         if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
+    }
+
+    private void LiftLines(bool scoreShown)
+    {
+        float lift = scoreShown ? ScoreLift : 0f;
+        if (nameText != null) nameText.rectTransform.anchoredPosition = nameAt + new Vector2(0f, lift);
+        if (artistText != null) artistText.rectTransform.anchoredPosition = artistAt + new Vector2(0f, lift);
     }
 
     protected override void OnDisable()
@@ -68,12 +82,16 @@ public partial class SongItem : Behaviour
         price = kind is SONGTYPE.LOCK or SONGTYPE.HIDE ? bound.diamonds : 0;
         SetText(nameText, Text.EscapeMarkup(bound.name));
         SetText(artistText, bound.artist ?? "");
+        // Long names end in "…" inside their room rather than running under the buttons.
+        if (nameText != null) Util.EllipsizeText(nameText);
+        if (artistText != null) Util.EllipsizeText(artistText);
         Show(nameText, kind != SONGTYPE.FAVORITE_TIP);
         ChangeDiskStatus();
         impressionTimer = 0f;
         if (!Configuration.Remote.PublishSong_Enable) bound.uploadedBy = null;
         SetSongCard();
         ApplyState(kind, bound);
+        LiftLines(scoreObj != null && scoreObj.activeSelf);
         ApplyBadge(bound);
         string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
         if (!string.IsNullOrEmpty(bound.uploadedBy))
@@ -191,6 +209,13 @@ public partial class SongItem : Behaviour
         Show(infinityIcon, infinity);
         int best = Settings.GetInt(s.BestScoreKey, 0);
         SetText(bestScoreText, best > 0 ? ScoreLabel(best) : "--");
+        // Without stars the best starts the line.
+        if (bestScoreText != null)
+        {
+            if (float.IsNaN(bestAt)) bestAt = bestScoreText.rectTransform.anchoredPosition.X;
+            var at = bestScoreText.rectTransform.anchoredPosition;
+            bestScoreText.rectTransform.anchoredPosition = at with { X = stars >= 1 ? bestAt : 0f };
+        }
         var songs = SongManager.instance;
         if (Configuration.Remote.PublishSong_Enable && songs is not null && songs && songs.IsLocalSong(s.path) && s.diamonds >= 0 && !s.IsPublished())
             Show(publishButton, true);

@@ -97,10 +97,12 @@ public partial class SongItem
         }
     }
 
+    /// <summary>Too few diamonds: the offer of more. Enough: the player confirms before they are spent.</summary>
     private static void BuyAndPlay(Song s, int cost)
     {
         if (Diamonds() < cost) Util.ShowNeedMore(cost, VIDEOREWARD.UNLOCKSONG, s);
-        else SongList.OpenSongAndPlay(s, cost);
+        else if (cost <= 0) SongList.OpenSongAndPlay(s, cost);
+        else UnlockConfirm.Ask(s, cost, SongList.OpenSongAndPlay);
     }
 
     private static int Diamonds()
@@ -185,7 +187,7 @@ public partial class SongItem
                     AnalyticHelper.Button_Click(BUTTON_NAME.Song_Details);
                     Util.ShowPopUp("SongDetails");
                 }
-                else if (Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
+                else if (BoardManager.CanOpen && Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
                 {
                     AnalyticHelper.Button_Click(BUTTON_NAME.LeaderBoard_Song);
                 }

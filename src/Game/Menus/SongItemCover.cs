@@ -49,7 +49,7 @@ public partial class SongItem
     {
         if (!scoreLabels.TryGetValue(best, out var label))
         {
-            label = NumberText.Of(best);
+            label = LocalizationManager.GetLocalizedValue("BEST") + " " + NumberText.Of(best);
             if (scoreLabels.Count < 4096) scoreLabels[best] = label;
         }
         return label;
@@ -57,12 +57,12 @@ public partial class SongItem
 
     private static readonly Dictionary<int, string> priceLabels = [];
 
-    /// <summary>"◆ price", kept once per price so rebinding a cell makes no new text.</summary>
+    /// <summary>The price beside the pill's diamond, kept once per price so rebinding a cell makes no new text.</summary>
     private static string PriceLabel(int amount)
     {
         if (!priceLabels.TryGetValue(amount, out var label))
         {
-            label = "◆ " + NumberText.Of(amount);
+            label = NumberText.Of(amount);
             if (priceLabels.Count < 512) priceLabels[amount] = label;
         }
         return label;

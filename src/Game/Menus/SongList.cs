@@ -85,7 +85,8 @@ public partial class SongList : Behaviour
         startY = 0f;
         var config = Configuration.instance;
         var current = config is not null && config ? config.GetCurrentSong() : null;
-        SongItem.currentPlayId = current?.path ?? "";
+        // The current song plays as the menu music only while music is on; with it off nothing is playing.
+        SongItem.currentPlayId = config is not null && config && config.musicIsOn ? current?.path ?? "" : "";
         if (!Configuration.Remote.Keep_CurrentFilter) selectedTag = "";
         previewSongID = null;
         startPreviewTime = 0f;
@@ -220,6 +221,8 @@ public partial class SongList : Behaviour
                 StartRoutine(ScrollLater(at));
             }
             if (songItemsIds.ContainsKey(path)) continue;
+            // A hidden song comes to the list when its turn to be pushed comes; until then it has no row.
+            if (s.savedType == SONGTYPE.HIDE) continue;
             AddSongItemRaw(s.savedType, s, positionY);
             positionY += itemHeight;
         }

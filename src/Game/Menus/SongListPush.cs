@@ -43,6 +43,8 @@ public partial class SongList
                     if (due)
                     {
                         Settings.SetString(path, nameof(SONGTYPE.PUSH));
+                        // The row built next shows it as pushed, with its free first play.
+                        song.savedType = SONGTYPE.PUSH;
                         scrollToSong = path;
                         StoreRevealTime(now);
                         due = false;

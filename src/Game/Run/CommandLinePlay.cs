@@ -3,7 +3,7 @@ using System.Collections;
 namespace Leapline.Game;
 
 /// <summary>
-/// Starts a run of a shipped song straight from the command line (<c>--play NeonHarbor.mp3 [--auto]</c>),
+/// Starts a run of a shipped song straight from the command line (<c>--play "Neon Harbor" [--auto]</c>),
 /// without the start-up and home scenes: it sets up the app's lasting services, builds the catalogue from
 /// the packaged song list, points the song at its files in the app package, loads the audio into the song
 /// player and the notes into the note builder, then opens the song's play scene. With auto-play the run
@@ -14,9 +14,14 @@ public sealed class CommandLinePlay : Behaviour
     /// <summary>How long the run waits on the start panel before an auto-play run taps it.</summary>
     public const float AutoStartDelay = 0.5f;
 
+    /// <summary>How long an auto-play run that ends with its results leaves them on screen.</summary>
+    public const float ResultsShownFor = 3f;
+
     private string songPath = "";
     private bool autoPlay;
     private bool quitOnFailure;
+    private bool anySong = true;
+    private bool exitAfterResults;
 
     /// <summary>The song being started; set once the catalogue has it.</summary>
     public Song? song { get; private set; }
@@ -29,9 +34,11 @@ public sealed class CommandLinePlay : Behaviour
 
     /// <summary>
     /// Creates the lasting services (when they are not there yet) and starts loading <paramref name="path"/>:
-    /// a song of the packaged list, by its catalogue path ("NeonHarbor.mp3") or any path ending in it.
+    /// a song of the packaged list, by its title or its file name in any case ("neon harbor", "NeonHarbor.mp3",
+    /// "neonharbor"), or any path ending in its file name. Without <paramref name="anySong"/> a hidden or
+    /// locked song is refused, as the home screen would not start it either.
     /// </summary>
-    public static CommandLinePlay Begin(string path, bool auto, bool quitOnFailure = false)
+    public static CommandLinePlay Begin(string path, bool auto, bool quitOnFailure = false, bool anySong = true, bool exitAfterResults = false)
     {
         var root = new GameObject("CommandLinePlay");
         DontDestroyOnLoad(root);
@@ -40,7 +47,51 @@ public sealed class CommandLinePlay : Behaviour
         play.songPath = path ?? "";
         play.autoPlay = auto;
         play.quitOnFailure = quitOnFailure;
+        play.anySong = anySong;
+        play.exitAfterResults = exitAfterResults && auto;
         return play;
+    }
+
+    /// <summary>The catalogue song that <paramref name="asked"/> names, by file name or title, in any case.</summary>
+    public static Song? FindSong(SongManager catalogue, string asked)
+    {
+        string name = Path.GetFileName(asked.Trim());
+        if (name.Length == 0) return null;
+        var exact = catalogue.GetSong(name);
+        if (exact is not null) return exact;
+        foreach (var s in catalogue.songs.Values)
+        {
+            string file = s.path ?? "";
+            if (file.Equals(name, StringComparison.OrdinalIgnoreCase)
+                || Path.GetFileNameWithoutExtension(file).Equals(name, StringComparison.OrdinalIgnoreCase)
+                || (s.name ?? "").Equals(asked.Trim(), StringComparison.OrdinalIgnoreCase))
+                return s;
+        }
+        return null;
+    }
+
+    /// <summary>The songs a player could start, as "Title (file)", for the message of a song not found.</summary>
+    private string SongChoices(SongManager catalogue)
+    {
+        var names = new List<string>();
+        foreach (var s in catalogue.songs.Values)
+            if (anySong || Playable(s)) names.Add((s.name ?? s.path) + " (" + s.path + ")");
+        return string.Join(", ", names);
+    }
+
+    private static bool Playable(Song s) => s.savedType is not (SONGTYPE.HIDE or SONGTYPE.LOCK);
+
+    /// <summary>One line for the end of a headless run: the song, the score, the stars, the notes, the frames.</summary>
+    public string Summary()
+    {
+        var run = GameController.controller;
+        var notes = NotesManager.instance;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int score = run != null ? run.score : 0;
+        int stars = run != null ? run.stars : 0;
+        int noteCount = notes != null ? notes.noteCount : 0;
+        return "Leapline: " + (song?.name ?? songPath) + ": score " + score.ToString(inv) + ", " + stars.ToString(inv)
+            + (stars == 1 ? " star, " : " stars, ") + noteCount.ToString(inv) + " notes, " + Time.frameCount.ToString(inv) + " frames";
     }
 
     /// <summary>The services that the start-up scenes would have made: one of each, kept across scenes.</summary>
@@ -75,12 +126,18 @@ public sealed class CommandLinePlay : Behaviour
         }
 
         if (catalogue.songs.Count == 0) catalogue.ProcessSongList(false);
-        song = catalogue.GetSong(Path.GetFileName(songPath));
-        if (song is null)
+        var found = FindSong(catalogue, songPath);
+        if (found is null)
         {
-            Fail("no song '" + songPath + "' in the song list; shipped songs: " + string.Join(", ", catalogue.songs.Keys));
+            Fail("no song '" + songPath + "' in the song list; songs: " + SongChoices(catalogue));
             yield break;
         }
+        if (!anySong && !Playable(found))
+        {
+            Fail("'" + found.name + "' is " + (found.savedType == SONGTYPE.HIDE ? "hidden" : "locked") + " (--any plays it anyway); songs: " + SongChoices(catalogue));
+            yield break;
+        }
+        song = found;
 
         string? mp3 = PackagedFile(song.path!);
         if (mp3 is null)
@@ -119,6 +176,20 @@ public sealed class CommandLinePlay : Behaviour
         yield return Wait.Seconds(AutoStartDelay);
         var run = GameController.controller;
         if (run != null && run.game == GameStatus.DIE && run.isPrepared) run.GameStart();
+        if (!exitAfterResults) yield break;
+
+        // The run ends in its results (a fall gets no revive in an auto run's ending either way); once
+        // they have counted up, the game closes.
+        while (!ResultsShown()) yield return Wait.Frame;
+        yield return Wait.Realtime(ResultsShownFor);
+        Log.Info("[CommandLinePlay] " + Summary());
+        Application.Quit();
+    }
+
+    private static bool ResultsShown()
+    {
+        var ui = UIController.ui;
+        return ui != null && ui.gameover != null && ui.gameover.gameObject.activeInHierarchy;
     }
 
     /// <summary>A song's audio in the app package: at its top or among the song files.</summary>

@@ -84,6 +84,8 @@ public static partial class HomeScene
         top.diamiondText = amount;
         home.diamondsText = amount;
         top.diamondContainer = pill.gameObject;
+        // The balance is the way to more diamonds.
+        pill.gameObject.AddComponent<Button>().onClick.AddListener(top.ShowShop);
         holder.SetActive(true);
         home.topBar = top;
     }

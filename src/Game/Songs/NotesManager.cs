@@ -180,10 +180,10 @@ public partial class NotesManager : Behaviour
         byte[]? data = rawData ?? ReadStoredContent(song);
         if (data is null || data.Length <= MinContentBytes)
         {
-            ReportContentMilestone("get_midi_fail", "Can't read file");
+            ReportContentMilestone(song, "get_midi_fail", "Can't read file");
             return;
         }
-        ReportContentMilestone("get_midi_success", "");
+        ReportContentMilestone(song, "get_midi_success", "");
 
         if (!string.IsNullOrEmpty(song.midi_tab))
         {
@@ -291,9 +291,10 @@ public partial class NotesManager : Behaviour
     }
 
     /// <summary>The note content milestones of the song funnel; the analytics hub takes them once it reports them.</summary>
-    private static void ReportContentMilestone(string milestone, string reason)
+    /// <summary>The note content's milestone goes to analytics, as the download's do; a failure is also logged.</summary>
+    private static void ReportContentMilestone(Song song, string milestone, string reason)
     {
-        if (reason.Length == 0) Log.Info("[NotesManager] " + milestone);
-        else Log.Warn("[NotesManager] " + milestone + " " + reason);
+        AnalyticHelper.NO_Krelo_Event(milestone, song, reason.Length == 0 ? null : reason, null, -1);
+        if (reason.Length > 0) Log.Warn("[NotesManager] " + milestone + " " + reason);
     }
 }

@@ -10,6 +10,7 @@ public partial class SceneFader
     public const string DownloadFailedKey = "DOWNLOAD_FAILED";
     public const string CantLoadSongKey = "CANT_LOAD_SONG";
     public const string LoadingKey = "LOADING";
+    public const string SongFileMissingKey = "SONG_FILE_MISSING";
 
     /// <summary>The song the loading routine works on.</summary>
     private Song? loadingSong;
@@ -52,6 +53,14 @@ public partial class SceneFader
             startLoadTime = Time.unscaledTime;
             while (song.download_state != CONTENT_STATE.READY && !imported)
             {
+                if (song.download_state == CONTENT_STATE.FAILED)
+                {
+                    // The app package has no file for it: no wait and no talk of the connection.
+                    AnalyticHelper.NO_Krelo_Event("get_mp3_fail", song, "Missing", null, -1);
+                    Log.Warn("[SceneFader][LoadSong] the app package has no audio for " + song.path);
+                    DownloadFailed(SongFileMissingKey);
+                    yield break;
+                }
                 if (Time.unscaledTime - startLoadTime > loadSongTime)
                 {
                     AnalyticHelper.NO_Krelo_Event("get_mp3_fail", song, "OverTime", null, -1);
@@ -70,7 +79,14 @@ public partial class SceneFader
             DownloadFailed();
             yield break;
         }
-        player.LoadMusic(song.GetLocalMp3Path(), false, false);
+        string audio = song.GetLocalMp3Path();
+        if (audio.Length == 0 || !File.Exists(audio))
+        {
+            Log.Warn("[SceneFader][LoadSong] no audio file for " + song.path);
+            DownloadFailed(SongFileMissingKey);
+            yield break;
+        }
+        player.LoadMusic(audio, false, false);
         startLoadTime = Time.unscaledTime;
         while (!player.isReady)
         {
@@ -125,8 +141,15 @@ public partial class SceneFader
         var config = Configuration.instance;
         if (song.storage == SONG_STORAGE.OFFICIAL && song.savedType == SONGTYPE.LOCK)
         {
-            if (config is not null && config) config.SetOpenSong(song, song.diamonds, true);
-            else Log.Warn("[SceneFader][LoadSong] no configuration to open " + song.path);
+            // A charge the wallet refuses ends the load with the offer of more diamonds: the song stays locked.
+            bool paid = config is not null && config && config.SetOpenSong(song, song.diamonds, true);
+            if (!paid)
+            {
+                Log.Warn("[SceneFader][LoadSong] " + song.path + " was not paid for; it stays locked");
+                EndLoad();
+                Util.ShowNeedMore(song.diamonds, VIDEOREWARD.UNLOCKSONG, song);
+                yield break;
+            }
         }
         if (song.storage != SONG_STORAGE.SOCIAL && song.path is not null) Configuration.SetCurrentSong(song.path);
         CoreData.GetPlayerData().AddRecentSong(song);
@@ -134,6 +157,8 @@ public partial class SceneFader
         AnalyticHelper.Song(SONG_STATUS.song_loaded, song, null);
         loadingSong = null;
         fadeRoutine = null;
+        // The download card belongs to the loading screen: left up, it would sit over the run and its results.
+        CloseTips();
         SceneManager.Load(scene);
     }
 
@@ -182,9 +207,26 @@ public partial class SceneFader
     /// Ends a failed load of the song being loaded: the screen clears, the player stays where the song was
     /// picked, and a message says why.
     /// </summary>
-    public void DownloadFailed()
+    public void DownloadFailed() => DownloadFailed(null);
+
+    /// <summary>As <see cref="DownloadFailed()"/>, with the message of <paramref name="reasonKey"/> when the cause is known.</summary>
+    public void DownloadFailed(string? reasonKey)
     {
         var song = loadingSong;
+        EndLoad();
+        var catalogue = SongManager.instance;
+        bool imported = song is not null && catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
+        string message = reasonKey is not null
+            ? LocalizationManager.GetLocalizedValue(reasonKey) + (song?.name is { Length: > 0 } name ? ": " + name : "")
+            : imported
+                ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
+                : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
+        Util.ShowMessage(message, 1, true);
+    }
+
+    /// <summary>The loading screen goes and the player stays where the song was picked.</summary>
+    private void EndLoad()
+    {
         loadingSong = null;
         fadeRoutine = null;
         RestoreSleep();
@@ -192,12 +234,6 @@ public partial class SceneFader
         Show(text?.gameObject, false);
         SetAlpha(0f);
         Show(canvas, false);
-        var catalogue = SongManager.instance;
-        bool imported = song is not null && catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
-        string message = imported
-            ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
-            : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
-        Util.ShowMessage(message, 1, true);
         isAnimated = false;
         CloseTips();
     }

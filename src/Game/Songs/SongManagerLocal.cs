@@ -93,5 +93,8 @@ public partial class SongManager
         }
         if (refused > 0)
             Log.Warn("[SongManager][MergeLocalSongList] " + refused + " published songs skipped: a path must be a plain file name");
+        // The home list shows the merged songs at once.
+        var list = SongList.instance;
+        if (list is not null && list) list.BuidList();
     }
 }

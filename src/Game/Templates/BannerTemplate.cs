@@ -39,6 +39,8 @@ public static class BannerTemplate
         text.color = Palette.NightTop;
         text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(700f, 100f));
 
+        // A tap on the banner is the network's click notice.
+        strip.AddComponent<Button>().onClick.AddListener(AdIronSource.BannerClicked);
         var follow = canvas.gameObject.AddComponent<BannerStrip>();
         follow.strip = strip.gameObject;
         strip.gameObject.SetActive(false);

@@ -10,6 +10,7 @@ public static class PopupTemplates
         ExitPopUpTemplate.Register();
         ForceUpdatePopupTemplate.Register();
         PermissionNeededPopupTemplate.Register();
+        UnlockConfirmTemplate.Register();
         RateUsPopupTemplate.Register();
         CreditPopupTemplate.Register();
         HelpPopupTemplate.Register();

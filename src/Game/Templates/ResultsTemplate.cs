@@ -155,7 +155,7 @@ public static class ResultsTemplate
         screen.star3 = stars[2];
         screen.bottomMenuInfinity = bottom;
         screen.scrollContainer = content;
-        screen.gameResultImages = [new GameResultImage { img = halo, win = new Sprite(GlowArt.Dot), over = RewardArt.RingSprite }];
+        screen.gameResultImages = [new GameResultImage { img = halo, win = new Sprite(GlowArt.Dot), over = new Sprite(GlowArt.Faint) }];
         screen.x2DiamondAnimations = [pulse, glowPulse];
         screen.rowHeight = RowHeight;
         screen.contentBaseHeight = RowTop + 40f;

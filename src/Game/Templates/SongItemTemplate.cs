@@ -114,7 +114,7 @@ public static class SongItemTemplate
         name.bold = true;
         name.color = Palette.Text;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 60f), new Vector2(TextLeft - 24f, 28f));
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 60f), new Vector2(TextLeft - 24f, 30f));
         item.nameText = name;
 
         var artist = UIFactory.CreateText("Artist", tile, "", 32f, TextAnchor.MiddleLeft);
@@ -151,9 +151,19 @@ public static class SongItemTemplate
         var at = new Vector2(-24f, 0f);
         item.playButton = Pill(tile, "Play", LoadingScript.Localised("PLAY", "Play"), Palette.Mint, anchor, at, item).gameObject;
         item.videoButton = Pill(tile, "Video", "▶ " + LoadingScript.Localised("VIDEO", "Video"), Palette.Star, anchor, at, item).gameObject;
-        var buy = Pill(tile, "Buy", "◆ 0", Palette.Diamond, anchor, at, item);
+        var buy = Pill(tile, "Buy", "0", Palette.Diamond, anchor, at, item);
         item.buyButton = buy.gameObject;
-        item.priceText = buy.transform.Find("Text")!.GetComponent<Text>();
+        var price = buy.transform.Find("Text")!.GetComponent<Text>()!;
+        price.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(130f, StateHeight), new Vector2(24f, 0f));
+        item.priceText = price;
+        // The game's diamond, on a dark disc so its cyan stands off the cyan pill.
+        var back = UIFactory.CreateImage("DiamondBack", buy.transform, Palette.NightTop);
+        back.cornerRadius = 34f;
+        back.raycastTarget = false;
+        back.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(68f, 68f), new Vector2(22f, 0f));
+        var gem = UIFactory.CreateImage("Diamond", back.transform, Color.white, RewardArt.DiamondSprite);
+        gem.raycastTarget = false;
+        gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
         item.challengeButton = Pill(tile, "Challenge", LoadingScript.Localised("CHALLENGE", "Challenge"), Palette.Coral, anchor, at, item).gameObject;
         item.publishButton = Pill(tile, "Publish", LoadingScript.Localised("PUBLISH", "Publish"), PopupCardTemplate.QuietPill, anchor, new Vector2(-24f - StateWidth - 16f, 0f), item).gameObject;
 
@@ -181,23 +191,27 @@ public static class SongItemTemplate
         return b;
     }
 
+    /// <summary>
+    /// The stars and the labelled best score: a line of their own under the artist, so a long artist name
+    /// keeps its room and the number says what it is.
+    /// </summary>
     private static void BuildScore(Transform tile, SongItem item)
     {
         var score = UIFactory.Create("Score", tile);
-        ((RectTransform)score.transform).AnchorAt(new Vector2(1f, 0.5f), new Vector2(220f, 120f), new Vector2(-24f - StateWidth - 12f - StateHeight, 0f));
+        ((RectTransform)score.transform).AnchorAt(new Vector2(0f, 0.5f), new Vector2(420f, 40f), new Vector2(TextLeft - 24f, -58f));
         item.scoreObj = score;
-        item.star1 = Star(score.transform, "Star1", -44f);
-        item.star2 = Star(score.transform, "Star2", 0f);
-        item.star3 = Star(score.transform, "Star3", 44f);
-        var infinity = UIFactory.CreateText("Infinity", score.transform, "∞", 56f);
+        item.star1 = Star(score.transform, "Star1", 0f);
+        item.star2 = Star(score.transform, "Star2", 34f);
+        item.star3 = Star(score.transform, "Star3", 68f);
+        var infinity = UIFactory.CreateText("Infinity", score.transform, "∞", 40f, TextAnchor.MiddleLeft);
         infinity.bold = true;
         infinity.color = Palette.Star;
-        infinity.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(120f, 60f), new Vector2(0f, 0f));
+        infinity.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(0f, 0f));
         item.infinityIcon = infinity.gameObject;
-        var best = UIFactory.CreateText("Best", score.transform, "--", 36f);
+        var best = UIFactory.CreateText("Best", score.transform, "--", 28f, TextAnchor.MiddleLeft);
         best.bold = true;
         best.color = Palette.Text;
-        best.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(220f, 52f), new Vector2(0f, 4f));
+        best.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(112f, 0f));
         item.bestScoreText = best;
 
         var rank = UIFactory.Create("Rank", tile);
@@ -212,9 +226,9 @@ public static class SongItemTemplate
 
     private static GameObject Star(Transform parent, string name, float x)
     {
-        var t = UIFactory.CreateText(name, parent, "★", 44f);
+        var t = UIFactory.CreateText(name, parent, "★", 32f);
         t.color = Palette.Star;
-        t.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(44f, 56f), new Vector2(x, 0f));
+        t.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(34f, 40f), new Vector2(x, 0f));
         return t.gameObject;
     }
 }

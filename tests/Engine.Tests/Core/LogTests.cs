@@ -35,4 +35,31 @@ public class LogTests
         Assert.Equal(8 * 500, heard.Count);
         Assert.Equal(8 * 500, heard.Distinct().Count());
     }
+
+    [Fact]
+    public void Lines_written_before_the_file_is_known_reach_it_once_it_is()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "leapline-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "leapline.log");
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            Log.SetFile(null);
+            Log.Warn("[Audio] early line");
+            Log.SetFile(path);
+            Log.Info("later line");
+            Log.SetFile(null);
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(2, lines.Length);
+            Assert.EndsWith("warn: [Audio] early line", lines[0], StringComparison.Ordinal);
+            Assert.EndsWith("info: later line", lines[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.Quiet = quiet;
+            Log.SetFile(null);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

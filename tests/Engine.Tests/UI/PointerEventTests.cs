@@ -120,6 +120,37 @@ public class PointerEventTests : UITest
     }
 
     [Fact]
+    public void A_click_or_key_press_that_begins_and_ends_between_two_frames_still_counts_once()
+    {
+        var button = UIFactory.CreateButton("B", Root, "Go", Color.white);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Step();
+
+        // Down and up before the frame: played out as a press this frame and a release the next.
+        Backend.TapPointer(CentreOf(button));
+        Step();
+        Assert.True(Input.GetMouseButton(0) || Input.IsPointerOverUI);
+        Step();
+        Assert.Equal(1, clicks);
+        Step();
+        Assert.Equal(1, clicks);
+
+        var downs = new List<bool>();
+        var ups = new List<bool>();
+        Backend.TapKey(KeyCode.Escape);
+        for (int i = 0; i < 3; i++)
+        {
+            Step();
+            downs.Add(Input.GetKeyDown(KeyCode.Escape));
+            ups.Add(Input.GetKeyUp(KeyCode.Escape));
+        }
+        Assert.Equal([true, false, false], downs);
+        Assert.Equal([false, true, false], ups);
+        Assert.False(Input.GetKey(KeyCode.Escape));
+    }
+
+    [Fact]
     public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
     {
         var sr = UIFactory.CreateScrollView("List", Root);

@@ -106,6 +106,13 @@ public class AdPacingTests : WalletTest
         Step();
         var strip = GameObject.Find("Banner")!.transform.Find("Strip")!.gameObject;
         Assert.True(strip.activeSelf);
+        // A tap on it is the banner's click, reported with the level and how long it had been up.
+        AnalyticHelper.ClearReports();
+        Step(60);
+        strip.GetComponent<Button>()!.onClick.Invoke();
+        var click = Assert.Single(AnalyticHelper.Reports, r => r.name == "bannerads_click");
+        Assert.Contains("level", click.value, StringComparison.Ordinal);
+        Assert.Contains("viewTime", click.value, StringComparison.Ordinal);
         ads.HideBanner();
         Step();
         Assert.False(strip.activeSelf);

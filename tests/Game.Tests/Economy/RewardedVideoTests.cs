@@ -90,19 +90,21 @@ public class RewardedVideoTests : WalletTest
     }
 
     [Fact]
-    public void A_second_tap_while_a_video_is_in_flight_does_nothing()
+    public void A_second_request_while_a_video_is_in_flight_is_answered_no_at_once_and_the_first_stands()
     {
         CreateAdObject();
         var second = new List<bool>();
         Ask();
         Step();
         TopOnAdsManager.ShowRewardAds(VIDEOREWARD.UNLOCKSONG, null, true, second.Add);
+        // Answered before the call returns: the screen that asked never waits on a request that was not taken.
+        Assert.Equal([false], second);
         Step();
         Assert.Equal(1, Ads.Count("rewarded.show"));
         Ads.Finish(AdResult.Watched);
         Step();
         Assert.Equal([true], answers);
-        Assert.Empty(second);
+        Assert.Equal([false], second);
         Assert.Equal(120, Config.GetDiamonds());
     }
 

@@ -90,4 +90,35 @@ public class ListAnimationTests : GameTest
         Assert.Empty(anim.Rows);
         Assert.Equal(rest, rows.Select(r => r.localPosition));
     }
+
+    [Fact]
+    public void RowsPastARowThatDidNotMoveStillComeBack()
+    {
+        remote.isEnableAnimationUI2 = true;
+        // The third row lies off screen, so it is not moved out; the rows after it are.
+        rows[2].anchoredPosition = new Vector2(0f, -6000f);
+        Step(1, Frame);
+        var rest = rows.Select(r => r.localPosition).ToList();
+        Animate();
+        Step(1, Frame);
+        Assert.NotEqual(rest[4], rows[4].localPosition);
+        Wait(2f);
+        for (int i = 0; i < rows.Count; i++) Assert.Equal(rest[i], rows[i].localPosition);
+        Assert.False(Blocked);
+    }
+
+    [Fact]
+    public void APanelHiddenMidwayLetsTouchesThroughAndLeavesItsRowsInPlace()
+    {
+        remote.isEnableAnimationUI2 = true;
+        var rest = rows.Select(r => r.localPosition).ToList();
+        var anim = Animate();
+        Step(1, Frame);
+        Wait(0.3f);
+        Assert.True(Blocked);
+        anim.gameObject.SetActive(false);
+        Step(1, Frame);
+        Assert.False(Blocked);
+        for (int i = 0; i < rows.Count; i++) Assert.Equal(rest[i], rows[i].localPosition);
+    }
 }

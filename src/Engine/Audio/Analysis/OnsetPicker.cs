@@ -13,7 +13,11 @@ internal static class OnsetPicker
     private const float Combine = 0.03f;
     /// <summary>How far above the local mean, as a share of the whole function's mean, a peak must stand.</summary>
     private const float Delta = 0.7f;
-    private const float LocalWeight = 1.0f;
+    /// <summary>
+    /// A peak must also stand a fifth over its neighbourhood's mean: steady noise flutters about its own mean,
+    /// and that flutter must not read as attacks.
+    /// </summary>
+    private const float LocalWeight = 1.2f;
     /// <summary>Below this rise (summed log band energy) nothing is an attack, however quiet the rest.</summary>
     private const float Floor = 3f;
 

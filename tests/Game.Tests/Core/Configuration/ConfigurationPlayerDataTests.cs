@@ -8,13 +8,13 @@ public class ConfigurationPlayerDataTests : ConfigurationStoreTest
     private static CoreData NewCoreData() => new GameObject("CoreData").AddComponent<CoreData>();
 
     [Fact]
-    public void FreshInstallGivesAnEmptyRecordWithOneNotFoundWarning()
+    public void FreshInstallGivesAnEmptyRecordWithoutAWarning()
     {
         NewCoreData();
         var record = CoreData.GetPlayerData();
         Assert.Empty(record.GetRecentSongs());
         Assert.Same(record, CoreData.GetPlayerData());
-        Assert.Single(Warnings, w => w == "[LoadData] Error PlayerData NOT found");
+        Assert.DoesNotContain(Warnings, w => w.Contains("PlayerData", StringComparison.Ordinal));
     }
 
     [Fact]

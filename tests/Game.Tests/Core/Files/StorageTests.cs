@@ -73,11 +73,12 @@ public class StorageTests : FilesTest
     }
 
     [Fact]
-    public void A_missing_file_reads_as_none_and_says_so_once()
+    public void A_missing_file_reads_as_none_and_says_so_once_without_a_warning()
     {
         Assert.False(StorageUtils.IsExists("PlayerData"));
         Assert.Null(StorageUtils.LoadData<StoredSample>("PlayerData"));
-        Assert.Equal(1, Count(Log.Level.Warn, "[LoadData] Error PlayerData NOT found"));
+        Assert.Equal(1, Count(Log.Level.Info, "[LoadData] no PlayerData stored yet"));
+        Assert.Equal(0, Count(Log.Level.Warn, "PlayerData"));
     }
 
     [Fact]

@@ -68,12 +68,15 @@ public class MessagePopupTests : PopupTest
     }
 
     [Fact]
-    public void At_home_the_go_home_action_stays_on_the_home_screen()
+    public void At_home_the_go_home_action_goes_back_to_the_home_content_without_leaving_the_scene()
     {
-        new GameObject("Home").AddComponent<HomeManager>();
-        var popup = Util.ShowMessage("CANT_LOAD_SONG", 1, true)!;
+        var home = new GameObject("Home").AddComponent<HomeManager>();
+        Seconds(0.1f);
+        home.activeId = HomeManager.TabSettings;
+        var popup = Util.ShowMessage("DOWNLOAD_FAILED", 1, true)!;
         popup.Close();
         Seconds(0.4f);
+        Assert.Equal(HomeManager.TabHome, home.activeId);
         Assert.Empty(Errors);
     }
 

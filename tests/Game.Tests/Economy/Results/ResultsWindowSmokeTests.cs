@@ -93,4 +93,29 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
         Assert.True(bright > 1500, $"only {bright} bright pixels: no countdown or title");
         Assert.True(cyan > 1500, $"only {cyan} cyan pixels: the countdown ring is missing");
     }
+
+    [WindowFact]
+    public void TheShopOpenedFromTheReviveOfferCoversItWithTheBalanceAndTheFreeDiamondRow()
+    {
+        var shot = ShotPath("shop-latest.png");
+        Shoot(shot, run =>
+        {
+            var config = Configuration.instance!;
+            config.IncreaseDiamonds(3 - config.GetDiamonds());
+            run.score = Math.Max(run.score, 20);
+            run.GameStop(false);
+            var revive = UIController.ui!.continueui!.GetComponent<ContinueUI>()!;
+            revive.diamondBtn!.onClick.Invoke();
+            Assert.NotNull(Leapline.Engine.Object.FindObjectOfType<Shop>());
+        }, 60);
+        lock (problems) Assert.Empty(problems);
+
+        var img = Texture.FromFile(shot);
+        Assert.NotNull(img);
+        // The revive's countdown ring (cyan, round the middle of the screen) no longer reads through.
+        var (bright, cyan, _) = Count(img, 0, H);
+        output.WriteLine($"screenshot {shot}: {bright} bright, {cyan} cyan pixels");
+        Assert.True(bright > 1500, $"only {bright} bright pixels: no title or balance");
+        Assert.True(cyan > 300, $"only {cyan} cyan pixels: no diamonds drawn");
+    }
 }

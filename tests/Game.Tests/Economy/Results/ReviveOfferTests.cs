@@ -103,6 +103,22 @@ public class ReviveOfferTests : ResultsTest
         Assert.True(UIController.ui!.gameui!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AMessageClosedOverTheOfferEndsItUnlessTheShopIsOpen(bool shopOpen, bool ends)
+    {
+        Open();
+        FallWithRevive(score: 20, diamonds: 0);
+        if (shopOpen) Util.ShowPopUp(Shop.PopupName);
+        var message = Util.ShowMessage(TopOnAdsManager.UnavailableKey, 0, true)!;
+        Step(30, Frame);
+        message.Close();
+        Step(2, Frame);
+        Assert.Equal(!ends, ReviveObject.activeSelf);
+        Assert.Equal(ends, Results.gameObject.activeSelf);
+    }
+
     [Fact]
     public void AVideoAnswerAfterTheOfferWasDeclinedDoesNothing()
     {

@@ -13,10 +13,10 @@ public class HomeSceneTests : HomeTest
         var catalogue = SongManager.instance!.songs;
         var first = catalogue.Values.First(s => s.savedType != SONGTYPE.HIDE);
         Assert.Contains(first.name!, Cards().Keys);
-        // The list is the real one, built for the bar's first tag: every song of ALL, in the catalogue's order.
+        // The list is the real one, built for the bar's first tag: every song of ALL that is not hidden, in the catalogue's order.
         var list = SongList.instance!;
         Assert.Equal(SongManager.TagAll, SongList.selectedTag);
-        Assert.Equal(SongManager.instance.GetByTag(SongManager.TagAll).Keys,
+        Assert.Equal(SongManager.instance.GetByTag(SongManager.TagAll).Where(p => p.Value.savedType != SONGTYPE.HIDE).Select(p => p.Key),
             list.songItemsRaw.Select(r => r.i.path!).Where(p => p is not (SongList.ImportRowPath or SongList.TipRowPath)));
         Assert.InRange(list.ShownItems().Count(), 5, list.windowSize);
 
@@ -70,8 +70,9 @@ public class HomeSceneTests : HomeTest
         SceneManager.LoadNow(HomeScene.Name);
         Step(2, Frame);
         var list = SongList.instance!;
-        // The import row and every song.
-        Assert.Equal(1 + packaged + 10_000, list.songItemsRaw.Count);
+        // The import row and every song but the hidden ones.
+        int hidden = catalogue.songs.Values.Count(s => s.savedType == SONGTYPE.HIDE);
+        Assert.Equal(1 + packaged - hidden + 10_000, list.songItemsRaw.Count);
         Assert.InRange(list.ShownItems().Count(), 5, list.windowSize);
 
         list.container!.anchoredPosition = new Vector2(0f, 5_000 * SongList.itemHeight * SongList.layoutScale);

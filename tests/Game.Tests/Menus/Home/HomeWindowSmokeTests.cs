@@ -129,4 +129,43 @@ public sealed class HomeWindowSmokeTests : WindowSmokeTest
         Assert.True(mint > 2000, "no play buttons after the unlock");
         Assert.Equal(NumberText.Of(after), shownBalance);
     }
+
+    [WindowFact]
+    public void HomeWithLongArtistNamesAndThePlayedScoresAndTheTagBarInSpanish()
+    {
+        string longShot = ShotPath("home-long-artists-latest.png"), spanishShot = ShotPath("home-es-latest.png");
+        bool fits;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                Open();
+                var catalogue = SongManager.instance!;
+                catalogue.GetSong("NeonHarbor.mp3")!.artist = "The Extraordinarily Long-Named Harbour Orchestra";
+                catalogue.GetSong("MangZhong_P1.mp3")!.artist = "Leapline Studio Ensemble and Friends of the Night";
+                Configuration.SetBestScore(4030, "NeonHarbor.mp3", SONG_MODE.NORMAL);
+                Settings.SetInt("beststars" + "NeonHarbor.mp3", 2);
+                Configuration.SetBestScore(912, "MangZhong_P1.mp3", SONG_MODE.NORMAL);
+                SongList.instance!.BuidList();
+                App.Run(40, longShot);
+
+                SongList.selectedTag = "SORT_BY_SPEED";
+                LocalizationManager.instance!.GetDictionary(null, "Spanish");
+                App.Run(40, spanishShot);
+                var bar = SongFilter.instance!;
+                var last = bar.listItems[^1];
+                fits = last.transform.localPosition.X + last.width / 2f <= 2f * SongFilter.HalfBar;
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{longShot}, {spanishShot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(fits, "the last tab runs past the bar");
+        var (white, _, _) = Count(longShot);
+        Assert.True(white > 1500, "no texts on home");
+    }
 }

@@ -60,9 +60,10 @@ public class TagBarTests : HomeTest
         Click((RectTransform)byName.transform);
         Wait(0.4f);
         Assert.Equal("SORT_BY_NAME", SongList.selectedTag);
-        Assert.Equal(SongManager.instance!.GetByTag("SORT_BY_NAME").Keys, SongRows());
+        Assert.Equal(SongManager.instance!.GetByTag("SORT_BY_NAME").Where(p => p.Value.savedType != SONGTYPE.HIDE).Select(p => p.Key), SongRows());
         Assert.NotEqual(before, SongRows());
-        Assert.Equal("MORE[" + LocalizationManager.GetLocalizedValue("SORT_BY_NAME").ToUpperInvariant() + "]", more.text!.text);
+        // The chosen filter takes MORE's place, marked as picked from its list.
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SORT_BY_NAME").ToUpperInvariant() + SongFilterItem.ChosenMark, more.text!.text);
         float delta = more.width - moreWidth;
         Assert.True(delta > 0f);
         Assert.Equal(strip + delta, bar.withScroll, 3);
@@ -83,8 +84,27 @@ public class TagBarTests : HomeTest
         var more = Tab(SongFilterItem.MoreTab);
         Assert.Equal(kept, SongList.selectedTag);
         Assert.Equal(inMore, ReferenceEquals(more.transform, MarkerTab()));
-        Assert.Equal(inMore, more.text!.text.Contains('[', StringComparison.Ordinal));
+        Assert.Equal(inMore, more.text!.text.EndsWith(SongFilterItem.ChosenMark, StringComparison.Ordinal));
         if (kept == "POPULAR") Assert.Same(Tab("POPULAR").transform, MarkerTab());
+    }
+
+    [Theory]
+    [InlineData("English", "LOCK")]
+    [InlineData("Spanish", null)]
+    [InlineData("Spanish", "SORT_BY_SPEED")]
+    public void EveryTabFitsTheBarWithALongTranslationOrAChosenFilter(string language, string? kept)
+    {
+        if (kept is not null) SongList.selectedTag = kept;
+        OpenHome(rc => rc.Keep_CurrentFilter = true);
+        Assert.True(LocalizationManager.instance!.GetDictionary(null, language));
+        Wait(0.2f);
+        var bar = SongFilter.instance!;
+        var last = bar.listItems[^1];
+        Assert.Equal(SongFilterItem.MoreTab, last.tagName);
+        float right = last.transform.localPosition.X - bar.item!.transform.localPosition.X + last.width / 2f;
+        float start = bar.item.transform.localPosition.X;
+        Assert.True(start + right <= 2f * SongFilter.HalfBar, $"MORE ends at {start + right}, past the bar");
+        Assert.All(bar.listItems, t => Assert.True(t.text!.fontSize >= bar.item.text!.fontSize * SongFilter.SmallestLabel - 1f));
     }
 
     [Fact]

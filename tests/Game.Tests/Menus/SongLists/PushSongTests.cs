@@ -78,7 +78,8 @@ public class PushSongTests : SongListTest
             AddSong("h2.mp3", SONGTYPE.HIDE);
             var list = OpenList();
             Assert.Contains(logged, m => m.Contains("[SongList][PushNotificationSong]") && m.Contains("h2.mp3"));
-            Assert.Equal(["button", "a.mp3", "h1.mp3", "h2.mp3"], RowPaths(list));
+            // h1 was revealed before the failure; h2 stays hidden, and a hidden song has no row.
+            Assert.Equal(["button", "a.mp3", "h1.mp3"], RowPaths(list));
         }
         finally
         {

@@ -50,6 +50,28 @@ public class SongItemPreviewTests : SongListTest
         Assert.False(Shown(b.diskAnim));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_current_song_is_marked_playing_only_while_music_is_on_and_an_owned_cover_starts_its_preview(bool musicOn)
+    {
+        var preview = new SongListTestPreview();
+        SongItem.preview = preview;
+        Config.musicIsOn = musicOn;
+        AddSong("current.mp3");
+        AddSong("owned.mp3");
+        Remote.Enable_LocalSong = false;
+        var list = OpenList();
+        Assert.Equal(musicOn, Shown(CellOf(list, "current.mp3").diskAnim));
+
+        // No board in this build to open: the cover of an open song plays its preview.
+        var owned = CellOf(list, "owned.mp3");
+        owned.ShowDetails_Click();
+        Step();
+        Assert.Equal(["play owned.mp3"], preview.calls);
+        Assert.True(Shown(owned.diskAnim));
+    }
+
     [Fact]
     public void Without_a_preview_player_the_progress_hides_at_once()
     {

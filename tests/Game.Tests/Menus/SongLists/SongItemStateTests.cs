@@ -35,7 +35,8 @@ public class SongItemStateTests : SongListTest
         var item = Bind(kind, AddSong("a.mp3", kind, 40));
         Assert.Equal(state, State(item));
         Assert.Equal(description, Shown(item.unlockText!.gameObject) ? item.unlockText.text : "");
-        if (kind == SONGTYPE.LOCK) Assert.Equal("◆ 40", item.priceText!.text);
+        // The pill draws the game's diamond beside the number.
+        if (kind == SONGTYPE.LOCK) Assert.Equal("40", item.priceText!.text);
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public class SongItemStateTests : SongListTest
         Configuration.SetBestScore(1234, "a.mp3", SONG_MODE.NORMAL);
         Settings.SetInt("beststars" + "a.mp3", 2);
         item.SetSong(SONGTYPE.OPEN, song);
-        Assert.Equal(NumberText.Of(1234), item.bestScoreText.text);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("BEST") + " " + NumberText.Of(1234), item.bestScoreText.text);
         Assert.True(Shown(item.star1) && Shown(item.star2));
         Assert.False(Shown(item.infinityIcon));
 

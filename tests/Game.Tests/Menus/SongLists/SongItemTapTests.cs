@@ -66,15 +66,46 @@ public class SongItemTapTests : SongListTest
     public void A_locked_row_with_enough_diamonds_is_bought_once_and_started()
     {
         var fader = Fader();
+        UnlockConfirmTemplate.Register();
         var song = AddSong("a.mp3", SONGTYPE.LOCK, 40);
         var list = OpenList();
         CellOf(list, "a.mp3").ItemClick();
+        UnlockConfirm.instance!.Confirm();
         Assert.Equal(60, Config.GetDiamonds());
         Assert.Equal("OPEN", Settings.GetString("a.mp3"));
         Assert.True(Started(fader, song));
         // The shown row turns into an open one.
         Assert.Equal(SONGTYPE.OPEN, list.songItemsRaw[list.songItemsIds["a.mp3"]].t);
         Assert.Equal(SONGTYPE.OPEN, CellOf(list, "a.mp3").type);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_prompt_in_the_build_a_locked_row_asks_first_and_only_the_unlock_spends(bool confirm)
+    {
+        UnlockConfirmTemplate.Register();
+        var fader = Fader();
+        var song = AddSong("a.mp3", SONGTYPE.LOCK, 40);
+        var list = OpenList();
+        CellOf(list, "a.mp3").ItemClick();
+        Step();
+        var prompt = UnlockConfirm.instance;
+        Assert.NotNull(prompt);
+        Assert.Equal(NumberText.Of(40), prompt.priceText!.text);
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.False(Started(fader, song));
+
+        if (confirm)
+        {
+            prompt.Confirm();
+            prompt.Confirm();
+        }
+        else prompt.Close();
+        Step(30);
+        Assert.Equal(confirm ? 60 : 100, Config.GetDiamonds());
+        Assert.Equal(confirm, Started(fader, song));
+        Assert.Equal(confirm ? SONGTYPE.OPEN : SONGTYPE.LOCK, song.savedType);
     }
 
     [Fact]

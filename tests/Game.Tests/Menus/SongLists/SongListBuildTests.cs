@@ -112,4 +112,28 @@ public class SongListBuildTests : SongListTest
         Assert.NotNull(go.GetComponent<SongList>());
         Assert.NotNull(go.transform.Find("Container/ScrollView"));
     }
+
+    [Fact]
+    public void TheReminderOfThePushedSongRebuildsTheListAndOtherRemindersDoNot()
+    {
+        AddSongs(3);
+        var list = OpenList();
+        int rows = list.songItemsRaw.Count;
+        AddSong("Late.mp3");
+        Configuration.OnNotificationTapped(1);
+        Assert.Equal(rows, list.songItemsRaw.Count);
+        Configuration.OnNotificationTapped(Configuration.PushSongNotificationId);
+        Assert.Equal(rows + 1, list.songItemsRaw.Count);
+    }
+
+    [Fact]
+    public void PublishedSongsMergedFromTheCloudShowInTheListAtOnce()
+    {
+        AddSongs(2);
+        Remote.Enable_LocalSong = true;
+        var list = OpenList();
+        Assert.DoesNotContain(list.songItemsRaw, r => r.i.path == "mine.mp3");
+        Catalogue.MergeLocalSongList([new Song { path = "mine.mp3", name = "Mine", key = "k-mine", type = "OPEN", savedType = SONGTYPE.OPEN }]);
+        Assert.Contains(list.songItemsRaw, r => r.i.path == "mine.mp3");
+    }
 }

@@ -67,4 +67,39 @@ public sealed class RunWindowSmokeTests : WindowSmokeTest
         Assert.True(nearTile > 400, $"only {nearTile} pixels in the road's tile colour");
         Assert.True(bright > 300, $"only {bright} bright pixels where the score stands");
     }
+
+    [WindowFact]
+    public void ThreeThemesMidRunEachWithTheBallTheRoadAndTheScore()
+    {
+        int[] themes = [2, 5, 12];
+        var shots = themes.Select(id => ShotPath("theme" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-latest.png")).ToArray();
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                GameScenes.RegisterAll();
+                var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
+                App.Run(200, null);
+                Assert.Null(play.error);
+                for (int i = 0; i < themes.Length; i++)
+                {
+                    SceneManager.Load("Theme" + themes[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    App.Run(30, null);
+                    var run = GameController.controller!;
+                    if (run.game == GameStatus.DIE && run.isPrepared) run.GameStart();
+                    App.Run(240, shots[i]);
+                    Assert.Equal(GameStatus.LIVE, GameController.controller!.game);
+                }
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine(string.Join(", ", shots));
+        lock (problems) Assert.Empty(problems);
+        foreach (var shot in shots) Assert.NotNull(Texture.FromFile(shot));
+    }
 }

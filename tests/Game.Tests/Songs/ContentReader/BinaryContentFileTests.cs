@@ -195,6 +195,19 @@ public class BinaryContentFileTests
     }
 
     [Theory]
+    [InlineData(480, 520000u, 1_234_567UL)]
+    [InlineData(96, 428571u, 9_999_999UL)]
+    [InlineData(960, 333333u, 4_800_001UL)]
+    public void ALateNotesTimeIsWorkedOutInDoubleAndRoundedOnce(int ticksPerQuarter, uint tempo, ulong tick)
+    {
+        var header = new BinaryContentFile(MidiBytes.File(1, ticksPerQuarter, new TrackBytes().ToArray())).MidiHeader;
+        var map = new TempoMap(header, tempo, null);
+        float once = (float)(tick * (tempo / 1000000.0 / ticksPerQuarter));
+        Assert.Equal(once, map.TimeAt(tick));
+        Assert.Equal(once, map.DurationBetween(0, tick));
+    }
+
+    [Theory]
     [InlineData(500000u, 120u)]
     [InlineData(700000u, 85u)]
     [InlineData(1u, 60000000u)]

@@ -60,6 +60,35 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void AChargeTheWalletRefusesEndsTheLoadWithTheOfferOfMoreDiamondsAndTheSongStaysLocked()
+    {
+        ShopTemplate.Register();
+        Config.IncreaseDiamonds(10 - Config.GetDiamonds());
+        var song = Pick("Glasswing.mp3");
+        Choose(song);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.NotNull(VideoFreeDiamond.instance);
+        Assert.Equal(10, Config.GetDiamonds());
+        Assert.Equal(SONGTYPE.LOCK, song.savedType);
+        Assert.NotEqual("OPEN", Settings.GetString("Glasswing.mp3"));
+        Assert.False(Fader.canvas!.activeSelf);
+        Assert.Equal(0, Count("song_loaded"));
+    }
+
+    [Fact]
+    public void APackagedSongWhoseFileIsMissingSaysSoAtOnce()
+    {
+        var ghost = new Song("Ghost.mp3", "Ghost", 120, 0, 0, "OPEN", 1) { savedType = SONGTYPE.OPEN };
+        Catalogue.songs[ghost.path!] = ghost;
+        Catalogue.alreadySongs.Add(ghost.path!);
+        Choose(ghost);
+        Assert.True(RunUntil(() => !Fader.isAnimated, seconds: 2));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.StartsWith(LocalizationManager.GetLocalizedValue(SceneFader.SongFileMissingKey), Message);
+    }
+
+    [Fact]
     public void TwoChoicesWithinOneFadeStartOneLoad()
     {
         var first = Pick("NeonHarbor.mp3");

@@ -164,6 +164,23 @@ public class ContentNoteTests : NotesTest
         Assert.Equal(6, notes.noteCount);
     }
 
+    [Theory]
+    [InlineData(false, "get_midi_fail")]
+    [InlineData(true, "get_midi_success")]
+    public void TheNoteContentMilestoneOfACatalogueSongReachesAnalytics(bool content, string milestone)
+    {
+        var song = NewSong("tune.mp3");
+        var catalogue = new GameObject("SongManager").AddComponent<SongManager>();
+        catalogue.songs[song.path!] = song;
+        if (content) File.WriteAllBytes(FileHelper.LocalPath("tune.bin"), Content(Run(72, 4, 1f, 0.5f)));
+        AudioLength(3f);
+        AnalyticHelper.ClearReports();
+
+        notes.LoadNoteData(song, false, null);
+
+        Assert.Single(AnalyticHelper.Reports, r => r.name == milestone);
+    }
+
     [Fact]
     public void AnAudioPathWithoutAnAudioExtensionIsNotReadAsContent()
     {

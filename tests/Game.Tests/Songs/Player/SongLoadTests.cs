@@ -61,7 +61,13 @@ public class SongLoadTests : PlayerTest
 
         Player.LoadMusic(mp3, false, false);
         Player.SmoothPause(0f, false, 1f);
-        Thread.Sleep(500);
+        // The decode runs on, off the main thread, and a loaded machine may take a while over it.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        do
+        {
+            Thread.Sleep(20);
+            Step(1, Frame);
+        } while (Player.isLoading && DateTime.UtcNow < deadline);
         Step(10, Frame);
 
         Assert.False(Player.isLoading);

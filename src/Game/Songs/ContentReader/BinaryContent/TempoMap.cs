@@ -11,7 +11,7 @@ public sealed class TempoMap
 {
     private readonly ulong[] startTicks;
     private readonly double[] startSeconds;
-    private readonly float[] secondsPerTick;
+    private readonly double[] secondsPerTick;
 
     /// <param name="header">The file's header (its division).</param>
     /// <param name="microSecondsPerQuarterNote">The tempo in force from tick 0.</param>
@@ -24,7 +24,7 @@ public sealed class TempoMap
             float fps = header.framesPerSecond == 29 ? 29.97f : header.framesPerSecond;
             startTicks = [0];
             startSeconds = [0];
-            secondsPerTick = [1f / (fps * header.ticksPerFrame)];
+            secondsPerTick = [1.0 / ((double)fps * header.ticksPerFrame)];
             return;
         }
 
@@ -46,18 +46,18 @@ public sealed class TempoMap
 
         var ticks = new List<ulong>(changes.Count + 1) { 0 };
         var seconds = new List<double>(changes.Count + 1) { 0 };
-        var perTick = new List<float>(changes.Count + 1) { SecondsPerTick(microSecondsPerQuarterNote, ticksPerQuarter) };
+        var perTick = new List<double>(changes.Count + 1) { SecondsPerTick(microSecondsPerQuarterNote, ticksPerQuarter) };
         for (int i = 0; i < changes.Count; i++)
         {
             var (tick, tempo, _) = changes[i];
             int last = ticks.Count - 1;
-            float spt = SecondsPerTick(tempo, ticksPerQuarter);
+            double spt = SecondsPerTick(tempo, ticksPerQuarter);
             if (tick == ticks[last])
             {
                 perTick[last] = spt; // the later of two tempo events at one tick is the one in force
                 continue;
             }
-            seconds.Add(seconds[last] + (tick - ticks[last]) * (double)perTick[last]);
+            seconds.Add(seconds[last] + (tick - ticks[last]) * perTick[last]);
             ticks.Add(tick);
             perTick.Add(spt);
         }
@@ -89,22 +89,18 @@ public sealed class TempoMap
     }
 
     /// <summary><see cref="TimeAt(ulong)"/> for a tick whose stretch is already known.</summary>
-    internal float TimeAt(ulong tick, int segment)
-    {
-        if (segment == 0) return tick * secondsPerTick[0];
-        return (float)(startSeconds[segment] + (tick - startTicks[segment]) * (double)secondsPerTick[segment]);
-    }
+    internal float TimeAt(ulong tick, int segment) => (float)SecondsAt(tick, segment);
 
     /// <summary><see cref="DurationBetween(ulong, ulong)"/> for ticks whose stretches are already known.</summary>
     internal float DurationBetween(ulong fromTick, int fromSegment, ulong toTick, int toSegment)
     {
         if (toTick <= fromTick) return 0;
-        if (fromSegment == toSegment) return (toTick - fromTick) * secondsPerTick[fromSegment];
+        if (fromSegment == toSegment) return (float)((toTick - fromTick) * secondsPerTick[fromSegment]);
         return (float)(SecondsAt(toTick, toSegment) - SecondsAt(fromTick, fromSegment));
     }
 
     private double SecondsAt(ulong tick, int segment) =>
-        startSeconds[segment] + (tick - startTicks[segment]) * (double)secondsPerTick[segment];
+        startSeconds[segment] + (tick - startTicks[segment]) * secondsPerTick[segment];
 
     private int SegmentOf(ulong tick)
     {
@@ -118,7 +114,10 @@ public sealed class TempoMap
         return lo;
     }
 
-    /// <summary>Single precision on purpose: it is the plain product the note times are defined by.</summary>
-    private static float SecondsPerTick(uint microSecondsPerQuarterNote, int ticksPerQuarter) =>
-        microSecondsPerQuarterNote / 1000000f / ticksPerQuarter;
+    /// <summary>
+    /// In double, as every time worked out from it: a song's times are rounded once, to the stored float, so
+    /// a late note does not carry the rounding of every tick before it.
+    /// </summary>
+    private static double SecondsPerTick(uint microSecondsPerQuarterNote, int ticksPerQuarter) =>
+        microSecondsPerQuarterNote / 1000000.0 / ticksPerQuarter;
 }

@@ -1,0 +1,163 @@
+using System.Runtime.InteropServices;
+
+namespace Leapline.Engine;
+
+/// <summary>
+/// Counts left-button clicks from the X server's raw input, on a connection of its own. The window library
+/// reads the button once per frame, so a press and its release that both arrive between two frames (a quick
+/// click, a touchpad tap, a scripted click) leave it looking as if nothing happened; the raw events still
+/// hold both. Raw events come from every window, so the backend counts them only while the cursor is over
+/// its own. Where there is no X server or no XInput 2, <see cref="TryOpen"/> answers null and the window
+/// works as before.
+/// </summary>
+internal sealed unsafe class X11ClickWatcher : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int XIAllMasterDevices = 1;
+    private const int XI_RawButtonPress = 15;
+    private const int XI_RawButtonRelease = 16;
+    private const int LeftButton = 1;
+
+    private IntPtr display;
+    private readonly int opcode;
+    private readonly IntPtr eventBuffer;
+    private bool down;
+    private int clicks;
+
+    private X11ClickWatcher(IntPtr display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+        eventBuffer = Marshal.AllocHGlobal(24 * sizeof(long));
+    }
+
+    public static X11ClickWatcher? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return null;
+            if (!XQueryExtension(d, "XInputExtension", out int op, out _, out _))
+            {
+                XCloseDisplay(d);
+                return null;
+            }
+            // 2.1 or later: an older client is sent no raw events while a window holds the pointer, and the
+            // window holding it between a press and its release is exactly the case here.
+            int major = 2, minor = 2;
+            if (XIQueryVersion(d, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
+            {
+                XCloseDisplay(d);
+                return null;
+            }
+            byte* bits = stackalloc byte[4];
+            for (int i = 0; i < 4; i++) bits[i] = 0;
+            bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
+            bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
+            var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = (IntPtr)bits };
+            XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1);
+            XFlush(d);
+            return new X11ClickWatcher(d, op);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads what arrived since the last call; answers whether at least one whole click (down, then up)
+    /// happened in that time.
+    /// </summary>
+    public bool TakeClick()
+    {
+        if (display == IntPtr.Zero) return false;
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, eventBuffer);
+            var cookie = (XGenericEventCookie*)eventBuffer;
+            if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
+            if (!XGetEventData(display, eventBuffer)) continue;
+            try
+            {
+                var raw = (XIRawEvent*)cookie->data;
+                if (raw->detail != LeftButton) continue;
+                if (cookie->evtype == XI_RawButtonPress) down = true;
+                else if (cookie->evtype == XI_RawButtonRelease && down)
+                {
+                    down = false;
+                    clicks++;
+                }
+            }
+            finally
+            {
+                XFreeEventData(display, eventBuffer);
+            }
+        }
+        bool any = clicks > 0;
+        clicks = 0;
+        return any;
+    }
+
+    public void Dispose()
+    {
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
+        display = IntPtr.Zero;
+        Marshal.FreeHGlobal(eventBuffer);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int deviceid;
+        public int mask_len;
+        public IntPtr mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public int extension;
+        public int evtype;
+        public uint cookie;
+        public IntPtr data;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIRawEvent
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public int extension;
+        public int evtype;
+        public nuint time;
+        public int deviceid;
+        public int sourceid;
+        public int detail;
+        public int flags;
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport("libX11.so.6")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
+    [DllImport("libX11.so.6")] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
+    [DllImport("libXi.so.6")] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
+    [DllImport("libXi.so.6")] private static extern int XISelectEvents(IntPtr display, nuint window, ref XIEventMask masks, int count);
+}
