@@ -170,6 +170,23 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         return "Redirect refused: the answer came from outside the media host";
     }
 
+    /// <summary>
+    /// Posts <paramref name="json"/> as the form field "data" to <paramref name="url"/>;
+    /// <paramref name="callback"/> gets the finished request, or null after a network or HTTP error.
+    /// </summary>
+    public void OnReportToServer(string url, string json, Action<WebRequest?>? callback, float timeoutSeconds = 10f) =>
+        StartRoutine(OnReportToServerRoutine(url, json, callback, timeoutSeconds));
+
+    public IEnumerator OnReportToServerRoutine(string url, string json, Action<WebRequest?>? callback, float timeoutSeconds)
+    {
+        using var request = WebRequest.PostForm(url, new Dictionary<string, string>(1) { ["data"] = json ?? "" });
+        request.timeout = timeoutSeconds > 0 && float.IsFinite(timeoutSeconds) ? timeoutSeconds : 10f;
+        request.Send();
+        while (!request.isDone) yield return null;
+        var ok = request.result == WebRequest.Result.Success ? request : null;
+        Safe(() => callback?.Invoke(ok));
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

@@ -12,9 +12,6 @@ public sealed partial class KreloProvider
     /// <summary>File name of the configuration, of its copy in the library's folder and of the packaged copy.</summary>
     public const string ConfigFileName = "Krelo_Config.json";
 
-    /// <summary>Posting events is off; they only reach <see cref="recorder"/>.</summary>
-    public readonly bool DISABLE_EVENT = true;
-
     public bool initialized;
     public string contentMp3Id = "";
     public string contentMidiId = "";

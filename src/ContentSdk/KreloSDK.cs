@@ -61,6 +61,7 @@ public sealed partial class KreloSDK : SingletonKrelo<KreloSDK>
     {
         bundleId = applicationIdentifier ?? "";
         interstitialProviders.advertisingIdSource = advertisingIdSource;
+        interstitialProviders.productId = bundleId;
         var util = DownloadFileUtil.Instance;
         if (util is not null) util.bundleId = bundleId;
     }
@@ -106,7 +107,9 @@ public sealed partial class KreloSDK : SingletonKrelo<KreloSDK>
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        StopPass();
         if (applicationQuitting) return;
+        if (IsHeldInstance) CloseQueue();
         // Taken away mid-run: the waiting callers still hear back.
         for (int i = 0; i < current.Length; i++)
         {

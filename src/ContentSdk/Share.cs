@@ -14,6 +14,9 @@ public static class Share
     private static InitConfig? initConfig;
     private static Dictionary<string, CrossElement>? crossElementCache;
 
+    /// <summary>When the oldest queued event was queued (UTC); kept in the settings as well.</summary>
+    public static DateTime TimeBeginCacheEvent { get; set; }
+
     /// <summary>Play type put into song events: "replay" once a song result was reported.</summary>
     public static string PlayType
     {

@@ -61,6 +61,72 @@ public static class Utilities
         return false;
     }
 
+    /// <summary>The file-name part of a URL or path (no query, no fragment), or "" when it has none.</summary>
+    public static string GetLocalFileName(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return "";
+        string path = url;
+        int cut = path.IndexOfAny(['?', '#']);
+        if (cut >= 0) path = path[..cut];
+        int slash = path.LastIndexOfAny(['/', '\\']);
+        return slash >= 0 ? path[(slash + 1)..] : path;
+    }
+
+    /// <summary>
+    /// Where a song file named by <paramref name="url"/> is kept: among the app's packaged assets when
+    /// <paramref name="isLocal"/>, else in the library's folder under the URL's file name. Null when the
+    /// result would lie outside that folder (a "..", a rooted path, no file name).
+    /// </summary>
+    public static string? GetLocalSongFilePath(string? url, bool isLocal)
+    {
+        if (string.IsNullOrEmpty(url)) return null;
+        if (!isLocal) return GetWritablePath(GetLocalFileName(url));
+        string package = Path.GetFullPath(AppPaths.PackagePath);
+        if (!Path.EndsInDirectorySeparator(package)) package += Path.DirectorySeparatorChar;
+        if (Path.IsPathRooted(url) || url.Contains('\0')) return null;
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(package, url)); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return null; }
+        return full.StartsWith(package, StringComparison.Ordinal) && full.Length > package.Length ? full : null;
+    }
+
+    /// <summary>Whether the file exists: a full path when <paramref name="isAbsolutePath"/>, else a file name of the library's folder.</summary>
+    public static bool IsFileExist(string? filePath, bool isAbsolutePath = false)
+    {
+        string? full = Resolve(filePath, isAbsolutePath);
+        return full is not null && File.Exists(full);
+    }
+
+    /// <summary>All bytes of the file (named as for <see cref="IsFileExist"/>), or null when it is missing or unreadable.</summary>
+    public static byte[]? LoadFile(string? filePath, bool isAbsolutePath = false)
+    {
+        string? full = Resolve(filePath, isAbsolutePath);
+        if (full is null || !File.Exists(full)) return null;
+        try { return File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Load file fail: " + e.Message);
+            return null;
+        }
+    }
+
+    public static bool acceptMp3(string? name) => name is not null && name.Contains(".mp3", StringComparison.Ordinal);
+
+    public static bool acceptBlueprint(string? name) => name is not null && name.Contains(".blueprint", StringComparison.Ordinal);
+
+    // The platform tests: this build is the desktop one, never a phone and never the editor.
+    public static bool IsIOSorAndroid() => IsIOS() || IsAndroid();
+    public static bool IsIOS() => OperatingSystem.IsIOS();
+    public static bool IsAndroid() => OperatingSystem.IsAndroid();
+    public static bool IsEditor() => false;
+
+    private static string? Resolve(string? filePath, bool isAbsolutePath)
+    {
+        if (string.IsNullOrEmpty(filePath)) return null;
+        if (isAbsolutePath) return Path.IsPathFullyQualified(filePath) ? filePath : null;
+        return GetWritablePath(filePath);
+    }
+
     /// <summary>The library's console line.</summary>
     public static void OnTrace(string name) => Log.Info("Krelo v" + EventData.VERSION_SDK + " | " + name);
 

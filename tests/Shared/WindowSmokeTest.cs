@@ -34,10 +34,19 @@ public abstract class WindowSmokeTest : IDisposable
     /// <summary>What a log message puts in <see cref="problems"/>, or null for none: by default errors, as written.</summary>
     protected virtual string? AsProblem(Log.Level level, string message) => level == Log.Level.Error ? message : null;
 
-    /// <summary>A screenshot's path in the temporary "leapline-smoke" folder, made ready: the folder there, no older picture.</summary>
+    /// <summary>
+    /// Where the smoke pictures go: LEAPLINE_SMOKE_DIR when set (so two checkouts testing at once keep their own),
+    /// else the temporary "leapline-smoke" folder.
+    /// </summary>
+    public static string ShotFolder =>
+        Environment.GetEnvironmentVariable("LEAPLINE_SMOKE_DIR") is { Length: > 0 } dir
+            ? dir
+            : Path.Combine(Path.GetTempPath(), "leapline-smoke");
+
+    /// <summary>A screenshot's path in <see cref="ShotFolder"/>, made ready: the folder there, no older picture.</summary>
     protected static string ShotPath(string name)
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", name);
+        var shot = Path.Combine(ShotFolder, name);
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         if (File.Exists(shot)) File.Delete(shot);
         return shot;

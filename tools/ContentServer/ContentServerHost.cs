@@ -13,7 +13,8 @@ namespace Leapline.Tools.ContentServer;
 /// <summary>
 /// Serves a folder over HTTP on 127.0.0.1 the way the song and configuration hosts do: GET and HEAD, an ETag
 /// and Last-Modified on every file, 304 for a request whose validators still match. It can fail the first
-/// requests or answer slowly, so the retry, fallback and time-out paths can be tried.
+/// requests or answer slowly, so the retry, fallback and time-out paths can be tried. It also takes the event
+/// posts (POST /initEvent, a form with the field "data") and appends each one as a line to a file.
 /// </summary>
 public sealed class ContentServerHost : IAsyncDisposable
 {
@@ -21,12 +22,37 @@ public sealed class ContentServerHost : IAsyncDisposable
     private readonly ContentServerOptions options;
     private readonly string root;
     private int requests;
+    private int failNext;
+    private readonly object eventsGate = new();
+
+    /// <summary>The path the event endpoint answers on.</summary>
+    public const string EventsPath = "/initEvent";
 
     private ContentServerHost(WebApplication app, ContentServerOptions options)
     {
         this.app = app;
         this.options = options;
         root = Path.EndsInDirectorySeparator(options.Root) ? options.Root : options.Root + Path.DirectorySeparatorChar;
+        failNext = options.FailFirst;
+        EventsFile = options.EventsFile.Length > 0
+            ? options.EventsFile
+            : Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(options.Root)) ?? options.Root, "received-events.jsonl");
+    }
+
+    /// <summary>The file the received events are appended to.</summary>
+    public string EventsFile { get; }
+
+    /// <summary>How many of the next requests (of any route) are answered with 503; can be changed while serving.</summary>
+    public int FailNext
+    {
+        get => Volatile.Read(ref failNext);
+        set => Volatile.Write(ref failNext, Math.Max(0, value));
+    }
+
+    /// <summary>The "data" fields received so far, oldest first.</summary>
+    public string[] ReceivedEvents()
+    {
+        lock (eventsGate) return File.Exists(EventsFile) ? File.ReadAllLines(EventsFile) : [];
     }
 
     /// <summary>"http://127.0.0.1:PORT" once started.</summary>
@@ -58,13 +84,18 @@ public sealed class ContentServerHost : IAsyncDisposable
 
     private async Task HandleAsync(HttpContext c)
     {
-        int n = Interlocked.Increment(ref requests);
+        Interlocked.Increment(ref requests);
         var response = c.Response;
         var request = c.Request;
         if (options.DelayMs > 0)
         {
             try { await Task.Delay(options.DelayMs, c.RequestAborted); }
             catch (OperationCanceledException) { return; }
+        }
+        if (HttpMethods.IsPost(request.Method) && request.Path.Value == EventsPath)
+        {
+            await TakeEventAsync(c);
+            return;
         }
         if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
         {
@@ -73,7 +104,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         }
         string? file = Resolve(request.Path.Value);
         string name = file is null ? "?" : Path.GetFileName(file);
-        if (n <= options.FailFirst)
+        if (TakeFailure())
         {
             Answer(c, 503, name);
             return;
@@ -104,6 +135,60 @@ public sealed class ContentServerHost : IAsyncDisposable
         if (HttpMethods.IsHead(request.Method)) return;
         try { await response.SendFileAsync(file, c.RequestAborted); }
         catch (OperationCanceledException) { }
+    }
+
+    private bool TakeFailure()
+    {
+        while (true)
+        {
+            int left = Volatile.Read(ref failNext);
+            if (left <= 0) return false;
+            if (Interlocked.CompareExchange(ref failNext, left - 1, left) == left) return true;
+        }
+    }
+
+    private async Task TakeEventAsync(HttpContext c)
+    {
+        const string name = "initEvent";
+        if (TakeFailure())
+        {
+            Answer(c, 503, name);
+            return;
+        }
+        if (!c.Request.HasFormContentType)
+        {
+            Answer(c, 415, name);
+            return;
+        }
+        string data;
+        try
+        {
+            var form = await c.Request.ReadFormAsync(c.RequestAborted);
+            data = form["data"].ToString();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or OperationCanceledException or BadHttpRequestException)
+        {
+            Answer(c, 400, name);
+            return;
+        }
+        if (data.Length == 0)
+        {
+            Answer(c, 400, name);
+            return;
+        }
+        // One event a line: a line break inside the text would split it in two.
+        string line = data.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+        try
+        {
+            lock (eventsGate) File.AppendAllText(EventsFile, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log?.Invoke("500 " + name + " (" + e.Message + ")");
+            c.Response.StatusCode = 500;
+            return;
+        }
+        Answer(c, 200, name);
     }
 
     private static bool IsNotModified(HttpRequest request, string etag, DateTimeOffset modified)

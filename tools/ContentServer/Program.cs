@@ -12,7 +12,7 @@ public static class Program
         }
         await using var host = await ContentServerHost.StartAsync(options);
         host.Log = line => Console.WriteLine(line);
-        Console.WriteLine($"serving {options.Root} at {host.BaseUrl} (fail first {options.FailFirst}, delay {options.DelayMs} ms); Ctrl+C stops");
+        Console.WriteLine($"serving {options.Root} at {host.BaseUrl} (fail first {options.FailFirst}, delay {options.DelayMs} ms); events POSTed to {host.BaseUrl}{ContentServerHost.EventsPath} go to {host.EventsFile}; Ctrl+C stops");
         await host.WaitForShutdownAsync();
         return 0;
     }

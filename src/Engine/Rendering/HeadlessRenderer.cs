@@ -31,6 +31,7 @@ public sealed class HeadlessRenderer : IRenderer
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => DrawCalls++;
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => DrawCalls++;
     public void DrawTexture(Texture texture, Rect uv, Rect destination, Color tint, float rotationDegrees = 0f) { DrawCalls++; SpriteCalls++; }
+    public void DrawWorldText(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color, bool bold = false) { DrawCalls++; TextCalls++; }
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false) { DrawCalls++; TextCalls++; }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold = false)

@@ -36,6 +36,11 @@ public interface IRenderer
         => DrawMesh(mesh, model, color, texture, textureOffset, textureScale);
     void DrawLine3D(Vector3 from, Vector3 to, float width, Color color);
     void DrawBillboard(Texture? texture, Rect uv, Vector3 center, Vector2 size, float rotationDegrees, Color color);
+    /// <summary>
+    /// Text in the 3D pass, hidden behind nearer meshes: laid out as <see cref="DrawText"/> lays it out, in world
+    /// units, from <paramref name="topLeft"/> along <paramref name="right"/> and <paramref name="down"/> (unit vectors).
+    /// </summary>
+    void DrawWorldText(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color, bool bold = false);
     void End3D();
 
     void DrawRect(Rect rect, Color color, float cornerRadius = 0f);

@@ -305,6 +305,17 @@ internal sealed unsafe class RaylibFonts
         Layout(text, topLeft, size, tint, isBold, true);
     }
 
+    /// <summary>Lays <paramref name="text"/> out from (0, 0) and hands each glyph to <paramref name="sink"/> to place in the world.</summary>
+    internal void DrawInWorld(ReadOnlySpan<char> text, float size, RlColor tint, bool isBold, RaylibRenderer sink)
+    {
+        Prepare(text, isBold);
+        worldSink = sink;
+        try { Layout(text, Vector2.Zero, size, tint, isBold, true); }
+        finally { worldSink = null; }
+    }
+
+    private RaylibRenderer? worldSink;
+
     private Vector2 Layout(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor tint, bool isBold, bool draw)
     {
         if (size <= 0f) return Vector2.Zero;
@@ -341,7 +352,8 @@ internal sealed unsafe class RaylibFonts
                 float top = lineTop + baseline - face.baseline * size;
                 var src = glyph.source;
                 var dst = new RlRect(x + glyph.offsetX * scale, top + glyph.offsetY * scale, src.Width * scale, src.Height * scale);
-                Rl.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, tint);
+                if (worldSink is { } sink) sink.WorldGlyph(face.texture, src, dst, tint);
+                else Rl.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, tint);
             }
             x += glyph.advance * scale * repeat;
         }

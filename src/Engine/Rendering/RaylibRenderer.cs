@@ -413,6 +413,33 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rl.DrawTexturePro(tex, src, dst, half, -rotationDegrees, c);
     }
 
+    public void DrawWorldText(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color, bool bold = false)
+    {
+        DrawCalls++;
+        if (!ready || text.IsEmpty) return;
+        // Glyph edges are see-through: tested against the depth of what is already drawn, never written.
+        SetDepthWrite(false);
+        textOrigin = ViewMath.ToRightHanded(topLeft);
+        textRight = ViewMath.ToRightHanded(right);
+        textDown = ViewMath.ToRightHanded(down);
+        fonts.DrawInWorld(text, size, ToRl(color), bold, this);
+    }
+
+    private Vector3 textOrigin, textRight, textDown;
+
+    /// <summary>One glyph of <see cref="DrawWorldText"/>: <paramref name="dst"/> is in world units from the text's top-left corner.</summary>
+    internal void WorldGlyph(RlTexture texture, RlRect src, RlRect dst, RlColor tint)
+    {
+        float u0 = src.X / texture.Width, u1 = (src.X + src.Width) / texture.Width;
+        float v0 = src.Y / texture.Height, v1 = (src.Y + src.Height) / texture.Height;
+        var left = textOrigin + textRight * dst.X;
+        var right = textOrigin + textRight * (dst.X + dst.Width);
+        var top = textDown * dst.Y;
+        var bottom = textDown * (dst.Y + dst.Height);
+        Quad(texture.Id, left + top, new Vector2(u0, v0), left + bottom, new Vector2(u0, v1),
+             right + bottom, new Vector2(u1, v1), right + top, new Vector2(u1, v0), tint);
+    }
+
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false)
     {
         DrawCalls++;

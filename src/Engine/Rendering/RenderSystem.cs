@@ -3,7 +3,7 @@ namespace Leapline.Engine;
 /// <summary>
 /// Draws the world once a frame: for each enabled camera from the lowest depth up, the opaque renderers,
 /// then the transparent ones by sorting order and from far to near (each camera keeps last frame's order,
-/// see <see cref="DrawOrder"/>), then world text on top. Works over lists kept by the components
+/// see <see cref="DrawOrder"/>), then world text, depth-tested against them. Works over lists kept by the components
 /// themselves and allocates nothing per frame.
 /// </summary>
 internal static class RenderSystem
@@ -78,8 +78,8 @@ internal static class RenderSystem
 
         var sorted = transparent.Sort(view.position, Vector3.Transform(Vector3.UnitZ, view.rotation), view.orthographic);
         for (int i = 0; i < sorted.Length; i++) Draw(sorted[i].renderer, r, cam);
-        r.End3D();
 
+        // Last in the pass, depth-tested: a label behind the ball is hidden by it, one in front shows.
         var texts = TextMesh.all;
         for (int i = 0; i < texts.Count; i++)
         {
@@ -88,6 +88,7 @@ internal static class RenderSystem
             try { t.Draw(r, view); }
             catch (Exception e) { Log.Error($"[TextMesh] on '{t.gameObject.name}': {e}"); }
         }
+        r.End3D();
     }
 
     /// <summary>One renderer's fault is logged and the frame goes on.</summary>

@@ -1,8 +1,8 @@
 namespace Leapline.Engine;
 
 /// <summary>
-/// Text placed in the world. It is drawn after the 3D pass of each camera that sees it, facing the screen,
-/// at the size its world height has at that depth; nearer text is bigger, text behind the camera is not drawn.
+/// Text placed in the world. It is drawn in the 3D pass of each camera that sees it, facing the screen, at its
+/// world height, so nearer meshes hide it; text behind the camera is not drawn.
 /// </summary>
 public sealed class TextMesh : Component, IHasColor
 {
@@ -36,45 +36,46 @@ public sealed class TextMesh : Component, IHasColor
     {
         var s = text;
         if (string.IsNullOrEmpty(s) || tint.a <= 0f) return;
-        var cam = ViewMath.WorldToCamera(view, transform.position);
+        var position = transform.position;
+        var cam = ViewMath.WorldToCamera(view, position);
         if (cam.Z < view.nearClip || cam.Z > view.farClip) return;
-        float px = lineHeight * MathF.Abs(transform.lossyScale.Y) / ViewMath.WorldPerPixel(view, cam.Z);
+        float size = lineHeight * MathF.Abs(transform.lossyScale.Y);
+        float px = size / ViewMath.WorldPerPixel(view, cam.Z);
         if (px < 1f || px > 4096f) return;
 
-        var ndc = ViewMath.CameraToNdc(view, cam);
-        var vp = view.viewport;
-        float x = vp.x + (ndc.X + 1f) * 0.5f * vp.width;
-        float y = vp.y + (1f - (ndc.Y + 1f) * 0.5f) * vp.height;
+        // Facing the screen, in world units, so nearer meshes hide it.
+        var right = Vector3.Transform(Vector3.UnitX, view.rotation);
+        var down = -Vector3.Transform(Vector3.UnitY, view.rotation);
 
         var span = s.AsSpan();
-        float step = px * 1.2f * lineSpacing;
+        float step = size * 1.2f * lineSpacing;
         int lines = 1;
         float width = 0f;
         for (var rest = span; ;)
         {
             int nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
-            width = MathF.Max(width, r.MeasureText(line, px, bold).X);
+            width = MathF.Max(width, r.MeasureText(line, size, bold).X);
             if (nl < 0) break;
             rest = rest[(nl + 1)..];
             lines++;
         }
-        float height = (lines - 1) * step + px * 1.2f;
+        float height = (lines - 1) * step + size * 1.2f;
 
         int a = (int)anchor;
         float hx = (a % 3) * 0.5f, vy = (a / 3) * 0.5f;
-        float left = x - width * hx, top = y - height * vy;
+        var topLeft = position - right * (width * hx) - down * (height * vy);
         float ax = alignment == Alignment.Left ? 0f : alignment == Alignment.Center ? 0.5f : 1f;
 
         for (var rest = span; ;)
         {
             int nl = rest.IndexOf('\n');
             var line = nl < 0 ? rest : rest[..nl];
-            float lw = ax == 0f ? 0f : r.MeasureText(line, px, bold).X;
-            if (line.Length > 0) r.DrawText(line, new Vector2(left + (width - lw) * ax, top), px, tint, bold);
+            float lw = ax == 0f ? 0f : r.MeasureText(line, size, bold).X;
+            if (line.Length > 0) r.DrawWorldText(line, topLeft + right * ((width - lw) * ax), right, down, size, tint, bold);
             if (nl < 0) break;
             rest = rest[(nl + 1)..];
-            top += step;
+            topLeft += down * step;
         }
     }
 }

@@ -72,7 +72,10 @@ public class FirebaseSDK : FastSingleton<FirebaseSDK>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance is null) Close();
+        if (instance is not null) return;
+        Close();
+        // Ready lasts as long as the services do: a world without them (a test's, a tool's) starts from INIT.
+        firebaseStatus = FirebaseStatus.INIT;
     }
 
     /// <summary>Opens the store when it is not open yet and points <see cref="db"/> at its root.</summary>

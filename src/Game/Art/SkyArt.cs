@@ -71,11 +71,32 @@ public static class SkyArt
     };
 
     /// <summary>The backdrop of skin <paramref name="skin"/> of <paramref name="look"/>.</summary>
-    public static Texture Paint(ThemeLook look, int skin)
+    public static Texture Paint(ThemeLook look, int skin) => Paint(look, skin, MotifOf(look.id));
+
+    /// <summary>
+    /// The top of the picture that stays plain sky: the score, the progress bar and the pause button sit over
+    /// it, and bands or bubbles behind them made the digits hard to read.
+    /// </summary>
+    internal const float ClearTop = 0.24f;
+
+    /// <summary>
+    /// The sun's colour and the colour of its lower half. The sun is drawn in the skin's glow colour unless
+    /// that is close to the starting ball's, which then all but vanished against it; the tile accent takes
+    /// its place.
+    /// </summary>
+    internal static (Color top, Color bottom) SunColors(ThemeSkinLook s)
+    {
+        var ball = Palette.Diamond;
+        float dr = s.fire.r - ball.r, dg = s.fire.g - ball.g, db = s.fire.b - ball.b;
+        bool nearBall = dr * dr + dg * dg + db * db < 0.35f * 0.35f;
+        return nearBall ? (Color.Lerp(s.tile, Color.white, 0.2f), s.tile) : (Color.Lerp(s.fire, Color.white, 0.2f), s.tile);
+    }
+
+    internal static Texture Paint(ThemeLook look, int skin, Motif motif)
     {
         var s = look.skins[Math.Clamp(skin, 0, look.skins.Length - 1)];
         var canvas = new Canvas(Width, Height, new Random(look.id * 7919 + skin * 104729 + 17));
-        var motif = MotifOf(look.id);
+        var sun = SunColors(s);
         // Where the sky meets the ground in the picture; the road covers what lies below it.
         float horizon = 0.58f;
 
@@ -86,8 +107,8 @@ public static class SkyArt
         if (motif.HasFlag(Motif.Aurora)) canvas.Aurora(s.tile, s.fire, horizon);
         if (motif.HasFlag(Motif.Planet)) canvas.Planet(0.72f, 0.2f, 0.13f, s.fire, s.tile);
         if (motif.HasFlag(Motif.Moon)) canvas.Disc(0.74f, 0.17f, 0.075f, Color.Lerp(Color.white, s.fire, 0.25f), 0.2f, false);
-        if (motif.HasFlag(Motif.Sun)) canvas.Disc(0.5f, horizon - 0.1f, 0.16f, Color.Lerp(s.fire, Color.white, 0.2f), 0.32f, false);
-        if (motif.HasFlag(Motif.StripedSun)) canvas.Disc(0.5f, horizon - 0.12f, 0.2f, s.fire, 0.3f, true, s.tile);
+        if (motif.HasFlag(Motif.Sun)) canvas.Disc(0.5f, horizon - 0.1f, 0.16f, sun.top, 0.32f, false);
+        if (motif.HasFlag(Motif.StripedSun)) canvas.Disc(0.5f, horizon - 0.12f, 0.2f, sun.top, 0.3f, true, sun.bottom);
         if (motif.HasFlag(Motif.Clouds)) canvas.Clouds(horizon, Color.Lerp(s.skyBottom, s.fire, 0.35f));
         if (motif.HasFlag(Motif.Ridges)) canvas.Ridges(horizon, s.skyTop, Color.Lerp(s.skyBottom, s.tile, 0.25f), s.tile);
         if (motif.HasFlag(Motif.Dunes)) canvas.Dunes(horizon, s.skyTop, Color.Lerp(s.skyBottom, s.fire, 0.3f));
@@ -268,13 +289,18 @@ public static class SkyArt
         {
             for (int n = 0; n < 5; n++)
             {
-                float cy = (horizon - Rand(0.05f, 0.3f)) * h, thick = Rand(0.012f, 0.03f) * h;
+                float thick = Rand(0.012f, 0.03f) * h;
+                float cy = MathF.Max((horizon - Rand(0.05f, 0.3f)) * h, ClearTop * h + thick + 2f);
                 float x0 = Rand(-0.3f, 0.5f) * w, len = Rand(0.4f, 0.9f) * w;
                 for (int x = (int)x0; x < (int)(x0 + len); x++)
                 {
                     float u = (x - x0) / len;
                     float t = thick * MathF.Sin(u * MathF.PI);
-                    for (int y = (int)(cy - t); y <= (int)(cy + t); y++) Blend(x, y, color, 0.55f);
+                    // A band fades out over its last pixel and a half at top and bottom, and along its
+                    // length, so its edges do not step.
+                    float along = Smooth(0f, 0.12f, u) * (1f - Smooth(0.88f, 1f, u));
+                    for (int y = (int)(cy - t - 2f); y <= (int)(cy + t + 2f); y++)
+                        Blend(x, y, color, 0.55f * along * (1f - Smooth(t - 1.5f, t + 0.5f, MathF.Abs(y - cy))));
                 }
             }
         }
@@ -428,13 +454,23 @@ public static class SkyArt
         {
             for (int n = 0; n < 40; n++)
             {
-                float cx = Rand(0f, w), cy = Rand(0f, h * 0.9f), rad = Rand(2f, 9f);
-                for (int a = 0; a < 64; a++)
+                float rad = Rand(2f, 9f), cx = Rand(0f, w), cy = Rand(ClearTop * h + rad + 2f, h * 0.9f);
+                // A ring of coverage by distance from its rim, so it reads round rather than as dotted steps.
+                int x0 = (int)(cx - rad - 2f), x1 = (int)(cx + rad + 2f), y0 = (int)(cy - rad - 2f), y1 = (int)(cy + rad + 2f);
+                for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
                 {
-                    float t = a / 64f * MathF.Tau;
-                    Blend((int)(cx + MathF.Cos(t) * rad), (int)(cy + MathF.Sin(t) * rad), color, 0.4f);
+                    float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                    float rim = 1f - Smooth(0.4f, 1.4f, MathF.Abs(d - rad));
+                    Blend(x, y, color, 0.4f * rim);
                 }
-                Add((int)(cx - rad * 0.4f), (int)(cy - rad * 0.4f), color, 0.6f);
+                float hx = cx - rad * 0.4f, hy = cy - rad * 0.4f;
+                for (int y = (int)hy - 1; y <= (int)hy + 1; y++)
+                for (int x = (int)hx - 1; x <= (int)hx + 1; x++)
+                {
+                    float d = MathF.Sqrt((x + 0.5f - hx) * (x + 0.5f - hx) + (y + 0.5f - hy) * (y + 0.5f - hy));
+                    Add(x, y, color, 0.6f * (1f - Smooth(0.3f, 1.3f, d)));
+                }
             }
         }
 

@@ -228,7 +228,7 @@ public partial class Configuration : Behaviour
     }
 
     /// <summary>The configured theme ids whose play scene is in the build; never empty.</summary>
-    private static int[] PlayableThemes()
+    internal static int[] PlayableThemes()
     {
         var ids = Remote.Theme_IDs;
         if (ids is null || ids.Length == 0) return [1];

@@ -23,6 +23,32 @@ public class CoreData : Singleton<CoreData>
 
     public PlayerData? playerData;
 
+    /// <summary>The built-in achievements in display order, with the rewards of the kinds the configuration has none for.</summary>
+    public static readonly (AchievementType type, int reward)[] DefaultAchievements =
+    [
+        (AchievementType.STARS_1, 10), (AchievementType.SCORE_100, 20), (AchievementType.UNLOCK_SONG_5, 10),
+        (AchievementType.UNLOCK_BALL_5, 10), (AchievementType.PERFECT_10, 50), (AchievementType.SCORE_250, 30),
+        (AchievementType.STARS_10, 20), (AchievementType.UNLOCK_THEME_2, 20), (AchievementType.SCORE_500, 40),
+        (AchievementType.UNLOCK_SONG_10, 20), (AchievementType.UNLOCK_BALL_10, 20), (AchievementType.REVIVE_20, 20),
+        (AchievementType.RETRY_50, 20), (AchievementType.SCORE_1000, 50), (AchievementType.REVIVE_50, 50),
+        (AchievementType.RETRY_100, 50), (AchievementType.STARS_ALL, 50), (AchievementType.UNLOCK_SONG_ALL, 50),
+        (AchievementType.UNLOCK_BALL_ALL, 50), (AchievementType.UNLOCK_THEME_ALL, 50), (AchievementType.HIGHEST_SCORE, 100),
+    ];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(instance, this) || achievementList.Count > 0) return;
+        // A scene that sets no list of its own gets the built-in one.
+        foreach (var (type, reward) in DefaultAchievements)
+        {
+            var a = new GameObject("Achievement_" + type.ToString(), transform).AddComponent<AchievementObj>();
+            a.type = type;
+            a.reward = reward;
+            achievementList.Add(a);
+        }
+    }
+
     /// <summary>
     /// The player record: loaded once from "PlayerData", a new empty one when the file is missing,
     /// unreadable or of another type. Without a CoreData in the scene the stored record is read afresh.

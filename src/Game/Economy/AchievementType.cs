@@ -23,4 +23,5 @@ public enum AchievementType
     REVIVE_20,
     REVIVE_50,
     PERFECT_10,
+    HIGHEST_SCORE,
 }

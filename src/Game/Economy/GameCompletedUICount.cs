@@ -85,7 +85,7 @@ public partial class GameCompletedUI
         if (firstShowing && run != null) run.FireSongEvent(SONG_STATUS.song_result);
 
         yield return Wait.Seconds(0.5f);
-        AchievementObj.CheckTypes([AchievementType.SCORE_100, AchievementType.SCORE_250, AchievementType.SCORE_500, AchievementType.SCORE_1000]);
+        AchievementObj.CheckTypes([AchievementType.SCORE_100, AchievementType.SCORE_250, AchievementType.SCORE_500, AchievementType.SCORE_1000, AchievementType.HIGHEST_SCORE]);
         AchievementObj.CheckTypes([AchievementType.STARS_1, AchievementType.STARS_10, AchievementType.STARS_ALL]);
         AchievementObj.CheckTypes([AchievementType.RETRY_50, AchievementType.RETRY_100]);
         AchievementObj.CheckTypes([AchievementType.REVIVE_20, AchievementType.REVIVE_50]);

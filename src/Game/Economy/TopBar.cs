@@ -201,9 +201,8 @@ public partial class TopBar : Behaviour
     /// <summary>The free-video gifts button.</summary>
     public void ShowFreeVideo()
     {
-        SoundManager.PlayGameButton();
         AnalyticHelper.Button_Click(BUTTON_NAME.FreeVideo);
-        Util.ShowPopUp("FreeVideo");
+        FreeVideo.ShowPopUp();
     }
 
     /// <summary>Stores the catalogue's total best and shows the leaderboard; without one, the shop.</summary>

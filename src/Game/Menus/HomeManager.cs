@@ -30,14 +30,25 @@ public partial class HomeManager : Behaviour
     public GameObject? socialSongButton;
     public Button?[] bottomButtons = new Button?[4];
     public TopBar? topBar;
+    public GameObject? freeVideoButton, dailyGiftButton, dailyGiftDot;
     /// <summary>The balance in the top bar.</summary>
     public Text? diamondsText;
 
     private Tween? fadeIn, fadeOut, fadeEnd;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
 
     protected override void Awake()
     {
         instance = this;
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            // The song cells set their lines as they are bound: a new language binds them again.
+            languageHandler = OnLanguageChange;
+            localisation.OnLanguageChange += languageHandler;
+            languageSource = localisation;
+        }
         if (socialSongButton is not null) socialSongButton.SetActive(Configuration.Remote.PublishSong_Enable);
     }
 
@@ -49,7 +60,15 @@ public partial class HomeManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private void OnLanguageChange()
+    {
+        var list = SongList.instance;
+        if (list is not null && list) list.BuidList(null, false, null);
     }
 
     public void ShowHome()
@@ -59,6 +78,7 @@ public partial class HomeManager : Behaviour
         if (adminButton is not null) adminButton.SetActive(config is not null && config && (config.enableContentTool || config.isDebug));
         UpdateThemeDisk();
         UpdateBadgeCount();
+        UpdateDailyGiftButton();
         ShowDiamonds();
         var tips = Tips.instance;
         if (tips is not null && tips) Destroy(tips.gameObject);
@@ -101,6 +121,7 @@ public partial class HomeManager : Behaviour
 
     public void ShowDailyGift()
     {
+        if (DailyGift.instance is { } open && open) return;
         SoundManager.PlayGameButton();
         OpenPopup(DailyGiftPopup);
         AnalyticHelper.Button_Click(BUTTON_NAME.DailyReward);
@@ -203,6 +224,14 @@ public partial class HomeManager : Behaviour
             if (picture is not null) diskMain.sprite = picture;
         }
         if (diskFrame is not null) diskFrame.gameObject.SetActive(size == 200f);
+    }
+
+    /// <summary>The daily gift's button shows where the build gives the gift, with a dot while today's waits.</summary>
+    public void UpdateDailyGiftButton()
+    {
+        bool on = Configuration.Remote.DailyGift_Enable && Templates.Exists("Popups/" + DailyGiftPopup);
+        if (dailyGiftButton is not null) dailyGiftButton.SetActive(on);
+        if (dailyGiftDot is not null) dailyGiftDot.SetActive(on && dailyGiftActiveDay() >= 0);
     }
 
     /// <summary>Finished achievements waiting to be collected (share rewards have no place in this build).</summary>

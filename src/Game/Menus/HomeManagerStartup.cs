@@ -9,11 +9,8 @@ public partial class HomeManager
     public const string ForceUpdatePopup = "ForceUpdate";
     public const string KeyCategorySelection = "CategorySelection";
 
-    /// <summary>
-    /// The day of the daily gift that can be collected, or -1 when none. The daily gift is not in this build;
-    /// a build that has its popup answers through this hook.
-    /// </summary>
-    public static Func<int> dailyGiftActiveDay = static () => Templates.Exists("Popups/" + DailyGiftPopup) ? 0 : -1;
+    /// <summary>The day of the daily gift that can be collected, or -1 when none (or the build has no gift popup).</summary>
+    public static Func<int> dailyGiftActiveDay = static () => Templates.Exists("Popups/" + DailyGiftPopup) ? DailyGift.ActiveDay() : -1;
 
     /// <summary>The popups opened by the last start, in order (tests and the developer panel read it).</summary>
     public readonly List<string> startupPopups = new();

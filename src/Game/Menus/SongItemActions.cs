@@ -185,7 +185,7 @@ public partial class SongItem
                 if (songs is not null && songs && songs.IsLocalSong(song.path))
                 {
                     AnalyticHelper.Button_Click(BUTTON_NAME.Song_Details);
-                    Util.ShowPopUp("SongDetails");
+                    Util.ShowPopUp(SongDetails.PopupName)?.GetComponent<SongDetails>()?.SetSong(song);
                 }
                 else if (BoardManager.CanOpen && Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
                 {

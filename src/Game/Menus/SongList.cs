@@ -415,14 +415,24 @@ public partial class SongList : Behaviour
     {
     }
 
-    /// <summary>
-    /// Would open the song-mode popup; that popup is not in the game yet (and its flag is off at start-up), so
-    /// the song starts in the normal mode.
-    /// </summary>
+    /// <summary>The song-mode popup, made the first time a song asks for it.</summary>
+    public SongModeManager? songModeManager;
+
+    /// <summary>The list's mode button: the song's modes in their popup (without one, the song starts in NORMAL).</summary>
     public void OpenSongMode(Song song)
     {
-        Log.Warn("[SongList][OpenSongMode] no song-mode popup; starting " + song.path + " in NORMAL");
-        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+        if (songModeManager is null || !songModeManager)
+        {
+            var parent = Util.GetParentPopUp();
+            songModeManager = parent is null ? null : Util.GetPopup(SongModeTemplate.Name, parent)?.GetComponent<SongModeManager>();
+        }
+        if (songModeManager is null)
+        {
+            Log.Warn("[SongList][OpenSongMode] no song-mode popup; starting " + song.path + " in NORMAL");
+            Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+            return;
+        }
+        songModeManager.OpenSong(song);
     }
 
     // ---- opening songs ----

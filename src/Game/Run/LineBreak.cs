@@ -21,7 +21,7 @@ public class LineBreak : Behaviour
     protected override void Awake()
     {
         originalPosition = transform.localPosition;
-        // World text is drawn after the road and the pickups, so a label always reads in front of them.
+        // World text sorts by depth with the meshes: the ball passing in front of a label hides it.
         text ??= GetComponent<TextMesh>();
     }
 

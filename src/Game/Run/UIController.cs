@@ -175,6 +175,8 @@ public class UIController : Behaviour, GameSubscriber
     {
         SoundManager.PlayGameButton();
         songDetails = Util.ShowPopUp(SongDetailsPopup);
+        var notes = NotesManager.instance;
+        songDetails?.GetComponent<SongDetails>()?.SetSong(notes is not null && notes ? notes.song : null);
     }
 
     /// <summary>The run settings button.</summary>

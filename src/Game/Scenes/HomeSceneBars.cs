@@ -30,6 +30,7 @@ public static partial class HomeScene
         var caption = UIFactory.CreateText("Caption", bar.transform, LoadingScript.Localised("NOW_PLAYING", "Now playing"), 32f, TextAnchor.MiddleLeft);
         caption.color = Palette.TextDim;
         caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 48f), new Vector2(340f, 92f));
+        Follow(caption, "NOW_PLAYING");
 
         var name = UIFactory.CreateText("SongName", bar.transform, "", 56f, TextAnchor.MiddleLeft);
         name.bold = true;
@@ -46,6 +47,7 @@ public static partial class HomeScene
         playLabel.bold = true;
         playLabel.color = Palette.NightTop;
         playLabel.rectTransform.offsetMin = new Vector2(70f, 0f);
+        Follow(playLabel, "PLAY", TEXT_CASE.UPPER_CASE);
         var playIcon = UIFactory.CreateImage("Icon", play.transform, Palette.NightTop, new Sprite(IconArt.Play));
         playIcon.raycastTarget = false;
         playIcon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(44f, 0f));
@@ -53,6 +55,7 @@ public static partial class HomeScene
 
         BuildDiamonds(bar.transform, home);
         BuildProfileBadge(bar.transform);
+        BuildGiftButtons(bar.transform, home);
 
         var admin = UIFactory.CreateButton("Admin", bar.transform, "DEV", Palette.Coral, 40f);
         admin.rectTransform.AnchorAt(new Vector2(1f, 0f), new Vector2(150f, 80f), new Vector2(-48f, 24f));
@@ -63,6 +66,14 @@ public static partial class HomeScene
         admin.onClick.AddListener(home.AdminButton_click);
         admin.gameObject.SetActive(false);
         home.adminButton = admin.gameObject;
+    }
+
+    /// <summary>A label of the bars follows a change of language.</summary>
+    private static void Follow(Text text, string key, TEXT_CASE textCase = TEXT_CASE.NONE)
+    {
+        var follow = text.gameObject.AddComponent<LocalizedText>();
+        follow.key = key;
+        follow.textCase = textCase;
     }
 
     private static void BuildDiamonds(Transform parent, HomeManager home)
@@ -88,6 +99,36 @@ public static partial class HomeScene
         pill.gameObject.AddComponent<Button>().onClick.AddListener(top.ShowShop);
         holder.SetActive(true);
         home.topBar = top;
+    }
+
+    /// <summary>
+    /// Beside the balance and the profile badge: the free-video gifts and, where the build gives one, the daily
+    /// gift with its dot, under the badge.
+    /// </summary>
+    private static void BuildGiftButtons(Transform bar, HomeManager home)
+    {
+        var video = RoundButton(bar, "FreeVideo", IconArt.Video, Palette.Magenta, new Vector2(-324f, -176f), 112f);
+        video.onClick.AddListener(() => home.topBar?.ShowFreeVideo());
+        home.freeVideoButton = video.gameObject;
+
+        var gift = RoundButton(bar, "DailyGift", IconArt.Gift, Palette.Star, new Vector2(-40f, -236f), 88f);
+        gift.onClick.AddListener(home.ShowDailyGift);
+        var dot = UIFactory.CreateImage("Dot", gift.transform, Palette.Coral);
+        dot.cornerRadius = 18f;
+        dot.raycastTarget = false;
+        dot.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(36f, 36f), new Vector2(4f, 4f));
+        home.dailyGiftButton = gift.gameObject;
+        home.dailyGiftDot = dot.gameObject;
+    }
+
+    private static Button RoundButton(Transform parent, string name, Texture icon, Color color, Vector2 offset, float size)
+    {
+        var button = UIFactory.CreateButton(name, parent, "", new Color(color.r, color.g, color.b, 0.2f), size / 2f);
+        button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(size, size), offset);
+        var img = UIFactory.CreateImage("Icon", button.transform, color, new Sprite(icon));
+        img.raycastTarget = false;
+        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f));
+        return button;
     }
 
     /// <summary>The profile badge, a slim pill under the diamonds: avatar and rank among friends, or "Sign in".</summary>
@@ -154,6 +195,7 @@ public static partial class HomeScene
             var text = UIFactory.CreateText("Label", go.transform, LoadingScript.Localised(tabs[i].key, tabs[i].label), 32f);
             text.color = Palette.TextDim;
             text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(270f, 48f), new Vector2(0f, -58f));
+            Follow(text, tabs[i].key);
             home.bottomButtons[i] = button;
             if (i == HomeManager.TabAchievements) BuildBadge(go.transform, home);
         }

@@ -27,6 +27,8 @@ public static class ThemeScene
         }
         NotesManager.endlessModeCheck = GameController.EndlessCheck;
         ResultsTemplate.Register();
+        GameSettingsTemplate.Register();
+        ChallengeTemplates.Register();
         MessagePopupTemplate.Register();
     }
 

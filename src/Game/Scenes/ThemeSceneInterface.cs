@@ -27,6 +27,9 @@ public static class ThemeSceneInterface
         controller.songName = ThemeSceneRunUI.BuildSongName(canvas.transform);
         controller.pauseButton = ThemeSceneRunUI.BuildPauseButton(canvas.transform, controller);
         controller.songDetailButton = ThemeSceneRunUI.BuildSongDetailButton(canvas.transform, controller);
+        var top = canvas.GetComponentInChildren<TopBar>(true);
+        var settings = ThemeSceneRunUI.BuildSettingsButton(canvas.transform, controller);
+        if (top is not null) top.objGameSettings = settings;
         controller.pauseui = BuildPauseOverlay(canvas.transform);
         controller.zenIntro = ThemeSceneRunUI.BuildZenIntro(canvas.transform);
         return new Parts(backgrounds, controller);

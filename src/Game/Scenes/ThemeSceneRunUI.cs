@@ -92,6 +92,18 @@ public static class ThemeSceneRunUI
         return button.gameObject;
     }
 
+    /// <summary>Top left, under the zen run's pause: a gear that opens the run settings.</summary>
+    public static GameObject BuildSettingsButton(Transform parent, UIController ui)
+    {
+        var button = UIFactory.CreateButton("SettingsButton", parent, "", new Color(0f, 0f, 0f, 0.38f), 60f);
+        button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 1f), new Vector2(120f, 120f), new Vector2(96f, -240f));
+        var gear = UIFactory.CreateImage("Gear", button.transform, Palette.Text, new Sprite(IconArt.Gear));
+        gear.raycastTarget = false;
+        gear.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+        button.onClick.AddListener(ui.ShowGameSetting);
+        return button.gameObject;
+    }
+
     /// <summary>Top right, beside the balance; shown only for songs with details when the configuration allows.</summary>
     public static GameObject BuildSongDetailButton(Transform parent, UIController ui)
     {

@@ -67,12 +67,15 @@ public partial class NotesManager : Behaviour
 
     // The content reader answers through callbacks; these are made once so a build does not make new ones.
     private readonly Action<List<NoteData>, float> onContentNotes;
+    private readonly Action<Tambrel.Synth.BinaryContent.TempoMap> onContentTiming;
+    private Tambrel.Synth.BinaryContent.TempoMap? contentTiming;
     private readonly Action<string> onContentError;
     private NoteTab loadingTab;
 
     public NotesManager()
     {
         onContentNotes = OnContentNotes;
+        onContentTiming = t => contentTiming = t;
         onContentError = OnContentError;
     }
 
@@ -211,7 +214,8 @@ public partial class NotesManager : Behaviour
         loadingTab = tab;
         try
         {
-            NoteGeneration.GetNotes(data, tab, onContentNotes, onContentError);
+            contentTiming = null;
+            NoteGeneration.GetNotes(data, tab, onContentNotes, onContentError, onContentTiming);
         }
         catch (Exception e)
         {
@@ -227,9 +231,12 @@ public partial class NotesManager : Behaviour
         GridSnap snap = GetGridSnapByID(grid);
         if (grid > 0 && noteCount > 0)
         {
-            // Content without a tempo event is timed at the Standard MIDI default, so its grid is that tempo's.
+            // The grid is laid in the content's beats, so it follows its tempo changes as the note times do;
+            // content without a tempo event is timed at the Standard MIDI default, so its grid is that tempo's.
             float gridBpm = bpm > 0 && float.IsFinite(bpm) ? bpm : 60000000f / BinaryContentFile.DefaultMicroSecondsPerQuarterNote;
-            noteDatas = NoteGeneration.Translate(gridBpm, noteDatas, snap);
+            noteDatas = contentTiming is { TicksPerQuarter: > 0 } timing
+                ? NoteGeneration.Translate(timing, noteDatas, snap)
+                : NoteGeneration.Translate(gridBpm, noteDatas, snap);
             noteCount = noteDatas.Count;
         }
         var inv = CultureInfo.InvariantCulture;

@@ -1,15 +1,18 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The song-mode popup: a song's modes with their state. Here the popup's opening and closing and the
-/// per-mode key; the mode rows (unlocks by video or diamonds) arrive with the gameplay work.
+/// The song-mode popup of the song list: the song's name over one row per mode (normal, hard, endless and
+/// zen where the configuration allows them), each with its state. Also the per-mode key under which a mode's
+/// best score, best stars, leaderboard entries and unlock state are stored.
 /// </summary>
 public class SongModeManager : PopupUI
 {
     public const string EventShow = "song_mode_show";
+    public const string EventClose = "song_mode_close";
 
     public Text? songName;
     public Song? song;
+    public SongModeItem[] modes = [];
 
     /// <summary>Shows the popup for <paramref name="target"/>.</summary>
     public void OpenSong(Song target)
@@ -17,13 +20,15 @@ public class SongModeManager : PopupUI
         song = target;
         gameObject.SetActive(true);
         if (songName != null) songName.text = Text.EscapeMarkup(target.name);
+        for (int i = 0; i < modes.Length; i++) modes[i].SetValues(target);
         AnalyticHelper.SongMode(EventShow, target, null);
     }
 
     public override void Close()
     {
         if (!gameObject.activeSelf || IsClosing) return;
-        AnalyticHelper.SongMode(EventShow, song, null);
+        // A close is reported as one: the show was reported when the popup opened.
+        AnalyticHelper.SongMode(EventClose, song, null);
         base.Close();
     }
 
@@ -43,7 +48,7 @@ public class SongModeManager : PopupUI
     };
 
     // Enum.ToString allocates and goes through reflection; the four names are fixed.
-    private static string ModeName(SONG_MODE mode) => mode switch
+    internal static string ModeName(SONG_MODE mode) => mode switch
     {
         SONG_MODE.NORMAL => "NORMAL",
         SONG_MODE.HARD => "HARD",

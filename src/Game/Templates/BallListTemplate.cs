@@ -24,8 +24,8 @@ public static class BallListTemplate
         var list = HomeTabTemplates.Root<BallList>("BallList");
         var tab = list.transform;
         HomeTabTemplates.Header(tab, "BALLS", "BALLS_HINT");
-        list.normal = normalSprite ??= Card("BallCell", new Color(1f, 1f, 1f, 0.07f), new Color(1f, 1f, 1f, 0.12f), 3f);
-        list.selected = selectedSprite ??= Card("BallCellSelected", new Color(Palette.Diamond.r, Palette.Diamond.g, Palette.Diamond.b, 0.2f), Palette.Diamond, 8f);
+        list.normal = normalSprite ??= HomeTabTemplates.CardSprite("BallCell", new Color(1f, 1f, 1f, 0.07f), new Color(1f, 1f, 1f, 0.12f), 3f);
+        list.selected = selectedSprite ??= HomeTabTemplates.CardSprite("BallCellSelected", new Color(Palette.Diamond.r, Palette.Diamond.g, Palette.Diamond.b, 0.2f), Palette.Diamond, 8f);
         list.lockVideo = new Sprite(IconArt.Video);
         list.lockNormal = new Sprite(IconArt.Lock);
 
@@ -50,6 +50,7 @@ public static class BallListTemplate
     private static void Cell(Transform grid, BallList list, int id)
     {
         var bg = UIFactory.CreateImage("Ball" + id.ToString(CultureInfo.InvariantCulture), grid, Color.white, list.normal);
+        bg.type = ImageType.Sliced;
         int col = id % Columns, row = id / Columns;
         bg.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(CellSize, CellSize), new Vector2(col * (CellSize + Gap), -row * (CellSize + Gap)));
         var button = bg.gameObject.AddComponent<Button>();
@@ -117,26 +118,5 @@ public static class BallListTemplate
         HomeTabTemplates.PillIcon(play, IconArt.Play, PopupCardTemplate.OnBright);
         play.onClick.AddListener(list.PlaySelected);
         list.selectedBtn = play;
-    }
-
-    /// <summary>A rounded card picture: <paramref name="fill"/> inside a rim of <paramref name="rimWidth"/> pixels.</summary>
-    private static Sprite Card(string name, Color fill, Color rim, float rimWidth)
-    {
-        const int n = 112;
-        const float radius = 14f;
-        var t = new Texture(n, n) { name = name, wrapMode = TextureWrapMode.Clamp };
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float px = x + 0.5f - n / 2f, py = y + 0.5f - n / 2f;
-            float d = IconArt.Box(px, py, 0f, 0f, n / 2f - 1f, n / 2f - 1f, radius);
-            float inside = Math.Clamp(0.5f - d, 0f, 1f);
-            float rimAmount = Math.Clamp(d + rimWidth + 0.5f, 0f, 1f);
-            var c = Color.Lerp(fill, rim, rimAmount);
-            c.a *= inside;
-            t.SetPixel(x, y, c);
-        }
-        t.Apply();
-        return new Sprite(t);
     }
 }

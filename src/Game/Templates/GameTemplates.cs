@@ -13,7 +13,15 @@ public static class GameTemplates
         ProgressBarTemplate.Register();
         HomeShellTemplates.Register();
         SongListTemplate.Register();
+        SongModeTemplate.Register();
+        GameSettingsTemplate.Register();
+        ChallengeTemplates.Register();
         HomeTabTemplates.Register();
+        FreeVideoTemplate.Register();
+        DailyGiftTemplate.Register();
+        LanguageSelectionTemplate.Register();
+        SongDetailsTemplate.Register();
+        RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
     }
 }

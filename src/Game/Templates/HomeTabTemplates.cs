@@ -14,6 +14,8 @@ public static class HomeTabTemplates
     public static void Register()
     {
         BallListTemplate.Register();
+        AchievementsTemplate.Register();
+        SettingListTemplate.Register();
     }
 
     /// <summary>The tab's root, stretched over the content area, holding <typeparamref name="T"/>.</summary>
@@ -71,5 +73,29 @@ public static class HomeTabTemplates
         img.raycastTarget = false;
         img.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(70f, 0f));
         if (label is not null) label.rectTransform.offsetMin = new Vector2(90f, 0f);
+    }
+
+    /// <summary>
+    /// A rounded card picture: <paramref name="fill"/> inside a rim of <paramref name="rimWidth"/> pixels, sliced
+    /// so its corners keep their shape at any size (draw it with <see cref="ImageType.Sliced"/>).
+    /// </summary>
+    public static Sprite CardSprite(string name, Color fill, Color rim, float rimWidth)
+    {
+        const int n = 112;
+        const float radius = 22f;
+        var t = new Texture(n, n) { name = name, wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float px = x + 0.5f - n / 2f, py = y + 0.5f - n / 2f;
+            float d = IconArt.Box(px, py, 0f, 0f, n / 2f - 1f, n / 2f - 1f, radius);
+            float inside = Math.Clamp(0.5f - d, 0f, 1f);
+            float rimAmount = Math.Clamp(d + rimWidth + 0.5f, 0f, 1f);
+            var c = Color.Lerp(fill, rim, rimAmount);
+            c.a *= inside;
+            t.SetPixel(x, y, c);
+        }
+        t.Apply();
+        return new Sprite(t, border: new Vector4(24f, 24f, 24f, 24f));
     }
 }

@@ -149,8 +149,9 @@ public static class SongItemTemplate
     {
         var anchor = new Vector2(1f, 0.5f);
         var at = new Vector2(-24f, 0f);
+        // The play pill's label is set at every bind (it also reads "Add" on the import row).
         item.playButton = Pill(tile, "Play", LoadingScript.Localised("PLAY", "Play"), Palette.Mint, anchor, at, item).gameObject;
-        item.videoButton = Pill(tile, "Video", "▶ " + LoadingScript.Localised("VIDEO", "Video"), Palette.Star, anchor, at, item).gameObject;
+        item.videoButton = Follow(Pill(tile, "Video", "▶ " + LoadingScript.Localised("VIDEO", "Video"), Palette.Star, anchor, at, item), "VIDEO_PILL").gameObject;
         var buy = Pill(tile, "Buy", "0", Palette.Diamond, anchor, at, item);
         item.buyButton = buy.gameObject;
         var price = buy.transform.Find("Text")!.GetComponent<Text>()!;
@@ -164,8 +165,8 @@ public static class SongItemTemplate
         var gem = UIFactory.CreateImage("Diamond", back.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
-        item.challengeButton = Pill(tile, "Challenge", LoadingScript.Localised("CHALLENGE", "Challenge"), Palette.Coral, anchor, at, item).gameObject;
-        item.publishButton = Pill(tile, "Publish", LoadingScript.Localised("PUBLISH", "Publish"), PopupCardTemplate.QuietPill, anchor, new Vector2(-24f - StateWidth - 16f, 0f), item).gameObject;
+        item.challengeButton = Follow(Pill(tile, "Challenge", LoadingScript.Localised("CHALLENGE", "Challenge"), Palette.Coral, anchor, at, item), "CHALLENGE").gameObject;
+        item.publishButton = Follow(Pill(tile, "Publish", LoadingScript.Localised("PUBLISH", "Publish"), PopupCardTemplate.QuietPill, anchor, new Vector2(-24f - StateWidth - 16f, 0f), item), "PUBLISH").gameObject;
 
         // The heart sits in its button, the button in a holder, left of the state.
         var holder = UIFactory.Create("Heart", tile);
@@ -177,6 +178,13 @@ public static class SongItemTemplate
         heart.rectTransform.StretchToParent();
         heart.color = Palette.TextDim;
         item.favoriteImg = heart;
+    }
+
+    /// <summary>The pill's label follows a change of language.</summary>
+    private static Button Follow(Button pill, string key)
+    {
+        pill.transform.Find("Text")!.gameObject.AddComponent<LocalizedText>().key = key;
+        return pill;
     }
 
     private static Button Pill(Transform tile, string name, string label, Color colour, Vector2 anchor, Vector2 at, SongItem item)

@@ -37,6 +37,9 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(new Call("Line", color, new Vector3(from, 0)));
     public void DrawTexture(Texture texture, Rect uv, Rect destination, Color tint, float rotationDegrees = 0f) => Calls.Add(new Call("Texture", tint, new Vector3(destination.x, destination.y, 0), destination.size));
 
+    public void DrawWorldText(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color, bool bold = false)
+        => Calls.Add(new Call("WorldText", color, topLeft, new Vector2(size, size), text.ToString(), Model: new Matrix4x4(right.X, right.Y, right.Z, 0, down.X, down.Y, down.Z, 0, 0, 0, 0, 0, 0, 0, 0, 1)));
+
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false)
         => Calls.Add(new Call("Text", color, new Vector3(topLeft, 0), new Vector2(size, size), text.ToString()));
 

@@ -225,9 +225,9 @@ public sealed class RenderSystemTests : EngineTest
     }
 
     [Fact]
-    public void World_text_is_drawn_on_top_where_its_anchor_projects_at_its_world_size()
+    public void World_text_is_drawn_in_the_3D_pass_facing_the_camera_at_its_world_size_round_its_anchor()
     {
-        var cam = MainCamera(new Vector3(0, 0, -10));
+        MainCamera(new Vector3(0, 0, -10));
         var label = new GameObject("Label");
         label.transform.position = new Vector3(1, 1, 0);
         var tm = label.AddComponent<TextMesh>();
@@ -239,24 +239,30 @@ public sealed class RenderSystemTests : EngineTest
 
         var rec = new RecordingRenderer();
         RenderSystem.DrawWorld(rec);
-        var texts = rec.Of("Text").ToList();
+        Assert.Empty(rec.Of("Text"));
+        var texts = rec.Of("WorldText").ToList();
         Assert.Equal(2, texts.Count);
-        Assert.True(rec.Calls.IndexOf(texts[0]) > rec.Calls.FindIndex(c => c.Kind == "End3D"));
+        // Inside the pass, after the meshes, so the depth test hides it behind nearer ones.
+        int end = rec.Calls.FindIndex(c => c.Kind == "End3D");
+        Assert.True(rec.Calls.IndexOf(texts[1]) < end);
+        Assert.True(rec.Calls.IndexOf(texts[0]) > rec.Calls.FindIndex(c => c.Kind == "Mesh"));
 
-        // Half a unit tall at 10 units: 0.5 / (2·tan 30°·10) of the 960 pixel height.
-        float px = 0.5f / (2f * MathF.Tan(30f * MathUtil.Deg2Rad) * 10f) * 960f;
-        Assert.Equal(px, texts[0].Size.X, 2);
-        var anchor = cam.WorldToScreenPoint(label.transform.position);
-        float width = 4 * px * 0.5f, height = px * 1.2f * 2;
-        Assert.Equal(anchor.X - width / 2 + (width - 2 * px * 0.5f) / 2, texts[0].Position.X, 2);
-        Assert.Equal(960f - anchor.Y - height / 2, texts[0].Position.Y, 2);
+        // Half a unit a line; the block (4 half-size characters wide, two 1.2 lines tall) centred on the anchor.
+        Assert.Equal(0.5f, texts[0].Size.X, 4);
+        Assert.Equal(new Vector3(1, 0, 0), new Vector3(texts[0].Model.M11, texts[0].Model.M12, texts[0].Model.M13));
+        Assert.Equal(new Vector3(0, -1, 0), new Vector3(texts[0].Model.M21, texts[0].Model.M22, texts[0].Model.M23));
+        AssertNear(new Vector3(0.75f, 1.6f, 0f), texts[0].Position);
         Assert.Equal("cdef", texts[1].Text);
+        AssertNear(new Vector3(0.5f, 1.0f, 0f), texts[1].Position);
 
         label.transform.position = new Vector3(0, 0, -20);
         rec.Calls.Clear();
         RenderSystem.DrawWorld(rec);
-        Assert.Empty(rec.Of("Text"));
+        Assert.Empty(rec.Of("WorldText"));
     }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
 
     [Fact]
     public void A_steady_frame_of_world_drawing_allocates_nothing()

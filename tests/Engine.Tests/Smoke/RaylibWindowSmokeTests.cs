@@ -41,7 +41,7 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
     [WindowFact]
     public void Scene_draws_into_a_real_window_and_the_screenshot_shows_it()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "leapline-smoke", "smoke-latest.png");
+        var shot = ShotPath("smoke-latest.png");
         RaylibBackend backend;
         Camera camera;
         using (var display = VirtualDisplay.Acquire())
@@ -107,6 +107,16 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
         Assert.True(img.CountWhere(20, 20, 260, 70, IsBright) > 150, "no Latin text drawn");
         Assert.True(img.CountWhere(20, 90, 100, 170, IsBright) > 150, "no Chinese text drawn");
 
+        // World text sorts with the meshes: the label behind the sphere is hidden where the sphere is, and shows
+        // round it; the label in the open shows.
+        var sphere = camera.WorldToScreenPoint(new Vector3(-2.5f, 1.5f, 0f));
+        int sx = (int)sphere.X, sy = H - 1 - (int)sphere.Y;
+        Assert.True(img.CountWhere(sx - 20, sy - 20, sx + 20, sy + 20, IsBright) < 5, "the label behind the sphere is drawn over it");
+        Assert.True(img.CountWhere(sx + 70, sy - 60, sx + 160, sy + 60, IsBright) > 100, "the label behind the sphere is not drawn at all");
+        var open = camera.WorldToScreenPoint(new Vector3(0f, -3.2f, 0f));
+        int ox = (int)open.X, oy = H - 1 - (int)open.Y;
+        Assert.True(img.CountWhere(ox - 120, oy - 25, ox + 120, oy + 25, IsBright) > 100, "no world text drawn");
+
         // Particles and the world line.
         Assert.True(img.CountWhere(c => c.r > 0.6f && c.g > 0.25f && c.g < 0.75f && c.b < 0.35f) > 30, "no orange particles");
         Assert.True(Near(img.AtWorld(camera, new Vector3(-1.7f, -0.5f, 0f)), Color.yellow, 0.2f), "no yellow line");
@@ -158,6 +168,15 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
         tm.text = "World 世界";
         tm.anchor = TextMesh.Anchor.MiddleCenter;
         tm.characterSize = 0.8f;
+
+        // A big white label hung just behind the green sphere: the sphere must hide it.
+        var behind = new GameObject("Label behind");
+        behind.transform.position = new Vector3(-2.5f, 1.5f, 1.5f);
+        var btm = behind.AddComponent<TextMesh>();
+        btm.text = "WWWW";
+        btm.bold = true;
+        btm.anchor = TextMesh.Anchor.MiddleCenter;
+        btm.characterSize = 1.5f;
 
         RenderSystem.Overlay = static r =>
         {

@@ -24,6 +24,8 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => calls.Add(new("triangle", default, color));
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => calls.Add(new("line", default, color));
     public void DrawTexture(Texture texture, Rect uv, Rect destination, Color tint, float rotationDegrees = 0f) => calls.Add(new("texture", destination, tint));
+    public void DrawWorldText(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, Color color, bool bold = false)
+        => calls.Add(new("world text", default, color, text.ToString(), bold, size));
     public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, bool bold = false)
         => calls.Add(new("text", new Rect(topLeft.X, topLeft.Y, 0, 0), color, text.ToString(), bold, size));
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold = false) => new(text.Length * size * 0.5f, size * 1.2f);

@@ -31,8 +31,13 @@ public static class ContentNoteGenerator
     /// all before it returns. Notes come out in the order they end.
     /// </summary>
     public static void GetNotes(object? source, NoteTab tab, Action<float, List<NoteData>>? OnProgress,
-        Action<List<NoteData>, float>? OnComplete, Action<string>? OnError)
+        Action<List<NoteData>, float>? OnComplete, Action<string>? OnError) => GetNotes(source, tab, OnProgress, OnComplete, OnError, null);
+
+    /// <summary>As above; <paramref name="OnTiming"/> gets the content's tempo map just before <paramref name="OnComplete"/>.</summary>
+    public static void GetNotes(object? source, NoteTab tab, Action<float, List<NoteData>>? OnProgress,
+        Action<List<NoteData>, float>? OnComplete, Action<string>? OnError, Action<TempoMap>? OnTiming)
     {
+        TempoMap? timing = null;
         // Anything but bytes is treated as no content at all.
         if (source is not byte[] bytes || bytes.Length == 0)
         {
@@ -54,8 +59,8 @@ public static class ContentNoteGenerator
                 return;
             }
 
-            // The first tempo event (track by track) gives the bpm handed on (one grid for the whole song);
-            // the tempo map also follows later changes so that the note times stay on the music.
+            // The first tempo event (track by track) gives the bpm handed on; the tempo map also follows later
+            // changes so that the note times stay on the music, and the grid follows them too.
             uint microSecondsPerQuarterNote = BinaryContentFile.DefaultMicroSecondsPerQuarterNote;
             var tempos = sink.Tempos;
             if (tempos is { Count: > 0 } && tempos[0].Parameters.Length > 0 && tempos[0].Parameters[0] is uint first)
@@ -63,7 +68,7 @@ public static class ContentNoteGenerator
                 microSecondsPerQuarterNote = first;
                 bpm = 60f / (microSecondsPerQuarterNote / 1000000f);
             }
-            var timing = new TempoMap(header, microSecondsPerQuarterNote, tempos);
+            timing = new TempoMap(header, microSecondsPerQuarterNote, tempos);
 
             if (!TryReadTab(ref sink, tab, timing, out notes, out string? stray))
             {
@@ -77,6 +82,7 @@ public static class ContentNoteGenerator
         }
 
         OnProgress?.Invoke(1, notes);
+        if (timing is not null) OnTiming?.Invoke(timing);
         OnComplete?.Invoke(notes, bpm);
     }
 

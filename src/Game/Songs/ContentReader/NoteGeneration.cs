@@ -8,12 +8,13 @@ public static class NoteGeneration
     /// gets the notes and the content's bpm, <paramref name="errorLog"/> any failure's message; both run before
     /// this returns, and nothing is thrown.
     /// </summary>
-    public static void GetNotes(byte[]? data, NoteTab tab, Action<List<NoteData>, float>? callbackNoteData, Action<string>? errorLog)
+    public static void GetNotes(byte[]? data, NoteTab tab, Action<List<NoteData>, float>? callbackNoteData, Action<string>? errorLog,
+        Action<Tambrel.Synth.BinaryContent.TempoMap>? timing = null)
     {
         try
         {
             byte[]? midi = data is null ? null : StoredContentToMidi(data);
-            ContentNoteGenerator.GetNotes(midi, tab, IgnoreProgress, callbackNoteData, errorLog);
+            ContentNoteGenerator.GetNotes(midi, tab, IgnoreProgress, callbackNoteData, errorLog, timing);
         }
         catch (Exception e)
         {
@@ -37,6 +38,23 @@ public static class NoteGeneration
         try
         {
             return NoteTranslator.SetGrid(bpm, notes, grid);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Content Reader] Translate error. " + e.Message);
+            return notes;
+        }
+    }
+
+    /// <summary>
+    /// Snaps <paramref name="notes"/> to <paramref name="grid"/> laid in beats of <paramref name="timing"/>, so each
+    /// note goes to a line of the tempo in force where it falls; on failure logs it and returns the notes as they were.
+    /// </summary>
+    public static List<NoteData> Translate(Tambrel.Synth.BinaryContent.TempoMap timing, List<NoteData> notes, GridSnap grid)
+    {
+        try
+        {
+            return NoteTranslator.SetGrid(timing, notes, grid);
         }
         catch (Exception e)
         {

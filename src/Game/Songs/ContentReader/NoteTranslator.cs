@@ -32,12 +32,45 @@ public static class NoteTranslator
             return kept;
         }
 
+        Snap(notes, kept, step, static t => t * 1000.0, static ms => ms / 1000.0);
+        return kept;
+    }
+
+    /// <summary>
+    /// As above, with the grid laid in beats of <paramref name="timing"/> from its start: after a tempo change
+    /// the lines follow the new tempo, so a note snaps to the line of the tempo in force where it falls. Line
+    /// times are worked out in double and rounded once to the stored float. Content with no beats (timed in
+    /// frames) keeps its times.
+    /// </summary>
+    public static List<NoteData> SetGrid(Tambrel.Synth.BinaryContent.TempoMap timing, List<NoteData> notes, GridSnap grid)
+    {
+        ArgumentNullException.ThrowIfNull(timing);
+        ArgumentNullException.ThrowIfNull(notes);
+        int units = StepIn128ths(grid);
+        var kept = new List<NoteData>(notes.Count);
+        if (timing.TicksPerQuarter <= 0)
+        {
+            Log.Warn("[Content Reader] Content timed in frames has no beats to snap notes to; they keep their times.");
+            kept.AddRange(notes);
+            return kept;
+        }
+        double stepTicks = units * timing.TicksPerQuarter / 128.0;
+        Snap(notes, kept, stepTicks, t => timing.TickAt(t), tick => timing.SecondsAt(tick));
+        return kept;
+    }
+
+    /// <summary>
+    /// Moves each note to the nearest of the lines step apart on the scale <paramref name="toScale"/> turns
+    /// seconds into, keeping one note per line.
+    /// </summary>
+    private static void Snap(List<NoteData> notes, List<NoteData> kept, double step, Func<double, double> toScale, Func<double, double> toSeconds)
+    {
         // line is the index of the earlier line of the current pair (line, line + 1).
         double line = 0;
         for (int i = 0; i < notes.Count; i++)
         {
             var note = notes[i];
-            double t = note.timeAppear * 1000.0;
+            double t = toScale(note.timeAppear);
             if (t > (line + 0.5) * step)
             {
                 // Jump straight to the line instead of stepping there: a long gap must not cost a loop per
@@ -46,15 +79,14 @@ public static class NoteTranslator
                 for (int n = 0; n < 2 && t > (target + 0.5) * step; n++) target++;
                 for (int n = 0; n < 2 && target - 1 > line && t <= (target - 0.5) * step; n++) target--;
                 line = target;
-                note.timeAppear = (float)(line * step / 1000.0);
+                note.timeAppear = (float)toSeconds(line * step);
                 kept.Add(note);
             }
             else if (i == 0)
             {
-                note.timeAppear = (float)(line * step / 1000.0);
+                note.timeAppear = (float)toSeconds(line * step);
                 kept.Add(note);
             }
         }
-        return kept;
     }
 }

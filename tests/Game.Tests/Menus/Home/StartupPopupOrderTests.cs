@@ -91,11 +91,12 @@ public class StartupPopupOrderTests : HomeTest
     [Fact]
     public void APopupThisBuildLacksIsSkippedQuietly()
     {
+        // The build has no category picker.
         Templates.Clear();
         GameScenes.RegisterAll();
-        var home = OpenHome(rc => rc.DailyGift_Enable = true);
+        var home = OpenHome(rc => rc.Enable_CategorySelection = true);
         Assert.Empty(home.startupPopups);
-        lock (Problems) Assert.DoesNotContain(Problems, p => p.Contains("DailyGift"));
+        lock (Problems) Assert.DoesNotContain(Problems, p => p.Contains(HomeManager.CategorySelectionPopup));
     }
 
     [Theory]

@@ -59,7 +59,7 @@ public class TipsAndSongModeTests : GameTest
     }
 
     [Fact]
-    public void OpeningTheSongModePopupNamesTheSongAndReportsTheShowOnOpenAndClose()
+    public void OpeningTheSongModePopupNamesTheSongAndReportsTheShowOnOpenAndACloseOnClose()
     {
         var popup = new GameObject("SongMode").AddComponent<SongModeManager>();
         popup.songName = UIFactory.CreateText("Name", popup.transform, "", 44f);
@@ -74,7 +74,8 @@ public class TipsAndSongModeTests : GameTest
 
         popup.Close();
         popup.Close();   // a second tap while it leaves reports nothing more
-        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == SongModeManager.EventShow));
+        Assert.Single(AnalyticHelper.Reports, r => r.name == SongModeManager.EventShow);
+        Assert.Single(AnalyticHelper.Reports, r => r.name == SongModeManager.EventClose);
     }
 
     [Theory]

@@ -114,7 +114,7 @@ public class ContentNoteGeneratorTests
             .ToArray();
         var (notes, bpm) = ReadWithBpm(MidiBytes.File(1, 480, conductor, lead), NoteTab.Easy);
 
-        Assert.Equal(120f, bpm); // one grid for the song: the first tempo's
+        Assert.Equal(120f, bpm); // the first tempo's bpm is the one handed on
         Assert.Equal([72, 73, 74], notes.Select(n => n.nodeID));
         Assert.Equal(1f, notes[0].timeAppear, 6);
         Assert.Equal(1.5f, notes[1].timeAppear, 6);

@@ -92,6 +92,25 @@ public class ContentNoteTests : NotesTest
     }
 
     [Fact]
+    public void AfterATempoChangeNotesSnapToTheGridOfTheNewTempo()
+    {
+        // 120 bpm for the first 2 s (tick 1920 at 480 a beat), then 100 bpm: quarter lines at 0.5 s, then
+        // every 0.6 s from 2 s. 2.675 s and 3.7375 s go to 2.6 and 3.8 (the first tempo's grid gave 2.5 and 3.5).
+        var conductor = new TrackBytes().TempoAt(0, 500000).TempoAt(1920, 600000).ToArray();
+        var lead = new TrackBytes()
+            .At(1000, 0x90, 72, 100).At(1040, 0x80, 72, 0)
+            .At(2460, 0x90, 72, 100).At(2500, 0x80, 72, 0)
+            .At(3310, 0x90, 72, 100).At(3350, 0x80, 72, 0)
+            .ToArray();
+        var song = NewSong();
+        song.midi_grid = 4;
+
+        notes.LoadNoteData(song, true, MidiBytes.File(1, 480, conductor, lead));
+
+        AssertTimes([1f, (float)(2.0 + 0.6), (float)(2.0 + 3 * 0.6)], Times());
+    }
+
+    [Fact]
     public void ContentWithoutATempoIsSnappedAtTheStandardTempo()
     {
         // Without a tempo event the notes are timed at 120 bpm, so their grid is 120 bpm's, not none.

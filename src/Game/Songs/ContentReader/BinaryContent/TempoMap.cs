@@ -25,11 +25,13 @@ public sealed class TempoMap
             startTicks = [0];
             startSeconds = [0];
             secondsPerTick = [1.0 / ((double)fps * header.ticksPerFrame)];
+            // TicksPerQuarter stays 0: frame-timed content has no beats to lay a grid on.
             return;
         }
 
         int ticksPerQuarter = header.deltaTicksPerQuarterNote;
         if (ticksPerQuarter <= 0) throw new ArgumentException("The header has no ticks per quarter note.", nameof(header));
+        TicksPerQuarter = ticksPerQuarter;
 
         var changes = new List<(ulong tick, uint tempo, int order)>();
         if (tempoEvents is not null)
@@ -64,6 +66,25 @@ public sealed class TempoMap
         startTicks = ticks.ToArray();
         startSeconds = seconds.ToArray();
         secondsPerTick = perTick.ToArray();
+    }
+
+    /// <summary>Ticks in a beat; 0 for frame-timed content.</summary>
+    public int TicksPerQuarter { get; }
+
+    /// <summary>Seconds from the start to a tick, fractions of a tick included, in double.</summary>
+    public double SecondsAt(double tick)
+    {
+        int s = startTicks.Length - 1;
+        while (s > 0 && startTicks[s] > tick) s--;
+        return startSeconds[s] + (tick - startTicks[s]) * secondsPerTick[s];
+    }
+
+    /// <summary>The tick, with its fraction, at <paramref name="seconds"/> from the start: the inverse of <see cref="SecondsAt(double)"/>.</summary>
+    public double TickAt(double seconds)
+    {
+        int s = startSeconds.Length - 1;
+        while (s > 0 && startSeconds[s] > seconds) s--;
+        return startTicks[s] + (seconds - startSeconds[s]) / secondsPerTick[s];
     }
 
     /// <summary>Number of stretches of constant tempo.</summary>

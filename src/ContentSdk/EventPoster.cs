@@ -1,0 +1,40 @@
+namespace Tambrel.Krelo;
+
+/// <summary>
+/// Posts event texts from the resend worker: the same form as the main-thread post (one field "data",
+/// application/x-www-form-urlencoded), through one shared client, waiting for each answer in turn.
+/// </summary>
+internal static class EventPoster
+{
+    private static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        UseCookies = false,
+    })
+    { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>True when the endpoint answered 2xx within <paramref name="timeoutSeconds"/>.</summary>
+    public static async Task<bool> PostAsync(string url, string json, float timeoutSeconds, CancellationToken ct)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        cts.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : 10));
+        try
+        {
+            using var content = new FormUrlEncodedContent([new KeyValuePair<string, string>("data", json)]);
+            using var answer = await client.PostAsync(url, content, cts.Token).ConfigureAwait(false);
+            return (int)answer.StatusCode is >= 200 and < 300;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether event texts (they carry device data) may go to <paramref name="url"/>: https, or plain http on
+    /// this machine's loopback only.
+    /// </summary>
+    public static bool IsAllowedEndpoint(string? url) =>
+        KreloUrls.IsAllowedHost(url) && !url!.TrimStart().StartsWith("file:", StringComparison.OrdinalIgnoreCase);
+}

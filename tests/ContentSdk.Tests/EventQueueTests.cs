@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Text.Json;
+using Tambrel.Krelo.Tests.Support;
+
+namespace Tambrel.Krelo.Tests;
+
+/// <summary>The content events posted to the content server tool, and the queue that keeps them until they are.</summary>
+public sealed class EventQueueTests : EventsTest
+{
+    private static void Request(KreloSDK sdk, IEnumerable<string> songs)
+    {
+        foreach (string id in songs) sdk.SendEventSongRequest(id);
+    }
+
+    [Fact]
+    public void Events_are_posted_once_each_as_their_records()
+    {
+        var sdk = Reporting();
+        Share.PlayType = Share.NotReplay;
+        sdk.SendEventSongRequest("s1");
+        sdk.SendEventSongStart("s1", 3, "ads");
+        sdk.SendEventGetMp3Success("s1", 120, 2);
+        Pump(() => events.ReceivedEvents().Length >= 3 && Queue.Count == 0);
+        Frames(0.2);
+
+        var got = events.ReceivedEvents().Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+        Assert.Equal(["song_request", "song_start", "get_mp3_success"], got.Select(e => e.GetProperty("event_name").GetString()));
+        Assert.Equal(["event_name", "song_name", "song_id", "level", "unlock", "play_type", "content_id", "dataRequest"],
+            got[1].EnumerateObject().Select(p => p.Name));
+        Assert.Equal(3, got[1].GetProperty("level").GetInt32());
+        Assert.Equal("not_replay", got[1].GetProperty("play_type").GetString());
+        Assert.Equal(120, got[2].GetProperty("response_time").GetInt32());
+
+        var data = got[0].GetProperty("dataRequest");
+        Assert.Equal(["version_apk", "version_sdk", "product_id", "product_name", "platform", "device_language", "device_info",
+            "device_advertising_id", "device_ts"], data.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(Bundle, data.GetProperty("product_id").GetString());
+        Assert.Equal("2.1", data.GetProperty("version_sdk").GetString());
+        Assert.InRange(data.GetProperty("device_ts").GetInt64(), DateTimeOffset.UtcNow.AddMinutes(-5).ToUnixTimeMilliseconds(), long.MaxValue);
+        Assert.Equal(0, KreloSDK.RequestQueue!.Count);
+    }
+
+    [Fact]
+    public void Reporting_is_off_unless_switched_on_and_first_open_is_sent_once_per_install()
+    {
+        var sdk = Reporting();
+        Settings.SetInt(EventData.SEND_EVENTS, 0);
+        sdk.SendEventSongRequest("off");
+        Assert.Equal(0, Queue.Count);
+        Assert.Equal(1, sdk.interstitialProviders.recorder.Count("song_request"));
+
+        Settings.SetInt(EventData.SEND_EVENTS, 1);
+        sdk.interstitialProviders.SendEventConfigStart("ad-1");
+        Restart();
+        sdk = Reporting();
+        sdk.interstitialProviders.SendEventConfigStart("ad-1");
+        Pump(() => events.ReceivedEvents().Length >= 3 && Queue.Count == 0);
+        Frames(0.2);
+        var names = events.ReceivedEvents().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event_name").GetString()!).ToArray();
+        Assert.Equal(["get_config_start", "first_open", "get_config_start"], names);
+    }
+
+    [Fact]
+    public void Endpoint_down_then_up_delivers_everything_once_in_order()
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 5));
+        Frames(0.3);
+        Request(sdk, Ids(5, 5));
+        Frames(0.3);
+        Assert.Empty(ReceivedSongs());
+        Assert.Equal(Ids(0, 10), Queue.Songs);
+
+        events.FailNext = 0;
+        Pump(() => Queue.Count == 0);
+        Frames(0.3);
+        Assert.Equal(Ids(0, 10), ReceivedSongs());
+    }
+
+    [Fact]
+    public void A_failed_post_between_two_successes_is_sent_later_once_and_in_its_place()
+    {
+        var sdk = Reporting();
+        sdk.routineCheck = 30;
+        sdk.SendEventSongRequest("s0");
+        Pump(() => ReceivedSongs().Length == 1 && Queue.Count == 0);
+
+        events.FailNext = 1;
+        sdk.SendEventSongRequest("s1");
+        Pump(() => events.FailNext == 0);
+        sdk.SendEventSongRequest("s2");
+        Frames(0.3);
+        // The pass ended at the failure; the next one waits for the pause.
+        Assert.Equal(["s0"], ReceivedSongs());
+        Assert.Equal(["s1", "s2"], Queue.Songs);
+
+        Pump(() => Queue.Count == 0, dt: 1f);
+        Frames(0.2);
+        Assert.Equal(Ids(0, 3), ReceivedSongs());
+    }
+
+    [Fact]
+    public void Events_queued_in_an_earlier_run_are_loaded_and_sent_on_the_first_pass()
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 50));
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
+        App.Shutdown();
+        events.FailNext = 0;
+
+        App.Init(new HeadlessBackend());
+        Reporting();
+        Assert.Equal(Ids(0, 50), Queue.Songs);
+        Pump(() => Queue.Count == 0);
+        Frames(0.2);
+        Assert.Equal(Ids(0, 50), ReceivedSongs());
+    }
+
+    [Fact]
+    public void The_queue_keeps_the_newest_entries_up_to_its_limit_across_a_restart()
+    {
+        KreloSDK.isOnline = static () => false;
+        var sdk = Reporting();
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = "https://events.invalid/initEvent" });
+        Assert.Equal(5000, sdk.queueLimit);
+        for (int i = 0; i <= 5000; i++) sdk.addRetryRequestEvent("{\"song_id\":\"s" + i + "\"}");
+        Assert.Equal(5000, Queue.Count);
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(60)));
+
+        Restart();
+        Reporting();
+        string[] songs = Queue.Songs;
+        Assert.Equal(5000, songs.Length);
+        Assert.Equal("s1", songs[0]);
+        Assert.Equal("s5000", songs[^1]);
+    }
+
+    [Theory]
+    [InlineData(71.5, true)]
+    [InlineData(72.5, false)]
+    [InlineData(30 * 24, false)]
+    public void Queued_events_expire_by_the_stored_begin_time(double hoursAgo, bool kept)
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 3));
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
+        Settings.SetString(EventData.TIME_BEGIN_CACHE_EVENT,
+            DateTime.UtcNow.AddHours(-hoursAgo).ToString("o", CultureInfo.InvariantCulture));
+        Restart();
+        events.FailNext = int.MaxValue;
+        Reporting();
+        Assert.Equal(kept ? 3 : 0, Queue.Count);
+        Assert.Equal(kept ? 1 : 0, Settings.GetInt(EventData.STATUS_CACHE_EVENT));
+    }
+
+    [Fact]
+    public void A_begin_time_that_cannot_be_read_keeps_the_queue()
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 2));
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
+        Settings.SetString(EventData.TIME_BEGIN_CACHE_EVENT, "31/12/2020 not a date");
+        Restart();
+        Reporting();
+        Assert.Equal(2, Queue.Count);
+    }
+
+    [Theory]
+    [InlineData("https://events.example.com/initEvent", true)]
+    [InlineData("http://127.0.0.1:9/initEvent", true)]
+    [InlineData("http://events.example.com/initEvent", false)]
+    [InlineData("file:///tmp/initEvent", false)]
+    [InlineData("ftp://events.example.com/initEvent", false)]
+    [InlineData("https://user:pw@events.example.com/initEvent", false)]
+    public void Device_data_goes_only_to_https_or_the_loopback(string url, bool allowed) =>
+        Assert.Equal(allowed, EventPoster.IsAllowedEndpoint(url));
+
+    [Fact]
+    public void Events_for_a_plain_http_endpoint_stay_queued()
+    {
+        var sdk = Reporting();
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = "http://events.example.com/initEvent" });
+        sdk.SendEventSongRequest("s0");
+        Frames(0.3);
+        Assert.Equal(["s0"], Queue.Songs);
+        Assert.Contains(warnings, w => w.Contains("not https", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_database_file_is_set_aside_and_the_queue_works()
+    {
+        string folder = global::Krelo.Persistance.Helpers.BoxDbHelper.Folder;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, global::Krelo.Persistance.Helpers.BoxDbHelper.FileName), Bytes(20_000, 9));
+        var sdk = Reporting();
+        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".broken-", StringComparison.Ordinal));
+        sdk.SendEventSongRequest("s0");
+        Pump(() => ReceivedSongs().Length == 1);
+    }
+
+    [Fact]
+    public void A_success_removes_the_entry_it_posted_wherever_it_stands()
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 3));
+        var repo = KreloSDK.RequestQueue!;
+        var posted = repo.Snapshot()[1];
+        // The head went (the limit) while the post was in flight: only the posted entry may go.
+        repo.Dequeue();
+        Assert.True(repo.Remove(posted.Id));
+        Assert.False(repo.Remove(posted.Id));
+        Assert.Equal(["s2"], Queue.Songs);
+        Assert.True(repo.Flush(TimeSpan.FromSeconds(10)));
+        Restart();
+        Reporting();
+        Assert.Equal(["s2"], Queue.Songs);
+    }
+
+    [Fact]
+    public void The_form_post_routine_answers_the_request_or_none()
+    {
+        Reporting();
+        var util = DownloadFileUtil.Instance!;
+        var answers = new List<WebRequest?>();
+        util.OnReportToServer(EventsUrl, "{\"event_name\":\"x\"}", answers.Add);
+        Pump(() => answers.Count == 1);
+        events.FailNext = 1;
+        util.OnReportToServer(EventsUrl, "{\"event_name\":\"y\"}", answers.Add);
+        Pump(() => answers.Count == 2);
+        Assert.NotNull(answers[0]);
+        Assert.Null(answers[1]);
+        Assert.Equal(["{\"event_name\":\"x\"}"], events.ReceivedEvents());
+    }
+}

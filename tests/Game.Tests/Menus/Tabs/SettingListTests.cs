@@ -1,0 +1,122 @@
+using Leapline.Engine;
+using Leapline.Game.Tests.Menus.Home;
+
+namespace Leapline.Game.Tests.Menus.Tabs;
+
+public class SettingListTests : HomeTabTest
+{
+    public override void Dispose()
+    {
+        LocalizationManager.systemCulture = null;
+        base.Dispose();
+    }
+
+    private static SettingList OpenSettings(HomeManager home)
+    {
+        home.ShowSettings();
+        Step(1, Frame);
+        return SettingList.instance!;
+    }
+
+    private static (bool off, string label) Switch(Button b)
+        => (b.transform.Find("Off")!.gameObject.activeSelf, b.transform.Find("Text")!.GetComponent<Text>()!.text);
+
+    [Fact]
+    public void The_music_and_sound_switches_store_their_state_stop_the_menu_music_and_stay_tappable_when_off()
+    {
+        var home = OpenHome();
+        var list = OpenSettings(home);
+        string on = LocalizationManager.GetLocalizedValue("ON"), off = LocalizationManager.GetLocalizedValue("OFF");
+        Assert.Equal((false, on), Switch(list.music!));
+
+        Click((RectTransform)list.music!.transform);
+        Assert.False(Config.MusicIsOn());
+        Assert.Equal(0, Settings.GetInt(Configuration.KeyMusic));
+        Assert.Equal((true, off), Switch(list.music));
+        Wait(0.5f);
+        Assert.False(SuperpoweredSDK.instance is { } player && player && player.IsPlaying());
+        Assert.True(list.music.interactable);
+        Click((RectTransform)list.music.transform);
+        Assert.True(Config.MusicIsOn());
+
+        Click((RectTransform)list.sound!.transform);
+        Assert.False(Config.SoundIsOn());
+        Assert.Equal((true, off), Switch(list.sound));
+        Restart();
+        GameScenes.RegisterAll();
+        list = OpenSettings(OpenHome());
+        Assert.Equal((true, off), Switch(list.sound!));
+        Assert.Equal((false, on), Switch(list.music!));
+    }
+
+    [Fact]
+    public void The_rows_stack_without_gaps_where_hidden_rows_were_and_show_the_version()
+    {
+        var list = OpenSettings(OpenHome());
+        var shown = Enumerable.Range(0, list.container!.childCount).Select(list.container.GetChild).Where(r => r.gameObject.activeSelf).ToList();
+        Assert.DoesNotContain(shown, r => r.name is "Restore" or "CategorySelection" or "Policy");
+        Assert.Contains(shown, r => r.name == "Language");
+        for (int i = 1; i < shown.Count; i++)
+            Assert.Equal(SettingList.RowStep, ((RectTransform)shown[i - 1]).anchoredPosition.Y - ((RectTransform)shown[i]).anchoredPosition.Y, 3);
+        Assert.Equal("V" + Application.version, list.versionText!.text);
+    }
+
+    [Fact]
+    public void Switching_the_language_relabels_what_is_already_on_screen_at_once()
+    {
+        var home = OpenHome();
+        var list = OpenSettings(home);
+        var settingsLabel = home.bottomButtons[HomeManager.TabSettings]!.transform.Find("Label")!.GetComponent<Text>()!;
+        var musicLabel = list.music!.transform.parent!.Find("Label")!.GetComponent<Text>()!;
+        Assert.Equal("Settings", settingsLabel.text);
+
+        Click((RectTransform)list.container!.Find("Language")!);
+        Step(30, Frame);
+        var popup = LanguageSelection.instance!;
+        int chinese = LocalizationManager.instance!.supportedList.IndexOf("ChineseSimplified");
+        popup.LanguageClick(chinese);
+        Step(1, Frame);
+        Assert.Equal("设置", settingsLabel.text);
+        Assert.Equal("音乐", musicLabel.text);
+        Assert.Equal("简体中文", list.langText!.text);
+        Assert.Equal("语言", popup.transform.Find("Window/Card/Title")!.GetComponent<Text>()!.text);
+        // The cells of the song list are bound again in the new language.
+        home.ShowHome();
+        Step(1, Frame);
+        var found = new List<Text>();
+        home.contentTabs[HomeManager.TabHome]!.GetComponentsInChildren(found);
+        var texts = found.Select(t => t.text).ToList();
+        Assert.Contains("▶ 视频", texts);
+        Assert.DoesNotContain("Watch a video", texts);
+        Assert.Equal(Color.white, popup.langContainer!.Find("ChineseSimplified/LangText")!.GetComponent<Text>()!.color);
+        Assert.Equal(LanguageSelection.InactiveText, popup.langContainer.Find("English/LangText")!.GetComponent<Text>()!.color);
+
+        home.ShowSettings();
+        popup.LanguageClick(LocalizationManager.instance.supportedList.IndexOf("Spanish"));
+        Step(1, Frame);
+        Assert.Equal("Ajustes", settingsLabel.text);
+        Assert.Equal("Spanish", Configuration.GetLanguageID());
+        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == nameof(FIRE_EVENT.Change_Language)));
+
+        // Tapping the language in force changes nothing.
+        popup.LanguageClick(popup.selectedId);
+        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == nameof(FIRE_EVENT.Change_Language)));
+    }
+
+    [Theory]
+    [InlineData("es-ES", "Spanish")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    // A device language the table lacks: the texts are in English, and so is the mark.
+    [InlineData("fr-FR", "English")]
+    public void With_no_language_stored_the_device_language_is_marked(string culture, string marked)
+    {
+        LocalizationManager.systemCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        var home = OpenHome();
+        LocalizationManager.instance!.GetDictionary(null, null);
+        Util.ShowPopUp(LanguageSelection.PopupName);
+        Step(2, Frame);
+        var popup = LanguageSelection.instance!;
+        Assert.Equal(marked, LocalizationManager.instance.supportedList[popup.selectedId]);
+        Assert.Same(popup.langContainer!.Find(marked), popup.langActive!.parent);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Leapline.Engine;
+using Leapline.Game.Tests.Run.Controller;
+
+namespace Leapline.Game.Tests.Run.UI;
+
+/// <summary>The run settings popup over a real play scene: the sensitivity the steering uses and the developer's tempo.</summary>
+public class GameSettingsTests : RunTest
+{
+    private const string Song = "NeonHarbor.mp3";
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    public override void Dispose()
+    {
+        CultureInfo.CurrentCulture = culture;
+        base.Dispose();
+    }
+
+    private static GameSettings Open()
+    {
+        GameSettingsTemplate.Register();
+        UIController.ui!.ShowGameSetting();
+        Step(30, Frame);
+        return GameSettings.instance!;
+    }
+
+    [Fact]
+    public void The_sensitivity_slider_shows_its_rounded_value_and_its_stored_value_steers_the_next_run()
+    {
+        OpenSong(Song, autoPlay: false);
+        float plain = GameController.FingerSpeedFor(Configuration.Remote, Screen.width, 0f);
+        var panel = Open();
+        Assert.Equal(0f, panel.slider!.value);
+        Assert.Equal("0", panel.slideValueText!.text);
+        Assert.False(panel.bpm!.gameObject.activeInHierarchy);
+        Assert.False(panel.filter!.gameObject.activeInHierarchy);
+
+        foreach (var (value, shown) in new[] { (2.5f, "2"), (3.5f, "4"), (7.2f, "7") })
+        {
+            panel.slider.value = value;
+            Assert.Equal(shown, panel.slideValueText.text);
+        }
+        panel.slider.value = 3.5f;
+        panel.Close();
+        Assert.Equal(3.5f, Settings.GetFloat("Touch_Sensitive", -1f));
+        Step(30, Frame);
+
+        Tap();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.Equal(GameController.FingerSpeedFor(Configuration.Remote, Screen.width, 3.5f), Run.fingerSpeed);
+        Assert.True(Run.fingerSpeed > plain);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    [InlineData("1e9")]
+    [InlineData("120,5")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("fast")]
+    [InlineData("")]
+    public void A_tempo_outside_20_to_400_or_not_a_number_keeps_the_old_one_and_stores_nothing(string entered)
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        OpenSong(Song, autoPlay: false);
+        GrantDeveloperRights();
+        var panel = Open();
+        float before = Road.bpm;
+        Assert.Equal(before.ToString(CultureInfo.InvariantCulture), panel.bpm!.text);
+
+        panel.bpm.text = entered;
+        panel.bpm_change();
+        Assert.Equal(before, Road.bpm);
+        Assert.False(Settings.HasKey(Song + "bpm"));
+        Assert.Equal(before.ToString(CultureInfo.InvariantCulture), panel.bpm.text);
+    }
+
+    [Fact]
+    public void A_good_tempo_restarts_the_run_at_once_without_its_revives_and_is_kept_for_the_song()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        OpenSong(Song, autoPlay: false);
+        GrantDeveloperRights();
+        var panel = Open();
+        Run.continueCount = 2;
+
+        panel.bpm!.text = "140";
+        panel.bpm_change();
+        Assert.Equal(140f, Road.bpm);
+        Assert.Equal(140f, Settings.GetFloat(Song + "bpm", -1f));
+        Assert.Equal(0, Run.continueCount);
+        Assert.Equal(GameStatus.DIE, Run.game);
+        Assert.Equal(21f, TheBall.GetBalLSpeed(), 3);
+
+        panel.bpm.text = "120.5";
+        panel.bpm_change();
+        Assert.Equal(120.5f, Road.bpm);
+    }
+
+    [Fact]
+    public void The_grid_scrolls_only_while_the_run_is_live()
+    {
+        OpenSong(Song, autoPlay: true);
+        var go = new GameObject("Grid");
+        go.AddComponent<MeshFilter>();
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material("Grid");
+        var grid = go.AddComponent<GridScrolling>();
+        Step(10, Frame);
+        var material = renderer.material;
+        Assert.Equal(0f, material.mainTextureOffset.Y);
+
+        Tap();
+        Step(30, Frame);
+        float moved = material.mainTextureOffset.Y;
+        Assert.True(moved > 0f, "the grid did not move during the run");
+        Run.GameStop(true);
+        Step(30, Frame);
+        Assert.Equal(moved, material.mainTextureOffset.Y, 4);
+    }
+}
