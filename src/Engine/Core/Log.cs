@@ -32,7 +32,10 @@ public static class Log
     public static void Warn(string message) => Write(Level.Warn, message);
     public static void Error(string message) => Write(Level.Error, message);
 
-    /// <summary>Sends the log to a file from now on (opened lazily, appended).</summary>
+    /// <summary>
+    /// Sends the log to a file from now on (opened lazily, appended). Null lets go of the file: lines from then on
+    /// wait for the next one, and lines still waiting from before are dropped, since they belong to no file now.
+    /// </summary>
     public static void SetFile(string? path)
     {
         lock (gate)
@@ -41,6 +44,7 @@ public static class Log
             file = null;
             filePath = path;
             sinkFailureReported = false;
+            if (path is null) early.Clear();
         }
     }
 
