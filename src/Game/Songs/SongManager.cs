@@ -96,7 +96,7 @@ public partial class SongManager : Behaviour
     /// <summary>
     /// Fetches the China song list below the configured root. The request's end, whichever way it ends, ends
     /// the wait; one still running after 5 s is abandoned. A list that gives songs becomes the cache; then the
-    /// catalogue is built. (A list that arrived early used to sit out the whole 5 s, which held every start on
+    /// catalogue is built, unless something built it in the meantime. (A list that arrived early used to sit out the whole 5 s, which held every start on
     /// the loading screen for a list read from the app package in a few milliseconds.)
     /// </summary>
     /// <summary>
@@ -121,6 +121,10 @@ public partial class SongManager : Behaviour
             yield return null;
 
         songListRequest = null;
+        // Something built the catalogue while the list was on its way (a command-line run, the loading scene's
+        // retry, the developer's content-test list): screens and a run already hold its songs, so it is not
+        // thrown away under them. A list that arrives now is kept in the cache for the next start.
+        bool builtMeanwhile = songs.Count > 0;
         if (!request.isDone)
         {
             Log.Warn("[SongManager][DownloadChinaSongList] no song list after " + SongListWait.ToString(CultureInfo.InvariantCulture) + " s; the request is abandoned");
@@ -138,7 +142,8 @@ public partial class SongManager : Behaviour
             {
                 Settings.SetString(CacheKey, text);
                 // The catalogue is exactly what the cache now holds; reading it back would only decode it again.
-                songs = downloaded;
+                if (!builtMeanwhile) songs = downloaded;
+                else Log.Info("[SongManager][DownloadChinaSongList] the catalogue was built meanwhile; the new list serves from the next start");
             }
             else
             {
@@ -147,7 +152,7 @@ public partial class SongManager : Behaviour
             }
         }
         request.Dispose();
-        ProcessSongList(false);
+        if (!builtMeanwhile) ProcessSongList(false);
     }
 
     /// <summary>The configured root path, ending in "/".</summary>

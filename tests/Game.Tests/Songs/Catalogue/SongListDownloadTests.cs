@@ -75,6 +75,22 @@ public class SongListDownloadTests : CatalogueTest
     }
 
     [Fact]
+    public void AListArrivingAfterTheCatalogueWasBuiltLeavesItsSongsInPlaceAndServesNextStart()
+    {
+        // A command-line run builds the catalogue at once; the list that arrives later must not swap the songs
+        // out from under the screens and the run that already hold them.
+        Host(Downloaded);
+        var m = Start();
+        m.ProcessSongList(false);
+        var held = m.songs["packaged.mp3"];
+        Run(0.5f);
+        Assert.Same(held, m.GetSong("packaged.mp3"));
+        Assert.Equal(["packaged.mp3"], m.songs.Keys);
+        Assert.Equal(1, held.serial);
+        Assert.Equal(Downloaded, Settings.GetString(SongManager.CacheKey));
+    }
+
+    [Fact]
     public void WithoutHostOrCacheThePackagedListServes()
     {
         var m = Start();
