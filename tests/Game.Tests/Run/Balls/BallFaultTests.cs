@@ -90,6 +90,28 @@ public class BallFaultTests : BallRunTest
     }
 
     [Fact]
+    public void Only_the_first_lap_s_first_colour_switch_goes_past_the_switch_time()
+    {
+        rc.EndlessMode = "ON";
+        rc.SongMode_Enable = false;
+        rc.SwitchColorDuration = 1f;
+        var list = EvenNotes(14, 0.5f);
+        list[9].stringIndex = NotesManager.SWITCH_NOTE;
+        OpenRun(list);
+        notes.isMidiSwitchBg = true;
+        var switches = new List<(int lap, float duration)>();
+        Spawner.onBgChange += (_, _, duration) => switches.Add((ball.endlessMode, duration));
+        Tap();
+        switches.Clear();
+        Assert.True(RunUntil(() => ball.endlessMode >= 2 && landings.Count > 0 && landings[^1].note == 11));
+
+        Assert.True(list[9].timeAppear * 0.5f > 1f, $"switch note at {list[9].timeAppear} s");
+        Assert.Equal([0, 1, 2], switches.Select(s => s.lap));
+        Assert.Equal(list[9].timeAppear * 0.5f, switches[0].duration, 4);
+        Assert.Equal([1f, 1f], switches.Skip(1).Select(s => s.duration));
+    }
+
+    [Fact]
     public void A_new_lap_clears_the_colour_switch_clock()
     {
         rc.EndlessMode = "ON";

@@ -213,7 +213,7 @@ public class HitTests : RoadTest
     }
 
     [Fact]
-    public void A_colour_switch_takes_half_the_time_since_the_last_one_and_never_longer_than_the_switch_time_the_first_one_included()
+    public void A_colour_switch_takes_half_the_time_since_the_last_one_and_only_the_later_ones_are_held_to_the_switch_time()
     {
         var list = EvenNotes(40);
         list[20].stringIndex = NotesManager.SWITCH_NOTE; // at 11 s: half of it would be 5.5 s
@@ -231,6 +231,7 @@ public class HitTests : RoadTest
         bl.hitted = false;
         bl.Hit(1);
 
-        Assert.Equal([1.5f, 0.75f], changes);
+        // The run's first switch eases in over half the run so far; the next is capped as it comes sooner.
+        Assert.Equal([5.5f, 0.75f], changes);
     }
 }
