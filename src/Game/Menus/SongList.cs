@@ -461,7 +461,8 @@ public partial class SongList : Behaviour
 
     /// <summary>
     /// Opens a song and starts it. A price is charged here, against the balance as it is now: when it no
-    /// longer covers the price nothing is charged, the need-more offer opens and nothing starts.
+    /// longer covers the price nothing is charged, the need-more offer opens and nothing starts. Opened from
+    /// the offer to keep a pushed song, it only closes that offer: the player stays on home.
     /// </summary>
     public static void OpenSongAndPlay(Song? song, int price)
     {
@@ -469,6 +470,11 @@ public partial class SongList : Behaviour
         if (!OpenSong(song, price))
         {
             if (price > 0) Util.ShowNeedMore(price, VIDEOREWARD.UNLOCKSONG, song);
+            return;
+        }
+        if (UnlockPushSong.instance is { } offer && offer && !offer.IsClosing)
+        {
+            offer.Close();
             return;
         }
         Util.GoToGamePlay(song, SONG_MODE.NORMAL);
