@@ -5,6 +5,22 @@ namespace Leapline.Game.Tests.Run.Balls;
 /// <summary>The ball's known faults, each shown the way it went wrong, and the state a run leaves behind.</summary>
 public class BallFaultTests : BallRunTest
 {
+    // The background event is static: a test's listener left on it would go on hearing (and allocating in)
+    // every later test's switches in this process.
+    private readonly List<BgChangeHandler> listeners = [];
+
+    private void Listen(BgChangeHandler handler)
+    {
+        Spawner.onBgChange += handler;
+        listeners.Add(handler);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var handler in listeners) Spawner.onBgChange -= handler;
+        base.Dispose();
+    }
+
     [Theory]
     [InlineData(0.1f)]    // the song starts exactly at the next note: a flight of no time
     [InlineData(0.05f)]   // the song starts past the next note: a flight of less than no time
@@ -74,7 +90,7 @@ public class BallFaultTests : BallRunTest
         OpenRun(list);
         notes.isMidiSwitchBg = true;
         var switches = new List<(int lap, float duration)>();
-        Spawner.onBgChange += (_, _, duration) => switches.Add((ball.endlessMode, duration));
+        Listen((_, _, duration) => switches.Add((ball.endlessMode, duration)));
         Tap();
         switches.Clear();
         Assert.True(RunUntil(() => ball.endlessMode >= 2 && landings.Count > 0 && landings[^1].note == 5));
@@ -100,7 +116,7 @@ public class BallFaultTests : BallRunTest
         OpenRun(list);
         notes.isMidiSwitchBg = true;
         var switches = new List<(int lap, float duration)>();
-        Spawner.onBgChange += (_, _, duration) => switches.Add((ball.endlessMode, duration));
+        Listen((_, _, duration) => switches.Add((ball.endlessMode, duration)));
         Tap();
         switches.Clear();
         Assert.True(RunUntil(() => ball.endlessMode >= 2 && landings.Count > 0 && landings[^1].note == 11));

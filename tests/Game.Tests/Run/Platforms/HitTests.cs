@@ -5,6 +5,22 @@ namespace Leapline.Game.Tests.Run.Platforms;
 
 public class HitTests : RoadTest
 {
+    // The background event is static: a test's listener left on it would go on hearing (and allocating in)
+    // every later test's switches in this process.
+    private readonly List<BgChangeHandler> listeners = [];
+
+    private void Listen(BgChangeHandler handler)
+    {
+        Spawner.onBgChange += handler;
+        listeners.Add(handler);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var handler in listeners) Spawner.onBgChange -= handler;
+        base.Dispose();
+    }
+
     private readonly List<(Platform platform, int streak)> heard = new();
 
     private void Listen(Platform platform, int perfectCount) => heard.Add((platform, perfectCount));
@@ -196,7 +212,7 @@ public class HitTests : RoadTest
         notes.isMidiSwitchBg = true;
         rc.SwitchColorDuration = 1.5f;
         var changes = new List<float>();
-        Spawner.onBgChange += (_, _, d) => changes.Add(d);
+        Listen((_, _, d) => changes.Add(d));
         var bl = Road()[1];
 
         bl.noteID = 9; // the note before is not a switch note
@@ -222,7 +238,7 @@ public class HitTests : RoadTest
         notes.isMidiSwitchBg = true;
         rc.SwitchColorDuration = 1.5f;
         var changes = new List<float>();
-        Spawner.onBgChange += (_, _, d) => changes.Add(d);
+        Listen((_, _, d) => changes.Add(d));
         var bl = Road()[1];
 
         bl.noteID = 21;
