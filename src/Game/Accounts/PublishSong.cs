@@ -38,6 +38,7 @@ public class PublishSong : PopupUI
     protected override void Awake()
     {
         instance = this;
+        destroyOnClose = true;
         animateTime = 0.3f;
         moveY = 1000f;
         autoCloseTime = 6f;

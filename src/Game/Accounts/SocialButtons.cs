@@ -96,7 +96,15 @@ public class SocialButtons : Behaviour
         {
             string file = Path.Combine(AppPaths.temporaryCachePath, ScreenshotName);
             Directory.CreateDirectory(AppPaths.temporaryCachePath);
-            App.Screenshot(file);
+            try
+            {
+                App.Screenshot(file);
+            }
+            catch (NotSupportedException e)
+            {
+                // No picture to capture (no window): the song is shared with its text alone.
+                Log.Warn("[SocialButtons][Share] " + e.Message);
+            }
             string text = "Check my song: " + song.name + " ! 👉" + ProductName + "👈 \n#" + ProductName.Replace(" ", "", StringComparison.Ordinal) + " \n" + Util.GetAppUrl();
             string where = GameCompletedUI.shareSheet.Share(File.Exists(file) ? file : null, ProductName, text);
             shared = true;

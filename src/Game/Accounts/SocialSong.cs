@@ -42,6 +42,7 @@ public class SocialSong : PopupUI
     protected override void Awake()
     {
         instance = this;
+        destroyOnClose = true;
         if (songItem != null) songItem.SetActive(false);
         var config = Configuration.instance;
         var current = config is not null && config ? config.GetCurrentSong() : null;

@@ -80,5 +80,10 @@ public abstract class CommunityHomeTest : HomeTabTest
         return last;
     }
 
+    /// <summary>Waits for one of the store's own tasks (they run on worker threads).</summary>
+    protected static T Done<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    protected static void Done(Task task) => task.GetAwaiter().GetResult();
+
     protected static string Localised(string key) => LocalizationManager.GetLocalizedValue(key);
 }
