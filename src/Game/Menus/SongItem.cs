@@ -38,7 +38,7 @@ public partial class SongItem : Behaviour
     private Routine? progressRoutine;
 
     // Where the template laid the name and artist out; a row with a score lifts both to make room for it.
-    private Vector2 nameAt, artistAt;
+    private Vector2 nameAt, artistAt, descAt;
     private const float ScoreLift = 16f, SocialLift = 24f;
     private float bestAt = float.NaN;
 
@@ -48,6 +48,7 @@ public partial class SongItem : Behaviour
         if (unlockText != null) _pinkTextColor = unlockText.color;
         if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
         if (artistText != null) artistAt = artistText.rectTransform.anchoredPosition;
+        if (unlockText != null) descAt = unlockText.rectTransform.anchoredPosition;
         if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
     }
 
@@ -57,6 +58,8 @@ public partial class SongItem : Behaviour
         float lift = socialShown ? SocialLift : scoreShown ? ScoreLift : 0f;
         if (nameText != null) nameText.rectTransform.anchoredPosition = nameAt + new Vector2(0f, lift);
         if (artistText != null) artistText.rectTransform.anchoredPosition = artistAt + new Vector2(0f, lift);
+        // The uploader's line sits over the bar.
+        if (unlockText != null) unlockText.rectTransform.anchoredPosition = descAt + new Vector2(0f, socialShown ? SocialLift : 0f);
     }
 
     protected override void OnDisable()

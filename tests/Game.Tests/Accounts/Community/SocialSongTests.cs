@@ -43,6 +43,22 @@ public class SocialSongTests : CommunityHomeTest
     private static SocialButtons Bar(SongItem cell) => cell.socialButtons!.GetComponent<SocialButtons>()!;
 
     [Fact]
+    public void The_community_button_follows_the_flag_the_developer_panel_sets()
+    {
+        var button = HomeManager.instance!.socialSongButton!;
+        Assert.True(button.activeSelf);
+        Configuration.Remote.PublishSong_Enable = false;
+        Step(1, Frame);
+        Assert.False(button.activeSelf);
+        Configuration.Remote.PublishSong_Enable = true;
+        Step(1, Frame);
+        Assert.True(button.activeSelf);
+        Click((RectTransform)button.transform);
+        Step(30, Frame);
+        Assert.NotNull(SocialSong.instance);
+    }
+
+    [Fact]
     public void Tabs_search_and_the_liked_tab_follow_the_store_and_the_last_tab_comes_back()
     {
         PublishedByAlice("Neon Harbor", "Quiet Tide");
