@@ -37,7 +37,6 @@ public class SocialSong : PopupUI
     public int currentScroll;
 
     private Action? loggedHandler;
-    private bool started;
 
     protected override void Awake()
     {
@@ -67,7 +66,6 @@ public class SocialSong : PopupUI
 
     protected override void Start()
     {
-        started = true;
         ActiveTab(-1, tabId);
     }
 
@@ -117,7 +115,7 @@ public class SocialSong : PopupUI
     /// <summary>The keyword search of the newest tab.</summary>
     public void Search()
     {
-        if (IsLoading || !started && tabId != TabNew) return;
+        if (IsLoading) return;
         ResetList();
         Query(done => FirebaseItemListing.SearchByText(searchBox?.text ?? "", done), true);
     }

@@ -14,6 +14,8 @@ public abstract class CommunityHomeTest : HomeTabTest
         UserEntry.sharedList.Clear();
         UserEntry.ownerList.Clear();
         UrlOpener.handler = u => { opened.Add(u); return true; };
+        // The store is a static of the app: one an earlier test left open would be another data folder's.
+        FirebaseSDK.Use(null, null);
         OpenHome(rc => rc.PublishSong_Enable = true);
     }
 
@@ -22,6 +24,7 @@ public abstract class CommunityHomeTest : HomeTabTest
         UrlOpener.handler = null;
         PublishSong.today = static () => DateTime.Now;
         base.Dispose();
+        FirebaseSDK.Use(null, null);
     }
 
     protected static CoreUser Core => CoreUser.instanceSafe;

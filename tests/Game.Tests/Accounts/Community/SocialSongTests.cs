@@ -127,7 +127,10 @@ public class SocialSongTests : CommunityHomeTest
         Until(() => !Bar(cell).isLiked && first.likeCount == 0);
         Assert.DoesNotContain(first.key!, UserEntry.GetLikeList());
         using var db = new EmbeddedDatabase();
-        Assert.Equal(0, Done(db.ReadAsync(DatabasePath.Join("UserSongs", first.key!, "likeCount"), null)).AsLong(-1));
+        DataSnapshot Stored() => Done(db.ReadAsync(DatabasePath.Join("UserSongs", first.key!), null));
+        // The store is read from another client, which may answer a moment behind the game's own.
+        bool back = StepUntilLoaded(() => Stored().Child("likeCount").TryGetLong(out long n) && n == 0, 3f);
+        Assert.True(back, "stored: " + System.Text.Json.JsonSerializer.Serialize(Stored().Value));
 
         // A cell of a song never played shows no bar, even when it showed one before.
         Settings.DeleteKey(Configuration.KeyBestScore + second.key);
