@@ -11,7 +11,7 @@ public static class PremiumTemplate
 {
     public const string Path = "Home/PremiumTab";
     /// <summary>The trailer's picture on screen, in canvas units (9:16, like the recordings).</summary>
-    public static readonly Vector2 TrailerSize = new(405f, 720f);
+    public static readonly Vector2 TrailerSize = new(315f, 560f);
 
     public const string SlidePath = "Home/PremiumSlide", DotPath = "Home/PremiumPageDot";
 
@@ -27,7 +27,7 @@ public static class PremiumTemplate
         var (root, tab) = PanelPageTemplate.Page<PremiumPopupScript>("PremiumTab", "VIP");
         var vip = UIFactory.CreateImage("MaskVip", root, new Color(1f, 0.78f, 0.24f, 0.10f));
         vip.raycastTarget = false;
-        vip.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 420f), new Vector2(0f, -210f));
+        vip.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 420f));
         tab.objMaskVip = vip.gameObject;
 
         AccountStrip(root, tab);
@@ -49,11 +49,11 @@ public static class PremiumTemplate
     {
         var card = UIFactory.CreateImage("UserInfo", root, PopupCardTemplate.CardColor);
         card.cornerRadius = PopupCardTemplate.CardRadius;
-        card.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(960f, 170f), new Vector2(0f, -330f));
+        card.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(960f, 170f), new Vector2(0f, -320f));
         var avatar = UIFactory.CreateImage("Avatar", card.transform, Palette.Diamond);
         avatar.cornerRadius = 60f;
         avatar.raycastTarget = false;
-        avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(100f, 0f));
+        avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(30f, 0f));
         var initial = UIFactory.CreateText("Initial", avatar.transform, "", 60f);
         initial.bold = true;
         initial.color = Palette.NightTop;
@@ -61,9 +61,9 @@ public static class PremiumTemplate
         var name = UIFactory.CreateText("Name", card.transform, "", PopupCardTemplate.BodySize, TextAnchor.MiddleLeft);
         name.bold = true;
         name.color = Palette.Text;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 100f), new Vector2(410f, 0f));
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(460f, 100f), new Vector2(180f, 0f));
         var signOut = UIFactory.CreateButton("SignOut", card.transform, "SIGN_OUT", PopupCardTemplate.QuietPill, PopupCardTemplate.PillRadius);
-        signOut.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(260f, 100f), new Vector2(-160f, 0f));
+        signOut.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(260f, 100f), new Vector2(-30f, 0f));
         Localize(signOut, "SIGN_OUT", PopupCardTemplate.CaptionSize);
         tab.objUserInfor = card.gameObject;
         tab.userAvatar = avatar;
@@ -71,15 +71,14 @@ public static class PremiumTemplate
         tab.txtUserName = name;
         tab.btnLogout = signOut;
 
-        var login = PopupCardTemplate.Pill(root, "Login", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 1f), 720f, new Vector2(0f, -330f));
-        login.transform.Find("Text")!.GetComponent<Text>()!.color = PopupCardTemplate.OnBright;
+        var login = PopupCardTemplate.Pill(root, "Login", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 1f), 720f, new Vector2(0f, -339f));
         tab.btnLogin = login;
     }
 
     private static ItemsSlideScript Slider(Transform form, PremiumFormScript premium)
     {
         var go = UIFactory.Create("MoreGames", form);
-        ((RectTransform)go.transform).AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 250f), new Vector2(0f, -570f));
+        ((RectTransform)go.transform).AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 250f), new Vector2(0f, -510f));
         go.AddComponent<RectMask>();
         var slider = go.AddComponent<ItemsSlideScript>();
         slider.premiumFormScript = premium;
@@ -95,7 +94,7 @@ public static class PremiumTemplate
         slider.objItemSlide = slideGo;
 
         var pages = (RectTransform)UIFactory.Create("Pagination", go.transform).transform;
-        pages.AnchorAt(new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 18f));
+        pages.AnchorAt(new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 4f));
         slider.rtfPagination = pages;
         var dot = Templates.Load(DotPath)!.Instantiate(pages);
         dot.SetActive(false);
@@ -114,26 +113,26 @@ public static class PremiumTemplate
         var rim = UIFactory.CreateImage("Highlight", slideGo.transform, Palette.Star);
         rim.cornerRadius = PopupCardTemplate.CardRadius + 6f;
         rim.raycastTarget = false;
-        rim.rectTransform.StretchToParent(34f);
+        rim.rectTransform.StretchToParent(40f);
         var card = UIFactory.CreateImage("Card", slideGo.transform, PopupCardTemplate.CardColor);
         card.cornerRadius = PopupCardTemplate.CardRadius;
         card.raycastTarget = false;
-        card.rectTransform.StretchToParent(40f);
+        card.rectTransform.StretchToParent(46f);
         var icon = UIFactory.CreateImage("Icon", card.transform, Color.white);
         icon.cornerRadius = 24f;
         icon.raycastTarget = false;
-        icon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(115f, 0f));
+        icon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(40f, 0f));
         var title = UIFactory.CreateText("Name", card.transform, "", PopupCardTemplate.BodySize, TextAnchor.MiddleLeft);
         title.bold = true;
         title.color = Palette.Text;
-        title.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(560f, 80f), new Vector2(500f, 24f));
+        title.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(600f, 80f), new Vector2(230f, 24f));
         var by = UIFactory.CreateText("By", card.transform, "MORE_GAMES", PopupCardTemplate.CaptionSize, TextAnchor.MiddleLeft);
         by.color = Palette.TextDim;
-        by.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(560f, 60f), new Vector2(500f, -36f));
+        by.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(600f, 60f), new Vector2(230f, -36f));
         by.gameObject.AddComponent<LocalizedText>().key = "MORE_GAMES";
         var loading = UIFactory.CreateText("Loading", card.transform, "…", PopupCardTemplate.TitleSize);
         loading.color = Palette.TextDim;
-        loading.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(115f, 0f));
+        loading.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(40f, 0f));
         loading.gameObject.SetActive(false);
         slide.button = slideGo.AddComponent<Button>();
         slide.image = icon;
@@ -156,7 +155,9 @@ public static class PremiumTemplate
     {
         // The slot fixes where the panel is; the panel's own vertical place within it is set by the tab.
         var slot = UIFactory.Create("TrailerSlot", form);
-        ((RectTransform)slot.transform).AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(1080f, TrailerSize.Y + 140f), new Vector2(0f, -300f));
+        // Above the terms: the framed picture, then the two buttons under it.
+        float slotHeight = TrailerSize.Y + 16f + 30f + PopupCardTemplate.PillHeight;
+        ((RectTransform)slot.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(1080f, slotHeight), new Vector2(0f, 300f));
         var go = UIFactory.Create("TrailerGames", slot.transform);
         ((RectTransform)go.transform).StretchToParent();
         var trailer = go.AddComponent<TrailerGamesScript>();
@@ -166,7 +167,7 @@ public static class PremiumTemplate
         var frame = UIFactory.CreateImage("Frame", go.transform, PopupCardTemplate.CardRim);
         frame.cornerRadius = 20f;
         frame.raycastTarget = false;
-        frame.rectTransform.AnchorAt(new Vector2(0.5f, 1f), TrailerSize + new Vector2(16f, 16f), new Vector2(0f, -TrailerSize.Y / 2f - 8f));
+        frame.rectTransform.AnchorAt(new Vector2(0.5f, 1f), TrailerSize + new Vector2(16f, 16f));
         var video = UIFactory.CreateImage("Video", frame.transform, Color.white);
         video.raycastTarget = false;
         video.color = Color.black;
@@ -186,10 +187,9 @@ public static class PremiumTemplate
         loading.gameObject.SetActive(false);
         trailer.objLoading = loading.gameObject;
 
-        var open = PopupCardTemplate.Pill(go.transform, "OpenGame", "PLAY_NOW", Palette.Diamond, new Vector2(0.5f, 0f), 380f, new Vector2(-200f, 60f));
-        open.transform.Find("Text")!.GetComponent<Text>()!.color = PopupCardTemplate.OnBright;
+        var open = PopupCardTemplate.Pill(go.transform, "OpenGame", "PLAY_NOW", Palette.Diamond, new Vector2(0.5f, 0f), 380f, new Vector2(-200f, 0f));
         trailer.btnOpenGame = open;
-        trailer.btnLater = PopupCardTemplate.Pill(go.transform, "Later", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 300f, new Vector2(220f, 60f));
+        trailer.btnLater = PopupCardTemplate.Pill(go.transform, "Later", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 300f, new Vector2(220f, 0f));
         // Video on top of the still: the still is shown over it only while there is no picture yet.
         thumb.transform.SetAsLastSibling();
         loading.transform.SetAsLastSibling();
@@ -199,12 +199,12 @@ public static class PremiumTemplate
     private static void Terms(Transform root, PremiumPopupScript tab)
     {
         var terms = UIFactory.CreateScrollView("Terms", root);
-        ((RectTransform)terms.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(960f, 150f), new Vector2(0f, 230f));
+        ((RectTransform)terms.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(960f, 150f), new Vector2(0f, 140f));
         var content = terms.content!;
         content.sizeDelta = new Vector2(0f, 150f);
         var line = UIFactory.CreateText("Line", content, "VIP_TERMS", PopupCardTemplate.CaptionSize);
         line.color = Palette.TextDim;
-        line.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(940f, 60f), new Vector2(0f, -30f));
+        line.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(940f, 60f), new Vector2(0f, -10f));
         line.gameObject.AddComponent<LocalizedText>().key = "VIP_TERMS";
         tab.scrollRectTerm = terms;
         tab.btnTOSLink = Link(content, "TOSLink", "TERMS_OF_SERVICE", -220f);
@@ -214,7 +214,7 @@ public static class PremiumTemplate
     private static Button Link(Transform parent, string name, string key, float x)
     {
         var b = UIFactory.CreateButton(name, parent, key, Color.clear, 0f);
-        b.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(x, -100f));
+        b.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(420f, 70f), new Vector2(x, -75f));
         Localize(b, key, PopupCardTemplate.CaptionSize).color = Palette.Diamond;
         return b;
     }
@@ -229,7 +229,6 @@ public static class PremiumTemplate
         PopupCardTemplate.Title(card, "SIGN_IN");
         PopupCardTemplate.Body(card, "Desc", "VIP_SIGN_IN_DESC", new Vector2(800f, 200f), 300f);
         var facebook = PopupCardTemplate.Pill(card, "Facebook", "SIGN_IN_PROFILE", Palette.Diamond, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, 40f));
-        facebook.transform.Find("Text")!.GetComponent<Text>()!.color = PopupCardTemplate.OnBright;
         form.btnLoginByFacebook = facebook;
         form.btnLoginByGoogle = PopupCardTemplate.Pill(card, "Google", "SIGN_IN", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, -120f));
         form.btnLoginByApple = PopupCardTemplate.Pill(card, "Apple", "SIGN_IN", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, -280f));

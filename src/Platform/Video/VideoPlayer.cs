@@ -66,7 +66,11 @@ public sealed class VideoPlayer : Behaviour
         clock = 0;
         shown = 0;
         playing = true;
-        if (targetImage is not null) targetImage.sprite = sprite;
+        if (targetImage is not null)
+        {
+            targetImage.sprite = sprite;
+            targetImage.color = Color.white;
+        }
     }
 
     public void Pause() => playing = false;

@@ -103,9 +103,11 @@ public class ItemsSlideScript : Behaviour
         page = ((index % _lstItemSlide.Count) + _lstItemSlide.Count) % _lstItemSlide.Count;
         sinceSwitch = 0f;
         move?.Kill();
-        var to = new System.Numerics.Vector3(-page * _widthItem, rtfImages.localPosition.Y, rtfImages.localPosition.Z);
-        if (animate && _widthItem > 0) move = Tween.MoveLocal(rtfImages, to, PageMoveSeconds);
-        else rtfImages.localPosition = to;
+        var images = rtfImages;
+        float from = images.anchoredPosition.X, to = -page * _widthItem;
+        if (animate && _widthItem > 0)
+            move = Tween.Value(from, to, PageMoveSeconds, x => images.anchoredPosition = new System.Numerics.Vector2(x, images.anchoredPosition.Y));
+        else images.anchoredPosition = new System.Numerics.Vector2(to, images.anchoredPosition.Y);
         for (int i = 0; i < dots.Count; i++) dots[i].color = i == page ? Palette.Text : PopupCardTemplate.QuietPill;
     }
 

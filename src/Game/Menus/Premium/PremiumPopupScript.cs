@@ -85,11 +85,8 @@ public class PremiumPopupScript : TabScript
             objMoreGames?.SetActive(false);
             trailerY = remote.BannerAd_Enable ? TrailerAboveBanner : 0f;
         }
-        if (objTrailerGames is not null)
-        {
-            var p = objTrailerGames.transform.localPosition;
-            objTrailerGames.transform.localPosition = new System.Numerics.Vector3(p.X, trailerY, p.Z);
-        }
+        if (objTrailerGames is not null && objTrailerGames.transform is RectTransform trailer)
+            trailer.anchoredPosition = new System.Numerics.Vector2(trailer.anchoredPosition.X, trailerY);
         CheckUserLogged();
         if (scrollRect is not null) scrollRect.verticalNormalizedPosition = 0f;
         if (scrollRectTerm is not null) scrollRectTerm.verticalNormalizedPosition = 1f;

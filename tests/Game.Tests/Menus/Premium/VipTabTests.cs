@@ -79,7 +79,7 @@ public sealed class VipTabTests : AccountTest
         RemoteConfig.instance!.BannerAd_Enable = banner;
         var tab = OpenTab(slider: slider);
         Assert.Equal(slider, tab.objMoreGames!.activeSelf);
-        Assert.Equal(y, tab.objTrailerGames!.transform.localPosition.Y, 3);
+        Assert.Equal(y, ((RectTransform)tab.objTrailerGames!.transform).anchoredPosition.Y, 3);
         Assert.Equal(LOCATION_NAME.VIP_TAB, AnalyticHelper.instance!.current_location);
     }
 
@@ -100,7 +100,7 @@ public sealed class VipTabTests : AccountTest
         Assert.Contains(Warnings, w => w.Contains("[MoreGames]"));
     }
 
-    [Fact]
+    [VideoFact]
     public void Showing_the_tab_plays_the_first_trailer_and_the_end_of_each_chooses_the_next_slide_round_to_the_first()
     {
         var tab = OpenTab();
@@ -125,7 +125,7 @@ public sealed class VipTabTests : AccountTest
         Assert.EndsWith("Trailer_neon.webm", trailer.videoPlayer.url);
     }
 
-    [Fact]
+    [VideoFact]
     public void A_whole_trailer_plays_to_its_end_and_reports_the_end()
     {
         var tab = OpenTab();
@@ -180,7 +180,7 @@ public sealed class VipTabTests : AccountTest
         }
     }
 
-    [Fact]
+    [VideoFact]
     public void A_web_trailer_is_fetched_once_and_played_from_the_cache_the_next_time()
     {
         using var host = new TrailerHost();
