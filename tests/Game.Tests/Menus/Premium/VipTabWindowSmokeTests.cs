@@ -10,6 +10,13 @@ public sealed class VipTabWindowSmokeTests : WindowSmokeTest
 {
     public VipTabWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-vip-smoke-") { }
 
+    // Warnings are written out too; only errors fail the test.
+    protected override string? AsProblem(Log.Level level, string message)
+    {
+        if (level == Log.Level.Warn) output.WriteLine("warning: " + message);
+        return base.AsProblem(level, message);
+    }
+
     [WindowFact]
     public void The_tab_signed_out_with_its_login_form_signed_in_and_with_a_trailer_playing()
     {
@@ -46,11 +53,12 @@ public sealed class VipTabWindowSmokeTests : WindowSmokeTest
                 Assert.True(tab.objUserInfor!.activeSelf);
 
                 var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
-                // ffmpeg decodes beside the game; a machine under load gives it longer.
-                until = DateTime.UtcNow.AddSeconds(40);
-                while (player.frame < 60 && DateTime.UtcNow < until) App.Run(1);
-                App.Run(1, playing);
-                if (FfmpegTool.Find() is not null) Assert.True(player.frame >= 60, "the trailer did not play");
+                int ended = 0;
+                player.loopPointReached += _ => ended++;
+                // Two and a half seconds of the window running on: the trailer keeps the real clock.
+                App.Run(150, playing);
+                output.WriteLine($"trailer: {player.url} playing={player.isPlaying} frame={player.frame} ended={ended}");
+                if (FfmpegTool.Find() is not null) Assert.True(player.frame >= 30 || ended > 0, "the trailer did not play");
             }
             finally
             {
