@@ -81,6 +81,10 @@ public sealed class VipTabTests : AccountTest
         Assert.Equal(slider, tab.objMoreGames!.activeSelf);
         Assert.Equal(y, ((RectTransform)tab.objTrailerGames!.transform).anchoredPosition.Y, 3);
         Assert.Equal(LOCATION_NAME.VIP_TAB, AnalyticHelper.instance!.current_location);
+
+        tab.Hide(Direction.None);
+        var view = Assert.Single(AnalyticHelper.Reports, r => r.name == "vip_tab_view");
+        Assert.Contains("viewTime", view.value);
     }
 
     [Fact]
