@@ -24,5 +24,6 @@ public static class GameTemplates
         RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
         PremiumTemplate.Register();
+        SongListTabTemplates.Register();
     }
 }
