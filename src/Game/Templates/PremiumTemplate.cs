@@ -11,7 +11,7 @@ public static class PremiumTemplate
 {
     public const string Path = "Home/PremiumTab";
     /// <summary>The trailer's picture on screen, in canvas units (9:16, like the recordings).</summary>
-    public static readonly Vector2 TrailerSize = new(315f, 560f);
+    public static readonly Vector2 TrailerSize = new(243f, 432f);
 
     public const string SlidePath = "Home/PremiumSlide", DotPath = "Home/PremiumPageDot";
 
@@ -24,10 +24,18 @@ public static class PremiumTemplate
 
     public static GameObject Build()
     {
-        var (root, tab) = PanelPageTemplate.Page<PremiumPopupScript>("PremiumTab", "VIP");
+        // No backdrop of its own: the tabbed home's VIP background shows through.
+        var rootGo = UIFactory.CreateStretched("PremiumTab", null);
+        var tab = rootGo.AddComponent<PremiumPopupScript>();
+        var root = rootGo.transform;
+        var heading = UIFactory.CreateText("Title", root, "VIP", PopupCardTemplate.TitleSize);
+        heading.bold = true;
+        heading.color = Palette.Star;
+        heading.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(700f, 100f), new Vector2(0f, -20f));
+        heading.gameObject.AddComponent<LocalizedText>().key = "VIP";
         var vip = UIFactory.CreateImage("MaskVip", root, new Color(1f, 0.78f, 0.24f, 0.10f));
         vip.raycastTarget = false;
-        vip.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 420f));
+        vip.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 300f));
         tab.objMaskVip = vip.gameObject;
 
         AccountStrip(root, tab);
@@ -49,7 +57,7 @@ public static class PremiumTemplate
     {
         var card = UIFactory.CreateImage("UserInfo", root, PopupCardTemplate.CardColor);
         card.cornerRadius = PopupCardTemplate.CardRadius;
-        card.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(960f, 170f), new Vector2(0f, -320f));
+        card.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(960f, 150f), new Vector2(0f, -130f));
         var avatar = UIFactory.CreateImage("Avatar", card.transform, Palette.Diamond);
         avatar.cornerRadius = 60f;
         avatar.raycastTarget = false;
@@ -71,14 +79,14 @@ public static class PremiumTemplate
         tab.txtUserName = name;
         tab.btnLogout = signOut;
 
-        var login = PopupCardTemplate.Pill(root, "Login", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 1f), 720f, new Vector2(0f, -339f));
+        var login = PopupCardTemplate.Pill(root, "Login", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 1f), 720f, new Vector2(0f, -139f));
         tab.btnLogin = login;
     }
 
     private static ItemsSlideScript Slider(Transform form, PremiumFormScript premium)
     {
         var go = UIFactory.Create("MoreGames", form);
-        ((RectTransform)go.transform).AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 250f), new Vector2(0f, -510f));
+        ((RectTransform)go.transform).AnchorAt(new Vector2(0.5f, 1f), new Vector2(1080f, 230f), new Vector2(0f, -300f));
         go.AddComponent<RectMask>();
         var slider = go.AddComponent<ItemsSlideScript>();
         slider.premiumFormScript = premium;
@@ -157,7 +165,7 @@ public static class PremiumTemplate
         var slot = UIFactory.Create("TrailerSlot", form);
         // Above the terms: the framed picture, then the two buttons under it.
         float slotHeight = TrailerSize.Y + 16f + 30f + PopupCardTemplate.PillHeight;
-        ((RectTransform)slot.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(1080f, slotHeight), new Vector2(0f, 300f));
+        ((RectTransform)slot.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(1080f, slotHeight), new Vector2(0f, 150f));
         var go = UIFactory.Create("TrailerGames", slot.transform);
         ((RectTransform)go.transform).StretchToParent();
         var trailer = go.AddComponent<TrailerGamesScript>();
@@ -199,7 +207,7 @@ public static class PremiumTemplate
     private static void Terms(Transform root, PremiumPopupScript tab)
     {
         var terms = UIFactory.CreateScrollView("Terms", root);
-        ((RectTransform)terms.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(960f, 150f), new Vector2(0f, 140f));
+        ((RectTransform)terms.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(960f, 130f), new Vector2(0f, 10f));
         var content = terms.content!;
         content.sizeDelta = new Vector2(0f, 150f);
         var line = UIFactory.CreateText("Line", content, "VIP_TERMS", PopupCardTemplate.CaptionSize);
