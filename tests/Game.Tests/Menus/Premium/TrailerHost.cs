@@ -10,7 +10,7 @@ public sealed class TrailerHost : IDisposable
 {
     public sealed record Answer(int Status, string Type, byte[] Body, bool Stall = false);
 
-    private readonly HttpListener listener = new();
+    private HttpListener listener = new();
     private readonly Dictionary<string, Answer> answers = new(StringComparer.Ordinal);
     private readonly List<string> requests = [];
     private readonly CancellationTokenSource closing = new();
@@ -21,9 +21,10 @@ public sealed class TrailerHost : IDisposable
         for (int attempt = 0; ; attempt++)
         {
             int port = Random.Shared.Next(20000, 60000);
+            // A listener that failed to start is disposed: each try gets a fresh one.
+            if (attempt > 0) listener = new HttpListener();
             try
             {
-                listener.Prefixes.Clear();
                 listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
                 listener.Start();
                 BaseUrl = "http://127.0.0.1:" + port + "/";
