@@ -18,5 +18,7 @@ public static class PopupTemplates
         DevInfoTemplate.Register();
         SignInTemplate.Register();
         LeaderBoardTemplate.Register();
+        SocialSongTemplate.Register();
+        PublishSongTemplate.Register();
     }
 }
