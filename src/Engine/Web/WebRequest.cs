@@ -29,6 +29,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private readonly List<KeyValuePair<string, string>> requestHeaders = new(2);
     private string? destination;
     private float timeoutSeconds;
+    private long maxBodyBytes;
 
     // Written by the worker, read by anyone: progress only.
     private long received;
@@ -79,6 +80,20 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         {
             if (started) Log.Warn("[WebRequest][timeout] ignored: the request was already sent");
             else timeoutSeconds = float.IsFinite(value) && value > 0 ? value : 0;
+        }
+    }
+
+    /// <summary>
+    /// The largest body accepted, in bytes; 0 means no limit. A larger one (as announced, or as it streams in)
+    /// ends the request with <see cref="Result.DataProcessingError"/> and no body.
+    /// </summary>
+    public long maxBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            if (started) Log.Warn("[WebRequest][maxBytes] ignored: the request was already sent");
+            else maxBodyBytes = Math.Max(0, value);
         }
     }
 
@@ -254,6 +269,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>A read from the network or source file failed part-way; told apart from a failure to write.</summary>
     private sealed class ReceiveFailedException(string message, Exception? inner) : Exception(message, inner);
 
+    /// <summary>The body is larger than <see cref="maxBytes"/>.</summary>
+    private sealed class TooLargeException(string message) : Exception(message);
+
     private async Task RunAsync(Uri uri, KeyValuePair<string, string>[] headers, string? dest, CancellationToken ct)
     {
         Outcome o;
@@ -318,6 +336,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             return o;
         }
         long? length = response.Content.Headers.ContentLength;
+        if (o.code is >= 200 and <= 299 && maxBodyBytes > 0 && length > maxBodyBytes) throw TooLarge();
         await using var stream = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         if (o.code < 200 || o.code > 299)
         {
@@ -349,6 +368,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         await using (stream.ConfigureAwait(false))
         {
             long length = stream.Length;
+            if (maxBodyBytes > 0 && length > maxBodyBytes) throw TooLarge();
             var o = new Outcome
             {
                 code = 200,
@@ -423,13 +443,16 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             if (n == 0) break;
             // A chunk lands in memory or the page cache at once; the asynchronous form would queue each one to
             // the thread pool (the file is opened for synchronous use), which costs more than the write itself.
-            target.Write(buffer, 0, n);
             total += n;
+            if (maxBodyBytes > 0 && total > maxBodyBytes) throw TooLarge();
+            target.Write(buffer, 0, n);
             Interlocked.Exchange(ref received, total);
         }
         if (length is long expectedLength && total != expectedLength)
             throw new ReceiveFailedException(Dropped(total, length), null);
     }
+
+    private TooLargeException TooLarge() => new($"The body is larger than {maxBodyBytes} bytes");
 
     private static string Dropped(long got, long? length) =>
         length is long l ? $"Connection dropped: received {got} of {l} bytes" : $"Connection dropped after {got} bytes";
@@ -449,6 +472,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private static Outcome Classify(Exception e) => e switch
     {
         ReceiveFailedException r => Fail(Result.ConnectionError, r.Message),
+        TooLargeException t => Fail(Result.DataProcessingError, t.Message),
         HttpRequestException h => Fail(Result.ConnectionError, "Cannot connect to destination host: " + h.Message),
         _ when Files.IsFileError(e) => Fail(Result.DataProcessingError, "Cannot store the response: " + e.Message),
         _ => Fail(Result.DataProcessingError, "Request failed: " + e.Message),

@@ -12,7 +12,7 @@ public static class LeaderBoardTemplate
 
     public static void Register()
     {
-        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row(null).gameObject);
+        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row<BoardItem>(null, RowWidth, RowHeight).gameObject);
         if (!Templates.Exists(Path)) Templates.Register(Path, Build);
     }
 
@@ -38,7 +38,7 @@ public static class LeaderBoardTemplate
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
 
         // The pinned row of the player sits under the list, outside the scroll.
-        popup.boardItemMe = Row(card);
+        popup.boardItemMe = Row<BoardItem>(card, RowWidth, RowHeight);
         popup.boardItemMe.name = "Me";
         popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, 230f));
         popup.boardItemMe.gameObject.SetActive(false);
@@ -59,7 +59,7 @@ public static class LeaderBoardTemplate
         return popup.gameObject;
     }
 
-    private static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)
+    internal static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)
     {
         var b = PopupCardTemplate.Pill(menu, name, key, PopupCardTemplate.QuietPill, anchor, 420f, new Vector2(x, 0f));
         var rt = b.GetComponent<RectTransform>()!;
@@ -73,13 +73,14 @@ public static class LeaderBoardTemplate
         return b;
     }
 
-    private static BoardItem Row(Transform? parent)
+    /// <summary>A row of either interface: background, rank badge with its text, avatar with its initial, name and score.</summary>
+    internal static T Row<T>(Transform? parent, float width, float height) where T : LeaderBoardRow, new()
     {
         var bg = UIFactory.CreateImage("Row", parent, new Color(1f, 1f, 1f, 0.08f));
         bg.cornerRadius = 24f;
         bg.raycastTarget = false;
-        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight));
-        var item = bg.gameObject.AddComponent<BoardItem>();
+        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, height));
+        var item = bg.gameObject.AddComponent<T>();
         item.bg = bg;
 
         var medal = UIFactory.CreateImage("RankBg", bg.transform, new Color(1f, 1f, 1f, 0.14f));

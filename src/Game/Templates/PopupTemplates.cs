@@ -18,5 +18,6 @@ public static class PopupTemplates
         DevInfoTemplate.Register();
         SignInTemplate.Register();
         LeaderBoardTemplate.Register();
+        LeaderBoardUI2Template.Register();
     }
 }
