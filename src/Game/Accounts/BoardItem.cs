@@ -5,11 +5,11 @@ namespace Leapline.Game;
 /// <summary>One row of the first home screen's leaderboard: a medal for the top three, else the rank on a plain badge.</summary>
 public class BoardItem : LeaderBoardRow
 {
-    private static bool waitAvatarLoad;
+    private static LeaderBoardRow? avatarLoader;
 
     protected override LeaderBoardLook? Look => BoardManager.instance;
 
-    protected override bool WaitAvatarLoad { get => waitAvatarLoad; set => waitAvatarLoad = value; }
+    protected override LeaderBoardRow? AvatarLoader { get => avatarLoader; set => avatarLoader = value; }
 
     /// <summary>"--" for no rank, the number below 1000, then thousands ("1K") and millions ("2M").</summary>
     public static string GetRankText(long rank) => rank switch

@@ -8,7 +8,7 @@ namespace Leapline.Game;
 /// </summary>
 public class BoardItemUI2 : LeaderBoardRow
 {
-    private static bool waitAvatarLoad;
+    private static LeaderBoardRow? avatarLoader;
 
     public Button? btnPlay;
     /// <summary>The board's song, given to the pinned row by the popup; none on the overall board.</summary>
@@ -16,7 +16,7 @@ public class BoardItemUI2 : LeaderBoardRow
 
     protected override LeaderBoardLook? Look => BoardManagerUI2.instance;
 
-    protected override bool WaitAvatarLoad { get => waitAvatarLoad; set => waitAvatarLoad = value; }
+    protected override LeaderBoardRow? AvatarLoader { get => avatarLoader; set => avatarLoader = value; }
 
     protected override void Awake()
     {

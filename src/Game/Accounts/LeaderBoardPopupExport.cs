@@ -17,7 +17,7 @@ public abstract partial class LeaderBoardPopup<TRow>
 
     public string exported = "";
     public int bucketBoardScaned, bucketBoardTotal;
-    private StringBuilder? exportRows;
+    private List<List<string?>>? exportRows;
     private int exportPending;
 
     /// <summary>Whether the export runs: developer builds, with the developer's rights granted, only.</summary>
@@ -41,12 +41,15 @@ public abstract partial class LeaderBoardPopup<TRow>
             Log.Warn("[LeaderBoard][Export] an export is running already");
             return;
         }
-        exportRows = new StringBuilder(Header);
+        exportRows = [];
         var boards = ExportBoards();
         exportPending = boards.Count;
         foreach (var board in boards)
         {
             long cap = board == UserEntry.Total ? 100000 : 5000;
+            // Each board keeps a slot per player, best first, so answers coming in any order still write in rank order.
+            var slots = new List<string?>();
+            exportRows.Add(slots);
             FirebaseSDK.Store.Root.Child(LB, board).OrderByValue().EndAt(cap).LimitToLast(10).GetValue(answer =>
             {
                 var children = answer.Succeeded ? answer.Snapshot.Children : [];
@@ -56,6 +59,8 @@ public abstract partial class LeaderBoardPopup<TRow>
                 {
                     var child = children[i];
                     long score = child.AsLong();
+                    int slot = slots.Count;
+                    slots.Add(null);
                     FirebaseSDK.Store.Root.Child(UserEntry.Users, child.Key).GetValue(user =>
                     {
                         var e = new UserEntry();
@@ -63,8 +68,7 @@ public abstract partial class LeaderBoardPopup<TRow>
                         if (!string.IsNullOrEmpty(e.name))
                         {
                             string fb = e.fbId is { Length: <= 20 } f ? f : "";
-                            exportRows.Append('\n').Append(Quote(board)).Append(',').Append(Quote(e.name)).Append(',')
-                                .Append(Quote(fb)).Append(',').Append(score.ToString(CultureInfo.InvariantCulture));
+                            slots[slot] = Quote(board) + "," + Quote(e.name) + "," + Quote(fb) + "," + score.ToString(CultureInfo.InvariantCulture);
                         }
                         ExportAnswered();
                     }, ReadTimeout);
@@ -77,7 +81,11 @@ public abstract partial class LeaderBoardPopup<TRow>
     private void ExportAnswered()
     {
         if (--exportPending > 0 || exportRows is null) return;
-        exported = exportRows.ToString();
+        var text = new StringBuilder(Header);
+        foreach (var board in exportRows)
+            foreach (var row in board)
+                if (row is not null) text.Append('\n').Append(row);
+        exported = text.ToString();
         exportRows = null;
         Log.Info("Data.csv");
         SaveExport();

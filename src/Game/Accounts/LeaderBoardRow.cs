@@ -29,8 +29,16 @@ public abstract class LeaderBoardRow : Behaviour
     /// <summary>The open popup of this row's kind, whose colours the row takes.</summary>
     protected abstract LeaderBoardLook? Look { get; }
 
-    /// <summary>The class-wide "an avatar download is running" of this row's kind.</summary>
-    protected abstract bool WaitAvatarLoad { get; set; }
+    /// <summary>
+    /// The class-wide row of this kind whose photo download is running, if any. A row holds it only while it
+    /// lives and loads, so a row destroyed mid-download (the list rebuilt, the popup closed) frees it.
+    /// </summary>
+    protected abstract LeaderBoardRow? AvatarLoader { get; set; }
+
+    private bool loadingPhoto;
+
+    /// <summary>Whether another row's photo download is running.</summary>
+    public bool WaitAvatarLoad => AvatarLoader is { } other && other && !ReferenceEquals(other, this) && other.loadingPhoto && other.gameObject.activeInHierarchy;
 
     protected abstract string RankLabel(long rank);
 
@@ -39,10 +47,16 @@ public abstract class LeaderBoardRow : Behaviour
 
     protected override void Awake()
     {
-        WaitAvatarLoad = false;
         // Only a developer build offers removing an entry, and only the signed-in player's own (the store's rule).
         deleteBtn?.onClick.AddListener(OnDeleteBtnClick);
         deleteBtn?.gameObject.SetActive(false);
+    }
+
+    // A hidden row's routines stop, so it no longer holds the download turn.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        loadingPhoto = false;
     }
 
     public virtual void Setup(UserEntry entry, string boardID, bool isMax)
@@ -100,8 +114,8 @@ public abstract class LeaderBoardRow : Behaviour
     {
         while (WaitAvatarLoad) yield return null;
         if (url != photoUrl) yield break; // the row shows someone else by now
-        // A row made later clears the flag too (a routine stopped with its row never gets to).
-        WaitAvatarLoad = true;
+        AvatarLoader = this;
+        loadingPhoto = true;
         Sprite? photo = null;
         yield return ProfilePhoto.Download(url, s => photo = s);
         if (photo is not null && url == photoUrl && avatarImage is not null)
@@ -111,7 +125,7 @@ public abstract class LeaderBoardRow : Behaviour
             if (avatarInitial is not null) avatarInitial.text = "";
         }
         yield return Wait.Seconds(AvatarPause);
-        WaitAvatarLoad = false;
+        loadingPhoto = false;
     }
 
     private static int Seed(string text)
