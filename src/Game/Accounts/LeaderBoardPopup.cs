@@ -21,6 +21,11 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
     public GameObject? loginForm;
     public Button? btnLoginFacebook, btnLoginGoogle, btnLoginApple;
     public Button? closeButton;
+    /// <summary>On the friends tab of the shared server: a name field and a button that adds that player as a friend.</summary>
+    public GameObject? addFriendBar;
+    public InputField? addFriendName;
+    public Button? addFriendButton;
+    public const float AddFriendBarHeight = 130f;
 
     /// <summary>From 0..1 (how far below the lowest listed score) to 0..1 of a million players.</summary>
     public Func<float, float> rankCurve = t => t * t;
@@ -79,6 +84,8 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
         friendButton?.onClick.AddListener(ShowFriendsBoard);
         globalButton?.onClick.AddListener(ShowGlobalBoard);
         closeButton?.onClick.AddListener(Close);
+        addFriendButton?.onClick.AddListener(AddFriend_Click);
+        addFriendBar?.SetActive(false);
         boardItem?.gameObject.SetActive(false);
     }
 
@@ -152,6 +159,7 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
         objMenuLeaderBoard?.SetActive(switchShown);
         SetTopInset(signedIn, switchShown);
         foreach (var row in boardItems) row.gameObject.SetActive(false);
+        addFriendBar?.SetActive(false);
 
         if (isGlobal && !isLoadingGlobal)
         {
@@ -189,6 +197,10 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
         currentEntry = 0;
         bool signedIn = SignedIn;
         positionY = FirstRowY(signedIn);
+        // Friends on the shared server are added by name, from the top of their list.
+        bool bar = !isGlobal && signedIn && addFriendBar is not null && CoreUser.FriendsByName;
+        addFriendBar?.SetActive(bar);
+        if (bar) positionY += AddFriendBarHeight;
         if (!gameObject.activeInHierarchy) return;
 
         long rank = myRank;
@@ -225,6 +237,27 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
         rt.anchoredPosition = new Vector2(from.X, from.Y - positionY);
         positionY += RowPitch;
         currentEntry++;
+    }
+
+    public void AddFriend_Click()
+    {
+        SoundManager.PlayGameButton();
+        string name = (addFriendName?.text ?? "").Trim();
+        CoreUser.instanceSafe.AddFriend(name, result =>
+        {
+            if (result == CoreUser.AddFriendResult.None && addFriendName is not null && addFriendName) addFriendName.text = "";
+            string key = result switch
+            {
+                CoreUser.AddFriendResult.None => "FRIEND_ADDED",
+                CoreUser.AddFriendResult.Unknown => "FRIEND_UNKNOWN",
+                CoreUser.AddFriendResult.Self => "FRIEND_SELF",
+                CoreUser.AddFriendResult.Duplicate => "FRIEND_DUPLICATE",
+                CoreUser.AddFriendResult.Ambiguous => "FRIEND_AMBIGUOUS",
+                CoreUser.AddFriendResult.EmptyName => "FRIEND_NAME",
+                _ => "FRIEND_FAILED",
+            };
+            Util.ShowMessage(LocalizationManager.GetLocalizedValue(key).Replace("{0}", name, StringComparison.Ordinal));
+        });
     }
 
     public void btnLoginFacebookOnClick()

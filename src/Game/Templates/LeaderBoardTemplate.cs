@@ -36,6 +36,7 @@ public static class LeaderBoardTemplate
         popup.container = scroll.content;
         // Rows are copied from this one, so it comes from its own template.
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
+        AddFriendBar(popup, scroll.content!, RowWidth, -55f);
 
         // The pinned row of the player sits under the list, outside the scroll.
         popup.boardItemMe = Row<BoardItem>(card, RowWidth, RowHeight);
@@ -57,6 +58,23 @@ public static class LeaderBoardTemplate
         close.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.TextDim;
         popup.closeButton = close;
         return popup.gameObject;
+    }
+
+    /// <summary>The add-a-friend bar at the top of the friends list: a name field and a short pill.</summary>
+    internal static void AddFriendBar<TRow>(LeaderBoardPopup<TRow> popup, Transform content, float width, float y) where TRow : LeaderBoardRow
+    {
+        var bar = UIFactory.Create("AddFriend", content);
+        bar.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, 100f), new Vector2(0f, y));
+        var field = UIFactory.CreateInputField("Name", bar.transform, "FRIEND_NAME", 38f);
+        field.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width - 250f, 96f), new Vector2((width - 250f) / 2f, 0f));
+        field.characterLimit = Leapline.Platform.LocalProfiles.MaxNameLength;
+        if (field.placeholder is Text hint) hint.gameObject.AddComponent<LocalizedText>().key = "FRIEND_NAME";
+        var add = PopupCardTemplate.Pill(bar.transform, "Add", "ADD_FRIEND", Palette.Diamond, new Vector2(1f, 0.5f), 220f, new Vector2(-110f, 0f));
+        add.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 96f);
+        bar.SetActive(false);
+        popup.addFriendBar = bar;
+        popup.addFriendName = field;
+        popup.addFriendButton = add;
     }
 
     internal static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)

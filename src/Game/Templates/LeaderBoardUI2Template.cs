@@ -42,6 +42,7 @@ public static class LeaderBoardUI2Template
         popup.container = scroll.content;
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItemUI2>()!;
         popup.boardItem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -RowHeight / 2f - 6f);
+        LeaderBoardTemplate.AddFriendBar(popup, scroll.content!, RowWidth, -60f);
 
         // The pinned row sits in the room the viewport leaves free at the bottom of the list.
         popup.boardItemMe = Row(scroll.transform);
