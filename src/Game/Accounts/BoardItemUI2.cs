@@ -18,9 +18,12 @@ public class BoardItemUI2 : LeaderBoardRow
 
     protected override LeaderBoardRow? AvatarLoader { get => avatarLoader; set => avatarLoader = value; }
 
+    private Color rankInk = Palette.Text;
+
     protected override void Awake()
     {
         base.Awake();
+        if (rankText is not null) rankInk = rankText.color;
         btnPlay?.onClick.AddListener(BtnPlayOnClick);
     }
 
@@ -50,7 +53,10 @@ public class BoardItemUI2 : LeaderBoardRow
     {
         currentSong = null;
         btnPlay?.gameObject.SetActive(false);
+        if (rankText is not null) rankText.color = rankInk;
         base.Setup(entry, boardID, isMax);
+        // "1." to "3." sit on their medal, in the dark ink bright fills take.
+        if (rankText is not null && rankBg is not null && rankBg.gameObject.activeSelf) rankText.color = Palette.NightTop;
     }
 
     public override void SetupMe(long rank, int score, string? url)

@@ -8,9 +8,9 @@ namespace Leapline.Game;
 /// </summary>
 public class BoardManagerUI2 : LeaderBoardPopup<BoardItemUI2>
 {
-    // The Part's layout doubled for the 1080-wide canvas.
+    // Twice the reference layout, for the 1080-wide canvas; the signed-in top clears this look's taller title.
     public const float Pitch = 144f;
-    public const float InsetWithSwitch = 368f, InsetSignedIn = 146f, InsetSignedOut = 520f, InsetPinned = 249.4f;
+    public const float InsetWithSwitch = 368f, InsetSignedIn = 210f, InsetSignedOut = 520f, InsetPinned = 249.4f;
 
     public static BoardManagerUI2? instance;
 

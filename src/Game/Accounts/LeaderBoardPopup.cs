@@ -285,9 +285,12 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRo
         Log.Info("FriendLoaded");
         isLoadingFriend = false;
         friendList = CoreUser.instanceSafe.GetFriendList(boardID);
-        globalList = null;
         Log.Info("completeLoad");
-        if (this && gameObject.activeInHierarchy) ShowFriendsBoard();
+        if (!this || !gameObject.activeInHierarchy) return;
+        // Without the switch (any login but Facebook's) the board would be stuck on friends: the global tab stays.
+        if (activedGlobal && FirebaseSDK.instance?.authTypeLogin != FirebaseSDK.AuthType.Facebook) return;
+        globalList = null;
+        ShowFriendsBoard();
     }
 
     public void UserLogged()

@@ -36,7 +36,7 @@ public static class LeaderBoardTemplate
         popup.container = scroll.content;
         // Rows are copied from this one, so it comes from its own template.
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
-        AddFriendBar(popup, scroll.content!, RowWidth, -55f);
+        AddFriendBar(popup, scroll.content!, RowWidth, -40f);
 
         // The pinned row of the player sits under the list, outside the scroll.
         popup.boardItemMe = Row<BoardItem>(card, RowWidth, RowHeight);
@@ -66,10 +66,10 @@ public static class LeaderBoardTemplate
         var bar = UIFactory.Create("AddFriend", content);
         bar.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, 100f), new Vector2(0f, y));
         var field = UIFactory.CreateInputField("Name", bar.transform, "FRIEND_NAME", 38f);
-        field.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width - 250f, 96f), new Vector2((width - 250f) / 2f, 0f));
+        field.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width - 250f, 96f));
         field.characterLimit = Leapline.Platform.LocalProfiles.MaxNameLength;
         if (field.placeholder is Text hint) hint.gameObject.AddComponent<LocalizedText>().key = "FRIEND_NAME";
-        var add = PopupCardTemplate.Pill(bar.transform, "Add", "ADD_FRIEND", Palette.Diamond, new Vector2(1f, 0.5f), 220f, new Vector2(-110f, 0f));
+        var add = PopupCardTemplate.Pill(bar.transform, "Add", "ADD_FRIEND", Palette.Diamond, new Vector2(1f, 0.5f), 220f);
         add.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 96f);
         bar.SetActive(false);
         popup.addFriendBar = bar;

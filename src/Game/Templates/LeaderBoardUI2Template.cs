@@ -41,15 +41,15 @@ public static class LeaderBoardUI2Template
         popup.rtfViewport = scroll.viewport;
         popup.container = scroll.content;
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItemUI2>()!;
-        popup.boardItem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -RowHeight / 2f - 6f);
-        LeaderBoardTemplate.AddFriendBar(popup, scroll.content!, RowWidth, -60f);
+        popup.boardItem.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -6f);
+        LeaderBoardTemplate.AddFriendBar(popup, scroll.content!, RowWidth, -10f);
 
         // The pinned row sits in the room the viewport leaves free at the bottom of the list.
         popup.boardItemMe = Row(scroll.transform);
         popup.boardItemMe.name = "Me";
-        popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, BoardManagerUI2.InsetPinned / 2f));
+        popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, (BoardManagerUI2.InsetPinned - RowHeight) / 2f - 20f));
         popup.boardItemMe.gameObject.SetActive(false);
-        var play = PopupCardTemplate.Pill(popup.boardItemMe.transform, "Play", "PLAY", Palette.Diamond, new Vector2(1f, 0.5f), 190f, new Vector2(-115f, 0f));
+        var play = PopupCardTemplate.Pill(popup.boardItemMe.transform, "Play", "PLAY", Palette.Diamond, new Vector2(1f, 0.5f), 190f, new Vector2(-20f, 0f));
         play.GetComponent<RectTransform>()!.sizeDelta = new Vector2(190f, 90f);
         play.gameObject.SetActive(false);
         popup.boardItemMe.btnPlay = play;
@@ -79,7 +79,7 @@ public static class LeaderBoardUI2Template
         // The rank text shows on every row, the medal only behind the top three, so the text is not its child.
         var rank = row.rankText!;
         rank.transform.SetParent(row.transform, false);
-        rank.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(140f, 64f), new Vector2(56f, 0f));
+        rank.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(100f, 64f), new Vector2(38f, 0f));
         return row;
     }
 }
