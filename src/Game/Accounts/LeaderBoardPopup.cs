@@ -8,7 +8,7 @@ namespace Leapline.Game;
 /// store, or from the offline table for the boards it holds. Each interface's popup is its own subclass and
 /// keeps its own class-wide data (the offline table, the buckets), since the statics here are per row type.
 /// </summary>
-public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook where TRow : LeaderBoardRow
+public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook, ISongBoard where TRow : LeaderBoardRow
 {
     public Text? titleText;
     public RectTransform? container;

@@ -164,6 +164,18 @@ public class LeaderBoardUI2Tests : AccountTest
         Assert.Null(BoardManagerUI2.Open(SongA, SONG_MODE.NORMAL)); // the player keeps the social network off
     }
 
+    [Fact]
+    public void A_song_cell_of_the_second_interface_opens_the_song_board()
+    {
+        SeedBoard("A", 3);
+        var cell = new GameObject("Cell").AddComponent<SongItemUI2>();
+        cell.ShowBoard(SongA);
+        var popup = BoardManagerUI2.instance;
+        Assert.NotNull(popup);
+        Assert.Equal("A", popup.boardID);
+        StepUntil(() => popup.boardItems.Count == 3);
+    }
+
     private void PressBack()
     {
         Backend.HoldKey(KeyCode.Escape, true);
