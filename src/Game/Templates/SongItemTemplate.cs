@@ -45,6 +45,7 @@ public static class SongItemTemplate
         item.strokeEffect = stroke.gameObject;
         item.imgBg = bg;
         tile.onClick.AddListener(item.ItemClick);
+        item.impression = bg.AddComponent<ImpressionAnalytics>();
 
         BuildDisk(bg.transform, item);
         BuildTexts(bg.transform, item);
