@@ -41,9 +41,6 @@ public class DeveloperResetTests : LaunchTest
         Assert.Equal(1, loggedOut);
         Assert.Null(FirebaseSDK.SignIn.Current);
         Assert.Equal(FirebaseSDK.AuthType.None, FirebaseSDK.instance!.authTypeLogin);
-        // The cloud copy is the progress before the wipe, not the fresh install after it.
-        Assert.True(StepUntilLoaded(() => CloudGameData(profile).Contains("\"diamonds\":500", StringComparison.Ordinal), 5f),
-            "the backup taken at the sign-out is not the pre-reset progress");
         Assert.False(RemoteConfig.loaded);
         Assert.False(Settings.HasKey("rc_Tile_Total"));
         Assert.Equal(0, Configuration.GetBestScore("a.mp3", SONG_MODE.HARD));
@@ -59,6 +56,17 @@ public class DeveloperResetTests : LaunchTest
         Assert.NotEmpty(SongManager.instance!.songs);
         // The developer's rights last for the run, reset or not.
         Assert.True(Configuration.isAdmin());
+
+        // The cloud copy is the progress before the wipe, not the fresh install after it. The store writes on
+        // its own thread, so a busy machine is given real time rather than frames.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        string cloud = CloudGameData(profile);
+        while (!cloud.Contains("\"diamonds\":500", StringComparison.Ordinal) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(50);
+            cloud = CloudGameData(profile);
+        }
+        Assert.True(cloud.Contains("\"diamonds\":500", StringComparison.Ordinal), "the backup taken at the sign-out is not the pre-reset progress: " + cloud);
     }
 
     /// <summary>The backup the store holds for the profile, read as that profile from a second client.</summary>
