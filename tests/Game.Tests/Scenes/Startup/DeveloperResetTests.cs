@@ -24,6 +24,8 @@ public class DeveloperResetTests : LaunchTest
         CoreUser.instanceSafe.onLogout += () => loggedOut++;
         CoreUser.instanceSafe.LoginFirebase(FirebaseSDK.AuthType.Facebook, profile);
         Assert.True(StepUntilLoaded(() => CoreUser.instance!.user is not null && !CoreUser.instance.IsSigningIn, 10f), "the profile never signed in");
+        // The first sign-in's upload and its diamonds are in before the balance the reset must keep is set.
+        Assert.True(StepUntilLoaded(() => Settings.GetInt(CoreUser.BonusKey(profile.Id), 0) == 1, 20f), "the first sign-in never finished");
         Step(30, Frame);
         config.SetDiamonds(500);
         GrantDeveloperRights();
