@@ -264,17 +264,36 @@ public partial class SongItem : Behaviour
         Show(icon, true);
     }
 
-    /// <summary>The song's card: its picture and text colours. Style 0 (every song for now) is light text on the picture.</summary>
+    /// <summary>
+    /// The song's card: the catalogue's card picture on the cover, and the texts' colours by the card's style.
+    /// A dark card (style 0) takes white texts and a soft white description; a light one (style 1) the
+    /// colours the cell was laid out with. Without a card the cover is painted from the song's path.
+    /// </summary>
     public void SetSongCard()
     {
         if (song is null) return;
-        int style = 0;
-        SongCover.Paint(cover, coverShape, songID);
-        var main = style == 0 ? Palette.Text : _darkTextColor;
+        var cards = SongCards.instance;
+        var card = cards is not null && cards ? cards.GetCardBySong(song) : default;
+        if (card.image is not null && cover != null)
+        {
+            cover.sprite = card.image;
+            // The card has its own motif; the painted cover's shape would sit on top of it.
+            Show(coverShape, false);
+        }
+        else
+        {
+            Show(coverShape, true);
+            SongCover.Paint(cover, coverShape, songID);
+        }
+        cardStyle = card.image is null || card.isWhite ? 0 : 1;
+        var main = cardStyle == 0 ? Palette.Text : _darkTextColor;
         if (nameText != null) nameText.color = main;
         if (bestScoreText != null) bestScoreText.color = main;
-        if (unlockText != null) unlockText.color = style == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
+        if (unlockText != null) unlockText.color = cardStyle == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
     }
+
+    /// <summary>The style of the card bound last: 0 dark (white texts), 1 light (the laid-out colours).</summary>
+    public int cardStyle { get; private set; }
 
     /// <summary>The player's rank among friends on this song's board, once signed in with friends loaded and a best score; else "--".</summary>
     public void FriendLoaded()
@@ -311,19 +330,22 @@ public partial class SongItem : Behaviour
     /// <summary>Restarts the wait before the song counts as seen.</summary>
     public void SetCheckVisible() => impressionTimer = 0f;
 
-    /// <summary>Reports a catalogue song once it has been fully in view for the configured time.</summary>
+    /// <summary>
+    /// Reports a catalogue song once its cell has been fully in view for the configured time without a
+    /// break: time spent bound just off the view's edge, or scrolled half out, does not count.
+    /// </summary>
     public void CheckVisible()
     {
         if (song is null || songID.Length == 0 || visibledSong.Contains(songID)) return;
-        impressionTimer += Time.deltaTime;
-        if (impressionTimer < Configuration.Remote.Song_Impression_Time) return;
-        var songs = SongManager.instance;
-        if (songs is null || !songs || !songs.IsOfficial(songID)) return;
         if (!FullyInView())
         {
             impressionTimer = 0f;
             return;
         }
+        impressionTimer += Time.deltaTime;
+        if (impressionTimer < Configuration.Remote.Song_Impression_Time) return;
+        var songs = SongManager.instance;
+        if (songs is null || !songs || !songs.IsOfficial(songID)) return;
         visibledSong.Add(songID);
         AnalyticHelper.Song(SONG_STATUS.song_impression, song, null);
     }

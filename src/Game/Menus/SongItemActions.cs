@@ -81,6 +81,8 @@ public partial class SongItem
                     break;
                 }
                 AnalyticHelper.FireString("PushNewSong_Try", null);
+                // Home offers to keep it, by one video, when the player comes back from this free play.
+                UnlockPushSong.song = tapped;
                 CheckAndFireChooseSong();
                 Util.GoToGamePlay(tapped, SONG_MODE.NORMAL);
                 break;

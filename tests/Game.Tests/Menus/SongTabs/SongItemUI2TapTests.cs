@@ -74,7 +74,9 @@ public class SongItemUI2TapTests : SongTabTest
         }
         Assert.Equal(opens ? 0 : diamonds, Config.GetDiamonds());
         Assert.Equal(opens, Started(fader, song));
-        Assert.Equal(!opens, VideoFreeDiamond.instance is not null);
+        // Short of one diamond, the offer of more asks for exactly that one.
+        Assert.Equal(!opens, NeedDiamonds.instance is not null);
+        if (!opens) Assert.Equal(1, NeedDiamonds.instance!.Shortfall());
     }
 
     [Fact]
