@@ -40,8 +40,8 @@ public partial class SongItem : Behaviour
     private Routine? progressRoutine;
 
     // Where the template laid the name and artist out; a row with a score lifts both to make room for it.
-    private Vector2 nameAt, artistAt;
-    private const float ScoreLift = 16f;
+    private Vector2 nameAt, artistAt, descAt;
+    private const float ScoreLift = 16f, SocialLift = 24f;
     private float bestAt = float.NaN;
 
     protected override void Awake()
@@ -50,14 +50,18 @@ public partial class SongItem : Behaviour
         if (unlockText != null) _pinkTextColor = unlockText.color;
         if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
         if (artistText != null) artistAt = artistText.rectTransform.anchoredPosition;
+        if (unlockText != null) descAt = unlockText.rectTransform.anchoredPosition;
         if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
     }
 
-    private void LiftLines(bool scoreShown)
+    private void LiftLines(bool scoreShown, bool socialShown = false)
     {
-        float lift = scoreShown ? ScoreLift : 0f;
+        // A community cell's like and share bar takes more room than the score's line.
+        float lift = socialShown ? SocialLift : scoreShown ? ScoreLift : 0f;
         if (nameText != null) nameText.rectTransform.anchoredPosition = nameAt + new Vector2(0f, lift);
         if (artistText != null) artistText.rectTransform.anchoredPosition = artistAt + new Vector2(0f, lift);
+        // The uploader's line sits over the bar.
+        if (unlockText != null) unlockText.rectTransform.anchoredPosition = descAt + new Vector2(0f, socialShown ? SocialLift : 0f);
     }
 
     protected override void OnDisable()
@@ -94,7 +98,8 @@ public partial class SongItem : Behaviour
         if (!Configuration.Remote.PublishSong_Enable) bound.uploadedBy = null;
         SetSongCard();
         ApplyState(kind, bound);
-        LiftLines(scoreObj != null && scoreObj.activeSelf);
+        if (socialButtons != null) socialButtons.GetComponent<SocialButtons>()?.SetValue(bound);
+        LiftLines(scoreObj != null && scoreObj.activeSelf, socialButtons != null && socialButtons.activeSelf);
         ApplyBadge(bound);
         string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
         if (!string.IsNullOrEmpty(bound.uploadedBy))
@@ -119,6 +124,8 @@ public partial class SongItem : Behaviour
         SetPlayLabel("PLAY");
         Show(publishButton, false);
         Show(challengeButton, false);
+        // A pooled cell may have shown a community song a moment ago: its bar shows again only for this row's.
+        Show(socialButtons, false);
         Show(scoreObj, false);
         Show(rankObj, false);
         Show(labelText != null ? labelText.transform.parent?.gameObject : null, false);

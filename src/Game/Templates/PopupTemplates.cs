@@ -19,5 +19,7 @@ public static class PopupTemplates
         SignInTemplate.Register();
         LeaderBoardTemplate.Register();
         LeaderBoardUI2Template.Register();
+        SocialSongTemplate.Register();
+        PublishSongTemplate.Register();
     }
 }
