@@ -67,8 +67,9 @@ public static partial class HomeScene
         admin.gameObject.SetActive(false);
         home.adminButton = admin.gameObject;
 
-        var community = UIFactory.CreateButton("Social_Song", bar.transform, "", Palette.Magenta, 40f);
-        community.rectTransform.AnchorAt(new Vector2(1f, 0f), new Vector2(280f, 80f), new Vector2(-214f, 24f));
+        // Under the profile badge, the same width: clear of the play and gift buttons.
+        var community = UIFactory.CreateButton("Social_Song", bar.transform, "", Palette.Magenta, 32f);
+        community.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 64f), new Vector2(-40f, -242f));
         var communityLabel = community.transform.Find("Text")!.GetComponent<Text>()!;
         communityLabel.text = LoadingScript.Localised("COMMUNITY", "Community");
         communityLabel.fontSize = 32f;

@@ -59,7 +59,7 @@ public sealed class CommunityWindowSmokeTests : WindowSmokeTest
     {
         string publishShot = ShotPath("community-publish-latest.png"), listShot = ShotPath("community-list-latest.png"),
             searchShot = ShotPath("community-search-latest.png"), runShot = ShotPath("community-run-latest.png"),
-            likedShot = ShotPath("community-liked-latest.png");
+            likedShot = ShotPath("community-liked-latest.png"), homeShot = ShotPath("community-home-latest.png");
         using (var display = VirtualDisplay.Acquire())
         {
             output.WriteLine($"display {display.Display}");
@@ -74,7 +74,7 @@ public sealed class CommunityWindowSmokeTests : WindowSmokeTest
                 SongManager.instance!.ProcessSongList(false);
                 SongManager.instance.CheckVersions();
                 SceneManager.LoadNow(HomeScene.Name);
-                App.Run(30, null);
+                App.Run(30, homeShot);
                 Assert.True(HomeManager.instance!.socialSongButton!.activeSelf);
 
                 SignIn("Alice");
@@ -125,7 +125,7 @@ public sealed class CommunityWindowSmokeTests : WindowSmokeTest
                 App.Shutdown();
             }
         }
-        output.WriteLine(string.Join(", ", publishShot, listShot, searchShot, runShot, likedShot));
+        output.WriteLine(string.Join(", ", homeShot, publishShot, listShot, searchShot, runShot, likedShot));
         lock (problems) Assert.Empty(problems);
     }
 }
