@@ -23,5 +23,6 @@ public static class GameTemplates
         SongDetailsTemplate.Register();
         RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
+        HomeUI2Templates.Register();
     }
 }
