@@ -32,14 +32,18 @@ public class BottomMenuScript : Behaviour
         btnHome?.onClick.AddListener(() => btnHomeOnClick?.Invoke());
         btnSearch?.onClick.AddListener(() => btnSearchOnClick?.Invoke());
         btnPremium?.onClick.AddListener(() => btnPremiumOnClick?.Invoke());
-        HighLight(Type.Home);
+        // The home panel wakes first and may already have lit the tab it opened on (a stored search tab).
+        if (!lit) HighLight(Type.Home);
     }
 
     /// <summary>The lit tab, as the tests and the floating button read it.</summary>
     public Type highlighted { get; private set; }
 
+    private bool lit;
+
     public void HighLight(Type type)
     {
+        lit = true;
         highlighted = type;
         for (int i = 0; i < 3; i++)
         {
