@@ -97,7 +97,7 @@ public partial class Configuration
         for (int i = 0; i < popups.Count; i++)
             if (popups[i].gameObject.activeInHierarchy && !popups[i].IsClosing) openScreens.Add(popups[i]);
         var board = BoardManager.instance;
-        if (board is not null && board && board.gameObject.activeInHierarchy) openScreens.Add(board);
+        if (board is not null && board && board.gameObject.activeInHierarchy && !board.IsClosing && !openScreens.Contains(board)) openScreens.Add(board);
     }
 
     private Behaviour? OpenScreen(string className)

@@ -55,11 +55,24 @@ public partial class Util
     /// <summary>Offers diamonds for a rewarded video; the arguments are not used.</summary>
     public static void ShowNeedMore(int price, VIDEOREWARD rewardType, Song? extra) => ShowPopUp("VideoFreeDiamond");
 
-    /// <summary>Whether a leaderboard may be shown (it opens nothing itself).</summary>
+    /// <summary>
+    /// Opens the leaderboard of the song (none: the overall board) in the mode, and answers whether it opened:
+    /// not while one is open, not when the player keeps the social network off or sign-in is switched off,
+    /// not without a popup parent. The one opener every screen calls.
+    /// </summary>
     public static bool ShowLeaderBoard(Song? song, SONG_MODE mode)
-        => BoardManager.instance == null
-           && Configuration.instance != null && Configuration.instance.isAllowFacebook
-           && Config.enableLogin;
+    {
+        if (BoardManager.IsOpen) return false;
+        if (Configuration.instance == null || !Configuration.instance.isAllowFacebook || !Config.enableLogin) return false;
+        var popup = ShowPopUp("LeaderBoard")?.GetComponent<BoardManager>();
+        if (popup is null)
+        {
+            Log.Warn("[Util] Cannot show popup because cannot find parent popup!");
+            return false;
+        }
+        popup.SetupBoard(song, mode);
+        return true;
+    }
 
     public static void GoToPolicyLink() => OpenURL(Config.PolicyLink);
 

@@ -17,5 +17,6 @@ public static class PopupTemplates
         AboutPopupTemplate.Register();
         DevInfoTemplate.Register();
         SignInTemplate.Register();
+        LeaderBoardTemplate.Register();
     }
 }

@@ -64,7 +64,8 @@ public class SongItemPreviewTests : SongListTest
         var list = OpenList();
         Assert.Equal(musicOn, Shown(CellOf(list, "current.mp3").diskAnim));
 
-        // No board in this build to open: the cover of an open song plays its preview.
+        // No board can open (the player keeps the social network off): the cover of an open song plays its preview.
+        Config.isAllowFacebook = false;
         var owned = CellOf(list, "owned.mp3");
         owned.ShowDetails_Click();
         Step();

@@ -1,0 +1,115 @@
+namespace Leapline.Game;
+
+/// <summary>
+/// The first home screen's leaderboard ("Popups/LeaderBoard"): a tall card with the title, the friends/global
+/// switch, the login form for signed-out players, a scrolling list of rows and the player's pinned row.
+/// </summary>
+public static class LeaderBoardTemplate
+{
+    public const string Path = BoardManager.TemplatePath;
+    public const string RowPath = "Cells/LeaderBoardRow";
+    private const float CardWidth = 960f, CardHeight = 1560f, RowWidth = 880f, RowHeight = 92f;
+
+    public static void Register()
+    {
+        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row(null).gameObject);
+        if (!Templates.Exists(Path)) Templates.Register(Path, Build);
+    }
+
+    public static GameObject Build()
+    {
+        var popup = PopupCardTemplate.Root<BoardManager>("LeaderBoard");
+        popup.destroyOnClose = true;
+        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(CardWidth, CardHeight), rim: Palette.Star).transform;
+        popup.titleText = PopupCardTemplate.Title(card, "LEADERBOARD", 90f);
+        popup.titleText.GetComponent<LocalizedText>()!.enabled = false;
+
+        // The switch: two pills side by side, the active one lit.
+        var menu = UIFactory.Create("Tabs", card);
+        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 110f), new Vector2(0f, -210f));
+        popup.objMenuLeaderBoard = menu;
+        popup.friendButton = Tab(menu.transform, "Friends", "FRIENDS", new Vector2(0f, 0.5f), 220f, out popup.friendHighlight);
+        popup.globalButton = Tab(menu.transform, "Global", "GLOBAL", new Vector2(1f, 0.5f), -220f, out popup.globalHighlight);
+
+        var scroll = UIFactory.CreateScrollView("ScrollView", card);
+        scroll.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth + 20f, 870f), new Vector2(0f, -340f));
+        popup.container = scroll.content;
+        // Rows are copied from this one, so it comes from its own template.
+        popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
+
+        // The pinned row of the player sits under the list, outside the scroll.
+        popup.boardItemMe = Row(card);
+        popup.boardItemMe.name = "Me";
+        popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, 230f));
+        popup.boardItemMe.gameObject.SetActive(false);
+
+        var login = UIFactory.Create("LoginForm", card);
+        login.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 190f), new Vector2(0f, -305f));
+        PopupCardTemplate.Caption(login.transform, "Hint", "LEADERBOARD_SIGN_IN", new Vector2(0.5f, 1f), new Vector2(RowWidth, 60f));
+        popup.btnLoginFacebook = PopupCardTemplate.Pill(login.transform, "Facebook", "SIGN_IN", Palette.Diamond, new Vector2(0.5f, 0f), 560f);
+        popup.loginForm = login;
+
+        var spinner = PopupCardTemplate.Caption(card, "Loading", "LOADING", new Vector2(0.5f, 0.5f), new Vector2(600f, 80f));
+        spinner.gameObject.SetActive(false);
+        popup.loading = spinner.gameObject;
+
+        var close = PopupCardTemplate.Pill(card, "Close", "CLOSE", Color.clear, new Vector2(0.5f, 0f), 560f, new Vector2(0f, 80f));
+        close.transform.Find("Text")!.GetComponent<Text>()!.color = Palette.TextDim;
+        popup.closeButton = close;
+        return popup.gameObject;
+    }
+
+    private static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)
+    {
+        var b = PopupCardTemplate.Pill(menu, name, key, PopupCardTemplate.QuietPill, anchor, 420f, new Vector2(x, 0f));
+        var rt = b.GetComponent<RectTransform>()!;
+        rt.sizeDelta = new Vector2(420f, 100f);
+        var lit = UIFactory.CreateImage("On", b.transform, Palette.Star.WithAlpha(0.3f));
+        lit.cornerRadius = PopupCardTemplate.PillRadius;
+        lit.raycastTarget = false;
+        lit.rectTransform.StretchToParent();
+        lit.transform.SetSiblingIndex(0);
+        highlight = lit;
+        return b;
+    }
+
+    private static BoardItem Row(Transform? parent)
+    {
+        var bg = UIFactory.CreateImage("Row", parent, new Color(1f, 1f, 1f, 0.08f));
+        bg.cornerRadius = 24f;
+        bg.raycastTarget = false;
+        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight));
+        var item = bg.gameObject.AddComponent<BoardItem>();
+        item.bg = bg;
+
+        var medal = UIFactory.CreateImage("RankBg", bg.transform, new Color(1f, 1f, 1f, 0.14f));
+        medal.cornerRadius = 32f;
+        medal.raycastTarget = false;
+        medal.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(56f, 0f));
+        item.rankBg = medal;
+        var rank = UIFactory.CreateText("Rank", medal.transform, "", 30f);
+        rank.bold = true;
+        rank.color = Palette.Text;
+        rank.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(140f, 64f));
+        item.rankText = rank;
+
+        var avatar = UIFactory.CreateImage("Avatar", bg.transform, Palette.Diamond);
+        avatar.cornerRadius = 34f;
+        avatar.raycastTarget = false;
+        avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(68f, 68f), new Vector2(150f, 0f));
+        item.avatarImage = avatar;
+        var initial = UIFactory.CreateText("Initial", avatar.transform, "", 36f);
+        initial.bold = true;
+        initial.color = PopupCardTemplate.OnBright;
+        initial.rectTransform.StretchToParent();
+        item.avatarInitial = initial;
+
+        var label = UIFactory.CreateText("Name", bg.transform, "", 38f, TextAnchor.MiddleLeft);
+        label.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(400f, 70f), new Vector2(220f, 0f));
+        item.nameText = label;
+        var score = UIFactory.CreateText("Score", bg.transform, "", 34f, TextAnchor.MiddleRight);
+        score.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(300f, 70f), new Vector2(-40f, 0f));
+        item.scoreText = score;
+        return item;
+    }
+}
