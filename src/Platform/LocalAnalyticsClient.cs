@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Leapline.Engine;
-
 namespace Leapline.Platform;
 
 /// <summary>
@@ -14,15 +9,13 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly object gate = new();
-    private readonly string? fixedPath;
-    private string? warnedFor;
+    private readonly JsonLinesLog log;
 
     /// <param name="path">Where to append; null means "analytics.jsonl" in the current data folder.</param>
-    public LocalAnalyticsClient(string? path = null) => fixedPath = path;
+    public LocalAnalyticsClient(string? path = null) => log = new JsonLinesLog(FileName, nameof(LocalAnalyticsClient), path);
 
     /// <summary>The file appended to now (the data folder may change between test worlds).</summary>
-    public string FilePath => fixedPath ?? Path.Combine(AppPaths.persistentDataPath, FileName);
+    public string FilePath => log.FilePath;
 
     public void SetCurrentScreen(string screenName, string screenClass) =>
         Append("screen", screenName, new Dictionary<string, object> { ["screen_class"] = screenClass });
@@ -37,72 +30,9 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 
     public void LogNamedEvent(string name, IReadOnlyDictionary<string, object> parameters) => Append("event", name, parameters);
 
-    private void Append(string kind, string name, IReadOnlyDictionary<string, object> parameters)
-    {
-        string path = FilePath;
-        string line;
-        try
-        {
-            line = Format(DateTime.Now, kind, name, parameters);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            Log.Warn("[LocalAnalyticsClient][Append] event '" + name + "' left out: " + e.Message);
-            return;
-        }
-        lock (gate)
-        {
-            try
-            {
-                File.AppendAllText(path, line);
-                warnedFor = null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                // One warning per file: a broken disk would otherwise fill the log with the same line.
-                if (warnedFor == path) return;
-                warnedFor = path;
-                Log.Warn("[LocalAnalyticsClient][Append] cannot write '" + path + "', analytics events are dropped: " + e.Message);
-            }
-        }
-    }
+    private void Append(string kind, string name, IReadOnlyDictionary<string, object> parameters) => log.Append(kind, name, parameters);
 
     /// <summary>One line of the log, newline included.</summary>
-    public static string Format(DateTime time, string kind, string name, IReadOnlyDictionary<string, object> parameters)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
-            w.WriteString("kind", kind);
-            w.WriteString("name", name);
-            w.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters)
-            {
-                w.WritePropertyName(key);
-                WriteValue(w, value);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length) + "\n";
-    }
-
-    private static void WriteValue(Utf8JsonWriter w, object? value)
-    {
-        switch (value)
-        {
-            case null: w.WriteNullValue(); break;
-            case string s: w.WriteStringValue(s); break;
-            case bool b: w.WriteBooleanValue(b); break;
-            case int i: w.WriteNumberValue(i); break;
-            case long l: w.WriteNumberValue(l); break;
-            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
-            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
-            // JSON has no NaN or infinity; keep the value readable rather than lose the line.
-            case IFormattable x: w.WriteStringValue(x.ToString(null, CultureInfo.InvariantCulture)); break;
-            default: w.WriteStringValue(value.ToString()); break;
-        }
-    }
+    public static string Format(DateTime time, string kind, string name, IReadOnlyDictionary<string, object> parameters) =>
+        JsonLinesLog.Format(time, kind, name, parameters);
 }

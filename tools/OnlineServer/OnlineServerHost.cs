@@ -15,7 +15,9 @@ namespace Leapline.Tools.OnlineServer;
 /// front of it serves players over https), with the tree in PostgreSQL. POST /auth/signin hands a local
 /// profile its bearer token; POST /db/read, /db/update and /db/increment do the rest. A body that cannot be
 /// parsed is a 400 with the reason, a refused write a 403, a write without a valid token a 401; a path that
-/// holds nothing reads as an empty answer.
+/// holds nothing reads as an empty answer. The file side: POST /files/put?name= takes a file's bytes as the
+/// body (at most <see cref="FileRules.MaxFileBytes"/>, else a 413), GET /files/get?name= answers them (404
+/// when there are none), POST /files/info and /files/delete take {"name"}.
 /// </summary>
 public sealed class OnlineServerHost : IAsyncDisposable
 {
@@ -39,7 +41,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
         try
         {
             await using (var conn = await data.OpenConnectionAsync(cancel))
-            await using (var cmd = new NpgsqlCommand(PgTree.Schema + PgAccounts.Schema, conn))
+            await using (var cmd = new NpgsqlCommand(PgTree.Schema + PgAccounts.Schema + PgFiles.Schema, conn))
                 await cmd.ExecuteNonQueryAsync(cancel);
         }
         catch
@@ -49,6 +51,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
         }
         var tree = new PgTree(data);
         var accounts = new PgAccounts(data, options.TokenLifetime);
+        var files = new PgFiles(data);
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -103,6 +106,39 @@ public sealed class OnlineServerHost : IAsyncDisposable
             return Json(w => w.WriteNumber("value", counted[0]));
         }));
 
+        app.MapPost("/files/put", async (HttpContext http) => await (await Guarded(http, async c =>
+        {
+            string name = http.Request.Query["name"].ToString();
+            if (FileRules.CheckName(name) is { } bad) throw new FormatException(bad);
+            if (http.Request.ContentLength > FileRules.MaxFileBytes) return Error(413, "the file is larger than " + (FileRules.MaxFileBytes >> 20) + " MB");
+            var auth = await Bearer(http, accounts, required: true, c);
+            byte[]? bytes = await ReadCapped(http.Request.Body, FileRules.MaxFileBytes, c);
+            if (bytes is null) return Error(413, "the file is larger than " + (FileRules.MaxFileBytes >> 20) + " MB");
+            await files.PutAsync(auth, name, bytes, c);
+            return Json(w => w.WriteNumber("size", bytes.LongLength));
+        })).ExecuteAsync(http));
+
+        app.MapGet("/files/get", async (HttpContext http) => await (await Guarded(http, async c =>
+        {
+            string name = http.Request.Query["name"].ToString();
+            var bytes = await files.GetAsync(name, c);
+            return bytes is null ? Error(404, "no such file") : Results.Bytes(bytes, "application/octet-stream");
+        })).ExecuteAsync(http));
+
+        app.MapPost("/files/info", (HttpContext http) => Handle(http, async (body, c) =>
+        {
+            long? size = await files.SizeAsync(Text(body, "name"), c);
+            return Json(w => { if (size is long n) w.WriteNumber("size", n); else w.WriteNull("size"); });
+        }));
+
+        app.MapPost("/files/delete", (HttpContext http) => Handle(http, async (body, c) =>
+        {
+            string name = Text(body, "name");
+            var auth = await Bearer(http, accounts, required: true, c);
+            await files.DeleteAsync(auth, name, c);
+            return Json(_ => { });
+        }));
+
         await app.StartAsync(cancel);
         var addresses = app.Services.GetService(typeof(IServer)) is IServer server ? server.Features.Get<IServerAddressesFeature>()?.Addresses : null;
         string baseUrl = addresses?.FirstOrDefault() ?? "http://127.0.0.1:" + options.Port;
@@ -124,14 +160,21 @@ public sealed class OnlineServerHost : IAsyncDisposable
     private static async Task Handle(HttpContext http, Func<JsonElement, CancellationToken, Task<IResult>> handler) =>
         await (await Answer(http, handler)).ExecuteAsync(http);
 
-    private static async Task<IResult> Answer(HttpContext http, Func<JsonElement, CancellationToken, Task<IResult>> handler)
-    {
-        var cancel = http.RequestAborted;
-        try
+    private static Task<IResult> Answer(HttpContext http, Func<JsonElement, CancellationToken, Task<IResult>> handler) =>
+        Guarded(http, async cancel =>
         {
             using var doc = await JsonDocument.ParseAsync(http.Request.Body, new JsonDocumentOptions { MaxDepth = DatabaseRules.MaxDepth + 8 }, cancel);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the body is a JSON object");
             return await handler(doc.RootElement, cancel);
+        });
+
+    /// <summary>Runs a route, turning each kind of failure into its answer.</summary>
+    private static async Task<IResult> Guarded(HttpContext http, Func<CancellationToken, Task<IResult>> handler)
+    {
+        var cancel = http.RequestAborted;
+        try
+        {
+            return await handler(cancel);
         }
         catch (Exception e) when (e is JsonException or FormatException or ArgumentException)
         {
@@ -175,6 +218,20 @@ public sealed class OnlineServerHost : IAsyncDisposable
 
     private static string? OptionalText(JsonElement body, string name) =>
         !body.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null ? null : Text(body, name);
+
+    /// <summary>The whole body, or null when it is longer than <paramref name="cap"/> bytes.</summary>
+    private static async Task<byte[]?> ReadCapped(Stream body, int cap, CancellationToken cancel)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = await body.ReadAsync(chunk, cancel)) > 0)
+        {
+            if (buffer.Length + n > cap) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
 
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 

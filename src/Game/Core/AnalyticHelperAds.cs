@@ -63,7 +63,11 @@ public partial class AnalyticHelper
             case AD_STATE.show:
                 UserProperties.UpdateUserType(USER_PROPERTY_TYPE.ADS);
                 if (type == VIDEOREWARD.CONTINUE) UserProperties.UpdatePropertyInt("rw_revive", 1);
-                else if (type == VIDEOREWARD.UNLOCKSONG) UserProperties.UpdatePropertyInt("rw_song", 1);
+                else if (type == VIDEOREWARD.UNLOCKSONG)
+                {
+                    UserProperties.UpdatePropertyInt("rw_song", 1);
+                    if (!AnySongOpenedByVideo()) AppsFlyerInit.TrackEvent(AppsFlyerInit.KEY.video_ads_1_song);
+                }
                 UserPropertyAdImpression("videoads_show", param);
                 param["accumulate"] = UserProperties.GetPropertyInt("videoads_show");
                 break;
@@ -92,9 +96,30 @@ public partial class AnalyticHelper
         FireString("bannerads_" + ci, param);
     }
 
-    /// <summary>Counts one more impression under <paramref name="propertyKey"/>; the map is left as it was.</summary>
-    public static void UserPropertyAdImpression(string propertyKey, Dictionary<string, object>? param) =>
+    /// <summary>
+    /// Counts one more impression under <paramref name="propertyKey"/> and tells the attribution service
+    /// the new count; the map is left as it was.
+    /// </summary>
+    public static void UserPropertyAdImpression(string propertyKey, Dictionary<string, object>? param)
+    {
         UserProperties.UpdatePropertyInt(propertyKey, 1);
+        int count = UserProperties.GetPropertyInt(propertyKey);
+        // Only the first ads seen are told one by one; past twenty they are told by bucket alone.
+        int seen = UserProperties.GetPropertyInt("fullads_show") + UserProperties.GetPropertyInt("videoads_show");
+        if (seen < 20) AppsFlyerInit.TrackEvent(AppsFlyerInit.KEY.tad_impression + "_" + seen.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (propertyKey == "fullads_show") AppsFlyerInit.Track_interstitial_ads(count);
+        else if (propertyKey == "videoads_show") AppsFlyerInit.Track_video_ads(count);
+    }
+
+    /// <summary>Whether any catalogue song has been opened by watching a video.</summary>
+    private static bool AnySongOpenedByVideo()
+    {
+        var catalogue = SongManager.instance;
+        if (catalogue is null || !catalogue) return false;
+        foreach (var song in catalogue.songs.Values)
+            if (Configuration.isVideoSongOpened(song)) return true;
+        return false;
+    }
 
     /// <summary>Says whether the device is online, unless the map already carries a song's parameters.</summary>
     public static void UpdateNetWorkState(Dictionary<string, object> param)

@@ -19,10 +19,15 @@ public partial class AnalyticHelper
     {
         if (level <= 10) FireString("new_lvup_" + level.ToString(CultureInfo.InvariantCulture), GetDefaultParam(false));
         UserProperties.UpdateLvl(level);
+        AppsFlyerInit.TrackLvl(level);
     }
 
     /// <summary>The player came back on a new calendar day (day 0 is the first launch).</summary>
-    public static void UserReturn(int day) => FireString("user_return", Named("day", day));
+    public static void UserReturn(int day)
+    {
+        FireString("user_return", Named("day", day));
+        if (day is 1 or 7) AppsFlyerInit.TrackEvent("user_return_" + day.ToString(CultureInfo.InvariantCulture));
+    }
 
     public static void Button_Click(BUTTON_NAME btn) => FireString("button_click", Named("name", btn.ToString()));
 

@@ -49,6 +49,7 @@ public partial class AnalyticHelper
                 }
             }
             if (!keep) Settings.SetString(KeyFirstVisitedGame, firstVisited.ToString(FirstVisitedFormat, CultureInfo.InvariantCulture));
+            if (isFirstGame) AppsFlyerInit.TrackEvent(AppsFlyerInit.KEY.new_firstopen);
 
             UserProperties.InitProperties();
         }

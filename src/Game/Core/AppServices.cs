@@ -30,6 +30,8 @@ public static class AppServices
         Ensure<RemoteConfig>(parent);
         Ensure<Configuration>(parent);
         Ensure<AnalyticHelper>(parent);
+        Ensure<TrackingIOManager>(parent);
+        Ensure<AppsFlyerInit>(parent);
         LocalizationManager.Ensure(parent);
         Ensure<SongManager>(parent);
         Ensure<NotesManager>(parent);

@@ -38,7 +38,7 @@ public partial class Configuration
         }
         catch (Exception e) when (e is IndexOutOfRangeException or FormatException or OverflowException or DivideByZeroException or ArgumentException or NullReferenceException)
         {
-            Log.Error("[GetSelectedTheme] GetSelectedTheme: " + Settings.GetString(KeyThemeArray, "") + "--" + e.Message);
+            CrashReporting.Report("GetSelectedTheme: " + Settings.GetString(KeyThemeArray, "") + "--" + e.Message, "GetSelectedTheme", e);
             return 1;
         }
     }

@@ -104,10 +104,63 @@ public static class UserProperties
         if (!isPause) UpdateUserReturn();
     }
 
-    /// <summary>The ad pacing derived from the counters; the rule comes with the ads work.</summary>
+    /// <summary>
+    /// Derives the interstitial pacing from one of four counters, when the configuration asks for it: the
+    /// level, the return days, the rewarded videos shown or the runs started, each with its own rate. The
+    /// counter that changed last sets the pacing.
+    /// </summary>
     public static void AdStretch(string key, int value)
     {
+        var rc = Configuration.Remote;
+        if (!rc.AdStretch_Enable) return;
+        float rate;
+        if (key == "level" && rc.AdStretch_LevelRate > 0) rate = rc.AdStretch_LevelRate;
+        else if (key == "user_return" && rc.AdStretch_PlayDayRate > 0) rate = rc.AdStretch_PlayDayRate;
+        else if (key == "videoads_show" && rc.AdStretch_RwCountRate > 0) rate = rc.AdStretch_RwCountRate;
+        else if (key == "song_start" && rc.AdStretch_SongStartCountRate > 0) rate = rc.AdStretch_SongStartCountRate;
+        else return;
+        // Truncated toward zero; a product past the int range (a huge rate) saturates instead of wrapping.
+        double v = Math.Truncate((double)rate * value);
+        ChangeAdInterval((int)Math.Clamp(v, int.MinValue, int.MaxValue));
     }
+
+    /// <summary>
+    /// Rewrites the live pacing from a progress value <paramref name="value"/>. With Reverse on, progress
+    /// shortens the interval and the run count from their largest; with it off, it lengthens both from their
+    /// smallest. Both results stay within the configured bounds, so a high level never gives a negative
+    /// interval or an endless one. The fields are set on the live configuration only: every launch starts
+    /// from the configured values and derives them again.
+    /// </summary>
+    public static void ChangeAdInterval(int value)
+    {
+        var rc = Configuration.Remote;
+        long v = value;
+        long maxInterval = rc.AdStretch_MaxInterval;
+        long maxGame = rc.AdStretch_MaxGame;
+        // A quotient over a largest interval of 0 counts as 0.
+        long scaledGames = maxInterval == 0 ? 0 : maxGame * v / maxInterval;
+        long interval, games;
+        if (rc.AdStretch_Reverse)
+        {
+            interval = maxInterval - v;
+            games = maxGame - scaledGames;
+        }
+        else
+        {
+            interval = rc.AdStretch_MinInterval + v;
+            // The run count grows with the value here too: an interstitial shows when either limit is
+            // reached, so a run count held at its smallest would keep the ads as frequent as ever.
+            games = rc.AdStretch_MinGame + scaledGames;
+        }
+        int seconds = ClampTo(interval, rc.AdStretch_MinInterval, rc.AdStretch_MaxInterval);
+        rc.Ad_MaxGamesBetweenFS = ClampTo(games, rc.AdStretch_MinGame, rc.AdStretch_MaxGame);
+        rc.Ad_DelayBetweenFS = seconds;
+        rc.Ad_DelayBetweenRVAndFS = seconds;
+        rc.Ad_DelayBeforeFirstFS = seconds;
+    }
+
+    // Bounds given the wrong way round are taken as the range between them rather than failing.
+    private static int ClampTo(long x, int a, int b) => (int)Math.Clamp(x, Math.Min(a, b), Math.Max(a, b));
 
     /// <summary>The one place a user property leaves for the analytics service.</summary>
     public static void _FB_Property(string name, string value)

@@ -53,6 +53,18 @@ public partial class Util
         return words.ToArray();
     }
 
+    /// <summary>The text without any control character (line breaks and tabs included).</summary>
+    public static string RemoveControlCharacters(string? input)
+    {
+        if (string.IsNullOrEmpty(input)) return "";
+        int i = 0;
+        while (i < input.Length && !char.IsControl(input[i])) i++;
+        if (i == input.Length) return input;
+        var sb = new StringBuilder(input.Length);
+        foreach (char c in input) if (!char.IsControl(c)) sb.Append(c);
+        return sb.ToString();
+    }
+
     public static string TruncateString(string str, int length)
         => str is not null && length >= 0 && str.Length > length ? str[..length] + "..." : str!;
 

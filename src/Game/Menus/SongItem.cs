@@ -32,6 +32,8 @@ public partial class SongItem : Behaviour
     public Image? imgBg, cover, coverShape;
     /// <summary>Set only on the community songs' cells.</summary>
     public GameObject? socialButtons;
+    /// <summary>The tile's impression and click reports.</summary>
+    public ImpressionAnalytics? impression;
 
     private Color _darkTextColor = Palette.NightTop, _pinkTextColor = Palette.Magenta;
     private float impressionTimer;
@@ -88,6 +90,7 @@ public partial class SongItem : Behaviour
         Show(nameText, kind != SONGTYPE.FAVORITE_TIP);
         ChangeDiskStatus();
         impressionTimer = 0f;
+        NameImpression(kind);
         if (!Configuration.Remote.PublishSong_Enable) bound.uploadedBy = null;
         SetSongCard();
         ApplyState(kind, bound);
@@ -336,6 +339,17 @@ public partial class SongItem : Behaviour
             if (rect.yMin < view.yMin - 0.5f || rect.yMax > view.yMax + 0.5f) return false;
         }
         return rect.xMin >= screen.xMin - 0.5f && rect.xMax <= screen.xMax + 0.5f && rect.yMin >= screen.yMin - 0.5f && rect.yMax <= screen.yMax + 0.5f;
+    }
+
+    public const string ImpressionSong = "song_cell", ImpressionImport = "import_row", ImpressionFavoriteTip = "favorite_tip";
+
+    /// <summary>The tile reports as the song it shows; the import and tip rows as the one row each is.</summary>
+    private void NameImpression(SONGTYPE kind)
+    {
+        if (impression == null) return;
+        if (kind == SONGTYPE.BUTTON) impression.SetAttriubltes(ImpressionImport, "");
+        else if (kind == SONGTYPE.FAVORITE_TIP) impression.SetAttriubltes(ImpressionFavoriteTip, "");
+        else impression.SetAttriubltes(ImpressionSong, songID);
     }
 
     // ---- small helpers ----

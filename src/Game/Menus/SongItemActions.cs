@@ -98,7 +98,7 @@ public partial class SongItem
     }
 
     /// <summary>Too few diamonds: the offer of more. Enough: the player confirms before they are spent.</summary>
-    private static void BuyAndPlay(Song s, int cost)
+    internal static void BuyAndPlay(Song s, int cost)
     {
         if (Diamonds() < cost) Util.ShowNeedMore(cost, VIDEOREWARD.UNLOCKSONG, s);
         else if (cost <= 0) SongList.OpenSongAndPlay(s, cost);

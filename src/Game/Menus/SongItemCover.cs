@@ -6,7 +6,7 @@ public partial class SongItem
     /// A plain cover drawn from the song's path: a gradient of two house colours and a disc, the same on every
     /// run. The gradients are made once and shared, so binding a cell allocates nothing.
     /// </summary>
-    private static class SongCover
+    internal static class SongCover
     {
         private static readonly Dictionary<int, Sprite> gradients = [];
 
@@ -45,7 +45,7 @@ public partial class SongItem
     private static readonly Dictionary<int, string> scoreLabels = [];
 
     /// <summary>A best score as shown, kept once per score (up to a few thousand) so rebinding makes no new text.</summary>
-    private static string ScoreLabel(int best)
+    internal static string ScoreLabel(int best)
     {
         if (!scoreLabels.TryGetValue(best, out var label))
         {
@@ -58,7 +58,7 @@ public partial class SongItem
     private static readonly Dictionary<int, string> priceLabels = [];
 
     /// <summary>The price beside the pill's diamond, kept once per price so rebinding a cell makes no new text.</summary>
-    private static string PriceLabel(int amount)
+    internal static string PriceLabel(int amount)
     {
         if (!priceLabels.TryGetValue(amount, out var label))
         {

@@ -35,7 +35,10 @@ public partial class SongList
     public PermissionResult? permissionResult;
 
     /// <summary>How the next import is paid for.</summary>
-    public int GetUploadType()
+    public int GetUploadType() => UploadTypeNow();
+
+    /// <summary>How the next import is paid for; the tabbed home's import rows ask the same.</summary>
+    public static int UploadTypeNow()
     {
         var songs = SongManager.instance;
         int count = songs is not null && songs ? songs.localSongList.Count : 0;

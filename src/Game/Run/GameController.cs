@@ -377,7 +377,7 @@ public partial class GameController : Behaviour
         }
         catch (Exception e)
         {
-            Report("FireSongEvent:" + e, "GameContinue-FireSongEvent");
+            Report("FireSongEvent:" + e.Message, "GameContinue-FireSongEvent", e);
         }
         var ui = UIController.ui;
         if (ui != null && ui.gameui != null) ui.gameui.SetActive(true);
@@ -472,15 +472,15 @@ public partial class GameController : Behaviour
             catch (Exception e)
             {
                 if (ReferenceEquals(call, callContinue))
-                    Report((s is null ? "s.gameContinue=null:" : "s.gameContinue!=null:") + e, s is null ? "GameContinue-s.gameContinue=null" : "GameContinue-s.gameContinue!=Null");
+                    Report((s is null ? "s.gameContinue=null:" : "s.gameContinue!=null:") + e.Message, s is null ? "GameContinue-s.gameContinue=null" : "GameContinue-s.gameContinue!=Null", e);
                 else
-                    Report("[GameController][" + eventName + "] " + (s?.GetType().Name ?? "null") + ": " + e, "GameController-" + eventName);
+                    Report("[GameController][" + eventName + "] " + (s?.GetType().Name ?? "null") + ": " + e.Message, "GameController-" + eventName, e);
             }
         }
     }
 
-    /// <summary>A caught exception, to crash reporting (the log, on this desktop build).</summary>
-    private static void Report(string message, string tag) => Log.Error(message + " [" + tag + "]");
+    /// <summary>A caught failure, to crash reporting under the fixed tag of the place that caught it.</summary>
+    private static void Report(string message, string tag, Exception? caught = null) => CrashReporting.Report(message, tag, caught);
 
     private static Vector2 PointerPosition()
     {

@@ -10,7 +10,7 @@ public static class SongItemTemplate
     public const string Path = "Home/SongItem";
     public const float Height = SongList.itemHeight * SongList.layoutScale;
 
-    private const float Disk = 150f, Left = 48f, TextLeft = 226f, StateWidth = 220f, StateHeight = 120f;
+    internal const float Disk = 150f, Left = 48f, TextLeft = 226f, StateWidth = 220f, StateHeight = 120f;
 
     public static void Register()
     {
@@ -45,6 +45,7 @@ public static class SongItemTemplate
         item.strokeEffect = stroke.gameObject;
         item.imgBg = bg;
         tile.onClick.AddListener(item.ItemClick);
+        item.impression = bg.AddComponent<ImpressionAnalytics>();
 
         BuildDisk(bg.transform, item);
         BuildTexts(bg.transform, item);
@@ -98,7 +99,7 @@ public static class SongItemTemplate
         item.diskProgressText = progress;
     }
 
-    private static GameObject Icon(Transform parent, string name, string glyph, float size, Color colour)
+    internal static GameObject Icon(Transform parent, string name, string glyph, float size, Color colour)
     {
         var t = UIFactory.CreateText(name, parent, glyph, size);
         t.bold = true;
@@ -181,13 +182,17 @@ public static class SongItemTemplate
     }
 
     /// <summary>The pill's label follows a change of language.</summary>
-    private static Button Follow(Button pill, string key)
+    internal static Button Follow(Button pill, string key)
     {
         pill.transform.Find("Text")!.gameObject.AddComponent<LocalizedText>().key = key;
         return pill;
     }
 
     private static Button Pill(Transform tile, string name, string label, Color colour, Vector2 anchor, Vector2 at, SongItem item)
+        => Pill(tile, name, label, colour, anchor, at, item.ItemClick);
+
+    /// <summary>A state pill on the right of a row, its label dark on the colour, calling <paramref name="onClick"/>.</summary>
+    internal static Button Pill(Transform tile, string name, string label, Color colour, Vector2 anchor, Vector2 at, Action onClick)
     {
         var b = UIFactory.CreateButton(name, tile, label, colour, 60f);
         b.rectTransform.AnchorAt(anchor, new Vector2(StateWidth, StateHeight), at);
@@ -195,7 +200,7 @@ public static class SongItemTemplate
         text.fontSize = 40f;
         text.bold = true;
         text.color = Palette.NightTop;
-        b.onClick.AddListener(item.ItemClick);
+        b.onClick.AddListener(onClick);
         return b;
     }
 
@@ -232,7 +237,7 @@ public static class SongItemTemplate
         item.rankObj = rank;
     }
 
-    private static GameObject Star(Transform parent, string name, float x)
+    internal static GameObject Star(Transform parent, string name, float x)
     {
         var t = UIFactory.CreateText(name, parent, "★", 32f);
         t.color = Palette.Star;

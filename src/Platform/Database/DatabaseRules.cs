@@ -131,7 +131,9 @@ public static class DatabaseRules
         if (read(UserSongs + "/" + song + "/" + OwnerId) is null) return "no such community song";
         if (keys[0] == SongKeywords && read(w.Path) is null) return "the song is not filed under that word";
         var current = read(w.Path);
-        return current is null || current is long ? null : "not a counter";
+        if (current is not null && current is not long) return "not a counter";
+        // Likes taken back never make a count negative, however many clients take them back at once.
+        return w.Delta < 0 && (current is not long now || now + w.Delta < 0) ? "a counter never goes below 0" : null;
     }
 
     /// <summary>Whether a query may run at all (ordering other players by a private field would leak it).</summary>

@@ -84,6 +84,22 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
         }, cancel);
     }
 
+    public Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default)
+    {
+        var who = auth;
+        return Run(() => store.Files.Put(who, name, bytes, progress, cancel), cancel);
+    }
+
+    public Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default) => Run(() => store.Files.Get(name), cancel);
+
+    public Task<long?> FileSizeAsync(string name, CancellationToken cancel = default) => Run(() => store.Files.Size(name), cancel);
+
+    public Task DeleteFileAsync(string name, CancellationToken cancel = default)
+    {
+        var who = auth;
+        return Run(() => store.Files.Delete(who, name), cancel);
+    }
+
     /// <summary>Fills empty paths without the rules, for benchmarks.</summary>
     internal void Seed(IReadOnlyList<DatabaseWrite> writes) => store.Seed(writes);
 

@@ -26,7 +26,11 @@ internal sealed class EmbeddedStore : IDisposable
         nodes = db.GetCollection<BsonDocument>("nodes");
         nodes.EnsureIndex("c", "$.c");
         nodes.EnsureIndex("v", "$.v");
+        Files = new EmbeddedFiles(db, file, Read, writeGate);
     }
+
+    /// <summary>The store's files, beside its file.</summary>
+    public EmbeddedFiles Files { get; }
 
     public static EmbeddedStore Acquire(string file)
     {
@@ -123,7 +127,12 @@ internal sealed class EmbeddedStore : IDisposable
             {
                 foreach (var w in writes)
                 {
-                    if (w.IsIncrement) onIncrement?.Invoke(Increment(w.Path, w.Delta));
+                    if (w.IsIncrement)
+                    {
+                        // Counted even when nobody waits for the value: "?.Invoke" would skip its argument.
+                        long counted = Increment(w.Path, w.Delta);
+                        onIncrement?.Invoke(counted);
+                    }
                     else Set(w.Path, DatabaseValue.Resolve(w.Value, nowMs));
                 }
                 db.Commit();

@@ -28,4 +28,22 @@ public interface IRealtimeDatabase : IDisposable
 
     /// <summary>Moves the counter at the path by <paramref name="delta"/> and answers its new value.</summary>
     Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default);
+
+    // ---- the file side (<see cref="FileRules"/>): community songs' audio and notes by name
+
+    /// <summary>Stores the bytes under the name, reporting the part sent (0..1); a refusal throws <see cref="DatabaseException"/>.</summary>
+    Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default) =>
+        Task.FromException(new DatabaseException("this store keeps no files"));
+
+    /// <summary>The bytes stored under the name, or null when there are none.</summary>
+    Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default) =>
+        Task.FromException<byte[]?>(new DatabaseException("this store keeps no files"));
+
+    /// <summary>The size of the file stored under the name, or null when there is none.</summary>
+    Task<long?> FileSizeAsync(string name, CancellationToken cancel = default) =>
+        Task.FromException<long?>(new DatabaseException("this store keeps no files"));
+
+    /// <summary>Removes the file (nothing when there is none); a refusal throws <see cref="DatabaseException"/>.</summary>
+    Task DeleteFileAsync(string name, CancellationToken cancel = default) =>
+        Task.FromException(new DatabaseException("this store keeps no files"));
 }

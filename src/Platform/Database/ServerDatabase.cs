@@ -109,6 +109,107 @@ public sealed class ServerDatabase : IRealtimeDatabase
         return answer.RootElement.TryGetProperty("value", out var v) && v.TryGetInt64(out long n) ? n : throw new DatabaseException("the server gave no count");
     }
 
+    public async Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default)
+    {
+        if (FileRules.CheckName(name) is { } bad) throw new DatabaseException(bad);
+        if (bytes.Length > FileRules.MaxFileBytes) throw new DatabaseException("the file is larger than " + (FileRules.MaxFileBytes >> 20) + " MB", refused: true);
+        using var _ = await SendAsync(() => new HttpRequestMessage(HttpMethod.Post, new Uri(baseUri, "files/put?name=" + Uri.EscapeDataString(name)))
+        {
+            Content = new ProgressContent(bytes, progress),
+        }, cancel);
+        progress?.Report(1);
+    }
+
+    public async Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default)
+    {
+        if (FileRules.CheckName(name) is { } bad) throw new DatabaseException(bad);
+        using var answer = await SendAsync(() => new HttpRequestMessage(HttpMethod.Get, new Uri(baseUri, "files/get?name=" + Uri.EscapeDataString(name))), cancel, missingIsNull: true);
+        if (answer is null) return null;
+        return await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+    }
+
+    public async Task<long?> FileSizeAsync(string name, CancellationToken cancel = default)
+    {
+        using var answer = await PostAsync("files/info", w => w.WriteString("name", name), withToken: false, cancel);
+        return answer.RootElement.TryGetProperty("size", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n) ? n : null;
+    }
+
+    public async Task DeleteFileAsync(string name, CancellationToken cancel = default)
+    {
+        using var _ = await PostAsync("files/delete", w => w.WriteString("name", name), withToken: true, cancel);
+    }
+
+    /// <summary>
+    /// Sends a request of the file side with the token, renewing an expired one once; answers the response, or
+    /// null for a 404 when <paramref name="missingIsNull"/>; any other failure throws.
+    /// </summary>
+    private async Task<HttpResponseMessage?> SendAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull = false)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            using var request = make();
+            if (token is { } t) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", t);
+            HttpResponseMessage response;
+            try
+            {
+                response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException && !cancel.IsCancellationRequested)
+            {
+                throw new DatabaseException("cannot reach the online store at " + Address + ": " + e.Message, inner: e);
+            }
+            if (response.IsSuccessStatusCode) return response;
+            using (response)
+            {
+                if (response.StatusCode == HttpStatusCode.NotFound && missingIsNull) return null;
+                if (response.StatusCode == HttpStatusCode.Unauthorized && attempt == 0 && profile is { } who)
+                {
+                    await SignInAsync(who, cancel).ConfigureAwait(false);
+                    continue;
+                }
+                string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+                string reason = "answer " + (int)response.StatusCode;
+                try
+                {
+                    using var doc = JsonDocument.Parse(text);
+                    if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String) reason = e.GetString()!;
+                }
+                catch (JsonException) { }
+                throw new DatabaseException(reason, refused: response.StatusCode is HttpStatusCode.Forbidden or HttpStatusCode.Unauthorized or HttpStatusCode.RequestEntityTooLarge);
+            }
+        }
+    }
+
+    /// <summary>A body that reports how much of it has gone out.</summary>
+    private sealed class ProgressContent : HttpContent
+    {
+        private readonly byte[] bytes;
+        private readonly IProgress<double>? progress;
+
+        public ProgressContent(byte[] bytes, IProgress<double>? progress)
+        {
+            this.bytes = bytes;
+            this.progress = progress;
+            Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        }
+
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            const int chunk = 64 << 10;
+            for (int at = 0; at < bytes.Length; at += chunk)
+            {
+                await stream.WriteAsync(bytes.AsMemory(at, Math.Min(chunk, bytes.Length - at))).ConfigureAwait(false);
+                progress?.Report((double)Math.Min(bytes.Length, at + chunk) / bytes.Length);
+            }
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = bytes.Length;
+            return true;
+        }
+    }
+
     private async Task<JsonDocument> PostAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();

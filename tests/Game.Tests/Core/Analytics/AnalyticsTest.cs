@@ -10,6 +10,8 @@ namespace Leapline.Game.Tests.Core.Analytics;
 public abstract class AnalyticsTest : GameTest
 {
     protected readonly RecordingAnalyticsClient Client = new();
+    protected readonly RecordingAttributionClient Attribution = new();
+    protected readonly RecordingCrashReports Crashes = new();
     protected readonly List<(Log.Level level, string text)> Logged = [];
     protected DateTime Clock = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
     protected readonly RemoteConfig Rc;
@@ -21,6 +23,9 @@ public abstract class AnalyticsTest : GameTest
         Log.Message += OnLog;
         AnalyticHelper.ClearReports();
         AnalyticHelper.client = Client;
+        TrackingIOManager.client = Attribution;
+        CrashReporting.client = Crashes;
+        ImpressionAnalytics.ClearReported();
         AnalyticHelper.clock = () => Clock;
         AnalyticHelper.networkAvailable = static () => true;
         ResetStatics();
@@ -38,6 +43,8 @@ public abstract class AnalyticsTest : GameTest
     {
         Log.Message -= OnLog;
         AnalyticHelper.client = new LocalAnalyticsClient();
+        TrackingIOManager.client = new LocalAttributionClient();
+        CrashReporting.client = new LocalCrashReports();
         AnalyticHelper.clock = static () => DateTime.Now;
         AnalyticHelper.networkAvailable = static () => true;
         ResetStatics();

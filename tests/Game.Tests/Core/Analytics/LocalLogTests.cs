@@ -47,6 +47,18 @@ public class LocalLogTests : AnalyticsTest
     }
 
     [Fact]
+    public void LinesReadAsWrittenAndStayOneLineEach()
+    {
+        string line = LocalAnalyticsClient.Format(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local), "event", "song_start",
+            new Dictionary<string, object> { ["song_name"] = "芒种 + <Live>", ["note"] = "two\nlines" });
+        Assert.Contains("芒种 + <Live>", line);
+        Assert.DoesNotContain("\\u002B", line);
+        Assert.Equal(line.Length - 1, line.IndexOf('\n'));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal("two\nlines", doc.RootElement.GetProperty("parameters").GetProperty("note").GetString());
+    }
+
+    [Fact]
     public void ValuesJsonCannotHoldAreKeptAsText()
     {
         string line = LocalAnalyticsClient.Format(new DateTime(2026, 1, 2, 3, 4, 5), "event", "x",

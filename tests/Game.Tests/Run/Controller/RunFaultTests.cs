@@ -100,6 +100,11 @@ public class RunFaultTests : RunTest
         Assert.Contains(Problems, p => p.StartsWith("Error") && p.Contains("start broke"));
         Assert.Contains(Problems, p => p.StartsWith("Error") && p.Contains("over broke"));
         Assert.Contains(Problems, p => p.StartsWith("Error") && p.Contains("s.gameContinue!=null:") && p.Contains("continue broke"));
+        // The revive's failure reaches crash reporting under its label, with the subscriber's own exception.
+        var crashes = File.ReadAllLines(Path.Combine(DataDir, "crashes.jsonl"))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("parameters")).ToList();
+        Assert.Contains(crashes, c => c.GetProperty("label").GetString() == "GameContinue-s.gameContinue!=Null"
+            && c.GetProperty("cause").GetString()!.Contains("continue broke", StringComparison.Ordinal));
     }
 
     [Theory]

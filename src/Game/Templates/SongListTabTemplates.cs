@@ -1,0 +1,132 @@
+namespace Leapline.Game;
+
+/// <summary>
+/// The tabbed home's song tabs ("HomeUI2/TabAll", "HomeUI2/TabMySongs", "HomeUI2/TabFavorite",
+/// "HomeUI2/TabTopChart", "HomeUI2/TabVip", "HomeUI2/TabRecommended") and the header row of a song list
+/// ("HomeUI2/HeaderItem"). Each tab fills its parent: a "Container" holding the scroll view, the hidden
+/// row template and the rows' fly-in. The Build methods make a tab under a parent, for the home shell.
+/// </summary>
+public static class SongListTabTemplates
+{
+    public const string AllPath = "HomeUI2/TabAll";
+    public const string MySongsPath = "HomeUI2/TabMySongs";
+    public const string FavoritePath = "HomeUI2/TabFavorite";
+    public const string TopChartPath = "HomeUI2/TabTopChart";
+    public const string VipPath = "HomeUI2/TabVip";
+    public const string RecommendedPath = "HomeUI2/TabRecommended";
+    public const string HeaderPath = "HomeUI2/HeaderItem";
+
+    public static void Register()
+    {
+        SongItemUI2Template.Register();
+        PermissionNeededUI2Template.Register();
+        Add(HeaderPath, BuildHeader);
+        Add(AllPath, () => Root<TabAllScript>("TabAll").gameObject);
+        Add(MySongsPath, () => Root<TabMySongsScript>("TabMySongs").gameObject);
+        Add(FavoritePath, () => Root<TabFavoriteScript>("TabFavorite").gameObject);
+        Add(TopChartPath, () => Root<TabTopChartScript>("TabTopChart").gameObject);
+        Add(VipPath, () => Root<TabVipScript>("TabVip").gameObject);
+        Add(RecommendedPath, () => RecommendedRoot().gameObject);
+    }
+
+    private static void Add(string path, Func<GameObject> build)
+    {
+        if (!Templates.Exists(path)) Templates.Register(path, build);
+    }
+
+    public static TabAllScript BuildAll(Transform parent) => Make<TabAllScript>(AllPath, parent);
+
+    public static TabMySongsScript BuildMySongs(Transform parent) => Make<TabMySongsScript>(MySongsPath, parent);
+
+    public static TabFavoriteScript BuildFavorite(Transform parent) => Make<TabFavoriteScript>(FavoritePath, parent);
+
+    public static TabTopChartScript BuildTopChart(Transform parent) => Make<TabTopChartScript>(TopChartPath, parent);
+
+    public static TabVipScript BuildVip(Transform parent) => Make<TabVipScript>(VipPath, parent);
+
+    public static TabRecommendedScript BuildRecommended(Transform parent) => Make<TabRecommendedScript>(RecommendedPath, parent);
+
+    /// <summary>Makes the tab from its template under <paramref name="parent"/>, filling it.</summary>
+    private static T Make<T>(string path, Transform parent) where T : TabScript
+    {
+        Register();
+        var go = Templates.Instantiate(path, parent)!;
+        ((RectTransform)go.transform).StretchToParent();
+        return go.GetComponent<T>()!;
+    }
+
+    /// <summary>A tab's root: the scroll view inside "Container", the hidden row template, the fly-in.</summary>
+    private static T Root<T>(string name) where T : SongListTabScript<Song>, new()
+    {
+        var go = UIFactory.CreateStretched(name, null);
+        var (list, anim) = ListParts(go.transform);
+        var cell = Templates.Instantiate(SongItemUI2Template.Path, go.transform) ?? SongItemUI2Template.Build();
+        cell.transform.SetParent(go.transform, false);
+        cell.SetActive(false);
+        var tab = go.AddComponent<T>();
+        tab.scroller = list;
+        tab.prefSongItem = cell;
+        tab.uiAnimation = anim;
+        return tab;
+    }
+
+    private static TabRecommendedScript RecommendedRoot()
+    {
+        var go = UIFactory.CreateStretched("TabRecommended", null);
+        var (list, anim) = ListParts(go.transform);
+        var cell = Templates.Instantiate(SongItemUI2Template.Path, go.transform) ?? SongItemUI2Template.Build();
+        cell.transform.SetParent(go.transform, false);
+        cell.SetActive(false);
+        var header = Templates.Instantiate(HeaderPath, go.transform) ?? BuildHeader();
+        header.transform.SetParent(go.transform, false);
+        header.SetActive(false);
+        var tab = go.AddComponent<TabRecommendedScript>();
+        tab.scroller = list;
+        tab.prefSongItem = cell;
+        tab.prefHeaderSong = header;
+        tab.uiAnimation = anim;
+        return tab;
+    }
+
+    private static (VirtualList list, UIAnimation anim) ListParts(Transform tab)
+    {
+        var container = UIFactory.CreateStretched("Container", tab);
+        var scroll = UIFactory.CreateScrollView("ScrollView", container.transform);
+        scroll.rectTransform.StretchToParent();
+        scroll.movementType = MovementType.Elastic;
+        var list = scroll.AddComponent<VirtualList>();
+        // A little beyond each edge, so a row is bound before it shows.
+        list.overscan = 40f;
+        list.paddingStart = 12f;
+        list.paddingEnd = 24f;
+        var anim = tab.gameObject.AddComponent<UIAnimation>();
+        // The tab starts the fly-in itself, once its rows are bound.
+        anim.isStaticUI = false;
+        anim.parentUIList.rectTransform = scroll.content;
+        anim.parentUIList.directionStart = Direction.Right;
+        anim.parentUIList.easeType = Ease.OutCubic;
+        anim.parentUIList.time = 0.3f;
+        anim.parentUIList.timeDelay = 0.04f;
+        return (list, anim);
+    }
+
+    /// <summary>A header row: a caption-sized title in the accent, on the left.</summary>
+    public static GameObject BuildHeader()
+    {
+        var go = UIFactory.Create("HeaderItem", null);
+        var root = (RectTransform)go.transform;
+        root.SetAnchors(new Vector2(0, 1), Vector2.One);
+        root.pivot = new Vector2(0.5f, 1f);
+        root.sizeDelta = new Vector2(0, 100f);
+        var title = UIFactory.CreateText("Title", go.transform, "", 40f, TextAnchor.MiddleLeft);
+        title.bold = true;
+        title.color = Palette.Star;
+        title.raycastTarget = false;
+        title.rectTransform.StretchToParent();
+        title.rectTransform.offsetMin = new Vector2(48f, 0f);
+        title.rectTransform.offsetMax = new Vector2(-48f, 0f);
+        var header = go.AddComponent<HeaderItem>();
+        header.title = title;
+        return go;
+    }
+}

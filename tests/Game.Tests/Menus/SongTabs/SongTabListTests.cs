@@ -1,0 +1,171 @@
+using System.Numerics;
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.SongTabs;
+
+public class SongTabListTests : SongTabTest
+{
+    private void AddImported(string path)
+        => Catalogue.localSongList.Add(path, new Song { path = path, name = Path.GetFileNameWithoutExtension(path), storage = SONG_STORAGE.LOCAL, savedType = SONGTYPE.OPEN });
+
+    [Theory]
+    [InlineData(true, new[] { "button", "/m/mine.mp3", "a.mp3", "b.mp3" })]
+    [InlineData(false, new[] { "a.mp3", "b.mp3" })]
+    public void All_lists_the_import_row_and_own_songs_while_they_are_on_then_the_catalogue(bool local, string[] rows)
+    {
+        Remote.Enable_LocalSong = local;
+        AddSong("a.mp3");
+        AddSong("hidden.mp3", SONGTYPE.HIDE);
+        AddSong("b.mp3", SONGTYPE.LOCK, 30);
+        AddImported("/m/mine.mp3");
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.Equal(rows, Paths(tab));
+        Assert.Same(tab, TabAllScript.instance);
+        Assert.Equal(rows, Shown(tab).Select(c => c.songID));
+        Assert.Equal("Cell 0", tab.GetCell(0)!.gameObject.name);
+    }
+
+    [Fact]
+    public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
+    {
+        AddSong("a.mp3");
+        AddImported("/m/one.mp3");
+        var tab = Open(SongListTabTemplates.BuildMySongs);
+        Assert.Equal(["button", "/m/one.mp3"], Paths(tab));
+        AddImported("/m/two.mp3");
+        tab.gameObject.SetActive(false);
+        tab.gameObject.SetActive(true);
+        Step();
+        Assert.Equal(["button", "/m/one.mp3", "/m/two.mp3"], Paths(tab));
+    }
+
+    [Fact]
+    public void Favourite_shows_the_tip_and_the_favourites_and_the_tip_adds_each_played_song_once()
+    {
+        AddSong("liked.mp3");
+        var played = AddSong("played.mp3");
+        AddSong("never.mp3");
+        AddSong("locked.mp3", SONGTYPE.LOCK, 20);
+        Configuration.SetBestScore(4, "played.mp3", SONG_MODE.NORMAL);
+        Configuration.SetBestScore(4, "liked.mp3", SONG_MODE.NORMAL);
+        Configuration.SetBestScore(4, "locked.mp3", SONG_MODE.NORMAL);
+        var tab = Open(SongListTabTemplates.BuildFavorite);
+        Assert.Equal(["tip"], Paths(tab));
+
+        UserEntry.SaveFavorite(Catalogue.songs["liked.mp3"]);
+        tab.gameObject.SetActive(false);
+        tab.gameObject.SetActive(true);
+        Step();
+        Assert.Equal(["tip", "liked.mp3"], Paths(tab));
+
+        CellOf(tab, "tip").ItemClick();
+        Step();
+        Assert.Equal(["tip", "liked.mp3", "played.mp3"], Paths(tab));
+        CellOf(tab, "tip").ShowDetails_Click();
+        Step();
+        Assert.Equal(["tip", "liked.mp3", "played.mp3"], Paths(tab));
+        Assert.NotNull(played);
+    }
+
+    [Fact]
+    public void Top_chart_loads_once_per_scene()
+    {
+        AddSong("a.mp3");
+        var tab = Open(SongListTabTemplates.BuildTopChart);
+        AddSong("b.mp3");
+        tab.gameObject.SetActive(false);
+        tab.gameObject.SetActive(true);
+        Step();
+        Assert.Equal(["a.mp3"], Paths(tab));
+    }
+
+    [Fact]
+    public void Vip_lists_the_vip_songs_and_reload_reads_them_again()
+    {
+        AddSong("a.mp3");
+        AddSong("gold.mp3", SONGTYPE.VIP, tags: "POP,VIP");
+        var tab = Open(SongListTabTemplates.BuildVip);
+        Assert.Equal(["gold.mp3"], Paths(tab));
+        AddSong("silver.mp3", SONGTYPE.VIP, tags: "VIP");
+        tab.Reload();
+        Assert.Equal(["gold.mp3", "silver.mp3"], Paths(tab));
+    }
+
+    [Theory]
+    [InlineData(new string[0], new[] { "pop.mp3", "hiphop.mp3", "rnb.mp3", "none.mp3", "comma.mp3" })]
+    [InlineData(new[] { "Pop" }, new[] { "pop.mp3" })]
+    [InlineData(new[] { "Hip-hop", "R&B" }, new[] { "hiphop.mp3", "rnb.mp3" })]
+    [InlineData(new[] { "Rock" }, new string[0])]
+    public void Recommended_goes_by_the_chosen_genres_split_as_the_genre_panels_split_them(string[] genres, string[] songs)
+    {
+        Remote.SubscriptionCatalogue_Type = "genre";
+        AddSong("pop.mp3", tags: " pop ;NEW");
+        AddSong("hiphop.mp3", tags: "Chill/HIP-HOP");
+        AddSong("rnb.mp3", tags: "r&b");
+        AddSong("none.mp3");
+        // A comma does not separate genres: "POP,ROCK" is one piece that is neither.
+        AddSong("comma.mp3", tags: "POP,ROCK");
+        TabRecommendedScript.selectedGenres = () => genres;
+        var tab = Open(SongListTabTemplates.BuildRecommended);
+        Assert.Equal(["header:FOR_YOU", .. songs], Paths(tab));
+        Assert.Equal("Header 0", tab.scroller!.GetCell(0)!.gameObject.name);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("FOR_YOU"), tab.scroller.GetCell(0)!.GetComponentInChildren<HeaderItem>()!.title!.text);
+        Assert.Equal(TabRecommendedScript.heightHeaderDefault * SongList.layoutScale, tab.scroller.GetOffset(1) - tab.scroller.GetOffset(0) - tab.scroller.spacing);
+    }
+
+    [Theory]
+    [InlineData("Artist", true)]
+    [InlineData("artist", true)]
+    [InlineData("genre", false)]
+    public void Recommended_goes_by_artist_whatever_the_case_of_the_setting(string mode, bool byArtist)
+    {
+        Remote.SubscriptionCatalogue_Type = mode;
+        AddSong("a.mp3").artist = "Mia";
+        AddSong("b.mp3").artist = "Noor";
+        TabRecommendedScript.selectedArtists = () => ["Mia"];
+        TabRecommendedScript.selectedGenres = () => ["Pop"];
+        var tab = Open(SongListTabTemplates.BuildRecommended);
+        Assert.Equal(byArtist ? ["header:FOR_YOU", "a.mp3"] : ["header:FOR_YOU"], Paths(tab));
+    }
+
+    [Fact]
+    public void Scrolling_a_long_tab_reuses_a_few_cells_and_each_shows_its_own_row()
+    {
+        AddSongs(400);
+        for (int i = 0; i < 400; i += 3) Catalogue.songs.GetAt(i).Value.savedType = SONGTYPE.LOCK;
+        Remote.Enable_LocalSong = false;
+        var tab = Open(SongListTabTemplates.BuildAll);
+        var content = tab.scroller!.scrollRect!.content!;
+        for (int step = 0; step < 60; step++)
+        {
+            content.anchoredPosition = new Vector2(0, step * 523f);
+            Step();
+            foreach (var cell in Shown(tab))
+            {
+                var row = tab.data[int.Parse(cell.gameObject.name["Cell ".Length..], System.Globalization.CultureInfo.InvariantCulture)];
+                Assert.Equal(row.path, cell.songID);
+                Assert.Equal(row.savedType == SONGTYPE.LOCK ? row.diamonds : 0, cell.price);
+                Assert.Equal(row.savedType == SONGTYPE.LOCK, cell.buyButton!.activeSelf);
+            }
+        }
+        Assert.True(tab.scroller.createdCount <= 12, "made " + tab.scroller.createdCount + " cells");
+    }
+
+    [Fact]
+    public void All_scrolls_back_to_the_top_in_a_fifth_of_a_second_then_says_so()
+    {
+        AddSongs(100);
+        var tab = Open(SongListTabTemplates.BuildAll);
+        var content = tab.scroller!.scrollRect!.content!;
+        content.anchoredPosition = new Vector2(0, 3000f);
+        Step();
+        bool done = false;
+        tab.ScrollToTop(() => done = true);
+        Step(6);
+        Assert.False(done);
+        Assert.True(content.anchoredPosition.Y > 0f);
+        Step(10);
+        Assert.True(done);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+    }
+}
