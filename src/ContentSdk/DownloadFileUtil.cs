@@ -83,7 +83,12 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
             string url = attempt < 2 ? job.url : LinkGetFile(job.url);
             var request = WebRequest.GetBytes(url);
             request.timeout = job.timeout;
-            if (job.savePath is not null) request.downloadPath = job.savePath;
+            if (job.savePath is not null)
+            {
+                request.downloadPath = job.savePath;
+                // A song file: an HTML error page sent as a 200 must not take the song's place.
+                request.mediaOnly = true;
+            }
             if (bundleId.Length > 0) request.SetRequestHeader("Cookie", "bundleID=" + bundleId);
             if (attempt == 0 && job.mode == TypeCacheHeader.Cache)
             {
@@ -103,7 +108,7 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
             }
             if (request.downloadedBytes > 0) job.receivedBytes = true;
 
-            string? problem = Check(request, job.savePath);
+            string? problem = Check(request, job.savePath) ?? CheckFinalAddress(request, url, attempt < 2 ? Share.InitConfig?.link : EventData.GOOGLE_FILE, job.savePath);
             if (problem is null)
             {
                 job.Progress(1f);
@@ -143,6 +148,26 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
             return "The file was not saved: " + e.Message;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A download that redirects (the web layer follows only the same scheme and host) must still end below the
+    /// media base it was sent to, as its own address had to; otherwise it is refused and its file removed.
+    /// </summary>
+    private static string? CheckFinalAddress(WebRequest request, string url, string? mediaBase, string? savePath)
+    {
+        string final = request.finalUrl;
+        if (final == url) return null;
+        bool allowed = !string.IsNullOrEmpty(mediaBase) && url.StartsWith(mediaBase, StringComparison.Ordinal)
+            ? KreloUrls.IsBelow(final, mediaBase)
+            : KreloUrls.IsAllowedHost(final);
+        if (allowed) return null;
+        if (savePath is not null)
+        {
+            try { File.Delete(savePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return "Redirect refused: the answer came from outside the media host";
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public static class EventCallback
     public const string midiSongIdNull = "Song Id null";
     public const string get_mp3_timeout = "Failed to download mp3 file, request timed out.";
     public const string get_midi_timeout = "Failed to download midi file, request timed out.";
+    /// <summary>The start of a failure that was no time-out; the web layer's reason follows.</summary>
+    public const string get_mp3_failed = "Failed to download mp3 file: ";
+    public const string get_midi_failed = "Failed to download midi file: ";
 
     /// <summary>A request was asked with no song id.</summary>
     public const string song_id_null = "Song id null";

@@ -17,6 +17,11 @@ internal sealed class FileRequest
 
     /// <summary>The attempt now running, counted from 1; reported as the retry time of the result.</summary>
     public int indexTimeout = 1;
+
+    /// <summary>Why the last attempt failed (the web layer's words), or null; the failure callback passes it on.</summary>
+    public string? lastError;
+    /// <summary>The last attempt failed by running out of time.</summary>
+    public bool lastTimedOut;
     public bool wasLocal;
     public string url = "";
     public ContentElement? file;

@@ -165,7 +165,7 @@ public sealed partial class KreloSDK
         util.bundleId = bundleId;
         request.waiter = util.OnDownloadFile(request.url,
             info => OnFileResult(request, info),
-            (_, attempt, attemptUrl) => OnAttemptFailed(request, attempt, attemptUrl),
+            (error, attempt, attemptUrl) => OnAttemptFailed(request, error, attempt, attemptUrl),
             request.Progress,
             fileTimeout, MAX_RETRY_CONNECT, DownloadFileUtil.TypeCacheHeader.Not_Cache, path);
         if (request.finished) request.waiter.Cancel();
@@ -186,9 +186,11 @@ public sealed partial class KreloSDK
         OnFileResult(request, new ExtraInfoDownload(null, request.localPath, 0));
     }
 
-    private void OnAttemptFailed(FileRequest request, int attempt, string attemptUrl)
+    private void OnAttemptFailed(FileRequest request, string error, int attempt, string attemptUrl)
     {
         if (request.finished) return;
+        request.lastError = error;
+        request.lastTimedOut = error.StartsWith("Request timeout", StringComparison.Ordinal);
         request.indexTimeout = attempt + 2;
         if (request.isMp3) SendEventStartDownloadMp3Link(request.songId, attemptUrl);
         else SendEventStartDownloadMidiLink(request.songId, attemptUrl);
@@ -200,8 +202,13 @@ public sealed partial class KreloSDK
         if (request.finished) return;
         if (info is null || request.localPath is null)
         {
-            SendEventGetFail(request, request.isMp3 ? EventCallback.get_mp3_file_time_out : EventCallback.get_midi_file_time_out);
-            Finish(request, null, TimeoutText(request));
+            // The real reason: refused, a status, cut short, empty, a redirect refused; a time-out only when it was one.
+            string text = request.lastError is null || request.lastTimedOut ? TimeoutText(request) : FailedText(request, request.lastError);
+            Log.Warn("[KreloSDK] the " + (request.isMp3 ? "mp3" : "midi") + " file of song '" + request.songId + "' failed: " + (request.lastError ?? "no answer"));
+            SendEventGetFail(request, request.lastError is null || request.lastTimedOut
+                ? (request.isMp3 ? EventCallback.get_mp3_file_time_out : EventCallback.get_midi_file_time_out)
+                : request.lastError);
+            Finish(request, null, text);
             return;
         }
         int ms = request.ElapsedMs;
@@ -229,6 +236,9 @@ public sealed partial class KreloSDK
         if (request.isMp3) SendEventGetMp3Fail(request.songId, reason);
         else SendEventGetMidiFail(request.songId, reason);
     }
+
+    private static string FailedText(FileRequest request, string reason) =>
+        (request.isMp3 ? EventCallback.get_mp3_failed : EventCallback.get_midi_failed) + reason;
 
     private static string TimeoutText(FileRequest request) =>
         request.isMp3 ? EventCallback.get_mp3_timeout : EventCallback.get_midi_timeout;

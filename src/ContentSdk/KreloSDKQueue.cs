@@ -192,8 +192,12 @@ public sealed partial class KreloSDK
 
     /// <summary>
     /// Posts the queued events in order, each waiting for the one before. Each success removes the entry it
-    /// posted, by its key; the first failure ends the pass, and the rest wait for the next one.
+    /// posted, by its key, and the next post waits until that delete is in the table, so a kill at any moment
+    /// leaves at most the post in flight to be sent again. The first failure ends the pass, and the rest wait
+    /// for the next one.
     /// </summary>
+    private static readonly TimeSpan RemoveWait = TimeSpan.FromSeconds(5);
+
     internal static async Task<(int sent, bool failed)> ResendPass(RequestRepository repo, string url, float timeout, CancellationToken ct)
     {
         await Task.Yield();
@@ -202,7 +206,13 @@ public sealed partial class KreloSDK
         {
             if (ct.IsCancellationRequested) return (sent, true);
             if (!await EventPoster.PostAsync(url, entity.Json, timeout, ct).ConfigureAwait(false)) return (sent, true);
-            repo.Remove(entity.Id);
+            try { await repo.RemoveStoredAsync(entity.Id).WaitAsync(RemoveWait, ct).ConfigureAwait(false); }
+            catch (Exception e) when (e is TimeoutException or OperationCanceledException)
+            {
+                // The entry is out of the queue; its delete is still on its way to the table. Posting on now
+                // could leave more than one sent event stored if the program died, so the rest wait.
+                return (sent + 1, true);
+            }
             sent++;
         }
         return (sent, false);

@@ -25,9 +25,20 @@ internal static class KreloUrls
             if (!Path.EndsInDirectorySeparator(dir)) dir = Path.GetDirectoryName(dir) + Path.DirectorySeparatorChar;
             return Path.GetFullPath(u.LocalPath).StartsWith(dir, StringComparison.Ordinal);
         }
-        return string.Equals(u.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase) && u.Port == b.Port
-               && string.IsNullOrEmpty(u.UserInfo);
+        if (!string.Equals(u.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase) || u.Port != b.Port
+            || !string.IsNullOrEmpty(u.UserInfo)) return false;
+        // The path too, after "." and ".." are resolved: "../" in a link must not lead out of the base's folder.
+        // Escaped dots or slashes are refused, since the host may resolve them where the check did not.
+        string path = u.AbsolutePath;
+        if (path.Contains('\\') || ContainsEscaped(path)) return false;
+        string folder = b.AbsolutePath;
+        if (!folder.EndsWith('/')) folder = folder[..(folder.LastIndexOf('/') + 1)];
+        return path.StartsWith(folder, StringComparison.Ordinal);
     }
+
+    private static bool ContainsEscaped(string path) =>
+        path.Contains("%2e", StringComparison.OrdinalIgnoreCase) || path.Contains("%2f", StringComparison.OrdinalIgnoreCase)
+        || path.Contains("%5c", StringComparison.OrdinalIgnoreCase);
 
     private static bool TryParseAllowed(string? url, out Uri uri)
     {

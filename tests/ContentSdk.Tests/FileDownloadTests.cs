@@ -75,40 +75,71 @@ public sealed class FileDownloadTests : SdkTest
         }
         else
         {
-            Assert.Equal([EventCallback.get_mp3_timeout], mp3.failures);
+            // The last attempt's own answer: the fallback host has no such file.
+            Assert.Equal([EventCallback.get_mp3_failed + "HTTP/1.1 404 Not Found"], mp3.failures);
             Assert.Empty(SongFiles());
         }
     }
 
-    public enum Fault { Truncated, Slow, NotFound, EmptyBody }
+    public enum Fault { Truncated, Slow, NotFound, EmptyBody, Trickle, RedirectToAnotherPort, HtmlPage, ShortWithoutLength }
 
     [Theory]
-    [InlineData(Fault.Truncated)]
-    [InlineData(Fault.Slow)]
-    [InlineData(Fault.NotFound)]
-    [InlineData(Fault.EmptyBody)]
-    public void A_download_that_goes_wrong_on_both_hosts_fails_once_and_leaves_no_file(Fault fault)
+    // Each fault on both hosts: one failure callback, with the real reason (a time-out only for time-outs).
+    [InlineData(Fault.Truncated, "truncated")]
+    [InlineData(Fault.Slow, null)]
+    [InlineData(Fault.NotFound, "404")]
+    [InlineData(Fault.EmptyBody, "empty")]
+    [InlineData(Fault.Trickle, null)]
+    [InlineData(Fault.RedirectToAnotherPort, "Redirect refused")]
+    [InlineData(Fault.HtmlPage, "text/html")]
+    [InlineData(Fault.ShortWithoutLength, "truncated")]
+    public void A_download_that_goes_wrong_on_both_hosts_fails_once_with_its_reason_and_leaves_no_file(Fault fault, string? reason)
     {
         var (a, _) = ServeTwoSongs();
-        foreach (var (server, path) in new[] { (host, "/media/a.mp3"), (fallback, "/Zantor/media/a.mp3") })
+        var elsewhere = ContentHost.Start();
+        elsewhere.Put("/media/a.mp3", a);
+        float idle = WebRequest.defaultIdleTimeout;
+        try
         {
-            var f = server.Put(path, fault == Fault.EmptyBody ? [] : a);
-            f.truncate = fault == Fault.Truncated;
-            f.delayMs = fault == Fault.Slow ? 3000 : 0;
-            f.status = fault == Fault.NotFound ? 404 : 200;
-        }
-        var sdk = StartReady();
-        sdk.fileTimeout = 0.3f;
-        var mp3 = new FileOutcome();
-        sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
-        Pump(() => mp3.Calls > 0);
-        Frames(0.2);
+            foreach (var (server, path) in new[] { (host, "/media/a.mp3"), (fallback, "/Zantor/media/a.mp3") })
+            {
+                var f = server.Put(path, fault == Fault.EmptyBody ? [] : a);
+                f.truncate = fault is Fault.Truncated or Fault.ShortWithoutLength;
+                f.noLength = fault == Fault.ShortWithoutLength;
+                f.delayMs = fault == Fault.Slow ? 3000 : 0;
+                f.status = fault == Fault.NotFound ? 404 : 200;
+                f.trickleMs = fault == Fault.Trickle ? 100 : 0;
+                f.redirectTo = fault == Fault.RedirectToAnotherPort ? elsewhere.Url("/media/a.mp3") : null;
+                f.contentType = fault == Fault.HtmlPage ? "text/html; charset=utf-8" : null;
+            }
+            var sdk = StartReady();
+            // The slow host outlasts the whole request's time-out; the trickle only the idle one, which is all
+            // that can stop it (a byte every 0.1 s would finish this song in days).
+            sdk.fileTimeout = fault == Fault.Trickle ? 60f : 0.3f;
+            if (fault == Fault.Trickle) WebRequest.defaultIdleTimeout = 0.4f;
+            var mp3 = new FileOutcome();
+            sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
+            Pump(() => mp3.Calls > 0);
+            Frames(0.2);
 
-        Assert.Equal([EventCallback.get_mp3_timeout], mp3.failures);
-        Assert.Empty(mp3.successes);
-        Assert.Empty(SongFiles());
-        Assert.Equal(2, host.Hits("/media/a.mp3"));
-        Assert.Equal(1, Events.Count("get_mp3_fail"));
+            var failure = Assert.Single(mp3.failures);
+            if (reason is null) Assert.Equal(EventCallback.get_mp3_timeout, failure);
+            else
+            {
+                Assert.StartsWith(EventCallback.get_mp3_failed, failure);
+                Assert.Contains(reason, failure, StringComparison.OrdinalIgnoreCase);
+            }
+            Assert.Empty(mp3.successes);
+            Assert.Empty(SongFiles());
+            Assert.Equal(2, host.Hits("/media/a.mp3"));
+            Assert.Equal(0, elsewhere.Hits("/media/a.mp3"));
+            Assert.Equal(1, Events.Count("get_mp3_fail"));
+        }
+        finally
+        {
+            WebRequest.defaultIdleTimeout = idle;
+            elsewhere.Dispose();
+        }
     }
 
     [Fact]
@@ -123,7 +154,8 @@ public sealed class FileDownloadTests : SdkTest
         sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
         Pump(() => mp3.Calls > 0);
         Frames(0.1);
-        Assert.Equal([EventCallback.get_mp3_timeout], mp3.failures);
+        // Not a time-out: the last attempt's own reason (the fallback host, which has no such file).
+        Assert.StartsWith(EventCallback.get_mp3_failed, Assert.Single(mp3.failures));
         Assert.DoesNotContain(SongFiles(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
@@ -192,6 +224,24 @@ public sealed class FileDownloadTests : SdkTest
         Frames(0.1);
         Assert.Single(host.seen);
         Assert.Empty(fallback.seen);
+    }
+
+    [Theory]
+    [InlineData("../Zantor/Config/secret.mp3")]
+    [InlineData("sub/../../private/a.mp3")]
+    [InlineData("%2e%2e/private/a.mp3")]
+    [InlineData("..%2fprivate/a.mp3")]
+    public void A_link_under_the_media_base_that_climbs_out_of_its_folder_is_refused_without_a_request(string path)
+    {
+        host.Put("/private/a.mp3", [1, 2, 3]);
+        host.Put("/Zantor/Config/secret.mp3", [1, 2, 3]);
+        host.Put(ConfigPath, ConfigJson(Link, ("songA", path, null)));
+        var sdk = StartReady();
+        var mp3 = new FileOutcome();
+        sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
+        Assert.Equal([EventCallback.file_url_refused], mp3.failures);
+        Frames(0.1);
+        Assert.Single(host.seen);
     }
 
     [Fact]

@@ -91,6 +91,28 @@ public class Repository<TEntity> : IDisposable where TEntity : class, IEntity, n
         return true;
     }
 
+    /// <summary>
+    /// <see cref="Remove"/>, answered once the delete is in the table: a sender that waits for it before its next
+    /// post never has more than the post in flight both sent and still stored, whatever moment it is killed.
+    /// </summary>
+    public Task RemoveStoredAsync(long id)
+    {
+        lock (gate)
+        {
+            if (!byId.Remove(id, out var node)) return Task.CompletedTask;
+            TEntities.Remove(node);
+        }
+        var stored = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool asked = Write(dao =>
+        {
+            try { dao.Remove(id); }
+            catch (Exception e) { Log.Warn("Request entity delete failed, id: " + id + " (" + e.Message + ")"); }
+            finally { stored.TrySetResult(); }
+        });
+        if (!asked) stored.TrySetResult();
+        return stored.Task;
+    }
+
     public virtual void Clear()
     {
         lock (gate)
@@ -143,15 +165,21 @@ public class Repository<TEntity> : IDisposable where TEntity : class, IEntity, n
         catch (Exception e) { Log.Warn("Request entity delete failed, id: " + id + " (" + e.Message + ")"); }
     });
 
-    private void Write(Action<Dao.Dao<TEntity>> op)
+    /// <summary>Hands <paramref name="op"/> to the writer; false when there is none (memory only, or closed).</summary>
+    private bool Write(Action<Dao.Dao<TEntity>> op)
     {
-        if (writes is null) return;
+        if (writes is null) return false;
         Interlocked.Increment(ref pendingWrites);
-        try { writes.Add(op); }
+        try
+        {
+            writes.Add(op);
+            return true;
+        }
         catch (InvalidOperationException)
         {
             // Closed at quit: the entity stays in memory only, as when the database failed.
             Interlocked.Decrement(ref pendingWrites);
+            return false;
         }
     }
 

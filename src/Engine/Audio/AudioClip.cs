@@ -92,6 +92,13 @@ public sealed class AudioClip
 
     private static unsafe AudioClip? Decode(byte[] bytes, string ext, string label, out string? why)
     {
+        // A download that ended early with no length to check it by still decodes, as far as it goes; the
+        // header frame's byte count tells such a file from a whole one, so it is refused like damaged bytes.
+        if (ext == ".mp3" && Mp3Gapless.DeclaredLength(bytes) is long declared and > 0 && bytes.Length < declared)
+        {
+            why = $"the file is cut short: {bytes.Length} of {declared} bytes";
+            return null;
+        }
         Wave wave;
         try
         {

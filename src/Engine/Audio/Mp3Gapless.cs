@@ -59,6 +59,32 @@ internal static class Mp3Gapless
         return (head, tail);
     }
 
+    /// <summary>
+    /// The length the file should have by its header frame: the leading ID3 tags plus the byte count of the
+    /// Xing/Info tag; -1 when the file carries no such count.
+    /// </summary>
+    internal static long DeclaredLength(ReadOnlySpan<byte> file)
+    {
+        int at = SkipId3(file);
+        if (at < 0 || at + 4 > file.Length) return -1;
+        if (file[at] != 0xFF || (file[at + 1] & 0xE0) != 0xE0) return -1;
+        int version = (file[at + 1] >> 3) & 3;
+        int layer = (file[at + 1] >> 1) & 3;
+        if (layer != 1 || version == 1) return -1;
+        bool mono = ((file[at + 3] >> 6) & 3) == 3;
+        bool mpeg1 = version == 3;
+        int tag = at + 4 + (mpeg1 ? (mono ? 17 : 32) : (mono ? 9 : 17));
+        if (tag + 8 > file.Length) return -1;
+        var id = file.Slice(tag, 4);
+        if (!id.SequenceEqual("Xing"u8) && !id.SequenceEqual("Info"u8)) return -1;
+        int flags = BigEndian(file, tag + 4);
+        if ((flags & 2) == 0) return -1;
+        int p = tag + 8 + ((flags & 1) != 0 ? 4 : 0);
+        if (p + 4 > file.Length) return -1;
+        long bytes = (uint)BigEndian(file, p);
+        return bytes > 0 ? at + bytes : -1;
+    }
+
     private static int SkipId3(ReadOnlySpan<byte> file)
     {
         int at = 0;

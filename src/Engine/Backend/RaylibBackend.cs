@@ -57,7 +57,8 @@ public sealed class RaylibBackend : IBackend
         open = true;
         clicks = X11ClickWatcher.TryOpen();
         Rl.SetExitKey(RlKey.Null);
-        Rl.SetTargetFPS(fps);
+        // No frame cap of raylib's own: its wait ends in a busy loop. App.Run paces the frames by sleeping.
+        Rl.SetTargetFPS(0);
         renderer.Init();
     }
 
@@ -119,8 +120,8 @@ public sealed class RaylibBackend : IBackend
 
     public void SetTargetFps(int value)
     {
+        // The rate is App.Run's to keep (it reads Application.targetFrameRate); raylib stays uncapped.
         fps = value <= 0 ? 60 : value;
-        if (open) Rl.SetTargetFPS(fps);
     }
 
     public void Screenshot(string path)

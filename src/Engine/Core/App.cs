@@ -82,6 +82,7 @@ public static class App
         double last = 0;
         if (Application.targetFrameRate <= 0) b.SetTargetFps(60);
         int frames = 0;
+        double due = 0;
         while (!QuitRequested && (maxFrames < 0 || frames < maxFrames))
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -92,13 +93,14 @@ public static class App
             Time.realtimeD = now;
             RunFrame(b, dt);
             frames++;
-            // A window paces itself at the target rate; with no window, sleep off the rest of the frame.
-            if (b.IsHeadless)
-            {
-                double budget = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
-                double spare = budget - (clock.Elapsed.TotalSeconds - now);
-                if (spare > 0.001) Thread.Sleep(TimeSpan.FromSeconds(spare));
-            }
+            // Every backend is paced here, by sleeping off the rest of the frame: a still screen costs what its
+            // frame work costs and no more. Frames are due on a fixed grid, so the rate holds; a frame that ran
+            // long starts the grid again rather than rushing the next ones to catch up.
+            double budget = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
+            due = Math.Max(due + budget, now);
+            double spare = due - clock.Elapsed.TotalSeconds;
+            if (spare < -budget) due = clock.Elapsed.TotalSeconds;
+            else if (spare > 0.0002) Thread.Sleep(TimeSpan.FromSeconds(spare));
             if (screenshotPath is not null && maxFrames > 0 && frames == maxFrames) b.Screenshot(screenshotPath);
         }
     }

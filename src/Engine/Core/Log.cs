@@ -12,6 +12,12 @@ public static class Log
     private static readonly object listenerGate = new();
     private static StreamWriter? file;
     private static string? filePath;
+    private static bool sinkFailureReported;
+
+    // Text from players and the network can hold what UTF-8 cannot carry (a lone surrogate, a pair cut in
+    // half): the sinks write a replacement character rather than throw at the code that logged.
+    private static readonly System.Text.UTF8Encoding lenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
     // Lines written before the data folder is known (the sound device opens before the app starts): they go
     // into the file once it is, so the file tells the whole story of a start.
     private static readonly List<string> early = new();
@@ -26,7 +32,10 @@ public static class Log
     public static void Warn(string message) => Write(Level.Warn, message);
     public static void Error(string message) => Write(Level.Error, message);
 
-    /// <summary>Sends the log to a file from now on (opened lazily, appended).</summary>
+    /// <summary>
+    /// Sends the log to a file from now on (opened lazily, appended). Null lets go of the file: lines from then on
+    /// wait for the next one, and lines still waiting from before are dropped, since they belong to no file now.
+    /// </summary>
     public static void SetFile(string? path)
     {
         lock (gate)
@@ -34,6 +43,8 @@ public static class Log
             file?.Dispose();
             file = null;
             filePath = path;
+            sinkFailureReported = false;
+            if (path is null) early.Clear();
         }
     }
 
@@ -43,22 +54,31 @@ public static class Log
         string line = $"{DateTime.Now:HH:mm:ss.fff} {tag}: {message}";
         lock (gate)
         {
-            if (!Quiet || level != Level.Info) Console.Error.WriteLine(line);
+            // Logging never throws: it is called from catch blocks and worker threads, where a throw would end
+            // the process. A sink that fails is reported once on stderr and the others go on.
+            if (!Quiet || level != Level.Info)
+            {
+                try { Console.Error.WriteLine(line); }
+                catch (Exception e) { ReportSinkFailure("the console", e); }
+            }
             try
             {
                 if (file is null && filePath is not null)
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-                    file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                    file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), lenientUtf8) { AutoFlush = true };
                     foreach (var waiting in early) file.WriteLine(waiting);
                     early.Clear();
                 }
                 if (file is not null) file.WriteLine(line);
                 else if (filePath is null && early.Count < EarlyLines) early.Add(line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 // A full disk must not take the game down with it; the console still has the line.
+                ReportSinkFailure("the log file", e);
+                try { file?.Dispose(); } catch (Exception) { }
+                file = null;
                 filePath = null;
             }
         }
@@ -74,9 +94,22 @@ public static class Log
                 try { ((Action<Level, string>)listener)(level, message); }
                 catch (Exception e)
                 {
-                    lock (gate) Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} error: [Log] a listener failed: {e.GetType().Name}: {e.Message}");
+                    lock (gate)
+                    {
+                        try { Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} error: [Log] a listener failed: {e.GetType().Name}: {e.Message}"); }
+                        catch (Exception) { }
+                    }
                 }
             }
         }
+    }
+
+    /// <summary>Called under the gate.</summary>
+    private static void ReportSinkFailure(string sink, Exception e)
+    {
+        if (sinkFailureReported) return;
+        sinkFailureReported = true;
+        try { Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} error: [Log] {sink} stopped taking lines: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception) { }
     }
 }

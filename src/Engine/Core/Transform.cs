@@ -18,6 +18,8 @@ public class Transform : Component
     private bool worldDirty = true;
     private bool versionPending = true;
     private int version;
+    // Renderers on this object that keep world bounds, told whenever the placement may have changed.
+    internal Renderer? boundsWatchers;
 
     /// <summary>
     /// Moves on when this placement or a parent's has changed since it was last read; lets caches know when
@@ -118,7 +120,13 @@ public class Transform : Component
     public Vector3 position
     {
         get => localToWorldMatrix.Translation;
-        set => localPosition = parentT is null ? value : parentT.InverseTransformPoint(value);
+        set
+        {
+            // Under a parent the way back through its inverse rounds differently each time, so a thing put
+            // where it already is would otherwise count as moved (and dirty everything below it) every frame.
+            if (parentT is not null && value == localToWorldMatrix.Translation) return;
+            localPosition = parentT is null ? value : parentT.InverseTransformPoint(value);
+        }
     }
 
     // System.Numerics composes right to left (a * b turns by b first), so a child's world rotation is
@@ -252,6 +260,7 @@ public class Transform : Component
         // Set already means set on every descendant too (see the flags), so there is nothing to walk.
         if (worldDirty && versionPending) return;
         worldDirty = true;
+        for (var w = boundsWatchers; w is not null; w = w.nextWatcher) w.boundsFresh = false;
         if (!versionPending)
         {
             versionPending = true;
@@ -269,6 +278,9 @@ public class Transform : Component
         t.children.AddRange(children);
         foreach (var c in children) c.parentT = t;
         children.Clear();
+        for (var w = boundsWatchers; w is not null; w = w.nextWatcher) w.boundsSource = t;
+        t.boundsWatchers = boundsWatchers;
+        boundsWatchers = null;
         // The replacement starts out marked, so its own mark would stop short of the children it took over.
         foreach (var c in t.children) c.MarkDirty();
         t.MarkDirty();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Leapline.Engine;
@@ -15,7 +16,15 @@ public static class Files
     internal static Action<string>? beforeCommit;
 
     public static bool TryWriteAllText(string path, string text, out string? error) =>
-        TryWriteAllBytes(path, utf8.GetBytes(text ?? ""), out error);
+        TryWriteAllBytes(path, utf8.GetBytes(text ?? ""), null, out error);
+
+    /// <summary>
+    /// The same, and the file it replaces is kept as <paramref name="previousPath"/> (the last good copy). Each
+    /// step is a rename, so a crash leaves the new file, or the old one, or (between the two) the old one as
+    /// the copy only.
+    /// </summary>
+    public static bool TryWriteAllText(string path, string text, string? previousPath, out string? error) =>
+        TryWriteAllBytes(path, utf8.GetBytes(text ?? ""), previousPath, out error);
 
     /// <exception cref="IOException">The file could not be written; the previous content is untouched.</exception>
     public static void WriteAllText(string path, string text)
@@ -23,7 +32,10 @@ public static class Files
         if (!TryWriteAllText(path, text, out string? error)) throw new IOException(error);
     }
 
-    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? error)
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? error) =>
+        TryWriteAllBytes(path, bytes, null, out error);
+
+    private static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? previousPath, out string? error)
     {
         string? temp = null;
         try
@@ -33,7 +45,12 @@ public static class Files
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            Commit(temp, path);
+            if (previousPath is not null && File.Exists(path))
+            {
+                beforeCommit?.Invoke(temp);
+                File.Replace(temp, path, previousPath, ignoreMetadataErrors: true);
+            }
+            else Commit(temp, path);
             error = null;
             return true;
         }
@@ -128,6 +145,50 @@ public static class Files
                 DeleteQuietly(f);
         }
         catch (Exception e) when (IsFileError(e)) { }
+    }
+
+    /// <summary>
+    /// Removes what crashes left of atomic writes anywhere below <paramref name="folder"/>: the temporary
+    /// files of every store and download, named as <see cref="CreateTemp"/> names them. Only files last
+    /// written before this process started go, so a write of this run in progress keeps its file. Answers
+    /// how many went.
+    /// </summary>
+    public static int SweepStaleTemps(string folder)
+    {
+        int swept = 0;
+        DateTime started;
+        try { started = Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint };
+            foreach (string f in Directory.EnumerateFiles(folder, ".*.tmp", options))
+            {
+                if (!IsTempName(Path.GetFileName(f))) continue;
+                try
+                {
+                    if (File.GetLastWriteTimeUtc(f) >= started) continue;
+                    File.Delete(f);
+                    swept++;
+                }
+                catch (Exception e) when (IsFileError(e)) { }
+            }
+        }
+        catch (Exception e) when (IsFileError(e)) { }
+        return swept;
+    }
+
+    /// <summary>"." + a file name + "." + 12 hexadecimal digits + ".tmp".</summary>
+    private static bool IsTempName(string name)
+    {
+        const int tail = 12 + 4; // digits and ".tmp"
+        if (name.Length < 1 + 1 + 1 + tail || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        int dot = name.Length - tail - 1;
+        if (name[dot] != '.') return false;
+        for (int i = dot + 1; i < dot + 13; i++)
+            if (!char.IsAsciiHexDigitLower(name[i])) return false;
+        return true;
     }
 
     internal static void DeleteQuietly(string path)

@@ -29,8 +29,26 @@ public static class Settings
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
-    private static bool loaded, dirty, saveBlocked, failureWarned;
+    private static bool loaded, dirty, saveBlocked, failureWarned, saveFailing, progressLost;
     private static string? filePath;
+
+    /// <summary>The last good copy kept beside the file: each save moves the file it replaces here.</summary>
+    public const string PreviousFileName = FileName + ".bak";
+
+    /// <summary>
+    /// True while the store cannot write its file (a read-only or full data folder); saves keep being tried
+    /// and the first one that works clears it. The game tells the player.
+    /// </summary>
+    public static bool SaveFailing
+    {
+        get { lock (gate) return saveFailing; }
+    }
+
+    /// <summary>True when the stored file and its last good copy were both damaged and the store started empty.</summary>
+    public static bool ProgressLost
+    {
+        get { lock (gate) { EnsureLoaded(); return progressLost; } }
+    }
     private static double lastSaveAt = double.NegativeInfinity;
 
     public static int GetInt(string key, int defaultValue = 0)
@@ -90,16 +108,24 @@ public static class Settings
         {
             if (!loaded || !dirty) return true;
             lastSaveAt = Time.realtimeSinceStartupAsDouble;
-            if (saveBlocked) return false;
+            if (saveBlocked)
+            {
+                saveFailing = true;
+                return false;
+            }
             string json = JsonSerializer.Serialize(Snapshot(), SettingsJsonContext.Default.SettingsFile);
-            if (!Files.TryWriteAllText(filePath!, json, out string? error))
+            // The file being replaced was read or written whole by this store: it becomes the last good copy,
+            // so a file damaged later (a cut write, a bad disk block) costs at most this one save.
+            if (!Files.TryWriteAllText(filePath!, json, PreviousPath, out string? error))
             {
                 if (!failureWarned) Log.Warn($"[Settings][Save] {error}");
                 failureWarned = true;
+                saveFailing = true;
                 return false;
             }
             dirty = false;
             failureWarned = false;
+            saveFailing = false;
             return true;
         }
     }
@@ -119,7 +145,7 @@ public static class Settings
         {
             if (loaded && dirty) Save();
             values.Clear();
-            loaded = dirty = saveBlocked = failureWarned = false;
+            loaded = dirty = saveBlocked = failureWarned = saveFailing = progressLost = false;
             filePath = null;
             lastSaveAt = double.NegativeInfinity;
         }
@@ -143,40 +169,74 @@ public static class Settings
         }
     }
 
+    private static string PreviousPath => Path.Combine(Path.GetDirectoryName(filePath!)!, PreviousFileName);
+
     private static void EnsureLoaded()
     {
         if (loaded) return;
         loaded = true;
         filePath = Path.Combine(AppPaths.persistentDataPath, FileName);
         Files.DeleteStaleTemps(filePath);
+        var main = Read(filePath, out string? problem);
+        if (main is not null)
+        {
+            Take(main);
+            return;
+        }
+        if (saveBlocked) return;
+
+        // The file is damaged or gone (a crash between the two renames of a save leaves only the copy).
+        bool damaged = problem is not null;
+        var previous = Read(PreviousPath, out string? previousProblem);
+        if (damaged) KeepCorruptCopy(problem!);
+        if (previous is not null)
+        {
+            Take(previous);
+            if (damaged) Log.Warn($"[Settings][Load] started from the last good copy '{PreviousFileName}'; the last save before it is lost");
+            // Written back at the next save, so the file is whole again.
+            dirty = true;
+            return;
+        }
+        if (damaged || previousProblem is not null)
+        {
+            progressLost = true;
+            Log.Warn("[Settings][Load] no good copy of the stored progress is left; started empty");
+        }
+    }
+
+    /// <summary>The stored shape of <paramref name="path"/>; null when it is missing or damaged (then <paramref name="problem"/> says why).</summary>
+    private static SettingsFile? Read(string path, out string? problem)
+    {
+        problem = null;
         string json;
         try
         {
-            if (!File.Exists(filePath)) return;
-            json = File.ReadAllText(filePath);
+            if (!File.Exists(path)) return null;
+            json = File.ReadAllText(path);
         }
         catch (Exception e) when (Files.IsFileError(e))
         {
             // The file is there but out of reach: writing over it would lose whatever it holds.
-            Log.Warn($"[Settings][Load] cannot read '{filePath}', changes will not be saved: {e.Message}");
+            Log.Warn($"[Settings][Load] cannot read '{path}', changes will not be saved: {e.Message}");
             saveBlocked = true;
-            return;
+            return null;
         }
-        SettingsFile? data = null;
-        string? problem = null;
         try
         {
-            data = JsonSerializer.Deserialize(json, SettingsJsonContext.Default.SettingsFile);
+            var data = JsonSerializer.Deserialize(json, SettingsJsonContext.Default.SettingsFile);
             if (data is null) problem = "the file holds no object";
+            return data;
         }
-        catch (JsonException e) { problem = e.Message; }
-        catch (NotSupportedException e) { problem = e.Message; }
-        if (problem is not null)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            KeepCorruptCopy(problem);
-            return;
+            problem = e.Message;
+            return null;
         }
-        if (data!.Ints is not null) foreach (var (k, v) in data.Ints) values[k] = new Value(v);
+    }
+
+    private static void Take(SettingsFile data)
+    {
+        if (data.Ints is not null) foreach (var (k, v) in data.Ints) values[k] = new Value(v);
         if (data.Floats is not null) foreach (var (k, v) in data.Floats) values[k] = new Value(v);
         if (data.Strings is not null)
             foreach (var (k, v) in data.Strings)
@@ -190,7 +250,7 @@ public static class Settings
         {
             // Moved, not copied: a copy would be made again on every start until the next save.
             File.Move(filePath!, copy, overwrite: false);
-            Log.Warn($"[Settings][Load] '{filePath}' is not valid ({problem}); kept it as '{Path.GetFileName(copy)}' and started empty");
+            Log.Warn($"[Settings][Load] '{filePath}' is not valid ({problem}); kept it as '{Path.GetFileName(copy)}'");
         }
         catch (Exception e) when (Files.IsFileError(e))
         {

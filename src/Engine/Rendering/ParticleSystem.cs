@@ -306,13 +306,19 @@ public sealed class ParticleSystem : Renderer
         Reserve(Math.Min(Math.Max(Math.Max(16, pos.Length * 2), needed), Math.Max(needed, maxParticles)));
     }
 
+    // At most this many particles (6.5 KB of arrays), a one-shot holds its whole cap.
+    private const int SmallCap = 128;
+
     /// <summary>
     /// The most particles the settings can keep alive at once: the bursts of every cycle a particle can live
-    /// through, and the steady rate over the longest life. Emission by distance depends on how fast the
-    /// emitter moves, which no setting says, so it grows the arrays as it needs.
+    /// through, and the steady rate over the longest life; for a one-shot with a small cap, the cap. Emission by
+    /// distance depends on how fast the emitter moves, which no setting says, so it grows the arrays as it needs.
     /// </summary>
     private int SettingsCapacity()
     {
+        // A one-shot is often played again (a flash on every beat) while its last play still lives, as many times
+        // over as the game likes; no setting says how often. A small cap is cheap to hold whole, so it is.
+        if (!loop && maxParticles <= SmallCap) return Math.Max(1, maxParticles);
         float longest = MathF.Max(0f, MathF.Max(startLifetime.min, startLifetime.max));
         float cycle = MathF.Max(duration, 1e-3f);
         double cycles = loop ? Math.Ceiling(longest / cycle) + 1 : 1;
@@ -391,6 +397,10 @@ public sealed class ParticleSystem : Renderer
         t.Apply();
         return t;
     }
+
+    // With nothing alive there is nothing to draw or to sort among the transparent things; live particles
+    // fly where their settings take them, so a system with some is always drawn.
+    internal override bool InView(in ViewVolume view) => count > 0;
 
     internal override void Draw(IRenderer r, Camera camera)
     {

@@ -1,7 +1,7 @@
 namespace Leapline.Engine;
 
 /// <summary>
-/// Draws the world once a frame: for each enabled camera from the lowest depth up, the opaque renderers,
+/// Draws the world once a frame: for each enabled camera from the lowest depth up, the opaque renderers in its view,
 /// then the transparent ones by sorting order and from far to near (each camera keeps last frame's order,
 /// see <see cref="DrawOrder"/>), then world text, depth-tested against them. Works over lists kept by the components
 /// themselves and allocates nothing per frame.
@@ -68,10 +68,11 @@ internal static class RenderSystem
         transparent.Begin();
 
         r.Begin3D(view);
+        var volume = new ViewVolume(view);
         for (int i = 0; i < all.Count; i++)
         {
             var rend = all[i];
-            if (!cam.Draws(rend.gameObject)) continue;
+            if (!cam.Draws(rend.gameObject) || !InView(rend, volume)) continue;
             if (rend.IsTransparent) transparent.Offer(rend);
             else Draw(rend, r, cam);
         }
@@ -89,6 +90,16 @@ internal static class RenderSystem
             catch (Exception e) { Log.Error($"[TextMesh] on '{t.gameObject.name}': {e}"); }
         }
         r.End3D();
+    }
+
+    private static bool InView(Renderer rend, in ViewVolume volume)
+    {
+        try { return rend.InView(volume); }
+        catch (Exception e)
+        {
+            Log.Error($"[{rend.GetType().Name}.InView] on '{rend.gameObject.name}': {e}");
+            return false;
+        }
     }
 
     /// <summary>One renderer's fault is logged and the frame goes on.</summary>

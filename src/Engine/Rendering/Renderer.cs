@@ -48,18 +48,27 @@ public abstract class Renderer : Component
     /// <summary>The material drawn with: the assigned one or the plain white default.</summary>
     internal Material DrawMaterial => shared ?? Material.Default;
 
+    // World bounds kept between frames for the view test, and the transform that says when they go stale.
+    internal Transform? boundsSource;
+    internal Renderer? nextWatcher;
+    internal bool boundsFresh;
+    internal Vector3 boundsCenter;
+    internal float boundsRadius;
+
     protected internal override void OnEnable()
     {
         if (registryIndex >= 0) return;
         registryIndex = all.Count;
         sequence = nextSequence++;
         all.Add(this);
+        Watch(transform);
     }
 
     protected internal override void OnDisable()
     {
         int i = registryIndex;
         if (i < 0) return;
+        Unwatch();
         int last = all.Count - 1;
         if (i != last)
         {
@@ -73,14 +82,52 @@ public abstract class Renderer : Component
 
     internal static void ResetRegistry()
     {
-        for (int i = 0; i < all.Count; i++) all[i].registryIndex = -1;
+        for (int i = 0; i < all.Count; i++)
+        {
+            all[i].registryIndex = -1;
+            all[i].Unwatch();
+        }
         all.Clear();
+    }
+
+    private void Watch(Transform t)
+    {
+        Unwatch();
+        boundsSource = t;
+        nextWatcher = t.boundsWatchers;
+        t.boundsWatchers = this;
+        boundsFresh = false;
+    }
+
+    private void Unwatch()
+    {
+        var t = boundsSource;
+        boundsFresh = false;
+        if (t is null) return;
+        if (ReferenceEquals(t.boundsWatchers, this)) t.boundsWatchers = nextWatcher;
+        else
+            for (var w = t.boundsWatchers; w is not null; w = w.nextWatcher)
+                if (ReferenceEquals(w.nextWatcher, this)) { w.nextWatcher = nextWatcher; break; }
+        boundsSource = null;
+        nextWatcher = null;
+    }
+
+    /// <summary>What the bounds are worked out from has changed (a shape, say): they are worked out again before use.</summary>
+    internal static void StaleBoundsOn(Transform t)
+    {
+        for (var w = t.boundsWatchers; w is not null; w = w.nextWatcher) w.boundsFresh = false;
     }
 
     internal virtual bool IsTransparent => DrawMaterial.IsTransparent;
 
     /// <summary>The point distances are measured from when sorting transparent things.</summary>
     internal virtual Vector3 SortPoint => transform.position;
+
+    /// <summary>
+    /// False when nothing this renderer would draw can fall inside <paramref name="view"/>, so the pass may leave
+    /// it out. Renderers that cannot tell cheaply say true.
+    /// </summary>
+    internal virtual bool InView(in ViewVolume view) => true;
 
     internal abstract void Draw(IRenderer r, Camera camera);
 }

@@ -21,6 +21,23 @@ public sealed class SpriteRenderer : Renderer, IHasColor
 
     internal override bool IsTransparent => true;
 
+    internal override bool InView(in ViewVolume view)
+    {
+        var s = sprite;
+        if (s is null) return false;
+        var wh = size;
+        var offset = new Vector3((0.5f - s.pivot.X) * wh.X, (0.5f - s.pivot.Y) * wh.Y, 0f);
+        if (billboard)
+        {
+            // Turned to the camera, it reaches at most half its diagonal from its centre.
+            var scale = transform.lossyScale;
+            float w = wh.X * MathF.Abs(scale.X), h = wh.Y * MathF.Abs(scale.Y);
+            return view.MaySee(transform.TransformPoint(offset), 0.5f * MathF.Sqrt(w * w + h * h));
+        }
+        var model = Matrix4x4.CreateTranslation(offset) * transform.localToWorldMatrix;
+        return view.MaySee(model, new Vector3(0.5f * MathF.Abs(wh.X), 0.5f * MathF.Abs(wh.Y), 0f));
+    }
+
     internal override void Draw(IRenderer r, Camera camera)
     {
         var s = sprite;

@@ -58,7 +58,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void SetText(string? v, bool notify)
     {
         v ??= "";
-        if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+        if (characterLimit > 0 && v.Length > characterLimit) v = TextCut.Prefix(v, characterLimit);
         if (v == value) return;
         value = v;
         caret = Math.Clamp(caret, 0, value.Length);

@@ -22,6 +22,21 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
 
     private static readonly Lazy<HttpClient> client = new(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private const int MaxRedirects = 10;
+
+    /// <summary>Seconds a connection may take to open, for every request.</summary>
+    public const float ConnectTimeoutSeconds = 30f;
+
+    /// <summary>
+    /// The idle time-out every new request starts with: seconds in which the answer must show progress (its
+    /// headers, then each <see cref="IdleProgressBytes"/> of body) or the request ends as timed out. A server
+    /// that trickles a byte now and then cannot hold a request, or a song download, open for ever.
+    /// </summary>
+    public static float defaultIdleTimeout = 30f;
+
+    /// <summary>What counts as progress of a body within the idle time-out.</summary>
+    public const int IdleProgressBytes = 1024;
+
     public readonly string url;
     public readonly string method;
     private readonly BodyKind kind;
@@ -29,6 +44,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private readonly List<KeyValuePair<string, string>> requestHeaders = new(2);
     private string? destination;
     private float timeoutSeconds;
+    private float idleSeconds = defaultIdleTimeout;
+    private bool media;
+    private string? finalAddress;
 
     // Written by the worker, read by anyone: progress only.
     private long received;
@@ -81,6 +99,34 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             else timeoutSeconds = float.IsFinite(value) && value > 0 ? value : 0;
         }
     }
+
+    /// <summary>Seconds without progress after which the request ends as timed out; 0 means none.</summary>
+    public float idleTimeout
+    {
+        get => idleSeconds;
+        set
+        {
+            if (started) Log.Warn("[WebRequest][idleTimeout] ignored: the request was already sent");
+            else idleSeconds = float.IsFinite(value) && value > 0 ? value : 0;
+        }
+    }
+
+    /// <summary>
+    /// A media download (audio, note files): an answer that calls itself an HTML page is an error page, however
+    /// it is numbered, and is refused before anything is stored.
+    /// </summary>
+    public bool mediaOnly
+    {
+        get => media;
+        set
+        {
+            if (started) Log.Warn("[WebRequest][mediaOnly] ignored: the request was already sent");
+            else media = value;
+        }
+    }
+
+    /// <summary>The address that answered: the request's own, or where its redirects led (same scheme and host only).</summary>
+    public string finalUrl => finalAddress ?? url;
 
     /// <summary>
     /// When set (a full path), a successful body is streamed to this file instead of memory: to a temporary
@@ -243,6 +289,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private sealed class Outcome
     {
         public Result result;
+        public string? finalUrl;
         public long code;
         public string? error;
         public Dictionary<string, string>? headers;
@@ -254,19 +301,59 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>A read from the network or source file failed part-way; told apart from a failure to write.</summary>
     private sealed class ReceiveFailedException(string message, Exception? inner) : Exception(message, inner);
 
+    /// <summary>The idle time-out: restarted by each sign of progress, it cancels the transfer when none comes.</summary>
+    private sealed class IdleWatch : IDisposable
+    {
+        private readonly CancellationTokenSource source;
+        private readonly TimeSpan window;
+        private long sinceProgress;
+
+        public IdleWatch(CancellationToken outer, float seconds)
+        {
+            source = CancellationTokenSource.CreateLinkedTokenSource(outer);
+            window = seconds > 0 ? TimeSpan.FromSeconds(seconds) : Timeout.InfiniteTimeSpan;
+            Restart();
+        }
+
+        public CancellationToken Token => source.Token;
+        public bool Fired => source.IsCancellationRequested;
+
+        public void Restart()
+        {
+            try { if (window != Timeout.InfiniteTimeSpan) source.CancelAfter(window); }
+            catch (ObjectDisposedException) { }
+        }
+
+        public void Received(int n)
+        {
+            sinceProgress += n;
+            if (sinceProgress < IdleProgressBytes) return;
+            sinceProgress = 0;
+            Restart();
+        }
+
+        public void Dispose() => source.Dispose();
+    }
+
+    private IdleWatch? idle;
+
     private async Task RunAsync(Uri uri, KeyValuePair<string, string>[] headers, string? dest, CancellationToken ct)
     {
         Outcome o;
+        using var watch = new IdleWatch(ct, idleSeconds);
+        idle = watch;
         try
         {
-            o = uri.IsFile ? await ReadFileAsync(uri.LocalPath, dest, ct).ConfigureAwait(false)
-                           : await FetchAsync(uri, headers, dest, ct).ConfigureAwait(false);
+            o = uri.IsFile ? await ReadFileAsync(uri.LocalPath, dest, watch.Token).ConfigureAwait(false)
+                           : await FetchAsync(uri, headers, dest, watch.Token).ConfigureAwait(false);
         }
         catch (Exception e)
         {
             // Once cancelled, whatever broke (a cancelled read, a socket torn down under it) broke because of that.
             if (ct.IsCancellationRequested)
                 o = aborted ? Fail(Result.Aborted, "Request aborted") : Fail(Result.Timeout, "Request timeout");
+            else if (watch.Fired)
+                o = Fail(Result.Timeout, "Request timeout: no progress for " + idleSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s");
             else o = Classify(e);
         }
         workerFinished = true;
@@ -279,6 +366,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         cts = null;
         if (done) return; // aborted while the worker finished
         responseHeaders = o.headers;
+        finalAddress = o.finalUrl;
         code = o.code;
         body = o.body;
         bodyText = o.text;
@@ -286,10 +374,10 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         Finish(o.result, o.error);
     }
 
-    private async Task<Outcome> FetchAsync(Uri uri, KeyValuePair<string, string>[] headers, string? dest, CancellationToken ct)
+    private HttpRequestMessage BuildRequest(Uri uri, bool get, KeyValuePair<string, string>[] headers)
     {
-        using var request = new HttpRequestMessage(method == "POST" ? HttpMethod.Post : HttpMethod.Get, uri);
-        if (form is not null) request.Content = new FormUrlEncodedContent(form);
+        var request = new HttpRequestMessage(get ? HttpMethod.Get : HttpMethod.Post, uri);
+        if (!get && form is not null) request.Content = new FormUrlEncodedContent(form);
         foreach (var (name, value) in headers)
         {
             if (request.Headers.TryAddWithoutValidation(name, value)) continue;
@@ -299,15 +387,46 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
                 request.Content.Headers.Remove(name);
                 if (request.Content.Headers.TryAddWithoutValidation(name, value)) continue;
             }
+            if (get && name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase)) continue; // the body went with a 303
             Log.Warn($"[WebRequest][Send] header '{name}' cannot be set on this request");
         }
+        return request;
+    }
 
-        using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+    private static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;
+
+    private async Task<Outcome> FetchAsync(Uri uri, KeyValuePair<string, string>[] headers, string? dest, CancellationToken ct)
+    {
+        bool get = method != "POST";
+        Uri at = uri;
+        HttpResponseMessage response;
+        for (int hop = 0; ; hop++)
+        {
+            using (var request = BuildRequest(at, get, headers))
+                response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!IsRedirect(status)) break;
+            Uri? location = response.Headers.Location;
+            response.Dispose();
+            if (location is null) return Fail(Result.ProtocolError, $"Redirect refused: a {status} answer with no address");
+            Uri next = location.IsAbsoluteUri ? location : new Uri(at, location);
+            // Only within the address the caller checked: another scheme, host or port would get round its checks.
+            if (next.Scheme != at.Scheme || !string.Equals(next.IdnHost, at.IdnHost, StringComparison.OrdinalIgnoreCase)
+                || next.Port != at.Port || !string.IsNullOrEmpty(next.UserInfo))
+                return Fail(Result.ProtocolError, $"Redirect refused: a {status} answer points to another host");
+            if (hop + 1 >= MaxRedirects) return Fail(Result.ProtocolError, "Redirect refused: too many redirects");
+            if (status == 303 || (status is 301 or 302 && !get)) get = true;
+            at = next;
+            idle?.Restart();
+        }
+        using var held = response;
+        idle?.Restart();
         var o = new Outcome
         {
             code = (int)response.StatusCode,
             headers = CollectHeaders(response),
             charset = response.Content.Headers.ContentType?.CharSet,
+            finalUrl = ReferenceEquals(at, uri) ? null : at.AbsoluteUri,
         };
         if (o.code == 304)
         {
@@ -325,6 +444,14 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             o.error = $"HTTP/{response.Version} {o.code} {response.ReasonPhrase}".TrimEnd();
             try { o.body = await ReadErrorBodyAsync(stream, ct).ConfigureAwait(false); }
             catch (Exception e) when (e is not OperationCanceledException) { o.body = null; }
+            return o;
+        }
+        string? type = response.Content.Headers.ContentType?.MediaType;
+        if (media && type is not null && (type.Equals("text/html", StringComparison.OrdinalIgnoreCase)
+                                          || type.Equals("application/xhtml+xml", StringComparison.OrdinalIgnoreCase)))
+        {
+            o.result = Result.DataProcessingError;
+            o.error = $"Refused: the server sent a page ({type}), not the file";
             return o;
         }
         await ReceiveAsync(stream, length, dest, o, ct).ConfigureAwait(false);
@@ -421,6 +548,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
                 throw new ReceiveFailedException(Dropped(total, length), e);
             }
             if (n == 0) break;
+            idle?.Received(n);
             // A chunk lands in memory or the page cache at once; the asynchronous form would queue each one to
             // the thread pool (the file is opened for synchronous use), which costs more than the write itself.
             target.Write(buffer, 0, n);
@@ -432,7 +560,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     }
 
     private static string Dropped(long got, long? length) =>
-        length is long l ? $"Connection dropped: received {got} of {l} bytes" : $"Connection dropped after {got} bytes";
+        length is long l ? $"Connection dropped: received {got} of {l} bytes (truncated)" : $"Connection dropped after {got} bytes (truncated)";
 
     private static async Task<byte[]> ReadErrorBodyAsync(Stream stream, CancellationToken ct)
     {
@@ -534,10 +662,10 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         var handler = new SocketsHttpHandler
         {
             // A host that never answers the handshake would otherwise hold a request with no timeout forever.
-            ConnectTimeout = TimeSpan.FromSeconds(30),
+            ConnectTimeout = TimeSpan.FromSeconds(ConnectTimeoutSeconds),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 10,
+            // Redirects are followed by hand, each checked (FetchAsync).
+            AllowAutoRedirect = false,
             UseCookies = false,
         };
         var http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

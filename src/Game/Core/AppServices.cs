@@ -27,6 +27,13 @@ public static class AppServices
     /// </summary>
     public static void EnsureServices(Transform parent)
     {
+        if (Object.FindObjectOfType<RemoteConfig>() is null)
+        {
+            // The services' first making is the start of a run, before any store or download of it writes:
+            // what earlier crashes left half-written goes.
+            int swept = Files.SweepStaleTemps(AppPaths.persistentDataPath);
+            if (swept > 0) Log.Info("[AppServices] removed " + swept + " temporary files left by an earlier run");
+        }
         Ensure<RemoteConfig>(parent);
         Ensure<Configuration>(parent);
         Ensure<AnalyticHelper>(parent);
@@ -38,6 +45,7 @@ public static class AppServices
         Ensure<SuperpoweredSDK>(parent);
         Ensure<SoundManager>(parent);
         Ensure<SceneFader>(parent);
+        Ensure<StorageNotice>(parent);
         // The ad object comes whole from its template: a bare manager would have no network to show through.
         var ads = AdsTemplate.Ensure();
         if (ads != null) ads.transform.SetParent(parent, false);

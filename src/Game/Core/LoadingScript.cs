@@ -56,6 +56,17 @@ public class LoadingScript : Behaviour
         _startWaitTime = Time.time;
         AnalyticHelper.Game_Step(GAME_STEP.Step_First);
         ShowProgress(0f, snap: true);
+        // The start-up's fetch: the configuration's loading ends when the client answers, and the deadline
+        // in Update is only the fallback for a client that never does.
+        StartConfigurationFetch();
+    }
+
+    /// <summary>Asks the configuration for its fetch once per app run; nothing when it has ended loading already.</summary>
+    public static void StartConfigurationFetch()
+    {
+        var rc = RemoteConfig.instance;
+        if (rc is null || !rc || RemoteConfig.loaded || rc.fetchStarted) return;
+        rc.LoadRemoteConfig();
     }
 
     protected override void OnDestroy()

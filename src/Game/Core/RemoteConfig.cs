@@ -167,18 +167,36 @@ public partial class RemoteConfig : Behaviour
                 Log.Warn("[RemoteConfig][InitRemoteConfig] " + LocalFile.LocalConfig + ".json holds no object; the configuration is kept as it is");
                 return;
             }
+            int index = 0;
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (member.Name == AdminPasswordKey)
+                index++;
+                // Each member on its own: a name or text that is no valid text (a lone surrogate escape) is
+                // skipped with a warning and the rest of the file still applies.
+                string name;
+                try { name = member.Name; }
+                catch (InvalidOperationException e)
                 {
-                    if (member.Value.ValueKind == JsonValueKind.String) RemoteConfigSecrets.UseLocalAdminPassword(member.Value.GetString()!);
-                    else if (member.Value.ValueKind != JsonValueKind.Null) Log.Warn("Invalid key: " + AdminPasswordKey + "--not a text");
+                    Log.Warn("Invalid key: member " + index + " of " + LocalFile.LocalConfig + ".json--" + e.Message);
                     continue;
                 }
-                var f = RemoteConfigField.Find(member.Name);
-                if (f is null) continue;
-                if (TryReadJson(f, member.Value, out var value, out var error)) f.SetValue(this, value);
-                else Log.Warn("Invalid key: " + member.Name + "--" + error);
+                try
+                {
+                    if (name == AdminPasswordKey)
+                    {
+                        if (member.Value.ValueKind == JsonValueKind.String) RemoteConfigSecrets.UseLocalAdminPassword(member.Value.GetString()!);
+                        else if (member.Value.ValueKind != JsonValueKind.Null) Log.Warn("Invalid key: " + AdminPasswordKey + "--not a text");
+                        continue;
+                    }
+                    var f = RemoteConfigField.Find(name);
+                    if (f is null) continue;
+                    if (TryReadJson(f, member.Value, out var value, out var error)) f.SetValue(this, value);
+                    else Log.Warn("Invalid key: " + name + "--" + error);
+                }
+                catch (InvalidOperationException e)
+                {
+                    Log.Warn("Invalid key: " + name + "--" + e.Message);
+                }
             }
         }
         catch (JsonException e)
@@ -380,7 +398,7 @@ public partial class RemoteConfig : Behaviour
             if (f.kind == RemoteConfigField.Kind.IntArray) continue;
             string text = ValueText(f.GetValue(this));
             sb.Append(f.name).Append(": <color='#FF0000'>");
-            if (text.Length > ExportValueLimit) sb.Append(text, 0, ExportValueLimit).Append("...</color>\n");
+            if (text.Length > ExportValueLimit) sb.Append(text, 0, TextCut.SafeLength(text, ExportValueLimit)).Append("...</color>\n");
             else sb.Append(text).Append("</color>\n");
         }
         return sb.ToString();

@@ -3,7 +3,7 @@ namespace Leapline.Game;
 /// <summary>
 /// The remote-configuration service as the game sees it: fetch, activate, then read the fetched keys as text
 /// in the service's order. <see cref="current"/> is the one in use; this build has no service of its own, so
-/// the default answers every fetch with a failure and the game runs on its defaults and cache.
+/// the default is <see cref="LocalRemoteConfigClient"/>, which answers at once from the app package.
 /// </summary>
 public abstract class RemoteConfigClient
 {
@@ -11,7 +11,7 @@ public abstract class RemoteConfigClient
     public enum FailureReason { Invalid, Throttled, Error }
 
     /// <summary>The client the configuration fetches from; tests and the online build replace it.</summary>
-    public static RemoteConfigClient current = new Offline();
+    public static RemoteConfigClient current = new LocalRemoteConfigClient();
 
     /// <summary>Starts a fetch; the task completes when the service has answered (or failed).</summary>
     public abstract Task FetchAsync(TimeSpan cacheExpiration);
@@ -29,23 +29,4 @@ public abstract class RemoteConfigClient
 
     /// <summary>The activated value of a key as the service's text, or null when it has none.</summary>
     public abstract string? GetValue(string key);
-
-    private sealed class Offline : RemoteConfigClient
-    {
-        private FetchStatus status = FetchStatus.Pending;
-
-        public override Task FetchAsync(TimeSpan cacheExpiration)
-        {
-            status = FetchStatus.Failure;
-            return Task.FromException(new InvalidOperationException("no remote-configuration service in this build"));
-        }
-
-        public override void Activate() { }
-        public override FetchStatus LastFetchStatus => status;
-        public override FailureReason LastFetchFailureReason => FailureReason.Error;
-        public override DateTime ThrottledEndTime => DateTime.MinValue;
-        public override DateTime FetchTime => DateTime.MinValue;
-        public override IReadOnlyList<string> Keys => [];
-        public override string? GetValue(string key) => null;
-    }
 }

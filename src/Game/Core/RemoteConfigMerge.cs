@@ -11,9 +11,13 @@ public partial class RemoteConfig
 {
     private const string SettingsMarker = "Settings";
 
+    /// <summary>True once <see cref="LoadRemoteConfig"/> has run on this configuration.</summary>
+    public bool fetchStarted { get; private set; }
+
     /// <summary>Starts a fetch when remote sync is on; otherwise ends loading on what is already there.</summary>
     public void LoadRemoteConfig()
     {
+        fetchStarted = true;
         if (enableRemoteSync)
         {
             FetchDataAsync();
@@ -114,7 +118,7 @@ public partial class RemoteConfig
                 if (f is null || f.name == AdminPasswordKey) continue;
                 f.SetValue(this, ConvertFetched(f, text));
             }
-            catch (Exception e) when (e is FormatException or OverflowException or JsonException or ArgumentException)
+            catch (Exception e) when (IsBadValue(e))
             {
                 Log.Warn("Invalid key: " + key + "--" + e.Message);
             }
@@ -128,14 +132,24 @@ public partial class RemoteConfig
     public void MergePreKeys(JsonElement jsonDict, string pre)
     {
         if (jsonDict.ValueKind != JsonValueKind.Object) return;
+        int index = 0;
         foreach (var member in jsonDict.EnumerateObject())
         {
-            string name = pre + member.Name;
+            index++;
+            // Each member on its own: a name or text that is no valid text (a lone surrogate escape) is
+            // skipped with a warning and the members after it are still merged.
+            string name;
+            try { name = pre + member.Name; }
+            catch (InvalidOperationException e)
+            {
+                Log.Warn("Invalid key: " + pre + " member " + index + "--" + e.Message);
+                continue;
+            }
             if (IsSkipUpdate(name)) continue;
             var f = RemoteConfigField.Find(name);
             if (f is null)
             {
-                Log.Warn(pre + member.Name + ": Remote Key not found!");
+                Log.Warn(name + ": Remote Key not found!");
                 continue;
             }
             if (f.name == AdminPasswordKey) continue;
@@ -143,12 +157,16 @@ public partial class RemoteConfig
             {
                 f.SetValue(this, ConvertMember(f, member.Value));
             }
-            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+            catch (Exception e) when (IsBadValue(e))
             {
-                Log.Warn("Invalid key: " + pre + member.Name + "--" + e.Message);
+                Log.Warn("Invalid key: " + name + "--" + e.Message);
             }
         }
     }
+
+    /// <summary>What one bad fetched value can throw; anything else is a fault of ours and goes on up.</summary>
+    private static bool IsBadValue(Exception e) =>
+        e is FormatException or OverflowException or JsonException or ArgumentException or InvalidOperationException;
 
     /// <summary>
     /// A fetched key is kept from a returning player when the new-player list names it. The list is matched by
@@ -335,7 +353,7 @@ public partial class RemoteConfig
             foreach (var member in doc.RootElement.EnumerateObject()) result.Add(MemberText(member.Value));
             return result.ToArray();
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             Log.Warn("[RemoteConfig][GetStringArray] " + e.Message);
             return [];

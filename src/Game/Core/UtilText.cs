@@ -65,8 +65,9 @@ public partial class Util
         return sb.ToString();
     }
 
+    /// <summary>The first <paramref name="length"/> characters and "..."; an emoji where the cut falls goes whole.</summary>
     public static string TruncateString(string str, int length)
-        => str is not null && length >= 0 && str.Length > length ? str[..length] + "..." : str!;
+        => str is not null && length >= 0 && str.Length > length ? TextCut.Prefix(str, length) + "..." : str!;
 
     public static string FirstCharToUpper(string input)
     {

@@ -176,7 +176,7 @@ public partial class GameCompletedUI : Behaviour
             if (unlock && current is not null)
             {
                 current.currentMode = SONG_MODE.ENDLESS;
-                current.SetOpenSongMode(SONG_MODE.ENDLESS);
+                current.SetOpenSongMode(SONG_MODE.ENDLESS, earned: true);
             }
             endlessReplay = unlock;
         }

@@ -74,6 +74,9 @@ public class SongDetails : PopupUI
         ForgetSong(path);
         var list = SongList.instance;
         if (list is not null && list) list.BuidList(null, false, null);
+        // The tabbed home lists the player's songs on its All tab.
+        var all = TabAllScript.instance;
+        if (all is not null && all) all.Reload();
         Close();
     }
 

@@ -36,6 +36,8 @@ public partial class SongItemUI2 : Behaviour
     /// <summary>Set only on community-song rows.</summary>
     public GameObject? socialButtons;
     public Button? btnPreview, btnIcon;
+    /// <summary>The details tap of a playable row (the imported song's details, an official song's board).</summary>
+    public GameObject? btnDetails;
     public Image? icon, coverShape, imgBg;
     public Sprite? sprBgNormal, sprBgVip;
 
@@ -226,7 +228,8 @@ public partial class SongItemUI2 : Behaviour
             case SONGTYPE.VIP:
                 OpenSongBlock(s);
                 Show(vip, true);
-                s.desc = s.label;
+                // The label is a localisation key, as on the badge of every other row.
+                s.desc = string.IsNullOrEmpty(s.label) ? null : LocalizationManager.GetLocalizedValue(s.label);
                 Show(btnPlayVip, true);
                 break;
             case SONGTYPE.FAVORITE_TIP:
@@ -255,14 +258,16 @@ public partial class SongItemUI2 : Behaviour
             }
         }
         Show(HeartGroup, true);
+        // A VIP row has no details of its own: its details tap would only repeat the preview.
+        Show(btnDetails, type != SONGTYPE.VIP);
         PaintHeart(UserEntry.IsFavorite(s.path));
     }
 
     private void ShowScore(Song s)
     {
         Show(scoreObj, true);
-        string path = s.path ?? "";
-        int stars = Configuration.GetBestStars(path, SONG_MODE.NORMAL);
+        // The song's own keys of its NORMAL best: made once per song, so a rebind makes no new text.
+        int stars = Settings.GetInt(s.BestStarsKey, 0);
         bool infinity = stars >= 3;
         var group = star1 != null ? star1.transform.parent?.gameObject : null;
         // The stars share a parent with the infinity mark only when the template put them in one group.
@@ -271,7 +276,7 @@ public partial class SongItemUI2 : Behaviour
         Show(star2, !infinity && stars >= 2);
         Show(star3, false);
         Show(infinityIcon, infinity);
-        int best = Configuration.GetBestScore(path, SONG_MODE.NORMAL);
+        int best = Settings.GetInt(s.BestScoreKey, 0);
         SetText(bestScoreText, best > 0 ? SongItem.ScoreLabel(best) : "--");
     }
 
@@ -311,7 +316,7 @@ public partial class SongItemUI2 : Behaviour
     private static string UpperLabel(string key)
     {
         string local = LocalizationManager.GetLocalizedValue(key);
-        if (upperLabels.TryGetValue(key, out var kept) && ReferenceEquals(kept.source, local)) return kept.upper;
+        if (upperLabels.TryGetValue(key, out var kept) && string.Equals(kept.source, local, StringComparison.Ordinal)) return kept.upper;
         string upper = local.ToUpper(CultureInfo.CurrentCulture);
         if (upperLabels.Count < 256) upperLabels[key] = (local, upper);
         return upper;
@@ -323,7 +328,7 @@ public partial class SongItemUI2 : Behaviour
     private static string BuyDescription(int amount)
     {
         string words = LocalizationManager.GetLocalizedValue("DESC_TO_BUY");
-        if (buyDescriptions.TryGetValue(amount, out var kept) && ReferenceEquals(kept.source, words)) return kept.text;
+        if (buyDescriptions.TryGetValue(amount, out var kept) && string.Equals(kept.source, words, StringComparison.Ordinal)) return kept.text;
         string text = "      " + amount.ToString(CultureInfo.InvariantCulture) + " " + words;
         if (buyDescriptions.Count < 512) buyDescriptions[amount] = (words, text);
         return text;
@@ -356,7 +361,7 @@ public partial class SongItemUI2 : Behaviour
         {
             long rank = 0;
             var core = CoreUser.instance;
-            if (core is not null && core && core.loadedFriend && core.user is { } user && Configuration.GetBestScore(songID, SONG_MODE.NORMAL) > 0)
+            if (core is not null && core && core.loadedFriend && core.user is { } user && Settings.GetInt(song.BestScoreKey, 0) > 0)
                 rank = user.GetMyRank(Util.SongToBoardId(songID));
             var text = rankObj != null ? rankObj.transform.Find("Text")?.GetComponent<Text>() : null;
             SetText(text, rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture));

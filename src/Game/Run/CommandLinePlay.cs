@@ -111,6 +111,20 @@ public sealed class CommandLinePlay : Behaviour
             yield break;
         }
 
+        // The same end of configuration loading as a normal start, with its fixed overrides (song modes off...),
+        // before anything reads the configuration for the run; the loading scene's deadline stays the fallback.
+        LoadingScript.StartConfigurationFetch();
+        float waitFrom = Time.unscaledTime;
+        while (!RemoteConfig.loaded)
+        {
+            if (Time.unscaledTime - waitFrom > RemoteConfig.LoadingMaxTime)
+            {
+                RemoteConfig.instance?.EndLoad(false);
+                break;
+            }
+            yield return Wait.Frame;
+        }
+
         if (catalogue.songs.Count == 0) catalogue.ProcessSongList(false);
         var found = FindSong(catalogue, songPath);
         if (found is null)

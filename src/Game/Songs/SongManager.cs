@@ -24,7 +24,7 @@ public partial class SongManager : Behaviour
     /// <summary>Shown when no source gave a single song.</summary>
     public const string NoSongListMessage = "Can't load the song list!";
 
-    /// <summary>The China download waits at least this long, and no longer.</summary>
+    /// <summary>The China download waits no longer than this.</summary>
     public const float SongListWait = 5f;
 
     /// <summary>The settings-store key of the song-list cache: "rc_" + "Songs_Krelo".</summary>
@@ -94,9 +94,10 @@ public partial class SongManager : Behaviour
     public Song? GetLocalSong(string? songpath) => songpath is not null && localSongList.TryGetValue(songpath, out var s) ? s : null;
 
     /// <summary>
-    /// Fetches the China song list below the configured root. A list that arrives early still waits out the
-    /// 5 s (the loading screen is timed around it), a failed request ends the wait at once, and one still
-    /// running after 5 s is abandoned. A list that gives songs becomes the cache; then the catalogue is built.
+    /// Fetches the China song list below the configured root. The request's end, whichever way it ends, ends
+    /// the wait; one still running after 5 s is abandoned. A list that gives songs becomes the cache; then the
+    /// catalogue is built, unless something built it in the meantime. (A list that arrived early used to sit out the whole 5 s, which held every start on
+    /// the loading screen for a list read from the app package in a few milliseconds.)
     /// </summary>
     /// <summary>
     /// Builds the catalogue again from the song list, fetched anew as at start-up (the developer reset
@@ -116,10 +117,14 @@ public partial class SongManager : Behaviour
         songListRequest = request;
         request.Send();
 
-        while (Time.unscaledTime - start < SongListWait && !(request.isDone && request.result != WebRequest.Result.Success))
+        while (Time.unscaledTime - start < SongListWait && !request.isDone)
             yield return null;
 
         songListRequest = null;
+        // Something built the catalogue while the list was on its way (a command-line run, the loading scene's
+        // retry, the developer's content-test list): screens and a run already hold its songs, so it is not
+        // thrown away under them. A list that arrives now is kept in the cache for the next start.
+        bool builtMeanwhile = songs.Count > 0;
         if (!request.isDone)
         {
             Log.Warn("[SongManager][DownloadChinaSongList] no song list after " + SongListWait.ToString(CultureInfo.InvariantCulture) + " s; the request is abandoned");
@@ -137,7 +142,8 @@ public partial class SongManager : Behaviour
             {
                 Settings.SetString(CacheKey, text);
                 // The catalogue is exactly what the cache now holds; reading it back would only decode it again.
-                songs = downloaded;
+                if (!builtMeanwhile) songs = downloaded;
+                else Log.Info("[SongManager][DownloadChinaSongList] the catalogue was built meanwhile; the new list serves from the next start");
             }
             else
             {
@@ -146,7 +152,7 @@ public partial class SongManager : Behaviour
             }
         }
         request.Dispose();
-        ProcessSongList(false);
+        if (!builtMeanwhile) ProcessSongList(false);
     }
 
     /// <summary>The configured root path, ending in "/".</summary>

@@ -76,6 +76,7 @@ public partial class SongManager
                 yield break;
             }
             var request = WebRequest.GetBytes(url);
+            request.mediaOnly = true;
             www = request;
             yield return request.Send();
             if (TryBody(request, out var body, out string error))
@@ -110,6 +111,7 @@ public partial class SongManager
         string midiUrl = !string.IsNullOrEmpty(song.fullPathMidi) ? song.fullPathMidi : Util.SongToMidi(audioUrl!);
         float midiStart = Time.realtimeSinceStartup;
         var notes = WebRequest.GetBytes(midiUrl);
+        notes.mediaOnly = true;
         www = notes;
         yield return notes.Send();
         if (TryBody(notes, out var noteBytes, out string noteError))
@@ -169,8 +171,8 @@ public partial class SongManager
     }
 
     /// <summary>
-    /// Copies a song that ships with the app from the package to the persistent folder, then its note file
-    /// (whose failure is not reported). <paramref name="completed"/> hears whether the audio was written.
+    /// Copies a song that ships with the app from the package to the persistent folder: its note file (whose
+    /// failure is not reported), then its audio. <paramref name="completed"/> hears whether the audio was written.
     /// </summary>
     public void CopyMp3FileStreaming(string fileName, Action<bool>? completed)
     {
@@ -186,6 +188,16 @@ public partial class SongManager
     private static IEnumerator CopyRoutine(string fileName, Action<bool>? completed)
     {
         string package = FileHelper.StreamingURL();
+        // A stored audio file is what tells every later check that the song's files are in place, so it is
+        // written last: a check made while this copy is under way (the menu music and a tap on the same song)
+        // must not find the audio with no note file beside it yet.
+        string midi = Util.SongToMidi(fileName);
+        using (var notes = WebRequest.GetBytes(package + Uri.EscapeDataString(midi)))
+        {
+            yield return notes.Send();
+            if (TryBody(notes, out var bytes, out string error)) FileHelper.SaveFileBinary(bytes, FileHelper.LocalPath(midi));
+            else Log.Warn("[SongManager][CopyMp3FileStreaming] no note file " + midi + ": " + error);
+        }
         using (var audio = WebRequest.GetBytes(package + Uri.EscapeDataString(fileName)))
         {
             yield return audio.Send();
@@ -200,13 +212,6 @@ public partial class SongManager
                 completed?.Invoke(false);
                 yield break;
             }
-        }
-        string midi = Util.SongToMidi(fileName);
-        using (var notes = WebRequest.GetBytes(package + Uri.EscapeDataString(midi)))
-        {
-            yield return notes.Send();
-            if (TryBody(notes, out var bytes, out string error)) FileHelper.SaveFileBinary(bytes, FileHelper.LocalPath(midi));
-            else Log.Warn("[SongManager][CopyMp3FileStreaming] no note file " + midi + ": " + error);
         }
         completed?.Invoke(true);
     }

@@ -150,16 +150,18 @@ public partial class Song
     }
 
     /// <summary>
-    /// Opens <paramref name="mode"/> for good; a LOCK mode costs the song's price. Callers check the balance
-    /// first, but a debit the wallet still refuses leaves the mode closed rather than opening it for free.
+    /// Opens <paramref name="mode"/> for good. Bought (the player tapped its price), a LOCK mode costs the
+    /// song's price: callers check the balance first, but a debit the wallet still refuses leaves the mode
+    /// closed rather than opening it for free. <paramref name="earned"/> opens it as a reward (three stars on
+    /// the results screen), which costs nothing: no debit without the player's own tap on a price.
     /// Answers whether the mode is open afterwards (the zen mode never is: it is watched for each time).
     /// </summary>
-    public bool SetOpenSongMode(SONG_MODE mode)
+    public bool SetOpenSongMode(SONG_MODE mode, bool earned = false)
     {
         if (mode == SONG_MODE.ZEND) return false;
         var now = GetSongTypeByMode(mode);
         if (now == SONGTYPE.OPEN) return true;
-        if (now == SONGTYPE.LOCK && diamonds > 0 && !TopBar.UpdateDiamond(-diamonds, nameof(Buy_Type.SONG)))
+        if (!earned && now == SONGTYPE.LOCK && diamonds > 0 && !TopBar.UpdateDiamond(-diamonds, nameof(Buy_Type.SONG)))
         {
             Log.Warn("[Song][SetOpenSongMode] " + SongModeManager.GetSongKey(path, mode) + " stays locked: the price was not paid");
             return false;

@@ -228,6 +228,7 @@ public static class SongItemUI2Template
         details.cornerRadius = 30f;
         details.rectTransform.AnchorAt(anchor, new Vector2(60f, 60f), new Vector2(column - 20f, -44f));
         details.AddComponent<Button>().onClick.AddListener(item.ShowDetails_Click);
+        item.btnDetails = details.gameObject;
         var glyph = UIFactory.CreateText("Text", details.transform, "i", 40f);
         glyph.bold = true;
         glyph.color = Palette.Text;

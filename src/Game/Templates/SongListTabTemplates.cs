@@ -15,12 +15,14 @@ public static class SongListTabTemplates
     public const string VipPath = "HomeUI2/TabVip";
     public const string RecommendedPath = "HomeUI2/TabRecommended";
     public const string HeaderPath = "HomeUI2/HeaderItem";
+    public const string TabCellPath = "HomeUI2/TabCellView";
 
     public static void Register()
     {
         SongItemUI2Template.Register();
         PermissionNeededUI2Template.Register();
         Add(HeaderPath, BuildHeader);
+        Add(TabCellPath, BuildTabCell);
         Add(AllPath, () => Root<TabAllScript>("TabAll").gameObject);
         Add(MySongsPath, () => Root<TabMySongsScript>("TabMySongs").gameObject);
         Add(FavoritePath, () => Root<TabFavoriteScript>("TabFavorite").gameObject);
@@ -127,6 +129,45 @@ public static class SongListTabTemplates
         title.rectTransform.offsetMax = new Vector2(-48f, 0f);
         var header = go.AddComponent<HeaderItem>();
         header.title = title;
+        return go;
+    }
+
+    /// <summary>
+    /// A cell of a tab strip over the song tabs: the caption-sized name, an accent bar under it while the tab
+    /// is selected, and the gold VIP tag in place of the name for the VIP tab.
+    /// </summary>
+    public static GameObject BuildTabCell()
+    {
+        var go = UIFactory.Create("TabCellView", null);
+        ((RectTransform)go.transform).AnchorAt(new Vector2(0f, 0.5f), new Vector2(220f, 120f));
+        var hit = go.AddComponent<Image>();
+        hit.color = Color.clear;
+        var button = go.AddComponent<Button>();
+        var name = UIFactory.CreateText("Name", go.transform, "", PopupCardTemplate.CaptionSize + 4f);
+        name.bold = true;
+        name.raycastTarget = false;
+        name.rectTransform.StretchToParent();
+        var bar = UIFactory.CreateImage("Highlight", go.transform, Palette.Magenta);
+        bar.cornerRadius = 4f;
+        bar.raycastTarget = false;
+        bar.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(72f, 8f), new Vector2(0f, 14f));
+        var vip = UIFactory.CreateImage("Vip", go.transform, Palette.Star);
+        vip.cornerRadius = 20f;
+        vip.raycastTarget = false;
+        vip.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(80f, 44f));
+        var vipText = UIFactory.CreateText("Text", vip.transform, "VIP", 28f);
+        vipText.bold = true;
+        vipText.color = Palette.NightTop;
+        vipText.raycastTarget = false;
+        vipText.rectTransform.StretchToParent();
+        vip.gameObject.SetActive(false);
+        var cell = go.AddComponent<TabCellView>();
+        cell.nameTab = name;
+        cell.btnClick = button;
+        cell.objHighlight = bar.gameObject;
+        cell.objVip = vip.gameObject;
+        cell.colorActive = Palette.Text;
+        cell.colorDeactivate = Palette.TextDim;
         return go;
     }
 }

@@ -28,6 +28,14 @@ public sealed class ServedFile
     public int bytesPerSecond;
     /// <summary>Announce the whole length, send a tenth of the body, then drop the connection.</summary>
     public bool truncate;
+    /// <summary>Send no length at all (the body goes chunked); with <see cref="truncate"/> it ends early unannounced.</summary>
+    public bool noLength;
+    /// <summary>The Content-Type of the answer ("text/html" for an error page sent with 200).</summary>
+    public string? contentType;
+    /// <summary>Answer 302 to this address instead of the file.</summary>
+    public string? redirectTo;
+    /// <summary>After the headers, one byte of the body every this many milliseconds.</summary>
+    public int trickleMs;
     internal int hits;
 
     public int Hits => Volatile.Read(ref hits);
@@ -109,6 +117,13 @@ public sealed class ContentHost : IDisposable
             await c.Response.WriteAsync("<html>error page</html>");
             return;
         }
+        if (f.redirectTo is not null)
+        {
+            c.Response.StatusCode = 302;
+            c.Response.Headers.Location = f.redirectTo;
+            return;
+        }
+        if (f.contentType is not null) c.Response.ContentType = f.contentType;
         c.Response.Headers.ETag = f.etag;
         c.Response.Headers.LastModified = f.modified.ToString("R", CultureInfo.InvariantCulture);
         bool fresh = h.IfNoneMatch.ToString() == f.etag
@@ -118,9 +133,19 @@ public sealed class ContentHost : IDisposable
             c.Response.StatusCode = 304;
             return;
         }
-        c.Response.ContentLength = f.body.Length;
+        if (!f.noLength) c.Response.ContentLength = f.body.Length;
         try
         {
+            if (f.trickleMs > 0)
+            {
+                for (int i = 0; i < f.body.Length; i++)
+                {
+                    await c.Response.Body.WriteAsync(f.body.AsMemory(i, 1), c.RequestAborted);
+                    await c.Response.Body.FlushAsync(c.RequestAborted);
+                    await Task.Delay(f.trickleMs, c.RequestAborted);
+                }
+                return;
+            }
             if (f.truncate)
             {
                 await c.Response.Body.WriteAsync(f.body.AsMemory(0, f.body.Length / 10), c.RequestAborted);

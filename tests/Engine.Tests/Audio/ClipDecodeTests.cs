@@ -88,8 +88,12 @@ public sealed class ClipDecodeTests : EngineTest
             Assert.InRange(peak, 0.4f, 0.8f);
         }
 
-        // A download cut in half still decodes what arrived.
-        Assert.NotNull(AudioClip.FromBytes(mp3[..(mp3.Length / 2)], "mp3"));
+        // A download cut in half would decode what arrived and play half a song: its header frame's byte count
+        // gives it away, so it is refused like damaged bytes (the song loader then fetches it again).
+        Assert.Null(AudioClip.FromBytes(mp3[..(mp3.Length / 2)], "mp3"));
+        Assert.Null(AudioClip.FromBytes(mp3[..^1], "mp3"));
+        // Bytes after the whole stream (a trailing tag) are no loss.
+        Assert.NotNull(AudioClip.FromBytes([.. mp3, .. "TAG"u8.ToArray(), .. new byte[125]], "mp3"));
     }
 
     [ToolFact("lame")]

@@ -45,6 +45,10 @@ public class LogTests
         Log.Quiet = true;
         try
         {
+            // A line held while no file was known, then the file let go of again: that line belongs to no
+            // file and must not turn up in the next one.
+            Log.SetFile(null);
+            Log.Warn("held from before");
             Log.SetFile(null);
             Log.Warn("[Audio] early line");
             Log.SetFile(path);

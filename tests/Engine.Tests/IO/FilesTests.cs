@@ -56,4 +56,38 @@ public sealed class FilesTests : EngineTest
         Assert.False(Files.IsPlainFileName(null));
         Assert.False(Files.IsPlainFileName(new string('a', 256)));
     }
+
+    [Fact]
+    public void Stale_temporaries_are_swept_from_every_folder_and_this_runs_own_and_other_files_stay()
+    {
+        string downloads = Path.Combine(DataDir, "krelo");
+        Directory.CreateDirectory(downloads);
+        var old = DateTime.UtcNow.AddHours(-1);
+        string[] stale =
+        [
+            Path.Combine(DataDir, ".songlocal.csv.0123456789ab.tmp"),
+            Path.Combine(DataDir, ".RecentSongs.data.ffffffffffff.tmp"),
+            Path.Combine(downloads, ".NeonHarbor_1a2b3c4d5e6f.mp3.a1b2c3d4e5f6.tmp"),
+        ];
+        string[] kept =
+        [
+            Path.Combine(DataDir, "notes.tmp"),                          // not a temporary of ours
+            Path.Combine(DataDir, ".settings.json.NOTHEXNOTHEX.tmp"),
+            Path.Combine(downloads, "song.mp3"),
+        ];
+        foreach (var f in stale.Concat(kept))
+        {
+            File.WriteAllText(f, "x");
+            File.SetLastWriteTimeUtc(f, old);
+        }
+        // A write of this run, still in progress.
+        string running = Path.Combine(downloads, ".Glasswing.mp3.00000000abcd.tmp");
+        File.WriteAllText(running, "x");
+
+        Assert.Equal(3, Files.SweepStaleTemps(DataDir));
+
+        Assert.All(stale, f => Assert.False(File.Exists(f), f));
+        Assert.All(kept, f => Assert.True(File.Exists(f), f));
+        Assert.True(File.Exists(running));
+    }
 }

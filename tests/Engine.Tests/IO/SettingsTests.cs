@@ -131,4 +131,108 @@ public sealed class SettingsTests : EngineTest
         Assert.InRange(writes, 2, 3);
         Assert.Contains("\"frame\"", File.ReadAllText(SettingsFile));
     }
+
+    public enum Damage { GarbageBytes, Truncated, LoneSurrogate, Emptied }
+
+    private void DamageFile(Damage how)
+    {
+        byte[] whole = File.ReadAllBytes(SettingsFile);
+        switch (how)
+        {
+            case Damage.GarbageBytes: File.WriteAllBytes(SettingsFile, [0x00, 0xFF, 0x13, 0x37, 0xC3, 0x28, 0x7B]); break;
+            case Damage.Truncated: File.WriteAllBytes(SettingsFile, whole[..(whole.Length / 2)]); break;
+            case Damage.LoneSurrogate: File.WriteAllText(SettingsFile, "{\"strings\": {\"name\": \"a\\udc00\"}, \"ints\": {\"diamonds\": 5}}"); break;
+            case Damage.Emptied: File.WriteAllBytes(SettingsFile, []); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Damage.GarbageBytes)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.LoneSurrogate)]
+    [InlineData(Damage.Emptied)]
+    public void A_damaged_file_falls_back_to_the_last_good_copy_losing_at_most_the_last_save(Damage how)
+    {
+        Settings.SetInt("diamonds", 120);
+        Settings.SetString("best", "NeonHarbor");
+        Assert.True(Settings.Save());
+        Settings.SetInt("diamonds", 90); // the last save: the one a damaged file may cost
+        Assert.True(Settings.Save());
+        Assert.Contains("120", File.ReadAllText(Path.Combine(DataDir, Settings.PreviousFileName)));
+        DamageFile(how);
+
+        Restart();
+        Assert.Equal(120, Settings.GetInt("diamonds"));
+        Assert.Equal("NeonHarbor", Settings.GetString("best"));
+        Assert.False(Settings.ProgressLost);
+        Assert.Single(Directory.GetFiles(DataDir, "settings.json.corrupt-*"));
+
+        // The fallback is written back whole; the next start reads it without any copy.
+        App.Step(1f / 60f);
+        Assert.True(Settings.Save());
+        File.Delete(Path.Combine(DataDir, Settings.PreviousFileName));
+        Restart();
+        Assert.Equal(120, Settings.GetInt("diamonds"));
+    }
+
+    [Theory]
+    [InlineData(Damage.GarbageBytes)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.LoneSurrogate)]
+    public void With_both_copies_damaged_the_store_starts_empty_and_says_progress_was_lost(Damage how)
+    {
+        Settings.SetInt("diamonds", 120);
+        Assert.True(Settings.Save());
+        Settings.SetInt("diamonds", 90);
+        Assert.True(Settings.Save());
+        DamageFile(how);
+        File.WriteAllText(Path.Combine(DataDir, Settings.PreviousFileName), "{\"ints\": {");
+
+        Restart();
+        Assert.False(Settings.HasKey("diamonds"));
+        Assert.True(Settings.ProgressLost);
+
+        // A damaged file with no copy at all is the same loss.
+        Settings.SetInt("diamonds", 7);
+        Assert.True(Settings.Save());
+        DamageFile(how);
+        File.Delete(Path.Combine(DataDir, Settings.PreviousFileName));
+        Restart();
+        Assert.True(Settings.ProgressLost);
+    }
+
+    [Fact]
+    public void A_crash_between_the_two_renames_of_a_save_starts_from_the_copy()
+    {
+        Settings.SetInt("diamonds", 120);
+        Assert.True(Settings.Save());
+        Settings.SetInt("diamonds", 90);
+        Assert.True(Settings.Save());
+        // The file went to the copy's place and the new one never arrived.
+        File.Move(SettingsFile, Path.Combine(DataDir, Settings.PreviousFileName), overwrite: true);
+
+        Restart();
+        Assert.Equal(90, Settings.GetInt("diamonds"));
+        Assert.False(Settings.ProgressLost);
+    }
+
+    [Fact]
+    public void Saves_that_fail_say_so_keep_trying_and_the_first_that_works_clears_it()
+    {
+        Settings.SetInt("diamonds", 1);
+        Files.beforeCommit = _ => throw new IOException("Read-only file system");
+        try
+        {
+            Assert.False(Settings.Save());
+            Assert.True(Settings.SaveFailing);
+            Settings.SetInt("diamonds", 2);
+            App.Step(1.1f); // the frame loop's autosave tries again
+            Assert.True(Settings.SaveFailing);
+        }
+        finally { Files.beforeCommit = null; }
+        App.Step(1.1f);
+        Assert.False(Settings.SaveFailing);
+        Restart();
+        Assert.Equal(2, Settings.GetInt("diamonds"));
+    }
 }

@@ -46,6 +46,28 @@ public sealed class TestServer : IAsyncLifetime
             await Task.Delay(50);
             c.Abort();
         });
+        app.MapGet("/trickle", async (HttpContext c) =>
+        {
+            // A byte every 0.1 s of a 100 kB body: never idle for long, never done.
+            c.Response.ContentLength = 100_000;
+            try
+            {
+                for (int i = 0; i < 100_000; i++)
+                {
+                    await c.Response.Body.WriteAsync(new byte[] { 7 }, c.RequestAborted);
+                    await c.Response.Body.FlushAsync(c.RequestAborted);
+                    await Task.Delay(100, c.RequestAborted);
+                }
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException) { }
+        });
+        app.MapGet("/silent-headers", async (HttpContext c) =>
+        {
+            try { await Task.Delay(TimeSpan.FromSeconds(20), c.RequestAborted); } catch (OperationCanceledException) { }
+        });
+        app.MapGet("/html", () => Results.Text("<html><body>503 maintenance</body></html>", "text/html; charset=utf-8"));
+        app.MapGet("/hop", (string to) => Results.Redirect(to));
+        app.MapGet("/see-other", () => Results.Redirect("/text", permanent: false, preserveMethod: false));
         app.MapGet("/cached", (HttpContext c) =>
         {
             var req = c.Request.Headers;

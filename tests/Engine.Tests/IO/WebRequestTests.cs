@@ -89,6 +89,81 @@ public sealed class WebRequestTests(TestServer server) : EngineTest, IClassFixtu
     }
 
     [Fact]
+    public void Every_request_has_an_idle_time_out_that_ends_a_trickle_and_a_silent_server()
+    {
+        Assert.True(WebRequest.Get(server.Url("/text")).idleTimeout > 0);
+        Assert.True(WebRequest.ConnectTimeoutSeconds > 0);
+        foreach (var path in new[] { "/trickle", "/silent-headers" })
+        {
+            var r = WebRequest.GetBytes(server.Url(path));
+            r.idleTimeout = 0.5f;
+            var started = DateTime.UtcNow;
+            Await(r.Send());
+            Assert.Equal(WebRequest.Result.Timeout, r.result);
+            Assert.Contains("no progress", r.error);
+            Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.4, 5);
+        }
+        // A body that keeps coming is progress: a slow but steady download is not cut.
+        var big = WebRequest.GetBytes(server.Url("/big"));
+        big.idleTimeout = 0.5f;
+        Run(big);
+        Assert.Equal(WebRequest.Result.Success, big.result);
+    }
+
+    [Fact]
+    public void Redirects_are_followed_only_on_the_same_scheme_host_and_port()
+    {
+        var same = Run(WebRequest.Get(server.Url("/hop?to=" + Uri.EscapeDataString("/text"))));
+        Assert.Equal(WebRequest.Result.Success, same.result);
+        Assert.Equal(TestServer.Text, same.text);
+        Assert.Equal(server.Url("/text"), same.finalUrl);
+
+        var seeOther = Run(WebRequest.Get(server.Url("/see-other")));
+        Assert.Equal(TestServer.Text, seeOther.text);
+
+        // Another port of the same loopback, and another host: refused, and nothing is stored.
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int otherPort = ((IPEndPoint)listener.LocalEndpoint).Port;
+        try
+        {
+            string dest = Path.Combine(DataDir, "song.mp3");
+            foreach (var to in new[] { $"http://127.0.0.1:{otherPort}/text", "http://example.invalid/text", "file:///etc/passwd" })
+            {
+                var r = WebRequest.GetBytes(server.Url("/hop?to=" + Uri.EscapeDataString(to)));
+                r.downloadPath = dest;
+                Run(r);
+                Assert.Equal(WebRequest.Result.ProtocolError, r.result);
+                Assert.StartsWith("Redirect refused", r.error);
+                Assert.False(File.Exists(dest));
+                Assert.False(listener.Pending(), "the other port was called");
+            }
+        }
+        finally { listener.Stop(); }
+    }
+
+    [Fact]
+    public void A_media_download_refuses_an_html_page_sent_as_200_and_other_requests_take_it()
+    {
+        string dest = Path.Combine(DataDir, "song.mp3");
+        File.WriteAllText(dest, "the old song");
+        var media = WebRequest.GetBytes(server.Url("/html"));
+        media.mediaOnly = true;
+        media.downloadPath = dest;
+        Run(media);
+        Assert.Equal(WebRequest.Result.DataProcessingError, media.result);
+        Assert.Contains("text/html", media.error);
+        Assert.Equal("the old song", File.ReadAllText(dest));
+
+        var page = Run(WebRequest.Get(server.Url("/html")));
+        Assert.Equal(WebRequest.Result.Success, page.result);
+        var song = WebRequest.GetBytes(server.Url("/bytes"));
+        song.mediaOnly = true;
+        Run(song);
+        Assert.Equal(WebRequest.Result.Success, song.result);
+    }
+
+    [Fact]
     public void Abort_ends_the_request_at_once_and_a_late_outcome_does_not_undo_it()
     {
         var r = WebRequest.Get(server.Url("/slow")).Send();

@@ -126,7 +126,7 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.False(ps.isPlaying);
     }
 
-    public static TheoryData<string> Setups => ["one-shot burst", "looping bursts", "steady rate", "bursts and rate"];
+    public static TheoryData<string> Setups => ["one-shot burst", "looping bursts", "steady rate", "bursts and rate", "replayed one-shot"];
 
     [Theory]
     [MemberData(nameof(Setups))]
@@ -141,6 +141,8 @@ public sealed class ParticleSystemTests : EngineTest
                 case "looping bursts": p.duration = 0.5f; p.startLifetime = new MinMax(0.5f, 1.7f); p.AddBurst(0.1f, 12); p.AddBurst(0.3f, 5); break;
                 case "steady rate": p.rateOverTime = 40f; p.startLifetime = new MinMax(0.2f, 1.5f); break;
                 case "bursts and rate": p.duration = 1f; p.rateOverTime = 25f; p.startLifetime = 2f; p.AddBurst(0f, 30); break;
+                // Replayed at every beat, long before its last burst has faded (a poster's zoom on each landing).
+                case "replayed one-shot": p.loop = false; p.duration = 0.6f; p.startLifetime = 0.6f; p.rateOverTime = 0f; p.maxParticles = 40; p.AddBurst(0f, 18); break;
             }
         }
         // One system has played already, so the code has run once; the other plays for the first time.
@@ -149,7 +151,11 @@ public sealed class ParticleSystemTests : EngineTest
         // The scene's first frame: the systems are set up, not yet played.
         Step();
         warm.Play();
-        Step(240);
+        for (int f = 0; f < 240; f++)
+        {
+            if (setup == "replayed one-shot" && f % 8 == 7) { warm.Stop(); warm.Play(); }
+            Step();
+        }
         int most = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int play = 0; play < 3; play++)
@@ -157,6 +163,7 @@ public sealed class ParticleSystemTests : EngineTest
             ps.Play();
             for (int f = 0; f < 240; f++)
             {
+                if (setup == "replayed one-shot" && f % 8 == 7) { ps.Stop(); ps.Play(); }
                 Step();
                 most = Math.Max(most, ps.particleCount);
             }

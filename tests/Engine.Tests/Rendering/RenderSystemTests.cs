@@ -121,7 +121,10 @@ public sealed class RenderSystemTests : EngineTest
                 .ThenByDescending(s => cam.orthographic ? Vector3.Dot(s.transform.position - eye, forward) : (s.transform.position - eye).LengthSquared())
                 .ThenBy(s => s.sequence)
                 .Select(s => s.color).ToArray();
-            Assert.True(expected.SequenceEqual(drawn), $"{move}, {when}: drawn out of order");
+            // Some wander out of the view and are left out; the rest keep the full sort's order.
+            var shown = expected.Where(drawn.Contains).ToArray();
+            Assert.True(shown.SequenceEqual(drawn), $"{move}, {when}: drawn out of order");
+            Assert.True(drawn.Length >= 20, $"{move}, {when}: only {drawn.Length} of {expected.Length} drawn");
         }
 
         Check("first frame");
@@ -156,11 +159,137 @@ public sealed class RenderSystemTests : EngineTest
                     break;
                 case Move.Orthographic:
                     cam.orthographic = true;
-                    cam.transform.Rotate(new Vector3(0, 30, 0));
+                    cam.orthographicSize = 60f;
+                    cam.transform.Rotate(new Vector3(0, 10, 0));
                     break;
             }
             Check("after move " + frame);
         }
+    }
+
+    public enum Place { Ahead, Behind, PastFar, ReachingBackFromPastFar, FarLeft, AcrossRightEdge, BigPlaneBesideView, LongBarIntoView, Below, ChildOfTurnedParent }
+
+    [Theory]
+    [InlineData(Place.Ahead, true)]
+    [InlineData(Place.Behind, false)]
+    [InlineData(Place.PastFar, false)]
+    [InlineData(Place.ReachingBackFromPastFar, true)]
+    [InlineData(Place.FarLeft, false)]
+    [InlineData(Place.AcrossRightEdge, true)]
+    [InlineData(Place.BigPlaneBesideView, true)]
+    [InlineData(Place.LongBarIntoView, true)]
+    [InlineData(Place.Below, false)]
+    [InlineData(Place.ChildOfTurnedParent, true)]
+    public void Only_what_may_reach_the_view_is_drawn(Place place, bool drawn)
+    {
+        var cam = MainCamera(new Vector3(0, 3, -10));
+        cam.transform.LookAt(new Vector3(0, 0, 10));
+        cam.farClipPlane = 100f;
+        Vector3 At(float vx, float vy, float depth) => cam.ViewportToWorldPoint(new Vector3(vx, vy, depth));
+
+        var r = place == Place.BigPlaneBesideView ? Primitives.Create(PrimitiveMesh.Plane).GetComponent<MeshRenderer>()! : Cube(Vector3.Zero, Color.red);
+        var t = r.transform;
+        switch (place)
+        {
+            case Place.Ahead: t.position = At(0.5f, 0.5f, 20); break;
+            case Place.Behind: t.position = At(0.5f, 0.5f, -3); break;
+            case Place.PastFar: t.position = At(0.5f, 0.5f, 102); break;
+            case Place.ReachingBackFromPastFar: t.position = At(0.5f, 0.5f, 102); t.localScale = new Vector3(1, 1, 6); break;
+            case Place.FarLeft: t.position = At(-0.6f, 0.5f, 20); break;
+            // Its centre just past the right edge; its left half shows.
+            case Place.AcrossRightEdge: t.position = At(1f, 0.5f, 20) + cam.transform.right * 0.3f; break;
+            // Ten units wide, its centre four units past the left edge.
+            case Place.BigPlaneBesideView: t.position = At(0f, 0.5f, 20) - cam.transform.right * 4f; break;
+            // A bar turned along the view's width, its centre well off to the right, its end across the middle.
+            case Place.LongBarIntoView:
+                t.position = At(1f, 0.5f, 20) + cam.transform.right * 6f;
+                t.localScale = new Vector3(1, 1, 30);
+                t.rotation = cam.transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                break;
+            case Place.Below: t.position = At(0.5f, -0.4f, 20); break;
+            // Moved into view by its parent's turn only.
+            case Place.ChildOfTurnedParent:
+                var parent = new GameObject("Pivot").transform;
+                parent.position = cam.transform.position;
+                t.SetParent(parent, false);
+                t.localPosition = new Vector3(0, 0, -20);
+                parent.rotation = cam.transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+        }
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(drawn ? 1 : 0, rec.Of("Mesh").Count());
+    }
+
+    [Fact]
+    public void What_is_left_out_comes_back_when_it_or_a_parent_moves_into_view_or_its_shape_grows()
+    {
+        MainCamera(new Vector3(0, 0, -10));
+        var holder = new GameObject("Holder").transform;
+        var cube = Cube(Vector3.Zero, Color.red);
+        cube.transform.SetParent(holder, false);
+        cube.transform.localPosition = new Vector3(30, 0, 10);
+        int Drawn()
+        {
+            var rec = new RecordingRenderer();
+            RenderSystem.DrawWorld(rec);
+            return rec.Of("Mesh").Count();
+        }
+
+        Assert.Equal(0, Drawn());
+        holder.position = new Vector3(-30, 0, 0);
+        Assert.Equal(1, Drawn());
+        holder.position = Vector3.Zero;
+        Assert.Equal(0, Drawn());
+        holder.localScale = new Vector3(0.2f, 1, 1);
+        Assert.Equal(1, Drawn());
+        holder.localScale = Vector3.One;
+        Assert.Equal(0, Drawn());
+        // A plane is ten units wide where the cube was one, and that reaches into the view from out there.
+        cube.transform.localPosition = new Vector3(11, 0, 10);
+        Assert.Equal(0, Drawn());
+        cube.GetComponent<MeshFilter>()!.mesh = PrimitiveMesh.Plane;
+        Assert.Equal(1, Drawn());
+        // Off, moved into view while off, then on again.
+        cube.transform.localPosition = new Vector3(30, 0, 10);
+        Assert.Equal(0, Drawn());
+        cube.enabled = false;
+        cube.transform.localPosition = new Vector3(0, 0, 10);
+        cube.enabled = true;
+        Assert.Equal(1, Drawn());
+        // Taken out from under its parent, keeping its place; then the parent moves alone.
+        cube.transform.SetParent(null, true);
+        holder.position = new Vector3(500, 0, 0);
+        Assert.Equal(1, Drawn());
+    }
+
+    [Fact]
+    public void Sprites_off_screen_and_particle_systems_with_nothing_alive_are_left_out()
+    {
+        var cam = MainCamera(new Vector3(0, 0, -10));
+        var inView = Sprite(new Vector3(0, 0, 5), Color.red);
+        var aside = Sprite(new Vector3(40, 0, 5), Color.green);
+        var billboardAside = Sprite(new Vector3(-40, 0, 5), Color.blue);
+        billboardAside.billboard = true;
+        // Its pivot far off; the sprite itself is drawn out there too.
+        var wide = Sprite(new Vector3(6, 0, 5), Color.white);
+        wide.transform.localScale = new Vector3(12, 1, 1);
+        var ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+
+        var rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        // Back to front: the wide one's centre is farther from the eye.
+        Assert.Equal(new[] { Color.white, Color.red }, rec.Of("Mesh").Select(c => c.Color).ToArray());
+        Assert.Empty(rec.Of("Billboard"));
+
+        ps.Emit(3);
+        aside.transform.position = new Vector3(1, 0, 5);
+        rec = new RecordingRenderer();
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(3, rec.Of("Billboard").Count());
+        Assert.Equal(3, rec.Of("Mesh").Count());
     }
 
     [Fact]

@@ -18,6 +18,27 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
     protected override string? AsProblem(Log.Level level, string message) => level != Log.Level.Info ? $"{level}: {message}" : null;
 
     [WindowFact]
+    public void A_still_window_keeps_sixty_frames_a_second_and_its_thread_sleeps_between_them()
+    {
+        double wall, cpu;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                Application.targetFrameRate = 60;
+                BuildScene();
+                App.Run(10);
+                (wall, cpu) = Core.FramePacing.Measure(90);
+            }
+            finally { App.Shutdown(); }
+        }
+        output.WriteLine($"90 frames in {wall:0.000} s, main thread {cpu:0.000} s");
+        Assert.InRange(wall, 1.4, 4.0);
+        Assert.True(cpu < 0.5 * wall, $"the frame loop's thread ran {cpu:0.00} s of {wall:0.00} s");
+    }
+
+    [WindowFact]
     public void Scene_draws_into_a_real_window_and_the_screenshot_shows_it()
     {
         var shot = ShotPath("smoke-latest.png");

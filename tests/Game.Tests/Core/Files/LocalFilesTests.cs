@@ -102,4 +102,33 @@ public class LocalFilesTests : FilesTest
         Assert.Equal((128.5f, 1.5f, 0), (a.bmp, a.startTime, a.diamonds));
         Assert.Equal(new DateTime(2024, 3, 1, 13, 5, 9), Util.GetDateTimeByString("2024-03-01 13:05:09", default));
     }
+
+    [Theory]
+    [InlineData("songlocal")]
+    [InlineData("song list")]
+    public void A_row_whose_path_has_an_emoji_where_the_log_cuts_it_logs_and_the_log_goes_on(string source)
+    {
+        // The emoji's two halves sit at UTF-16 index 59 and 60: a cut at 60 characters falls between them.
+        string path = "Music/" + new string('a', 53) + "\U0001F3B5 tune.mp3";
+        Assert.True(char.IsHighSurrogate(path[59]) && char.IsLowSurrogate(path[60]));
+        if (source == "songlocal")
+        {
+            File.WriteAllText(Path.Combine(DataDir, "songlocal.csv"),
+                "Path,Name,Key,BMP,StartTime,Length,Diamonds,Type,MP3 version,Theme\n" + path + ",Tune,,120,0,60,0,OPEN,0,-1\n");
+            var manager = new GameObject("SongManager").AddComponent<SongManager>();
+            var song = Assert.Single(manager.localSongList.Values);
+            Assert.Equal("", song.GetLocalMp3Path());
+        }
+        else
+        {
+            Assert.Empty(CSVReader.GetFirebaseConfig("path,name\n" + path + ",Tune\n"));
+        }
+        Log.Warn("a line after the row");
+
+        Assert.True(Count(Log.Level.Warn, "\U0001F3B5") == 1 || Count(Log.Level.Warn, "aaa...") == 1);
+        Log.SetFile(null); // lets go of the file so it can be read whole
+        string logged = File.ReadAllText(Path.Combine(DataDir, "leapline.log"));
+        Assert.Contains("a line after the row", logged);
+        Assert.DoesNotContain("\uFFFD", logged);
+    }
 }

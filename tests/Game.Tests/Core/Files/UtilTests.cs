@@ -44,6 +44,10 @@ public class UtilTests : FilesTest
     [InlineData("abcdef", 3, "abc...")]
     [InlineData("abc", 3, "abc")]
     [InlineData("", 0, "")]
+    // An emoji is two UTF-16 units: a cut between them keeps the emoji out rather than half of it.
+    [InlineData("ab\U0001F3B5cd", 3, "ab...")]
+    [InlineData("ab\U0001F3B5cd", 4, "ab\U0001F3B5...")]
+    [InlineData("ab\U0001F3B5cd", 2, "ab...")]
     public void TruncateString_table(string s, int length, string expected) => Assert.Equal(expected, Util.TruncateString(s, length));
 
     [Fact]

@@ -46,6 +46,27 @@ internal sealed class FakeRemoteClient : RemoteConfigClient
     }
 }
 
+/// <summary>A service that takes the fetch and never answers: only the loading scene's deadline ends loading.</summary>
+internal sealed class SilentRemoteClient : RemoteConfigClient
+{
+    private readonly TaskCompletionSource never = new();
+    public int fetches;
+
+    public override Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        fetches++;
+        return never.Task;
+    }
+
+    public override void Activate() { }
+    public override FetchStatus LastFetchStatus => FetchStatus.Pending;
+    public override FailureReason LastFetchFailureReason => FailureReason.Error;
+    public override DateTime ThrottledEndTime => DateTime.MinValue;
+    public override DateTime FetchTime => DateTime.MinValue;
+    public override IReadOnlyList<string> Keys => [];
+    public override string? GetValue(string key) => null;
+}
+
 /// <summary>Shared set-up of the configuration tests: a live configuration, captured log lines, a clean client.</summary>
 public abstract class RemoteConfigTest : GameTest
 {

@@ -155,6 +155,27 @@ public class ResultScreenTests : ResultsTest
     }
 
     [Fact]
+    public void ThreeStarsOpenALockedSongsEndlessModeAsARewardWithoutTakingItsPrice()
+    {
+        Open();
+        // Song modes as a developer may switch them back on after the end of loading.
+        Configuration.Remote.SongMode_Enable = true;
+        var song = NotesManager.instance!.song!;
+        song.type = "LOCK";
+        song.diamonds = 30;
+        Assert.Equal(SONGTYPE.LOCK, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
+        Configuration.instance!.diamonds = 100;
+        Settings.SetInt(Configuration.KeyDiamonds, 100);
+
+        EndRun(score: 400, diamonds: 0, stars: 3);
+        LetTheResultsPlay();
+
+        Assert.Equal(SONGTYPE.OPEN, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
+        // The results may credit stars' diamonds; the song's price of 30 must not have gone.
+        Assert.True(Balance >= 100, "the endless mode's price was taken: balance " + Balance);
+    }
+
+    [Fact]
     public void AThreeStarRunShowsItsThreeStarsTheBestWithItsNumberAndNoStarOnTheRank()
     {
         Open();

@@ -168,4 +168,40 @@ public class SongTabListTests : SongTabTest
         Assert.True(done);
         Assert.Equal(0f, content.anchoredPosition.Y);
     }
+
+    [Theory]
+    [InlineData("VIP", true, true)]
+    [InlineData("VIP", false, false)]
+    [InlineData("favorites", true, false)]
+    public void A_tab_strip_cell_shows_its_name_or_the_vip_mark_and_follows_its_selection(string name, bool vipTab, bool mark)
+    {
+        Remote.AddVipTab = vipTab;
+        var backgrounds = new List<bool>();
+        TabCellView.switchBackground = backgrounds.Add;
+        try
+        {
+            var cell = Templates.Instantiate(SongListTabTemplates.TabCellPath, Canvas.transform)!.GetComponent<TabCellView>()!;
+            Step();
+            TabCellView? clicked = null;
+            var data = new TabData { name = name, isSelect = true, type = TabData.Type.Vip };
+            cell.SetData(3, data, c => clicked = c);
+            Assert.Equal(mark, cell.objVip!.activeSelf);
+            Assert.Equal(!mark, cell.nameTab!.gameObject.activeSelf);
+            if (!mark) Assert.Equal(name.ToUpperInvariant(), cell.nameTab.text);
+            Assert.True(cell.objHighlight!.activeSelf);
+            Assert.Equal(cell.colorActive, cell.nameTab.color);
+            cell.btnClick!.onClick.Invoke();
+            Assert.Same(cell, clicked);
+            cell.SetSelect(false);
+            Assert.False(data.isSelect);
+            Assert.False(cell.objHighlight.activeSelf);
+            Assert.Equal(cell.colorDeactivate, cell.nameTab.color);
+            Assert.Equal(mark ? [true, false] : [], backgrounds);
+            Assert.Equal(mark ? 80f : cell.GetWidthOfText(name), cell.GetWidthOfText(name));
+        }
+        finally
+        {
+            TabCellView.switchBackground = null;
+        }
+    }
 }

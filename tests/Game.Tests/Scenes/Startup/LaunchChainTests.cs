@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Game.Tests.Core;
 using Leapline.Platform;
 using Object = Leapline.Engine.Object;
 
@@ -82,20 +83,50 @@ public class LaunchChainTests : LaunchTest
     [Fact]
     public void AConfigurationStillLoadingIsEndedAtTenSecondsAndHomeFollows()
     {
+        var saved = RemoteConfigClient.current;
+        var silent = new SilentRemoteClient();
+        RemoteConfigClient.current = silent;
+        try
+        {
+            Configuration.SetIntroOff();
+            SceneManager.LoadNow(InitScene.Name);
+            Step(1, Frame);
+            Assert.Equal(1, silent.fetches);
+            float start = LoadingScript.instance!._startWaitTime;
+            Assert.True(StepUntil(() => Time.time - start > 9.9f, 11f));
+            Assert.False(RemoteConfig.loaded);
+            Assert.Equal(InitScene.Name, Scene);
+            Assert.True(SongManager.instance!.songs.Count > 0, "the catalogue should be in by now");
+
+            Assert.True(StepUntil(() => RemoteConfig.loaded, 0.2f));
+            Assert.True(Time.time - start > 10f);
+            // Loaded on that frame; the next frame sees the catalogue ready and leaves.
+            Step(2, Frame);
+            Assert.Equal(HomeScene.Name, Scene);
+        }
+        finally
+        {
+            RemoteConfigClient.current = saved;
+        }
+    }
+
+    [Fact]
+    public void ASecondLaunchFetchesTheConfigurationAtOnceAndIsHomeAtThreeSecondsWithTheDeadlineNeverHit()
+    {
+        // A cached flag the end of loading must switch off: it shows the end ran on the fetch, not later.
+        Settings.SetInt("rc_" + nameof(RemoteConfig.SongMode_Enable), 1);
         Configuration.SetIntroOff();
-        SceneManager.LoadNow(InitScene.Name);
+        Launch();
+        Assert.True(StepUntil(() => Scene == InitScene.Name, 2f));
         Step(1, Frame);
         float start = LoadingScript.instance!._startWaitTime;
-        Assert.True(StepUntil(() => Time.time - start > 9.9f, 11f));
-        Assert.False(RemoteConfig.loaded);
-        Assert.Equal(InitScene.Name, Scene);
-        Assert.True(SongManager.instance!.songs.Count > 0, "the catalogue should be in by now");
+        Assert.True(StepUntilLoaded(() => RemoteConfig.loaded && SongManager.instance!.songs.Count > 0, 1f),
+            "the configuration or the catalogue was not in within a second of the loading scene");
+        Assert.False(Configuration.Remote.SongMode_Enable);
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == nameof(GAME_STEP.Step_ConfigLoaded));
 
-        Assert.True(StepUntil(() => RemoteConfig.loaded, 0.2f));
-        Assert.True(Time.time - start > 10f);
-        // Loaded on that frame; the next frame sees the catalogue ready and leaves.
-        Step(2, Frame);
-        Assert.Equal(HomeScene.Name, Scene);
+        Assert.True(StepUntil(() => Scene == HomeScene.Name, 3.5f), "not home by 3.5 s; now in " + Scene);
+        Assert.InRange(Time.time - start, 3f, 3f + 3 * Frame);
     }
 
     [Fact]

@@ -24,7 +24,12 @@ public sealed class StartupWindowSmokeTests : WindowSmokeTest
                 SceneManager.LoadNow(SplashScene.Name);
                 App.Run(20, splashShot);
                 sceneAtSplash = SceneManager.ActiveSceneName;
-                App.Run(200, loadingShot);
+                // A second into the loading scene's 3 s, by its own clock rather than a count of frames (a loaded
+                // machine draws fewer of them a second): the configuration and the catalogue are in by then, and
+                // the scene has not moved on.
+                for (int chunk = 0; chunk < 200 && !(LoadingScript.instance is { } w && Time.time - w._startWaitTime >= 1f); chunk++)
+                    App.Run(5);
+                App.Run(1, loadingShot);
                 sceneAtLoading = SceneManager.ActiveSceneName;
                 progress = LoadingScript.instance is { } l ? l.progress : -1f;
             }

@@ -18,6 +18,9 @@ public abstract class CatalogueTest : GameTest
         SongManager.songPaths = null;
         SongManager.retry_times = 0;
         Rc = NewConfig();
+        // The start-up song-list download ends as soon as its request does; pointed at an empty folder it
+        // fails at once, so the app package's own list cannot replace a test's catalogue.
+        Rc.RootPath = new Uri(Path.Combine(DataDir, "no-host") + "/").AbsoluteUri;
     }
 
     private void OnLog(Log.Level level, string text)

@@ -6,7 +6,7 @@ namespace Leapline.Game.Tests.Songs.Catalogue;
 
 /// <summary>
 /// The China song list fetched below the configured root at start-up, here a file:// folder of the test's
-/// own: it waits out 5 s, gives up early only on an error, and caches what it got across restarts.
+/// own: it waits for the request at most 5 s, and caches what it got across restarts.
 /// </summary>
 public class SongListDownloadTests : CatalogueTest
 {
@@ -53,13 +53,11 @@ public class SongListDownloadTests : CatalogueTest
     }
 
     [Fact]
-    public void AListThatArrivesEarlyStillWaitsOutFiveSecondsAndIsCached()
+    public void AListThatArrivesEndsTheWaitAtOnceAndIsCached()
     {
         Host(Downloaded);
         var m = Start();
-        Run(4.8f);
-        Assert.Empty(m.songs);
-        Run(0.4f);
+        Run(0.5f);
         Assert.Equal(["d1.mp3", "d2.mp3"], m.songs.Keys);
         Assert.Equal([1, 2], m.songs.Values.Select(s => s.serial));
         Assert.Equal(SONGTYPE.LOCK, m.songs["d2.mp3"].savedType);
@@ -74,6 +72,22 @@ public class SongListDownloadTests : CatalogueTest
         Run(0.5f);
         Assert.Equal(["d1.mp3", "d2.mp3"], again.songs.Keys);
         Assert.True(Warned("not found"));
+    }
+
+    [Fact]
+    public void AListArrivingAfterTheCatalogueWasBuiltLeavesItsSongsInPlaceAndServesNextStart()
+    {
+        // A command-line run builds the catalogue at once; the list that arrives later must not swap the songs
+        // out from under the screens and the run that already hold them.
+        Host(Downloaded);
+        var m = Start();
+        m.ProcessSongList(false);
+        var held = m.songs["packaged.mp3"];
+        Run(0.5f);
+        Assert.Same(held, m.GetSong("packaged.mp3"));
+        Assert.Equal(["packaged.mp3"], m.songs.Keys);
+        Assert.Equal(1, held.serial);
+        Assert.Equal(Downloaded, Settings.GetString(SongManager.CacheKey));
     }
 
     [Fact]

@@ -154,6 +154,20 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void ADownloadCutShortWithNoLengthToTellIsDeletedLikeOneThatDoesNotDecode()
+    {
+        // What a host that closed early, having announced no length, leaves: the first half of the song.
+        var cut = Pick("SummitSignal.mp3");
+        var whole = Packaged("Songs/MIDI/SummitSignal.mp3");
+        File.WriteAllBytes(Data("SummitSignal.mp3"), whole[..(whole.Length / 2)]);
+        Choose(cut);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.False(File.Exists(Data("SummitSignal.mp3")));
+        Assert.Contains(Warnings, w => w.Contains("cut short", StringComparison.Ordinal));
+        Assert.Equal(LocalizationManager.GetLocalizedValue("DOWNLOAD_FAILED"), Message);
+    }
+
+    [Fact]
     public void ADamagedDownloadIsDeletedButASlowDecodeDeletesNothing()
     {
         // Bytes that do not decode: the copy is damaged, and the next try fetches it afresh.

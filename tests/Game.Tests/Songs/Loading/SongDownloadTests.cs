@@ -91,6 +91,24 @@ public class SongDownloadTests : LoadingTest
     }
 
     [Fact]
+    public void APackagedSongsAudioNeverShowsBeforeItsNoteFile()
+    {
+        // The menu music copies the song while a tap may check it: whoever sees the audio must find the notes.
+        foreach (var f in new[] { "MangZhong_P1.mp3", "MangZhong_P1.bin" }) File.Delete(Data(f));
+        bool? copied = null;
+        Catalogue.CopyMp3FileStreaming("MangZhong_P1.mp3", ok => copied = ok);
+        bool audioWithoutNotes = false;
+        Assert.True(RunUntil(() =>
+        {
+            audioWithoutNotes |= File.Exists(Data("MangZhong_P1.mp3")) && !File.Exists(Data("MangZhong_P1.bin"));
+            return copied is not null;
+        }));
+        Assert.True(copied);
+        Assert.False(audioWithoutNotes);
+        Assert.Equal(Packaged("MangZhong_P1.bin"), File.ReadAllBytes(Data("MangZhong_P1.bin")));
+    }
+
+    [Fact]
     public void ANoteFileMissingOnEveryMirrorStillEndsReady()
     {
         FourMirrors();

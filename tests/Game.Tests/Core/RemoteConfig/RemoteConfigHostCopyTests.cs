@@ -1,0 +1,62 @@
+using System.Text;
+using Leapline.Engine;
+using Leapline.Game.Tests.Songs.Loading;
+
+namespace Leapline.Game.Tests.Core;
+
+/// <summary>With a configuration host set, the stand-in answers at once from the copy it fetched last time.</summary>
+public class RemoteConfigHostCopyTests : RemoteConfigTest
+{
+    private readonly SongHost host = new();
+
+    public RemoteConfigHostCopyTests() => Environment.SetEnvironmentVariable(LocalRemoteConfigClient.HostVariable, host.BaseUrl);
+
+    public override void Dispose()
+    {
+        Environment.SetEnvironmentVariable(LocalRemoteConfigClient.HostVariable, null);
+        host.Dispose();
+        base.Dispose();
+    }
+
+    private static LocalRemoteConfigClient Fetched(out Task task)
+    {
+        var client = new LocalRemoteConfigClient(Path.Combine(AppPaths.persistentDataPath, "none.json"));
+        task = client.FetchAsync(TimeSpan.Zero);
+        client.Activate();
+        return client;
+    }
+
+    private static void UntilStored()
+    {
+        string fresh = LocalRemoteConfigClient.RemoteCopyPath + ".new";
+        for (int i = 0; i < 500 && !File.Exists(fresh); i++)
+        {
+            Step();
+            Thread.Sleep(5);
+        }
+        Step(2);
+    }
+
+    [Fact]
+    public void The_hosts_copy_serves_the_next_start_and_a_page_that_is_no_object_never_replaces_it()
+    {
+        host.Put("RemoteConfig.json", Encoding.UTF8.GetBytes("{\"Tile_Total\": 11, \"Event_Name\": \"Spring\"}"));
+        var first = Fetched(out var task);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Empty(first.Keys); // nothing kept yet: the answer does not wait for the host
+        UntilStored();
+
+        var second = Fetched(out _);
+        Assert.Equal("11", second.GetValue("Tile_Total"));
+        Assert.Equal("Spring", second.GetValue("Event_Name"));
+        UntilStored();
+
+        // The host breaks: what it sends next is an error page, fetched by the third start for the fourth.
+        host.Put("RemoteConfig.json", Encoding.UTF8.GetBytes("<html>502</html>"));
+        Fetched(out _);
+        UntilStored();
+        var fourth = Fetched(out _);
+        Assert.Equal("11", fourth.GetValue("Tile_Total"));
+        Assert.True(LoggedContaining(Log.Level.Warn, "no JSON object"));
+    }
+}
