@@ -57,6 +57,10 @@ public partial class HomeUI2Script : TabScript
         loggedSource = core;
         CheckUserLogged();
 
+        // The current song's row shows its preview as playing.
+        var config = Configuration.instance;
+        SongItemUI2.currentPlayId = config is not null && config ? config.GetCurrentSong()?.path : null;
+
         diamondHandler = UpdateDiamonds;
         TopBar.onUpdateDiamond += diamondHandler;
         UIManager.SetLocation(LOCATION_NAME.HOME);

@@ -3,7 +3,7 @@ namespace Leapline.Game;
 // The three tabs: home (the current song's strip over the song lists), search and VIP.
 public static partial class HomeUI2Scene
 {
-    public const float SelectedSongHeight = 250f;
+    public const float SelectedSongHeight = 250f, StripHeight = 130f;
 
     private static MainHomeScript BuildHomeTab(Transform parent, HomeUI2Script home)
     {
@@ -15,17 +15,78 @@ public static partial class HomeUI2Scene
         var lists = UIFactory.CreateStretched("Lists", tab.transform);
         ((RectTransform)lists.transform).offsetMax = new Vector2(0f, -SelectedSongHeight);
         lists.AddComponent<RectMask>();
-        main.allTabHole = BuildAllTabHole(lists.transform);
+        main.tabAllScript = SongListTabTemplates.BuildAll(lists.transform);
+        main.tabs =
+        [
+            main.tabAllScript,
+            SongListTabTemplates.BuildMySongs(lists.transform),
+            SongListTabTemplates.BuildFavorite(lists.transform),
+            SongListTabTemplates.BuildTopChart(lists.transform),
+            SongListTabTemplates.BuildVip(lists.transform),
+            SongListTabTemplates.BuildRecommended(lists.transform),
+        ];
+        // The strip rides on each list's top like a first row: the rows start below it.
+        foreach (var songTab in main.tabs)
+            if (songTab?.GetComponentInChildren<VirtualList>(true) is { } list) list.paddingStart += StripHeight;
+        BuildSongTabStrip(lists.transform, main);
         return main;
     }
 
-    /// <summary>Where the All list goes: an empty panel until the song list tabs are in the build.</summary>
-    private static TabScript BuildAllTabHole(Transform parent)
+    /// <summary>The strip of song tabs: a chip per tab, scrolled sideways when they do not all fit.</summary>
+    private static void BuildSongTabStrip(Transform parent, MainHomeScript main)
     {
-        var hole = UIFactory.CreateStretched("AllTabHole", parent);
-        var panel = hole.AddComponent<TabScript>();
-        Caption(hole.transform, "ALL_SONGS", "ALL_SONGS_HINT", IconArt.Note, Palette.Magenta);
-        return panel;
+        var strip = UIFactory.Create("TopMenu", parent);
+        var rt = (RectTransform)strip.transform;
+        rt.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.sizeDelta = new Vector2(0f, StripHeight);
+        rt.anchoredPosition = Vector2.Zero;
+        var view = UIFactory.CreateScrollView("ScrollView", strip.transform, vertical: false, horizontal: true);
+        view.rectTransform.StretchToParent();
+        view.movementType = MovementType.Clamped;
+        var cells = new TabCellView?[MainHomeScript.TabNames.Length];
+        for (int i = 0; i < cells.Length; i++) cells[i] = TabCell(view.content!, MainHomeScript.TabNames[i]);
+        main.tabCells = cells;
+        var follow = strip.AddComponent<TopMenuScript>();
+        follow.rtfTopMenu = rt;
+        main.topMenuScript = follow;
+    }
+
+    private static TabCellView TabCell(Transform content, string name)
+    {
+        var go = UIFactory.Create(name, content);
+        var rt = (RectTransform)go.transform;
+        rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rt.pivot = new Vector2(0f, 0.5f);
+        rt.sizeDelta = new Vector2(200f, 96f);
+        rt.anchoredPosition = Vector2.Zero;
+        go.AddComponent<Image>().color = Color.clear;
+        var button = go.AddComponent<Button>();
+        var lit = UIFactory.CreateImage("Highlight", go.transform, new Color(Palette.Diamond.r, Palette.Diamond.g, Palette.Diamond.b, 0.22f));
+        lit.cornerRadius = 48f;
+        lit.raycastTarget = false;
+        lit.rectTransform.StretchToParent();
+        var line = UIFactory.CreateImage("Line", lit.transform, Palette.Diamond);
+        line.cornerRadius = 4f;
+        line.raycastTarget = false;
+        line.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(60f, 8f), new Vector2(0f, 6f));
+        var text = UIFactory.CreateText("Name", go.transform, name, 40f);
+        text.bold = true;
+        text.raycastTarget = false;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.rectTransform.StretchToParent();
+        var crown = UIFactory.CreateImage("Vip", go.transform, Palette.Star, new Sprite(HomeUI2Art.Crown));
+        crown.raycastTarget = false;
+        crown.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f));
+        crown.gameObject.SetActive(false);
+        var cell = go.AddComponent<TabCellView>();
+        cell.nameTab = text;
+        cell.btnClick = button;
+        cell.objHighlight = lit.gameObject;
+        cell.objVip = crown.gameObject;
+        cell.colorActive = Palette.Text;
+        cell.colorDeactivate = Palette.TextDim;
+        return cell;
     }
 
     private static SelectedSongScript BuildSelectedSong(Transform parent)

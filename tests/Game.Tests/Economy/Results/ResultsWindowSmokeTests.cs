@@ -11,7 +11,7 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
 {
     public ResultsWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-results-smoke-") { }
 
-    /// <summary>Opens the song's run in the window, auto-played, lets it go a while, then <paramref name="end"/> ends it.</summary>
+    /// <summary>Opens the song's run in the window, auto-played, lets it go a while, then <paramref name="end"/> ends it and <paramref name="framesAfter"/> frames' worth of game time pass.</summary>
     private void Shoot(string shot, Action<GameController> end, int framesAfter)
     {
         using var display = VirtualDisplay.Acquire();
@@ -27,7 +27,11 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
             Assert.NotNull(run);
             Assert.Equal(GameStatus.LIVE, run.game);
             end(run);
-            App.Run(framesAfter, shot);
+            // The settling is counted in game time (frames at 60 a second): on a busy machine fewer, longer
+            // frames would otherwise run the revive countdown far past where the picture is meant to catch it.
+            double until = Time.timeAsDouble + framesAfter / 60.0;
+            while (Time.timeAsDouble < until) App.Run(1, null);
+            App.Run(1, shot);
         }
         finally
         {
