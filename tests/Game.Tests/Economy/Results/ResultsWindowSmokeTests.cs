@@ -27,11 +27,13 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
             Assert.NotNull(run);
             Assert.Equal(GameStatus.LIVE, run.game);
             end(run);
-            // The settling is counted in game time (frames at 60 a second): on a busy machine fewer, longer
-            // frames would otherwise run the revive countdown far past where the picture is meant to catch it.
-            double until = Time.timeAsDouble + framesAfter / 60.0;
-            while (Time.timeAsDouble < until) App.Run(1, null);
-            App.Run(1, shot);
+            // The settling is counted in time, not frames (frames at 60 a second): on a busy machine fewer,
+            // longer frames would otherwise run the revive countdown far past where the picture is meant to
+            // catch it. Unscaled time, since the revive offer holds the game's clock.
+            // A run of frames at a time: the first frame of each App.Run starts its own clock and takes no time.
+            float until = Time.unscaledTime + framesAfter / 60f;
+            for (int i = 0; i < framesAfter && Time.unscaledTime < until; i += 10) App.Run(10, null);
+            App.Run(2, shot);
         }
         finally
         {
