@@ -37,6 +37,25 @@ public class SongListCsvBench
         return chars;
     }
 
+    /// <summary>
+    /// Not a budget: the peer keeping what it reads, in a grid of the same shape, to show what holding 160,000
+    /// cells alive until the call returns costs the collector whoever splits them.
+    /// </summary>
+    [Benchmark]
+    public string[,] CsvHelperIntoGrid()
+    {
+        using var reader = CsvReader.FromText(csv, peerOptions);
+        string[,]? grid = null;
+        int row = 0;
+        while (reader.Read())
+        {
+            grid ??= new string[reader.FieldCount + 1, csv.AsSpan().Count('\n') + 2];
+            for (int i = 0; i < reader.FieldCount; i++) grid[i, row] = reader.GetString(i);
+            row++;
+        }
+        return grid ?? new string[1, 1];
+    }
+
     [Benchmark]
     public int ReadSongs() => CSVReader.GetFirebaseConfig(csv).Count;
 }

@@ -24,7 +24,7 @@ public class SongLoadMemoryBench
     public long AutoPlayLongestSong()
     {
         long peak = PeakWorkingSet(Path.Combine(AppContext.BaseDirectory, "Leapline.dll"), dataDir!,
-            "--headless", "--play", LongestSong, "--auto", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            "--headless", "--play", LongestSong, "--any", "--auto", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Console.WriteLine($"// peak working set: {peak / (1024.0 * 1024.0):F1} MB");
         return peak;
     }

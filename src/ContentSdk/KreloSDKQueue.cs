@@ -67,7 +67,7 @@ public sealed partial class KreloSDK
             catch (Exception e)
             {
                 Log.Warn("BoxDbHelper the request table could not be read: " + e.Message);
-                _db.Dispose();
+                BoxDbHelper.Close(_db);
                 _db = null;
             }
         }
@@ -84,7 +84,7 @@ public sealed partial class KreloSDK
         _db = null;
         queueRun = null;
         repo?.Dispose();
-        try { db?.Dispose(); }
+        try { BoxDbHelper.Close(db); }
         catch (Exception e) { Log.Warn("The request database did not close cleanly: " + e.Message); }
     }
 

@@ -203,6 +203,25 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
+    public void A_database_another_program_holds_is_left_alone_and_this_one_queues_in_memory()
+    {
+        string folder = Path.Combine(DataDir, "held");
+        var held = global::Krelo.Persistance.Helpers.BoxDbHelper.BuildDatabase(folder);
+        Assert.NotNull(held);
+        try
+        {
+            Assert.Null(global::Krelo.Persistance.Helpers.BoxDbHelper.BuildDatabase(folder));
+            Assert.DoesNotContain(Directory.GetFiles(folder), f => f.Contains(".broken-", StringComparison.Ordinal));
+            Assert.Equal(0, held!.GetCollection(global::Krelo.Persistance.Helpers.BoxDbHelper.RequestTable).Count());
+        }
+        finally { global::Krelo.Persistance.Helpers.BoxDbHelper.Close(held); }
+        // Once let go of, the file opens again.
+        var again = global::Krelo.Persistance.Helpers.BoxDbHelper.BuildDatabase(folder);
+        Assert.NotNull(again);
+        global::Krelo.Persistance.Helpers.BoxDbHelper.Close(again);
+    }
+
+    [Fact]
     public void A_success_removes_the_entry_it_posted_wherever_it_stands()
     {
         events.FailNext = int.MaxValue;

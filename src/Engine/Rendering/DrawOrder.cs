@@ -33,11 +33,17 @@ internal sealed class DrawOrder
         return a.sequence.CompareTo(b.sequence);
     }
 
-    /// <summary>Starts a camera's pass; every renderer it will draw transparently is then offered once.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts a camera's pass; every renderer it will draw transparently is then offered once, out of at most
+    /// <paramref name="most"/>. What a camera sees changes as it moves, so room is made here for all of them:
+    /// a view that takes in more than ever before must not grow anything mid-run.
+    /// </summary>
+    public void Begin(int most)
     {
         pass = ++lastPass;
         offeredCount = 0;
+        if (offered.Length < most) offered = new Renderer[Math.Max(most, offered.Length * 2)];
+        if (items.Length < most) Array.Resize(ref items, Math.Max(most, items.Length * 2));
     }
 
     public void Offer(Renderer r)

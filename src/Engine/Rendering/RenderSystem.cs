@@ -65,7 +65,8 @@ internal static class RenderSystem
     {
         var all = Renderer.all;
         var transparent = cam.transparentOrder;
-        transparent.Begin();
+        // The registry's room, not its count: that grows only when the registry itself does.
+        transparent.Begin(all.Capacity);
 
         r.Begin3D(view);
         var volume = new ViewVolume(view);

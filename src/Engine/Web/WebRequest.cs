@@ -44,6 +44,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private readonly List<KeyValuePair<string, string>> requestHeaders = new(2);
     private string? destination;
     private float timeoutSeconds;
+    private long maxBodyBytes;
     private float idleSeconds = defaultIdleTimeout;
     private bool media;
     private string? finalAddress;
@@ -127,6 +128,20 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
 
     /// <summary>The address that answered: the request's own, or where its redirects led (same scheme and host only).</summary>
     public string finalUrl => finalAddress ?? url;
+
+    /// <summary>
+    /// The largest body accepted, in bytes; 0 means no limit. A larger one (as announced, or as it streams in)
+    /// ends the request with <see cref="Result.DataProcessingError"/> and no body.
+    /// </summary>
+    public long maxBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            if (started) Log.Warn("[WebRequest][maxBytes] ignored: the request was already sent");
+            else maxBodyBytes = Math.Max(0, value);
+        }
+    }
 
     /// <summary>
     /// When set (a full path), a successful body is streamed to this file instead of memory: to a temporary
@@ -301,6 +316,8 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>A read from the network or source file failed part-way; told apart from a failure to write.</summary>
     private sealed class ReceiveFailedException(string message, Exception? inner) : Exception(message, inner);
 
+    /// <summary>The body is larger than <see cref="maxBytes"/>.</summary>
+    private sealed class TooLargeException(string message) : Exception(message);
     /// <summary>The idle time-out: restarted by each sign of progress, it cancels the transfer when none comes.</summary>
     private sealed class IdleWatch : IDisposable
     {
@@ -437,6 +454,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             return o;
         }
         long? length = response.Content.Headers.ContentLength;
+        if (o.code is >= 200 and <= 299 && maxBodyBytes > 0 && length > maxBodyBytes) throw TooLarge();
         await using var stream = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         if (o.code < 200 || o.code > 299)
         {
@@ -476,6 +494,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         await using (stream.ConfigureAwait(false))
         {
             long length = stream.Length;
+            if (maxBodyBytes > 0 && length > maxBodyBytes) throw TooLarge();
             var o = new Outcome
             {
                 code = 200,
@@ -549,15 +568,18 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
             }
             if (n == 0) break;
             idle?.Received(n);
+            total += n;
+            if (maxBodyBytes > 0 && total > maxBodyBytes) throw TooLarge();
             // A chunk lands in memory or the page cache at once; the asynchronous form would queue each one to
             // the thread pool (the file is opened for synchronous use), which costs more than the write itself.
             target.Write(buffer, 0, n);
-            total += n;
             Interlocked.Exchange(ref received, total);
         }
         if (length is long expectedLength && total != expectedLength)
             throw new ReceiveFailedException(Dropped(total, length), null);
     }
+
+    private TooLargeException TooLarge() => new($"The body is larger than {maxBodyBytes} bytes");
 
     private static string Dropped(long got, long? length) =>
         length is long l ? $"Connection dropped: received {got} of {l} bytes (truncated)" : $"Connection dropped after {got} bytes (truncated)";
@@ -577,6 +599,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     private static Outcome Classify(Exception e) => e switch
     {
         ReceiveFailedException r => Fail(Result.ConnectionError, r.Message),
+        TooLargeException t => Fail(Result.DataProcessingError, t.Message),
         HttpRequestException h => Fail(Result.ConnectionError, "Cannot connect to destination host: " + h.Message),
         _ when Files.IsFileError(e) => Fail(Result.DataProcessingError, "Cannot store the response: " + e.Message),
         _ => Fail(Result.DataProcessingError, "Request failed: " + e.Message),

@@ -236,6 +236,19 @@ public partial class CoreUser : FastSingleton<CoreUser>
         user?.Backup();
     }
 
+    /// <summary>
+    /// A routine that loads the photo at the address into the image (the safety of <see cref="ProfilePhoto"/>);
+    /// the image keeps what it shows when the photo does not come.
+    /// </summary>
+    public IEnumerator UpdateProfilePhoto(string? url, Image? target)
+    {
+        Sprite? photo = null;
+        yield return ProfilePhoto.Download(url, s => photo = s);
+        if (photo is null || target is null || !target) yield break;
+        target.sprite = photo;
+        target.color = ColorHelper.white;
+    }
+
     private static void ShowOverlay(bool show)
     {
         var fader = SceneFader.instance;

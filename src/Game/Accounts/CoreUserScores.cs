@@ -3,7 +3,7 @@ using Leapline.Platform;
 
 namespace Leapline.Game;
 
-/// <summary>Scores going up, and friends coming down.</summary>
+/// <summary>Scores going up.</summary>
 public partial class CoreUser
 {
     /// <summary>
@@ -66,70 +66,5 @@ public partial class CoreUser
             return;
         }
         user.SaveScores(SongModeManager.GetSongKey(Util.SongToBoardId(songID), mode), score);
-    }
-
-    /// <summary>This machine's other profiles are the friends; each one's public record is read.</summary>
-    private void LoadFriends()
-    {
-        Log.Info("HandleLoadFriends");
-        friendList = [];
-        foreach (var p in FirebaseSDK.SignIn.Profiles)
-            if (p.Id != user?.auId) friendList.Add(new UserEntry { auId = p.Id, fbId = p.SocialId, name = p.Name });
-        ReloadFriends(true);
-    }
-
-    public void ReloadFriends(bool force)
-    {
-        if (!loadedFriend && !force) return;
-        if (friendList.Count == 0)
-        {
-            CompletedLoadFriend();
-            return;
-        }
-        int answered = 0;
-        var list = friendList;
-        foreach (var friend in list)
-        {
-            Log.Info("FriendList: " + friend.name);
-            FirebaseSDK.Store.Root.Child(UserEntry.Users, friend.auId!).GetValue(answer =>
-            {
-                // Failures and time-outs count as answers too, so one silent friend cannot hold the list back.
-                if (answer.Succeeded && answer.Snapshot.Exists) friend.Bind(answer.Snapshot);
-                if (++answered == list.Count && ReferenceEquals(list, friendList)) CompletedLoadFriend();
-            }, AnswerTimeout);
-        }
-    }
-
-    public void CompletedLoadFriend()
-    {
-        Log.Info("CompletedLoadFriend()");
-        ShowOverlay(false);
-        loadedFriend = true;
-        onFriendLoaded?.Invoke();
-        LeaderBoardUI.instance?.FriendLoadedTrigger();
-    }
-
-    /// <summary>
-    /// The friends board: the player (with its own best, 0 when it has none here) and every friend with a score
-    /// on the board, highest first, each given its 1-based rank. Nothing is written anywhere.
-    /// </summary>
-    public List<UserEntry> GetFriendList(string boardId)
-    {
-        var list = new List<UserEntry>();
-        var mine = new Dictionary<UserEntry, int>();
-        if (user is not null)
-        {
-            list.Add(user);
-            mine[user] = user.scores.TryGetValue(boardId, out int s) ? s : 0;
-        }
-        foreach (var f in friendList)
-            if (f.scores.TryGetValue(boardId, out int fs))
-            {
-                list.Add(f);
-                mine[f] = fs;
-            }
-        list.Sort((a, b) => mine[b].CompareTo(mine[a]));
-        for (int i = 0; i < list.Count; i++) list[i].ranks[boardId] = i + 1;
-        return list;
     }
 }

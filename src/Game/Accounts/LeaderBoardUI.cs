@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Leapline.Game;
@@ -14,6 +15,7 @@ public class LeaderBoardUI : Behaviour
     public Text? profileInitial;
     public Text? profileText;
     public Button? loginButton;
+    private Routine? photoLoad;
 
     protected override void Awake()
     {
@@ -48,8 +50,8 @@ public class LeaderBoardUI : Behaviour
     }
 
     /// <summary>
-    /// The badge's picture: the signed-in profile's generated avatar (a photo address from a record is only
-    /// accepted when it is http or https; local profiles have none). Signed out, the default picture.
+    /// The badge's picture: the signed-in profile's generated avatar, replaced by its photo once downloaded
+    /// when the record holds a usable address. Signed out, the default picture.
     /// </summary>
     public void SetProfilePhoto(string? url)
     {
@@ -57,13 +59,23 @@ public class LeaderBoardUI : Behaviour
         var user = CoreUser.instance is { } core && core ? core.user : null;
         var profile = user is null ? null : FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
         profileImage.gameObject.SetActive(true);
+        profileImage.sprite = null;
         profileImage.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.AvatarSeed);
         if (profileInitial != null)
         {
             profileInitial.text = user is null ? "+" : ProfileAvatar.Initial(user.name);
             profileInitial.color = user is null ? Palette.Text : Palette.NightTop;
         }
-        if (UserEntry.SafePhotoUrl(url) is null && url is not null) Log.Warn("[LeaderBoardUI][SetProfilePhoto] a photo address that is not http or https is not loaded");
+        StopRoutine(photoLoad);
+        photoLoad = null;
+        if (user is null || url is null || !gameObject.activeInHierarchy) return;
+        photoLoad = StartRoutine(LoadPhoto(url));
+    }
+
+    private IEnumerator LoadPhoto(string url)
+    {
+        yield return CoreUser.instanceSafe.UpdateProfilePhoto(url, profileImage);
+        if (profileImage != null && profileImage.sprite is not null && profileInitial != null) profileInitial.text = "";
     }
 
     /// <summary>The rank among friends on "Total" ("#1" when the player has no friends).</summary>

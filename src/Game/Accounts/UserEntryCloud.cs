@@ -107,4 +107,21 @@ public partial class UserEntry
             onDone?.Invoke(answer);
         });
     }
+
+#if DEBUG
+    /// <summary>
+    /// Removes the entry from the board. Developer builds only, and only the signed-in player's own entry: the
+    /// store refuses any other, and nothing is sent for one.
+    /// </summary>
+    public static void Delete(UserEntry entry, string boardId)
+    {
+        var me = CoreUser.instance?.user;
+        if (me?.auId is null || entry.auId != me.auId || string.IsNullOrEmpty(boardId))
+        {
+            Log.Warn("[UserEntry][Delete] only the signed-in player's own entry can be removed");
+            return;
+        }
+        FirebaseSDK.Store.Root.Child(LeaderBoardRoot, boardId, me.auId).RemoveValue();
+    }
+#endif
 }

@@ -30,18 +30,25 @@ public static partial class CSVReader
         if (TooLarge(width, lineCount)) return new string[1, 1];
 
         var grid = new string[width + 1, lineCount + 1];
-        using var pool = new CsvCellPool(width);
         var text = csvText.AsSpan();
-        for (int row = 0; row < lineCount; row++)
+        // A column at a time: the grid is laid out by column, so its cells are written in the order they lie,
+        // and one table of a column's values serves each column in turn.
+        var pool = CsvCellPool.Rent();
+        try
         {
-            int n = scan.FieldsOn(row);
-            for (int x = 0; x < n; x++)
+            for (int x = 0; x < width; x++)
             {
-                var (start, length, doubled) = scan.Field(row, x);
-                var cell = text.Slice(start, length);
-                grid[x, row] = doubled ? Undouble(cell) : pool.Get(cell, x);
+                pool.NextColumn();
+                for (int row = 0; row < lineCount; row++)
+                {
+                    if (x >= scan.FieldsOn(row)) continue;
+                    var (start, length, doubled) = scan.Field(row, x);
+                    var cell = text.Slice(start, length);
+                    grid[x, row] = doubled ? Undouble(cell, ref pool) : pool.Get(cell);
+                }
             }
         }
+        finally { pool.Dispose(); }
         return grid;
     }
 
@@ -52,8 +59,8 @@ public static partial class CSVReader
         return true;
     }
 
-    /// <summary>Every pair of double quotes in <paramref name="cell"/> as one, made into a string in one go.</summary>
-    private static string Undouble(ReadOnlySpan<char> cell)
+    /// <summary>Every pair of double quotes in <paramref name="cell"/> as one, made into a string in one go (or shared, as any cell).</summary>
+    private static string Undouble(ReadOnlySpan<char> cell, ref CsvCellPool pool)
     {
         int pairs = 0;
         for (int i = 0; i + 1 < cell.Length; i++)
@@ -65,7 +72,7 @@ public static partial class CSVReader
             buffer[o++] = cell[i];
             if (cell[i] == '"' && i + 1 < cell.Length && cell[i + 1] == '"') i++;
         }
-        return new string(buffer);
+        return pool.Get(buffer);
     }
 
     private static string[,] SplitBlankGrid(ReadOnlySpan<char> text)

@@ -6,8 +6,8 @@ public partial class Configuration
 {
     /// <summary>
     /// The popups the key closes, earliest first. A popup is found by its class name among the open ones, so
-    /// a screen of the list joins the route as soon as it exists; the need-more-diamonds offer of this build
-    /// is the free-diamond popup, which stands in its place. The unlock prompt is asked over everything else,
+    /// a screen of the list joins the route as soon as it exists; the free-diamond popup goes with the
+    /// need-more-diamonds offer it is a plainer form of. The unlock prompt is asked over everything else,
     /// so it goes first after the quit prompt.
     /// </summary>
     public static readonly string[] BackKeyPopups =

@@ -14,6 +14,9 @@ public partial class DevInfo
         if (!Unlocked) return;
         SoundManager.PlayGameButton();
 
+        // Signed out before the wipe: the sign-out backs the player's progress up, and after the wipe that
+        // backup would be a fresh install's, overwriting the cloud copy.
+        SignOutPlayer();
         Settings.DeleteAll();
         Settings.Save();
         SceneManager.Load(InitScene.Name);
@@ -43,7 +46,6 @@ public partial class DevInfo
         if (c is not null && c)
         {
             c.SetDiamonds(Configuration.Remote.Diamond_Init);
-            SignOutPlayer();
             c.ClearThemeArray();
         }
     }
@@ -62,14 +64,11 @@ public partial class DevInfo
         rc.InitRemoteConfig();
     }
 
-    /// <summary>
-    /// The signed-in player leaves with the reset. The account stand-in's own sign-out belongs here once it
-    /// has one; until then the player's record is dropped, which is what signing out leaves behind.
-    /// </summary>
+    /// <summary>The signed-in player leaves with the reset, through the account's own sign-out (stand-in, store and record).</summary>
     private static void SignOutPlayer()
     {
         var account = CoreUser.instance;
-        if (account is not null && account) account.user = null;
+        if (account is not null && account) account.Logout();
     }
 #endif
 }

@@ -7,7 +7,7 @@ namespace Leapline.Game;
 /// for the configured time (<c>Song_Impression_Time</c>), and its clicks. A pooled cell bound to another
 /// item with <see cref="SetAttriubltes"/> counts as a new item; an item already reported in this scene (a
 /// row scrolled away and back, in whichever cell) is not reported again.
-/// While it waits it tests four corners a frame; once reported it does nothing. It never allocates or
+/// While it waits it tests its rectangle once a frame; once reported it does nothing. It never allocates or
 /// searches the scene in a frame where nothing is reported.
 /// </summary>
 public class ImpressionAnalytics : Behaviour
@@ -117,30 +117,32 @@ public class ImpressionAnalytics : Behaviour
     }
 
     /// <summary>
-    /// On screen: any corner of the item inside the window (and inside its list's viewport); for an item
-    /// in a run's world, the corners as the main camera sees them. Always, when the position is not checked.
+    /// In view: at least half of the item inside the window (and inside its list's viewport), so a sliver
+    /// at a list's edge is not counted as seen; for an item in a run's world, any of its corners as the
+    /// main camera sees them. Always, when the position is not checked.
     /// </summary>
     public bool IsVisible()
     {
         if (!isCheckingPosition) return true;
         if (rectTransform == null) return false;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rectTransform.GetWorldCorners(corners);
         if (!onCanvas && GameController.controller != null && cameraMain != null)
+            return rectTransform.IsVisibleFrom(cameraMain);
+        var r = rectTransform.worldRect;
+        float area = r.width * r.height;
+        if (area <= 0f) return false;
+        float xMin = MathF.Max(r.xMin, 0f), yMin = MathF.Max(r.yMin, 0f);
+        float xMax = MathF.Min(r.xMax, Screen.width), yMax = MathF.Min(r.yMax, Screen.height);
+        if (viewport != null)
         {
-            for (int i = 0; i < 4; i++) corners[i] = cameraMain.WorldToScreenPoint(corners[i]);
-            return RendererExtensions.IsVisibleOnScreen(corners);
+            var view = viewport.worldRect;
+            xMin = MathF.Max(xMin, view.xMin);
+            yMin = MathF.Max(yMin, view.yMin);
+            xMax = MathF.Min(xMax, view.xMax);
+            yMax = MathF.Min(yMax, view.yMax);
         }
-        if (viewport == null) return RendererExtensions.IsVisibleOnScreen(corners);
-        var view = viewport.worldRect;
-        const float e = 1e-3f;
-        for (int i = 0; i < 4; i++)
-        {
-            var c = corners[i];
-            if (c.X < view.xMin - e || c.X > view.xMax + e || c.Y < view.yMin - e || c.Y > view.yMax + e) continue;
-            if (RendererExtensions.IsVisibleOnScreen(corners.Slice(i, 1))) return true;
-        }
-        return false;
+        if (xMax <= xMin || yMax <= yMin) return false;
+        // A hair under half, so an item cut exactly in half by rounding still counts.
+        return (xMax - xMin) * (yMax - yMin) >= area * 0.499f;
     }
 
     private void Fire()

@@ -246,7 +246,7 @@ public partial class RemoteConfig
     public int SearchMore_RecentSong = 6;
     public int SearchMore_FavouriteSong = 6;
     public bool isShowMoreGames = false;
-    public string MoreGames = "";
+    public string MoreGames = Leapline.Game.MoreGames.Default;
     public string ListGenres = "";
     public string ListArtists = "";
     public int SearchShowSameArtist = 3;

@@ -52,8 +52,15 @@ public partial class Util
         else ShowPopUp(Config.isEnableUI2 ? "ExitPopUpUI2" : "ExitPopUp");
     }
 
-    /// <summary>Offers diamonds for a rewarded video; the arguments are not used.</summary>
-    public static void ShowNeedMore(int price, VIDEOREWARD rewardType, Song? extra) => ShowPopUp("VideoFreeDiamond");
+    /// <summary>
+    /// Offers diamonds for a rewarded video when <paramref name="price"/> is more than the player has: the
+    /// offer says how many are missing and for what. A build without the offer shows the free-diamond popup.
+    /// </summary>
+    public static void ShowNeedMore(int price, VIDEOREWARD rewardType, Song? extra)
+    {
+        if (Templates.Exists("Popups/" + NeedDiamonds.PopupName)) NeedDiamonds.Show(price, rewardType, extra);
+        else ShowPopUp(VideoFreeDiamond.PopupName);
+    }
 
     /// <summary>
     /// Opens the leaderboard of the song (none: the overall board) in the mode, and answers whether it opened:

@@ -87,6 +87,8 @@ public partial class AdsManager
         TopOnAdsManager.GrantOwnRewardFor(rewardType, item);
         var needMore = VideoFreeDiamond.instance;
         if (needMore != null) needMore.CompleteReward();
+        var shortOf = NeedDiamonds.instance;
+        if (shortOf is not null && shortOf) shortOf.CompleteReward();
     }
 
     /// <summary>The placement name the network reports the video under, by purpose and open screen.</summary>

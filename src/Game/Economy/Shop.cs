@@ -23,7 +23,12 @@ public class Shop : PopupUI
     public Text? title;
     public Button? closeButton;
 
-    protected override void Awake() => closeButton?.onClick.AddListener(Close);
+    protected override void Awake()
+    {
+        // Set at once, so a second tap on the balance in the same frame finds the shop already open.
+        instance = this;
+        closeButton?.onClick.AddListener(Close);
+    }
 
     protected override void Start()
     {

@@ -187,14 +187,15 @@ public partial class TopBar : Behaviour
         return config is not null && config ? config.GetDiamonds() : Settings.GetInt("diamonds", 0);
     }
 
-    /// <summary>The shop button: the free-diamond popup, unless a shop or the revive offer is up.</summary>
+    /// <summary>The shop button: the shop, unless one or the revive offer is up.</summary>
     public void ShowShop()
     {
         if (Shop.instance != null && Shop.instance.gameObject.activeInHierarchy) return;
         var ui = UIController.ui;
         if (ui != null && ui.continueui != null && ui.continueui.activeInHierarchy) return;
         SoundManager.PlayGameButton();
-        Util.ShowPopUp(VideoFreeDiamond.PopupName);
+        // The balance is the way into the shop; a build without one offers the free diamonds instead.
+        Util.ShowPopUp(Templates.Exists("Popups/" + Shop.PopupName) ? Shop.PopupName : VideoFreeDiamond.PopupName);
         AnalyticHelper.Button_Click(BUTTON_NAME.Shop);
     }
 

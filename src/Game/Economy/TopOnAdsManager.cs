@@ -172,6 +172,8 @@ public partial class TopOnAdsManager : Behaviour
             GrantOwnReward(type, item);
             var needMore = VideoFreeDiamond.instance;
             if (needMore != null) needMore.CompleteReward();
+            var shortOf = NeedDiamonds.instance;
+            if (shortOf is not null && shortOf) shortOf.CompleteReward();
         }
         if (isShowAd != 0 && !videoScenes.Bridge.isReady()) LoadATRewardedVideo();
     }

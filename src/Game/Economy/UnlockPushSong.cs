@@ -47,17 +47,18 @@ public class UnlockPushSong : PopupUI
     public void OnRewardVideoCompleted(Song offered, bool isCompleted)
     {
         if (!isCompleted) return;
-        var config = Configuration.instance;
-        if (config is null || !config || !config.SetOpenSong(offered, 0, true)) return;
+        if (!SongList.OpenSong(offered, 0)) return;
         if (ReferenceEquals(song, offered)) song = null;
         var list = SongList.instance;
         if (list is not null && list) list.BuidList(null, false, null);
         if (this && !IsClosing) Close();
     }
 
+    /// <summary>Declined or taken, the offer is made once per free play: home does not make it again on every visit.</summary>
     public override void Close()
     {
         if (!gameObject.activeSelf || IsClosing) return;
+        song = null;
         destroyOnClose = true;
         base.Close();
     }

@@ -58,6 +58,13 @@ public partial class HomeManager : Behaviour
         RunStartupPopups();
     }
 
+    // The developer panel may switch community songs on while home is open: the button follows at once.
+    protected override void Update()
+    {
+        bool shown = Configuration.Remote.PublishSong_Enable;
+        if (socialSongButton is not null && socialSongButton.activeSelf != shown) socialSongButton.SetActive(shown);
+    }
+
     protected override void OnDestroy()
     {
         if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;

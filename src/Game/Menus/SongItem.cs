@@ -40,8 +40,8 @@ public partial class SongItem : Behaviour
     private Routine? progressRoutine;
 
     // Where the template laid the name and artist out; a row with a score lifts both to make room for it.
-    private Vector2 nameAt, artistAt;
-    private const float ScoreLift = 16f;
+    private Vector2 nameAt, artistAt, descAt;
+    private const float ScoreLift = 16f, SocialLift = 24f;
     private float bestAt = float.NaN;
 
     protected override void Awake()
@@ -50,14 +50,18 @@ public partial class SongItem : Behaviour
         if (unlockText != null) _pinkTextColor = unlockText.color;
         if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
         if (artistText != null) artistAt = artistText.rectTransform.anchoredPosition;
+        if (unlockText != null) descAt = unlockText.rectTransform.anchoredPosition;
         if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
     }
 
-    private void LiftLines(bool scoreShown)
+    private void LiftLines(bool scoreShown, bool socialShown = false)
     {
-        float lift = scoreShown ? ScoreLift : 0f;
+        // A community cell's like and share bar takes more room than the score's line.
+        float lift = socialShown ? SocialLift : scoreShown ? ScoreLift : 0f;
         if (nameText != null) nameText.rectTransform.anchoredPosition = nameAt + new Vector2(0f, lift);
         if (artistText != null) artistText.rectTransform.anchoredPosition = artistAt + new Vector2(0f, lift);
+        // The uploader's line sits over the bar.
+        if (unlockText != null) unlockText.rectTransform.anchoredPosition = descAt + new Vector2(0f, socialShown ? SocialLift : 0f);
     }
 
     protected override void OnDisable()
@@ -94,7 +98,8 @@ public partial class SongItem : Behaviour
         if (!Configuration.Remote.PublishSong_Enable) bound.uploadedBy = null;
         SetSongCard();
         ApplyState(kind, bound);
-        LiftLines(scoreObj != null && scoreObj.activeSelf);
+        if (socialButtons != null) socialButtons.GetComponent<SocialButtons>()?.SetValue(bound);
+        LiftLines(scoreObj != null && scoreObj.activeSelf, socialButtons != null && socialButtons.activeSelf);
         ApplyBadge(bound);
         string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
         if (!string.IsNullOrEmpty(bound.uploadedBy))
@@ -119,6 +124,8 @@ public partial class SongItem : Behaviour
         SetPlayLabel("PLAY");
         Show(publishButton, false);
         Show(challengeButton, false);
+        // A pooled cell may have shown a community song a moment ago: its bar shows again only for this row's.
+        Show(socialButtons, false);
         Show(scoreObj, false);
         Show(rankObj, false);
         Show(labelText != null ? labelText.transform.parent?.gameObject : null, false);
@@ -264,17 +271,36 @@ public partial class SongItem : Behaviour
         Show(icon, true);
     }
 
-    /// <summary>The song's card: its picture and text colours. Style 0 (every song for now) is light text on the picture.</summary>
+    /// <summary>
+    /// The song's card: the catalogue's card picture on the cover, and the texts' colours by the card's style.
+    /// A dark card (style 0) takes white texts and a soft white description; a light one (style 1) the
+    /// colours the cell was laid out with. Without a card the cover is painted from the song's path.
+    /// </summary>
     public void SetSongCard()
     {
         if (song is null) return;
-        int style = 0;
-        SongCover.Paint(cover, coverShape, songID);
-        var main = style == 0 ? Palette.Text : _darkTextColor;
+        var cards = SongCards.instance;
+        var card = cards is not null && cards ? cards.GetCardBySong(song) : default;
+        if (card.image is not null && cover != null)
+        {
+            cover.sprite = card.image;
+            // The card has its own motif; the painted cover's shape would sit on top of it.
+            Show(coverShape, false);
+        }
+        else
+        {
+            Show(coverShape, true);
+            SongCover.Paint(cover, coverShape, songID);
+        }
+        cardStyle = card.image is null || card.isWhite ? 0 : 1;
+        var main = cardStyle == 0 ? Palette.Text : _darkTextColor;
         if (nameText != null) nameText.color = main;
         if (bestScoreText != null) bestScoreText.color = main;
-        if (unlockText != null) unlockText.color = style == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
+        if (unlockText != null) unlockText.color = cardStyle == 0 ? new Color(1f, 1f, 1f, 0.7f) : _pinkTextColor;
     }
+
+    /// <summary>The style of the card bound last: 0 dark (white texts), 1 light (the laid-out colours).</summary>
+    public int cardStyle { get; private set; }
 
     /// <summary>The player's rank among friends on this song's board, once signed in with friends loaded and a best score; else "--".</summary>
     public void FriendLoaded()
@@ -311,19 +337,22 @@ public partial class SongItem : Behaviour
     /// <summary>Restarts the wait before the song counts as seen.</summary>
     public void SetCheckVisible() => impressionTimer = 0f;
 
-    /// <summary>Reports a catalogue song once it has been fully in view for the configured time.</summary>
+    /// <summary>
+    /// Reports a catalogue song once its cell has been fully in view for the configured time without a
+    /// break: time spent bound just off the view's edge, or scrolled half out, does not count.
+    /// </summary>
     public void CheckVisible()
     {
         if (song is null || songID.Length == 0 || visibledSong.Contains(songID)) return;
-        impressionTimer += Time.deltaTime;
-        if (impressionTimer < Configuration.Remote.Song_Impression_Time) return;
-        var songs = SongManager.instance;
-        if (songs is null || !songs || !songs.IsOfficial(songID)) return;
         if (!FullyInView())
         {
             impressionTimer = 0f;
             return;
         }
+        impressionTimer += Time.deltaTime;
+        if (impressionTimer < Configuration.Remote.Song_Impression_Time) return;
+        var songs = SongManager.instance;
+        if (songs is null || !songs || !songs.IsOfficial(songID)) return;
         visibledSong.Add(songID);
         AnalyticHelper.Song(SONG_STATUS.song_impression, song, null);
     }

@@ -81,6 +81,8 @@ public partial class SongItem
                     break;
                 }
                 AnalyticHelper.FireString("PushNewSong_Try", null);
+                // Home offers to keep it, by one video, when the player comes back from this free play.
+                UnlockPushSong.song = tapped;
                 CheckAndFireChooseSong();
                 Util.GoToGamePlay(tapped, SONG_MODE.NORMAL);
                 break;
@@ -184,8 +186,12 @@ public partial class SongItem
                 var songs = SongManager.instance;
                 if (songs is not null && songs && songs.IsLocalSong(song.path))
                 {
-                    AnalyticHelper.Button_Click(BUTTON_NAME.Song_Details);
-                    Util.ShowPopUp(SongDetails.PopupName)?.GetComponent<SongDetails>()?.SetSong(song);
+                    if (song.diamonds >= 0 && Configuration.Remote.PublishSong_Enable) Publish_Click();
+                    else
+                    {
+                        AnalyticHelper.Button_Click(BUTTON_NAME.Song_Details);
+                        Util.ShowPopUp(SongDetails.PopupName)?.GetComponent<SongDetails>()?.SetSong(song);
+                    }
                 }
                 else if (BoardManager.CanOpen && Util.ShowLeaderBoard(song, SONG_MODE.NORMAL))
                 {
@@ -207,6 +213,14 @@ public partial class SongItem
                 ItemPlaySong();
                 break;
         }
+    }
+
+    /// <summary>The publish pill of an imported song: the publishing popup, while publishing is switched on.</summary>
+    public void Publish_Click()
+    {
+        if (song is null || !Configuration.Remote.PublishSong_Enable) return;
+        AnalyticHelper.Button_Click(BUTTON_NAME.Publish_Song);
+        Util.ShowPopUp(PublishSong.PopupName)?.GetComponent<PublishSong>()?.SetSong(song);
     }
 
     /// <summary>The heart: adds the song to the favourites or takes it out.</summary>

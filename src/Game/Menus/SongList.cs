@@ -48,7 +48,10 @@ public partial class SongList : Behaviour
     public bool isSongDown;
     public float topSafe;
     public bool isAnchorTopMenu;
-    /// <summary>Where the tag bar sits above the rows; it is laid out above the list, so at the top.</summary>
+    /// <summary>
+    /// How far the list scrolls before the tag bar sticks: the height of the top menu above it. 0 for a list
+    /// laid out under a bar of its own, which never moves.
+    /// </summary>
     public float topBarPosition;
 
     // ---- scene references ----
@@ -82,7 +85,9 @@ public partial class SongList : Behaviour
     protected override void Start()
     {
         topSafe = 0f;
-        startY = 0f;
+        // The first row starts under the top menu and the tag bar, which scroll with the rows until the bar sticks.
+        startY = tagBar != null ? -(topBarPosition + MenuHeight()) : 0f;
+        PlaceNoItem();
         var config = Configuration.instance;
         var current = config is not null && config ? config.GetCurrentSong() : null;
         // The current song plays as the menu music only while music is on; with it off nothing is playing.
@@ -104,9 +109,19 @@ public partial class SongList : Behaviour
         if (Configuration.Remote.isScrollToLastSongHome && lastSong is not null) ScrollToSong(lastSong);
     }
 
-    protected override void OnEnable() => GroundMusic.previewLoadingChanged += PreviewLoading;
+    protected override void OnEnable()
+    {
+        GroundMusic.previewLoadingChanged += PreviewLoading;
+        // Back on the home tab: the top menu and the bar take the places the scroll gives them.
+        if (currentScroll != -1) ApplyTopMenu();
+    }
 
-    protected override void OnDisable() => GroundMusic.previewLoadingChanged -= PreviewLoading;
+    protected override void OnDisable()
+    {
+        GroundMusic.previewLoadingChanged -= PreviewLoading;
+        // The other tabs show the top menu where it belongs, whatever the list's scroll.
+        RestoreTopMenu();
+    }
 
     /// <summary>The menu music fetches or has fetched a preview: the playing song's cell shows it.</summary>
     private void PreviewLoading(bool loading)
@@ -161,9 +176,8 @@ public partial class SongList : Behaviour
 
         if (container != null)
         {
-            // Never shorter than the view, so the list can always be dragged.
-            float view = viewRect != null ? viewRect.rect.height : 0f;
-            container.sizeDelta = new Vector2(container.sizeDelta.X, MathF.Max(positionY * layoutScale, view + topBarPosition + 1f));
+            // Never shorter than the view plus the top menu, so the list can always be dragged far enough to stick the bar.
+            container.sizeDelta = new Vector2(container.sizeDelta.X, MathF.Max((positionY - startY) * layoutScale, MinContentLength()));
         }
         ScrollChange();
     }
@@ -173,7 +187,7 @@ public partial class SongList : Behaviour
     {
         songItemsRaw.Clear();
         songItemsIds.Clear();
-        positionY = searchShown ? 50f : 0f;
+        positionY = (searchShown ? 50f : 0f) - (isAnchorTopMenu ? MenuHeight() : 0f);
         currentScroll = -999;
         scrollToSong = null;
         rowsChanged = true;
@@ -251,7 +265,8 @@ public partial class SongList : Behaviour
     public void ScrollChange()
     {
         float scrolled = container != null ? container.anchoredPosition.Y / layoutScale : 0f;
-        isAnchorTopMenu = scrolled >= topBarPosition && songItemsRaw.Count > 0;
+        if (tagBar != null) AnchorTopMenu(scrolled >= topBarPosition);
+        else isAnchorTopMenu = scrolled >= topBarPosition && songItemsRaw.Count > 0;
         int first = (int)((scrolled + startY) / itemHeight);
         ProcessPool(first);
         if (noItem != null && noItem.activeSelf != (songItemsRaw.Count == 0)) noItem.SetActive(songItemsRaw.Count == 0);
@@ -267,7 +282,7 @@ public partial class SongList : Behaviour
         currentScroll = first;
         if (!rowsChanged || virtualList is null) return;
         rowsChanged = false;
-        virtualList.paddingStart = (songItemsRaw.Count > 0 ? songItemsRaw[0].y : 0f) * layoutScale;
+        ShapeRows();
         virtualList.count = songItemsRaw.Count;
     }
 
@@ -397,7 +412,10 @@ public partial class SongList : Behaviour
     public void UpdateSongItemsRaw(float distance)
     {
         for (int i = 0; i < songItemsRaw.Count; i++) songItemsRaw[i] = songItemsRaw[i] with { y = songItemsRaw[i].y + distance };
-        if (virtualList is not null) virtualList.paddingStart = (songItemsRaw.Count > 0 ? songItemsRaw[0].y : 0f) * layoutScale;
+        // The pooled list lays its cells from where the first row starts: it lays them again from there.
+        if (virtualList is null || rowsChanged) return;
+        ShapeRows();
+        virtualList.Refresh();
     }
 
     public void ShowTopMenu(bool shown)
@@ -461,7 +479,8 @@ public partial class SongList : Behaviour
 
     /// <summary>
     /// Opens a song and starts it. A price is charged here, against the balance as it is now: when it no
-    /// longer covers the price nothing is charged, the need-more offer opens and nothing starts.
+    /// longer covers the price nothing is charged, the need-more offer opens and nothing starts. Opened from
+    /// the offer to keep a pushed song, it only closes that offer: the player stays on home.
     /// </summary>
     public static void OpenSongAndPlay(Song? song, int price)
     {
@@ -469,6 +488,11 @@ public partial class SongList : Behaviour
         if (!OpenSong(song, price))
         {
             if (price > 0) Util.ShowNeedMore(price, VIDEOREWARD.UNLOCKSONG, song);
+            return;
+        }
+        if (UnlockPushSong.instance is { } offer && offer && !offer.IsClosing)
+        {
+            offer.Close();
             return;
         }
         Util.GoToGamePlay(song, SONG_MODE.NORMAL);

@@ -61,13 +61,32 @@ public partial class SongList
                         continue;
                     }
                 }
-                // The unlock-pushed-song popup that would offer this song again is not in the game yet.
+                OfferPushedSong(path);
             }
         }
         catch (Exception e)
         {
             Log.Error("[SongList][PushNotificationSong] failed at " + where + ": " + e);
         }
+    }
+
+    /// <summary>
+    /// The pushed song the player last tried for free is offered to keep, by one video, when home lists it
+    /// again. Only a song still pushed is offered, and only one offer shows at a time.
+    /// </summary>
+    private void OfferPushedSong(string path)
+    {
+        var tried = UnlockPushSong.song;
+        if (tried is null || tried.path != path) return;
+        if (Configuration.GetSongType(path, tried.type) != SONGTYPE.PUSH)
+        {
+            UnlockPushSong.song = null;
+            return;
+        }
+        scrollToSong = path;
+        if (UnlockPushSong.instance is { } open && open && !open.IsClosing) return;
+        Util.ShowPopUp(UnlockPushSong.PopupName);
+        AnalyticHelper.FireString("PushNewSong", null);
     }
 
     private static void StoreRevealTime(DateTime utc)

@@ -206,8 +206,9 @@ public partial class Platform
 
     /// <summary>
     /// A colour-switch note switches the background when the ball lands on the platform after it. The
-    /// switch lasts half the time since the last one, never more than the configured switch time and never
-    /// nothing: a new endless lap restarts the note times, which would otherwise give a negative time.
+    /// switch lasts half the time since the last one. The run's first switch eases in over half the run so
+    /// far; every later one, the first of each endless lap included, is held to the configured switch time.
+    /// Never nothing: a new endless lap restarts the note times, which would otherwise give a negative time.
     /// </summary>
     private void CheckSwitchNote()
     {
@@ -221,7 +222,10 @@ public partial class Platform
 
         float max = Configuration.Remote.SwitchColorDuration;
         float duration = (prev.timeAppear - lastSwitchTime) * 0.5f;
-        if (!(duration > 0f) || MathUtil.Approximately(duration, 0f) || duration > max) duration = max;
+        // A lap starts its note times again from 0, so only the first lap's first switch goes uncapped.
+        var ball = Ball.b;
+        bool firstOfRun = lastSwitchTime <= 0f && (ball is null || !ball || ball.endlessMode == 0);
+        if (!(duration > 0f) || MathUtil.Approximately(duration, 0f) || (duration > max && !firstOfRun)) duration = max;
         lastSwitchTime = prev.timeAppear;
         SwitchBackground(duration);
     }

@@ -49,6 +49,28 @@ public static partial class HomeScene
 
         BuildTopBar(frame.transform, home);
         BuildBottomBar(frame.transform, home);
+        LinkTopMenu(home, frame.transform);
+    }
+
+    /// <summary>
+    /// The song list scrolls the top bar and the tag bar up with its rows until the tag bar sticks at the top;
+    /// the home tab reaches up under the top bar for that, so the rows fill the screen once it has gone.
+    /// </summary>
+    private static void LinkTopMenu(HomeManager home, Transform frame)
+    {
+        var tab = home.contentTabs[HomeManager.TabHome];
+        var list = tab?.GetComponentInChildren<SongList>(true);
+        var bar = tab?.transform.Find("TagBar") as RectTransform;
+        var top = frame.Find("TopBar") as RectTransform;
+        if (tab is null || list is null || bar is null) return;
+        ((RectTransform)tab.transform).offsetMax = new Vector2(0f, TopBarHeight);
+        bar.anchoredPosition = new Vector2(0f, -TopBarHeight);
+        ((RectTransform)tab.transform.Find("ListArea")!).offsetMax = Vector2.Zero;
+        list.tagBar = bar;
+        list.topMenu = top;
+        list.topBarPosition = TopBarHeight / SongList.layoutScale;
+        list.tagBarHeight = TagBarHeight / SongList.layoutScale;
+        if (top is not null) list.objMenu.Add(top.gameObject);
     }
 
     private static Image Backdrop(string name, Transform parent, Sprite? sprite)

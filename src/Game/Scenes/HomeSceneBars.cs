@@ -66,6 +66,19 @@ public static partial class HomeScene
         admin.onClick.AddListener(home.AdminButton_click);
         admin.gameObject.SetActive(false);
         home.adminButton = admin.gameObject;
+
+        // Under the profile badge, the same width: clear of the play and gift buttons.
+        var community = UIFactory.CreateButton("Social_Song", bar.transform, "", Palette.Magenta, 32f);
+        community.rectTransform.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 64f), new Vector2(-40f, -242f));
+        var communityLabel = community.transform.Find("Text")!.GetComponent<Text>()!;
+        communityLabel.text = LoadingScript.Localised("COMMUNITY", "Community");
+        communityLabel.fontSize = 32f;
+        communityLabel.bold = true;
+        communityLabel.color = Palette.NightTop;
+        Follow(communityLabel, "COMMUNITY");
+        community.onClick.AddListener(home.SocialSong_Click);
+        community.gameObject.SetActive(false);
+        home.socialSongButton = community.gameObject;
     }
 
     /// <summary>A label of the bars follows a change of language.</summary>

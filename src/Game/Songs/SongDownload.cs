@@ -106,6 +106,23 @@ public partial class Song
                 return;
             }
         }
+        if (storage == SONG_STORAGE.SOCIAL)
+        {
+            // Another player's song: its audio and notes come from the store's file side by key, then stay cached.
+            download_state = CONTENT_STATE.DOWNLOADING;
+            downloadProgress = 0f;
+            CommunityFiles.Fetch(this, p => downloadProgress = p, error =>
+            {
+                if (error is null)
+                {
+                    download_state = CONTENT_STATE.READY;
+                    return;
+                }
+                Log.Warn("[Song][DownloadRemoteData] the community song " + key + " could not be fetched: " + error);
+                Fail(error);
+            });
+            return;
+        }
         Log.Warn("[Song][DownloadRemoteData] the cloud song " + key + " has no audio on this device");
         Fail(NoSourceError);
     }

@@ -110,9 +110,11 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
             loadError = "no file to load";
             yield break;
         }
-        // A whole song takes a while to decode: do it on the thread pool and pick the clip up here.
+        // A whole song takes a while to decode: do it on the thread pool and pick the clip up here, never
+        // before the next frame, so a short file decoded at once still reads as loading when the call returns.
         var decoding = Task.Run(() => AudioClip.FromFile(path));
-        while (!decoding.IsCompleted) yield return Wait.Frame;
+        do yield return Wait.Frame;
+        while (!decoding.IsCompleted);
         if (decoding.IsFaulted) Log.Warn("[SuperpoweredSDK][LoadMusic] decoding failed: " + decoding.Exception?.GetBaseException().Message);
         var clip = decoding.IsCompletedSuccessfully ? decoding.Result : null;
         if (clip is null)

@@ -23,6 +23,7 @@ public static class GameTemplates
         SongDetailsTemplate.Register();
         RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
+        PremiumTemplate.Register();
         SongListTabTemplates.Register();
         HomeUI2Templates.Register();
     }

@@ -12,7 +12,7 @@ public static class LeaderBoardTemplate
 
     public static void Register()
     {
-        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row(null).gameObject);
+        if (!Templates.Exists(RowPath)) Templates.Register(RowPath, () => Row<BoardItem>(null, RowWidth, RowHeight).gameObject);
         if (!Templates.Exists(Path)) Templates.Register(Path, Build);
     }
 
@@ -36,9 +36,10 @@ public static class LeaderBoardTemplate
         popup.container = scroll.content;
         // Rows are copied from this one, so it comes from its own template.
         popup.boardItem = Templates.Instantiate(RowPath, scroll.content)!.GetComponent<BoardItem>()!;
+        AddFriendBar(popup, scroll.content!, RowWidth, -40f);
 
         // The pinned row of the player sits under the list, outside the scroll.
-        popup.boardItemMe = Row(card);
+        popup.boardItemMe = Row<BoardItem>(card, RowWidth, RowHeight);
         popup.boardItemMe.name = "Me";
         popup.boardItemMe.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(RowWidth, RowHeight), new Vector2(0f, 230f));
         popup.boardItemMe.gameObject.SetActive(false);
@@ -59,7 +60,24 @@ public static class LeaderBoardTemplate
         return popup.gameObject;
     }
 
-    private static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)
+    /// <summary>The add-a-friend bar at the top of the friends list: a name field and a short pill.</summary>
+    internal static void AddFriendBar<TRow>(LeaderBoardPopup<TRow> popup, Transform content, float width, float y) where TRow : LeaderBoardRow
+    {
+        var bar = UIFactory.Create("AddFriend", content);
+        bar.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, 100f), new Vector2(0f, y));
+        var field = UIFactory.CreateInputField("Name", bar.transform, "FRIEND_NAME", 38f);
+        field.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width - 250f, 96f));
+        field.characterLimit = Leapline.Platform.LocalProfiles.MaxNameLength;
+        if (field.placeholder is Text hint) hint.gameObject.AddComponent<LocalizedText>().key = "FRIEND_NAME";
+        var add = PopupCardTemplate.Pill(bar.transform, "Add", "ADD_FRIEND", Palette.Diamond, new Vector2(1f, 0.5f), 220f);
+        add.GetComponent<RectTransform>()!.sizeDelta = new Vector2(220f, 96f);
+        bar.SetActive(false);
+        popup.addFriendBar = bar;
+        popup.addFriendName = field;
+        popup.addFriendButton = add;
+    }
+
+    internal static Button Tab(Transform menu, string name, string key, Vector2 anchor, float x, out Image? highlight)
     {
         var b = PopupCardTemplate.Pill(menu, name, key, PopupCardTemplate.QuietPill, anchor, 420f, new Vector2(x, 0f));
         var rt = b.GetComponent<RectTransform>()!;
@@ -73,13 +91,14 @@ public static class LeaderBoardTemplate
         return b;
     }
 
-    private static BoardItem Row(Transform? parent)
+    /// <summary>A row of either interface: background, rank badge with its text, avatar with its initial, name and score.</summary>
+    internal static T Row<T>(Transform? parent, float width, float height) where T : LeaderBoardRow, new()
     {
         var bg = UIFactory.CreateImage("Row", parent, new Color(1f, 1f, 1f, 0.08f));
         bg.cornerRadius = 24f;
         bg.raycastTarget = false;
-        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, RowHeight));
-        var item = bg.gameObject.AddComponent<BoardItem>();
+        bg.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, height));
+        var item = bg.gameObject.AddComponent<T>();
         item.bg = bg;
 
         var medal = UIFactory.CreateImage("RankBg", bg.transform, new Color(1f, 1f, 1f, 0.14f));

@@ -18,5 +18,8 @@ public static class PopupTemplates
         DevInfoTemplate.Register();
         SignInTemplate.Register();
         LeaderBoardTemplate.Register();
+        LeaderBoardUI2Template.Register();
+        SocialSongTemplate.Register();
+        PublishSongTemplate.Register();
     }
 }

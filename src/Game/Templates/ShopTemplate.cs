@@ -1,18 +1,21 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The shop popup ("Popups/Shop") and the free-diamond popup ("Popups/VideoFreeDiamond"): a card with the
-/// title, the balance and the diamonds-for-a-video row, and a close button.
+/// The shop popup ("Popups/Shop"), the free-diamond popup ("Popups/VideoFreeDiamond") and the offer made
+/// when diamonds are short ("Popups/NeedDiamonds"): a card with the title, the balance and the
+/// diamonds-for-a-video row, and a close button; the offer also says how many diamonds are missing, and for what.
 /// </summary>
 public static class ShopTemplate
 {
     public const string ShopPath = "Popups/" + Shop.PopupName;
     public const string FreeDiamondPath = "Popups/" + VideoFreeDiamond.PopupName;
+    public const string NeedDiamondsPath = "Popups/" + NeedDiamonds.PopupName;
 
     public static void Register()
     {
         if (!Templates.Exists(ShopPath)) Templates.Register(ShopPath, BuildShop);
         if (!Templates.Exists(FreeDiamondPath)) Templates.Register(FreeDiamondPath, BuildFreeDiamond);
+        if (!Templates.Exists(NeedDiamondsPath)) Templates.Register(NeedDiamondsPath, BuildNeedDiamonds);
     }
 
     public static GameObject BuildShop()
@@ -47,6 +50,29 @@ public static class ShopTemplate
         return dim.gameObject;
     }
 
+    public static GameObject BuildNeedDiamonds()
+    {
+        var dim = Dim("NeedDiamonds");
+        var popup = dim.gameObject.AddComponent<NeedDiamonds>();
+        var card = Card(dim.transform, 1020f);
+        popup.title = Title(card.transform, LocalizationManager.GetLocalizedValue("NOT_ENOUGH_DIAMONDS"));
+        var missing = UIFactory.CreateText("Shortfall", card.transform, "", 52f);
+        missing.bold = true;
+        missing.color = Palette.Diamond;
+        missing.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(860f, 80f), new Vector2(0f, -196f));
+        popup.shortfallText = missing;
+        var what = UIFactory.CreateText("For", card.transform, "", 40f);
+        what.color = Palette.Star;
+        what.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(860f, 60f), new Vector2(0f, -268f));
+        popup.forText = what;
+        Balance(card.transform, -380f);
+        var rows = UIFactory.Create("Rows", card.transform);
+        rows.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(860f, 0f), new Vector2(0f, -540f));
+        VideoRow(rows.transform);
+        popup.closeButton = CloseButton(card.transform);
+        return dim.gameObject;
+    }
+
     // Dark enough, with a solid card, that nothing of the screen beneath (the revive offer) reads through.
     private static Image Dim(string name)
     {
@@ -73,12 +99,12 @@ public static class ShopTemplate
     }
 
     /// <summary>The player's diamonds: the game's diamond and the number, in a pill under the title.</summary>
-    private static void Balance(Transform card)
+    private static void Balance(Transform card, float y = -200f)
     {
         var pill = UIFactory.CreateImage("BalancePill", card, new Color(1f, 1f, 1f, 0.08f));
         pill.cornerRadius = 60f;
         pill.raycastTarget = false;
-        pill.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, -200f));
+        pill.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(380f, 120f), new Vector2(0f, y));
         var icon = UIFactory.CreateImage("Diamond", pill.transform, Color.white, RewardArt.DiamondSprite);
         icon.raycastTarget = false;
         icon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(40f, 0f));

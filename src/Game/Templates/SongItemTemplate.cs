@@ -167,7 +167,10 @@ public static class SongItemTemplate
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
         item.challengeButton = Follow(Pill(tile, "Challenge", LoadingScript.Localised("CHALLENGE", "Challenge"), Palette.Coral, anchor, at, item), "CHALLENGE").gameObject;
-        item.publishButton = Follow(Pill(tile, "Publish", LoadingScript.Localised("PUBLISH", "Publish"), PopupCardTemplate.QuietPill, anchor, new Vector2(-24f - StateWidth - 16f, 0f), item), "PUBLISH").gameObject;
+        var publish = Follow(Pill(tile, "Publish", LoadingScript.Localised("PUBLISH", "Publish"), PopupCardTemplate.QuietPill, anchor, new Vector2(-24f - StateWidth - 16f, 0f), item), "PUBLISH");
+        publish.onClick.RemoveAllListeners();
+        publish.onClick.AddListener(item.Publish_Click);
+        item.publishButton = publish.gameObject;
 
         // The heart sits in its button, the button in a holder, left of the state.
         var holder = UIFactory.Create("Heart", tile);

@@ -240,6 +240,30 @@ public sealed class WebRequestTests(TestServer server) : EngineTest, IClassFixtu
     }
 
     [Fact]
+    public void A_body_over_the_size_cap_fails_without_a_body_or_a_file()
+    {
+        var capped = WebRequest.GetBytes(server.Url("/big"));
+        capped.maxBytes = 1000;
+        Run(capped);
+        Assert.Equal(WebRequest.Result.DataProcessingError, capped.result);
+        Assert.Contains("larger than 1000 bytes", capped.error);
+        Assert.Null(capped.bytes);
+
+        var exact = WebRequest.GetBytes(server.Url("/big"));
+        exact.maxBytes = TestServer.Big.Length;
+        Assert.Equal(WebRequest.Result.Success, Run(exact).result);
+
+        string source = Path.Combine(DataDir, "big.bin"), dest = Path.Combine(DataDir, "copy", "big.bin");
+        File.WriteAllBytes(source, TestServer.Big);
+        var file = WebRequest.GetBytes(new Uri(source).AbsoluteUri);
+        file.maxBytes = 1000;
+        file.downloadPath = dest;
+        Run(file);
+        Assert.Equal(WebRequest.Result.DataProcessingError, file.result);
+        Assert.False(File.Exists(dest));
+    }
+
+    [Fact]
     public void File_urls_read_present_files_and_fail_on_missing_ones()
     {
         string path = Path.Combine(DataDir, "local song.txt");

@@ -265,6 +265,25 @@ public sealed class RenderSystemTests : EngineTest
     }
 
     [Fact]
+    public void A_view_that_takes_in_more_than_ever_before_grows_nothing()
+    {
+        var cam = MainCamera(new Vector3(0, 0, -10));
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 600; i++) sprites.Add(Sprite(new Vector3(500 + i % 20, i / 20, 5), Color.white.WithAlpha(0.5f)));
+        var rec = new HeadlessRenderer();
+        RenderSystem.DrawWorld(rec);
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(0, rec.DrawCalls);
+
+        // The camera turns to face them all at once: ten times more transparent things than it ever drew.
+        cam.transform.position = new Vector3(510, 15, -40);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(600, rec.DrawCalls);
+    }
+
+    [Fact]
     public void Sprites_off_screen_and_particle_systems_with_nothing_alive_are_left_out()
     {
         var cam = MainCamera(new Vector3(0, 0, -10));

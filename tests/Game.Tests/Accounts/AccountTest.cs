@@ -46,6 +46,7 @@ public abstract class AccountTest : GameTest
     {
         Log.Message -= OnLog;
         CoreUser.AnswerTimeout = TimeSpan.FromSeconds(10);
+        CoreUser.ResetFriendsByName();
         base.Dispose();
         FirebaseSDK.Use(null, null);
     }

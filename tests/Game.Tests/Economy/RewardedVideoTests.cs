@@ -162,19 +162,55 @@ public class RewardedVideoTests : WalletTest
     public void The_need_more_diamonds_reward_adds_the_bonus_and_never_takes_the_balance()
     {
         CreateAdObject();
+        LocalizationManager.systemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        LocalizationManager.Ensure(null).GetDictionary(null, null);
+        LocalizationManager.systemCulture = null;
         Config.SetDiamonds(37);
-        Util.ShowNeedMore(80, VIDEOREWARD.UNLOCKSONG, null);
+        var song = new Song { path = "dear.mp3", name = "Dear Song" };
+        Util.ShowNeedMore(80, VIDEOREWARD.UNLOCKSONG, song);
+        Step();
+        var popup = NeedDiamonds.instance;
+        Assert.NotNull(popup);
+        Assert.Equal("You need 43 more diamonds", popup.shortfallText!.text);
+        Assert.Equal("Dear Song", popup.forText!.text);
+        var button = popup.GetComponentInChildren<VideoDiamondBtn>()!;
+        Ads.autoResult = AdResult.Watched;
+
+        // Still short after one video: the offer stays, with what is still missing.
+        button.Click();
+        Step(30);
+        Assert.Equal(57, Config.GetDiamonds());
+        Assert.Same(popup, NeedDiamonds.instance);
+        Assert.Equal("You need 23 more diamonds", popup.shortfallText.text);
+        // A second ask while it shows aims the same offer, it does not stack another.
+        Util.ShowNeedMore(60, VIDEOREWARD.UNLOCKSONG, song);
+        Assert.Same(popup, NeedDiamonds.instance);
+        Assert.Equal("You need 3 more diamonds", popup.shortfallText.text);
+
+        // Covered: the offer has done its job.
+        button.Click();
+        Step(30); // the popup slides out before it goes
+        Assert.Equal(82, Config.GetDiamonds());
+        Assert.True(NeedDiamonds.instance is null || !NeedDiamonds.instance);
+        Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == "needmore"));
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "FB_Standard_Spend");
+    }
+
+    [Fact]
+    public void The_free_diamond_popup_adds_the_bonus_and_closes()
+    {
+        CreateAdObject();
+        Config.SetDiamonds(37);
+        Util.ShowPopUp(VideoFreeDiamond.PopupName);
         Step();
         var popup = VideoFreeDiamond.instance;
         Assert.NotNull(popup);
-        var button = popup.GetComponentInChildren<VideoDiamondBtn>()!;
         Ads.autoResult = AdResult.Watched;
-        button.Click();
-        Step(30); // the popup slides out before it goes
+        popup.GetComponentInChildren<VideoDiamondBtn>()!.Click();
+        Step(30);
         Assert.Equal(57, Config.GetDiamonds());
         Assert.Equal(25, Config.diamondsVideoBonus);
         Assert.Null(VideoFreeDiamond.instance);
-        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "FB_Standard_Spend");
     }
 
     [Fact]

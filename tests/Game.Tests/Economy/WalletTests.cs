@@ -106,19 +106,25 @@ public class WalletTests : WalletTest
     }
 
     [Fact]
-    public void The_shop_button_opens_the_free_diamond_popup_but_not_over_the_revive_offer()
+    public void The_shop_button_opens_the_shop_once_but_not_over_the_revive_offer()
     {
+        ShopTemplate.Register();
         var bar = Bar(out _);
         var ui = new GameObject("UI").AddComponent<UIController>();
         ui.continueui = new GameObject("Continue");
         bar.ShowShop();
         Step();
-        Assert.Null(VideoFreeDiamond.instance);
+        Assert.Null(Shop.instance);
 
         ui.continueui.SetActive(false);
         bar.ShowShop();
+        bar.ShowShop();
         Step();
-        Assert.NotNull(VideoFreeDiamond.instance);
+        Assert.NotNull(Shop.instance);
+        var shops = new List<Shop>();
+        Leapline.Engine.Object.FindObjectsOfType(shops);
+        Assert.Single(shops);
+        Assert.Null(VideoFreeDiamond.instance);
     }
 
     [Fact]

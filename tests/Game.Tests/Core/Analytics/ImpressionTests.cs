@@ -44,6 +44,19 @@ public class ImpressionTests : AnalyticsTest
         Assert.Equal(expected, Impressions());
     }
 
+    [Theory]
+    // Reference units past the window's top edge of the item's centre (the item is 150 high): half in view
+    // counts, a sliver does not.
+    [InlineData(0f, 1)]
+    [InlineData(-60f, 1)]
+    [InlineData(60f, 0)]
+    public void AtTheWindowsEdgeHalfTheItemMustShow(float pastTheEdge, int expected)
+    {
+        item.anchoredPosition = new Vector2(0f, Canvas.referenceResolution.Y / 2f + pastTheEdge);
+        Seconds(3f);
+        Assert.Equal(expected, Impressions());
+    }
+
     [Fact]
     public void ScrolledAwayAndBackItStaysReportedOnce()
     {

@@ -58,7 +58,8 @@ public class RemoteConfigDefaultsTests : RemoteConfigTest
     [InlineData("Perfect_Enable", Kind.Bool, "True")]
     [InlineData("PublishSong_MaxFileSizeMb", Kind.Float, "5")]
     [InlineData("SearchMore_FavouriteSong", Kind.Int, "6")]
-    [InlineData("MoreGames", Kind.String, "")]
+    // The promotion list ships pointing at the packaged trailers of our own runs.
+    [InlineData("MoreGames", Kind.String, MoreGames.Default)]
     [InlineData("ListArtists", Kind.String, "")]
     [InlineData("distanceAdv", Kind.Float, "120")]
     [InlineData("scaleAnzuBanner_4_3", Kind.Float, "0.26")]
@@ -128,7 +129,6 @@ public class RemoteConfigDefaultsTests : RemoteConfigTest
     public void Keys_without_a_built_in_value_are_empty_and_mirrors_point_into_the_package()
     {
         var rc = RemoteConfig.CreateDefaults();
-        Assert.Equal("", rc.MoreGames);
         Assert.Equal("", rc.ListGenres);
 
         var mirrors = RemoteConfig.GetStringArray(rc.Songs_MIDI_Path);

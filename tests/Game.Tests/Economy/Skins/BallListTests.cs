@@ -98,8 +98,9 @@ public class BallListTests : HomeTabTest
         Assert.Equal(opens ? 0 : held, Config.GetDiamonds());
         Assert.Equal(opens ? ["BALL 50"] : [], Reported(nameof(Buy_Type.BALL)));
         Assert.Equal(opens, RunStarting);
-        // Short of diamonds the free-diamond offer opens instead.
-        Assert.Equal(!opens, VideoFreeDiamond.instance is { } p && p);
+        // Short of diamonds the offer of more opens instead, for the diamonds missing.
+        Assert.Equal(!opens, NeedDiamonds.instance is { } p && p);
+        if (!opens) Assert.Equal(50 - held, NeedDiamonds.instance!.Shortfall());
     }
 
     [Fact]

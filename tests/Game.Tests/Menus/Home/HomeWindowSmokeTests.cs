@@ -102,7 +102,8 @@ public sealed class HomeWindowSmokeTests : WindowSmokeTest
 
                 neon.ItemPlaySong();
                 Configuration.instance!.SetDiamonds(100);
-                list.ScrollToAnchoredPosition(0f, 2 * SongList.itemHeight * SongList.layoutScale, null);
+                // One row down: Glasswing in view, and the top bar with the balance not yet scrolled away.
+                list.ScrollToAnchoredPosition(0f, SongList.itemHeight * SongList.layoutScale, null);
                 App.Run(30, null);
                 before = Configuration.instance.GetDiamonds();
                 // What the song loading does once the player bought a locked song.

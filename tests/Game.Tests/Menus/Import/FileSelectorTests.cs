@@ -123,10 +123,13 @@ public sealed class FileSelectorTests : SongListTest
         Step(2);
         var screen = FileSelectorV2Script.instance!;
         string? first = null;
-        for (int i = 0; i < 200 && first is null; i++)
+        // The folders are listed on a worker: on a busy machine that takes many frames, so wait by the clock.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (first is null && DateTime.UtcNow < until)
         {
             Step();
             if (screen.txtInfoScan!.text.StartsWith("(0/", StringComparison.Ordinal)) first = screen.txtInfoScan.text;
+            else Thread.Sleep(1);
         }
         Assert.Equal("(0/" + dirs.Count + ") " + music, first);
     }

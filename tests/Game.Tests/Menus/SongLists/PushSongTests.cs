@@ -87,6 +87,73 @@ public class PushSongTests : SongListTest
         }
     }
 
+    [Fact]
+    public void A_pushed_song_tried_for_free_is_offered_to_keep_once_when_home_lists_it_again()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.ToString("o", CultureInfo.InvariantCulture));
+        At(Now);
+        Fader();
+        var song = AddSong("p.mp3", SONGTYPE.PUSH);
+        Settings.SetString("p.mp3", "PUSH");
+        var list = OpenList();
+        Assert.Null(UnlockPushSong.instance);
+        CellOf(list, "p.mp3").ItemClick();
+        Assert.Same(song, UnlockPushSong.song);
+
+        // Back on home: the offer shows over the list, which goes to the song.
+        list.BuidList(null);
+        Step();
+        var offer = UnlockPushSong.instance;
+        Assert.True(offer is not null && offer);
+        Assert.Equal("p.mp3", list.scrollToSong);
+        Assert.True(Reported("PushNewSong"));
+        list.BuidList(null);
+        Step();
+        Assert.Single(Offers());
+
+        // Declined, it is not made again on the next visit.
+        offer!.Close();
+        Step(40);
+        Assert.Null(UnlockPushSong.song);
+        list.BuidList(null);
+        Step();
+        Assert.Empty(Offers());
+    }
+
+    [Fact]
+    public void A_song_opened_while_the_pushed_song_offer_shows_only_closes_the_offer_and_an_opened_song_is_not_offered()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.ToString("o", CultureInfo.InvariantCulture));
+        At(Now);
+        Fader();
+        var song = AddSong("p.mp3", SONGTYPE.PUSH);
+        Settings.SetString("p.mp3", "PUSH");
+        OpenList();
+        UnlockPushSong.song = song;
+        var offer = Util.ShowPopUp(UnlockPushSong.PopupName)!.GetComponent<UnlockPushSong>()!;
+        Step();
+        SongList.OpenSongAndPlay(song, 0);
+        Step();
+        Assert.Equal("OPEN", Settings.GetString("p.mp3"));
+        Assert.True(offer.IsClosing || !offer);
+        Assert.False(Reported("song_click", "p.mp3"));
+
+        var list = SongList.instance!;
+        UnlockPushSong.song = song;
+        Step(40);
+        list.BuidList(null);
+        Step();
+        Assert.Empty(Offers());
+        Assert.Null(UnlockPushSong.song);
+    }
+
+    private static List<UnlockPushSong> Offers()
+    {
+        var found = new List<UnlockPushSong>();
+        Leapline.Engine.Object.FindObjectsOfType(found);
+        return found;
+    }
+
     private sealed class ThrowingNotifications : Leapline.Platform.ILocalNotifications
     {
         public event Action<int>? Tapped { add { } remove { } }

@@ -24,7 +24,7 @@ public class SongItemImpressionTests : SongListTest
         var first = Impressions();
         Assert.NotEmpty(first);
         Assert.Equal(first.Count, first.Distinct().Count());
-        // Exactly the rows whose cells reach into the list's view.
+        // Exactly the rows whose cells show at least half in the list's view.
         var inView = Cells(list).Where(c => Reaches(c, view)).Select(c => c.songID).OrderBy(p => p).ToList();
         Assert.Equal(inView, first.OrderBy(p => p).ToList());
         Assert.DoesNotContain("Song00100.mp3", first);
@@ -66,6 +66,7 @@ public class SongItemImpressionTests : SongListTest
     private static bool Reaches(SongItem cell, Rect view)
     {
         var r = ((RectTransform)cell.impression!.transform).worldRect;
-        return r.yMax >= view.yMin && r.yMin <= view.yMax && r.xMax >= 0 && r.yMin <= Screen.height && r.yMax >= 0;
+        float shown = MathF.Min(r.yMax, MathF.Min(view.yMax, Screen.height)) - MathF.Max(r.yMin, MathF.Max(view.yMin, 0f));
+        return shown >= r.height / 2f;
     }
 }

@@ -119,7 +119,8 @@ public class SongItemTapTests : SongListTest
         Assert.Equal(100, Config.GetDiamonds());
         Assert.Equal("", Settings.GetString("a.mp3"));
         Assert.False(Reported("song_click"));
-        Assert.NotNull(VideoFreeDiamond.instance);
+        Assert.NotNull(NeedDiamonds.instance);
+        Assert.Equal(300, NeedDiamonds.instance!.Shortfall());
     }
 
     [Fact]

@@ -74,7 +74,9 @@ public class SongItemUI2TapTests : SongTabTest
         }
         Assert.Equal(opens ? 0 : diamonds, Config.GetDiamonds());
         Assert.Equal(opens, Started(fader, song));
-        Assert.Equal(!opens, VideoFreeDiamond.instance is not null);
+        // Short of one diamond, the offer of more asks for exactly that one.
+        Assert.Equal(!opens, NeedDiamonds.instance is not null);
+        if (!opens) Assert.Equal(1, NeedDiamonds.instance!.Shortfall());
     }
 
     [Fact]
@@ -195,6 +197,26 @@ public class SongItemUI2TapTests : SongTabTest
             cell.ShowDetails_Click();
             Step();
             Assert.Same(board, SongItemUI2.lastBoard!.GetComponent<Board>());
+        }
+        finally
+        {
+            Templates.Clear();
+            GameTemplates.RegisterAll();
+        }
+    }
+
+    [Fact]
+    public void A_board_popup_that_cannot_take_the_song_is_not_left_open_empty()
+    {
+        Config.isAllowFacebook = true;
+        Templates.Register(ResourcesPath.Popups_LeaderBoardUI2, () => new GameObject("LeaderBoardUI2"));
+        try
+        {
+            var cell = ReusedCell(AddSong("a.mp3"));
+            cell.ShowDetails_Click();
+            Step();
+            Assert.Null(SongItemUI2.lastBoard);
+            Assert.Null(GameObject.Find("LeaderBoardUI2"));
         }
         finally
         {

@@ -5,6 +5,22 @@ namespace Leapline.Game.Tests.Run.Balls;
 /// <summary>The ball's known faults, each shown the way it went wrong, and the state a run leaves behind.</summary>
 public class BallFaultTests : BallRunTest
 {
+    // The background event is static: a test's listener left on it would go on hearing (and allocating in)
+    // every later test's switches in this process.
+    private readonly List<BgChangeHandler> listeners = [];
+
+    private void Listen(BgChangeHandler handler)
+    {
+        Spawner.onBgChange += handler;
+        listeners.Add(handler);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var handler in listeners) Spawner.onBgChange -= handler;
+        base.Dispose();
+    }
+
     [Theory]
     [InlineData(0.1f)]    // the song starts exactly at the next note: a flight of no time
     [InlineData(0.05f)]   // the song starts past the next note: a flight of less than no time
@@ -74,7 +90,7 @@ public class BallFaultTests : BallRunTest
         OpenRun(list);
         notes.isMidiSwitchBg = true;
         var switches = new List<(int lap, float duration)>();
-        Spawner.onBgChange += (_, _, duration) => switches.Add((ball.endlessMode, duration));
+        Listen((_, _, duration) => switches.Add((ball.endlessMode, duration)));
         Tap();
         switches.Clear();
         Assert.True(RunUntil(() => ball.endlessMode >= 2 && landings.Count > 0 && landings[^1].note == 5));
@@ -87,6 +103,28 @@ public class BallFaultTests : BallRunTest
         // Half the time since the lap began: the same switch as on the first pass.
         Assert.Equal((list[3].timeAppear - 0f) * 0.5f, lap0[0], 4);
         Assert.Equal(lap0, lap1);
+    }
+
+    [Fact]
+    public void Only_the_first_lap_s_first_colour_switch_goes_past_the_switch_time()
+    {
+        rc.EndlessMode = "ON";
+        rc.SongMode_Enable = false;
+        rc.SwitchColorDuration = 1f;
+        var list = EvenNotes(14, 0.5f);
+        list[9].stringIndex = NotesManager.SWITCH_NOTE;
+        OpenRun(list);
+        notes.isMidiSwitchBg = true;
+        var switches = new List<(int lap, float duration)>();
+        Listen((_, _, duration) => switches.Add((ball.endlessMode, duration)));
+        Tap();
+        switches.Clear();
+        Assert.True(RunUntil(() => ball.endlessMode >= 2 && landings.Count > 0 && landings[^1].note == 11));
+
+        Assert.True(list[9].timeAppear * 0.5f > 1f, $"switch note at {list[9].timeAppear} s");
+        Assert.Equal([0, 1, 2], switches.Select(s => s.lap));
+        Assert.Equal(list[9].timeAppear * 0.5f, switches[0].duration, 4);
+        Assert.Equal([1f, 1f], switches.Skip(1).Select(s => s.duration));
     }
 
     [Fact]

@@ -25,7 +25,11 @@ public sealed class RunWindowSmokeTests : WindowSmokeTest
                 App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
                 GameScenes.RegisterAll();
                 var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
-                App.Run(400, shot);
+                App.Run(400, null);
+                // The tiles read in one skin's colour only between background switches: a switch cross-fades
+                // them (the run's first one over half the run so far), so the picture waits for it to end.
+                for (int i = 0; i < 900 && Spawner.s is { } road && road && road.onTransition; i++) App.Run(1, null);
+                App.Run(1, shot);
                 Assert.Null(play.error);
                 var run = GameController.controller;
                 Assert.NotNull(run);

@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Platform;
 
 namespace Leapline.Game.Tests.Scenes.Startup;
 
@@ -17,7 +18,16 @@ public class DeveloperResetTests : LaunchTest
         Settings.SetString("rc_Tile_Total", "9");
         rc.Tile_Total = 9;
         rc.Diamond_Init = 40;
-        CoreUser.instanceSafe.user = new UserEntry();
+        // A signed-in player: the reset signs it out through the account, after backing up what it had.
+        var profile = FirebaseSDK.SignIn.Create("Dev")!;
+        int loggedOut = 0;
+        CoreUser.instanceSafe.onLogout += () => loggedOut++;
+        CoreUser.instanceSafe.LoginFirebase(FirebaseSDK.AuthType.Facebook, profile);
+        Assert.True(StepUntilLoaded(() => CoreUser.instance!.user is not null && !CoreUser.instance.IsSigningIn, 10f), "the profile never signed in");
+        // The first sign-in's upload and its diamonds are in before the balance the reset must keep is set.
+        Assert.True(StepUntilLoaded(() => Settings.GetInt(CoreUser.BonusKey(profile.Id), 0) == 1, 20f), "the first sign-in never finished");
+        Step(30, Frame);
+        config.SetDiamonds(500);
         GrantDeveloperRights();
 
         var panel = Util.ShowPopUp(DevInfo.PopupName)!.GetComponent<DevInfo>()!;
@@ -30,6 +40,9 @@ public class DeveloperResetTests : LaunchTest
         Assert.Equal(15, rc.Diamond_Init);
         Assert.Equal(rc.Diamond_Init, config.GetDiamonds());
         Assert.Null(CoreUser.instance!.user);
+        Assert.Equal(1, loggedOut);
+        Assert.Null(FirebaseSDK.SignIn.Current);
+        Assert.Equal(FirebaseSDK.AuthType.None, FirebaseSDK.instance!.authTypeLogin);
         Assert.False(RemoteConfig.loaded);
         Assert.False(Settings.HasKey("rc_Tile_Total"));
         Assert.Equal(0, Configuration.GetBestScore("a.mp3", SONG_MODE.HARD));
@@ -45,5 +58,24 @@ public class DeveloperResetTests : LaunchTest
         Assert.NotEmpty(SongManager.instance!.songs);
         // The developer's rights last for the run, reset or not.
         Assert.True(Configuration.isAdmin());
+
+        // The cloud copy is the progress before the wipe, not the fresh install after it. The store writes on
+        // its own thread, so a busy machine is given real time rather than frames.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        string cloud = CloudGameData(profile);
+        while (!cloud.Contains("\"diamonds\":500", StringComparison.Ordinal) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(50);
+            cloud = CloudGameData(profile);
+        }
+        Assert.True(cloud.Contains("\"diamonds\":500", StringComparison.Ordinal), "the backup taken at the sign-out is not the pre-reset progress: " + cloud);
+    }
+
+    /// <summary>The backup the store holds for the profile, read as that profile from a second client.</summary>
+    private static string CloudGameData(LocalProfile profile)
+    {
+        using var own = new EmbeddedDatabase();
+        own.SignInAsync(profile.ToDatabaseProfile()).GetAwaiter().GetResult();
+        return own.ReadAsync("Users/" + profile.Id + "/gameData", null).GetAwaiter().GetResult().AsString() ?? "";
     }
 }

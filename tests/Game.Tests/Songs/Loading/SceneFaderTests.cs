@@ -68,7 +68,7 @@ public class SceneFaderTests : LoadingTest
         Choose(song);
         Assert.True(RunUntil(() => !Fader.isAnimated));
         Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
-        Assert.NotNull(VideoFreeDiamond.instance);
+        Assert.NotNull(NeedDiamonds.instance);
         Assert.Equal(10, Config.GetDiamonds());
         Assert.Equal(SONGTYPE.LOCK, song.savedType);
         Assert.NotEqual("OPEN", Settings.GetString("Glasswing.mp3"));

@@ -8,8 +8,10 @@ namespace Leapline.Game.Tests.Songs.Loading;
 /// </summary>
 public sealed class SongHost : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private HttpListener listener = new();
     private readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> types = new(StringComparer.Ordinal);
+    private int inFlight, mostInFlight;
     private readonly List<string> requests = [];
     public readonly string BaseUrl;
 
@@ -31,15 +33,25 @@ public sealed class SongHost : IDisposable
             }
             catch (HttpListenerException) when (attempt < 20)
             {
+                // A listener that failed to start is closed: the next port gets a new one.
+                listener = new HttpListener();
             }
         }
         _ = Task.Run(Serve);
     }
 
-    public void Put(string path, byte[] body)
+    public void Put(string path, byte[] body, string? contentType = null)
     {
-        lock (files) files[path] = body;
+        lock (files)
+        {
+            files[path] = body;
+            if (contentType is null) types.Remove(path);
+            else types[path] = contentType;
+        }
     }
+
+    /// <summary>The most requests answered at the same time so far.</summary>
+    public int MostInFlight => Volatile.Read(ref mostInFlight);
 
     public IReadOnlyList<string> Requests
     {
@@ -57,12 +69,21 @@ public sealed class SongHost : IDisposable
             {
                 string path = context.Request.Url!.AbsolutePath.TrimStart('/');
                 lock (requests) requests.Add(path);
+                int now = Interlocked.Increment(ref inFlight);
+                for (int seen = mostInFlight; now > seen; seen = mostInFlight) Interlocked.CompareExchange(ref mostInFlight, now, seen);
                 if (delayMs > 0) await Task.Delay(delayMs);
                 byte[]? body;
-                lock (files) files.TryGetValue(path, out body);
+                string? type;
+                lock (files)
+                {
+                    files.TryGetValue(path, out body);
+                    types.TryGetValue(path, out type);
+                }
+                Interlocked.Decrement(ref inFlight);
                 try
                 {
                     context.Response.StatusCode = body is null ? 503 : 200;
+                    if (type is not null) context.Response.ContentType = type;
                     if (body is not null) await context.Response.OutputStream.WriteAsync(body);
                     context.Response.Close();
                 }

@@ -5,7 +5,7 @@ using Leapline.Platform;
 namespace Leapline.Game;
 
 /// <summary>The global tab: the offline table where it holds the board, else the store's top list and the rank buckets.</summary>
-public partial class BoardManager
+public abstract partial class LeaderBoardPopup<TRow>
 {
     public const string OfflineTableName = "LeaderBoard/Data.csv";
     public const int EstimateScale = 1_000_000;
@@ -40,7 +40,7 @@ public partial class BoardManager
         if (generation != loadGeneration) yield break;
         if (text is null)
         {
-            Log.Warn("[BoardManager] the offline table could not be downloaded; the store's list is used");
+            Log.Warn("[LeaderBoard] the offline table could not be downloaded; the store's list is used");
         }
         else
         {
@@ -202,10 +202,10 @@ public partial class BoardManager
                 {
                     bool had = entry.scores.TryGetValue(boardID, out int score);
                     try { entry.Bind(answer.Snapshot); }
-                    catch (Exception e) { Log.Warn("[BoardManager] a record could not be read: " + e.Message); }
+                    catch (Exception e) { Log.Warn("[LeaderBoard] a record could not be read: " + e.Message); }
                     if (had) entry.scores[boardID] = score;
                 }
-                else Log.Warn("[BoardManager] " + (answer.Error ?? "a record could not be read"));
+                else Log.Warn("[LeaderBoard] " + (answer.Error ?? "a record could not be read"));
                 // Failures and time-outs count too, so one silent record cannot hold the board back.
                 if (++answered == list.Count) Done();
             }, ReadTimeout);
@@ -216,6 +216,6 @@ public partial class BoardManager
     {
         isLoadingFriend = isLoadingGlobal = false;
         loading?.SetActive(false);
-        Log.Warn("[BoardManager] " + error);
+        Log.Warn("[LeaderBoard] " + error);
     }
 }

@@ -1,0 +1,88 @@
+namespace Leapline.Game;
+
+/// <summary>
+/// The leaderboard popup of the second home interface ("Popups/LeaderBoardUI2"), opened by the profile tab
+/// (the overall board) and the song cells (a song's board). Rows 144 apart; the player's pinned row shows
+/// only while the player is not among the rows, and holds a play button for the board's song; the back key
+/// closes the popup when it is the front one.
+/// </summary>
+public class BoardManagerUI2 : LeaderBoardPopup<BoardItemUI2>
+{
+    // Twice the reference layout, for the 1080-wide canvas; the signed-in top clears this look's taller title.
+    public const float Pitch = 144f;
+    public const float InsetWithSwitch = 368f, InsetSignedIn = 210f, InsetSignedOut = 520f, InsetPinned = 249.4f;
+
+    public static BoardManagerUI2? instance;
+
+    public RectTransform? rtfScrollView;
+    public RectTransform? rtfViewport;
+
+    public static bool IsOpen => instance is not null && instance && !instance.IsClosing;
+
+    /// <summary>
+    /// Opens the board of the song (none: the overall board) in the mode under the popup parent and answers it;
+    /// none while one is open, while the player keeps the social network off, or without a parent (logged).
+    /// </summary>
+    public static BoardManagerUI2? Open(Song? song, SONG_MODE mode)
+    {
+        if (IsOpen) return null;
+        if (Configuration.instance == null || !Configuration.instance.isAllowFacebook) return null;
+        var parent = Util.GetParentPopUp();
+        var template = parent is null ? null : Templates.Load(ResourcesPath.Popups_LeaderBoardUI2);
+        if (parent is null || template is null)
+        {
+            Log.Warn("Cannot show popup because cannot find parent popup!");
+            return null;
+        }
+        var popup = Object.Instantiate(template, parent, false)?.GetComponent<BoardManagerUI2>();
+        popup?.SetupBoard(song, mode);
+        return popup;
+    }
+
+    protected override float RowPitch => Pitch;
+
+    protected override float FirstRowY(bool signedIn) => 0f;
+
+    protected override void SetInstance(bool open)
+    {
+        if (open) instance = this;
+        else if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Input.GetKeyUp(KeyCode.Escape) && IsFrontmost() && !IsClosing) Close();
+    }
+
+    /// <summary>Whether no later sibling of the popup is showing over it.</summary>
+    private bool IsFrontmost()
+    {
+        var parent = transform.parent;
+        if (parent is null) return true;
+        for (int i = transform.GetSiblingIndex() + 1; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.activeSelf) return false;
+        return true;
+    }
+
+    protected override void SetTopInset(bool signedIn, bool switchShown)
+    {
+        if (rtfScrollView is null) return;
+        float top = !signedIn ? InsetSignedOut : switchShown ? InsetWithSwitch : InsetSignedIn;
+        rtfScrollView.offsetMax = new Vector2(rtfScrollView.offsetMax.X, -top);
+    }
+
+    protected override float LayoutPinnedRow(bool signedIn, bool listed, long rank)
+    {
+        if (boardItemMe is null) return 0f;
+        bool pinned = !listed;
+        boardItemMe.gameObject.SetActive(pinned);
+        if (pinned)
+        {
+            boardItemMe.SetupMe(rank, myScore, Me?.photoUrl);
+            boardItemMe.SetSong(song);
+        }
+        if (rtfViewport is not null) rtfViewport.offsetMin = new Vector2(rtfViewport.offsetMin.X, pinned ? InsetPinned : 0f);
+        return 0f;
+    }
+}

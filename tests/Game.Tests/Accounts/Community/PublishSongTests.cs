@@ -1,0 +1,167 @@
+using Leapline.Engine;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Accounts.Community;
+
+public class PublishSongTests : CommunityHomeTest
+{
+    [Fact]
+    public void Publishing_uploads_the_notes_and_audio_saves_the_record_and_closes()
+    {
+        var alice = SignIn("Alice");
+        var song = Import("Harbor Lights");
+        var popup = OpenPublish(song);
+        Assert.False(popup.facebookButton!.activeSelf);
+        Assert.True(popup.title!.gameObject.activeSelf);
+        Assert.True(popup.inputFieldNotes!.text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length >= PublishSong.MinNotes);
+        popup.toggle!.isOn = true;
+        var seen = new List<string>();
+        popup.Publish_Click();
+        Until(() =>
+        {
+            if (popup.messageText!.text is { Length: > 0 } t && (seen.Count == 0 || seen[^1] != t)) seen.Add(t);
+            return Closed(popup);
+        }, 15f, "the popup never closed after the upload");
+
+        Assert.Contains(seen, t => t.StartsWith(Localised("UPLOADING") + " ", StringComparison.Ordinal) && t.EndsWith('%'));
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), seen[^1]);
+        Assert.True(song.IsPublished());
+        Assert.Equal(1, PublishSong.TodayCount());
+        Until(() => UserEntry.GetOwnerList().Contains(song.key!));
+        using var db = new EmbeddedDatabase();
+        var record = Done(db.ReadAsync(DatabasePath.Join("UserSongs", song.key!), null));
+        Assert.Equal("Harbor Lights", record.Child("name").AsString());
+        Assert.Equal(alice.Id, record.Child("ownerId").AsString());
+        Assert.Equal(File.ReadAllBytes(song.path!), Done(db.GetFileAsync(song.key + ".mp3")));
+        Assert.NotNull(Done(db.GetFileAsync(song.key + ".bin")));
+    }
+}
+
+public class PublishSongRuleTests : CommunityHomeTest
+{
+    private static readonly DateTime Day = new(2026, 12, 31, 15, 0, 0);
+
+    public PublishSongRuleTests() => PublishSong.today = () => Day;
+
+    [Fact]
+    public void The_daily_limit_refuses_at_the_limit_and_a_new_day_starts_again()
+    {
+        SignIn("Alice");
+        int max = Configuration.Remote.PublishSong_MaxUploadPerDay;
+        Settings.SetString(PublishSong.KeyUploadDate, "20261231");
+        Settings.SetInt(PublishSong.KeyUploadCount, max - 1);
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(Import("One Below")));
+        Assert.Equal(max, PublishSong.TodayCount());
+
+        var over = Import("At The Limit");
+        Assert.Equal(Localised("UPLOAD_LIMITED"), Publish(over));
+        Assert.False(over.IsPublished());
+        Assert.Equal(max, PublishSong.TodayCount());
+
+        PublishSong.today = () => Day.AddDays(1);
+        Assert.Equal(0, PublishSong.TodayCount());
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(over));
+        Assert.Equal(1, PublishSong.TodayCount());
+        // One date and one count, never a key per day.
+        Assert.Equal("20270101", Settings.GetString(PublishSong.KeyUploadDate, ""));
+        Assert.Equal(1, Settings.GetInt(PublishSong.KeyUploadCount, 0));
+    }
+
+    [Fact]
+    public void Each_refusal_keeps_the_popup_open_and_nothing_uploaded()
+    {
+        var song = Import("Plain Song");
+        Assert.Equal(Localised("LOGIN_REQUIRE"), Publish(song));
+        SignIn("Alice");
+        Assert.Equal(Localised("YOU_MUST_AGREE_TOS"), Publish(song, p => p.toggle!.isOn = false));
+        Assert.Equal(Localised("SONG_NAME_NOT_EMPTY"), Publish(song, p => p.inputFieldName!.text = " ,\n\t "));
+        Assert.Equal(Localised("SONG_NAME_IS_LIMIT"), Publish(song, p => p.inputFieldName!.text = new string('x', 31)));
+        Assert.Equal(Localised("GUIDE_4"), Publish(song, p => p.inputFieldNotes!.text = "1 2 3 4 5 6 7 8 9"));
+        Assert.False(song.IsPublished());
+        Assert.Equal(0, PublishSong.TodayCount());
+
+        // The largest file is checked before it is read.
+        Configuration.Remote.PublishSong_MaxFileSizeMb = 0.01f;
+        Assert.Equal(Localised("FILE_SIZE_LIMIT"), Publish(song));
+        Configuration.Remote.PublishSong_MaxFileSizeMb = 5f;
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(song, p =>
+        {
+            p.inputFieldName!.text = new string('y', 30);
+            p.inputFieldNotes!.text = "1 2 3 4 5 6 7 8 9 10";
+        }));
+        Assert.Equal(new string('y', 30), song.name);
+    }
+
+    [Fact]
+    public void A_hostile_name_is_cleaned_and_the_song_list_reads_back_the_same()
+    {
+        SignIn("Alice");
+        var song = Import("Old Name");
+        var popup = OpenPublish(song);
+        popup.inputFieldName!.text = "Rock,\"Roll\"\u0007\u001b[2J;x\r\ny";
+        Assert.Null(popup.SaveNotes());
+        Assert.Equal("Rock \"Roll\"  [2J;x  y", song.name);
+        Assert.True(FileRules.IsPlainKey(song.key));
+
+        var reread = new GameObject("Reader").AddComponent<SongManager>();
+        reread.enabled = false;
+        reread.localSongList.Clear();
+        reread.LoadSongLocal();
+        var back = reread.localSongList[song.path!];
+        Assert.Equal(song.name, back.name);
+        Assert.Equal(song.key, back.key);
+        popup.Close();
+    }
+
+    [Fact]
+    public void An_upload_the_store_refuses_says_so_and_is_not_counted()
+    {
+        var bob = SignIn("Bob");
+        Core.Logout();
+        SignIn("Alice");
+        var song = Import("Contested");
+        string reply = Publish(song, p =>
+        {
+            // Someone else holds a file under this song's key already.
+            using var other = new EmbeddedDatabase();
+            Done(other.SignInAsync(bob.ToDatabaseProfile()));
+            Done(other.PutFileAsync(p.firebaseSong!.key + ".bin", [1, 2, 3]));
+        });
+        Assert.StartsWith(Localised("UPLOAD_FAILED"), reply);
+        Assert.False(song.IsPublished());
+        Assert.Equal(0, PublishSong.TodayCount());
+    }
+
+    [Fact]
+    public void The_terms_link_opens_only_over_https()
+    {
+        var popup = OpenPublish(Import("Any"));
+        Configuration.Remote.DMCA_Link = "http://example.com/terms";
+        popup.TOS_Click();
+        Configuration.Remote.DMCA_Link = "file:///etc/passwd";
+        popup.TOS_Click();
+        Assert.Empty(opened);
+        Configuration.Remote.DMCA_Link = "https://example.com/dmca-policy/";
+        popup.TOS_Click();
+        Assert.Equal(["https://example.com/dmca-policy/"], opened);
+    }
+
+    [Fact]
+    public void Removing_a_published_song_deletes_it_from_the_community_for_its_owner()
+    {
+        SignIn("Alice");
+        var song = Import("Short Lived");
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(song));
+        string key = song.key!;
+        Until(() => UserEntry.GetOwnerList().Contains(key));
+        var popup = OpenPublish(song);
+        popup.Delete_Click();
+        Until(() => !UserEntry.GetOwnerList().Contains(key));
+        Assert.False(SongManager.instance!.IsLocalSong(song.path));
+        Assert.False(Settings.HasKey("Upload_" + song.path));
+        using var db = new EmbeddedDatabase();
+        Until(() => Done(db.GetFileAsync(key + ".mp3")) is null);
+        Assert.False(Done(db.ReadAsync(DatabasePath.Join("UserSongs", key), null)).Exists);
+        Assert.True(File.Exists(song.path)); // the player's own file stays
+    }
+}

@@ -1,0 +1,206 @@
+using Leapline.Engine;
+using Leapline.Game.Tests.Accounts;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Menus.Premium;
+
+/// <summary>The VIP tab on a canvas of its own, over the embedded store's accounts.</summary>
+public sealed class VipTabTests : AccountTest
+{
+    private readonly Canvas canvas;
+
+    public VipTabTests()
+    {
+        AnalyticHelper.ClearReports();
+        new GameObject("Analytics").AddComponent<AnalyticHelper>();
+        canvas = UIFactory.CreateCanvas("UICanvas");
+        ItemSlideScript.currentItem = null;
+        FfmpegTool.ResetWarning();
+        Step();
+    }
+
+    public override void Dispose()
+    {
+        Environment.SetEnvironmentVariable(FfmpegTool.ProgramVariable, null);
+        TrailerCache.StallSeconds = 10f;
+        base.Dispose();
+    }
+
+    private PremiumPopupScript OpenTab(string? moreGames = null, bool slider = true)
+    {
+        RemoteConfig.instance!.isShowMoreGames = slider;
+        if (moreGames is not null) RemoteConfig.instance.MoreGames = moreGames;
+        var tab = PremiumPopupScript.Init(canvas.transform)!;
+        tab.Show(Direction.None);
+        Step(3);
+        return tab;
+    }
+
+    private static void StepFor(double seconds, Func<bool>? until = null)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end && (until is null || !until())) { Step(); Thread.Sleep(2); }
+    }
+
+    [Fact]
+    public void Signed_out_shows_the_sign_in_button_and_signing_in_and_out_switches_the_player_panel()
+    {
+        var tab = OpenTab();
+        Assert.False(tab.objUserInfor!.activeSelf);
+        Assert.True(tab.btnLogin!.gameObject.activeSelf);
+        Assert.False(tab.loginFormPremium!.btnLoginByGoogle!.gameObject.activeSelf);
+        Assert.False(tab.loginFormPremium.btnLoginByApple!.gameObject.activeSelf);
+
+        tab.btnLoginOnClick();
+        Step(30);
+        Assert.True(tab.loginFormPremium.IsShowed());
+
+        SignIn(NewProfile("Mira"));
+        Assert.True(tab.objUserInfor.activeSelf);
+        Assert.False(tab.btnLogin.gameObject.activeSelf);
+        Assert.False(tab.loginFormPremium.IsShowed());
+        Assert.Equal("Mira", tab.txtUserName!.text);
+        Assert.Equal("M", tab.txtAvatarInitial!.text);
+
+        tab.btnLogout!.onClick.Invoke();
+        Step();
+        Assert.Null(Core.user);
+        Assert.Null(FirebaseSDK.SignIn.Current);
+        Assert.False(tab.objUserInfor.activeSelf);
+        Assert.True(tab.btnLogin.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, PremiumPopupScript.TrailerWithSlider)]
+    [InlineData(false, true, PremiumPopupScript.TrailerAboveBanner)]
+    [InlineData(false, false, 0f)]
+    public void The_trailer_panel_sits_under_the_slider_above_a_banner_or_alone(bool slider, bool banner, float y)
+    {
+        RemoteConfig.instance!.BannerAd_Enable = banner;
+        var tab = OpenTab(slider: slider);
+        Assert.Equal(slider, tab.objMoreGames!.activeSelf);
+        Assert.Equal(y, ((RectTransform)tab.objTrailerGames!.transform).anchoredPosition.Y, 3);
+        Assert.Equal(LOCATION_NAME.VIP_TAB, AnalyticHelper.instance!.current_location);
+
+        tab.Hide(Direction.None);
+        var view = Assert.Single(AnalyticHelper.Reports, r => r.name == "vip_tab_view");
+        Assert.Contains("viewTime", view.value);
+    }
+
+    [Fact]
+    public void The_slider_has_a_slide_and_a_dot_per_game_and_a_malformed_list_leaves_it_empty()
+    {
+        var tab = OpenTab();
+        var slider = tab.objMoreGames!.GetComponent<ItemsSlideScript>()!;
+        Assert.Equal(["Neon Harbor", "Paper Comets", "Rice Wind"], slider.Slides.Select(s => s.nameGame!.text));
+        Assert.Equal(3, slider.rtfPagination!.childCount);
+        Assert.Null(slider.objItemSlide);
+        Leapline.Engine.Object.Destroy(tab.gameObject);
+        Step();
+
+        Warnings.Clear();
+        var broken = OpenTab("{\"games\": [{");
+        Assert.Empty(broken.objMoreGames!.GetComponent<ItemsSlideScript>()!.Slides);
+        Assert.Contains(Warnings, w => w.Contains("[MoreGames]"));
+    }
+
+    [VideoFact]
+    public void Showing_the_tab_plays_the_first_trailer_and_the_end_of_each_chooses_the_next_slide_round_to_the_first()
+    {
+        var tab = OpenTab();
+        var slider = tab.objMoreGames!.GetComponent<ItemsSlideScript>()!;
+        var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+        StepFor(5, () => trailer.videoPlayer!.frame > 5);
+        Assert.Same(slider.Slides[0], ItemSlideScript.currentItem);
+        Assert.True(trailer.videoPlayer!.isPlaying);
+        Assert.True(slider.Slides[0].objHighlight!.activeSelf);
+        Assert.False(trailer.thumb!.gameObject.activeSelf);
+        Assert.False(slider.AutoSwitching);
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "VipGameClick" && r.value.Contains("Neon Harbor"));
+
+        foreach (int expected in new[] { 1, 2, 0 })
+        {
+            trailer.TrailerEnded();
+            Step(2);
+            Assert.Same(slider.Slides[expected], ItemSlideScript.currentItem);
+            Assert.Equal(expected, slider.Page);
+        }
+        StepFor(5, () => trailer.videoPlayer.frame > 3);
+        Assert.EndsWith("Trailer_neon.webm", trailer.videoPlayer.url);
+    }
+
+    [VideoFact]
+    public void A_whole_trailer_plays_to_its_end_and_reports_the_end()
+    {
+        var tab = OpenTab();
+        var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+        int ended = 0, most = 0;
+        player.loopPointReached += _ => ended++;
+        StepFor(40, () =>
+        {
+            most = Math.Max(most, player.frame);
+            return ended > 0;
+        });
+        Assert.Equal(1, ended);
+        // The recordings are six seconds at 30 frames a second.
+        Assert.InRange(most, 170, 190);
+    }
+
+    [Fact]
+    public void Without_ffmpeg_the_trailer_panel_shows_the_still_picture_and_warns_once()
+    {
+        Environment.SetEnvironmentVariable(FfmpegTool.ProgramVariable, "/nonexistent/ffmpeg");
+        var tab = OpenTab();
+        var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+        Step(10);
+        trailer.TrailerEnded();
+        Step(10);
+        Assert.True(trailer.thumb!.gameObject.activeSelf);
+        Assert.NotNull(trailer.thumb.sprite);
+        Assert.False(trailer.videoPlayer!.isPlaying);
+        Assert.Single(Warnings, w => w.Contains("ffmpeg is not installed"));
+    }
+
+    [Fact]
+    public void Later_hides_the_trailer_and_the_store_button_opens_only_the_game_link()
+    {
+        string? opened = null;
+        UrlOpener.handler = url => { opened = url; return true; };
+        try
+        {
+            var tab = OpenTab();
+            var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+            Step(5);
+            trailer.btnOpenGame!.onClick.Invoke();
+            Assert.Equal("https://leapline.example/games/neon-harbor", opened);
+            Assert.Contains(AnalyticHelper.Reports, r => r.name == "VipPlayNơw");
+            trailer.btnLater!.onClick.Invoke();
+            Assert.False(tab.objTrailerGames.activeSelf);
+            Assert.Null(ItemSlideScript.currentItem);
+        }
+        finally
+        {
+            UrlOpener.handler = null;
+        }
+    }
+
+    [VideoFact]
+    public void A_web_trailer_is_fetched_once_and_played_from_the_cache_the_next_time()
+    {
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm));
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + host.BaseUrl + "v/rice.webm\"}]}";
+        for (int showing = 0; showing < 2; showing++)
+        {
+            ItemSlideScript.currentItem = null;
+            var tab = OpenTab(list);
+            var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+            StepFor(15, () => player.frame > 3);
+            Assert.True(player.frame > 3);
+            Leapline.Engine.Object.Destroy(tab.gameObject);
+            Step();
+        }
+        Assert.Equal(1, host.Requests("v/rice.webm"));
+    }
+}
