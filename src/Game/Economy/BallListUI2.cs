@@ -161,7 +161,8 @@ public class BallListUI2 : TabScript
         int diamonds = Diamonds();
         if (diamonds < Price)
         {
-            Util.ShowNeedMore(Price - diamonds, VIDEOREWARD.UNLOCKBALL, null);
+            // The offer is told the price and works out what is missing itself.
+            Util.ShowNeedMore(Price, VIDEOREWARD.UNLOCKBALL, null);
             return;
         }
         if (!TopBar.UpdateDiamond(-Price, "Ball"))

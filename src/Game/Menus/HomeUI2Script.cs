@@ -83,8 +83,8 @@ public partial class HomeUI2Script : TabScript
     {
         if (isUITabMoving || !IsPressBackKey()) return;
         if (IsShowMain()) mainHomeScript!.PressBackKey();
+        // The VIP tab answers the key itself (its sign-in form comes first).
         else if (IsShowSearch()) searchScript!.PressBackKey();
-        else if (premiumPopupScript is not null && premiumPopupScript.IsShowed()) premiumPopupScript.PressBackKey();
     }
 
     protected override void OnDestroy()

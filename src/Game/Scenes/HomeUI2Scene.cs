@@ -45,7 +45,7 @@ public static partial class HomeUI2Scene
         home.rectTransformMain = mainRect;
         home.mainHomeScript = BuildHomeTab(main.transform, home);
         home.searchScript = BuildPlaceholderTab<SearchScript>(main.transform, "Search", "SEARCH", "SEARCH_HINT", HomeUI2Art.Search, Palette.Diamond);
-        home.premiumPopupScript = BuildPlaceholderTab<PremiumPopupScript>(main.transform, "Vip", "VIP", "VIP_HINT", HomeUI2Art.Crown, Palette.Star);
+        home.premiumPopupScript = BuildVipTab(main.transform);
 
         BuildTopBar(frame.transform, home);
         home.bottomMenuScript = BuildBottomMenu(frame.transform);

@@ -133,6 +133,16 @@ public static partial class HomeUI2Scene
         return script;
     }
 
+    /// <summary>The VIP tab from its template (its first screen alone when the build has none); its sign-in goes back to the home tab when it closes.</summary>
+    private static PremiumPopupScript BuildVipTab(Transform parent)
+    {
+        var vip = PremiumPopupScript.Init(parent) ?? BuildPlaceholderTab<PremiumPopupScript>(parent, "Vip", "VIP", "VIP_HINT", HomeUI2Art.Crown, Palette.Star);
+        ((RectTransform)vip.transform).StretchToParent();
+        vip.gameObject.SetActive(false);
+        vip.returnToHomeMain = static () => UIManager.instance?.ShowHomeMain();
+        return vip;
+    }
+
     /// <summary>A tab whose panel is not in this build yet: its first screen, the title and what it is for.</summary>
     private static T BuildPlaceholderTab<T>(Transform parent, string name, string titleKey, string hintKey, Texture icon, Color accent) where T : TabScript, new()
     {

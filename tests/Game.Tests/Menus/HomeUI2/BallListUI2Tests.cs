@@ -57,7 +57,7 @@ public class BallListUI2Tests : HomeUI2Test
         Step(2, Frame);
         Assert.Equal(49, Config.GetDiamonds());
         Assert.False(Configuration.IsOpenBall(2));
-        Assert.True(VideoFreeDiamond.instance is { } offer && offer);
+        Assert.True(NeedDiamonds.instance is { } offer && offer && offer.gameObject.activeInHierarchy);
         Assert.False(RunStarting);
     }
 

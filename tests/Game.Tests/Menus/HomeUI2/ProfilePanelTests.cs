@@ -53,7 +53,7 @@ public class ProfilePanelTests : HomeUI2Test
         Step(2, Frame);
         Assert.False(profile.IsShowed());
         Assert.True(Home.IsShowPremium());
-        Assert.True(SignInForm.instance is { } form && form && form.gameObject.activeInHierarchy);
+        Assert.True(Home.premiumPopupScript!.loginFormPremium!.IsShowed());
     }
 
     [Fact]
