@@ -224,22 +224,17 @@ public class ProfilePopupScript : TabScript
     public void BtnLeaderboardOnClick()
     {
         Log.Info("BtnLeaderboardOnClick");
-        if (BoardManager.instance is { } open && open) return;
-        var parent = Util.GetParentPopUp();
-        if (parent is null)
+        if (BoardManager.IsOpen || BoardManagerUI2.IsOpen) return;
+        if (Util.GetParentPopUp() is null)
         {
             Log.Warn("Cannot show popup because cannot find parent popup!");
             return;
         }
-        // The second home's board is its own template; a build without it opens nothing.
-        if (!Templates.Exists(ResourcesPath.Popups_LeaderBoardUI2))
-        {
-            Log.Info("[ProfilePopupScript] no " + ResourcesPath.Popups_LeaderBoardUI2 + " in this build");
-            return;
-        }
-        // The board opens over this panel, so the panel stays where it is underneath.
-        if (Templates.Instantiate(ResourcesPath.Popups_LeaderBoardUI2, parent) is null)
-            Log.Warn("[ProfilePopupScript] " + ResourcesPath.Popups_LeaderBoardUI2 + " could not be made");
+        // The overall board; the profile steps aside while it is up and comes back as it starts to close.
+        var board = BoardManagerUI2.Open(null, SONG_MODE.NORMAL);
+        if (board is null) return;
+        board.onFinishOpen = () => { if (this && IsShowed()) Hide(Direction.None); };
+        board.onStartClose = () => { if (this) Show(Direction.None); };
     }
 
     public void BtnLanguageOnClick()

@@ -42,6 +42,24 @@ public class ProfilePanelTests : HomeUI2Test
     }
 
     [Fact]
+    public void TheLeaderboardRowOpensTheOverallBoardAndTheProfileStepsAsideUntilItCloses()
+    {
+        var profile = OpenProfile();
+        profile.BtnLeaderboardOnClick();
+        var board = BoardManagerUI2.instance;
+        Assert.NotNull(board);
+        Assert.Null(board!.song);
+        Wait(1f);
+        Assert.False(profile.IsShowed());
+        profile.BtnLeaderboardOnClick();
+        Assert.Same(board, BoardManagerUI2.instance);
+        board.Close();
+        Step(2, Frame);
+        Assert.True(profile.IsShowed());
+        Until(() => BoardManagerUI2.instance is null);
+    }
+
+    [Fact]
     public void SignedOutOnlyTheSignInShowsAndItLeadsToTheSignInForm()
     {
         var profile = OpenProfile();
