@@ -165,8 +165,16 @@ public partial class SongItemUI2
 
     private static void SetupBoard(GameObject popup, Song s)
     {
+        var board = popup.GetComponent<ISongBoard>() ?? popup.GetComponentInChildren<ISongBoard>();
+        if (board is null)
+        {
+            // A board that cannot be told its song would show an empty list: better none.
+            Log.Warn("[SongItemUI2][ShowBoard] " + ResourcesPath.Popups_LeaderBoardUI2 + " cannot be set up for a song; closed");
+            Destroy(popup);
+            return;
+        }
         lastBoard = popup;
-        popup.GetComponent<ISongBoard>()?.SetupBoard(s, SONG_MODE.NORMAL);
+        board.SetupBoard(s, SONG_MODE.NORMAL);
     }
 
     /// <summary>The heart: adds the song to the favourites or takes it out.</summary>

@@ -218,4 +218,24 @@ public class SongItemUI2TapTests : SongTabTest
             GameTemplates.RegisterAll();
         }
     }
+
+    [Fact]
+    public void A_board_popup_that_cannot_take_the_song_is_not_left_open_empty()
+    {
+        Config.isAllowFacebook = true;
+        Templates.Register(ResourcesPath.Popups_LeaderBoardUI2, () => new GameObject("LeaderBoardUI2"));
+        try
+        {
+            var cell = ReusedCell(AddSong("a.mp3"));
+            cell.ShowDetails_Click();
+            Step();
+            Assert.Null(SongItemUI2.lastBoard);
+            Assert.Null(GameObject.Find("LeaderBoardUI2"));
+        }
+        finally
+        {
+            Templates.Clear();
+            GameTemplates.RegisterAll();
+        }
+    }
 }

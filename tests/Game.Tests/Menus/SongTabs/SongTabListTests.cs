@@ -204,4 +204,23 @@ public class SongTabListTests : SongTabTest
             TabCellView.switchBackground = null;
         }
     }
+
+    [Fact]
+    public void Shown_again_all_shows_a_song_opened_meanwhile_and_its_rows_fly_back_into_place()
+    {
+        Remote.isEnableAnimationUI2 = true;
+        var song = AddSong("a.mp3", SONGTYPE.LOCK, 40);
+        AddSongs(12);
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Step(120);
+        Assert.True(CellOf(tab, "a.mp3").buyButton!.activeSelf);
+        tab.gameObject.SetActive(false);
+        Assert.True(Config.SetOpenSong(song, 40, true));
+        tab.gameObject.SetActive(true);
+        Step(120);
+        var cell = CellOf(tab, "a.mp3");
+        Assert.False(cell.buyButton!.activeSelf);
+        Assert.True(cell.playButton!.activeSelf);
+        Assert.All(Shown(tab), c => Assert.Equal(0f, c.transform.localPosition.X, 0.01f));
+    }
 }
