@@ -54,10 +54,13 @@ public sealed class KillDuringResendTests : EventsTest
         Assert.Equal(queued.Distinct().Count(), queued.Length);
         Assert.Equal(received.Distinct().Count(), received.Length);
         Assert.InRange(received.Length, 30, Count - 1);
-        // Every event is either received or still queued, in its order; only the post that was in flight
-        // when the program died may be both.
+        // Every event is either received or still queued, in its order. Both can hold only the last posts
+        // before the kill: the one in flight, and those whose removal the queue's writer had not yet put on
+        // disk (removals are written behind the posts, more of them while the machine is busy).
         Assert.Equal(Ids(0, Count), received.Union(queued).OrderBy(s => int.Parse(s[1..], System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.InRange(received.Intersect(queued).Count(), 0, 1);
+        var both = received.Where(queued.Contains).ToArray();
+        Assert.Equal(received.TakeLast(both.Length), both);
+        Assert.True(both.Length < received.Length, "no removal reached the disk");
         Assert.Equal(queued.OrderBy(s => int.Parse(s[1..], System.Globalization.CultureInfo.InvariantCulture)), queued);
     }
 }

@@ -161,10 +161,17 @@ public partial class SongItemUI2
     /// <summary>The last popup asked for (tests read it).</summary>
     internal static GameObject? lastBoard;
 
-    private static bool BoardOpen() => lastBoard is not null && lastBoard && lastBoard.activeInHierarchy;
+    private static bool BoardOpen() => BoardManagerUI2.IsOpen || (lastBoard is not null && lastBoard && lastBoard.activeInHierarchy);
 
     private static void SetupBoard(GameObject popup, Song s)
     {
+        var boardUI2 = popup.GetComponent<BoardManagerUI2>();
+        if (boardUI2 is not null)
+        {
+            lastBoard = popup;
+            boardUI2.SetupBoard(s, SONG_MODE.NORMAL);
+            return;
+        }
         var board = popup.GetComponent<ISongBoard>() ?? popup.GetComponentInChildren<ISongBoard>();
         if (board is null)
         {

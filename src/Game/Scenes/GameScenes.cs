@@ -9,6 +9,7 @@ public static class GameScenes
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         SceneManager.Register(InitScene.Name, InitScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
+        SceneManager.Register(HomeUI2Scene.Name, HomeUI2Scene.Build);
         ThemeScene.RegisterAll();
     }
 }

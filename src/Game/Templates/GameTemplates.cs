@@ -25,5 +25,6 @@ public static class GameTemplates
         FileSelectorTemplate.Register();
         PremiumTemplate.Register();
         SongListTabTemplates.Register();
+        HomeUI2Templates.Register();
     }
 }

@@ -11,7 +11,7 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
 {
     public ResultsWindowSmokeTests(ITestOutputHelper output) : base(output, "leapline-results-smoke-") { }
 
-    /// <summary>Opens the song's run in the window, auto-played, lets it go a while, then <paramref name="end"/> ends it.</summary>
+    /// <summary>Opens the song's run in the window, auto-played, lets it go a while, then <paramref name="end"/> ends it and <paramref name="framesAfter"/> frames' worth of game time pass.</summary>
     private void Shoot(string shot, Action<GameController> end, int framesAfter)
     {
         using var display = VirtualDisplay.Acquire();
@@ -27,7 +27,13 @@ public sealed class ResultsWindowSmokeTests : WindowSmokeTest
             Assert.NotNull(run);
             Assert.Equal(GameStatus.LIVE, run.game);
             end(run);
-            App.Run(framesAfter, shot);
+            // The settling is counted in time, not frames (frames at 60 a second): on a busy machine fewer,
+            // longer frames would otherwise run the revive countdown far past where the picture is meant to
+            // catch it. Unscaled time, since the revive offer holds the game's clock.
+            // A run of frames at a time: the first frame of each App.Run starts its own clock and takes no time.
+            float until = Time.unscaledTime + framesAfter / 60f;
+            for (int i = 0; i < framesAfter && Time.unscaledTime < until; i += 10) App.Run(10, null);
+            App.Run(2, shot);
         }
         finally
         {

@@ -238,4 +238,18 @@ public class SongItemUI2TapTests : SongTabTest
             GameTemplates.RegisterAll();
         }
     }
+
+    [Fact]
+    public void An_official_songs_details_open_the_tabbed_homes_board_for_that_song()
+    {
+        Config.isAllowFacebook = true;
+        var song = AddSong("a.mp3");
+        var cell = ReusedCell(song);
+        cell.ShowDetails_Click();
+        Step();
+        var board = BoardManagerUI2.instance;
+        Assert.NotNull(board);
+        Assert.Same(song, board.song);
+        Assert.Equal(SONG_MODE.NORMAL, board.songMode);
+    }
 }

@@ -1,0 +1,36 @@
+namespace Leapline.Game;
+
+/// <summary>The strip with the current song: its theme's disk, its name and a play button.</summary>
+public class SelectedSongScript : Behaviour
+{
+    public Text? txtSongName;
+    public Button? btnPlaySelectedSong;
+    public Image? diskMain;
+    /// <summary>The theme disks by theme id; null for a theme without one.</summary>
+    public Func<int, Sprite?> themeDiskAtlas = HomeArt.Disk;
+
+    protected override void Awake()
+    {
+        btnPlaySelectedSong?.onClick.AddListener(Play);
+    }
+
+    protected override void OnEnable()
+    {
+        var config = Configuration.instance;
+        var song = config is not null && config ? config.GetCurrentSong() : null;
+        if (txtSongName is not null) txtSongName.text = Text.EscapeMarkup(song?.name);
+        if (song is null || diskMain is null) return;
+        var disk = GetThemeDisk(Configuration.GetSelectedTheme(song, false));
+        if (disk is not null) diskMain.sprite = disk;
+    }
+
+    public Sprite? GetThemeDisk(int themeid) => themeDiskAtlas(themeid);
+
+    public void Show(bool show) => gameObject.SetActive(show);
+
+    public void Play()
+    {
+        AnalyticHelper.song_start_source = "home_button_play";
+        Util.GoToGamePlay(null, SONG_MODE.NORMAL);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Leapline.Engine;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Menus.HomeUI2;
+
+public class BallListUI2Tests : HomeUI2Test
+{
+    private BallListUI2 OpenBalls()
+    {
+        OpenHomeUI2();
+        Home.BtnBallListOnClick();
+        Wait(0.5f);
+        return BallListUI2.instance!;
+    }
+
+    [Fact]
+    public void AFreshListShowsSkinZeroSelectedAndEachLockedSkinItsWayToOpen()
+    {
+        var list = OpenBalls();
+        Assert.True(list.IsShowed());
+        var zero = list.GetCharacterByID(0)!;
+        Assert.True(zero.objSelect!.activeSelf);
+        Assert.False(zero.objLock!.activeSelf);
+        var video = list.GetCharacterByID(5)!;
+        Assert.True(video.objLock!.activeSelf);
+        Assert.True(video.objLockVideo!.activeSelf);
+        Assert.False(video.objLockPurchase!.activeSelf);
+        var priced = list.GetCharacterByID(1)!;
+        Assert.True(priced.objLockPurchase!.activeSelf);
+        Assert.False(priced.objLockVideo!.activeSelf);
+        Assert.Equal("50", priced.txtPriceBall!.text);
+    }
+
+    [Fact]
+    public void ExactlyThePriceOpensADiamondSkinOnceSelectsItAndPlays()
+    {
+        var list = OpenBalls();
+        Config.SetDiamonds(50);
+        AnalyticHelper.ClearReports();
+        Click((RectTransform)list.GetCharacterByID(1)!.transform);
+        Assert.Equal(0, Config.GetDiamonds());
+        Assert.True(Configuration.IsOpenBall(1));
+        Assert.Equal(1, Configuration.GetSelectedBall());
+        Assert.Single(AnalyticHelper.Reports, r => r.name == "FB_Standard_Spend" && r.value.StartsWith("Ball ", StringComparison.Ordinal));
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "ball_purchase");
+        Assert.True(RunStarting);
+        Assert.Equal("0", list.txtCountDiamond!.text);
+    }
+
+    [Fact]
+    public void OneDiamondShortOpensTheFreeDiamondOfferAndNothingElse()
+    {
+        var list = OpenBalls();
+        Config.SetDiamonds(49);
+        Click((RectTransform)list.GetCharacterByID(2)!.transform);
+        Step(2, Frame);
+        Assert.Equal(49, Config.GetDiamonds());
+        Assert.False(Configuration.IsOpenBall(2));
+        Assert.True(NeedDiamonds.instance is { } offer && offer && offer.gameObject.activeInHierarchy);
+        Assert.False(RunStarting);
+    }
+
+    [Fact]
+    public void AVideoSkinOpensOnlyForAVideoWatchedToTheEnd()
+    {
+        var list = OpenBalls();
+        Click((RectTransform)list.GetCharacterByID(5)!.transform);
+        FinishVideo(Leapline.Platform.AdResult.ClosedEarly);
+        Assert.False(Configuration.IsOpenBall(5));
+        Assert.False(RunStarting);
+        // The back key closes the message about the unearned video, not the list under it.
+        Assert.True(MessagePopup.instance is { } message && message);
+        PressBack();
+        Wait(0.5f);
+        Assert.True(list.IsShowed());
+
+        Click((RectTransform)list.GetCharacterByID(5)!.transform);
+        FinishVideo(Leapline.Platform.AdResult.Watched);
+        Assert.True(Configuration.IsOpenBall(5));
+        Assert.Equal(5, Configuration.GetSelectedBall());
+        Assert.Contains(",5,", Settings.GetString("balls", ""), StringComparison.Ordinal);
+        Assert.True(RunStarting);
+    }
+
+    [Fact]
+    public void AnOpenSkinIsSelectedByATapAndPlayedByTheNext()
+    {
+        Configuration.SetOpenBall(3, 0, false);
+        Configuration.SetSelectedBall(0);
+        var list = OpenBalls();
+        var three = list.GetCharacterByID(3)!;
+        Click((RectTransform)three.transform);
+        Assert.Equal(3, Configuration.GetSelectedBall());
+        Assert.True(three.objSelect!.activeSelf);
+        Assert.False(list.GetCharacterByID(0)!.objSelect!.activeSelf);
+        Assert.False(RunStarting);
+        Click((RectTransform)three.transform);
+        Assert.True(RunStarting);
+    }
+
+    [Fact]
+    public void TheBackKeySlidesTheListOutAndDestroysIt()
+    {
+        var list = OpenBalls();
+        PressBack();
+        Wait(0.4f);
+        Assert.True(list == null || !list);
+        Assert.True(Home.IsShowMain());
+        Assert.Null(ExitPopUp.instance);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Leapline.Engine;
+using Leapline.Platform;
+
+namespace Leapline.Game.Tests.Menus.HomeUI2;
+
+public class HomeUI2ShellTests : HomeUI2Test
+{
+    private static int ShownTabs(HomeUI2Script home) => (home.IsShowMain() ? 1 : 0) + (home.IsShowSearch() ? 1 : 0) + (home.IsShowPremium() ? 1 : 0);
+
+    [Fact]
+    public void TheSceneOpensOnTheHomeTabWithEverythingInPlace()
+    {
+        var home = OpenHomeUI2();
+        Step(5, Frame);
+        Assert.True(home.IsShowMain());
+        Assert.Equal(1, ShownTabs(home));
+        Assert.Equal(BottomMenuScript.Type.Home, home.bottomMenuScript!.highlighted);
+        Assert.Equal(Config.GetDiamonds().ToString(System.Globalization.CultureInfo.InvariantCulture), home.txtCountDiamond!.text);
+        Assert.Equal("HOME", Settings.GetString("LastTabHome", ""));
+        Assert.Equal(Config.GetCurrentSong()!.name, home.selectedSongScript!.txtSongName!.text);
+        // Nothing waits for its reward on a fresh start: the badge stays hidden.
+        Assert.False(home.achievementBadgeText!.transform.parent!.gameObject.activeSelf);
+        lock (Problems) Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void AStoredSearchTabOpensTheSceneOnTheSearchTabAtOnce()
+    {
+        Settings.SetString("LastTabHome", "SEARCH");
+        var home = OpenHomeUI2();
+        Assert.True(home.IsShowSearch());
+        Assert.Equal(1, ShownTabs(home));
+        Assert.Equal(0f, home.searchScript!.transform.localPosition.X);
+        Assert.Equal(BottomMenuScript.Type.Search, home.bottomMenuScript!.highlighted);
+        Assert.Equal(MenuFloatButtonScript.Type.Home, home.floatButton!.type);
+    }
+
+    [Fact]
+    public void ASwitchSlidesForOneSlideTimeAndIgnoresTapsUntilItEnds()
+    {
+        var home = OpenHomeUI2();
+        Click((RectTransform)home.bottomMenuScript!.btnSearch!.transform);
+        Assert.True(home.isDoAnimation);
+        Assert.True(home.searchScript!.isUITabMoving);
+        // A second tap, on VIP, while the search tab slides in: nothing.
+        home.bottomMenuScript.btnPremiumOnClick!();
+        Assert.False(home.IsShowPremium());
+        Wait(0.35f);
+        Assert.False(home.isDoAnimation);
+        Assert.True(home.IsShowSearch());
+        Assert.Equal(1, ShownTabs(home));
+        Assert.Equal("SEARCH", Settings.GetString("LastTabHome", ""));
+
+        home.bottomMenuScript.btnPremiumOnClick!();
+        Wait(0.35f);
+        Assert.True(home.IsShowPremium());
+        Assert.Equal(1, ShownTabs(home));
+        Assert.Equal(BottomMenuScript.Type.Premium, home.bottomMenuScript.highlighted);
+
+        home.bottomMenuScript.btnHomeOnClick!();
+        Wait(0.35f);
+        Assert.True(home.IsShowMain());
+        Assert.Equal(1, ShownTabs(home));
+        Assert.Equal(BottomMenuScript.Type.Home, home.bottomMenuScript.highlighted);
+        Assert.Equal("HOME", Settings.GetString("LastTabHome", ""));
+    }
+
+    [Fact]
+    public void TheVipBackgroundComesBackWithTheHomeTabOnly()
+    {
+        var home = OpenHomeUI2();
+        var bgs = HomeUI2Bgs.instance!;
+        bgs.SwitchBG(true);
+        Wait(0.35f);
+        Assert.False(bgs.bgNormal!.gameObject.activeSelf);
+        home.BtnSearchOnClick(true);
+        Wait(0.35f);
+        Assert.False(bgs.isVipBg);
+        Assert.True(bgs.bgNormal.gameObject.activeSelf);
+        Assert.False(bgs.bgVip!.gameObject.activeSelf);
+        home.BtnHomeOnClick(true);
+        Wait(0.35f);
+        Assert.True(bgs.isVipBg);
+    }
+
+    [Fact]
+    public void TheRandomSongVideoOpensAndPlaysTheSongOnlyWhenEarned()
+    {
+        var home = OpenHomeUI2();
+        var catalogue = SongManager.instance!;
+        var song = catalogue.GetByTag("LOCK").Values.First(s => s.savedType != SONGTYPE.VIDEO);
+        // One video-locked song: the pick has no choice.
+        foreach (var s in catalogue.GetByTag("LOCK").Values) if (s.savedType == SONGTYPE.VIDEO) s.savedType = SONGTYPE.LOCK;
+        song.savedType = SONGTYPE.VIDEO;
+
+        home.btnPlayRandomAdsOnClick();
+        FinishVideo(AdResult.ClosedEarly);
+        Assert.Equal(SONGTYPE.VIDEO, song.savedType);
+        Assert.False(RunStarting);
+
+        home.btnPlayRandomAdsOnClick();
+        FinishVideo(AdResult.Watched);
+        Assert.Equal(SONGTYPE.OPEN, song.savedType);
+        Assert.True(RunStarting);
+    }
+
+    [Fact]
+    public void WithNoSongToPickTheRandomSongButtonAsksForNoVideo()
+    {
+        var home = OpenHomeUI2();
+        var catalogue = SongManager.instance!;
+        foreach (var s in catalogue.songs.Values) s.savedType = SONGTYPE.LOCK;
+        home.btnPlayRandomAdsOnClick();
+        Step(3, Frame);
+        Assert.False(Ads.RewardedShowing);
+    }
+
+    [Fact]
+    public void UpdatesAreOfferedOncePerRunWhenANewerVersionIsNamed()
+    {
+        OpenHomeUI2(rc => { rc.ForceUpdate = 1; rc.LatestVersion = "99.10"; });
+        Assert.Contains("ForceUpdateUI2", Manager.startupPopups);
+        SceneManager.LoadNow(HomeUI2Scene.Name);
+        Step(2, Frame);
+        Assert.DoesNotContain("ForceUpdateUI2", Manager.startupPopups);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.HomeUI2;
+
+public class ProfilePanelTests : HomeUI2Test
+{
+    public ProfilePanelTests()
+    {
+        FirebaseSDK.Use(null, null);
+        CoreUser.AnswerTimeout = TimeSpan.FromSeconds(5);
+    }
+
+    public override void Dispose()
+    {
+        CoreUser.AnswerTimeout = TimeSpan.FromSeconds(10);
+        base.Dispose();
+        FirebaseSDK.Use(null, null);
+    }
+
+    private ProfilePopupScript OpenProfile()
+    {
+        var home = OpenHomeUI2();
+        Click((RectTransform)home.btnProfile!.transform);
+        Wait(0.35f);
+        var profile = Manager.profilePopup!;
+        Assert.True(profile.IsShowed());
+        Assert.False(profile.isUITabMoving);
+        return profile;
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, giving the store's worker threads real time.</summary>
+    private static void Until(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            Step(1, Frame);
+            Thread.Sleep(2);
+        }
+        Assert.True(done(), "gave up waiting");
+    }
+
+    [Fact]
+    public void SignedOutOnlyTheSignInShowsAndItLeadsToTheSignInForm()
+    {
+        var profile = OpenProfile();
+        Assert.False(profile.objUserInfor!.activeSelf);
+        Assert.True(profile.btnLogin!.gameObject.activeSelf);
+        Assert.False(profile.btnLogout!.gameObject.activeSelf);
+
+        Click((RectTransform)profile.btnLogin.transform);
+        Step(2, Frame);
+        Assert.False(profile.IsShowed());
+        Assert.True(Home.IsShowPremium());
+        Assert.True(Home.premiumPopupScript!.loginFormPremium!.IsShowed());
+    }
+
+    [Fact]
+    public void ASignInRefreshesTheOpenPanelAndItsSignOutSignsOut()
+    {
+        var profile = OpenProfile();
+        var first = SongManager.instance!.songs.GetAt(0).Key;
+        Configuration.SetBestScore(1234, first, SONG_MODE.NORMAL);
+        Configuration.SetBestStars(2, first, SONG_MODE.NORMAL);
+
+        var core = CoreUser.instanceSafe;
+        int logged = 0;
+        core.onLogged += () => logged++;
+        core.LoginFirebase(FirebaseSDK.AuthType.Facebook, FirebaseSDK.SignIn.Create("Mia")!);
+        Until(() => logged > 0);
+        Assert.True(profile.objUserInfor!.activeSelf);
+        Assert.False(profile.btnLogin!.gameObject.activeSelf);
+        Assert.Equal("Mia", profile.txtUserName!.text);
+        Assert.Equal("1234", profile.textTotalScore!.text);
+        Assert.Equal("2", profile.textTotalStars!.text);
+        Assert.Equal("M", Home.userInitial!.text);
+
+        Click((RectTransform)profile.btnLogout!.transform);
+        Step(2, Frame);
+        Assert.Null(core.user);
+        Assert.Null(FirebaseSDK.SignIn.Current);
+        Assert.False(profile.objUserInfor.activeSelf);
+        Assert.True(profile.btnLogin.gameObject.activeSelf);
+        Assert.Equal("+", Home.userInitial.text);
+    }
+
+    [Fact]
+    public void TheSwitchesStoreMusicAndSound()
+    {
+        var profile = OpenProfile();
+        Assert.True(profile.btnMusic!.isOn);
+        Click((RectTransform)profile.btnMusic.transform);
+        Click((RectTransform)profile.btnSound!.transform);
+        Assert.False(Config.musicIsOn);
+        Assert.False(Config.soundIsOn);
+        Restart();
+        Assert.Equal(0, Settings.GetInt("music", 1));
+    }
+
+    [Theory]
+    [InlineData(2.5f, "2")]
+    [InlineData(3.5f, "4")]
+    [InlineData(7.25f, "7")]
+    public void TheSensitivityShowsTheValueWholeAndStoresItWithItsFractionForTheSteering(float value, string shown)
+    {
+        var profile = OpenProfile();
+        float before = GameController.FingerSpeedFor(Configuration.Remote, Screen.width, GameSettings.GetTouchSensitive_User());
+        Click((RectTransform)profile.btnSensitive!.transform);
+        var panel = Panel<SensitivePopupScript>()!;
+        Assert.Equal(0f, panel.slider!.value);
+        panel.slider.value = value;
+        Assert.Equal(shown, panel.txtSlideValue!.text);
+        PressBack();
+        Step(1, Frame);
+        Assert.Null(Panel<SensitivePopupScript>());
+        Assert.True(profile.IsShowed(), "the back key went past the sensitivity panel");
+        Assert.Equal(value, Settings.GetFloat("Touch_Sensitive", -1f));
+        // The next run steers with it.
+        Assert.True(GameController.FingerSpeedFor(Configuration.Remote, Screen.width, GameSettings.GetTouchSensitive_User()) > before);
+    }
+
+    [Fact]
+    public void ALanguageChoiceIsStoredAndShownAndTheOneInForceChangesNothing()
+    {
+        var profile = OpenProfile();
+        Click((RectTransform)profile.btnLanguage!.transform);
+        Step(1, Frame);
+        var panel = Panel<LanguagePopupScript>()!;
+        var spanish = panel.langContainer!.Find("Spanish")!;
+        var english = panel.langContainer.Find("English")!;
+        Assert.Same(english, panel.langActive!.parent);
+
+        AnalyticHelper.ClearReports();
+        Click((RectTransform)english);
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "Change_Language");
+
+        Click((RectTransform)spanish);
+        Assert.Equal("Spanish", Configuration.GetLanguageID());
+        Assert.Same(spanish, panel.langActive.parent);
+        Assert.Single(AnalyticHelper.Reports, r => r.name == "Change_Language");
+        Assert.Equal(LocalizationManager.GetLocalizedValue("SPANISH"), profile.txtLanguage!.text);
+        Assert.Equal("Buscar", Home.bottomMenuScript!.txtLabel[1]!.text);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheFrontPanelFirstThenOffersToQuit()
+    {
+        var profile = OpenProfile();
+        Click((RectTransform)profile.btnLanguage!.transform);
+        Step(1, Frame);
+        Assert.NotNull(Panel<LanguagePopupScript>());
+
+        PressBack();
+        Assert.Null(Panel<LanguagePopupScript>());
+        Assert.True(profile.IsShowed());
+
+        PressBack();
+        Wait(0.35f);
+        Assert.False(profile.IsShowed());
+        Assert.Null(ExitPopUp.instance);
+
+        PressBack();
+        Step(2, Frame);
+        Assert.True(ExitPopUp.instance is { } exit && exit);
+
+        PressBack();
+        Wait(0.5f);
+        Assert.True(ExitPopUp.instance is not { } gone || !gone || !gone.gameObject.activeInHierarchy);
+        Assert.True(Home.IsShowMain());
+    }
+
+    [Fact]
+    public void TheAchievementsSlideOverTheProfileAndTheProfileComesBackWhenTheyLeave()
+    {
+        var profile = OpenProfile();
+        Click((RectTransform)profile.btnAchievement!.transform);
+        Wait(0.35f);
+        Assert.False(profile.IsShowed());
+        var achievements = Manager.achievementsUI2!;
+        Assert.True(achievements.IsShowed());
+        PressBack();
+        Wait(0.35f);
+        Assert.False(achievements.IsShowed());
+        Assert.True(profile.IsShowed());
+        Assert.Equal(0f, profile.transform.localPosition.X, 0.5f);
+    }
+}

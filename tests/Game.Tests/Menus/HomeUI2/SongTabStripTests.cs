@@ -1,0 +1,67 @@
+using System.Numerics;
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.HomeUI2;
+
+public class SongTabStripTests : HomeUI2Test
+{
+    [Fact]
+    public void TheHomeTabOpensOnTheAllListUnderAStripOfTheSixSongTabs()
+    {
+        var home = OpenHomeUI2();
+        Step(5, Frame);
+        var main = home.mainHomeScript!;
+        Assert.Same(main.tabAllScript, main.tabs[0]);
+        Assert.Equal(6, main.tabCells.Length);
+        Assert.True(main.tabAllScript!.IsShowed());
+        Assert.Single(main.tabs, t => t!.IsShowed());
+        Assert.True(main.tabCells[0]!.objHighlight!.activeSelf);
+        Assert.All(main.tabCells.Skip(1), c => Assert.False(c!.objHighlight!.activeSelf));
+        // The import row, then the catalogue (hidden songs wait for their turn to be pushed).
+        Assert.Equal(SongManager.instance!.songs.Values.Count(s => s.savedType != SONGTYPE.HIDE) + 1, main.tabAllScript.data.Count);
+        Assert.Equal(Config.GetCurrentSong()!.path, SongItemUI2.currentPlayId);
+        lock (Problems) Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void AChipShowsItsListAloneAndTheVipChipBringsTheVipBackground()
+    {
+        var home = OpenHomeUI2();
+        var main = home.mainHomeScript!;
+        var bgs = HomeUI2Bgs.instance!;
+        // The VIP chip may lie past the strip's right edge: its tap, as after a swipe of the strip.
+        main.tabCells[4]!.btnClick!.onClick.Invoke();
+        Wait(0.35f);
+        Assert.True(main.tabs[4]!.IsShowed());
+        Assert.Single(main.tabs, t => t!.IsShowed());
+        Assert.True(bgs.isVipBg);
+
+        Click((RectTransform)main.tabCells[2]!.transform);
+        Wait(0.35f);
+        Assert.True(main.tabs[2]!.IsShowed());
+        Assert.Single(main.tabs, t => t!.IsShowed());
+        Assert.False(bgs.isVipBg);
+        Assert.Equal(2, main.selectedTab);
+    }
+
+    [Fact]
+    public void TheHomeButtonOnTheHomeTabScrollsTheAllListToItsTopAndHoldsOtherSwitchesMeanwhile()
+    {
+        var home = OpenHomeUI2();
+        var main = home.mainHomeScript!;
+        var content = main.tabAllScript!.scroller!.scrollRect!.content!;
+        content.anchoredPosition = new Vector2(content.anchoredPosition.X, 900f);
+        Step(1, Frame);
+        // The strip rides on the list's top.
+        Assert.Equal(900f, main.topMenuScript!.rtfTopMenu!.anchoredPosition.Y, 0.5f);
+
+        home.bottomMenuScript!.btnHomeOnClick!();
+        Assert.True(home.isDoAnimation);
+        home.BtnSearchOnClick(true);
+        Assert.False(home.IsShowSearch());
+        Wait(0.3f);
+        Assert.False(home.isDoAnimation);
+        Assert.Equal(0f, content.anchoredPosition.Y, 0.5f);
+        Assert.Equal(0f, main.topMenuScript.rtfTopMenu.anchoredPosition.Y, 0.5f);
+    }
+}
