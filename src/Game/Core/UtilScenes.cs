@@ -69,8 +69,10 @@ public partial class Util
     /// </summary>
     public static bool ShowLeaderBoard(Song? song, SONG_MODE mode)
     {
-        if (BoardManager.IsOpen) return false;
+        if (BoardManager.IsOpen || BoardManagerUI2.IsOpen) return false;
         if (Configuration.instance == null || !Configuration.instance.isAllowFacebook || !Config.enableLogin) return false;
+        // With the tabbed home, every opener (top bar, results, mode rows) shows that interface's board.
+        if (Config.isEnableUI2) return BoardManagerUI2.Open(song, mode) is not null;
         var popup = ShowPopUp("LeaderBoard")?.GetComponent<BoardManager>();
         if (popup is null)
         {

@@ -104,7 +104,8 @@ public partial class SongItemUI2
                     if (Configuration.Remote.PublishSong_Enable && song.diamonds >= 0)
                     {
                         AnalyticHelper.Button_Click(BUTTON_NAME.Publish_Song);
-                        Util.ShowPopUp("PublishSong");
+                        // The popup publishes the song it is given: opened bare it had nothing to send.
+                        Util.ShowPopUp(PublishSong.PopupName)?.GetComponent<PublishSong>()?.SetSong(song);
                     }
                     else
                     {

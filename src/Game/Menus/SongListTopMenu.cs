@@ -33,6 +33,14 @@ public partial class SongList
             SetViewTop(anchored ? menu : 0f);
             MoveShowedSongs(anchored ? menu : -menu, false, 0f);
             UpdateSongItemsRaw(anchored ? -menu : menu);
+            // A short list (seven rows or fewer) that sticks near its end settles exactly at the bar, so its
+            // first row starts right under it rather than wherever the drag stopped.
+            if (anchored && songItemsRaw.Count <= 7 && scrollRect != null && scrollRect.verticalNormalizedPosition < 0.25f)
+            {
+                ApplyTopMenu();
+                ScrollToTopBar();
+                return;
+            }
         }
         ApplyTopMenu();
     }

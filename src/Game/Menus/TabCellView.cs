@@ -17,6 +17,8 @@ public class TabCellView : Behaviour
     public TabData? data;
     /// <summary>The tab's name as reported with its impressions.</summary>
     public string impressionTab = "";
+    /// <summary>Reports "Tab_impression" once the chip has been seen for its time, and its taps.</summary>
+    public ImpressionAnalytics? impression;
 
     /// <summary>The home's backgrounds: the VIP one while the VIP tab is selected. Set by the home shell.</summary>
     public static Action<bool>? switchBackground;
@@ -34,6 +36,7 @@ public class TabCellView : Behaviour
         this.data = data;
         onClick = onClickTab;
         impressionTab = data.name;
+        impression?.SetAttriubltes("Tab", data.name);
         bool mark = IsVipMark;
         if (objVip != null) objVip.SetActive(mark);
         if (nameTab != null)

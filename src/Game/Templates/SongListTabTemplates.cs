@@ -168,6 +168,9 @@ public static class SongListTabTemplates
         cell.objVip = vip.gameObject;
         cell.colorActive = Palette.Text;
         cell.colorDeactivate = Palette.TextDim;
+        var impression = button.gameObject.AddComponent<ImpressionAnalytics>();
+        impression.button = button;
+        cell.impression = impression;
         return go;
     }
 }

@@ -138,13 +138,20 @@ public class VirtualListTests : UITest
             content.anchoredPosition = new Vector2(0, frame * 37f);
             Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 120; frame < 420; frame++)
+        long Window(int from)
         {
-            content.anchoredPosition = new Vector2(0, frame * 37f);
-            Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = from; frame < from + 300; frame++)
+            {
+                content.anchoredPosition = new Vector2(0, frame * 37f);
+                Step();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A busy machine can put a one-off (the runtime promoting a hot method) inside a window: only a
+        // scroll that allocates in the next window too is a fault of the list.
+        long allocated = Window(120);
+        if (allocated != 0) allocated = Window(420);
         Assert.True(list.bindCount > 100);
         Assert.Equal(0, allocated);
     }

@@ -50,6 +50,18 @@ public class LeaderBoardUI2Tests : AccountTest
 
     private static List<BoardItemUI2> Rows(BoardManagerUI2 popup) => popup.boardItems.Where(r => r.gameObject.activeSelf).ToList();
 
+    [Fact]
+    public void With_the_tabbed_home_the_shared_openers_show_its_board_and_one_at_a_time()
+    {
+        RemoteConfig.instance!.isEnableUI2 = true;
+        Assert.True(Util.ShowLeaderBoard(SongA, SONG_MODE.NORMAL));
+        Assert.NotNull(BoardManagerUI2.instance);
+        Assert.Null(BoardManager.instance);
+        Assert.Same(SongA, BoardManagerUI2.instance!.song);
+        Assert.False(Util.ShowLeaderBoard(SongA, SONG_MODE.NORMAL));
+        StepUntil(() => !BoardManagerUI2.instance!.isLoadingGlobal && !BoardManagerUI2.instance.isLoadingFriend);
+    }
+
     [Theory]
     [InlineData(0L, "--")]
     [InlineData(7L, "7.")]

@@ -84,6 +84,22 @@ public class TopMenuAnchorTests : HomeTest
         Assert.True(list.container.rect.height >= list.viewRect!.rect.height + stick);
     }
 
+    [Fact]
+    public void A_short_list_that_sticks_near_its_end_settles_at_the_bar()
+    {
+        OpenHome();
+        var list = SongList.instance!;
+        float stick = list.topBarPosition * SongList.layoutScale;
+        list.ScrollToTag(SongManager.TagFavorites);
+        Step(2, Frame);
+        Assert.True(list.songItemsRaw.Count <= 7);
+        Assert.False(list.isAnchorTopMenu);
+        Scroll(list, stick + 0.9f * SongList.layoutScale);
+        Step(2, Frame);
+        Assert.True(list.isAnchorTopMenu);
+        Assert.Equal(stick, list.container!.anchoredPosition.Y, 1f);
+    }
+
     private static void Scroll(SongList list, float y)
     {
         list.container!.anchoredPosition = new Vector2(0f, y);

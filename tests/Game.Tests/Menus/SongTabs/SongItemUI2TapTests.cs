@@ -167,6 +167,20 @@ public class SongItemUI2TapTests : SongTabTest
         Assert.Null(SongItemUI2.currentPlayId);
     }
 
+    [Fact]
+    public void An_imported_songs_details_open_the_publishing_popup_with_that_song_while_publishing_is_on()
+    {
+        var song = AddSong("mine.mp3");
+        Catalogue.localSongList["mine.mp3"] = song;
+        Remote.PublishSong_Enable = true;
+        var cell = ReusedCell(song);
+        cell.ShowDetails_Click();
+        Step();
+        var popup = Leapline.Engine.Object.FindObjectOfType<PublishSong>();
+        Assert.NotNull(popup);
+        Assert.Same(song, popup!.song);
+    }
+
     private sealed class Board : Behaviour, ISongBoard
     {
         public Song? song;
