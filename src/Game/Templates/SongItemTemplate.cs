@@ -75,17 +75,7 @@ public static class SongItemTemplate
         item.coverShape = shape;
 
         // The spinning ring: a bright dot going round the cover while the preview plays.
-        var spin = UIFactory.CreateStretched("Spin", wrapper.transform);
-        var track = UIFactory.CreateImage("Track", spin.transform, new Color(1f, 1f, 1f, 0.55f), new Sprite(IconArt.Orbit));
-        track.raycastTarget = false;
-        track.rectTransform.StretchToParent();
-        track.rectTransform.offsetMin = new Vector2(4f, 4f);
-        track.rectTransform.offsetMax = new Vector2(-4f, -4f);
-        var dot = UIFactory.CreateImage("Dot", spin.transform, Palette.Text);
-        dot.cornerRadius = 13f;
-        dot.raycastTarget = false;
-        dot.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(26f, 26f), new Vector2(0f, -7f));
-        item.diskAnim = spin;
+        item.diskAnim = SpinRing(wrapper.transform);
 
         item.diskPlayIcon = Icon(wrapper.transform, "Play", "▶", 64f, Palette.Text);
         item.diskPauseIcon = Icon(wrapper.transform, "Pause", "II", 56f, Palette.Text);
@@ -97,6 +87,22 @@ public static class SongItemTemplate
         progress.color = Palette.Text;
         progress.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(Disk, 44f), new Vector2(0f, 6f));
         item.diskProgressText = progress;
+    }
+
+    /// <summary>The ring round a cover that spins while the preview plays: its track and a bright dot on it.</summary>
+    internal static GameObject SpinRing(Transform wrapper)
+    {
+        var spin = UIFactory.CreateStretched("Spin", wrapper);
+        var track = UIFactory.CreateImage("Track", spin.transform, new Color(1f, 1f, 1f, 0.55f), new Sprite(IconArt.Orbit));
+        track.raycastTarget = false;
+        track.rectTransform.StretchToParent();
+        track.rectTransform.offsetMin = new Vector2(4f, 4f);
+        track.rectTransform.offsetMax = new Vector2(-4f, -4f);
+        var dot = UIFactory.CreateImage("Dot", spin.transform, Palette.Text);
+        dot.cornerRadius = 13f;
+        dot.raycastTarget = false;
+        dot.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(26f, 26f), new Vector2(0f, -7f));
+        return spin;
     }
 
     internal static GameObject Icon(Transform parent, string name, string glyph, float size, Color colour)

@@ -88,17 +88,7 @@ public static class SongItemUI2Template
         preview.rectTransform.StretchToParent();
         item.btnPreview = preview.AddComponent<Button>();
 
-        var spin = UIFactory.CreateStretched("Spin", wrapper.transform);
-        var track = UIFactory.CreateImage("Track", spin.transform, new Color(1f, 1f, 1f, 0.55f), new Sprite(IconArt.Orbit));
-        track.raycastTarget = false;
-        track.rectTransform.StretchToParent();
-        track.rectTransform.offsetMin = new Vector2(4f, 4f);
-        track.rectTransform.offsetMax = new Vector2(-4f, -4f);
-        var dot = UIFactory.CreateImage("Dot", spin.transform, Palette.Text);
-        dot.cornerRadius = 13f;
-        dot.raycastTarget = false;
-        dot.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(26f, 26f), new Vector2(0f, -7f));
-        item.diskAnim = spin;
+        item.diskAnim = SongItemTemplate.SpinRing(wrapper.transform);
 
         item.diskPlayIcon = Mark(wrapper.transform, "Play", "▶", 64f, Palette.Text);
         item.diskPauseIcon = Mark(wrapper.transform, "Pause", "II", 56f, Palette.Text);
