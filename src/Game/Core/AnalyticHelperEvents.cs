@@ -61,6 +61,25 @@ public partial class AnalyticHelper
 
     public static void Artist_Click(string name) => FireString("artist_click", Named("name", name));
 
+    /// <summary>An artist picked in the favourite-artist picker, from the whole list ("local") or a search ("search").</summary>
+    public static void Artist_Click(string name, string from)
+    {
+        var param = Named("name", name);
+        param["from"] = from;
+        FireString("artist_click", param);
+    }
+
+    /// <summary>A first-launch catalogue slide shown (numbered from 1).</summary>
+    public static void Subscription_Catalogue_Show(int slide) => FireString("subscription_catalogue_show", Named("slide", slide));
+
+    /// <summary>A first-launch catalogue slide left, with the whole seconds it was on screen.</summary>
+    public static void Subscription_Catalogue_Close(int slide, int seconds)
+    {
+        var param = Named("slide", slide);
+        param["time"] = seconds;
+        FireString("subscription_catalogue_close", param);
+    }
+
     public static void Genre_Click(string name) => FireString("genre_click", Named("name", name));
 
     public static void Item_Usage(Buy_Type item_type, string item_name)

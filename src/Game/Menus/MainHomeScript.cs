@@ -2,13 +2,13 @@ namespace Leapline.Game;
 
 /// <summary>
 /// The home tab of the tabbed home: a strip of song tabs over the song lists (All, My songs, Favourites, Top
-/// chart, VIP, Recommended), one list shown at a time. The strip rides on the shown list's top like its first
+/// chart, VIP, Recommended) and the genre and artist browsers, one shown at a time. The strip rides on the shown list's top like its first
 /// row, and the VIP tab brings the VIP background while it is chosen.
 /// </summary>
 public class MainHomeScript : TabScript
 {
     /// <summary>The strip's tabs, by their names in the localisation table, in strip order.</summary>
-    public static readonly string[] TabNames = ["ALL", "MY_SONGS", "FAVORITES", "TOP_CHART", "VIP", "RECOMMENDED"];
+    public static readonly string[] TabNames = ["ALL", "MY_SONGS", "FAVORITES", "TOP_CHART", "VIP", "RECOMMENDED", "GENRES", "ARTISTS"];
 
     public const float CellPadding = 36f, CellGap = 12f, StripInset = 24f;
 
@@ -27,7 +27,7 @@ public class MainHomeScript : TabScript
     {
         backgroundHandler = SwitchVipBackground;
         TabCellView.switchBackground = backgroundHandler;
-        var types = new[] { TabData.Type.All, TabData.Type.MySongs, TabData.Type.Favorite, TabData.Type.All, TabData.Type.Vip, TabData.Type.Recommended };
+        var types = new[] { TabData.Type.All, TabData.Type.MySongs, TabData.Type.Favorite, TabData.Type.All, TabData.Type.Vip, TabData.Type.Recommended, TabData.Type.Genre, TabData.Type.Artist };
         for (int i = 0; i < tabCells.Length && i < TabNames.Length; i++)
             tabCells[i]?.SetData(i, new TabData { name = TabNames[i], type = types[i], isSelect = i == selectedTab }, OnClickTab);
         LayoutStrip();

@@ -16,6 +16,9 @@ public class SearchScript : TabScript
     /// <summary>Back to the tab's first screen (the floating button's way out of search).</summary>
     public void BtnBackOnClick() { }
 
+    /// <summary>The back button while a sub-page (a genre's or an artist's songs) is up, else the search button.</summary>
+    public void ShowButtonBack(bool isShow) { }
+
     /// <summary>Scrolls the shown page to its top, then calls <paramref name="onDone"/>.</summary>
     public void ScrollToTop(Action? onDone) => onDone?.Invoke();
 

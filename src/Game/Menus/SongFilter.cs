@@ -57,9 +57,12 @@ public class SongFilter : Behaviour
         var rc = Configuration.Remote;
         if (rc.SubscriptionCatalogue_Enable)
         {
-            // The favourite-genre picker stores no choice in this build, so the chosen genres add nothing yet.
             var list = new List<string> { SongManager.TagAll };
-            foreach (var tag in Util.StringToList(rc.Song_Tags))
+            var tags = Util.StringToList(rc.Song_Tags);
+            // The player's favourite genres come first, those the bar has a tag for, in the picker's order.
+            foreach (var genre in GenreSelected.LoadNames())
+                if (tags.Contains(genre) && !list.Contains(genre)) list.Add(genre);
+            foreach (var tag in tags)
                 if (!list.Contains(tag)) list.Add(tag);
             return list;
         }

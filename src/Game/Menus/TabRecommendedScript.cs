@@ -20,8 +20,8 @@ public class TabRecommendedScript : SongListTabScript<ISong>
     /// The player's favourite genres and artists, as their pickers store them; none until a picker has
     /// stored a choice.
     /// </summary>
-    public static Func<IReadOnlyList<string>> selectedGenres = static () => [];
-    public static Func<IReadOnlyList<string>> selectedArtists = static () => [];
+    public static Func<IReadOnlyList<string>> selectedGenres = GenreSelected.LoadNames;
+    public static Func<IReadOnlyList<string>> selectedArtists = ArtistSelected.LoadNames;
 
     private static readonly List<string> headerNames = [];
 

@@ -28,6 +28,8 @@ public static partial class HomeUI2Scene
         // The strip rides on each list's top like a first row: the rows start below it.
         foreach (var songTab in main.tabs)
             if (songTab?.GetComponentInChildren<VirtualList>(true) is { } list) list.paddingStart += StripHeight;
+        // The browsers leave the strip its room themselves.
+        main.tabs = [.. main.tabs, CatalogueTemplates.BuildGenresTab(lists.transform), CatalogueTemplates.BuildArtistsTab(lists.transform)];
         BuildSongTabStrip(lists.transform, main);
         return main;
     }

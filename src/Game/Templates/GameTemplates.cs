@@ -23,6 +23,8 @@ public static class GameTemplates
         SongDetailsTemplate.Register();
         RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
+        CatalogueTemplates.Register();
+        FavoritesTemplate.Register();
         PremiumTemplate.Register();
         SongListTabTemplates.Register();
         HomeUI2Templates.Register();

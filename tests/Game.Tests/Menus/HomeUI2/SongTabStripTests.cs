@@ -6,13 +6,16 @@ namespace Leapline.Game.Tests.Menus.HomeUI2;
 public class SongTabStripTests : HomeUI2Test
 {
     [Fact]
-    public void TheHomeTabOpensOnTheAllListUnderAStripOfTheSixSongTabs()
+    public void TheHomeTabOpensOnTheAllListUnderAStripOfTheSixSongTabsAndTheTwoBrowsers()
     {
         var home = OpenHomeUI2();
         Step(5, Frame);
         var main = home.mainHomeScript!;
         Assert.Same(main.tabAllScript, main.tabs[0]);
-        Assert.Equal(6, main.tabCells.Length);
+        Assert.Equal(8, main.tabCells.Length);
+        Assert.Equal(main.tabCells.Length, main.tabs.Length);
+        Assert.NotNull(main.tabs[6]!.GetComponentInChildren<TabGenreScript>(true));
+        Assert.NotNull(main.tabs[7]!.GetComponentInChildren<TabArtistScript>(true));
         Assert.True(main.tabAllScript!.IsShowed());
         Assert.Single(main.tabs, t => t!.IsShowed());
         Assert.True(main.tabCells[0]!.objHighlight!.activeSelf);

@@ -1,0 +1,53 @@
+namespace Leapline.Game;
+
+/// <summary>
+/// The songs of one artist, with the artist's name and song count over them, and for an artist of one or two
+/// songs a "Recommend" block of the first song's genres. Opened by the artist index and by the search catalogue.
+/// </summary>
+public class TabArtistDetailScript : SongDetailListScript
+{
+    public const string StartSource = "TabSearch_Artist";
+
+    public Text? txtArtistName, txtTotalSong;
+    public string artistName = "";
+
+    protected override string startSource => StartSource;
+
+    public TabArtistDetailScript() => heightCell = 82f;
+
+    public void ShowSongsOfArtist(string artistName)
+    {
+        LoadSongs(artistName);
+        Show(Direction.Right);
+        this.artistName = artistName;
+    }
+
+    /// <summary>Fills the rows for <paramref name="name"/> and reloads the list.</summary>
+    public void LoadSongs(string name)
+    {
+        data.Clear();
+        name ??= "";
+        var songs = SongManager.instance;
+        if (songs is not null && songs)
+        {
+            var all = songs.GetByTag(SongManager.TagAll);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var s = all.GetAt(i).Value;
+                // The index lists names trimmed; a song whose artist carries a stray blank is still theirs.
+                if (string.Equals(s.artist?.Trim(), name.Trim(), StringComparison.Ordinal)) data.Add(s);
+            }
+        }
+        int own = data.Count;
+        if (txtArtistName is not null) txtArtistName.text = Text.EscapeMarkup(name);
+        if (txtTotalSong is not null)
+            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(own), StringComparison.Ordinal);
+        if (own is 1 or 2 && data[0] is Song first)
+        {
+            var tags = Util.StringToList(first.tags);
+            if (tags.Count > 0) AddRecommended(SongManager.GetSongOfGenre(tags, first, RecommendCount));
+        }
+        ReloadData();
+        PlayListAnimation();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Leapline.Engine;
+using Leapline.Game.Tests.Songs.ContentReader;
+
+namespace Leapline.Game.Tests.Menus.Catalogue;
+
+public class CataloguePanelTests : CatalogueTest
+{
+    private static List<string> IndexRows(List<ItemArtist> rows)
+        => rows.Select(r => r is HeaderArtist h ? "[" + h.name + "]" : ((RowArtist)r).name).ToList();
+
+    public static TheoryData<string[], string[]> IndexCases => new()
+    {
+        // Ordinal order puts "Devu" before "Revez" and "alt-J" after every capital.
+        { ["2Zoz", "Revez", "Devu", "alt-J"], ["2Zoz", "[D]", "Devu", "[R]", "Revez", "alt-J"] },
+        {
+            ["Émile", "zed", "Zed", "Abba", "abba", "#1", "周杰伦", "Brad", "Björk", "9Lives"],
+            ["#1", "9Lives", "[A]", "Abba", "[B]", "Björk", "Brad", "[Z]", "Zed", "abba", "zed", "Émile", "周杰伦"]
+        },
+        { ["émile", "ÉMILE"], ["ÉMILE", "émile"] },
+        { [], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(IndexCases))]
+    public void The_artist_index_puts_headers_by_the_first_code_unit_in_ordinal_order(string[] artists, string[] rows)
+    {
+        for (int i = 0; i < artists.Length; i++) Add("s" + i + ".mp3", artists[i], null);
+        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var index = tab.GetComponentInChildren<TabArtistScript>()!;
+        Assert.Equal(rows, IndexRows(index.data));
+        foreach (var (letter, row) in index.keyHeader) Assert.Equal("[" + letter + "]", IndexRows(index.data)[row]);
+        Assert.Equal(rows.Count(r => r.StartsWith('[')), index.keyHeader.Count);
+    }
+
+    [Fact]
+    public void A_letter_jumps_the_index_to_its_header_and_a_letter_without_artists_only_warns()
+    {
+        for (int i = 0; i < 40; i++) Add("a" + i + ".mp3", "Abel " + i.ToString("D2"), null);
+        for (int i = 0; i < 5; i++) Add("z" + i + ".mp3", "Zora " + i, null);
+        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var index = tab.GetComponentInChildren<TabArtistScript>()!;
+        var content = index.scrollerArtist!.scrollRect!.content!;
+        using var log = new LogCapture();
+        index.OpenKey('Q');
+        Assert.True(log.Has(Log.Level.Warn, "[OpenKey] cannot process: Q"));
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        Assert.False(index.objHintChar!.activeSelf);
+
+        index.OpenKey('Z');
+        Step();
+        Assert.True(content.anchoredPosition.Y > 0f);
+        Assert.True(index.objHintChar.activeSelf);
+        Assert.Equal("Z", index.txtHintChar!.text);
+        Assert.NotNull(index.scrollerArtist.GetCell(index.keyHeader['Z']));
+        index.ClearKey();
+        Assert.False(index.objHintChar.activeSelf);
+    }
+
+    [Fact]
+    public void Tapping_an_artist_opens_their_songs_with_the_count_of_their_own_and_back_returns_to_the_index()
+    {
+        Add("one.mp3", "Solo ", "Rock");
+        Add("r1.mp3", "Band", "Rock");
+        Add("r2.mp3", "Band", "Rock;Pop");
+        Add("pop.mp3", "Other", "Pop");
+        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var index = tab.GetComponentInChildren<TabArtistScript>()!;
+        var detail = tab.GetComponentInChildren<TabArtistDetailScript>(true)!;
+        var rows = new List<RowArtistScript>();
+        index.GetComponentsInChildren(rows);
+        var row = rows.First(r => r.rowArtist?.name == "Solo");
+        row.btnClick!.onClick.Invoke();
+        Step(30);
+        Assert.False(index.gameObject.activeSelf);
+        Assert.True(detail.gameObject.activeSelf);
+        // The stray blank of the song's artist does not hide it; the genre lends its other songs.
+        Assert.Equal(["one.mp3", "[Recommend]", "r1.mp3", "r2.mp3"], Rows(detail.data));
+        Assert.Equal("1 songs", detail.txtTotalSong!.text);
+        Assert.Equal("Solo", detail.txtArtistName!.text);
+        Assert.Equal(TabArtistDetailScript.StartSource, detail.GetCell(0)!.song_start_source);
+
+        detail.btnBack!.onClick.Invoke();
+        Step(30);
+        Assert.True(index.gameObject.activeSelf);
+        Assert.False(detail.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_artist_of_three_songs_gets_no_recommendations()
+    {
+        Add("a.mp3", "Trio", "Rock");
+        Add("b.mp3", "Trio", "Rock");
+        Add("c.mp3", "Trio", "Rock");
+        Add("d.mp3", "Else", "Rock");
+        var detail = Open(t => CatalogueTemplates.BuildArtistDetail(t));
+        detail.ShowSongsOfArtist("Trio");
+        Assert.Equal(["a.mp3", "b.mp3", "c.mp3"], Rows(detail.data));
+        Assert.Equal("3 songs", detail.txtTotalSong!.text);
+    }
+
+    public static TheoryData<string, string?, bool> GenreTagCases => new()
+    {
+        { "Pop", "Pop;EDM", true },
+        { "Pop", "EDM/Pop", true },
+        { "Pop", "Pop, EDM", false },
+        { "Pop", " pop ", true },
+        { "Hip-hop", "HIP-HOP", true },
+        { "Hip-hop", "hiphop", false },
+        { "R&B", "r&b;Soul", true },
+        { "Pop", null, false },
+        { "Pop", "", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GenreTagCases))]
+    public void A_genre_takes_the_songs_whose_tags_name_it_split_at_semicolons_and_slashes(string genre, string? tags, bool listed)
+    {
+        Add("x.mp3", null, tags);
+        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        detail.ShowSongsOfGenre(genre);
+        Assert.Equal(listed ? ["x.mp3"] : [], Rows(detail.data));
+    }
+
+    [Fact]
+    public void A_genre_of_one_song_recommends_the_artist_s_others_video_songs_first()
+    {
+        Add("pop.mp3", "Prolific", "Pop");
+        for (int i = 0; i < 9; i++) Add("p" + i + ".mp3", "Prolific", "Rock", i == 5 ? SONGTYPE.VIDEO : SONGTYPE.OPEN);
+        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        detail.ShowSongsOfGenre(GenreType.POP);
+        Assert.Equal(["pop.mp3", "[Recommend]", "p5.mp3", "p0.mp3", "p1.mp3", "p2.mp3", "p3.mp3", "p4.mp3", "p6.mp3", "p7.mp3", "p8.mp3"], Rows(detail.data));
+        Assert.Equal(CatalogueArt.Wash(GenreType.POP), detail.bgGenre!.sprite);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_genre_whose_first_song_has_no_artist_skips_the_recommendations(string? artist)
+    {
+        Add("pop.mp3", artist, "Pop");
+        Add("other.mp3", artist, "Rock");
+        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        detail.ShowSongsOfGenre(GenreType.POP);
+        Assert.Equal(["pop.mp3"], Rows(detail.data));
+    }
+
+    [Fact]
+    public void An_unknown_genre_keeps_the_background_and_says_why()
+    {
+        Add("pop.mp3", "A", "Pop");
+        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        detail.ShowSongsOfGenre(GenreType.ROCK);
+        using var log = new LogCapture();
+        detail.ShowSongsOfGenre("Jazz");
+        Assert.True(log.Has(Log.Level.Warn, "[ShowSongsOfGenre]cannot set background for: Jazz"));
+        Assert.Equal(CatalogueArt.Wash(GenreType.ROCK), detail.bgGenre!.sprite);
+        Assert.Empty(detail.data);
+    }
+
+    [Fact]
+    public void A_genre_tile_opens_its_songs_beside_the_grid_and_back_brings_the_grid_again()
+    {
+        Add("a.mp3", "A", "EDM");
+        Add("b.mp3", "B", "Pop");
+        var tab = Open(CatalogueTemplates.BuildGenresTab);
+        var grid = tab.GetComponentInChildren<TabGenreScript>()!;
+        var detail = tab.GetComponentInChildren<TabGenreDetailScript>(true)!;
+        grid.btnGenreItemEDM!.onClick.Invoke();
+        Step(30);
+        Assert.False(grid.gameObject.activeSelf);
+        Assert.True(detail.gameObject.activeSelf);
+        Assert.Equal(GenreType.EDM, detail.genreType);
+        Assert.Equal(["a.mp3"], Rows(detail.data));
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "genre_click");
+        detail.BtnBackOnClick();
+        Step(30);
+        Assert.True(grid.gameObject.activeSelf);
+        Assert.False(detail.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_detail_page_scrolls_back_to_its_first_row_in_a_fifth_of_a_second()
+    {
+        for (int i = 0; i < 60; i++) Add("s" + i + ".mp3", "Many", "Pop");
+        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        detail.ShowSongsOfGenre(GenreType.POP);
+        Step(30);
+        var content = detail.scroller!.scrollRect!.content!;
+        content.anchoredPosition = new Vector2(0f, 2500f);
+        Step();
+        bool done = false;
+        detail.ScrollToTop(() => done = true);
+        Step(16);
+        Assert.True(done);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        Assert.True(detail.scroller.createdCount <= 12, "made " + detail.scroller.createdCount + " cells");
+    }
+}
