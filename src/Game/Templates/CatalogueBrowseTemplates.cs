@@ -70,8 +70,9 @@ public static partial class CatalogueTemplates
         panel.btnGenreItemRNB = buttons[6];
         panel.btnGenreItemOther = buttons[7];
         panel.btnGenreItemPopular = buttons[8];
-        var favorites = PopupCardTemplate.Pill(content, "Favorites", "FAVORITE_GENRES", Palette.Magenta, new Vector2(0.5f, 1f), 620f,
-            new Vector2(0f, -(HomeUI2Scene.StripHeight + GridTop + gridHeight + 80f)));
+        // On the left: the floating search button rests on the right.
+        var favorites = PopupCardTemplate.Pill(content, "Favorites", "FAVORITE_GENRES", Palette.Magenta, new Vector2(0f, 1f), 620f,
+            new Vector2(60f, -(HomeUI2Scene.StripHeight + GridTop + gridHeight + 80f)));
         HomeTabTemplates.PillIcon(favorites, IconArt.Star, PopupCardTemplate.OnBright);
         panel.btnFavorites = favorites;
         panel.onFavorites = static () => FavoritesPopupScript.Open(artists: false);
@@ -153,7 +154,7 @@ public static partial class CatalogueTemplates
         panel.objHintChar = hint.gameObject;
         panel.txtHintChar = hintText;
 
-        var favorites = PopupCardTemplate.Pill(go.transform, "Favorites", "FAVORITE_ARTISTS", Palette.Magenta, new Vector2(0.5f, 0f), 620f, new Vector2(-40f, 30f));
+        var favorites = PopupCardTemplate.Pill(go.transform, "Favorites", "FAVORITE_ARTISTS", Palette.Magenta, new Vector2(0f, 0f), 620f, new Vector2(40f, 30f));
         HomeTabTemplates.PillIcon(favorites, IconArt.Star, PopupCardTemplate.OnBright);
         panel.btnFavorites = favorites;
         panel.onFavorites = static () => FavoritesPopupScript.Open(artists: true);

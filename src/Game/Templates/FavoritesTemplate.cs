@@ -9,7 +9,7 @@ public static class FavoritesTemplate
 {
     public const string Path = "HomeUI2/FavoritesPopup";
     public const string ArtistRowPath = "HomeUI2/ArtistRow";
-    public const float PickerTop = 330f;
+    public const float PickerTop = 330f, DoneBottom = 90f;
     public const float GenreTileWidth = 300f, GenreTileHeight = 200f, GenreGap = 30f;
 
     public static void Register()
@@ -22,9 +22,10 @@ public static class FavoritesTemplate
     {
         var (root, panel) = PanelPageTemplate.Page<FavoritesPopupScript>("FavoritesPopup", "FAVORITE_GENRES");
         panel.txtTitle = root.Find("Title")?.GetComponent<Text>();
-        panel.btnClose = PopupCardTemplate.Pill(root, "Close", "DONE", Palette.Mint, new Vector2(0f, 1f), 240f, new Vector2(48f, -160f));
         var area = UIFactory.CreateStretched("Pickers", root);
         ((RectTransform)area.transform).offsetMax = new Vector2(0f, -PickerTop);
+        ((RectTransform)area.transform).offsetMin = new Vector2(0f, DoneBottom + PopupCardTemplate.PillHeight + 30f);
+        panel.btnClose = PopupCardTemplate.Pill(root, "Done", "DONE", Palette.Mint, new Vector2(0.5f, 0f), 560f, new Vector2(0f, DoneBottom));
         panel.genreController = GenrePicker(area.transform);
         panel.artistController = ArtistPicker(area.transform);
         return root.gameObject;

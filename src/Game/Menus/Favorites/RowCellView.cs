@@ -24,6 +24,14 @@ public class RowCellView : Behaviour
         tgSelect?.onValueChanged.AddListener(OnToggle);
     }
 
+    // A cell is bound as its list wakes, before it is live itself; its picture waits for it to be.
+    protected override void OnEnable()
+    {
+        if (dataArtist is not null) ShowAvatar(dataArtist);
+    }
+
+    protected override void OnDisable() => StopLoading();
+
     private ArtistController? Owner() => artistContainer ??= GetComponentInParent<ArtistController>();
 
     public void SetData(DataArtist? artist)
@@ -55,7 +63,7 @@ public class RowCellView : Behaviour
         if (loadingPath == path && loadImageCoroutine is not null) return;
         StopLoading();
         ClearImage();
-        if (!ArtistAvatars.Worth(path)) return;
+        if (!ArtistAvatars.Worth(path) || !gameObject.activeInHierarchy) return;
         loadingPath = path;
         loadImageCoroutine = StartRoutine(ArtistAvatars.Load(path, artist.GetFileNameAvatar(), sprite =>
         {

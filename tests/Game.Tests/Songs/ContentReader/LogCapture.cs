@@ -20,6 +20,11 @@ internal sealed class LogCapture : IDisposable
         lock (lines) return lines.Exists(l => l.level == level && l.message.StartsWith(prefix, StringComparison.Ordinal));
     }
 
+    public List<string> Lines
+    {
+        get { lock (lines) return lines.Select(l => l.level + " " + l.message).ToList(); }
+    }
+
     public void Dispose() => Log.Message -= OnMessage;
 
     private void OnMessage(Log.Level level, string message)
