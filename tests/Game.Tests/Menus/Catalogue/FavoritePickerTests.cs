@@ -174,7 +174,7 @@ public class FavoritePickerTests : CatalogueTest
         {
             Directory.CreateDirectory(Path.Combine(DataDir, "Songs", "Artist+Image"));
             var png = new Texture(4, 4);
-            File.WriteAllBytes(Path.Combine(DataDir, "Songs", "Artist+Image", "Mia-Lo.png"), png.EncodeToPNG());
+            File.WriteAllBytes(Path.Combine(DataDir, "Songs", "Artist+Image", "Mia-Lo.png"), png.EncodeToPNG()!);
             Add("a.mp3", "Mia Lo", null);
             Add("b.mp3", "No Picture", null);
             using var log = new Leapline.Game.Tests.Songs.ContentReader.LogCapture();
