@@ -25,6 +25,7 @@ public static class GameTemplates
         FileSelectorTemplate.Register();
         CatalogueTemplates.Register();
         FavoritesTemplate.Register();
+        SlidesTemplate.Register();
         PremiumTemplate.Register();
         SongListTabTemplates.Register();
         HomeUI2Templates.Register();

@@ -99,4 +99,68 @@ public sealed class CatalogueWindowSmokeTests : WindowSmokeTest
         output.WriteLine($"{gridShot}, {genreShot}, {indexShot}, {artistShot}, {genrePickShot}, {artistPickShot}");
         lock (problems) Assert.Empty(problems);
     }
+
+    [WindowFact]
+    public void The_first_launch_slides_over_the_loading_scene()
+    {
+        string[] shots = [ShotPath("slides-0-latest.png"), ShotPath("slides-1-latest.png"), ShotPath("slides-2-latest.png"), ShotPath("slides-genres-latest.png")];
+        bool reachedTutorial = false;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H });
+                GameScenes.RegisterAll();
+                AppServices.EnsureServices();
+                RemoteConfig.instance!.EndLoad(false);
+                RemoteConfig.instance.isEnableUI2 = true;
+                RemoteConfig.instance.SubscriptionCatalogue_Enable = true;
+                SongManager.instance!.ProcessSongList(false);
+                FillCatalogue(SongManager.instance);
+                SceneManager.LoadNow(InitScene.Name);
+                var until = DateTime.UtcNow.AddSeconds(20);
+                SubscriptionCatalogue? slides = null;
+                while (slides is null && DateTime.UtcNow < until)
+                {
+                    // Each run starts its own clock: one frame alone would never move the game's time.
+                    App.Run(15, null);
+                    slides = Leapline.Engine.Object.FindObjectOfType<SubscriptionCatalogue>();
+                }
+                Assert.True(slides is not null, "no slides; scene " + SceneManager.ActiveSceneName + ", loaded " + Configuration.instance?.gameloaded + ", tutorial " + Configuration.instance?.isTutorial + ", time " + Time.time);
+                App.Run(40, shots[0]);
+                slides!.NextSlide();
+                App.Run(40, null);
+                var cells = new List<RowCellView>();
+                slides.artistContainer!.GetComponentsInChildren(cells);
+                foreach (var cell in cells.Where(c => c.dataArtist?.name is "Revez" or "Mina")) cell.tgSelect!.isOn = true;
+                App.Run(10, shots[1]);
+                slides.NextSlide();
+                App.Run(40, shots[2]);
+
+                // The genre picker on the same page, as a configuration that picks genres shows it.
+                slides.PreviousSlide();
+                App.Run(40, null);
+                slides.artistContainer.SetActive(false);
+                slides.genreContainer!.SetActive(true);
+                slides.genreContainer.genreItemEDM!.OnClick();
+                App.Run(40, shots[3]);
+                slides.genreContainer.SetActive(false);
+                slides.artistContainer.SetActive(true);
+                slides.NextSlide();
+                App.Run(40, null);
+                slides.NextSlide();
+                until = DateTime.UtcNow.AddSeconds(20);
+                while (!SceneManager.ActiveSceneName.StartsWith("Theme", StringComparison.Ordinal) && DateTime.UtcNow < until) App.Run(15, null);
+                reachedTutorial = SceneManager.ActiveSceneName.StartsWith("Theme", StringComparison.Ordinal);
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine(string.Join(", ", shots));
+        lock (problems) Assert.Empty(problems);
+        Assert.True(reachedTutorial, "the last slide did not start the tutorial");
+    }
 }
