@@ -52,6 +52,16 @@ public static class GenreArt
         _ => IconArt.Globe,
     };
 
+    /// <summary>The tile's rounded corners: coverage of a pixel by a rounded rectangle, with a soft edge.</summary>
+    private static float Corner(int x, int y)
+    {
+        const float r = Height * 0.25f;
+        float px = x + 0.5f, py = y + 0.5f;
+        float cx = Math.Clamp(px, r, Width - r), cy = Math.Clamp(py, r, Height - r);
+        float d = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - r;
+        return Math.Clamp(0.5f - d, 0f, 1f);
+    }
+
     private static Texture Paint(string key, Color a, Color b)
     {
         var t = new Texture(Width, Height) { name = "genre " + key, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
@@ -68,7 +78,7 @@ public static class GenreArt
                 float groove = 0.5f + 0.5f * MathF.Cos(d * 0.45f);
                 col = Color.Lerp(col, Color.white, groove * 0.12f);
             }
-            col.a = 1f;
+            col.a = Corner(x, y);
             t.SetPixel(x, y, col);
         }
         t.Apply();

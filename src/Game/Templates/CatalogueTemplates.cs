@@ -125,11 +125,11 @@ public static class CatalogueTemplates
         hit.color = Color.clear;
         var button = go.AddComponent<Button>();
         var ring = UIFactory.CreateImage("Ring", go.transform, new Color(1f, 1f, 1f, 0.14f));
-        ring.cornerRadius = 96f;
+        ring.cornerRadius = 36f;
         ring.raycastTarget = false;
         ring.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(192f, 192f), new Vector2(0f, -8f));
         var pic = UIFactory.CreateImage("Image", ring.transform, Color.white);
-        pic.cornerRadius = 88f;
+        pic.cornerRadius = 28f;
         pic.raycastTarget = false;
         pic.preserveAspect = true;
         pic.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(176f, 176f));
