@@ -29,7 +29,7 @@ public static partial class HomeUI2Scene
         foreach (var songTab in main.tabs)
             if (songTab?.GetComponentInChildren<VirtualList>(true) is { } list) list.paddingStart += StripHeight;
         // The browsers leave the strip its room themselves.
-        main.tabs = [.. main.tabs, CatalogueTemplates.BuildGenresTab(lists.transform), CatalogueTemplates.BuildArtistsTab(lists.transform)];
+        main.tabs = [.. main.tabs, CataloguePanelTemplates.BuildGenresTab(lists.transform), CataloguePanelTemplates.BuildArtistsTab(lists.transform)];
         BuildSongTabStrip(lists.transform, main);
         return main;
     }

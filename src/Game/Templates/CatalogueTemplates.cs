@@ -1,171 +1,177 @@
 namespace Leapline.Game;
 
 /// <summary>
-/// The genre and artist panels of the tabbed home: the songs of a genre ("HomeUI2/TabGenreDetail") and of an
-/// artist ("HomeUI2/TabArtistDetail"), which the search tab stacks among its pages, and the home's two
-/// browsing tabs, the genre grid beside its genre page ("HomeUI2/TabGenres") and the A-Z artist index beside
-/// its artist page ("HomeUI2/TabArtists"). The grid and the index are in <c>CatalogueBrowseTemplates.cs</c>.
+/// The search catalogue page and its sections, and the artist and genre tiles ("HomeUI2/ItemArtist",
+/// "HomeUI2/ItemGenre"). A section is its title, the item holder (whose first child is the hidden item
+/// template) and the "see more" pill; the page stacks the sections in its scroll view.
 /// </summary>
-public static partial class CatalogueTemplates
+public static class CatalogueTemplates
 {
-    public const string GenreDetailPath = "HomeUI2/TabGenreDetail";
-    public const string ArtistDetailPath = "HomeUI2/TabArtistDetail";
-    public const string GenresTabPath = "HomeUI2/TabGenres";
-    public const string ArtistsTabPath = "HomeUI2/TabArtists";
-    public const string IndexHeaderPath = "HomeUI2/HeaderArtist";
-    public const string IndexRowPath = "HomeUI2/RowArtist";
+    public const string ItemArtistPath = "HomeUI2/ItemArtist";
+    public const string ItemGenrePath = "HomeUI2/ItemGenre";
 
-    /// <summary>The height of a detail page's title bar over its songs.</summary>
-    public const float DetailTopHeight = 210f;
+    /// <summary>Title, gap and "see more" around a section's items, in reference units.</summary>
+    public const float TitleHeight = 96f, SeeMoreGap = 16f, SeeMoreHeight = 96f;
+    /// <summary>Tile heights in the phone layout's units: artists (picture and name), genres.</summary>
+    public const float ArtistCell = 130f, GenreCell = 64f, SongCell = 96f;
+    public const float Margin = 24f;
 
     public static void Register()
     {
-        SongListTabTemplates.Register();
-        Add(IndexHeaderPath, IndexHeader);
-        Add(IndexRowPath, IndexRow);
-        Add(GenreDetailPath, () => GenreDetail().gameObject);
-        Add(ArtistDetailPath, () => ArtistDetail().gameObject);
-        Add(GenresTabPath, () => GenresTab().gameObject);
-        Add(ArtistsTabPath, () => ArtistsTab().gameObject);
+        if (!Templates.Exists(ItemArtistPath)) Templates.Register(ItemArtistPath, BuildItemArtist);
+        if (!Templates.Exists(ItemGenrePath)) Templates.Register(ItemGenrePath, BuildItemGenre);
     }
 
-    private static void Add(string path, Func<GameObject> build)
-    {
-        if (!Templates.Exists(path)) Templates.Register(path, build);
-    }
-
-    /// <summary>The genre page under <paramref name="parent"/>, filling it, hidden; its back button is the search tab's when one is given.</summary>
-    public static TabGenreDetailScript BuildGenreDetail(Transform parent, SearchScript? search = null)
-    {
-        var panel = Make<TabGenreDetailScript>(GenreDetailPath, parent);
-        panel.searchScript = search;
-        return panel;
-    }
-
-    /// <summary>The artist page under <paramref name="parent"/>, filling it, hidden; its back button is the search tab's when one is given.</summary>
-    public static TabArtistDetailScript BuildArtistDetail(Transform parent, SearchScript? search = null)
-    {
-        var panel = Make<TabArtistDetailScript>(ArtistDetailPath, parent);
-        panel.searchScript = search;
-        return panel;
-    }
-
-    /// <summary>The home's genre tab (the grid, its genre page beside it) under <paramref name="parent"/>.</summary>
-    public static TabScript BuildGenresTab(Transform parent) => Make<TabScript>(GenresTabPath, parent, hide: false);
-
-    /// <summary>The home's artist tab (the A-Z index, its artist page beside it) under <paramref name="parent"/>.</summary>
-    public static TabScript BuildArtistsTab(Transform parent) => Make<TabScript>(ArtistsTabPath, parent, hide: false);
-
-    private static T Make<T>(string path, Transform parent, bool hide = true) where T : TabScript
+    public static CatalogesSearchScript BuildCatalogue(Transform area, SearchScript search)
     {
         Register();
-        var go = Templates.Instantiate(path, parent)!;
-        ((RectTransform)go.transform).StretchToParent();
-        if (hide) go.SetActive(false);
-        return go.GetComponent<T>()!;
+        SongItemUI2Template.Register();
+        var page = UIFactory.CreateStretched("CatalogesSearch", area);
+        var cat = page.AddComponent<CatalogesSearchScript>();
+        cat.searchScript = search;
+        var scroll = UIFactory.CreateScrollView("ScrollView", page.transform);
+        scroll.rectTransform.StretchToParent();
+        scroll.movementType = MovementType.Elastic;
+        var content = scroll.content!;
+        content.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        cat.scrollCataloges = scroll;
+
+        cat.dataRecommendScript = SongSection<DataRecommendScript>(content, cat, "HOT_SONGS");
+        cat.dataNewUpdatesScript = SongSection<DataNewUpdatesScript>(content, cat, "NEW_SONGS");
+        cat.dataArtistsScript = TileSection<DataArtistsScript>(content, cat, "ARTISTS", ItemArtistPath, ArtistCell, out var artistTile);
+        cat.dataArtistsScript.objItemArtist = artistTile;
+        cat.dataGenresScript = TileSection<DataGenresScript>(content, cat, "GENRES", ItemGenrePath, GenreCell, out var genreTile);
+        cat.dataGenresScript.objGenreItem = genreTile;
+        cat.dataGenresScript.atlasGenres = GenreAtlas.All();
+        cat.dataRecentSongsScript = SongSection<DataRecentSongsScript>(content, cat, "RECENT_SONGS");
+        cat.dataFavouriteSongsScript = SongSection<DataFavouriteSongsScript>(content, cat, "FAVORITE_SONGS");
+        page.SetActive(false);
+        return cat;
     }
 
-    private static TabGenreDetailScript GenreDetail()
+    private static T SongSection<T>(RectTransform content, CatalogesSearchScript cat, string titleKey) where T : DataSongsSearch, new()
     {
-        var go = UIFactory.CreateStretched("TabGenreDetail", null);
-        var bg = UIFactory.CreateImage("BgGenre", go.transform, Color.white, CatalogueArt.Wash(GenreType.POP));
-        bg.raycastTarget = false;
-        bg.rectTransform.StretchToParent();
-        var panel = go.AddComponent<TabGenreDetailScript>();
-        panel.bgGenre = bg;
-        panel.sprGenrePop = CatalogueArt.Wash(GenreType.POP);
-        panel.sprGenreHipHop = CatalogueArt.Wash(GenreType.HIPHOP);
-        panel.sprGenreRNB = CatalogueArt.Wash(GenreType.RB);
-        panel.sprGenreClassical = CatalogueArt.Wash(GenreType.CLASSICAL);
-        panel.sprGenreEDM = CatalogueArt.Wash(GenreType.EDM);
-        panel.sprGenreOther = CatalogueArt.Wash(GenreType.OTHER);
-        panel.sprGenreRock = CatalogueArt.Wash(GenreType.ROCK);
-        panel.sprGenreXmas = CatalogueArt.Wash(GenreType.CHRISMAS);
-        panel.sprGenrePopular = CatalogueArt.Wash(GenreType.POPULAR);
-        var (title, _) = DetailTop(go.transform, panel, withCount: false);
-        panel.txtGenreName = title;
-        DetailList(go.transform, panel);
-        return panel;
+        var (section, holder) = Section<T>(content, cat, titleKey, SongCell);
+        var cell = Templates.Instantiate(SongItemUI2Template.Path, holder) ?? SongItemUI2Template.Build();
+        cell.transform.SetParent(holder, false);
+        cell.transform.SetAsFirstSibling();
+        cell.SetActive(false);
+        return section;
     }
 
-    private static TabArtistDetailScript ArtistDetail()
+    private static T TileSection<T>(RectTransform content, CatalogesSearchScript cat, string titleKey, string tilePath, float cellSize, out GameObject tile) where T : DataSearch, new()
     {
-        var go = UIFactory.CreateStretched("TabArtistDetail", null);
-        var bg = go.AddComponent<Image>();
-        bg.color = new Color(Palette.NightTop.r, Palette.NightTop.g, Palette.NightTop.b, 0.96f);
-        var panel = go.AddComponent<TabArtistDetailScript>();
-        var (title, count) = DetailTop(go.transform, panel, withCount: true);
-        panel.txtArtistName = title;
-        panel.txtTotalSong = count;
-        DetailList(go.transform, panel);
-        return panel;
+        var (section, holder) = Section<T>(content, cat, titleKey, cellSize);
+        tile = Templates.Instantiate(tilePath, holder)!;
+        tile.transform.SetParent(holder, false);
+        tile.transform.SetAsFirstSibling();
+        tile.SetActive(false);
+        return section;
     }
 
-    /// <summary>The title bar: a back pill on the left (hidden inside the search tab), the name, a count under it.</summary>
-    private static (Text title, Text? count) DetailTop(Transform root, SongDetailListScript panel, bool withCount)
+    private static (T section, RectTransform holder) Section<T>(RectTransform content, CatalogesSearchScript cat, string titleKey, float cellSize) where T : DataSearch, new()
     {
-        var top = UIFactory.Create("Top", root);
-        var rt = (RectTransform)top.transform;
+        var go = UIFactory.Create(typeof(T).Name, content);
+        var rt = (RectTransform)go.transform;
         rt.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         rt.pivot = new Vector2(0.5f, 1f);
-        rt.sizeDelta = new Vector2(0f, DetailTopHeight);
+        rt.offsetMin = new Vector2(Margin, rt.offsetMin.Y);
+        rt.offsetMax = new Vector2(-Margin, rt.offsetMax.Y);
+        rt.sizeDelta = new Vector2(-2f * Margin, 0f);
         rt.anchoredPosition = Vector2.Zero;
-        var back = PopupCardTemplate.Pill(top.transform, "Back", "BACK", PopupCardTemplate.QuietPill, new Vector2(0f, 0.5f), 220f, new Vector2(36f, 0f));
-        panel.btnBack = back;
-        var title = UIFactory.CreateText("Name", top.transform, "", 64f);
+
+        var title = UIFactory.CreateText("Title", go.transform, LoadingScript.Localised(titleKey, titleKey), 52f, TextAnchor.MiddleLeft);
         title.bold = true;
         title.color = Palette.Text;
         title.raycastTarget = false;
-        title.horizontalOverflow = HorizontalWrapMode.Overflow;
-        title.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(560f, 90f), new Vector2(0f, withCount ? 26f : 0f));
-        Text? count = null;
-        if (withCount)
-        {
-            count = UIFactory.CreateText("TotalSong", top.transform, "", PopupCardTemplate.CaptionSize);
-            count.color = Palette.TextDim;
-            count.raycastTarget = false;
-            count.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(560f, 50f), new Vector2(0f, -44f));
-        }
-        return (title, count);
+        title.rectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        title.rectTransform.pivot = new Vector2(0.5f, 1f);
+        title.rectTransform.sizeDelta = new Vector2(-2f * Margin, TitleHeight);
+        title.rectTransform.anchoredPosition = Vector2.Zero;
+        title.gameObject.AddComponent<LocalizedText>().key = titleKey;
+
+        var holderGo = UIFactory.Create("Items", go.transform);
+        var holder = (RectTransform)holderGo.transform;
+        holder.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        holder.pivot = new Vector2(0.5f, 1f);
+        holder.sizeDelta = new Vector2(0f, 0f);
+        holder.anchoredPosition = new Vector2(0f, -TitleHeight);
+        // Rows that wait for the holder to grow to them stay hidden until it has.
+        holderGo.AddComponent<RectMask>();
+
+        var more = PopupCardTemplate.Pill(go.transform, "BtnSeeMore", "SEE_MORE", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 320f);
+        var mrt = (RectTransform)more.transform;
+        mrt.sizeDelta = new Vector2(320f, SeeMoreHeight);
+        mrt.anchoredPosition = Vector2.Zero;
+        more.gameObject.SetActive(false);
+
+        var section = go.AddComponent<T>();
+        section.catalogesSearchScript = cat;
+        section.parentItem = holder;
+        section.cachedRectTransform = rt;
+        section.btnSeeMore = more;
+        section.cellSizeY = cellSize;
+        section.extraHeight = (TitleHeight + SeeMoreGap + SeeMoreHeight) / SongList.layoutScale;
+        return (section, holder);
     }
 
-    /// <summary>The songs under the title bar: the pooled list, its hidden row templates and the rows' fly-in.</summary>
-    private static void DetailList(Transform root, SongDetailListScript panel)
+    /// <summary>An artist tile: the round picture over the name.</summary>
+    public static GameObject BuildItemArtist()
     {
-        var container = UIFactory.CreateStretched("Container", root);
-        ((RectTransform)container.transform).offsetMax = new Vector2(0f, -DetailTopHeight);
-        container.AddComponent<RectMask>();
-        var (list, anim) = List(container.transform, root);
-        panel.scroller = list;
-        panel.uiAnimation = anim;
-        var cell = Templates.Instantiate(SongItemUI2Template.Path, root) ?? SongItemUI2Template.Build();
-        cell.transform.SetParent(root, false);
-        cell.SetActive(false);
-        panel.prefSongItem = cell;
-        var header = Templates.Instantiate(SongListTabTemplates.HeaderPath, root) ?? SongListTabTemplates.BuildHeader();
-        header.transform.SetParent(root, false);
-        header.SetActive(false);
-        panel.prefHeaderSong = header;
+        var go = UIFactory.Create("ItemArtist", null);
+        var hit = go.AddComponent<Image>();
+        hit.color = Color.clear;
+        var button = go.AddComponent<Button>();
+        var ring = UIFactory.CreateImage("Ring", go.transform, new Color(1f, 1f, 1f, 0.14f));
+        ring.cornerRadius = 36f;
+        ring.raycastTarget = false;
+        ring.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(192f, 192f), new Vector2(0f, -8f));
+        var pic = UIFactory.CreateImage("Image", ring.transform, Color.white);
+        pic.cornerRadius = 28f;
+        pic.raycastTarget = false;
+        pic.preserveAspect = true;
+        pic.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(176f, 176f));
+        var name = UIFactory.CreateText("Name", go.transform, "", PopupCardTemplate.CaptionSize, TextAnchor.MiddleCenter);
+        name.color = Palette.Text;
+        name.raycastTarget = false;
+        name.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        name.rectTransform.pivot = new Vector2(0.5f, 0f);
+        name.rectTransform.sizeDelta = new Vector2(-16f, 56f);
+        name.rectTransform.anchoredPosition = new Vector2(0f, 4f);
+        var tile = go.AddComponent<ItemArtistScript>();
+        tile.image = pic;
+        tile.button = button;
+        tile.nameArtist = name;
+        return go;
     }
 
-    /// <summary>A pooled vertical list filling <paramref name="parent"/>, its rows flying in from the right.</summary>
-    private static (VirtualList list, UIAnimation anim) List(Transform parent, Transform animated)
+    /// <summary>A genre tile: the genre's card with its name and icon.</summary>
+    public static GameObject BuildItemGenre()
     {
-        var scroll = UIFactory.CreateScrollView("ScrollView", parent);
-        scroll.rectTransform.StretchToParent();
-        scroll.movementType = MovementType.Elastic;
-        var list = scroll.AddComponent<VirtualList>();
-        // A little beyond each edge, so a row is bound before it shows.
-        list.overscan = 40f;
-        list.paddingStart = 12f;
-        list.paddingEnd = 24f;
-        var anim = animated.gameObject.AddComponent<UIAnimation>();
-        anim.isStaticUI = false;
-        anim.parentUIList.rectTransform = scroll.content;
-        anim.parentUIList.directionStart = Direction.Right;
-        anim.parentUIList.easeType = Ease.OutCubic;
-        anim.parentUIList.time = 0.3f;
-        anim.parentUIList.timeDelay = 0.04f;
-        return (list, anim);
+        var go = UIFactory.Create("ItemGenre", null);
+        var card = UIFactory.CreateImage("Image", go.transform, Color.white);
+        card.cornerRadius = PopupCardTemplate.CardRadius;
+        card.rectTransform.StretchToParent();
+        card.rectTransform.offsetMin = new Vector2(8f, 0f);
+        card.rectTransform.offsetMax = new Vector2(-8f, 0f);
+        var button = card.AddComponent<Button>();
+        button.targetGraphic = card;
+        var name = UIFactory.CreateText("Name", card.transform, "", PopupCardTemplate.BodySize, TextAnchor.MiddleLeft);
+        name.bold = true;
+        name.color = Palette.Text;
+        name.raycastTarget = false;
+        name.rectTransform.StretchToParent();
+        name.rectTransform.offsetMin = new Vector2(32f, 0f);
+        var icon = UIFactory.CreateImage("Icon", card.transform, new Color(1f, 1f, 1f, 0.85f));
+        icon.raycastTarget = false;
+        icon.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-28f, 0f));
+        var tile = go.AddComponent<ItemGenreScript>();
+        tile.image = card;
+        tile.button = button;
+        tile.nameGenre = name;
+        tile.icon = icon;
+        return go;
     }
 }

@@ -23,7 +23,7 @@ public static class GameTemplates
         SongDetailsTemplate.Register();
         RewardOfferTemplates.Register();
         FileSelectorTemplate.Register();
-        CatalogueTemplates.Register();
+        CataloguePanelTemplates.Register();
         FavoritesTemplate.Register();
         SlidesTemplate.Register();
         PremiumTemplate.Register();

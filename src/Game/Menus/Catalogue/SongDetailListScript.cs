@@ -19,6 +19,8 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
     /// <summary>Back to the panel that opened this one, when no search tab is there to do it.</summary>
     public Button? btnBack;
     public Action? onBack;
+    /// <summary>Shown instead of the list when the page has no song.</summary>
+    public GameObject? objEmpty;
 
     private Tween? scrollTween;
     private static readonly List<string> headerNames = [];
@@ -48,12 +50,28 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
         onBack?.Invoke();
     }
 
+    /// <summary>The list takes the rows; an empty page says so.</summary>
+    protected void ShowRows()
+    {
+        ReloadData();
+        if (objEmpty != null) objEmpty.SetActive(data.Count == 0);
+        PlayListAnimation();
+    }
+
     /// <summary>Adds a "Recommend" header and <paramref name="songs"/>, when there are any.</summary>
     protected void AddRecommended(List<Song> songs)
     {
         if (songs.Count == 0) return;
         data.Add(new HeaderSong(HeaderRecommend));
         for (int i = 0; i < songs.Count; i++) data.Add(songs[i]);
+    }
+
+    /// <summary>The search tab's way to scroll a detail page: true when <paramref name="page"/> is one and scrolls.</summary>
+    public static bool ScrollPageToTop(TabScript page, Action? onDone)
+    {
+        if (page is not SongDetailListScript detail) return false;
+        detail.ScrollToTop(onDone);
+        return true;
     }
 
     /// <summary>Glides the list to its first row in 0.2 s, then calls <paramref name="onDone"/>.</summary>

@@ -47,7 +47,6 @@ public class TabArtistDetailScript : SongDetailListScript
             var tags = Util.StringToList(first.tags);
             if (tags.Count > 0) AddRecommended(SongManager.GetSongOfGenre(tags, first, RecommendCount));
         }
-        ReloadData();
-        PlayListAnimation();
+        ShowRows();
     }
 }

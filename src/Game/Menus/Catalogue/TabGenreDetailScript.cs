@@ -66,7 +66,6 @@ public class TabGenreDetailScript : SongDetailListScript
         // A genre of one or two songs borrows the first one's artist; a song without an artist has none to lend.
         if (data.Count is 1 or 2 && data[0] is Song first && !string.IsNullOrWhiteSpace(first.artist))
             AddRecommended(SongManager.GetSongOfArtist(first.artist, first, RecommendCount));
-        ReloadData();
-        PlayListAnimation();
+        ShowRows();
     }
 }

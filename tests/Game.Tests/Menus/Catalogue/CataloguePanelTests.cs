@@ -26,7 +26,7 @@ public class CataloguePanelTests : CatalogueTest
     public void The_artist_index_puts_headers_by_the_first_code_unit_in_ordinal_order(string[] artists, string[] rows)
     {
         for (int i = 0; i < artists.Length; i++) Add("s" + i + ".mp3", artists[i], null);
-        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var tab = Open(CataloguePanelTemplates.BuildArtistsTab);
         var index = tab.GetComponentInChildren<TabArtistScript>()!;
         Assert.Equal(rows, IndexRows(index.data));
         foreach (var (letter, row) in index.keyHeader) Assert.Equal("[" + letter + "]", IndexRows(index.data)[row]);
@@ -38,7 +38,7 @@ public class CataloguePanelTests : CatalogueTest
     {
         for (int i = 0; i < 40; i++) Add("a" + i + ".mp3", "Abel " + i.ToString("D2"), null);
         for (int i = 0; i < 5; i++) Add("z" + i + ".mp3", "Zora " + i, null);
-        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var tab = Open(CataloguePanelTemplates.BuildArtistsTab);
         var index = tab.GetComponentInChildren<TabArtistScript>()!;
         var content = index.scrollerArtist!.scrollRect!.content!;
         using var log = new LogCapture();
@@ -64,7 +64,7 @@ public class CataloguePanelTests : CatalogueTest
         Add("r1.mp3", "Band", "Rock");
         Add("r2.mp3", "Band", "Rock;Pop");
         Add("pop.mp3", "Other", "Pop");
-        var tab = Open(CatalogueTemplates.BuildArtistsTab);
+        var tab = Open(CataloguePanelTemplates.BuildArtistsTab);
         var index = tab.GetComponentInChildren<TabArtistScript>()!;
         var detail = tab.GetComponentInChildren<TabArtistDetailScript>(true)!;
         var rows = new List<RowArtistScript>();
@@ -93,7 +93,7 @@ public class CataloguePanelTests : CatalogueTest
         Add("b.mp3", "Trio", "Rock");
         Add("c.mp3", "Trio", "Rock");
         Add("d.mp3", "Else", "Rock");
-        var detail = Open(t => CatalogueTemplates.BuildArtistDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
         detail.ShowSongsOfArtist("Trio");
         Assert.Equal(["a.mp3", "b.mp3", "c.mp3"], Rows(detail.data));
         Assert.Equal("3 songs", detail.txtTotalSong!.text);
@@ -117,7 +117,7 @@ public class CataloguePanelTests : CatalogueTest
     public void A_genre_takes_the_songs_whose_tags_name_it_split_at_semicolons_and_slashes(string genre, string? tags, bool listed)
     {
         Add("x.mp3", null, tags);
-        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
         detail.ShowSongsOfGenre(genre);
         Assert.Equal(listed ? ["x.mp3"] : [], Rows(detail.data));
     }
@@ -127,7 +127,7 @@ public class CataloguePanelTests : CatalogueTest
     {
         Add("pop.mp3", "Prolific", "Pop");
         for (int i = 0; i < 9; i++) Add("p" + i + ".mp3", "Prolific", "Rock", i == 5 ? SONGTYPE.VIDEO : SONGTYPE.OPEN);
-        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
         detail.ShowSongsOfGenre(GenreType.POP);
         Assert.Equal(["pop.mp3", "[Recommend]", "p5.mp3", "p0.mp3", "p1.mp3", "p2.mp3", "p3.mp3", "p4.mp3", "p6.mp3", "p7.mp3", "p8.mp3"], Rows(detail.data));
         Assert.Equal(CatalogueArt.Wash(GenreType.POP), detail.bgGenre!.sprite);
@@ -141,7 +141,7 @@ public class CataloguePanelTests : CatalogueTest
     {
         Add("pop.mp3", artist, "Pop");
         Add("other.mp3", artist, "Rock");
-        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
         detail.ShowSongsOfGenre(GenreType.POP);
         Assert.Equal(["pop.mp3"], Rows(detail.data));
     }
@@ -150,13 +150,16 @@ public class CataloguePanelTests : CatalogueTest
     public void An_unknown_genre_keeps_the_background_and_says_why()
     {
         Add("pop.mp3", "A", "Pop");
-        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
         detail.ShowSongsOfGenre(GenreType.ROCK);
         using var log = new LogCapture();
         detail.ShowSongsOfGenre("Jazz");
         Assert.True(log.Has(Log.Level.Warn, "[ShowSongsOfGenre]cannot set background for: Jazz"));
         Assert.Equal(CatalogueArt.Wash(GenreType.ROCK), detail.bgGenre!.sprite);
         Assert.Empty(detail.data);
+        Assert.True(detail.objEmpty!.activeSelf);
+        detail.ShowSongsOfGenre(GenreType.POP);
+        Assert.False(detail.objEmpty.activeSelf);
     }
 
     [Fact]
@@ -164,7 +167,7 @@ public class CataloguePanelTests : CatalogueTest
     {
         Add("a.mp3", "A", "EDM");
         Add("b.mp3", "B", "Pop");
-        var tab = Open(CatalogueTemplates.BuildGenresTab);
+        var tab = Open(CataloguePanelTemplates.BuildGenresTab);
         var grid = tab.GetComponentInChildren<TabGenreScript>()!;
         var detail = tab.GetComponentInChildren<TabGenreDetailScript>(true)!;
         grid.btnGenreItemEDM!.onClick.Invoke();
@@ -184,7 +187,7 @@ public class CataloguePanelTests : CatalogueTest
     public void A_detail_page_scrolls_back_to_its_first_row_in_a_fifth_of_a_second()
     {
         for (int i = 0; i < 60; i++) Add("s" + i + ".mp3", "Many", "Pop");
-        var detail = Open(t => CatalogueTemplates.BuildGenreDetail(t));
+        var detail = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
         detail.ShowSongsOfGenre(GenreType.POP);
         Step(30);
         var content = detail.scroller!.scrollRect!.content!;

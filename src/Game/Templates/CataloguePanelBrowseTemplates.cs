@@ -3,7 +3,7 @@ namespace Leapline.Game;
 // The home's two browsing tabs. Each fills the song lists' place under the strip of song tabs: the page
 // shown first (the genre grid, the artist index) scrolls with the strip riding on its top like the song
 // lists do; the songs page it opens slides in beside it, under the strip, with a back pill to return.
-public static partial class CatalogueTemplates
+public static partial class CataloguePanelTemplates
 {
     public const float TileWidth = 300f, TileHeight = 200f, TileGap = 30f, GridTop = 40f;
     public const float LetterBarWidth = 64f;
