@@ -13,7 +13,7 @@ public static class SearchTemplates
     public static SearchScript BuildSearchTab(Transform parent)
     {
         SongListTabTemplates.Register();
-        CatalogueTemplates.Register();
+        SearchCatalogueTemplates.Register();
         var tab = UIFactory.CreateStretched("Search", parent);
         tab.SetActive(false);
         var search = tab.AddComponent<SearchScript>();
@@ -25,7 +25,7 @@ public static class SearchTemplates
         area.AddComponent<RectMask>();
         search.rectTransformSearch = rect;
 
-        search.catalogesSearchScript = CatalogueTemplates.BuildCatalogue(area.transform, search);
+        search.catalogesSearchScript = SearchCatalogueTemplates.BuildCatalogue(area.transform, search);
         search.dataSearchScript = BuildResults(area.transform, search);
         BuildDetailPages(search, area.transform);
         return search;
@@ -34,8 +34,9 @@ public static class SearchTemplates
     /// <summary>
     /// The genre and artist pages belong to their own screens: when they are built, they go under
     /// <paramref name="area"/>, are set on <paramref name="search"/> (<c>tabGenreDetailScript</c>,
-    /// <c>tabArtistDetailScript</c>) and on its catalogue, whose <c>showSongsOfGenre</c> and
-    /// <c>showSongsOfArtist</c> open them. Without them a genre or artist tap stays on the catalogue.
+    /// <c>tabArtistDetailScript</c>, and the two <c>scroll...ToTop</c> callbacks) and on its catalogue, whose
+    /// <c>showSongsOfGenre</c> and <c>showSongsOfArtist</c> open them. Without them a genre or artist tap
+    /// stays on the catalogue.
     /// </summary>
     private static void BuildDetailPages(SearchScript search, Transform area)
     {
