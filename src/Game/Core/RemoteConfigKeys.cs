@@ -153,7 +153,6 @@ public partial class RemoteConfig
     public int Diamond_REVIVE_20 = 20;
     public int Diamond_REVIVE_50 = 50;
     public int Diamond_HIGHEST_SCORE = 100;
-    public int Diamond_NEW_CHALLENGE = 20;
     public int Diamond_FB_SHARE = 20;
     public int Diamond_TWITTER_SHARE = 20;
     public int Price_Ball = 50;

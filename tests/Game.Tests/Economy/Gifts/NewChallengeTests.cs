@@ -39,7 +39,7 @@ public class NewChallengeTests : HomeTabTest
         // Claimed, it stays a new challenge: the run keeps its new stretches.
         int before = Config.GetDiamonds();
         Assert.True(a.Receive());
-        Assert.Equal(before + Configuration.Remote.Diamond_NEW_CHALLENGE, Config.GetDiamonds());
+        Assert.Equal(before + 20, Config.GetDiamonds());
         Assert.True(CoreData.CheckNewChallenge());
         Restart();
         GameScenes.RegisterAll();
@@ -90,7 +90,7 @@ public class NewChallengeTests : HomeTabTest
         Step(1, Frame);
         var row = Achievements.instance!.rows.Single(r => r.gameObject.activeSelf && r.achievement!.isNewChallenge);
         Assert.Equal("1 / 2", row.progressText!.text);
-        Assert.Equal("Play 2 different songs to open a new challenge", row.title!.text);
+        Assert.Equal("Play 2 different songs", row.title!.text);
 
         Configuration.Update_SongPlayCount(SongAt(1));
         Achievements.instance.Refresh();
@@ -98,7 +98,7 @@ public class NewChallengeTests : HomeTabTest
         Assert.True(row.claimButton!.gameObject.activeSelf);
         // Reached, it waits to be claimed in the tab; the badge counts only the other achievements.
         Assert.False(home.achievementBadge!.activeSelf);
-        foreach (var (language, text) in new[] { ("ChineseSimplified", "玩 2 首不同的歌曲，开启新挑战"), ("Spanish", "Juega 2 canciones distintas para abrir un nuevo desafío") })
+        foreach (var (language, text) in new[] { ("ChineseSimplified", "玩 2 首不同的歌曲"), ("Spanish", "Juega 2 canciones distintas") })
         {
             Configuration.SetLanguageID(language);
             LocalizationManager.instance!.GetDictionary(null, language);
