@@ -26,6 +26,8 @@ public abstract class GameTest : IDisposable
         // The song funnel's source is a static of the app: a test that ends on a results screen must not
         // hand its "game_result_song" on to the next one's reports.
         AnalyticHelper.song_start_source = "";
+        // So is a new challenge waiting to be announced.
+        UnlockChallenge.pending = false;
     }
 
     /// <summary>A restart of the program on the same data folder: a fresh App, nothing kept in memory.</summary>

@@ -14,6 +14,8 @@ public class SearchScript : TabScript
     public CatalogesSearchScript? catalogesSearchScript;
     /// <summary>The genre and the artist detail pages (typed as panels: they are built by their own screens).</summary>
     public TabScript? tabGenreDetailScript, tabArtistDetailScript;
+    /// <summary>Scroll the genre or the artist page to its top, then call the given callback; set with the pages.</summary>
+    public Action<Action?>? scrollGenreDetailToTop, scrollArtistDetailToTop;
     public DataSearchScript? dataSearchScript;
     /// <summary>Whether the field had the input focus last frame.</summary>
     public bool isFocused;
@@ -144,8 +146,16 @@ public class SearchScript : TabScript
             catalogesSearchScript.ScrollToTop(onDone);
             return;
         }
-        if (Shown(tabGenreDetailScript) is { } genre && ScrollPageToTop(genre, onDone)) return;
-        if (Shown(tabArtistDetailScript) is { } artist && ScrollPageToTop(artist, onDone)) return;
+        if (Shown(tabGenreDetailScript) is not null && scrollGenreDetailToTop is not null)
+        {
+            scrollGenreDetailToTop(onDone);
+            return;
+        }
+        if (Shown(tabArtistDetailScript) is not null && scrollArtistDetailToTop is not null)
+        {
+            scrollArtistDetailToTop(onDone);
+            return;
+        }
         onDone?.Invoke();
     }
 
@@ -157,11 +167,6 @@ public class SearchScript : TabScript
         if (Shown(tabArtistDetailScript) is not null || Shown(tabGenreDetailScript) is not null) BtnBackOnClick();
         else Util.ToggleExitPopup();
     }
-
-    /// <summary>A detail page scrolls itself when it can; the hook lets it say so without this tab knowing its type.</summary>
-    public static Func<TabScript, Action?, bool> scrollDetailToTop = static (_, _) => false;
-
-    private static bool ScrollPageToTop(TabScript page, Action? onDone) => scrollDetailToTop(page, onDone);
 
     private void ShowClear(string? search)
     {

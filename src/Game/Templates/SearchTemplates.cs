@@ -13,7 +13,7 @@ public static class SearchTemplates
     public static SearchScript BuildSearchTab(Transform parent)
     {
         SongListTabTemplates.Register();
-        CatalogueTemplates.Register();
+        SearchCatalogueTemplates.Register();
         var tab = UIFactory.CreateStretched("Search", parent);
         tab.SetActive(false);
         var search = tab.AddComponent<SearchScript>();
@@ -25,7 +25,7 @@ public static class SearchTemplates
         area.AddComponent<RectMask>();
         search.rectTransformSearch = rect;
 
-        search.catalogesSearchScript = CatalogueTemplates.BuildCatalogue(area.transform, search);
+        search.catalogesSearchScript = SearchCatalogueTemplates.BuildCatalogue(area.transform, search);
         search.dataSearchScript = BuildResults(area.transform, search);
         BuildDetailPages(search, area.transform);
         return search;
@@ -33,7 +33,8 @@ public static class SearchTemplates
 
     /// <summary>
     /// The genre and artist pages go under <paramref name="area"/> with the other pages, are set on
-    /// <paramref name="search"/> and on its catalogue, whose genre and artist tiles open them.
+    /// <paramref name="search"/> (with their scroll to the top) and on its catalogue, whose genre and artist
+    /// tiles open them.
     /// </summary>
     private static void BuildDetailPages(SearchScript search, Transform area)
     {
@@ -41,7 +42,8 @@ public static class SearchTemplates
         var artist = CataloguePanelTemplates.BuildArtistDetail(area, search);
         search.tabGenreDetailScript = genre;
         search.tabArtistDetailScript = artist;
-        SearchScript.scrollDetailToTop = SongDetailListScript.ScrollPageToTop;
+        search.scrollGenreDetailToTop = genre.ScrollToTop;
+        search.scrollArtistDetailToTop = artist.ScrollToTop;
         if (search.catalogesSearchScript is not { } catalogue) return;
         catalogue.tabGenreDetailScript = genre;
         catalogue.tabArtistDetailScript = artist;

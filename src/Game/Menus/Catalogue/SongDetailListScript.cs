@@ -66,14 +66,6 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
         for (int i = 0; i < songs.Count; i++) data.Add(songs[i]);
     }
 
-    /// <summary>The search tab's way to scroll a detail page: true when <paramref name="page"/> is one and scrolls.</summary>
-    public static bool ScrollPageToTop(TabScript page, Action? onDone)
-    {
-        if (page is not SongDetailListScript detail) return false;
-        detail.ScrollToTop(onDone);
-        return true;
-    }
-
     /// <summary>Glides the list to its first row in 0.2 s, then calls <paramref name="onDone"/>.</summary>
     public void ScrollToTop(Action? onDone)
     {

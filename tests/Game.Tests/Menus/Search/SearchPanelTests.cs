@@ -133,6 +133,37 @@ public class SearchPanelTests : SearchTest
     }
 
     [Fact]
+    public void A_genre_page_opened_from_the_catalogue_goes_back_to_it_on_the_back_key()
+    {
+        Remote.ListGenres = "{\"genres\":[\"rock\"]}";
+        var search = OpenSearch();
+        var page = UIFactory.CreateStretched("GenrePage", search.rectTransformSearch!);
+        page.SetActive(false);
+        var genre = page.AddComponent<TabScript>();
+        string? shown = null;
+        bool scrolled = false;
+        search.tabGenreDetailScript = genre;
+        search.scrollGenreDetailToTop = done => { scrolled = true; done?.Invoke(); };
+        var cat = search.catalogesSearchScript!;
+        cat.showSongsOfGenre = g => { shown = g; genre.Show(Direction.Right); search.ShowButtonBack(true); };
+        cat.dataGenresScript!.parentItem!.Find("item_rock")!.GetComponent<ItemGenreScript>()!.button!.onClick.Invoke();
+        Wait(0.4f);
+        Assert.Equal("Rock", shown);
+        Assert.False(cat.IsShowed());
+        Assert.True(genre.IsShowed());
+        Assert.True(search.btnBack!.gameObject.activeSelf);
+        bool done = false;
+        search.ScrollToTop(() => done = true);
+        Assert.True(scrolled && done);
+
+        search.PressBackKey();
+        Wait(0.4f);
+        Assert.True(cat.IsShowed());
+        Assert.False(genre.IsShowed());
+        Assert.False(search.btnBack.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void An_empty_or_missing_catalogue_finds_nothing_and_shows_nothing()
     {
         var search = OpenSearch();

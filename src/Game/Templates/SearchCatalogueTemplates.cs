@@ -5,7 +5,7 @@ namespace Leapline.Game;
 /// "HomeUI2/ItemGenre"). A section is its title, the item holder (whose first child is the hidden item
 /// template) and the "see more" pill; the page stacks the sections in its scroll view.
 /// </summary>
-public static class CatalogueTemplates
+public static class SearchCatalogueTemplates
 {
     public const string ItemArtistPath = "HomeUI2/ItemArtist";
     public const string ItemGenrePath = "HomeUI2/ItemGenre";
