@@ -18,11 +18,16 @@ public abstract class GameTest : IDisposable
         // The song import scans the player's folders; a test's are its own, never the machine's home.
         Environment.SetEnvironmentVariable(Leapline.Platform.LocalAudioPlugin.MusicFoldersVariable, Path.Combine(DataDir, "Music"));
         Log.Quiet = true;
+        // The online store and the sign-in are statics opened on first use: one left open by an earlier test
+        // would still point at that test's data folder, and this test's writes would land there.
+        FirebaseSDK.Use(null, null);
         Backend = new HeadlessBackend();
         App.Init(Backend);
         // The song funnel's source is a static of the app: a test that ends on a results screen must not
         // hand its "game_result_song" on to the next one's reports.
         AnalyticHelper.song_start_source = "";
+        // So is a new challenge waiting to be announced.
+        UnlockChallenge.pending = false;
     }
 
     /// <summary>A restart of the program on the same data folder: a fresh App, nothing kept in memory.</summary>
@@ -48,6 +53,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         App.Shutdown();
+        FirebaseSDK.Use(null, null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

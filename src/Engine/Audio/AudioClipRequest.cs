@@ -42,8 +42,21 @@ public sealed class AudioClipRequest : IYieldInstruction, IDisposable
         string name = NameOf(request.url);
         ThreadPool.QueueUserWorkItem(_ =>
         {
-            var decoded = AudioClip.FromBytes(data, extension, name);
-            MainThread.Post(() => Finish(decoded, decoded is null ? "audio data could not be decoded" : null));
+            // A throw on a pool thread would end the whole program; a sound that cannot be decoded is only a
+            // failed request.
+            AudioClip? decoded = null;
+            string? why = null;
+            try
+            {
+                decoded = AudioClip.FromBytes(data, extension, name);
+                if (decoded is null) why = "audio data could not be decoded";
+            }
+            catch (Exception e)
+            {
+                why = "audio data could not be decoded: " + e.GetType().Name + ": " + e.Message;
+                Log.Warn("[AudioClipRequest] '" + name + "': " + why);
+            }
+            MainThread.Post(() => Finish(decoded, why));
         });
         return true;
     }

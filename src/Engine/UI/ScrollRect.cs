@@ -150,6 +150,27 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
+    /// <summary>
+    /// Moves where the running drag started by <paramref name="by"/>, so the drag goes on from a content or
+    /// view that was moved under the finger without a jump. Nothing while no drag runs.
+    /// </summary>
+    public void ShiftDragStart(Vector2 by)
+    {
+        if (dragging) contentStartPosition += by;
+    }
+
+    /// <summary>
+    /// Moves the content by <paramref name="by"/> as if it had been there all along: a running drag goes on
+    /// from the new place and no glide comes of the move.
+    /// </summary>
+    public void MoveContent(Vector2 by)
+    {
+        if (content == null) return;
+        content.anchoredPosition += by;
+        prevPosition += by;
+        if (dragging) contentStartPosition += by;
+    }
+
     // A view that scrolls one way only leaves drags along the other way to whatever it sits in.
     private bool WantsDrag(Vector2 moved)
     {

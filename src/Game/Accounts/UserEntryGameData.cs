@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Leapline.Game;
 
 /// <summary>
-/// The game-data backup: a JSON object of fixed settings keys and per-song keys of the catalogue's open
-/// songs. A restore takes only those keys, each with its type; best scores and stars are merged (the higher
-/// one stays) and unlocks are added, never taken away; diamonds and the other settings come from the cloud.
+/// The game-data backup: a JSON object of fixed settings keys, per-song keys of the catalogue's open songs
+/// and the claimed achievements. A restore takes only those keys, each with its type; best scores and stars
+/// are merged (the higher one stays) and unlocks are added, never taken away; diamonds, the claims paid into
+/// them and the other settings come from the cloud.
 /// </summary>
 public partial class UserEntry
 {
@@ -48,6 +49,9 @@ public partial class UserEntry
                 if (!scores.ContainsKey(Util.SongToBoardId(song.path!)))
                     foreach (var key in ModeKeys(song.path!)) w.WriteString(key, Settings.GetString(key, ""));
             }
+            // The claimed rewards travel with the diamonds they were paid into.
+            foreach (var key in AchievementKeys())
+                if (Settings.GetInt(key, 0) == (int)AchievementStatus.RECEIVED) w.WriteNumber(key, (int)AchievementStatus.RECEIVED);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
@@ -79,6 +83,12 @@ public partial class UserEntry
                 if (catalogue?.GetSong(songId) is { } song) song.savedType = SONGTYPE.OPEN;
             }
 
+            // The diamonds come from the cloud, so the claims do too: a reward claimed on this device only is
+            // claimable again (its diamonds went with the device's balance), and one claimed in the cloud's
+            // copy is never paid again here.
+            Log.Info("RestoreGameData AchievementObj");
+            foreach (var key in AchievementKeys()) Settings.DeleteKey(key);
+
             var songKeys = new HashSet<string>(StringComparer.Ordinal);
             if (catalogue is not null)
                 foreach (var song in catalogue.songs.Values)
@@ -108,6 +118,13 @@ public partial class UserEntry
             if (!TryInt(value, out int cloud) || cloud < 0) return false;
             int device = Configuration.instance is { } c && c ? c.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
             if (cloud != device) TopBar.UpdateDiamond(cloud - device, nameof(Income_Type.NONE));
+            return true;
+        }
+        if (key.StartsWith(AchievementObj.KeyPrefix, StringComparison.Ordinal))
+        {
+            // A backup holds claimed marks only; no other status is taken from it.
+            if (Array.IndexOf(AchievementKeys(), key) < 0 || !TryInt(value, out int status) || status != (int)AchievementStatus.RECEIVED) return false;
+            Settings.SetInt(key, status);
             return true;
         }
         if (Array.IndexOf(IntKeys, key) >= 0)
@@ -146,7 +163,13 @@ public partial class UserEntry
         return false;
     }
 
-    private static bool TryInt(JsonElement v, out int result)
+    private static string[]? achievementKeys;
+
+    /// <summary>The status key of every kind of achievement.</summary>
+    private static string[] AchievementKeys()
+        => achievementKeys ??= Enum.GetNames<AchievementType>().Select(n => AchievementObj.KeyPrefix + n).ToArray();
+
+        private static bool TryInt(JsonElement v, out int result)
     {
         result = 0;
         if (v.ValueKind == JsonValueKind.Number) return v.TryGetInt32(out result);

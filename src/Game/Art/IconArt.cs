@@ -33,6 +33,9 @@ public static class IconArt
     /// <summary>A thin circle: the track a playing preview's dot runs round.</summary>
     public static Texture Orbit => Get("orbit", static (u, v) => Ring(u, v, 0f, 0f, 0.9f, 0.045f));
 
+    /// <summary>A lens on a handle: the search field's mark.</summary>
+    public static Texture Magnifier => Get("magnifier", static (u, v) => Union(Ring(u, v, -0.16f, 0.16f, 0.5f, Stroke), Segment(u, v, 0.2f, -0.2f, 0.64f, -0.64f, Stroke * 1.5f)));
+
     private static Texture Get(string name, Func<float, float, float> shape)
     {
         lock (cache)

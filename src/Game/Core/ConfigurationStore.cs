@@ -390,6 +390,7 @@ public partial class Configuration
         Settings.SetInt(KeySongPlayCount + song.path, 0);
         AnalyticHelper.Level(count + 1, song.path);
         SaveStore();
+        AchievementObj.CheckTypes([AchievementType.NEW_CHALLENGE]);
     }
 
     /// <summary>The song was counted among the songs played, or has a NORMAL best.</summary>

@@ -26,7 +26,7 @@ public class CoreData : Singleton<CoreData>
     /// <summary>The built-in achievements in display order, with the rewards of the kinds the configuration has none for.</summary>
     public static readonly (AchievementType type, int reward)[] DefaultAchievements =
     [
-        (AchievementType.STARS_1, 10), (AchievementType.SCORE_100, 20), (AchievementType.UNLOCK_SONG_5, 10),
+        (AchievementType.STARS_1, 10), (AchievementType.SCORE_100, 20), (AchievementType.NEW_CHALLENGE, 20), (AchievementType.UNLOCK_SONG_5, 10),
         (AchievementType.UNLOCK_BALL_5, 10), (AchievementType.PERFECT_10, 50), (AchievementType.SCORE_250, 30),
         (AchievementType.STARS_10, 20), (AchievementType.UNLOCK_THEME_2, 20), (AchievementType.SCORE_500, 40),
         (AchievementType.UNLOCK_SONG_10, 20), (AchievementType.UNLOCK_BALL_10, 20), (AchievementType.REVIVE_20, 20),
@@ -45,6 +45,8 @@ public class CoreData : Singleton<CoreData>
             var a = new GameObject("Achievement_" + type.ToString(), transform).AddComponent<AchievementObj>();
             a.type = type;
             a.reward = reward;
+            a.isNewChallenge = type == AchievementType.NEW_CHALLENGE;
+            a.LoadStatus();
             achievementList.Add(a);
         }
     }

@@ -61,7 +61,10 @@ public class AchievementObj : Behaviour
         if (now == stored) return;
         Settings.SetInt(Key, (int)now);
         Configuration.SaveStore();
-        if (now == AchievementStatus.UNLOCK && !forceChange) AnalyticHelper.FB_Standard_Unlock_Achievement(type.ToString());
+        if (now != AchievementStatus.UNLOCK || forceChange) return;
+        AnalyticHelper.FB_Standard_Unlock_Achievement(type.ToString());
+        // The run that first lays the new stretches tells the player what has changed.
+        if (isNewChallenge) UnlockChallenge.pending = true;
     }
 
     /// <summary>
@@ -78,6 +81,13 @@ public class AchievementObj : Behaviour
         if (paid > 0) TopBar.UpdateDiamond(paid, nameof(Income_Type.ACHIEVEMENT));
         else Configuration.SaveStore();
         return true;
+    }
+
+    /// <summary>Takes the stored status as it stands, without re-evaluating, so a record is right before its first check.</summary>
+    public void LoadStatus()
+    {
+        var stored = StoredStatus();
+        status = stored == AchievementStatus.NONE ? AchievementStatus.LOCK : stored;
     }
 
     private AchievementStatus StoredStatus()
@@ -130,6 +140,8 @@ public class AchievementObj : Behaviour
         AchievementType.RETRY_100 => 100,
         AchievementType.REVIVE_20 => 20,
         AchievementType.REVIVE_50 => 50,
+        // A threshold of 0 or 1 is reached by the first song counted, as the run already treats it.
+        AchievementType.NEW_CHALLENGE => Math.Max(1, Configuration.Remote.Unlock_NewChallenge),
         _ => int.MaxValue,
     };
 
@@ -146,6 +158,7 @@ public class AchievementObj : Behaviour
         AchievementType.PERFECT_10 => Settings.GetInt(KeyPerfectCount, 0),
         AchievementType.RETRY_50 or AchievementType.RETRY_100 => Settings.GetInt(KeyRetry, 0),
         AchievementType.REVIVE_20 or AchievementType.REVIVE_50 => Settings.GetInt(KeyRevive, 0),
+        AchievementType.NEW_CHALLENGE => SongsPlayed(),
         _ => 0,
     };
 
@@ -167,6 +180,7 @@ public class AchievementObj : Behaviour
             AchievementType.UNLOCK_THEME_2 => "ACH_THEMES",
             AchievementType.PERFECT_10 => "ACH_PERFECT",
             AchievementType.RETRY_50 or AchievementType.RETRY_100 => "ACH_RETRY",
+            AchievementType.NEW_CHALLENGE => "ACH_NEW_CHALLENGE",
             _ => "ACH_REVIVE",
         };
         return LocalizationManager.GetLocalizedValue(key).Replace("{0}", NumberText.Of(Goal), StringComparison.Ordinal);
@@ -176,6 +190,21 @@ public class AchievementObj : Behaviour
     {
         var songs = SongManager.instance;
         return songs is not null && songs ? songs.songs.Count : 0;
+    }
+
+    /// <summary>
+    /// The different songs the player has started: the song counter holds one less than that once the first
+    /// song is counted; before then, the songs already marked as played.
+    /// </summary>
+    private static int SongsPlayed()
+    {
+        if (Settings.HasKey(Configuration.KeySongPlayCount)) return Math.Max(0, Settings.GetInt(Configuration.KeySongPlayCount, -1) + 1);
+        var songs = SongManager.instance;
+        if (songs is null || !songs) return 0;
+        int n = 0;
+        for (int i = 0; i < songs.songs.Count; i++)
+            if (Configuration.IsSongPlayCount(songs.songs.GetAt(i).Key)) n++;
+        return n;
     }
 
     private static int BestSongScore()

@@ -24,4 +24,6 @@ public enum AchievementType
     REVIVE_50,
     PERFECT_10,
     HIGHEST_SCORE,
+    /// <summary>Songs played; reaching it brings the fake-tile stretches into the run.</summary>
+    NEW_CHALLENGE,
 }

@@ -39,29 +39,60 @@ public partial class SongItem : Behaviour
     private float impressionTimer;
     private Routine? progressRoutine;
 
-    // Where the template laid the name and artist out; a row with a score lifts both to make room for it.
-    private Vector2 nameAt, artistAt, descAt;
-    private const float ScoreLift = 16f, SocialLift = 24f;
+    // Where the template laid the lines out: the name alone and centred, the description, score and heart
+    // holders on their lines. A binding puts each back there, then lifts or lowers it for what the row shows.
+    private Vector2 nameAt, descAt, scoreAt, heartAt;
+    private bool laidOut;
     private float bestAt = float.NaN;
+
+    /// <summary>Reference units per unit of the cell's line offsets (the 480-wide phone layout on the 1080-wide canvas).</summary>
+    public const float LineScale = 2.25f;
+    /// <summary>How far the artist's line hangs under the name, wherever the name goes.</summary>
+    public const float ArtistDrop = 53f;
 
     protected override void Awake()
     {
         if (nameText != null) _darkTextColor = nameText.color;
         if (unlockText != null) _pinkTextColor = unlockText.color;
-        if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
-        if (artistText != null) artistAt = artistText.rectTransform.anchoredPosition;
-        if (unlockText != null) descAt = unlockText.rectTransform.anchoredPosition;
         if (CoreUser.instance is { } core && core) core.onFriendLoaded += FriendLoaded;
     }
 
-    private void LiftLines(bool scoreShown, bool socialShown = false)
+    /// <summary>
+    /// The lines' heights for what the row shows, in the cell's line units over the laid-out places: a
+    /// community cell's name 24 up (its like and share bar takes the score's line); an open song with an
+    /// uploader name 23, description 17 up and score and heart 3 down, for three lines; otherwise the name 12
+    /// up when a second line shows (a description, the heart, or any tag but the favourites), else centred.
+    /// The artist's line follows the name.
+    /// </summary>
+    private void LayOutLines(Song s, bool described)
     {
-        // A community cell's like and share bar takes more room than the score's line.
-        float lift = socialShown ? SocialLift : scoreShown ? ScoreLift : 0f;
-        if (nameText != null) nameText.rectTransform.anchoredPosition = nameAt + new Vector2(0f, lift);
-        if (artistText != null) artistText.rectTransform.anchoredPosition = artistAt + new Vector2(0f, lift);
-        // The uploader's line sits over the bar.
-        if (unlockText != null) unlockText.rectTransform.anchoredPosition = descAt + new Vector2(0f, socialShown ? SocialLift : 0f);
+        // The laid-out places, read at the first binding (a cell built in code is woken before its parts are set).
+        if (!laidOut)
+        {
+            laidOut = true;
+            if (nameText != null) nameAt = nameText.rectTransform.anchoredPosition;
+            if (unlockText != null) descAt = unlockText.rectTransform.anchoredPosition;
+            if (scoreObj != null) scoreAt = ((RectTransform)scoreObj.transform).anchoredPosition;
+            if (HeartHolder is { } holder) heartAt = ((RectTransform)holder.transform).anchoredPosition;
+        }
+        float name = 0f, desc = 0f, score = 0f;
+        if (socialButtons != null) name = 24f;
+        else if (IsOpen(s.savedType) && !string.IsNullOrEmpty(s.uploadedBy))
+        {
+            desc = 17f;
+            name = 23f;
+            score = -3f;
+        }
+        else if (described || (HeartHolder is { } h && h.activeSelf) || !SongList.selectedTag.Equals(SongManager.TagFavorites, StringComparison.OrdinalIgnoreCase))
+            name = 12f;
+        var nameY = nameAt + new Vector2(0f, name * LineScale);
+        if (nameText != null) nameText.rectTransform.anchoredPosition = nameY;
+        if (artistText != null) artistText.rectTransform.anchoredPosition = nameY - new Vector2(0f, ArtistDrop);
+        // On a community cell the description takes the artist's line under the name: the bar has the line below.
+        if (unlockText != null)
+            unlockText.rectTransform.anchoredPosition = socialButtons != null ? nameY - new Vector2(0f, ArtistDrop) : descAt + new Vector2(0f, desc * LineScale);
+        if (scoreObj != null) ((RectTransform)scoreObj.transform).anchoredPosition = scoreAt + new Vector2(0f, score * LineScale);
+        if (HeartHolder is { } heart) ((RectTransform)heart.transform).anchoredPosition = heartAt + new Vector2(0f, score * LineScale);
     }
 
     protected override void OnDisable()
@@ -99,18 +130,22 @@ public partial class SongItem : Behaviour
         SetSongCard();
         ApplyState(kind, bound);
         if (socialButtons != null) socialButtons.GetComponent<SocialButtons>()?.SetValue(bound);
-        LiftLines(scoreObj != null && scoreObj.activeSelf, socialButtons != null && socialButtons.activeSelf);
         ApplyBadge(bound);
         string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
         if (!string.IsNullOrEmpty(bound.uploadedBy))
         {
             desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", bound.uploadedBy, StringComparison.Ordinal);
             SetText(unlockText, desc);
-            if (IsOpen(bound.savedType)) SetText(nameText, Text.EscapeMarkup(Util.TruncateString(bound.name ?? "", 50)));
+            if (IsOpen(bound.savedType) && nameText != null)
+            {
+                SetText(nameText, Text.EscapeMarkup(Util.TruncateString(bound.name ?? "", 50)));
+                Util.EllipsizeText(nameText);
+            }
         }
         Show(unlockText, desc.Length > 0);
         // The description takes the artist's line.
         Show(artistText, desc.Length == 0 && kind is not (SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP));
+        LayOutLines(bound, desc.Length > 0);
         FriendLoaded();
     }
 

@@ -74,6 +74,7 @@ public partial class SongList : Behaviour
     {
         if (instance is null || !instance) instance = this;
         if (songItem != null) songItem.SetActive(false);
+        songSearch?.Show(false);
         var config = Configuration.instance;
         if (config is not null && config && config.enableContentTool)
         {
@@ -86,7 +87,7 @@ public partial class SongList : Behaviour
     {
         topSafe = 0f;
         // The first row starts under the top menu and the tag bar, which scroll with the rows until the bar sticks.
-        startY = tagBar != null ? -(topBarPosition + MenuHeight()) : 0f;
+        startY = tagBar != null ? -(topBarPosition + topSafe + tagBarHeight) : 0f;
         PlaceNoItem();
         var config = Configuration.instance;
         var current = config is not null && config ? config.GetCurrentSong() : null;
@@ -155,7 +156,7 @@ public partial class SongList : Behaviour
         string tag = tagName.ToUpperInvariant();
         buildTag = tag;
 
-        ResetList(!string.IsNullOrEmpty(keyword));
+        ResetList(!string.IsNullOrEmpty(keyword) || (songSearch != null && songSearch.shown));
         if (tag == SongManager.TagFavorites || fromFavorite) AddSongItemRaw(SONGTYPE.FAVORITE_TIP, FavoriteTipSong(), positionY);
 
         var catalogue = SongManager.instance;
@@ -166,7 +167,7 @@ public partial class SongList : Behaviour
         else if (catalogue is not null && catalogue)
         {
             var songs = catalogue.GetByTag(tag.Length == 0 ? null : tag, fromFavorite);
-            if (!string.IsNullOrWhiteSpace(keyword)) songs = Narrow(songs, keyword.Trim().ToUpperInvariant());
+            if (!string.IsNullOrWhiteSpace(keyword)) songs = Narrow(songs, keyword);
             if ((tag.Length == 0 || tag == SongManager.TagAll) && !fromFavorite
                 && !Util.StringToList(Configuration.Remote.Song_Tags_Exclude).Contains(TagMySongs))
                 AddLocalSongs(catalogue);
@@ -248,16 +249,24 @@ public partial class SongList : Behaviour
         ScrollToAnchoredPosition(0f, y * layoutScale, null);
     }
 
-    private static OrderedDictionary<string, Song> Narrow(OrderedDictionary<string, Song> songs, string keyword)
+    /// <summary>
+    /// The songs whose name or artist holds the typed word. Both sides are upper-cased without regard to the
+    /// player's language, so "i" finds "I" under a Turkish culture too.
+    /// </summary>
+    internal static OrderedDictionary<string, Song> Narrow(OrderedDictionary<string, Song> songs, string keyword)
     {
+        string word = keyword.Trim().ToUpperInvariant();
         var result = new OrderedDictionary<string, Song>(StringComparer.Ordinal);
         for (int i = 0; i < songs.Count; i++)
         {
             var (path, s) = songs.GetAt(i);
-            if ((s.name ?? "").ToUpperInvariant().Contains(keyword, StringComparison.Ordinal)) result.Add(path, s);
+            if (Holds(s.name, word) || Holds(s.artist, word)) result.Add(path, s);
         }
         return result;
     }
+
+    private static bool Holds(string? text, string word)
+        => text is not null && text.ToUpperInvariant().Contains(word, StringComparison.Ordinal);
 
     // ---- window ----
 
@@ -428,9 +437,10 @@ public partial class SongList : Behaviour
         if (!dragging && scrollRect != null) scrollRect.StopMovement();
     }
 
-    /// <summary>The legacy search bar is not part of this screen, so there is no text to clear.</summary>
+    /// <summary>Empties the search bar while it shows (a tag chosen on the bar builds the list next).</summary>
     public void ClearSearchBar()
     {
+        if (songSearch != null && songSearch.shown) songSearch.Clear();
     }
 
     /// <summary>The song-mode popup, made the first time a song asks for it.</summary>

@@ -152,6 +152,7 @@ public partial class Spawner : Behaviour, GameSubscriber
         bool contentTool = Configuration.instance is { } cfg && cfg && cfg.enableContentTool;
         isNewChallenge = CoreData.CheckNewChallenge() || rc.Unlock_NewChallenge < 2;
         if (nm is not null && nm.isDefaultSong && !isLocalSong && rc.Unlock_NewChallenge >= 1 && !contentTool) isNewChallenge = false;
+        UnlockChallenge.ShowIfPending(isNewChallenge);
 
         var pm = platformManager;
         if (pm is null)

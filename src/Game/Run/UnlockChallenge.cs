@@ -1,11 +1,25 @@
 namespace Leapline.Game;
 
-/// <summary>The "new challenge" notice: how many songs are left to play before a new challenge opens.</summary>
+/// <summary>The "new challenge" notice: the songs played have opened the run's fake-tile stretches.</summary>
 public class UnlockChallenge : PopupUI
 {
     public const string DescKey = "NEW_CHALLENGE_DESC";
 
     public static UnlockChallenge? instance;
+
+    /// <summary>
+    /// The new-challenge achievement has just been reached and the player has not been told yet. It waits for
+    /// a run that really lays the new stretches (the first song's run never does).
+    /// </summary>
+    public static bool pending;
+
+    /// <summary>Opens the notice once, in the first run that uses the new stretches after they were reached.</summary>
+    public static void ShowIfPending(bool newStretches)
+    {
+        if (!pending || !newStretches || !CoreData.CheckNewChallenge()) return;
+        pending = false;
+        Util.ShowPopUp("UnlockChallenge");
+    }
 
     public Text? desc;
 

@@ -71,6 +71,7 @@ public static partial class HomeScene
         list.topBarPosition = TopBarHeight / SongList.layoutScale;
         list.tagBarHeight = TagBarHeight / SongList.layoutScale;
         if (top is not null) list.objMenu.Add(top.gameObject);
+        list.songSearch = tab.transform.Find("SearchBar")?.GetComponent<SongSearch>();
     }
 
     private static Image Backdrop(string name, Transform parent, Sprite? sprite)
@@ -88,6 +89,7 @@ public static partial class HomeScene
         var listArea = UIFactory.CreateStretched("ListArea", tab.transform);
         ((RectTransform)listArea.transform).offsetMax = new Vector2(0f, -TagBarHeight);
         BuildTagBar(tab.transform);
+        BuildSearchBar(tab.transform);
 
         var list = Templates.Instantiate(HomeSongListLink.TemplatePath, listArea.transform);
         if (list is null) Log.Error("[HomeScene][BuildHomeTab] no song list template " + HomeSongListLink.TemplatePath);
@@ -140,6 +142,43 @@ public static partial class HomeScene
         // The marker shows once a tab is selected.
         marker.gameObject.SetActive(false);
         bar.SetActive(true);
+    }
+
+    /// <summary>
+    /// The search bar: a strip in the tag bar's colours with a rounded field, laid under the tag bar by the
+    /// list (hidden until the bar sticks).
+    /// </summary>
+    private static void BuildSearchBar(Transform parent)
+    {
+        var bar = UIFactory.Create("SearchBar", parent);
+        bar.SetActive(false);
+        var rect = (RectTransform)bar.transform;
+        rect.SetAnchors(new Vector2(0f, 1f), Vector2.One);
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(0f, SongList.SearchBarHeight * SongList.layoutScale);
+        rect.anchoredPosition = new Vector2(0f, -TagBarHeight);
+        var bg = bar.AddComponent<Image>();
+        bg.color = new Color(0.08f, 0.07f, 0.22f, 0.92f);
+
+        var field = UIFactory.CreateInputField("Field", bar.transform, LoadingScript.Localised("SEARCH", "Search"), 38f);
+        var frt = field.GetComponent<RectTransform>()!;
+        frt.StretchToParent();
+        frt.offsetMin = new Vector2(40f, 10f);
+        frt.offsetMax = new Vector2(-40f, -10f);
+        field.characterLimit = 40;
+        if (field.GetComponent<Image>() is { } box) box.cornerRadius = 40f;
+        if (field.placeholder is Text hint)
+        {
+            hint.gameObject.AddComponent<LocalizedText>().key = "SEARCH";
+            hint.rectTransform.offsetMin = new Vector2(84f, hint.rectTransform.offsetMin.Y);
+        }
+        if (field.textComponent is { } typed) typed.rectTransform.offsetMin = new Vector2(84f, typed.rectTransform.offsetMin.Y);
+        var lens = UIFactory.CreateImage("Icon", field.transform, new Color(1f, 1f, 1f, 0.6f), new Sprite(IconArt.Magnifier));
+        lens.raycastTarget = false;
+        lens.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(28f, 0f));
+
+        var search = bar.AddComponent<SongSearch>();
+        search.input = field;
     }
 
     /// <summary>

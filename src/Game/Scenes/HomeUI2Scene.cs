@@ -44,7 +44,7 @@ public static partial class HomeUI2Scene
         mainRect.offsetMin = new Vector2(0f, BottomMenuScript.BottomMenuCanvasHeight);
         home.rectTransformMain = mainRect;
         home.mainHomeScript = BuildHomeTab(main.transform, home);
-        home.searchScript = BuildPlaceholderTab<SearchScript>(main.transform, "Search", "SEARCH", "SEARCH_HINT", HomeUI2Art.Search, Palette.Diamond);
+        home.searchScript = SearchTemplates.BuildSearchTab(main.transform);
         home.premiumPopupScript = BuildVipTab(main.transform);
 
         BuildTopBar(frame.transform, home);

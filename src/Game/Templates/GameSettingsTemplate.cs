@@ -42,21 +42,26 @@ public static class GameSettingsTemplate
         return popup.gameObject;
     }
 
-    private static Slider Slider(Transform card)
+    private static Slider Slider(Transform card) =>
+        SensitivitySlider(card, new Vector2(720f, 40f), -410f, new Vector2(80f, 40f));
+
+    /// <summary>The sensitivity slider of the settings popup and of the sensitivity panel: a rounded track, its fill and a handle.</summary>
+    internal static Slider SensitivitySlider(Transform card, Vector2 size, float top, Vector2 handleSize)
     {
+        float round = size.Y / 2f;
         var track = UIFactory.CreateImage("Slider", card, new Color(1f, 1f, 1f, 0.14f));
-        track.cornerRadius = 20f;
-        track.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(720f, 40f), new Vector2(0f, -410f));
+        track.cornerRadius = round;
+        track.rectTransform.AnchorAt(new Vector2(0.5f, 1f), size, new Vector2(0f, top));
         var fillArea = UIFactory.CreateStretched("FillArea", track.transform);
         var fill = UIFactory.CreateImage("Fill", fillArea.transform, Palette.Diamond);
-        fill.cornerRadius = 20f;
+        fill.cornerRadius = round;
         fill.raycastTarget = false;
         fill.rectTransform.StretchToParent();
         var handleArea = UIFactory.CreateStretched("HandleArea", track.transform);
         var handle = UIFactory.CreateImage("Handle", handleArea.transform, Palette.Text);
-        handle.cornerRadius = 40f;
+        handle.cornerRadius = handleSize.X / 2f;
         handle.raycastTarget = false;
-        handle.rectTransform.sizeDelta = new Vector2(80f, 40f);
+        handle.rectTransform.sizeDelta = handleSize;
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;

@@ -16,20 +16,30 @@ public static class LeaderBoardTemplate
         if (!Templates.Exists(Path)) Templates.Register(Path, Build);
     }
 
-    public static GameObject Build()
+    /// <summary>
+    /// What both interfaces' boards open with: the card, its title and the friends/global switch (two pills
+    /// side by side, the active one lit) at <paramref name="tabsTop"/>.
+    /// </summary>
+    internal static (TPopup popup, Transform card) Header<TPopup, TRow>(string name, float titleSize, float tabsTop, float tabInset, float width)
+        where TPopup : LeaderBoardPopup<TRow>, new() where TRow : LeaderBoardRow
     {
-        var popup = PopupCardTemplate.Root<BoardManager>("LeaderBoard");
+        var popup = PopupCardTemplate.Root<TPopup>(name);
         popup.destroyOnClose = true;
         var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(CardWidth, CardHeight), rim: Palette.Star).transform;
-        popup.titleText = PopupCardTemplate.Title(card, "LEADERBOARD", 90f);
+        popup.titleText = PopupCardTemplate.Title(card, "LEADERBOARD", titleSize);
         popup.titleText.GetComponent<LocalizedText>()!.enabled = false;
 
-        // The switch: two pills side by side, the active one lit.
         var menu = UIFactory.Create("Tabs", card);
-        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 110f), new Vector2(0f, -210f));
+        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(width, 110f), new Vector2(0f, tabsTop));
         popup.objMenuLeaderBoard = menu;
-        popup.friendButton = Tab(menu.transform, "Friends", "FRIENDS", new Vector2(0f, 0.5f), 220f, out popup.friendHighlight);
-        popup.globalButton = Tab(menu.transform, "Global", "GLOBAL", new Vector2(1f, 0.5f), -220f, out popup.globalHighlight);
+        popup.friendButton = Tab(menu.transform, "Friends", "FRIENDS", new Vector2(0f, 0.5f), tabInset, out popup.friendHighlight);
+        popup.globalButton = Tab(menu.transform, "Global", "GLOBAL", new Vector2(1f, 0.5f), -tabInset, out popup.globalHighlight);
+        return (popup, card);
+    }
+
+    public static GameObject Build()
+    {
+        var (popup, card) = Header<BoardManager, BoardItem>("LeaderBoard", 90f, -210f, 220f, RowWidth);
 
         var scroll = UIFactory.CreateScrollView("ScrollView", card);
         scroll.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth + 20f, 870f), new Vector2(0f, -340f));

@@ -9,7 +9,7 @@ public static class LeaderBoardUI2Template
 {
     public static readonly string Path = ResourcesPath.Popups_LeaderBoardUI2;
     public const string RowPath = "Cells/LeaderBoardRowUI2";
-    private const float CardWidth = 960f, CardHeight = 1560f, RowWidth = 860f, RowHeight = 130f;
+    private const float RowWidth = 860f, RowHeight = 130f;
 
     public static void Register()
     {
@@ -19,17 +19,7 @@ public static class LeaderBoardUI2Template
 
     public static GameObject Build()
     {
-        var popup = PopupCardTemplate.Root<BoardManagerUI2>("LeaderBoardUI2");
-        popup.destroyOnClose = true;
-        var card = PopupCardTemplate.Card(PopupCardTemplate.Window(popup), new Vector2(CardWidth, CardHeight), rim: Palette.Star).transform;
-        popup.titleText = PopupCardTemplate.Title(card, "LEADERBOARD", 80f);
-        popup.titleText.GetComponent<LocalizedText>()!.enabled = false;
-
-        var menu = UIFactory.Create("Tabs", card);
-        menu.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(RowWidth, 110f), new Vector2(0f, -230f));
-        popup.objMenuLeaderBoard = menu;
-        popup.friendButton = LeaderBoardTemplate.Tab(menu.transform, "Friends", "FRIENDS", new Vector2(0f, 0.5f), 215f, out popup.friendHighlight);
-        popup.globalButton = LeaderBoardTemplate.Tab(menu.transform, "Global", "GLOBAL", new Vector2(1f, 0.5f), -215f, out popup.globalHighlight);
+        var (popup, card) = LeaderBoardTemplate.Header<BoardManagerUI2, BoardItemUI2>("LeaderBoardUI2", 80f, -230f, 215f, RowWidth);
 
         // The list fills the card between the header and the close button; its top moves with the header.
         var scroll = UIFactory.CreateScrollView("ScrollView", card);

@@ -26,24 +26,7 @@ public static class SensitivePopupTemplate
         value.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(300f, 120f), new Vector2(0f, -190f));
         panel.txtSlideValue = value;
 
-        var track = UIFactory.CreateImage("Slider", card, new Color(1f, 1f, 1f, 0.14f));
-        track.cornerRadius = 24f;
-        track.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 48f), new Vector2(0f, -360f));
-        var fillArea = UIFactory.CreateStretched("FillArea", track.transform);
-        var fill = UIFactory.CreateImage("Fill", fillArea.transform, Palette.Diamond);
-        fill.cornerRadius = 24f;
-        fill.raycastTarget = false;
-        fill.rectTransform.StretchToParent();
-        var handleArea = UIFactory.CreateStretched("HandleArea", track.transform);
-        var handle = UIFactory.CreateImage("Handle", handleArea.transform, Palette.Text);
-        handle.cornerRadius = 48f;
-        handle.raycastTarget = false;
-        handle.rectTransform.sizeDelta = new Vector2(96f, 96f);
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
-        slider.minValue = 0f;
-        slider.maxValue = GameSettingsTemplate.MaxSensitivity;
+        var slider = GameSettingsTemplate.SensitivitySlider(card, new Vector2(800f, 48f), -360f, new Vector2(96f, 96f));
         panel.slider = slider;
 
         Mark(card, "Low", "0", new Vector2(-400f, -430f));

@@ -121,19 +121,20 @@ public static class SongItemTemplate
         name.bold = true;
         name.color = Palette.Text;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 60f), new Vector2(TextLeft - 24f, 30f));
+        // Alone and centred: the cell lifts it for the lines under it (see SongItem.LayOutLines).
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 60f), new Vector2(TextLeft - 24f, 0f));
         item.nameText = name;
 
         var artist = UIFactory.CreateText("Artist", tile, "", 32f, TextAnchor.MiddleLeft);
         artist.color = Palette.TextDim;
         artist.horizontalOverflow = HorizontalWrapMode.Overflow;
-        artist.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 44f), new Vector2(TextLeft - 24f, -30f));
+        artist.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 44f), new Vector2(TextLeft - 24f, -SongItem.ArtistDrop));
         item.artistText = artist;
 
         var desc = UIFactory.CreateText("Desc", tile, "", 32f, TextAnchor.MiddleLeft);
         desc.color = Palette.Magenta;
         desc.horizontalOverflow = HorizontalWrapMode.Overflow;
-        desc.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 44f), new Vector2(TextLeft - 24f, -30f));
+        desc.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 44f), new Vector2(TextLeft - 24f, -26f));
         item.unlockText = desc;
 
         var tip = UIFactory.CreateText("Tip", tile, LoadingScript.Localised("FAVORITE_TIP", "Tap to pick favourites from the songs you played"), 36f, TextAnchor.MiddleLeft);
@@ -220,7 +221,7 @@ public static class SongItemTemplate
     private static void BuildScore(Transform tile, SongItem item)
     {
         var score = UIFactory.Create("Score", tile);
-        ((RectTransform)score.transform).AnchorAt(new Vector2(0f, 0.5f), new Vector2(420f, 40f), new Vector2(TextLeft - 24f, -58f));
+        ((RectTransform)score.transform).AnchorAt(new Vector2(0f, 0.5f), new Vector2(420f, 40f), new Vector2(TextLeft - 24f, -62f));
         item.scoreObj = score;
         item.star1 = Star(score.transform, "Star1", 0f);
         item.star2 = Star(score.transform, "Star2", 34f);

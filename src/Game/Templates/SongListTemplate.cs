@@ -23,6 +23,9 @@ public static class SongListTemplate
         var scroll = UIFactory.CreateScrollView("ScrollView", container.transform);
         scroll.rectTransform.StretchToParent();
         scroll.movementType = MovementType.Elastic;
+        // The view measures a drag from its top, the edge the stuck bars move: the list then knows how far a
+        // running drag's start moves when they do.
+        scroll.viewport!.pivot = new Vector2(0.5f, 1f);
         var virtualList = scroll.AddComponent<VirtualList>();
         // A little beyond each edge, so a cell is bound before it shows; small enough that a full-height view
         // (9.5 rows) never needs more than the 11 cells of the window.

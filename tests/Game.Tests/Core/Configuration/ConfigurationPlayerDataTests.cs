@@ -111,6 +111,8 @@ public class ConfigurationPlayerDataTests : ConfigurationStoreTest
     public void NewChallengeIsReadyWhenUnlockedOrReceived()
     {
         var data = NewCoreData();
+        // A scene's own list, in place of the built-in one.
+        data.achievementList.Clear();
         Assert.False(CoreData.CheckNewChallenge());
         var plain = new GameObject("plain").AddComponent<AchievementObj>();
         plain.status = AchievementStatus.UNLOCK;

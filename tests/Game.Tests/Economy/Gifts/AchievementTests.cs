@@ -52,6 +52,10 @@ public class AchievementTests : HomeTabTest
             case AchievementType.REVIVE_20 or AchievementType.REVIVE_50:
                 Settings.SetInt(AchievementObj.KeyRevive, n);
                 break;
+            case AchievementType.NEW_CHALLENGE:
+                // Songs are counted as they are first started; a song started again counts once.
+                for (int i = 0; i < n; i++) Configuration.Update_SongPlayCount(songs[i]);
+                break;
         }
     }
 

@@ -169,4 +169,51 @@ public sealed class HomeWindowSmokeTests : WindowSmokeTest
         var (white, _, _) = Count(longShot);
         Assert.True(white > 1500, "no texts on home");
     }
+
+    [WindowFact]
+    public void HomeCellsWithAnUploaderAndOnTheFavouritesTagAndTheSearchBarStuckWithAWord()
+    {
+        string cellsShot = ShotPath("home-cell-lines-latest.png"), favouritesShot = ShotPath("home-favourites-latest.png"), searchShot = ShotPath("home-search-latest.png");
+        bool searched;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                Open();
+                // Uploaders show only while publishing is on (the end of loading turns it off).
+                RemoteConfig.instance!.PublishSong_Enable = true;
+                var catalogue = SongManager.instance!;
+                var neon = catalogue.GetSong("NeonHarbor.mp3")!;
+                neon.uploadedBy = "Mira Vale";
+                Configuration.SetBestScore(4030, "NeonHarbor.mp3", SONG_MODE.NORMAL);
+                Configuration.SetBestScore(912, "MangZhong_P1.mp3", SONG_MODE.NORMAL);
+                Settings.SetInt("beststars" + "MangZhong_P1.mp3", 2);
+                UserEntry.SaveFavorite(catalogue.GetSong("MangZhong_P1.mp3")!);
+                SongList.instance!.BuidList();
+                App.Run(40, cellsShot);
+
+                SongFilter.instance!.listItems.Single(t => t.tagName == SongManager.TagFavorites).OnClick(true);
+                App.Run(40, favouritesShot);
+
+                SongFilter.instance.listItems.Single(t => t.tagName == SongManager.TagAll).OnClick(true);
+                var list = SongList.instance;
+                list.ScrollToTopBar();
+                App.Run(10, null);
+                list.songSearch!.input!.text = "beats";
+                App.Run(40, searchShot);
+                searched = list.isAnchorTopMenu && list.songSearch.shown
+                    && list.songItemsRaw.Where(r => !SongList.IsSpecialRow(r.t, r.i)).All(r => r.i.artist == "Leapline Beats");
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{cellsShot}, {favouritesShot}, {searchShot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(searched, "the stuck search bar did not narrow the list");
+        var (white, _, _) = Count(cellsShot);
+        Assert.True(white > 1500, "no texts on home");
+    }
 }

@@ -8,10 +8,12 @@ public class TopMenuAnchorTests : HomeTest
 {
     private static float Top(RectTransform rt) => rt.worldRect.yMax;
 
-    [Fact]
-    public void The_tag_bar_rides_up_with_the_rows_sticks_at_the_top_and_lets_go_when_scrolled_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tag_bar_rides_up_with_the_rows_sticks_at_the_top_and_lets_go_when_scrolled_back(bool searchBar)
     {
-        var home = OpenHome();
+        var home = OpenHome(rc => rc.enableSearchBar = searchBar);
         var list = SongList.instance!;
         var bar = list.tagBar!;
         var topBar = list.topMenu!;
@@ -35,16 +37,22 @@ public class TopMenuAnchorTests : HomeTest
         Assert.Equal(stick / 2f * k, Top(Row()) - rowAtRest, 1f);
 
         // Just short of the top, then just past it: the bar sticks at the tab's top, the top bar goes, and the
-        // rows keep their places on screen across the change.
+        // rows keep their places on screen across the change, but for the room the search bar takes under it.
         Scroll(list, stick - 1f);
         float rowBefore = Top(Row());
         Scroll(list, stick + 1f);
         Assert.True(list.isAnchorTopMenu);
         Assert.Equal(tabTop, Top(bar), 1f);
         Assert.False(topBar.gameObject.activeSelf);
-        Assert.Equal(rowBefore + 2f * k, Top(Row()), 1f);
-        // The view starts under the stuck bar.
-        Assert.Equal(bar.worldRect.yMin, list.viewRect!.worldRect.yMax, 1f);
+        float push = searchBar ? SongList.SearchBarHeight * SongList.layoutScale : 0f;
+        Assert.Equal(rowBefore + (2f - push) * k, Top(Row()), 1f);
+        Assert.Equal(searchBar, list.isSongDown);
+        var search = list.songSearch!;
+        Assert.Equal(searchBar, search.shown);
+        // The view starts under the stuck bars.
+        var lowest = searchBar ? ((RectTransform)search.transform).worldRect : bar.worldRect;
+        if (searchBar) Assert.Equal(bar.worldRect.yMin, lowest.yMax, 1f);
+        Assert.Equal(lowest.yMin, list.viewRect!.worldRect.yMax, 1f);
 
         // Further on, the bar stays where it stuck.
         Scroll(list, stick + 600f);
@@ -66,6 +74,8 @@ public class TopMenuAnchorTests : HomeTest
         Assert.Equal(barAtRest, Top(bar), 1f);
         Assert.Equal(rowAtRest, Top(Row()), 1f);
         Assert.Equal(0f, list.viewRect.offsetMax.Y);
+        Assert.False(search.shown);
+        Assert.False(list.isSongDown);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class DeveloperResetTests : LaunchTest
             Thread.Sleep(50);
             cloud = CloudGameData(profile);
         }
-        Assert.True(cloud.Contains("\"diamonds\":500", StringComparison.Ordinal), "the backup taken at the sign-out is not the pre-reset progress: " + cloud);
+        Assert.True(cloud.Contains("\"diamonds\":500", StringComparison.Ordinal), "the backup taken at the sign-out is not the pre-reset progress: " + cloud + "\n" + string.Join("\n", Problems));
     }
 
     /// <summary>The backup the store holds for the profile, read as that profile from a second client.</summary>
