@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Leapline.Game;
@@ -7,7 +8,7 @@ namespace Leapline.Game;
 /// <summary>
 /// One pass over a comma-separated text that notes where each field of each line lies, so that the grid can
 /// be made once at its final size and every cell's string made once, straight from the text. The field
-/// rule is the one <see cref="CSVReader.SplitCsvLine"/> describes. The text is first read eight characters
+/// rule is the one <see cref="CSVReader.SplitCsvLine"/> describes. The text is first read a machine vector
 /// at a time into bit masks of its commas, quotes and line breaks; the rule then steps from one marked
 /// character to the next instead of looking at every character. The buffers come from the shared pools
 /// and go back to them, so reading a table costs only the grid and its strings.
@@ -89,30 +90,52 @@ internal struct CsvFieldScan : IDisposable
     private readonly void Mark(ReadOnlySpan<char> text)
     {
         int n = text.Length, words = n / 64 + 1;
-        Array.Clear(stops, 0, words);
-        Array.Clear(quotes, 0, words);
-        Array.Clear(feeds, 0, words);
-        int i = 0;
-        if (Vector128.IsHardwareAccelerated)
-        {
-            var comma = Vector128.Create((ushort)','); var quote = Vector128.Create((ushort)'"');
-            var cr = Vector128.Create((ushort)'\r'); var lf = Vector128.Create((ushort)'\n');
-            var chars = System.Runtime.InteropServices.MemoryMarshal.Cast<char, ushort>(text);
-            for (; i + 8 <= n; i += 8)
+        var chars = MemoryMarshal.Cast<char, ushort>(text);
+        int w = 0;
+        // Whole words of 64 characters, as wide as the machine reads them.
+        if (Vector512.IsHardwareAccelerated)
+            for (; (w + 1) * 64 <= n; w++)
             {
-                var v = Vector128.Create(chars.Slice(i, 8));
-                var isFeed = Vector128.Equals(v, lf);
-                ulong stop = (Vector128.Equals(v, comma) | Vector128.Equals(v, cr) | isFeed).ExtractMostSignificantBits();
-                ulong q = Vector128.Equals(v, quote).ExtractMostSignificantBits();
-                ulong feed = isFeed.ExtractMostSignificantBits();
-                if ((stop | q) == 0) continue;
-                int w = i >> 6, shift = i & 63;
-                stops[w] |= stop << shift;
-                quotes[w] |= q << shift;
-                feeds[w] |= feed << shift;
+                var (lo, hi) = (Classes512(chars.Slice(w * 64, 32)), Classes512(chars.Slice(w * 64 + 32, 32)));
+                stops[w] = lo.stop | hi.stop << 32;
+                quotes[w] = lo.quote | hi.quote << 32;
+                feeds[w] = lo.feed | hi.feed << 32;
             }
-        }
-        for (; i < n; i++)
+        else if (Vector256.IsHardwareAccelerated)
+            for (; (w + 1) * 64 <= n; w++)
+            {
+                ulong stop = 0, quote = 0, feed = 0;
+                for (int part = 0; part < 4; part++)
+                {
+                    var c = Classes256(chars.Slice(w * 64 + part * 16, 16));
+                    stop |= c.stop << (part * 16);
+                    quote |= c.quote << (part * 16);
+                    feed |= c.feed << (part * 16);
+                }
+                stops[w] = stop;
+                quotes[w] = quote;
+                feeds[w] = feed;
+            }
+        else if (Vector128.IsHardwareAccelerated)
+            for (; (w + 1) * 64 <= n; w++)
+            {
+                ulong stop = 0, quote = 0, feed = 0;
+                for (int part = 0; part < 8; part++)
+                {
+                    var c = Classes128(chars.Slice(w * 64 + part * 8, 8));
+                    stop |= c.stop << (part * 8);
+                    quote |= c.quote << (part * 8);
+                    feed |= c.feed << (part * 8);
+                }
+                stops[w] = stop;
+                quotes[w] = quote;
+                feeds[w] = feed;
+            }
+        // The rest a character at a time.
+        Array.Clear(stops, w, words - w);
+        Array.Clear(quotes, w, words - w);
+        Array.Clear(feeds, w, words - w);
+        for (int i = w * 64; i < n; i++)
         {
             char c = text[i];
             ulong bit = 1UL << (i & 63);
@@ -120,6 +143,30 @@ internal struct CsvFieldScan : IDisposable
             if (c == '\n') feeds[i >> 6] |= bit;
             else if (c == '"') quotes[i >> 6] |= bit;
         }
+    }
+
+    private static (ulong stop, ulong quote, ulong feed) Classes512(ReadOnlySpan<ushort> chars)
+    {
+        var v = Vector512.Create(chars);
+        var feed = Vector512.Equals(v, Vector512.Create((ushort)'\n'));
+        var stop = feed | Vector512.Equals(v, Vector512.Create((ushort)',')) | Vector512.Equals(v, Vector512.Create((ushort)'\r'));
+        return (stop.ExtractMostSignificantBits(), Vector512.Equals(v, Vector512.Create((ushort)'"')).ExtractMostSignificantBits(), feed.ExtractMostSignificantBits());
+    }
+
+    private static (ulong stop, ulong quote, ulong feed) Classes256(ReadOnlySpan<ushort> chars)
+    {
+        var v = Vector256.Create(chars);
+        var feed = Vector256.Equals(v, Vector256.Create((ushort)'\n'));
+        var stop = feed | Vector256.Equals(v, Vector256.Create((ushort)',')) | Vector256.Equals(v, Vector256.Create((ushort)'\r'));
+        return (stop.ExtractMostSignificantBits(), Vector256.Equals(v, Vector256.Create((ushort)'"')).ExtractMostSignificantBits(), feed.ExtractMostSignificantBits());
+    }
+
+    private static (ulong stop, ulong quote, ulong feed) Classes128(ReadOnlySpan<ushort> chars)
+    {
+        var v = Vector128.Create(chars);
+        var feed = Vector128.Equals(v, Vector128.Create((ushort)'\n'));
+        var stop = feed | Vector128.Equals(v, Vector128.Create((ushort)',')) | Vector128.Equals(v, Vector128.Create((ushort)'\r'));
+        return (stop.ExtractMostSignificantBits(), Vector128.Equals(v, Vector128.Create((ushort)'"')).ExtractMostSignificantBits(), feed.ExtractMostSignificantBits());
     }
 
     /// <summary>The first marked position at or after <paramref name="from"/>, or <paramref name="limit"/> when none comes before it.</summary>
