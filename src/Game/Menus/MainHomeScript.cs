@@ -127,5 +127,11 @@ public class MainHomeScript : TabScript
         else onDone?.Invoke();
     }
 
-    public void PressBackKey() => Util.ToggleExitPopup();
+    /// <summary>Back from a genre's or an artist's songs to the grid or the index; else the exit prompt.</summary>
+    public void PressBackKey()
+    {
+        if ((uint)selectedTab < (uint)tabs.Length && tabs[selectedTab] is { } tab && tab
+            && tab.GetComponentInChildren<SongDetailListScript>() is { } page && page.IsShowed() && page.TryBack()) return;
+        Util.ToggleExitPopup();
+    }
 }

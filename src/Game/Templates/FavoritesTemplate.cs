@@ -75,7 +75,7 @@ public static class FavoritesTemplate
             item.type = CatalogueItemType.Genre;
             item.selected = mark.gameObject;
             item.button = button;
-            // The tiles pop in one after another, a row a second apart at most.
+            // The nine pop in together as the picker comes up.
             item.index = 0;
             items[i] = item;
         }

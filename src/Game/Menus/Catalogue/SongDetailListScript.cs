@@ -50,6 +50,14 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
         onBack?.Invoke();
     }
 
+    /// <summary>The back key on this page outside the search tab: back to the page that opened it. False when there is none.</summary>
+    public bool TryBack()
+    {
+        if (onBack is null || (searchScript is not null && searchScript)) return false;
+        if (!isUITabMoving) onBack();
+        return true;
+    }
+
     /// <summary>The list takes the rows; an empty page says so.</summary>
     protected void ShowRows()
     {

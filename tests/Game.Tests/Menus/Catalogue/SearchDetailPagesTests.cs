@@ -46,4 +46,26 @@ public class SearchDetailPagesTests : HomeUI2Test
         Assert.True(catalogue.IsShowed());
         lock (Problems) Assert.DoesNotContain(Problems, p => p.Contains("no genre page", StringComparison.Ordinal) || p.StartsWith("Error", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_back_key_on_a_genre_s_songs_in_the_home_returns_to_the_grid_then_asks_to_leave()
+    {
+        var home = OpenHomeUI2();
+        var main = home.mainHomeScript!;
+        main.ShowTab(6, false);
+        Wait(0.5f);
+        var grid = main.tabs[6]!.GetComponentInChildren<TabGenreScript>()!;
+        var page = main.tabs[6]!.GetComponentInChildren<TabGenreDetailScript>(true)!;
+        grid.OpenGenre(GenreType.ROCK);
+        Wait(0.5f);
+        Assert.True(page.IsShowed());
+        PressBack();
+        Wait(0.5f);
+        Assert.True(grid.IsShowed());
+        Assert.False(page.IsShowed());
+        Assert.Null(ExitPopUp.instance);
+        PressBack();
+        Wait(0.5f);
+        Assert.True(ExitPopUp.instance is { } exit && exit);
+    }
 }
