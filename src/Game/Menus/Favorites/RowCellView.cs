@@ -18,6 +18,7 @@ public class RowCellView : Behaviour
     public Routine? loadImageCoroutine;
 
     private string? loadingPath;
+    private string? placeholderFor;
 
     protected override void Awake()
     {
@@ -58,11 +59,14 @@ public class RowCellView : Behaviour
         {
             StopLoading();
             imgAvatar.sprite = cached;
+            placeholderFor = null;
             return;
         }
         if (loadingPath == path && loadImageCoroutine is not null) return;
         StopLoading();
-        ClearImage();
+        // The same artist bound again (a refresh, a filter that kept it) keeps the face it had.
+        if (placeholderFor != path) ClearImage();
+        placeholderFor = path;
         if (!ArtistAvatars.Worth(path) || !gameObject.activeInHierarchy) return;
         loadingPath = path;
         loadImageCoroutine = StartRoutine(ArtistAvatars.Load(path, artist.GetFileNameAvatar(), sprite =>

@@ -190,7 +190,15 @@ public class FavoritePickerTests : CatalogueTest
             Assert.True(ArtistAvatars.Get(path) is not null, string.Join("\n", log.Lines));
             Assert.Same(ArtistAvatars.Get(path), ShownCells(picker).Single(c => c.dataArtist!.name == "Mia Lo").imgAvatar!.sprite);
             Assert.False(ArtistAvatars.Worth(DataArtist.GetPathAvatar("No Picture")));
-            Assert.Contains(ShownCells(picker).Single(c => c.dataArtist!.name == "No Picture").imgAvatar!.sprite, CatalogueArt.Faces());
+            var face = ShownCells(picker).Single(c => c.dataArtist!.name == "No Picture").imgAvatar!.sprite;
+            Assert.Contains(face, CatalogueArt.Faces());
+            // Bound again, the artist keeps the face it had rather than flickering through the others.
+            for (int i = 0; i < 5; i++)
+            {
+                picker.FilterData(i % 2 == 0 ? "" : "o");
+                Step();
+                Assert.Same(face, ShownCells(picker).Single(c => c.dataArtist!.name == "No Picture").imgAvatar!.sprite);
+            }
         }
         finally
         {
