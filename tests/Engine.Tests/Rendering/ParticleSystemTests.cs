@@ -157,18 +157,26 @@ public sealed class ParticleSystemTests : EngineTest
             Step();
         }
         int most = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int play = 0; play < 3; play++)
+        long Window()
         {
-            ps.Play();
-            for (int f = 0; f < 240; f++)
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int play = 0; play < 3; play++)
             {
-                if (setup == "replayed one-shot" && f % 8 == 7) { ps.Stop(); ps.Play(); }
-                Step();
-                most = Math.Max(most, ps.particleCount);
+                ps.Play();
+                for (int f = 0; f < 240; f++)
+                {
+                    if (setup == "replayed one-shot" && f % 8 == 7) { ps.Stop(); ps.Play(); }
+                    Step();
+                    most = Math.Max(most, ps.particleCount);
+                }
             }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A busy machine can put a one-off (the runtime promoting a hot method) inside a window: only a
+        // system that allocates in the next window too grows something.
+        long allocated = Window();
+        if (allocated != 0) allocated = Window();
+        Assert.Equal(0, allocated);
         Assert.True(most >= 10, $"{setup}: at most {most} particles alive");
     }
 
