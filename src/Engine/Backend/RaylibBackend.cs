@@ -156,8 +156,8 @@ public sealed class RaylibBackend : IBackend
         if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
             return $"DISPLAY '{display}' is not a display name raylib can use";
         var socket = $"/tmp/.X11-unix/X{n}";
-        if (Answers(socket) || Answers("\0" + socket)) return null;
-        return $"the X server for DISPLAY={display} does not answer";
+        if (!Answers(socket) && !Answers("\0" + socket)) return $"the X server for DISPLAY={display} does not answer";
+        return GlxProbe.Problem(display);
     }
 
     private static bool Answers(string path)

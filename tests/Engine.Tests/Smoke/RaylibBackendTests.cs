@@ -23,4 +23,35 @@ public sealed class RaylibBackendTests
         }
         finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
     }
+
+    /// <summary>An X server without OpenGL: raylib would end the whole process inside its GL set-up.</summary>
+    [Fact]
+    public void Opening_on_a_display_without_OpenGL_fails_with_a_reason_instead_of_ending_the_process()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return; // CI installs it
+        int n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb")
+        {
+            ArgumentList = { $":{n}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-extension", "GLX" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            var until = DateTime.UtcNow.AddSeconds(15);
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < until) Thread.Sleep(50);
+            Thread.Sleep(200);
+            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+            using var backend = new RaylibBackend();
+            var e = Assert.Throws<InvalidOperationException>(() => backend.Open(new AppOptions()));
+            Assert.Contains("OpenGL", e.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+    }
 }
