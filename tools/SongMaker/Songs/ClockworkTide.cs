@@ -8,7 +8,7 @@ public sealed class ClockworkTide : SongDefinition
 {
     public override SongInfo Info { get; } = new("ClockworkTide.mp3", "Clockwork Tide", "Leapline Beats")
     {
-        Feat = "Nova Reed", Type = "LOCK", Diamonds = 120, Tags = "EDM,Electronic",
+        Feat = "Nova Reed", Type = "LOCK", Diamonds = 120, Tags = "EDM;Electronic",
     };
 
     const string Verse = "1'q 5e 1'e 2'q 3'q | 3'e 2'e 1'e 6e 1'h | 3'q 1'e 3'e 5'q 4'e 3'e | 4'h 2'h";

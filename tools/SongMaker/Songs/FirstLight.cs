@@ -8,7 +8,7 @@ public sealed class FirstLight : SongDefinition
 {
     public override SongInfo Info { get; } = new("Faded_Tutorial.mp3", "First Light", "Leapline Studio")
     {
-        Tags = "Pop,Chill", InPackage = true,
+        Tags = "Pop;Chill", InPackage = true,
     };
 
     const string Verse =

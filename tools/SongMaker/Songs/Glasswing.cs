@@ -11,7 +11,7 @@ public sealed class Glasswing : SongDefinition
 {
     public override SongInfo Info { get; } = new("Glasswing.mp3", "Glasswing", "Leapline Studio Ensemble")
     {
-        Type = "LOCK", Diamonds = 30, Tags = "Classical,Chill,POPULAR", Preview = "theme2", Theme = 0,
+        Type = "LOCK", Diamonds = 30, Tags = "Classical;Chill;POPULAR", Preview = "theme2", Theme = 0,
     };
 
     const string Theme =

@@ -11,7 +11,7 @@ public sealed class LanternParade : SongDefinition
 {
     public override SongInfo Info { get; } = new("LanternParade.mp3", "Lantern Parade", "Leapline Studio")
     {
-        Tags = "Pop,Festival,NEW", IsNew = true,
+        Tags = "Pop;Festival;NEW", IsNew = true,
     };
 
     const string Verse =

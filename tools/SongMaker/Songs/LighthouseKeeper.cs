@@ -11,7 +11,7 @@ public sealed class LighthouseKeeper : SongDefinition
 {
     public override SongInfo Info { get; } = new("LighthouseKeeper.mp3", "Lighthouse Keeper", "Leapline Studio")
     {
-        Type = "HIDE", Tags = "Electronic,Synthwave",
+        Type = "HIDE", Tags = "Electronic;Synthwave",
     };
 
     const string Verse =

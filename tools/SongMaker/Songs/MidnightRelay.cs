@@ -8,7 +8,7 @@ public sealed class MidnightRelay : SongDefinition
 {
     public override SongInfo Info { get; } = new("MidnightRelay.mp3", "Midnight Relay", "Leapline Beats")
     {
-        Type = "LOCK", Diamonds = 60, Tags = "EDM,Drum and Bass,POPULAR,HOT", Theme = 3,
+        Type = "LOCK", Diamonds = 60, Tags = "EDM;Drum and Bass;POPULAR;HOT", Theme = 3,
     };
 
     const string Verse =

@@ -8,7 +8,7 @@ public sealed class NeonHarbor : SongDefinition
 {
     public override SongInfo Info { get; } = new("NeonHarbor.mp3", "Neon Harbor", "Leapline Beats")
     {
-        Tags = "EDM,Dance,POPULAR,HOT", Preview = "drop", Theme = 1,
+        Tags = "EDM;Dance;POPULAR;HOT", Preview = "drop", Theme = 1,
     };
 
     const string Hook =

@@ -8,7 +8,7 @@ public sealed class PaperComets : SongDefinition
 {
     public override SongInfo Info { get; } = new("PaperComets.mp3", "Paper Comets", "Leapline Studio Band")
     {
-        Feat = "Mira Vale", Type = "VIDEO", Tags = "Pop,Rock,POPULAR,HOT",
+        Feat = "Mira Vale", Type = "VIDEO", Tags = "Pop;Rock;POPULAR;HOT",
     };
 
     const string Verse =

@@ -11,7 +11,7 @@ public sealed class RiceWind : SongDefinition
 {
     public override SongInfo Info { get; } = new("MangZhong_P1.mp3", "Rice Wind", "Leapline Studio Ensemble")
     {
-        Tags = "Other,Folk", Preview = "rise", InPackage = true,
+        Tags = "Other;Folk", Preview = "rise", InPackage = true,
     };
 
     const string ThemeA =

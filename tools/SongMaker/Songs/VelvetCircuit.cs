@@ -8,7 +8,7 @@ public sealed class VelvetCircuit : SongDefinition
 {
     public override SongInfo Info { get; } = new("VelvetCircuit.mp3", "Velvet Circuit", "Leapline Beats")
     {
-        Type = "VIDEO", Tags = "R&B,Hip-hop,HOT", Preview = "hook", MidiTab = "Medium", Theme = 2,
+        Type = "VIDEO", Tags = "R&B;Hip-hop;HOT", Preview = "hook", MidiTab = "Medium", Theme = 2,
     };
 
     const string Verse = "5e 4s 3s 1q re 3e 4e 5e | 6h re 5e 4e 3e | 5e 4s 3s 1q re 1e 3e 4e | 3h. rq";
