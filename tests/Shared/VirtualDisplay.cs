@@ -49,29 +49,31 @@ internal sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null, existing);
 
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed and there is no DISPLAY to open a window on");
-        for (int n = 99; n < 160; n++)
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // Xvfb picks a free display number itself and tells it on the pipe: choosing one here and starting
+            // the server after raced other test runs on the same machine, which could end up drawing on a
+            // server that another run was about to stop.
             var psi = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
-            p.OutputDataReceived += static (_, _) => { };
             p.ErrorDataReceived += static (_, _) => { };
-            p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            if (WaitForSocket(n, p, TimeSpan.FromSeconds(15)))
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && WaitForSocket(n, p, TimeSpan.FromSeconds(15)))
             {
+                _ = p.StandardOutput.ReadToEndAsync(); // keep the pipe drained
                 SetDisplay($":{n}");
                 return new VirtualDisplay($":{n}", p, null);
             }
             Stop(p);
         }
-        throw new InvalidOperationException("could not start Xvfb on any display from :99 to :159");
+        throw new InvalidOperationException("could not start Xvfb");
     }
 
     private static bool WaitForSocket(int n, Process p, TimeSpan timeout)

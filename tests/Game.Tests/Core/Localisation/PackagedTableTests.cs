@@ -19,6 +19,8 @@ public partial class PackagedTableTests : LocalisationTest
         "RATE_LATER", "RATE_NEVER", "RATE_DESC", "PERMISSION_NEEDED", "PERMISSION_DESC", "CREDIT", "CATALOGUE_TIMEOUT",
         "TIP", "HELP", "ABOUT", "SONGS", "PLAY", "DOWNLOADING", "SAVE_FAILED",
         "TAP_TO_START", "STEER_HINT", "PAUSED", "TAP_TO_RESUME", "KEEP_HOLDING", "END_RUN", "ZEN_MODE", "ZEN_DESC", "PERFECT",
+        // The search catalogue's section titles, handed to its templates by name.
+        "HOT_SONGS", "ARTISTS", "GENRES", "RECENT_SONGS", "FAVORITE_SONGS", "SEE_MORE", "SEARCH_PLACEHOLDER",
     ];
 
     private static readonly string Root = FindRoot();
@@ -67,6 +69,8 @@ public partial class PackagedTableTests : LocalisationTest
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
             foreach (Match m in LiteralLookup().Matches(File.ReadAllText(file)))
                 keys.Add(m.Groups[1].Value);
+        // The tabbed home's song-tab chips are labelled by their names.
+        keys.UnionWith(MainHomeScript.TabNames);
         Assert.Contains("PUSH_1", keys);
 
         var missing = keys.Where(k => !table.TryGetValue(k, out var t) || t.en.Trim().Length == 0 || t.zh.Trim().Length == 0).ToList();
