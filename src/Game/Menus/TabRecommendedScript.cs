@@ -4,17 +4,12 @@ namespace Leapline.Game;
 /// The Recommended tab: a "for you" header, then the songs that match the player's favourite genres (or
 /// artists, when the catalogue is set to go by artist); with no choice made, every song.
 /// </summary>
-public class TabRecommendedScript : SongListTabScript<ISong>
+public class TabRecommendedScript : HeaderSongListScript
 {
     public const string HeaderForYou = "FOR_YOU";
     public const string ModeArtist = "Artist";
 
-    /// <summary>A header row's height in the phone layout's units.</summary>
-    public const float heightHeaderDefault = 50f;
-    public float heightHeader = heightHeaderDefault;
     public int totalSongForYou = 9999;
-    /// <summary>The header row's template; hidden, only copied.</summary>
-    public GameObject? prefHeaderSong;
 
     /// <summary>
     /// The player's favourite genres and artists, as their pickers store them; none until a picker has
@@ -22,14 +17,6 @@ public class TabRecommendedScript : SongListTabScript<ISong>
     /// </summary>
     public static Func<IReadOnlyList<string>> selectedGenres = GenreSelected.LoadNames;
     public static Func<IReadOnlyList<string>> selectedArtists = ArtistSelected.LoadNames;
-
-    private static readonly List<string> headerNames = [];
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (prefHeaderSong != null) prefHeaderSong.SetActive(false);
-    }
 
     protected override void Start()
     {
@@ -80,54 +67,5 @@ public class TabRecommendedScript : SongListTabScript<ISong>
         for (int i = 0; i < artists.Count; i++)
             if (string.Equals(artists[i]?.Trim(), artist, StringComparison.Ordinal)) return true;
         return false;
-    }
-
-    protected override float CellSize(int row)
-    {
-        if ((uint)row >= (uint)data.Count) return 100f * SongList.layoutScale;
-        return data[row] switch
-        {
-            HeaderSong => heightHeader * SongList.layoutScale,
-            Song => heightCell * SongList.layoutScale,
-            _ => 100f * SongList.layoutScale,
-        };
-    }
-
-    /// <summary>A row holds a song cell and a header cell; the bound row shows the one it needs.</summary>
-    protected override RectTransform MakeCell(RectTransform content)
-    {
-        var holder = UIFactory.Create("Row", content);
-        var rt = (RectTransform)holder.transform;
-        var songCell = MakeSongCell(holder.transform);
-        songCell.StretchToParent();
-        var header = prefHeaderSong != null ? Instantiate(prefHeaderSong, holder.transform, false) : Templates.Instantiate(SongListTabTemplates.HeaderPath, holder.transform);
-        if (header is not null)
-        {
-            header.SetActive(false);
-            ((RectTransform)header.transform).StretchToParent();
-        }
-        return rt;
-    }
-
-    protected override void BindCell(int row, RectTransform cell)
-    {
-        if ((uint)row >= (uint)data.Count) return;
-        var item = cell.GetComponentInChildren<SongItemUI2>(true);
-        var header = cell.GetComponentInChildren<HeaderItem>(true);
-        if (data[row] is HeaderSong h)
-        {
-            cell.gameObject.name = RowName(headerNames, "Header ", row);
-            if (item is not null && item.gameObject.activeSelf) item.gameObject.SetActive(false);
-            if (header is null) return;
-            if (!header.gameObject.activeSelf) header.gameObject.SetActive(true);
-            header.SetTitle(h);
-            return;
-        }
-        if (data[row] is not Song s) return;
-        cell.gameObject.name = CellName(row);
-        if (header is not null && header.gameObject.activeSelf) header.gameObject.SetActive(false);
-        if (item is null) return;
-        if (!item.gameObject.activeSelf) item.gameObject.SetActive(true);
-        item.SetSong(s);
     }
 }

@@ -6,16 +6,13 @@ namespace Leapline.Game;
 /// a song cell reports <see cref="startSource"/> as where its song was started from. Inside the search tab the
 /// panel tells the tab to show its back button whenever it comes up.
 /// </summary>
-public abstract class SongDetailListScript : SongListTabScript<ISong>
+public abstract class SongDetailListScript : HeaderSongListScript
 {
     public const string HeaderRecommend = "Recommend";
     /// <summary>How many songs a short list borrows from the same artist or genre.</summary>
     public const int RecommendCount = 99;
 
     public SearchScript? searchScript;
-    public float heightHeader = 50f;
-    /// <summary>The header row's template; hidden, only copied.</summary>
-    public GameObject? prefHeaderSong;
     /// <summary>Back to the panel that opened this one, when no search tab is there to do it.</summary>
     public Button? btnBack;
     public Action? onBack;
@@ -23,7 +20,6 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
     public GameObject? objEmpty;
 
     private Tween? scrollTween;
-    private static readonly List<string> headerNames = [];
 
     /// <summary>The song-start source the cells report.</summary>
     protected abstract string startSource { get; }
@@ -31,7 +27,6 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
     protected override void Awake()
     {
         base.Awake();
-        if (prefHeaderSong != null) prefHeaderSong.SetActive(false);
         btnBack?.onClick.AddListener(BtnBackOnClick);
     }
 
@@ -96,53 +91,5 @@ public abstract class SongDetailListScript : SongListTabScript<ISong>
         });
     }
 
-    protected override float CellSize(int row)
-    {
-        if ((uint)row >= (uint)data.Count) return 100f * SongList.layoutScale;
-        return data[row] switch
-        {
-            HeaderSong => heightHeader * SongList.layoutScale,
-            Song => heightCell * SongList.layoutScale,
-            _ => 100f * SongList.layoutScale,
-        };
-    }
-
-    /// <summary>A row holds a song cell and a header cell; the bound row shows the one it needs.</summary>
-    protected override RectTransform MakeCell(RectTransform content)
-    {
-        var holder = UIFactory.Create("Row", content);
-        var rt = (RectTransform)holder.transform;
-        var songCell = MakeSongCell(holder.transform);
-        songCell.StretchToParent();
-        var header = prefHeaderSong != null ? Instantiate(prefHeaderSong, holder.transform, false) : Templates.Instantiate(SongListTabTemplates.HeaderPath, holder.transform);
-        if (header is not null)
-        {
-            header.SetActive(false);
-            ((RectTransform)header.transform).StretchToParent();
-        }
-        return rt;
-    }
-
-    protected override void BindCell(int row, RectTransform cell)
-    {
-        if ((uint)row >= (uint)data.Count) return;
-        var item = cell.GetComponentInChildren<SongItemUI2>(true);
-        var header = cell.GetComponentInChildren<HeaderItem>(true);
-        if (data[row] is HeaderSong h)
-        {
-            cell.gameObject.name = RowName(headerNames, "Header ", row);
-            if (item is not null && item.gameObject.activeSelf) item.gameObject.SetActive(false);
-            if (header is null) return;
-            if (!header.gameObject.activeSelf) header.gameObject.SetActive(true);
-            header.SetTitle(h);
-            return;
-        }
-        if (data[row] is not Song s) return;
-        cell.gameObject.name = CellName(row);
-        if (header is not null && header.gameObject.activeSelf) header.gameObject.SetActive(false);
-        if (item is null) return;
-        if (!item.gameObject.activeSelf) item.gameObject.SetActive(true);
-        item.SetSong(s);
-        item.song_start_source = startSource;
-    }
+    protected override string StartSourceOfCells => startSource;
 }

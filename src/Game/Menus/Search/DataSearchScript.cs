@@ -5,28 +5,16 @@ namespace Leapline.Game;
 /// searched text, in catalogue order, through the pooled song list. No hit shows the catalogue's hot songs
 /// under "Recommend"; a single hit is followed by more of its artist and of its genres.
 /// </summary>
-public class DataSearchScript : SongListTabScript<ISong>
+public class DataSearchScript : HeaderSongListScript
 {
     public const string HeaderRecommend = "Recommend", HeaderSameArtist = "Same Artist", HeaderSameGenre = "Same Genre";
     public const string StartSource = "TabSearch_Search";
 
     public SearchScript? searchScript;
-    public float heightHeader = 50f;
-    /// <summary>The header row's template; hidden, only copied.</summary>
-    public GameObject? prefHeaderSong;
-
-    private static readonly List<string> headerNames = [];
-
     public DataSearchScript() => heightCell = 104f;
 
     /// <summary>The list is the scroller the Part calls the results scroller.</summary>
     public VirtualList? scrollerResultSearch => scroller;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (prefHeaderSong != null) prefHeaderSong.SetActive(false);
-    }
 
     protected override void Start()
     {
@@ -122,32 +110,7 @@ public class DataSearchScript : SongListTabScript<ISong>
         if (rows.Count > at) rows.Insert(at, new HeaderSong(header));
     }
 
-    protected override float CellSize(int row)
-    {
-        if ((uint)row >= (uint)data.Count) return 100f * SongList.layoutScale;
-        return data[row] switch
-        {
-            HeaderSong => heightHeader * SongList.layoutScale,
-            Song => heightCell * SongList.layoutScale,
-            _ => 100f * SongList.layoutScale,
-        };
-    }
-
-    /// <summary>A row holds a song cell and a header cell; the bound row shows the one it needs.</summary>
-    protected override RectTransform MakeCell(RectTransform content)
-    {
-        var holder = UIFactory.Create("Row", content);
-        var rt = (RectTransform)holder.transform;
-        var songCell = MakeSongCell(holder.transform);
-        songCell.StretchToParent();
-        var header = prefHeaderSong != null ? Instantiate(prefHeaderSong, holder.transform, false) : Templates.Instantiate(SongListTabTemplates.HeaderPath, holder.transform);
-        if (header is not null)
-        {
-            header.SetActive(false);
-            ((RectTransform)header.transform).StretchToParent();
-        }
-        return rt;
-    }
+    protected override string StartSourceOfCells => StartSource;
 
     protected override void BindCell(int row, RectTransform cell)
     {
@@ -158,23 +121,6 @@ public class DataSearchScript : SongListTabScript<ISong>
             item.WillRecycle();
             item.ClearImage();
         }
-        if ((uint)row >= (uint)data.Count) return;
-        var header = cell.GetComponentInChildren<HeaderItem>(true);
-        if (data[row] is HeaderSong h)
-        {
-            cell.gameObject.name = RowName(headerNames, "Header ", row);
-            if (item is not null && item.gameObject.activeSelf) item.gameObject.SetActive(false);
-            if (header is null) return;
-            if (!header.gameObject.activeSelf) header.gameObject.SetActive(true);
-            header.SetTitle(h);
-            return;
-        }
-        if (data[row] is not Song s) return;
-        cell.gameObject.name = CellName(row);
-        if (header is not null && header.gameObject.activeSelf) header.gameObject.SetActive(false);
-        if (item is null) return;
-        if (!item.gameObject.activeSelf) item.gameObject.SetActive(true);
-        item.song_start_source = StartSource;
-        item.SetSong(s);
+        BindRow(row, cell, item);
     }
 }

@@ -36,6 +36,9 @@ public class SearchPanelTests : SearchTest
         Assert.Equal(search.dataSearchScript.data.Count, search.dataSearchScript.scroller!.count);
         Assert.True(search.btnClear!.gameObject.activeSelf);
         Assert.True(search.btnBack!.gameObject.activeSelf);
+        // A song started from a result is reported as started from the search.
+        int song = search.dataSearchScript.data.FindIndex(r => r is Song);
+        Assert.Equal(DataSearchScript.StartSource, search.dataSearchScript.GetCell(song)!.song_start_source);
         lock (Problems) Assert.Empty(Problems);
     }
 
