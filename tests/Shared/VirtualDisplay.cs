@@ -49,31 +49,31 @@ internal sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null, existing);
 
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed and there is no DISPLAY to open a window on");
-        for (int attempt = 0; attempt < 3; attempt++)
+        for (int n = 99; n < 160; n++)
         {
-            // Xvfb picks a free display number itself and tells it on the pipe: choosing one here and starting
-            // the server after raced other test runs on the same machine, which could end up drawing on a
-            // server that another run was about to stop.
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var psi = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+            p.OutputDataReceived += static (_, _) => { };
             p.ErrorDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            var line = p.StandardOutput.ReadLineAsync();
-            if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && WaitForSocket(n, p, TimeSpan.FromSeconds(15)))
+            // The server is ours only when its lock names our process: another test run on the machine may
+            // have started one on the same number a moment before, and would stop it under our window.
+            if (WaitForSocket(n, p, TimeSpan.FromSeconds(15)) && OwnsLock(n, p))
             {
-                _ = p.StandardOutput.ReadToEndAsync(); // keep the pipe drained
                 SetDisplay($":{n}");
                 return new VirtualDisplay($":{n}", p, null);
             }
             Stop(p);
         }
-        throw new InvalidOperationException("could not start Xvfb");
+        throw new InvalidOperationException("could not start Xvfb on any display from :99 to :159");
     }
 
     private static bool WaitForSocket(int n, Process p, TimeSpan timeout)
@@ -96,6 +96,19 @@ internal sealed class VirtualDisplay : IDisposable
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    /// <summary>Whether the lock file of display <paramref name="n"/> holds <paramref name="p"/>'s id, a moment after it answered.</summary>
+    private static bool OwnsLock(int n, Process p)
+    {
+        Thread.Sleep(100);
+        if (p.HasExited) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) && pid == p.Id;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 
     private static void Stop(Process p)
