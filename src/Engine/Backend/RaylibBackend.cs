@@ -52,8 +52,16 @@ public sealed class RaylibBackend : IBackend
         var flags = Raylib_cs.ConfigFlags.Msaa4xHint;
         if (appOptions.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(Math.Max(1, appOptions.Width), Math.Max(1, appOptions.Height), string.IsNullOrEmpty(appOptions.Title) ? "Leapline" : appOptions.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("raylib could not open a window (is there a display?)");
+        string title = string.IsNullOrEmpty(appOptions.Title) ? "Leapline" : appOptions.Title;
+        // A busy X server now and then turns a connection away ("Failed to open display") although it
+        // answered a moment before; a failed attempt leaves nothing open, so it is simply tried again.
+        for (int attempt = 0; ; attempt++)
+        {
+            Rl.InitWindow(Math.Max(1, appOptions.Width), Math.Max(1, appOptions.Height), title);
+            if (Rl.IsWindowReady()) break;
+            if (attempt == 4) throw new InvalidOperationException("raylib could not open a window (is there a display?)");
+            Thread.Sleep(100 * (attempt + 1));
+        }
         open = true;
         clicks = X11ClickWatcher.TryOpen();
         Rl.SetExitKey(RlKey.Null);
