@@ -142,7 +142,7 @@ public static partial class CataloguePanelTemplates
         var container = UIFactory.CreateStretched("Container", root);
         ((RectTransform)container.transform).offsetMax = new Vector2(0f, -DetailTopHeight);
         container.AddComponent<RectMask>();
-        var (list, anim) = List(container.transform, root);
+        var (list, anim) = SongListTabTemplates.FlyInList(container.transform, root);
         panel.scroller = list;
         panel.uiAnimation = anim;
         var cell = Templates.Instantiate(SongItemUI2Template.Path, root) ?? SongItemUI2Template.Build();
@@ -153,26 +153,5 @@ public static partial class CataloguePanelTemplates
         header.transform.SetParent(root, false);
         header.SetActive(false);
         panel.prefHeaderSong = header;
-    }
-
-    /// <summary>A pooled vertical list filling <paramref name="parent"/>, its rows flying in from the right.</summary>
-    private static (VirtualList list, UIAnimation anim) List(Transform parent, Transform animated)
-    {
-        var scroll = UIFactory.CreateScrollView("ScrollView", parent);
-        scroll.rectTransform.StretchToParent();
-        scroll.movementType = MovementType.Elastic;
-        var list = scroll.AddComponent<VirtualList>();
-        // A little beyond each edge, so a row is bound before it shows.
-        list.overscan = 40f;
-        list.paddingStart = 12f;
-        list.paddingEnd = 24f;
-        var anim = animated.gameObject.AddComponent<UIAnimation>();
-        anim.isStaticUI = false;
-        anim.parentUIList.rectTransform = scroll.content;
-        anim.parentUIList.directionStart = Direction.Right;
-        anim.parentUIList.easeType = Ease.OutCubic;
-        anim.parentUIList.time = 0.3f;
-        anim.parentUIList.timeDelay = 0.04f;
-        return (list, anim);
     }
 }

@@ -90,10 +90,16 @@ public static class SongListTabTemplates
         return tab;
     }
 
-    private static (VirtualList list, UIAnimation anim) ListParts(Transform tab)
+    private static (VirtualList list, UIAnimation anim) ListParts(Transform tab) =>
+        FlyInList(UIFactory.CreateStretched("Container", tab).transform, tab);
+
+    /// <summary>
+    /// A pooled vertical list filling <paramref name="parent"/>, its rows flying in from the right; the
+    /// animation sits on <paramref name="animated"/>, whose panel starts the fly-in once its rows are bound.
+    /// </summary>
+    internal static (VirtualList list, UIAnimation anim) FlyInList(Transform parent, Transform animated)
     {
-        var container = UIFactory.CreateStretched("Container", tab);
-        var scroll = UIFactory.CreateScrollView("ScrollView", container.transform);
+        var scroll = UIFactory.CreateScrollView("ScrollView", parent);
         scroll.rectTransform.StretchToParent();
         scroll.movementType = MovementType.Elastic;
         var list = scroll.AddComponent<VirtualList>();
@@ -101,8 +107,7 @@ public static class SongListTabTemplates
         list.overscan = 40f;
         list.paddingStart = 12f;
         list.paddingEnd = 24f;
-        var anim = tab.gameObject.AddComponent<UIAnimation>();
-        // The tab starts the fly-in itself, once its rows are bound.
+        var anim = animated.gameObject.AddComponent<UIAnimation>();
         anim.isStaticUI = false;
         anim.parentUIList.rectTransform = scroll.content;
         anim.parentUIList.directionStart = Direction.Right;
