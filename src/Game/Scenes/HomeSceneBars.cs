@@ -172,18 +172,25 @@ public static partial class HomeScene
         ui.loginButton = badge;
     }
 
-    private static void BuildBottomBar(Transform parent, HomeManager home)
+    /// <summary>The dark plate along the bottom of a home screen, <paramref name="height"/> high, with a faint line on top.</summary>
+    internal static Image BottomPlate(string name, Transform parent, float height)
     {
-        var bar = UIFactory.CreateImage("BottomBar", parent, new Color(0.05f, 0.05f, 0.16f, 0.94f));
+        var bar = UIFactory.CreateImage(name, parent, new Color(0.05f, 0.05f, 0.16f, 0.94f));
         var rect = bar.rectTransform;
         rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         rect.pivot = new Vector2(0.5f, 0f);
-        rect.sizeDelta = new Vector2(0f, BottomBarHeight);
+        rect.sizeDelta = new Vector2(0f, height);
         rect.anchoredPosition = Vector2.Zero;
         var line = UIFactory.CreateImage("Line", bar.transform, new Color(1f, 1f, 1f, 0.08f));
         line.raycastTarget = false;
         line.rectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
         line.rectTransform.sizeDelta = new Vector2(0f, 3f);
+        return bar;
+    }
+
+    private static void BuildBottomBar(Transform parent, HomeManager home)
+    {
+        var bar = BottomPlate("BottomBar", parent, BottomBarHeight);
 
         (string key, string label, Texture icon, Action tap)[] tabs =
         [

@@ -68,16 +68,7 @@ public static partial class HomeUI2Scene
     private static BottomMenuScript BuildBottomMenu(Transform parent)
     {
         float height = BottomMenuScript.BottomMenuCanvasHeight;
-        var bar = UIFactory.CreateImage("BottomMenu", parent, new Color(0.05f, 0.05f, 0.16f, 0.94f));
-        var rect = bar.rectTransform;
-        rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        rect.pivot = new Vector2(0.5f, 0f);
-        rect.sizeDelta = new Vector2(0f, height);
-        rect.anchoredPosition = Vector2.Zero;
-        var line = UIFactory.CreateImage("Line", bar.transform, new Color(1f, 1f, 1f, 0.08f));
-        line.raycastTarget = false;
-        line.rectTransform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
-        line.rectTransform.sizeDelta = new Vector2(0f, 3f);
+        var bar = HomeScene.BottomPlate("BottomMenu", parent, height);
         bar.gameObject.SetActive(false);
         var menu = bar.gameObject.AddComponent<BottomMenuScript>();
 
