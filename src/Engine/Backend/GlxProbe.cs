@@ -27,7 +27,13 @@ internal static unsafe class GlxProbe
         var name = Marshal.StringToHGlobalAnsi(display);
         try
         {
-            var dpy = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            // A busy server now and then turns a connection away; it is asked again, as the window is.
+            var dpy = IntPtr.Zero;
+            for (int attempt = 0; attempt < 5 && dpy == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100 * attempt);
+                dpy = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            }
             if (dpy == IntPtr.Zero) return $"the X server for DISPLAY={display} refuses a connection";
             int error, @event;
             int has = ((delegate* unmanaged<IntPtr, int*, int*, int>)query)(dpy, &error, &@event);
