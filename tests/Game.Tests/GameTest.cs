@@ -21,6 +21,8 @@ public abstract class GameTest : IDisposable
         // The online store and the sign-in are statics opened on first use: one left open by an earlier test
         // would still point at that test's data folder, and this test's writes would land there.
         FirebaseSDK.Use(null, null);
+        // The reports read back by tests are a static list: each test reads only its own.
+        AnalyticHelper.ClearReports();
         Backend = new HeadlessBackend();
         App.Init(Backend);
         // The song funnel's source is a static of the app: a test that ends on a results screen must not

@@ -58,7 +58,9 @@ internal sealed class VirtualDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(arg);
+            // -noreset: an X server resets when its last client leaves, and turns connections away while it
+            // does; the window's GL check closes its connection just before the window library opens one.
+            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(arg);
             var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
             p.OutputDataReceived += static (_, _) => { };
             p.ErrorDataReceived += static (_, _) => { };
