@@ -49,7 +49,7 @@ public partial class FileSelectorV2Script
             else
             {
                 ShowScanInfo(true);
-                SetStatus(LoadingScript.Localised("NO_MP3_FILE_CAN_IMPORT", "No MP3 files found to import."));
+                ShowNothingFound();
             }
             ShowListFromTop();
             yield break;
@@ -57,6 +57,7 @@ public partial class FileSelectorV2Script
 
         ShowScanInfo(true);
         SetStatus(LoadingScript.Localised("PROCESSING_FOLDERS_PLEASE_WAIT", "Searching your folders, please wait..."));
+        if (txtTitleInfo is not null) txtTitleInfo.gameObject.SetActive(true);
         StopRoutine(titleRoutine);
         if (txtTitleInfo is not null) titleRoutine = StartRoutine(ProcessBarScript.TitleAnimation(txtTitleInfo, false));
         if (objSearchBar is not null) objSearchBar.SetActive(false);
@@ -94,7 +95,7 @@ public partial class FileSelectorV2Script
 
         if (data.Count == 0)
         {
-            SetStatus(LoadingScript.Localised("NO_MP3_FILE_CAN_IMPORT", "No MP3 files found to import."));
+            ShowNothingFound();
             yield return Wait.Frame;
             ShowListFromTop();
         }
@@ -116,6 +117,18 @@ public partial class FileSelectorV2Script
         if (objSearchBar is not null) objSearchBar.SetActive(true);
         if (ifSearch is not null) ifSearch.SetTextWithoutNotify("");
         ShowSearch("");
+    }
+
+    /// <summary>
+    /// The scan is over and found nothing to import: its status says so, and the animated "Searching..." title
+    /// goes, or the screen would still claim to search beside the answer.
+    /// </summary>
+    private void ShowNothingFound()
+    {
+        StopRoutine(titleRoutine);
+        titleRoutine = null;
+        if (txtTitleInfo is not null) txtTitleInfo.gameObject.SetActive(false);
+        SetStatus(LoadingScript.Localised("NO_MP3_FILE_CAN_IMPORT", "No MP3 files found to import."));
     }
 
     private void ShowScanInfo(bool shown)

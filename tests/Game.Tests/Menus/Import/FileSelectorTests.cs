@@ -135,6 +135,23 @@ public sealed class FileSelectorTests : SongListTest
     }
 
     [Fact]
+    public void A_scan_that_finds_nothing_says_so_and_no_longer_claims_to_search()
+    {
+        var list = OpenList();
+        var screen = OpenScreen(list);
+        Step(60);
+        Assert.Equal("No MP3 files found to import.", screen.txtInfoScan!.text);
+        Assert.False(screen.txtTitleInfo!.gameObject.activeInHierarchy);
+
+        // Opened again, the finished scan answers at once, still without the searching title.
+        screen.Hide(Direction.None);
+        list.PrepareShowFileSelector(0f);
+        Step(4);
+        Assert.Equal("No MP3 files found to import.", screen.txtInfoScan.text);
+        Assert.False(screen.txtTitleInfo.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_search_ignores_letter_case_and_the_scan_is_kept_for_the_run()
     {
         File("My_ABC_song.mp3", Ok);
