@@ -28,11 +28,23 @@ public class LeaderBoardUI : Behaviour
     protected override void Start()
     {
         loginButton?.onClick.AddListener(FacebookLogin_Click);
+        // The signed-out label is a text of the language in force: a change of language writes it again.
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            languageHandler = Refresh;
+            localisation.OnLanguageChange += languageHandler;
+            subscribed = localisation;
+        }
         Refresh();
     }
 
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? subscribed;
+
     protected override void OnDestroy()
     {
+        if (languageHandler is not null && subscribed is not null && subscribed) subscribed.OnLanguageChange -= languageHandler;
         if (ReferenceEquals(instance, this)) instance = null;
         if (CoreUser.instance is { } core && core)
         {

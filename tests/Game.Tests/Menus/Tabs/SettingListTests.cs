@@ -80,6 +80,8 @@ public class SettingListTests : HomeTabTest
         Assert.Equal("音乐", musicLabel.text);
         Assert.Equal("简体中文", list.langText!.text);
         Assert.Equal("语言", popup.transform.Find("Window/Card/Title")!.GetComponent<Text>()!.text);
+        // So is the signed-out profile badge, whose label the code writes.
+        Assert.Equal("登录", LeaderBoardUI.instance!.profileText!.text);
         // The cells of the song list are bound again in the new language.
         home.ShowHome();
         Step(1, Frame);
