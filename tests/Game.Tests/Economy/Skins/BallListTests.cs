@@ -38,6 +38,29 @@ public class BallListTests : HomeTabTest
         Assert.Equal("50", list.priceText!.text);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    [InlineData("Spanish")]
+    public void The_price_pill_keeps_its_words_the_diamond_and_the_price_apart_and_inside_in_every_language(string language)
+    {
+        Configuration.SetLanguageID(language);
+        var list = OpenBalls();
+        LocalizationManager.instance!.GetDictionary(null, null);
+        list.Click(1);
+        Step(2, Frame);
+        var pill = ((RectTransform)list.purchaseBtn!.transform).worldRect;
+        var label = list.purchaseBtn.transform.Find("Text")!.GetComponent<Text>()!;
+        var words = label.rectTransform.worldRect;
+        var gem = ((RectTransform)list.purchaseBtn.transform.Find("Diamond")!).worldRect;
+        var price = list.priceText!.rectTransform.worldRect;
+        Assert.Equal(LocalizationManager.GetLocalizedValue("UNLOCK_FOR"), label.text);
+        Assert.True(words.xMin >= pill.xMin && words.xMax <= gem.xMin, $"words {words.xMin}..{words.xMax}, diamond from {gem.xMin}");
+        Assert.True(gem.xMax <= price.xMin && price.xMax <= pill.xMax, $"diamond to {gem.xMax}, price {price.xMin}..{price.xMax}, pill to {pill.xMax}");
+        // Centred: as much room on each side.
+        Assert.InRange((words.xMin - pill.xMin) - (pill.xMax - price.xMax), -0.01f * pill.width, 0.01f * pill.width);
+    }
+
     [Fact]
     public void Tapping_an_open_skin_selects_it_and_tapping_it_again_starts_a_run()
     {
