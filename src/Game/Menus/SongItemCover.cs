@@ -43,10 +43,20 @@ public partial class SongItem
     }
 
     private static readonly Dictionary<int, string> scoreLabels = [];
+    private static string scoreLabelsLanguage = "";
 
-    /// <summary>A best score as shown, kept once per score (up to a few thousand) so rebinding makes no new text.</summary>
+    /// <summary>
+    /// A best score as shown, kept once per score (up to a few thousand) so rebinding makes no new text. The
+    /// word is the language's: a change of language starts the kept labels afresh.
+    /// </summary>
     internal static string ScoreLabel(int best)
     {
+        string language = LocalizationManager.instance is { } manager && manager ? manager.currentLanguage : "";
+        if (language != scoreLabelsLanguage)
+        {
+            scoreLabels.Clear();
+            scoreLabelsLanguage = language;
+        }
         if (!scoreLabels.TryGetValue(best, out var label))
         {
             label = LocalizationManager.GetLocalizedValue("BEST") + " " + NumberText.Of(best);

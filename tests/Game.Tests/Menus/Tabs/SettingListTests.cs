@@ -64,6 +64,7 @@ public class SettingListTests : HomeTabTest
     [Fact]
     public void Switching_the_language_relabels_what_is_already_on_screen_at_once()
     {
+        Configuration.SetBestScore(17, "NeonHarbor.mp3", SONG_MODE.NORMAL);
         var home = OpenHome();
         var list = OpenSettings(home);
         var settingsLabel = home.bottomButtons[HomeManager.TabSettings]!.transform.Find("Label")!.GetComponent<Text>()!;
@@ -89,6 +90,8 @@ public class SettingListTests : HomeTabTest
         home.contentTabs[HomeManager.TabHome]!.GetComponentsInChildren(found);
         var texts = found.Select(t => t.text).ToList();
         Assert.Contains("▶ 视频", texts);
+        Assert.Contains("最佳 17", texts);
+        Assert.DoesNotContain("Best 17", texts);
         Assert.DoesNotContain("Watch a video", texts);
         Assert.Equal(Color.white, popup.langContainer!.Find("ChineseSimplified/LangText")!.GetComponent<Text>()!.color);
         Assert.Equal(LanguageSelection.InactiveText, popup.langContainer.Find("English/LangText")!.GetComponent<Text>()!.color);
