@@ -100,6 +100,10 @@ public class SettingListTests : HomeTabTest
         popup.LanguageClick(LocalizationManager.instance.supportedList.IndexOf("Spanish"));
         Step(1, Frame);
         Assert.Equal("Ajustes", settingsLabel.text);
+        var badge = LeaderBoardUI.instance!.profileText!;
+        Assert.Equal("Iniciar sesión", badge.text);
+        Assert.Equal(1, badge.lineCount);
+        Assert.True(badge.preferredWidth <= badge.rectTransform.rect.width, $"{badge.preferredWidth} in {badge.rectTransform.rect.width}");
         Assert.Equal("Spanish", Configuration.GetLanguageID());
         Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == nameof(FIRE_EVENT.Change_Language)));
 
