@@ -36,9 +36,11 @@ public static class ContinueTemplate
         title.bold = true;
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -70f));
+        ThemeSceneRunUI.Localise(title, "REVIVE_TITLE", TEXT_CASE.UPPER_CASE);
         var hint = UIFactory.CreateText("Hint", card.transform, "Go on from where you fell", 32f);
         hint.color = Palette.TextDim;
         hint.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(800f, 50f), new Vector2(0f, -185f));
+        ThemeSceneRunUI.Localise(hint, "REVIVE_HINT");
 
         var ringBack = UIFactory.CreateImage("RingBack", card.transform, new Color(1f, 1f, 1f, 0.1f), RewardArt.RingSprite);
         ringBack.raycastTarget = false;
@@ -73,7 +75,7 @@ public static class ContinueTemplate
         videoBlock.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 150f), new Vector2(0f, 250f));
         var video = UIFactory.CreateButton("VideoButton", videoBlock.transform, "REVIVE", Palette.Magenta);
         video.GetComponent<RectTransform>()!.StretchToParent();
-        StyleLabel(video, 56f, Ink, new Vector2(40f, 0f));
+        ThemeSceneRunUI.Localise(StyleLabel(video, 56f, Ink, new Vector2(40f, 0f)), "REVIVE", TEXT_CASE.UPPER_CASE);
         var play = UIFactory.CreateImage("VideoIcon", video.transform, Ink, RewardArt.PlaySprite);
         play.raycastTarget = false;
         play.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(-120f, 0f));
@@ -82,6 +84,7 @@ public static class ContinueTemplate
         pay.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(680f, 130f), new Vector2(0f, 90f));
         var payLabel = StyleLabel(pay, 44f, Palette.Text, new Vector2(-70f, 0f));
         payLabel.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(340f, 100f), new Vector2(-90f, 0f));
+        ThemeSceneRunUI.Localise(payLabel, "REVIVE_FOR", TEXT_CASE.UPPER_CASE);
         var gem = UIFactory.CreateImage("Gem", pay.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(130f, 0f));
@@ -93,7 +96,7 @@ public static class ContinueTemplate
 
         var close = UIFactory.CreateButton("CloseButton", dim.transform, "NO THANKS", new Color(1f, 1f, 1f, 0f));
         close.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(480f, 120f), new Vector2(0f, -620f));
-        StyleLabel(close, 44f, Palette.TextDim, Vector2.Zero);
+        ThemeSceneRunUI.Localise(StyleLabel(close, 44f, Palette.TextDim, Vector2.Zero), "NO_THANKS", TEXT_CASE.UPPER_CASE);
         close.gameObject.SetActive(false);
 
         var ui = go.AddComponent<ContinueUI>();

@@ -38,6 +38,24 @@ public class ReviveOfferTests : ResultsTest
         Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Continue_Cancel));
     }
 
+    [Fact]
+    public void TheOfferSpeaksThePlayersLanguage()
+    {
+        Configuration.SetLanguageID("Spanish");
+        Open();
+        FallWithRevive(score: 20, diamonds: 0);
+        Step(125, Frame); // the last second: "No thanks" is up too
+        var texts = new List<Text>();
+        ReviveObject.GetComponentsInChildren(texts, false);
+        var shown = texts.Select(t => t.text).ToList();
+        Assert.Contains("¿REVIVIR?", shown);
+        Assert.Contains("Sigue desde donde caíste", shown);
+        Assert.Contains("REVIVIR", shown);
+        Assert.Contains("REVIVIR POR", shown);
+        Assert.Contains("NO, GRACIAS", shown);
+        Assert.DoesNotContain(shown, t => t.Contains("REVIVE", StringComparison.Ordinal) || t.Contains("THANKS", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
