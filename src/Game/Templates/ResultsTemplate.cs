@@ -67,7 +67,8 @@ public static class ResultsTemplate
             stars[i] = star.gameObject;
         }
 
-        Label("ScoreCaption", content, "SCORE", 32f, Palette.TextDim, new Vector2(600f, 50f), new Vector2(0f, -420f), false);
+        var scoreCaption = Label("ScoreCaption", content, "SCORE", 32f, Palette.TextDim, new Vector2(600f, 50f), new Vector2(0f, -420f), false);
+        ThemeSceneRunUI.Localise(scoreCaption, "SCORE", TEXT_CASE.UPPER_CASE);
         var score = Label("Score", content, "0", 180f, Palette.Text, new Vector2(900f, 200f), new Vector2(0f, -460f), true);
 
         var bestPill = UIFactory.CreateImage("Best", content, new Color(1f, 0.78f, 0.24f, 0.14f));
@@ -127,6 +128,7 @@ public static class ResultsTemplate
         rankText.text = "--";
 
         var moreSongs = Label("MoreSongs", content, "MORE SONGS", 32f, Palette.TextDim, new Vector2(960f, 50f), new Vector2(0f, -1000f), true);
+        ThemeSceneRunUI.Localise(moreSongs, "MORE_SONGS", TEXT_CASE.UPPER_CASE);
         moreSongs.alignment = TextAnchor.MiddleLeft;
         var rowTemplate = Templates.Instantiate(RowTemplate, content) ?? BuildRow();
         rowTemplate.transform.SetParent(content, false);
@@ -239,6 +241,11 @@ public static class ResultsTemplate
         share = SideButton("Share", bottom.transform, "SHARE", 372f);
         replayNormal = Pill("Replay", bottom.transform, "REPLAY", Palette.Magenta);
         replayEndless = Pill("ReplayEndless", bottom.transform, "ENDLESS", Palette.Mint);
+        foreach (var b in new[] { home, share, replayNormal, replayEndless })
+        {
+            var label = b.transform.Find("Text")!.GetComponent<Text>()!;
+            ThemeSceneRunUI.Localise(label, label.text, TEXT_CASE.UPPER_CASE);
+        }
         replayEndless.gameObject.SetActive(false);
         return bottom.gameObject;
     }
@@ -259,7 +266,8 @@ public static class ResultsTemplate
         var b = UIFactory.CreateButton(name, parent, label, new Color(1f, 1f, 1f, 0.12f));
         b.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(240f, 130f), new Vector2(x, -10f));
         var t = b.transform.Find("Text")!.GetComponent<Text>()!;
-        t.fontSize = 40f;
+        // Sized for the longest of the languages' words ("COMPARTIR") in the button's width.
+        t.fontSize = 36f;
         t.bold = true;
         t.color = Palette.Text;
         return b;

@@ -36,6 +36,11 @@ public partial class PackagedTableTests : LocalisationTest
     [GeneratedRegex("(?:GetLocalizedValue|Locali[sz]ed)\\(\\s*\"([A-Z0-9_]+)\"\\s*[,)]")]
     private static partial Regex LiteralLookup();
 
+    // The templates' labels that follow the language: a LocalizedText's key, the run interface's Localise(text,
+    // "KEY"), and the popup card helpers' key argument (Title(card, "KEY"), Pill/Caption/Body(parent, name, "KEY")).
+    [GeneratedRegex("\\.key\\s*=\\s*\"([A-Z0-9_]+)\"|Locali[sz]e\\([^,()]+,\\s*\"([A-Z0-9_]+)\"|PopupCardTemplate\\.Title\\([^,]+,\\s*\"([A-Z0-9_]+)\"|PopupCardTemplate\\.(?:Pill|Caption|Body)\\([^,]+,\\s*\"[^\"]*\",\\s*\"([A-Z0-9_]+)\"")]
+    private static partial Regex TemplateKey();
+
     /// <summary>The table as the game reads it: key to (English, Chinese) by header column.</summary>
     private static Dictionary<string, (string en, string zh)> ReadTable()
     {
@@ -67,8 +72,13 @@ public partial class PackagedTableTests : LocalisationTest
         var table = ReadTable();
         var keys = new SortedSet<string>(ScreenKeys, StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
-            foreach (Match m in LiteralLookup().Matches(File.ReadAllText(file)))
+        {
+            string code = File.ReadAllText(file);
+            foreach (Match m in LiteralLookup().Matches(code))
                 keys.Add(m.Groups[1].Value);
+            foreach (Match m in TemplateKey().Matches(code))
+                keys.Add(m.Groups.Values.Skip(1).First(g => g.Success).Value);
+        }
         // The tabbed home's song-tab chips are labelled by their names.
         keys.UnionWith(MainHomeScript.TabNames);
         Assert.Contains("PUSH_1", keys);

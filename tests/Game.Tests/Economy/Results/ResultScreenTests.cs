@@ -22,6 +22,24 @@ public class ResultScreenTests : ResultsTest
     }
 
     [Fact]
+    public void TheScreenSpeaksThePlayersLanguage()
+    {
+        Configuration.SetLanguageID("Spanish");
+        Open();
+        EndRun(score: 12, diamonds: 0, stars: 0);
+        Step(2, Frame);
+        var texts = new List<Text>();
+        Results.GetComponentsInChildren(texts, false);
+        var shown = texts.Select(t => t.text).ToList();
+        foreach (var word in new[] { "PUNTUACIÓN", "MÁS CANCIONES", "INICIO", "COMPARTIR", "REPETIR" }) Assert.Contains(word, shown);
+        Assert.DoesNotContain(shown, t => t is "SCORE" or "MORE SONGS" or "HOME" or "SHARE" or "REPLAY");
+        // The longest of the bottom words stays inside its button.
+        var share = Results.transform.Find("BottomMenu/Share")!;
+        var label = share.Find("Text")!.GetComponent<Text>()!;
+        Assert.True(label.preferredWidth <= ((RectTransform)share).rect.width, label.preferredWidth + " in " + ((RectTransform)share).rect.width);
+    }
+
+    [Fact]
     public void AWholeAutoPlayedSongEndsInItsResultsWithItsDiamondsAndStarsCreditedOnce()
     {
         OpenSong(Song, autoPlay: true);
