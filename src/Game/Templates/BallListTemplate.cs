@@ -99,8 +99,6 @@ public static class BallListTemplate
 
         var buy = PopupCardTemplate.Pill(foot.transform, "Purchase", "UNLOCK_FOR", Palette.Diamond, at, 640f);
         var buyLabel = buy.transform.Find("Text")!.GetComponent<Text>()!;
-        buyLabel.alignment = TextAnchor.MiddleLeft;
-        buyLabel.horizontalOverflow = HorizontalWrapMode.Overflow;
         var gem = UIFactory.CreateImage("Diamond", buy.transform, Palette.NightTop, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
@@ -108,11 +106,7 @@ public static class BallListTemplate
         price.bold = true;
         price.color = PopupCardTemplate.OnBright;
         price.raycastTarget = false;
-        price.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var row = buy.gameObject.AddComponent<InlinePriceRow>();
-        row.label = buyLabel;
-        row.icon = gem.rectTransform;
-        row.price = price;
+        InlineRow.On(buy, buyLabel.rectTransform, gem.rectTransform, price.rectTransform);
         buy.onClick.AddListener(list.PayDiamonds);
         list.purchaseBtn = buy;
         list.priceText = price;
@@ -121,43 +115,5 @@ public static class BallListTemplate
         HomeTabTemplates.PillIcon(play, IconArt.Play, PopupCardTemplate.OnBright);
         play.onClick.AddListener(list.PlaySelected);
         list.selectedBtn = play;
-    }
-
-    /// <summary>
-    /// "Unlock for ◆ 50" as one row centred in its pill, laid out again whenever the words or the price change:
-    /// a longer language ("Desbloquear por") pushes the diamond and the price along instead of running under them.
-    /// </summary>
-    internal sealed class InlinePriceRow : Behaviour
-    {
-        private const float Gap = 14f;
-
-        public Text? label, price;
-        public RectTransform? icon;
-        private string? laidLabel, laidPrice;
-        private float laidSize;
-
-        protected override void LateUpdate()
-        {
-            if (label is null || price is null || icon is null) return;
-            if (ReferenceEquals(label.text, laidLabel) && ReferenceEquals(price.text, laidPrice) && label.fontSize == laidSize) return;
-            laidLabel = label.text;
-            laidPrice = price.text;
-            laidSize = label.fontSize;
-            Lay(label, icon, price);
-        }
-
-        public static void Lay(Text label, RectTransform icon, Text price)
-        {
-            float words = label.preferredWidth, gem = icon.sizeDelta.X, cost = price.preferredWidth;
-            float x = -(words + Gap + gem + Gap + cost) / 2f;
-            var left = new Vector2(0f, 0.5f);
-            label.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(words + 4f, 100f), new Vector2(x, 0f));
-            label.rectTransform.pivot = left;
-            x += words + Gap;
-            icon.AnchorAt(new Vector2(0.5f, 0.5f), icon.sizeDelta, new Vector2(x + gem / 2f, 0f));
-            x += gem + Gap;
-            price.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(cost + 4f, 100f), new Vector2(x, 0f));
-            price.rectTransform.pivot = left;
-        }
     }
 }

@@ -71,8 +71,8 @@ public static class HomeTabTemplates
         var label = pill.transform.Find("Text")?.GetComponent<Text>();
         var img = UIFactory.CreateImage("Icon", pill.transform, color, new Sprite(icon));
         img.raycastTarget = false;
-        img.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(70f, 0f));
-        if (label is not null) label.rectTransform.offsetMin = new Vector2(90f, 0f);
+        img.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f));
+        if (label is not null) InlineRow.On(pill, img.rectTransform, label.rectTransform);
     }
 
     /// <summary>

@@ -24,6 +24,24 @@ public class HomeUI2ShellTests : HomeUI2Test
         lock (Problems) Assert.Empty(Problems);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void AnIconAndItsWordsInAPillStayApartAndCentredInEveryLanguage(string language)
+    {
+        Configuration.SetLanguageID(language);
+        var home = OpenHomeUI2();
+        Step(2, Frame);
+        var pill = home.selectedSongScript!.btnPlaySelectedSong!;
+        var box = ((RectTransform)pill.transform).worldRect;
+        var icon = ((RectTransform)pill.transform.Find("Icon")!).worldRect;
+        var label = pill.transform.Find("Text")!.GetComponent<Text>()!;
+        var words = label.rectTransform.worldRect;
+        Assert.Equal(LocalizationManager.GetLocalizedValue("PLAY"), label.text);
+        Assert.True(box.xMin <= icon.xMin && icon.xMax < words.xMin && words.xMax <= box.xMax, $"pill {box.xMin}..{box.xMax}, icon {icon.xMin}..{icon.xMax}, words {words.xMin}..{words.xMax}");
+        Assert.InRange((icon.xMin - box.xMin) - (box.xMax - words.xMax), -0.02f * box.width, 0.02f * box.width);
+    }
+
     [Fact]
     public void AStoredSearchTabOpensTheSceneOnTheSearchTabAtOnce()
     {
