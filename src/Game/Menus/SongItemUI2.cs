@@ -133,6 +133,9 @@ public partial class SongItemUI2 : Behaviour
             PlaceDescription(type == SONGTYPE.BUTTON ? DescXImport : DescX);
         }
         Show(unlockText, described);
+        // The import row's description sits further left than the others'; its name moves with it, so the
+        // two lines start together beside the row's mark.
+        PlaceName(type == SONGTYPE.BUTTON ? DescXImport - DescX : 0f);
         // The description takes the artist's line; the import and tip rows have no artist.
         Show(artistText, !described && type is not (SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP));
         SubscribeFriends();
@@ -340,6 +343,17 @@ public partial class SongItemUI2 : Behaviour
         Show(icon, false);
         Show(diskPlayIcon, false);
         Show(mark, true);
+    }
+
+    private float nameX = float.NaN;
+
+    private void PlaceName(float shift)
+    {
+        if (nameText == null) return;
+        var rt = nameText.rectTransform;
+        if (float.IsNaN(nameX)) nameX = rt.anchoredPosition.X;
+        var want = new Vector2(nameX + shift * SongList.layoutScale, rt.anchoredPosition.Y);
+        if (rt.anchoredPosition != want) rt.anchoredPosition = want;
     }
 
     private void PlaceDescription(float x)

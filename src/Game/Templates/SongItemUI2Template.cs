@@ -95,6 +95,9 @@ public static class SongItemUI2Template
         item.diskLoadingIcon = Mark(wrapper.transform, "Loading", "…", 56f, Palette.Text);
         item.diskDotIcon = Mark(wrapper.transform, "Dot", "♥", 72f, Palette.Coral);
         item.diskUpIcon = Mark(wrapper.transform, "Up", "+", 96f, Palette.Mint);
+        // The import row's two lines start further left than a song's (beside the mark, not past a cover):
+        // the mark leaves them room.
+        ((RectTransform)item.diskUpIcon.transform).anchoredPosition += new Vector2(-36f, 0f);
         var progress = UIFactory.CreateText("Progress", wrapper.transform, "", 32f);
         progress.bold = true;
         progress.color = Palette.Text;

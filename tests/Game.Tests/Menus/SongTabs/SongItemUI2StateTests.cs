@@ -79,6 +79,25 @@ public class SongItemUI2StateTests : SongTabTest
     }
 
     [Fact]
+    public void The_import_rows_name_and_description_start_together_beside_its_mark_and_a_song_row_gets_its_place_back()
+    {
+        var cell = LooseCell();
+        var song = AddSong("a.mp3");
+        cell.SetSong(song);
+        float songName = cell.nameText!.rectTransform.worldRect.xMin;
+        cell.SetSong(ImportSongTabScript.ImportRowSong());
+        Step(1);
+        var name = cell.nameText.rectTransform.worldRect;
+        var desc = cell.unlockText!.rectTransform.worldRect;
+        var mark = ((RectTransform)cell.diskUpIcon!.transform).worldRect;
+        Assert.Equal(name.xMin, desc.xMin, 1f);
+        float markInk = mark.center.X + cell.diskUpIcon.GetComponent<Text>()!.preferredWidth / 2f;
+        Assert.True(markInk + 8f < name.xMin, $"the mark's + reaches {markInk}, the name starts at {name.xMin}");
+        cell.SetSong(song);
+        Assert.Equal(songName, cell.nameText.rectTransform.worldRect.xMin, 0.01f);
+    }
+
+    [Fact]
     public void A_played_song_shows_its_stars_or_the_infinity_mark_and_its_best()
     {
         var cell = LooseCell();
