@@ -289,6 +289,7 @@ public partial class SongItem : Behaviour
             text = LocalizationManager.GetLocalizedValue("NEW");
         if (text.Length == 0) return;
         SetText(labelText, text);
+        FitBadge(labelText);
         Show(labelText.transform.parent?.gameObject, true);
     }
 

@@ -65,6 +65,19 @@ public partial class SongItem
         return label;
     }
 
+    /// <summary>The corner badge's narrowest width; a longer word ("NUEVAS") widens it rather than wrapping.</summary>
+    internal const float BadgeMinWidth = 100f;
+    private const float BadgePadding = 24f;
+
+    /// <summary>Sizes the badge round its label's one line of text.</summary>
+    internal static void FitBadge(Text? label)
+    {
+        if (label == null || label.transform.parent is not RectTransform badge) return;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        float width = Math.Max(BadgeMinWidth, label.preferredWidth + BadgePadding);
+        if (badge.sizeDelta.X != width) badge.sizeDelta = new Vector2(width, badge.sizeDelta.Y);
+    }
+
     private static readonly Dictionary<int, string> priceLabels = [];
 
     /// <summary>The price beside the pill's diamond, kept once per price so rebinding a cell makes no new text.</summary>

@@ -311,6 +311,7 @@ public partial class SongItemUI2 : Behaviour
             return;
         }
         SetText(labelText, UpperLabel(label));
+        SongItem.FitBadge(labelText);
         Show(badge, true);
     }
 

@@ -117,6 +117,25 @@ public class SongItemUI2StateTests : SongTabTest
     }
 
     [Fact]
+    public void A_longer_badge_word_widens_the_badge_instead_of_wrapping()
+    {
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        var cell = LooseCell();
+        cell.SetSong(AddSong("a.mp3", tags: "POP,NEW"));
+        var label = cell.labelText!;
+        var badge = (RectTransform)label.transform.parent!;
+        Assert.Equal("NUEVAS", label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.preferredWidth < badge.rect.width, $"{label.preferredWidth} in {badge.rect.width}");
+        // A short word keeps the usual size.
+        cell.SetSong(AddSong("b.mp3", tags: "POP,HOT"));
+        cell.ShowLabelText("HOT");
+        Assert.Equal(SongItem.BadgeMinWidth, badge.rect.width, 0.01f);
+    }
+
+    [Fact]
     public void The_new_badge_goes_once_the_song_has_a_best_score_and_a_label_wins_over_it()
     {
         var cell = LooseCell();
