@@ -188,6 +188,8 @@ public static class PremiumTemplate
         var thumb = UIFactory.CreateImage("Thumb", frame.transform, Color.white);
         thumb.raycastTarget = false;
         thumb.rectTransform.StretchToParent(8f);
+        // Shown with a game's still picture, never as a blank frame before one is chosen.
+        thumb.gameObject.SetActive(false);
         trailer.thumb = thumb;
         var loading = UIFactory.CreateText("Loading", frame.transform, "…", 120f);
         loading.color = Palette.Text;

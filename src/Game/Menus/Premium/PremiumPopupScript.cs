@@ -82,6 +82,9 @@ public class PremiumPopupScript : TabScript
         }
         else
         {
+            // The slides are the trailer panel's list too: a hidden slider never starts, so it makes them now,
+            // or the panel would wait for ever for a first slide and show an empty frame.
+            objMoreGames?.GetComponent<ItemsSlideScript>()?.Build(remote.MoreGames);
             objMoreGames?.SetActive(false);
             trailerY = remote.BannerAd_Enable ? TrailerAboveBanner : 0f;
         }

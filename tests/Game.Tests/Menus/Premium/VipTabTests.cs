@@ -130,6 +130,19 @@ public sealed class VipTabTests : AccountTest
     }
 
     [VideoFact]
+    public void With_the_slider_hidden_the_trailers_still_play_and_no_blank_frame_shows_first()
+    {
+        var tab = OpenTab(slider: false);
+        var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+        Assert.False(tab.objMoreGames!.activeSelf);
+        Assert.True(!trailer.thumb!.gameObject.activeSelf || ItemSlideScript.currentItem is not null, "a still frame shows with no game chosen");
+        StepFor(5, () => trailer.videoPlayer!.frame > 5);
+        Assert.NotNull(ItemSlideScript.currentItem);
+        Assert.True(trailer.videoPlayer!.isPlaying);
+        Assert.EndsWith("Trailer_neon.webm", trailer.videoPlayer.url);
+    }
+
+    [VideoFact]
     public void A_whole_trailer_plays_to_its_end_and_reports_the_end()
     {
         var tab = OpenTab();
