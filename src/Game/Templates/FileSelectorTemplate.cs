@@ -30,6 +30,7 @@ public static class FileSelectorTemplate
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(600f, 120f), new Vector2(0f, -170f));
         title.gameObject.AddComponent<LocalizedText>().key = "IMPORT_SONG";
+        TextFit.On(title);
         screen.btnClose = PopupCardTemplate.Pill(go.transform, "Close", "CLOSE", PopupCardTemplate.QuietPill, new Vector2(0f, 1f), 220f, new Vector2(36f, -164f));
 
         BuildSearchBar(go.transform, screen);

@@ -17,6 +17,7 @@ internal static class PanelPageTemplate
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -170f));
         title.gameObject.AddComponent<LocalizedText>().key = titleKey;
+        TextFit.On(title);
         return (go.transform, panel);
     }
 

@@ -83,6 +83,7 @@ internal static class PopupCardTemplate
         var t = Label("Title", card, key, TitleSize, Palette.Text);
         t.bold = true;
         t.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(CardWidth(card) - 96f, 100f), new Vector2(0f, -fromTop));
+        TextFit.On(t);
         return t;
     }
 
@@ -92,6 +93,7 @@ internal static class PopupCardTemplate
         var t = Label(name, card, key, BodySize, Palette.Text);
         t.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), size, new Vector2(0f, y));
         t.lineSpacing = 1.1f;
+        TextFit.On(t, oneLine: false);
         return t;
     }
 

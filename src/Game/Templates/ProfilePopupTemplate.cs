@@ -98,6 +98,7 @@ public static class ProfilePopupTemplate
         caption.raycastTarget = false;
         caption.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(240f, 44f), new Vector2(0f, -62f));
         caption.gameObject.AddComponent<LocalizedText>().key = captionKey;
+        TextFit.On(caption);
         return value;
     }
 

@@ -131,9 +131,11 @@ public static class ShopTemplate
         name.bold = true;
         name.color = Palette.Text;
         name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(360f, 60f), new Vector2(164f, 26f));
+        TextFit.On(name);
         var cost = UIFactory.CreateText("Cost", row.transform, LocalizationManager.GetLocalizedValue("WATCH_A_VIDEO"), 32f, TextAnchor.MiddleLeft);
         cost.color = Palette.TextDim;
         cost.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(360f, 48f), new Vector2(164f, -30f));
+        TextFit.On(cost);
 
         var button = UIFactory.CreateButton("Watch", row.transform, "", Palette.Magenta);
         button.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(280f, 124f), new Vector2(-28f, 0f));

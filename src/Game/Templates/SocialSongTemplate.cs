@@ -42,7 +42,11 @@ public static class SocialSongTemplate
         var box = UIFactory.CreateInputField("SearchBox", search.transform, LoadingScript.Localised("SEARCH_SONGS", "Words of a song's name"), 40f);
         box.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(CardWidth - 64f - 260f, 110f), new Vector2(0f, 0f));
         box.characterLimit = 60;
-        if (box.placeholder is Text hint) hint.gameObject.AddComponent<LocalizedText>().key = "SEARCH_SONGS";
+        if (box.placeholder is Text hint)
+        {
+            hint.gameObject.AddComponent<LocalizedText>().key = "SEARCH_SONGS";
+            TextFit.On(hint);
+        }
         popup.searchBox = box;
         var go = PopupCardTemplate.Pill(search.transform, "Go", "SEARCH", Palette.Diamond, new Vector2(1f, 0.5f), 236f);
         go.GetComponent<RectTransform>()!.sizeDelta = new Vector2(236f, 110f);

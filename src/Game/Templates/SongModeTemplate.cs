@@ -97,6 +97,7 @@ public static class SongModeTemplate
         desc.raycastTarget = false;
         desc.gameObject.AddComponent<LocalizedText>().key = mode == SONG_MODE.ZEND ? "ZEN_DESC" : "WATCH_A_VIDEO_2";
         desc.rectTransform.AnchorAt(new Vector2(0f, 0f), new Vector2(540f, 100f), new Vector2(60f, 20f));
+        TextFit.On(desc, oneLine: false);
         row.descText = desc;
 
         var play = ActionPill(back.transform, "Play", "PLAY", Palette.Diamond, new Sprite(IconArt.Play));
