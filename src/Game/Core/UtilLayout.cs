@@ -30,6 +30,9 @@ public partial class Util
         float wide = text.preferredWidth;
         if (wide <= width || wide <= 0f) return;
         text.fontSize = Math.Max(minSize, MathF.Floor(size * width / wide));
+        // Widths do not scale exactly with the size (rounding, kerning): a step or two more when it still runs over.
+        for (int i = 0; i < 4 && text.fontSize > minSize && text.preferredWidth > width; i++)
+            text.fontSize = Math.Max(minSize, text.fontSize - 1f);
     }
 
     /// <summary>

@@ -154,9 +154,11 @@ public static partial class HomeScene
         label.bold = true;
         label.color = Palette.Text;
         label.alignment = TextAnchor.MiddleRight;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.rectTransform.StretchToParent();
-        label.rectTransform.offsetMin = new Vector2(80f, 0f);
-        label.rectTransform.offsetMax = new Vector2(-28f, 0f);
+        // Clear of the avatar (36 to 88 from the left), with a gap.
+        label.rectTransform.offsetMin = new Vector2(100f, 0f);
+        label.rectTransform.offsetMax = new Vector2(-22f, 0f);
         var avatar = UIFactory.CreateImage("Avatar", badge.transform, new Color(1f, 1f, 1f, 0.16f));
         avatar.cornerRadius = 26f;
         avatar.raycastTarget = false;

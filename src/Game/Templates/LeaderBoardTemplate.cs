@@ -134,10 +134,11 @@ public static class LeaderBoardTemplate
         item.avatarInitial = initial;
 
         var label = UIFactory.CreateText("Name", bg.transform, "", 38f, TextAnchor.MiddleLeft);
-        label.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(400f, 70f), new Vector2(220f, 0f));
+        label.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(384f, 70f), new Vector2(236f, 0f));
         item.nameText = label;
         var score = UIFactory.CreateText("Score", bg.transform, "", 34f, TextAnchor.MiddleRight);
         score.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(300f, 70f), new Vector2(-40f, 0f));
+        TextFit.On(score);
         item.scoreText = score;
         return item;
     }

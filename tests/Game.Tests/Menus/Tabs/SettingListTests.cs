@@ -104,6 +104,10 @@ public class SettingListTests : HomeTabTest
         Assert.Equal("Iniciar sesión", badge.text);
         Assert.Equal(1, badge.lineCount);
         Assert.True(badge.preferredWidth <= badge.rectTransform.rect.width, $"{badge.preferredWidth} in {badge.rectTransform.rect.width}");
+        var avatar = LeaderBoardUI.instance.profileImage!.rectTransform.worldRect;
+        var box = badge.rectTransform.worldRect;
+        float wordsStart = box.xMax - badge.preferredWidth * box.width / badge.rectTransform.rect.width;
+        Assert.True(wordsStart > avatar.xMax, $"the words start at {wordsStart}, the avatar ends at {avatar.xMax}");
         Assert.Equal("Spanish", Configuration.GetLanguageID());
         Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == nameof(FIRE_EVENT.Change_Language)));
 
