@@ -69,6 +69,11 @@ internal sealed class EmbeddedFiles
             string file = Path.Combine(Folder, name);
             return File.Exists(file) ? File.ReadAllBytes(file) : null;
         }
+        // Deleted by another request between the look and the read: it is gone, as if it had never been there.
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DatabaseException("the file " + name + " cannot be read: " + e.Message);

@@ -63,6 +63,33 @@ public class FileSideTests
         Assert.Null(await alice.FileSizeAsync("big.mp3"));
     }
 
+    [Theory, Embedded, OnServer]
+    public async Task A_file_deleted_while_it_is_read_reads_as_absent(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        var reader = stores.Anonymous();
+        var audio = new byte[64_000];
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+        var reads = Task.Run(async () =>
+        {
+            int seen = 0;
+            while (!stop.IsCancellationRequested)
+            {
+                var got = await reader.GetFileAsync("race.mp3");
+                Assert.True(got is null || got.Length == audio.Length);
+                seen++;
+            }
+            return seen;
+        });
+        while (!stop.IsCancellationRequested)
+        {
+            await alice.PutFileAsync("race.mp3", audio);
+            await alice.DeleteFileAsync("race.mp3");
+        }
+        Assert.True(await reads > 0);
+    }
+
     private sealed class Progress(List<double> seen) : IProgress<double>
     {
         public void Report(double value)
