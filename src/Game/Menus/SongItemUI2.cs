@@ -281,7 +281,17 @@ public partial class SongItemUI2 : Behaviour
         Show(infinityIcon, infinity);
         int best = Settings.GetInt(s.BestScoreKey, 0);
         SetText(bestScoreText, best > 0 ? SongItem.ScoreLabel(best) : "--");
+        // The best follows the marks shown before it, and starts the line when there are none.
+        if (bestScoreText != null)
+        {
+            var rt = bestScoreText.rectTransform;
+            float x = stars <= 0 ? 0f : infinity ? InfinityWidth : StarStep * stars + 8f;
+            if (rt.anchoredPosition.X != x) rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+        }
     }
+
+    // The score line's marks, as the template lays them: a star every 34 units, the infinity mark's width.
+    private const float StarStep = 34f, InfinityWidth = 56f;
 
     private void PaintHeart(bool favourite)
     {

@@ -117,6 +117,30 @@ public class SongItemUI2StateTests : SongTabTest
     }
 
     [Fact]
+    public void The_best_score_follows_the_marks_before_it_and_starts_the_line_without_any()
+    {
+        var cell = LooseCell();
+        var song = AddSong("a.mp3");
+        Configuration.SetBestScore(12, "a.mp3", SONG_MODE.NORMAL);
+        float line = ((RectTransform)cell.scoreObj!.transform).worldRect.xMin;
+        float last = float.NegativeInfinity;
+        foreach (int stars in new[] { 0, 1, 2 })
+        {
+            Settings.SetInt(song.BestStarsKey, stars);
+            cell.SetSong(song);
+            float best = cell.bestScoreText!.rectTransform.worldRect.xMin;
+            if (stars == 0) Assert.Equal(line, best, 0.5f);
+            else
+            {
+                var mark = ((RectTransform)(stars == 1 ? cell.star1 : cell.star2)!.transform).worldRect;
+                Assert.InRange(best - mark.xMax, 0f, 12f);
+            }
+            Assert.True(best > last);
+            last = best;
+        }
+    }
+
+    [Fact]
     public void A_longer_badge_word_widens_the_badge_instead_of_wrapping()
     {
         var table = LocalizationManager.Ensure(null);
