@@ -29,7 +29,9 @@ public sealed class RaylibBackendTests
     public void Opening_on_a_display_without_OpenGL_fails_with_a_reason_instead_of_ending_the_process()
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return; // CI installs it
-        int n = Enumerable.Range(170, 30).First(i => !File.Exists($"/tmp/.X{i}-lock") && !File.Exists($"/tmp/.X11-unix/X{i}"));
+        // A number no live server holds: a lock left by a server that was killed names a dead process, and
+        // Xvfb takes such a number over.
+        int n = Enumerable.Range(170, 30).First(i => !HeldByLiveServer(i));
         using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb")
         {
             ArgumentList = { $":{n}", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-extension", "GLX" },
@@ -50,8 +52,23 @@ public sealed class RaylibBackendTests
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved);
-            server.Kill();
-            server.WaitForExit(5000);
+            // A polite stop, so the server removes its lock file and socket; forced only if it hangs.
+            if (Kill(server.Id, 15) != 0 || !server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(5000); }
         }
     }
+
+    private static bool HeldByLiveServer(int n)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid)) return true;
+            return Kill(pid, 0) == 0;
+        }
+        catch (FileNotFoundException) { return File.Exists($"/tmp/.X11-unix/X{n}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }
