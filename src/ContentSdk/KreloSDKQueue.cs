@@ -162,6 +162,8 @@ public sealed partial class KreloSDK
             bool failed = false;
             var repo = requestRepo;
             string url = Share.GetUrlApi();
+            // An event queued while a pass ran may have gone out with it: nothing is new when nothing waits.
+            if (repo is null || repo.Count == 0) newEvent = false;
             if (repo is not null && repo.Count > 0 && IsReachable(url))
             {
                 if (EventPoster.IsAllowedEndpoint(url))
@@ -184,9 +186,10 @@ public sealed partial class KreloSDK
             }
             // The next pass comes after the pause, or as soon as a new event is queued, unless this one
             // failed: a dead endpoint is then tried again only after the pause.
+            // At least one frame goes by each time round, so the loop can never hold the frame.
             double until = Time.realtimeSinceStartupAsDouble + Math.Max(0.01, routineCheck);
-            while (Time.realtimeSinceStartupAsDouble < until && !(newEvent && !failed && IsReachable(url)))
-                yield return null;
+            do yield return null;
+            while (Time.realtimeSinceStartupAsDouble < until && !(newEvent && !failed && IsReachable(url)));
         }
     }
 
