@@ -41,14 +41,14 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
-    public void An_event_that_went_out_with_the_pass_before_it_never_holds_the_frame()
+    public async Task An_event_that_went_out_with_the_pass_before_it_never_holds_the_frame()
     {
         // The state a pass leaves when an event queued while it ran went out with it: flagged new, none waiting.
         var sdk = Reporting();
         Pump(() => Queue.Count == 0);
         typeof(KreloSDK).GetField("newEvent", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(sdk, true);
         var frames = Task.Run(() => Frames(0.3));
-        Assert.True(frames.Wait(TimeSpan.FromSeconds(10)), "a frame never ended");
+        Assert.True(await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(10))) == frames, "a frame never ended");
     }
 
     [Fact]
