@@ -28,7 +28,6 @@ public class LeaderBoardUI : Behaviour
     protected override void Start()
     {
         loginButton?.onClick.AddListener(FacebookLogin_Click);
-        if (profileText != null) labelSize = profileText.fontSize;
         // The signed-out label is a text of the language in force: a change of language writes it again.
         var localisation = LocalizationManager.instance;
         if (localisation is not null && localisation)
@@ -41,7 +40,6 @@ public class LeaderBoardUI : Behaviour
     }
 
     private LanguageChangeHandler? languageHandler;
-    private float labelSize;
     private LocalizationManager? subscribed;
 
     protected override void OnDestroy()
@@ -60,16 +58,7 @@ public class LeaderBoardUI : Behaviour
         var user = CoreUser.instance is { } core && core ? core.user : null;
         SetProfilePhoto(user?.photoUrl);
         if (user is not null && CoreUser.instance!.loadedFriend) FriendLoadedTrigger();
-        else if (profileText != null) SetLabel(user is null ? LocalizationManager.GetLocalizedValue("SIGN_IN") : "--");
-    }
-
-    /// <summary>The badge's label on one line: a longer language's words ("Iniciar sesión") are set smaller, not wrapped.</summary>
-    private void SetLabel(string text)
-    {
-        if (profileText == null) return;
-        profileText.text = text;
-        if (labelSize <= 0f) labelSize = profileText.fontSize;
-        Util.FitText(profileText, profileText.rectTransform.rect.width, labelSize, labelSize * 0.6f);
+        else if (profileText != null) profileText.text = user is null ? LocalizationManager.GetLocalizedValue("SIGN_IN") : "--";
     }
 
     /// <summary>
@@ -107,7 +96,7 @@ public class LeaderBoardUI : Behaviour
         var user = CoreUser.instance is { } core && core ? core.user : null;
         if (profileText == null || user is null) return;
         long rank = user.GetMyRank(UserEntry.Total);
-        SetLabel(rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture));
+        profileText.text = rank < 1 ? "--" : "#" + rank.ToString(CultureInfo.InvariantCulture);
     }
 
     public void FacebookLogin_Click()

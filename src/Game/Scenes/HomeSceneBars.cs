@@ -154,11 +154,12 @@ public static partial class HomeScene
         label.bold = true;
         label.color = Palette.Text;
         label.alignment = TextAnchor.MiddleRight;
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.rectTransform.StretchToParent();
         // Clear of the avatar (36 to 88 from the left), with a gap.
         label.rectTransform.offsetMin = new Vector2(100f, 0f);
         label.rectTransform.offsetMax = new Vector2(-22f, 0f);
+        // A longer language's words ("Iniciar sesión") are set smaller on one line, not wrapped.
+        TextFit.On(label);
         var avatar = UIFactory.CreateImage("Avatar", badge.transform, new Color(1f, 1f, 1f, 0.16f));
         avatar.cornerRadius = 26f;
         avatar.raycastTarget = false;
