@@ -6,7 +6,7 @@ namespace Leapline.Engine;
 /// its parents that handles it. Once the pointer has moved past the drag threshold, the nearest drag
 /// handler takes over and the press is cancelled, so dragging a list by one of its buttons scrolls the
 /// list and clicks nothing. A press that lands on the UI belongs to it until release: the world sees no
-/// touch meanwhile.
+/// touch meanwhile, unless the widget hands it on (<see cref="HandPressToWorld"/>).
 /// </summary>
 public static class EventSystem
 {
@@ -35,6 +35,21 @@ public static class EventSystem
         focused = null;
         dragThreshold = 10f;
         data.ResetForPress(Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Gives the press being handled to the world, for a widget whose press starts play that the same finger goes
+    /// on steering (a start panel, a pause overlay): from now on the world sees it as a press, held, and its
+    /// release; the widget hears nothing more of it (no up, no click, no drag).
+    /// </summary>
+    public static void HandPressToWorld()
+    {
+        if (!tracking) return;
+        tracking = false;
+        Input.capturedByUI = false;
+        data.eligibleForClick = false;
+        data.pointerPress = null;
+        data.pointerDrag = null;
     }
 
     internal static void SetFocus(InputField? field)
@@ -88,7 +103,8 @@ public static class EventSystem
 
         var down = FindHandler<IPointerDownHandler>(hit);
         if (down is not null) Execute<IPointerDownHandler>(down, static (h, d) => h.OnPointerDown(d));
-        data.pointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
+        // The handler may have handed the press to the world.
+        if (tracking) data.pointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
     }
 
     private static void Move(Vector2 pos)

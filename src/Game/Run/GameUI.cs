@@ -5,6 +5,7 @@ namespace Leapline.Game;
 /// <summary>
 /// The start panel: the song's name and the hand hint wait over the laid road; a press anywhere on it starts
 /// the run (after a revive too). Only the press acts: the release and the click that follow it do nothing.
+/// The press that starts the run is the run's: held, it steers the ball; let go in the tutorial, it pauses.
 /// </summary>
 public class GameUI : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -55,6 +56,7 @@ public class GameUI : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
         if (ui != null && ui.IsSongDetailsOpen) return;
         // The zen introduction gives the first start; the panel only starts a zen run after a revive.
         if (controller.isZenMode && controller.continueCount < 1) return;
+        EventSystem.HandPressToWorld();
         controller.GameStart();
     }
 

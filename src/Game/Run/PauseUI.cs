@@ -55,7 +55,10 @@ public class PauseUI : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
         if (endGameButton != null && endGameButton.activeInHierarchy && eventData.rawPointerPress != null
             && eventData.rawPointerPress.transform.IsChildOf(endGameButton.transform)) return;
         var controller = GameController.controller;
-        if (controller != null) controller.Resume();
+        if (controller == null) return;
+        // The finger that wakes the run goes on steering it (and, let go in the tutorial, pauses it again).
+        EventSystem.HandPressToWorld();
+        controller.Resume();
     }
 
     public void OnPointerUp(PointerEventData eventData)

@@ -80,6 +80,43 @@ public class PointerEventTests : UITest
         Assert.Equal(2, probe.framesTouched);
     }
 
+    /// <summary>A widget whose press starts play gives that press to the world: held, released, and no click.</summary>
+    private sealed class HandOnPanel : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public int downs, ups, clicks;
+        public void OnPointerDown(PointerEventData eventData) { downs++; EventSystem.HandPressToWorld(); }
+        public void OnPointerUp(PointerEventData eventData) => ups++;
+        public void OnPointerClick(PointerEventData eventData) => clicks++;
+    }
+
+    [Fact]
+    public void A_press_handed_to_the_world_is_the_worlds_from_that_frame_to_its_release()
+    {
+        var probe = new GameObject("World").AddComponent<WorldTouchProbe>();
+        var box = Box("Panel", Root, new Vector2(300, 300), new Vector2(400, 400));
+        var panel = box.gameObject.AddComponent<HandOnPanel>();
+        Step();
+
+        var at = canvas.CanvasToScreenPoint(new Vector2(300, 300));
+        Backend.PointerDown(at);
+        Step();
+        Assert.Equal((1, 1, 0), (probe.framesTouched, probe.downs, probe.ups));
+        Assert.False(Input.IsPointerOverUI);
+        Backend.PointerMove(at + new Vector2(30, 0));
+        Step(3);
+        Backend.PointerUp();
+        Step();
+        Assert.Equal((5, 1, 1), (probe.framesTouched, probe.downs, probe.ups));
+        Assert.Equal((1, 0, 0), (panel.downs, panel.ups, panel.clicks));
+
+        // The next press is the panel's again until it hands it on.
+        Backend.PointerDown(at);
+        Step();
+        Assert.Equal(2, panel.downs);
+        Backend.PointerUp();
+        Step();
+    }
+
     [Fact]
     public void Buttons_tint_while_pressed_and_ignore_presses_when_they_cannot_be_used()
     {

@@ -203,20 +203,36 @@ public class RunFlowTests : RunTest
         Assert.False(UIController.ui.continueui is { activeSelf: true });
     }
 
+    /// <summary>
+    /// The tutorial teaches holding on: the finger that starts the run, or wakes it from the pause, is the run's,
+    /// so letting it go pauses, and holding it steers.
+    /// </summary>
     [Fact]
     public void ATutorialRunPausesWhenTheFingerLetsGo()
     {
         OpenSong(Song, autoPlay: false, tutorial: true);
         Assert.True(Configuration.instance!.isGamePlayTutorial);
+        var pause = UIController.ui!.pauseui!;
+        // A tap on the start panel: the run starts on the press and its release pauses it.
         Tap();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(pause.activeSelf);
+
+        // A press on the overlay wakes the run, and the same finger steers while it holds.
         var at = new Vector2(Screen.width / 2f, 300f);
         Backend.PointerDown(at);
-        Step(5, Frame);
+        Step(1, Frame);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(pause.activeSelf);
+        Backend.PointerMove(at + new Vector2(1.5f / Run.fingerSpeed, 0f));
+        Step(30, Frame);
+        Assert.Equal(1.5f, TheBall.transform.position.X, 1);
+        Assert.Equal(1f, Time.timeScale);
         Backend.PointerUp(at);
         Step(1, Frame);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(UIController.ui!.pauseui!.activeSelf);
+        Assert.True(pause.activeSelf);
     }
 
     private void PressBack()

@@ -36,6 +36,26 @@ public class SteeringTests : RunTest
         Backend.PointerUp();
     }
 
+    /// <summary>The press on the start panel starts the run and, held, steers it: no second press is needed.</summary>
+    [Fact]
+    public void ThePressThatStartsTheRunSteersWhileItHolds()
+    {
+        OpenSong(Song, autoPlay: false);
+        var run = Run;
+        var from = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        Backend.PointerDown(from);
+        Step(1, Frame);
+        Assert.Equal(GameStatus.LIVE, run.game);
+        Backend.PointerMove(from + new Vector2(-2f / run.fingerSpeed, 0f));
+        Step(30, Frame);
+        Assert.Equal(-2f, TheBall.transform.position.X, 1);
+        Backend.PointerUp(from);
+        Step(1, Frame);
+        // Outside the tutorial letting go only stops steering.
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(GameStatus.LIVE, run.game);
+    }
+
     [Fact]
     public void ReleasingAndPressingAgainSteersFromWhereTheBallIsNow()
     {
