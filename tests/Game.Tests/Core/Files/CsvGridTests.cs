@@ -115,6 +115,22 @@ public class CsvGridTests : FilesTest
         }
     }
 
+    /// <summary>
+    /// Shared cells are found by their first and last four characters and their length: values alike in all three
+    /// but not in the middle, and short values told apart only by a NUL or their length, must each keep their own text.
+    /// </summary>
+    [Fact]
+    public void Shared_cells_keep_values_that_look_alike_apart()
+    {
+        string[] values = ["abcdXefgh", "abcdYefgh", "abcd" + new string('m', 24) + "wxyz", "abcd" + new string('n', 24) + "wxyz",
+            "\0", "\0\0", "a\0", "a", "abcd", "abce", "abcd0", "abcd1", "0", "00", "1.25", "1.52", "Artist 120", "Artist 129"];
+        var rng = new Random(7);
+        var column = Enumerable.Range(0, 3000).Select(_ => values[rng.Next(values.Length)]).ToArray();
+        var grid = CSVReader.SplitCsvGrid(string.Join("\n", column.Select(v => "x," + v)));
+        for (int y = 0; y < column.Length; y++)
+            Assert.True(grid[1, y] == column[y], $"row {y}: expected [{column[y]}] got [{grid[1, y]}]");
+    }
+
     private static string Escape(string s) => s.Replace("\r", "\\r");
 
     private static string[] Cells(string[,] grid)
