@@ -92,6 +92,8 @@ public static class LeaderBoardTemplate
         var b = PopupCardTemplate.Pill(menu, name, key, PopupCardTemplate.QuietPill, anchor, 420f, new Vector2(x, 0f));
         var rt = b.GetComponent<RectTransform>()!;
         rt.sizeDelta = new Vector2(420f, 100f);
+        // The pill's middle sits x in from its edge of the switch, so the two pills lie side by side.
+        rt.pivot = new Vector2(0.5f, 0.5f);
         var lit = UIFactory.CreateImage("On", b.transform, Palette.Star.WithAlpha(0.3f));
         lit.cornerRadius = PopupCardTemplate.PillRadius;
         lit.raycastTarget = false;

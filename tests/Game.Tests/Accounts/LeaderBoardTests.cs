@@ -49,6 +49,34 @@ public class LeaderBoardTests : AccountTest
 
     private static List<BoardItem> Rows(BoardManager popup) => popup.boardItems.Where(r => r.gameObject.activeSelf).ToList();
 
+    /// <summary>Both interfaces' friends/global switch: two pills side by side inside it, neither over the other.</summary>
+    [Theory]
+    [InlineData(BoardManager.TemplatePath)]
+    [InlineData("Popups/LeaderBoardUI2")]
+    public void The_switch_shows_its_two_tabs_side_by_side(string template)
+    {
+        LeaderBoardTemplate.Register();
+        LeaderBoardUI2Template.Register();
+        var board = Templates.Instantiate(template, GameObject.Find("UICanvas")!.transform)!;
+        var all = new List<RectTransform>();
+        board.GetComponentsInChildren(all, true);
+        var menu = all.First(t => t.name == "Tabs");
+        var friends = menu.transform.Find("Friends")!;
+        var global = menu.transform.Find("Global")!;
+        Step();
+        static (float left, float right) Span(Component c)
+        {
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            c.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            return (corners[0].X, corners[2].X);
+        }
+        var (ml, mr) = Span(menu);
+        var (fl, fr) = Span(friends);
+        var (gl, gr) = Span(global);
+        Assert.True(fl >= ml - 0.5f && gr <= mr + 0.5f, $"tabs {fl}..{fr} and {gl}..{gr} outside the switch {ml}..{mr}");
+        Assert.True(fr <= gl, $"friends {fl}..{fr} runs into global {gl}..{gr}");
+    }
+
     [Theory]
     [InlineData(0L, "--")]
     [InlineData(-5L, "--")]
