@@ -7,7 +7,7 @@ namespace Leapline.Game;
 public static class ProfilePopupTemplate
 {
     public const string Path = "Popups/ProfilePopup";
-    public const float CardTop = 280f, CardHeight = 270f, SwitchTop = 580f, RowsTop = 750f;
+    public const float CardTop = 304f, CardHeight = 270f, SwitchTop = 600f, RowsTop = 766f;
 
     public static void Register()
     {

@@ -18,6 +18,38 @@ public class ProfilePanelTests : HomeUI2Test
         FirebaseSDK.Use(null, null);
     }
 
+    /// <summary>Every panel page's close pill, top left beside the title, lies clear of what the page lays under it.</summary>
+    [Theory]
+    [InlineData(ProfilePopupTemplate.Path)]
+    [InlineData(SensitivePopupTemplate.Path)]
+    [InlineData(LanguagePopupTemplate.Path)]
+    [InlineData(BallListUI2Template.Path)]
+    [InlineData(AchievementsUI2Template.Path)]
+    [InlineData(AboutPopupTemplate.Path)]
+    [InlineData(HelpPopupTemplate.Path)]
+    public void A_panel_pages_close_pill_keeps_clear_of_its_content(string path)
+    {
+        GameScenes.RegisterAll();
+        var page = Templates.Instantiate(path, UIFactory.CreateCanvas("UICanvas").transform)!;
+        Step(2, Frame);
+        static (float l, float b, float r, float t) Box(Component c)
+        {
+            Span<Vector3> k = stackalloc Vector3[4];
+            c.GetComponent<RectTransform>()!.GetWorldCorners(k);
+            return (k[0].X, k[0].Y, k[2].X, k[2].Y);
+        }
+        var images = new List<Image>();
+        page.GetComponentsInChildren(images, false);
+        var close = images.First(i => i.name == "Close");
+        var c = Box(close);
+        foreach (var other in images.Where(i => i.transform.parent == close.transform.parent && !ReferenceEquals(i, close) && i.color.a > 0.05f))
+        {
+            var o = Box(other);
+            bool overlaps = MathF.Min(c.r, o.r) - MathF.Max(c.l, o.l) > 1f && MathF.Min(c.t, o.t) - MathF.Max(c.b, o.b) > 1f;
+            Assert.False(overlaps, $"{path}: the close pill {c} runs into {other.name} {o}");
+        }
+    }
+
     private ProfilePopupScript OpenProfile()
     {
         var home = OpenHomeUI2();
