@@ -197,9 +197,10 @@ public static class PremiumTemplate
         loading.gameObject.SetActive(false);
         trailer.objLoading = loading.gameObject;
 
-        var open = PopupCardTemplate.Pill(go.transform, "OpenGame", "PLAY_NOW", Palette.Diamond, new Vector2(0.5f, 0f), 380f, new Vector2(-200f, 0f));
+        // Left of the middle: the home's floating button rests at the lower right, over where a centred pair would end.
+        var open = PopupCardTemplate.Pill(go.transform, "OpenGame", "PLAY_NOW", Palette.Diamond, new Vector2(0.5f, 0f), 380f, new Vector2(-290f, 0f));
         trailer.btnOpenGame = open;
-        trailer.btnLater = PopupCardTemplate.Pill(go.transform, "Later", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 300f, new Vector2(220f, 0f));
+        trailer.btnLater = PopupCardTemplate.Pill(go.transform, "Later", "LATER", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 300f, new Vector2(110f, 0f));
         // Video on top of the still: the still is shown over it only while there is no picture yet.
         thumb.transform.SetAsLastSibling();
         loading.transform.SetAsLastSibling();

@@ -87,6 +87,35 @@ public sealed class VipTabTests : AccountTest
         Assert.Contains("viewTime", view.value);
     }
 
+    /// <summary>The home's floating button, at its resting place, leaves the trailer panel's buttons free to tap.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_floating_button_at_rest_covers_no_trailer_button(bool slider, bool banner)
+    {
+        RemoteConfig.instance!.BannerAd_Enable = banner;
+        var tab = OpenTab(slider: slider);
+        var area = UIFactory.CreateStretched("FloatArea", canvas.transform);
+        var stand = UIFactory.CreateImage("FloatButton", area.transform, Color.white);
+        stand.rectTransform.sizeDelta = new System.Numerics.Vector2(FloatButtonScript.WorldUnit, FloatButtonScript.WorldUnit);
+        stand.transform.localPosition = HomeUI2Scene.FloatButtonPlace;
+        Step(2);
+        static (float l, float b, float r, float t) Box(Component c)
+        {
+            Span<System.Numerics.Vector3> k = stackalloc System.Numerics.Vector3[4];
+            c.GetComponent<RectTransform>()!.GetWorldCorners(k);
+            return (k[0].X, k[0].Y, k[2].X, k[2].Y);
+        }
+        var f = Box(stand);
+        foreach (var button in new[] { tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.btnOpenGame!, tab.objTrailerGames.GetComponent<TrailerGamesScript>()!.btnLater! })
+        {
+            var b = Box(button);
+            bool under = MathF.Min(f.r, b.r) - MathF.Max(f.l, b.l) > 0f && MathF.Min(f.t, b.t) - MathF.Max(f.b, b.b) > 0f;
+            Assert.False(under, $"{button.name} {b} lies under the floating button {f}");
+        }
+    }
+
     [Fact]
     public void The_slider_has_a_slide_and_a_dot_per_game_and_a_malformed_list_leaves_it_empty()
     {
