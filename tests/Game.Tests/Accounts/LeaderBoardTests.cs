@@ -64,17 +64,9 @@ public class LeaderBoardTests : AccountTest
         var friends = menu.transform.Find("Friends")!;
         var global = menu.transform.Find("Global")!;
         Step();
-        static (float left, float right) Span(Component c)
-        {
-            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-            c.GetComponent<RectTransform>()!.GetWorldCorners(corners);
-            return (corners[0].X, corners[2].X);
-        }
-        var (ml, mr) = Span(menu);
-        var (fl, fr) = Span(friends);
-        var (gl, gr) = Span(global);
-        Assert.True(fl >= ml - 0.5f && gr <= mr + 0.5f, $"tabs {fl}..{fr} and {gl}..{gr} outside the switch {ml}..{mr}");
-        Assert.True(fr <= gl, $"friends {fl}..{fr} runs into global {gl}..{gr}");
+        var (m, f, g) = (ScreenBox.Of(menu), ScreenBox.Of(friends), ScreenBox.Of(global));
+        Assert.True(f.Left >= m.Left - 0.5f && g.Right <= m.Right + 0.5f, $"tabs {f} and {g} outside the switch {m}");
+        Assert.True(f.Right <= g.Left, $"friends {f} runs into global {g}");
     }
 
     [Theory]

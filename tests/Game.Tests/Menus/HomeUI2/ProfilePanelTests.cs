@@ -32,22 +32,12 @@ public class ProfilePanelTests : HomeUI2Test
         GameScenes.RegisterAll();
         var page = Templates.Instantiate(path, UIFactory.CreateCanvas("UICanvas").transform)!;
         Step(2, Frame);
-        static (float l, float b, float r, float t) Box(Component c)
-        {
-            Span<Vector3> k = stackalloc Vector3[4];
-            c.GetComponent<RectTransform>()!.GetWorldCorners(k);
-            return (k[0].X, k[0].Y, k[2].X, k[2].Y);
-        }
         var images = new List<Image>();
         page.GetComponentsInChildren(images, false);
         var close = images.First(i => i.name == "Close");
-        var c = Box(close);
+        var c = ScreenBox.Of(close);
         foreach (var other in images.Where(i => i.transform.parent == close.transform.parent && !ReferenceEquals(i, close) && i.color.a > 0.05f))
-        {
-            var o = Box(other);
-            bool overlaps = MathF.Min(c.r, o.r) - MathF.Max(c.l, o.l) > 1f && MathF.Min(c.t, o.t) - MathF.Max(c.b, o.b) > 1f;
-            Assert.False(overlaps, $"{path}: the close pill {c} runs into {other.name} {o}");
-        }
+            Assert.False(c.Overlaps(ScreenBox.Of(other), slack: 1f), $"{path}: the close pill {c} runs into {other.name} {ScreenBox.Of(other)}");
     }
 
     private ProfilePopupScript OpenProfile()

@@ -101,19 +101,9 @@ public sealed class VipTabTests : AccountTest
         stand.rectTransform.sizeDelta = new System.Numerics.Vector2(FloatButtonScript.WorldUnit, FloatButtonScript.WorldUnit);
         stand.transform.localPosition = HomeUI2Scene.FloatButtonPlace;
         Step(2);
-        static (float l, float b, float r, float t) Box(Component c)
-        {
-            Span<System.Numerics.Vector3> k = stackalloc System.Numerics.Vector3[4];
-            c.GetComponent<RectTransform>()!.GetWorldCorners(k);
-            return (k[0].X, k[0].Y, k[2].X, k[2].Y);
-        }
-        var f = Box(stand);
+        var f = ScreenBox.Of(stand);
         foreach (var button in new[] { tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.btnOpenGame!, tab.objTrailerGames.GetComponent<TrailerGamesScript>()!.btnLater! })
-        {
-            var b = Box(button);
-            bool under = MathF.Min(f.r, b.r) - MathF.Max(f.l, b.l) > 0f && MathF.Min(f.t, b.t) - MathF.Max(f.b, b.b) > 0f;
-            Assert.False(under, $"{button.name} {b} lies under the floating button {f}");
-        }
+            Assert.False(f.Overlaps(ScreenBox.Of(button)), $"{button.name} {ScreenBox.Of(button)} lies under the floating button {f}");
     }
 
     [Fact]
