@@ -17,7 +17,7 @@ public static class HomeUI2Templates
         Twin("Popups/RateUsUI2", RateUsPopupTemplate.Build);
         Twin("Popups/ForceUpdateUI2", ForceUpdatePopupTemplate.Build);
         Twin("Popups/PermissionNeededUI2", PermissionNeededPopupTemplate.Build);
-        Twin(ResourcesPath.Popups_TipsUI2, TipsTemplate.Build);
+        Twin(ResourcesPath.Popups_TipsUI2, TipsTemplate.BuildUI2);
     }
 
     private static void Twin(string path, Func<GameObject> build)

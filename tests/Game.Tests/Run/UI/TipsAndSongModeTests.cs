@@ -52,6 +52,43 @@ public class TipsAndSongModeTests : GameTest
         Assert.True(tips.closeBtn.activeSelf);
     }
 
+    /// <summary>
+    /// The packaged card as the settings open it: the title, the three tips in the player's language and a pill
+    /// that closes it; in the loading look the same tips under "Downloading..." and no pill. The tabbed home's
+    /// twin writes its tips itself, one upper-case line each.
+    /// </summary>
+    [Fact]
+    public void ThePackagedCardShowsTheTipsAndClosesFromTheSettings()
+    {
+        GameScenes.RegisterAll();
+        var canvas = UIFactory.CreateCanvas("UICanvas");
+        string T(string key) => LocalizationManager.GetLocalizedValue(key);
+
+        var tips = Templates.Instantiate(TipsTemplate.Path, canvas.transform)!.GetComponent<Tips>()!;
+        tips.SetStyle(Tips.StyleTips);
+        Step(2);
+        Assert.Equal([T("TIP1"), T("TIP2"), T("TIP3")], new[] { tips.tip1!.text, tips.tip2!.text, tips.tip3!.text });
+        Assert.All(new[] { tips.tip1, tips.tip2, tips.tip3 }, t => Assert.NotEqual("", t.text));
+        Assert.True(tips.title1!.activeInHierarchy && tips.closeBtn!.activeInHierarchy);
+        Assert.False(tips.title2!.activeInHierarchy);
+        tips.closeBtn.GetComponent<Button>()!.onClick.Invoke();
+        Step(60);
+        Assert.True(tips == null || !tips.gameObject.activeInHierarchy, "the close pill left the card open");
+
+        var loading = Templates.Instantiate(TipsTemplate.Path, canvas.transform)!.GetComponent<Tips>()!;
+        loading.SetStyle(Tips.StyleDownloading);
+        Step(2);
+        Assert.True(loading.title2!.activeInHierarchy);
+        Assert.False(loading.closeBtn!.activeInHierarchy || loading.title1!.activeInHierarchy);
+        Assert.Equal(T("TIP1"), loading.tip1!.text);
+        Leapline.Engine.Object.Destroy(loading.gameObject);
+        Step(1);
+
+        var twin = Templates.Instantiate(ResourcesPath.Popups_TipsUI2, canvas.transform)!.GetComponent<Tips>()!;
+        Step(2);
+        Assert.Equal(Tips.OneLine(T("TIP2")), twin.tip2!.text);
+    }
+
     [Fact]
     public void TheTabbedLayoutWritesEachTipAsOneUpperCaseLine()
     {
