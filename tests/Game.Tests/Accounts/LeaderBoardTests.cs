@@ -64,9 +64,9 @@ public class LeaderBoardTests : AccountTest
         var friends = menu.transform.Find("Friends")!;
         var global = menu.transform.Find("Global")!;
         Step();
-        var (m, f, g) = (ScreenBox.Of(menu), ScreenBox.Of(friends), ScreenBox.Of(global));
-        Assert.True(f.Left >= m.Left - 0.5f && g.Right <= m.Right + 0.5f, $"tabs {f} and {g} outside the switch {m}");
-        Assert.True(f.Right <= g.Left, $"friends {f} runs into global {g}");
+        var (m, f, g) = (menu.worldRect, ((RectTransform)friends).worldRect, ((RectTransform)global).worldRect);
+        Assert.True(f.xMin >= m.xMin - 0.5f && g.xMax <= m.xMax + 0.5f, $"tabs {f} and {g} outside the switch {m}");
+        Assert.True(f.xMax <= g.xMin, $"friends {f} runs into global {g}");
     }
 
     [Theory]

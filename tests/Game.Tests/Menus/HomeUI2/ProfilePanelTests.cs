@@ -35,9 +35,9 @@ public class ProfilePanelTests : HomeUI2Test
         var images = new List<Image>();
         page.GetComponentsInChildren(images, false);
         var close = images.First(i => i.name == "Close");
-        var c = ScreenBox.Of(close);
+        var c = close.rectTransform.worldRect;
         foreach (var other in images.Where(i => i.transform.parent == close.transform.parent && !ReferenceEquals(i, close) && i.color.a > 0.05f))
-            Assert.False(c.Overlaps(ScreenBox.Of(other), slack: 1f), $"{path}: the close pill {c} runs into {other.name} {ScreenBox.Of(other)}");
+            Assert.False(c.Overlaps(other.rectTransform.worldRect), $"{path}: the close pill {c} runs into {other.name} {other.rectTransform.worldRect}");
     }
 
     private ProfilePopupScript OpenProfile()

@@ -101,9 +101,9 @@ public sealed class VipTabTests : AccountTest
         stand.rectTransform.sizeDelta = new System.Numerics.Vector2(FloatButtonScript.WorldUnit, FloatButtonScript.WorldUnit);
         stand.transform.localPosition = HomeUI2Scene.FloatButtonPlace;
         Step(2);
-        var f = ScreenBox.Of(stand);
+        var f = stand.rectTransform.worldRect;
         foreach (var button in new[] { tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.btnOpenGame!, tab.objTrailerGames.GetComponent<TrailerGamesScript>()!.btnLater! })
-            Assert.False(f.Overlaps(ScreenBox.Of(button)), $"{button.name} {ScreenBox.Of(button)} lies under the floating button {f}");
+            Assert.False(f.Overlaps(((RectTransform)button.transform).worldRect), $"{button.name} {((RectTransform)button.transform).worldRect} lies under the floating button {f}");
     }
 
     [Fact]
