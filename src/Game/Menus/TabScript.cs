@@ -137,10 +137,13 @@ public class TabScript : Behaviour
 
     public bool IsShowed() => gameObject.activeInHierarchy;
 
-    /// <summary>Whether the back key was released this frame while no later sibling panel is open.</summary>
+    /// <summary>
+    /// Whether the back key was released this frame while no later sibling panel is open. During a scene change
+    /// the key is the fader's: the scene on its way out does not answer it.
+    /// </summary>
     public bool IsPressBackKey()
     {
-        if (!Input.GetKeyUp(KeyCode.Escape)) return false;
+        if (!Input.GetKeyUp(KeyCode.Escape) || SceneFader.HoldsBackKey) return false;
         var parent = transform.parent;
         if (parent is null) return true;
         for (int i = transform.GetSiblingIndex() + 1; i < parent.childCount; i++)

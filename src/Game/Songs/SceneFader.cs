@@ -212,6 +212,12 @@ public partial class SceneFader : Behaviour
     /// The back key on the loading screen: the load stops and the player goes home. The download itself goes
     /// on in the background. Only while the download bar shows; a plain fade is never interrupted.
     /// </summary>
+    /// <summary>
+    /// Whether the back key belongs to the scene change (a fade runs). A key that stops a download sends the
+    /// player home with a new fade, so a screen that reads the key later in that frame leaves it alone too.
+    /// </summary>
+    public static bool HoldsBackKey => instance is { } fader && fader && fader.isAnimated;
+
     public void AbortDownload()
     {
         if (!isAnimated || loadingBar == null || !loadingBar.activeSelf) return;

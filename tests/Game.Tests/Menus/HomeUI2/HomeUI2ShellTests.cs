@@ -143,4 +143,35 @@ public class HomeUI2ShellTests : HomeUI2Test
         Step(2, Frame);
         Assert.DoesNotContain("ForceUpdateUI2", Manager.startupPopups);
     }
+
+    [Fact]
+    public void TheBackKeyDuringASceneChangeOffersNoQuitAndDuringADownloadOnlyStopsIt()
+    {
+        OpenHomeUI2();
+        var fader = SceneFader.instance!;
+
+        // A plain fade: the home scene on its way out keeps no prompt.
+        fader.FadeTo(HomeUI2Scene.Name, null);
+        Step(2, Frame);
+        PressBack();
+        Assert.Null(ExitPopUp.instance);
+        Assert.True(StepUntil(() => !fader.isAnimated && Home is { } h && h, 3f));
+        Assert.True(StepUntil(() => SceneFader.instance is not { canvas.activeSelf: true }, 2f));
+
+        // A song that downloads: the key stops the download and takes the player home, and that is all it does.
+        using var host = new Songs.Loading.SongHost { delayMs = 600 };
+        host.Put("m/Glasswing.mp3", File.ReadAllBytes(Path.Combine(AppPaths.PackagePath, "Songs", "MIDI", "Glasswing.mp3")));
+        SongManager.songPaths = [host.BaseUrl + "m/"];
+        var song = SongManager.instance!.GetSong("Glasswing.mp3")!;
+        song.savedType = SONGTYPE.OPEN;
+        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+        Step(2, Frame);
+        Assert.True(fader.loadingBar!.activeSelf);
+        PressBack();
+        Assert.False(fader.loadingBar.activeSelf);
+        Assert.True(StepUntil(() => !fader.isAnimated, 3f));
+        Step(2, Frame);
+        Assert.Null(ExitPopUp.instance);
+        Assert.Equal(HomeUI2Scene.Name, SceneManager.ActiveSceneName);
+    }
 }
