@@ -29,7 +29,11 @@ public class MainHomeScript : TabScript
         TabCellView.switchBackground = backgroundHandler;
         var types = new[] { TabData.Type.All, TabData.Type.MySongs, TabData.Type.Favorite, TabData.Type.All, TabData.Type.Vip, TabData.Type.Recommended, TabData.Type.Genre, TabData.Type.Artist };
         for (int i = 0; i < tabCells.Length && i < TabNames.Length; i++)
-            tabCells[i]?.SetData(i, new TabData { name = TabNames[i], type = types[i], isSelect = i == selectedTab }, OnClickTab);
+        {
+            if (tabCells[i] is not { } cell) continue;
+            cell.SetData(i, new TabData { name = TabNames[i], type = types[i], isSelect = i == selectedTab }, OnClickTab);
+            cell.gameObject.SetActive(HasRows(types[i]));
+        }
         LayoutStrip();
         for (int i = 0; i < tabs.Length; i++) tabs[i]?.gameObject.SetActive(i == selectedTab);
         topMenuScript?.Follow(ListOf(selectedTab));
@@ -71,14 +75,21 @@ public class MainHomeScript : TabScript
         LayoutStrip();
     }
 
-    /// <summary>Places the strip's cells side by side, each as wide as its title.</summary>
+    /// <summary>
+    /// Whether a list could show anything: the VIP list shows the catalogue's VIP songs, and without any its
+    /// chip stays out of the strip rather than open an empty page. Every other list has at least a row.
+    /// </summary>
+    private static bool HasRows(TabData.Type type)
+        => type != TabData.Type.Vip || SongManager.instance is not { } songs || !songs || songs.GetByTag(TabVipScript.TagVip).Count > 0;
+
+    /// <summary>Places the strip's shown cells side by side, each as wide as its title.</summary>
     public void LayoutStrip()
     {
         float x = StripInset;
         for (int i = 0; i < tabCells.Length; i++)
         {
             var cell = tabCells[i];
-            if (cell is null || cell.data is null) continue;
+            if (cell is null || cell.data is null || !cell.gameObject.activeSelf) continue;
             float width = cell.GetWidthOfText(cell.data.name) + 2f * CellPadding;
             var rt = (RectTransform)cell.transform;
             rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);

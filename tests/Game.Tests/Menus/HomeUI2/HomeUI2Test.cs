@@ -23,7 +23,7 @@ public abstract class HomeUI2Test : LaunchTest
     protected static HomeUI2Script Home => UIManager.instance!.homeUI2Script!;
 
     /// <summary>Loads the services and the catalogue with the tabbed home on, then the scene.</summary>
-    protected static HomeUI2Script OpenHomeUI2(Action<RemoteConfig>? configure = null)
+    protected static HomeUI2Script OpenHomeUI2(Action<RemoteConfig>? configure = null, Action<SongManager>? catalogue = null)
     {
         Configuration.SetIntroOff();
         AppServices.EnsureServices();
@@ -32,6 +32,7 @@ public abstract class HomeUI2Test : LaunchTest
         configure?.Invoke(RemoteConfig.instance);
         SongManager.instance!.ProcessSongList(false);
         SongManager.instance.CheckVersions();
+        catalogue?.Invoke(SongManager.instance);
         SceneManager.LoadNow(HomeUI2Scene.Name);
         Step(1, Frame);
         // The scene fader takes every touch while it fades the new scene in.

@@ -29,8 +29,10 @@ public class SongTabStripTests : HomeUI2Test
     [Fact]
     public void AChipShowsItsListAloneAndTheVipChipBringsTheVipBackground()
     {
-        var home = OpenHomeUI2();
+        // The package has no VIP song: one is made so, the chip is in the strip for it.
+        var home = OpenHomeUI2(catalogue: songs => songs.songs.Values.First(s => s.savedType == SONGTYPE.OPEN).tags += ";VIP");
         var main = home.mainHomeScript!;
+        Assert.True(main.tabCells[4]!.gameObject.activeSelf);
         var bgs = HomeUI2Bgs.instance!;
         // The VIP chip may lie past the strip's right edge: its tap, as after a swipe of the strip.
         main.tabCells[4]!.btnClick!.onClick.Invoke();
@@ -45,6 +47,22 @@ public class SongTabStripTests : HomeUI2Test
         Assert.Single(main.tabs, t => t!.IsShowed());
         Assert.False(bgs.isVipBg);
         Assert.Equal(2, main.selectedTab);
+    }
+
+    [Fact]
+    public void WithoutVipSongsTheVipChipStaysOutOfTheStripAndTheOthersCloseUp()
+    {
+        var main = OpenHomeUI2().mainHomeScript!;
+        Assert.Empty(SongManager.instance!.GetByTag(TabVipScript.TagVip));
+        var cells = main.tabCells.Select(c => c!).ToArray();
+        Assert.False(cells[4].gameObject.activeSelf);
+        Assert.All(cells.Where((_, i) => i != 4), c => Assert.True(c.gameObject.activeSelf));
+        var shown = cells.Where(c => c.gameObject.activeSelf).Select(c => (RectTransform)c.transform).ToArray();
+        for (int i = 1; i < shown.Length; i++)
+        {
+            float gap = shown[i].worldRect.xMin - shown[i - 1].worldRect.xMax;
+            Assert.InRange(gap, 0f, 40f);
+        }
     }
 
     [Fact]
