@@ -83,8 +83,10 @@ public partial class HomeUI2Script : TabScript
     {
         if (isUITabMoving || !IsPressBackKey()) return;
         if (IsShowMain()) mainHomeScript!.PressBackKey();
-        // The VIP tab answers the key itself (its sign-in form comes first).
         else if (IsShowSearch()) searchScript!.PressBackKey();
+        // The VIP tab's own sign-in form comes first; a form on its way in or out waits.
+        else if (IsShowPremium() && !premiumPopupScript!.isUITabMoving
+                 && premiumPopupScript.loginFormPremium is not { isUITabMoving: true }) premiumPopupScript.PressBackKey();
     }
 
     protected override void OnDestroy()

@@ -167,11 +167,6 @@ public class PremiumPopupScript : TabScript
         else Util.ToggleExitPopup();
     }
 
-    protected override void Update()
-    {
-        if (!isUITabMoving && (loginFormPremium is null || !loginFormPremium.isUITabMoving) && IsPressBackKey()) PressBackKey();
-    }
-
     public void btnTOSLinkOnClick() => Util.GoToTOSLink();
 
     public void btnPolicyLinkOnClick() => Util.GoToPolicyLink();

@@ -174,4 +174,26 @@ public class HomeUI2ShellTests : HomeUI2Test
         Assert.Null(ExitPopUp.instance);
         Assert.Equal(HomeUI2Scene.Name, SceneManager.ActiveSceneName);
     }
+
+    [Fact]
+    public void OnTheVipTabTheBackKeyClosesTheSignInFormThenOffersToQuit()
+    {
+        var home = OpenHomeUI2();
+        home.BtnPremiumOnClick(true);
+        Wait(0.5f);
+        var vip = home.premiumPopupScript!;
+        vip.btnLoginOnClick();
+        Wait(0.5f);
+        Assert.True(vip.loginFormPremium!.IsShowed());
+
+        PressBack();
+        Wait(0.5f);
+        Assert.False(vip.loginFormPremium.IsShowed());
+        Assert.Null(ExitPopUp.instance);
+
+        PressBack();
+        Step(2, Frame);
+        Assert.True(ExitPopUp.instance is { } exit && exit);
+        Assert.True(home.IsShowPremium());
+    }
 }

@@ -210,6 +210,27 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.True(Home.IsShowMain());
     }
 
+    [Theory]
+    [InlineData("search")]
+    [InlineData("vip")]
+    public void OverEveryTabTheBackKeyClosesTheProfileBeforeItOffersToQuit(string tab)
+    {
+        var home = OpenHomeUI2();
+        if (tab == "search") home.BtnSearchOnClick(true);
+        else home.BtnPremiumOnClick(true);
+        Wait(0.5f);
+        Click((RectTransform)home.btnProfile!.transform);
+        Wait(0.35f);
+        var profile = Manager.profilePopup!;
+        Assert.True(profile.IsShowed());
+
+        PressBack();
+        Wait(0.35f);
+        Assert.False(profile.IsShowed());
+        Assert.Null(ExitPopUp.instance);
+        Assert.True(tab == "search" ? home.IsShowSearch() : home.IsShowPremium());
+    }
+
     [Fact]
     public void TheAchievementsSlideOverTheProfileAndTheProfileComesBackWhenTheyLeave()
     {
