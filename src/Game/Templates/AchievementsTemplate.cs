@@ -10,6 +10,11 @@ public static class AchievementsTemplate
     public const string Path = "Home/Achievements";
     public const string RowPath = "Home/AchievementRow";
     public const float RowWidth = 984f;
+    /// <summary>
+    /// The title and the progress line (bar and count) share one column, left of the right-hand block: the
+    /// claim pill, or the reward with the done mark beside it (from 690 on).
+    /// </summary>
+    private const float WordsLeft = 180f, WordsWidth = 500f, TrackWidth = 300f;
 
     public static void Register()
     {
@@ -39,13 +44,15 @@ public static class AchievementsTemplate
         title.color = Palette.Text;
         title.bold = true;
         title.raycastTarget = false;
-        title.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(560f, 64f), new Vector2(180f, 34f));
+        // Up to two lines above the bar (a long goal in Spanish needs them).
+        title.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(WordsWidth, 104f), new Vector2(WordsLeft, 38f));
+        TextFit.On(title, oneLine: false);
         row.title = title;
 
         var track = UIFactory.CreateImage("Track", bg.transform, new Color(1f, 1f, 1f, 0.12f));
         track.cornerRadius = 12f;
         track.raycastTarget = false;
-        track.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(400f, 24f), new Vector2(180f, -40f));
+        track.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(TrackWidth, 24f), new Vector2(WordsLeft, -40f));
         var fill = UIFactory.CreateImage("Fill", track.transform, Palette.Star);
         fill.cornerRadius = 12f;
         fill.raycastTarget = false;
@@ -56,7 +63,9 @@ public static class AchievementsTemplate
         var count = UIFactory.CreateText("Progress", bg.transform, "", PopupCardTemplate.CaptionSize, TextAnchor.MiddleLeft);
         count.color = Palette.TextDim;
         count.raycastTarget = false;
-        count.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(200f, 48f), new Vector2(600f, -40f));
+        float countLeft = WordsLeft + TrackWidth + 16f;
+        count.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(WordsLeft + WordsWidth - countLeft, 48f), new Vector2(countLeft, -40f));
+        TextFit.On(count);
         row.progressText = count;
 
         // The reward: a diamond and its amount, at the right.
@@ -75,7 +84,8 @@ public static class AchievementsTemplate
 
         var done = UIFactory.CreateImage("Done", bg.transform, Palette.Mint, new Sprite(IconArt.Check));
         done.raycastTarget = false;
-        done.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-190f, 0f));
+        // Left of the paid reward's diamond.
+        done.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-230f, 0f));
         row.doneMark = done.gameObject;
         return row;
     }

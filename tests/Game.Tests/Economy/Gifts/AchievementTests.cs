@@ -145,6 +145,58 @@ public class AchievementTests : HomeTabTest
         Assert.False(claimed.claimButton!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    public void A_rows_words_fit_their_boxes_clear_of_its_claim_pill_reward_and_done_mark_in_every_state(string language)
+    {
+        Configuration.SetLanguageID(language);
+        var home = OpenHome();
+        LocalizationManager.instance!.GetDictionary(null, null);
+        // Claimable with four-digit counts, claimed, and on its way with the longest goal.
+        Reach(AchievementType.SCORE_1000, 1000);
+        Reach(AchievementType.STARS_1, 1);
+        Reach(AchievementType.HIGHEST_SCORE, 1170);
+        AchievementObj.CheckTypes([AchievementType.SCORE_1000, AchievementType.STARS_1, AchievementType.HIGHEST_SCORE]);
+        Assert.True(Find(AchievementType.STARS_1).Receive());
+        home.ShowAchievement();
+        Step(2, Frame);
+
+        var rows = Achievements.instance!.rows.Where(r => r.gameObject.activeSelf).ToList();
+        Assert.Contains(rows, r => r.achievement!.status == AchievementStatus.UNLOCK);
+        Assert.Contains(rows, r => r.achievement!.status == AchievementStatus.RECEIVED);
+        var faults = new List<string>();
+        foreach (var row in rows)
+        {
+            var words = new[] { row.title!, row.progressText! };
+            var furniture = new List<(string, Rect)>();
+            void Add(string name, Component? c)
+            {
+                if (c is not null && c.gameObject.activeInHierarchy) furniture.Add((name, ((RectTransform)c.transform).worldRect));
+            }
+            Add("claim", row.claimButton);
+            Add("reward", row.rewardText);
+            Add("diamond", row.rewardText!.transform.Find("Diamond"));
+            Add("done", row.doneMark!.transform);
+            string what = row.achievement!.ToString();
+            // The title may take two lines of its box, the count one.
+            if (row.title!.preferredHeight > row.title.rectTransform.rect.height + 1f || row.title.lineCount > 2)
+                faults.Add($"{what}: '{row.title.text}' ({row.title.lineCount} lines) does not fit its box");
+            if (row.progressText!.preferredWidth > row.progressText.rectTransform.rect.width + 1f)
+                faults.Add($"{what}: '{row.progressText.text}' does not fit its box");
+            foreach (var t in words)
+            {
+                foreach (var (name, box) in furniture)
+                    if (t.rectTransform.worldRect.Overlaps(box)) faults.Add($"{what}: '{t.text}' runs into the {name}");
+            }
+            for (int i = 0; i < furniture.Count; i++)
+                for (int j = i + 1; j < furniture.Count; j++)
+                    if (furniture[i].Item2.Overlaps(furniture[j].Item2) && !(furniture[i].Item1 == "reward" && furniture[j].Item1 == "diamond"))
+                        faults.Add($"{what}: the {furniture[i].Item1} lies over the {furniture[j].Item1}");
+        }
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void A_ball_bought_in_the_balls_tab_moves_the_ball_achievements()
     {
