@@ -34,20 +34,36 @@ public sealed class TemplateTextFitTests : GameTest
             screen.GetComponentsInChildren(parts, true);
             foreach (var part in parts) part.gameObject.SetActive(true);
             Step(2);
-            var texts = new List<Text>();
-            screen.GetComponentsInChildren(texts, true);
-            foreach (var t in texts)
+            // A screen that fills itself as it starts (a leaderboard reading its offline table) may set a
+            // label after the frame's fitting pass: such a label is fitted one frame later, so it is looked
+            // at again before it counts.
+            var late = Runs(path, screen);
+            for (int frame = 0; frame < 3 && late.Count > 0; frame++)
             {
-                var box = t.rectTransform.rect;
-                if (t.text.Length == 0 || box.width <= 0f || box.height <= 0f) continue;
-                bool runs = t.horizontalOverflow == HorizontalWrapMode.Overflow
-                    ? t.preferredWidth > box.width + 1f
-                    : t.lineCount > 1 && t.preferredHeight > box.height + 1f;
-                if (runs) faults.Add($"{path} {t.name} '{t.text}' ({t.preferredWidth:0}x{t.preferredHeight:0} in {box.width:0}x{box.height:0})");
+                Step(1);
+                late = Runs(path, screen);
             }
+            faults.AddRange(late);
             Leapline.Engine.Object.Destroy(screen);
             Step(1);
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> Runs(string path, GameObject screen)
+    {
+        var faults = new List<string>();
+        var texts = new List<Text>();
+        screen.GetComponentsInChildren(texts, true);
+        foreach (var t in texts)
+        {
+            var box = t.rectTransform.rect;
+            if (t.text.Length == 0 || box.width <= 0f || box.height <= 0f) continue;
+            bool runs = t.horizontalOverflow == HorizontalWrapMode.Overflow
+                ? t.preferredWidth > box.width + 1f
+                : t.lineCount > 1 && t.preferredHeight > box.height + 1f;
+            if (runs) faults.Add($"{path} {t.name} '{t.text}' ({t.preferredWidth:0}x{t.preferredHeight:0} in {box.width:0}x{box.height:0})");
+        }
+        return faults;
     }
 }
