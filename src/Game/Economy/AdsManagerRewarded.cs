@@ -149,9 +149,10 @@ public partial class AdsManager
 
     public void RewardedVideoClickedEvent() => AnalyticHelper.Rad(AD_STATE.click, rewardType, rewardItem);
 
-    public void RewardedVideoAdSkipped() => EndUnearned();
+    /// <summary>The player closed the video early: nothing is paid, and no failure is told (a video did play).</summary>
+    public void RewardedVideoAdSkipped() => EndUnearned(tell: false);
 
-    private void EndUnearned()
+    private void EndUnearned(bool tell = true)
     {
         rewardedInFlight = false;
         isInterstitialAdShow = false;
@@ -161,6 +162,6 @@ public partial class AdsManager
         OnRewardCompleted = null;
         rewardItem = null;
         callback?.Invoke(false);
-        Util.ShowMessage(LocalizationManager.GetLocalizedValue(TopOnAdsManager.UnavailableKey));
+        if (tell) Util.ShowMessage(LocalizationManager.GetLocalizedValue(TopOnAdsManager.UnavailableKey));
     }
 }

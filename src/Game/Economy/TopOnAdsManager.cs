@@ -150,7 +150,9 @@ public partial class TopOnAdsManager : Behaviour
             return;
         }
         if (result == AdResult.ShowFailed) _adErrors[AdErrorType.RwShow] = videoScenes.Bridge.LastError;
-        FailRequest();
+        // A player who closed the video early chose to: nothing is paid and nothing is said ("no video is
+        // available" would be wrong, one was just playing). A video that failed is told.
+        FailRequest(tell: result != AdResult.ClosedEarly);
     }
 
     /// <summary>
@@ -200,8 +202,8 @@ public partial class TopOnAdsManager : Behaviour
         onRewardGranted?.Invoke(type, item);
     }
 
-    /// <summary>Ends the pending request unearned: the caller hears false, the request is gone, the player is told.</summary>
-    private void FailRequest()
+    /// <summary>Ends the pending request unearned: the caller hears false, the request is gone, the player is told when <paramref name="tell"/>.</summary>
+    private void FailRequest(bool tell = true)
     {
         if (rewardCompletedStep != 1) return;
         rewardCompletedStep = 0;
@@ -209,7 +211,8 @@ public partial class TopOnAdsManager : Behaviour
         OnRewardCompleted = null;
         rewardItem = null;
         callback?.Invoke(false);
-        VideoPlayFail();
+        if (tell) VideoPlayFail();
+        else if (isShowAd != 0 && !videoScenes.Bridge.isReady()) LoadATRewardedVideo();
     }
 
     private static void ShowUnavailable() => Util.ShowMessage(LocalizationManager.GetLocalizedValue(UnavailableKey));

@@ -30,7 +30,7 @@ public class AdCardTests : WalletTest
     }
 
     [Fact]
-    public void Closing_the_card_early_earns_nothing()
+    public void Closing_the_card_early_earns_nothing_and_claims_no_failure()
     {
         CreateAdObject();
         TopOnAdsManager.ShowRewardAds(VIDEOREWARD.GETDIAMOND, null, true, answers.Add);
@@ -39,7 +39,8 @@ public class AdCardTests : WalletTest
         Step(2);
         Assert.Equal([false], answers);
         Assert.Equal(100, Config.GetDiamonds());
-        Assert.Equal(Unavailable, ShownMessage());
+        // "No video is available" would be untrue: one was on screen until the player closed it.
+        Assert.Null(ShownMessage());
         Assert.Null(View());
     }
 

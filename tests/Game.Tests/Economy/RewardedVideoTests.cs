@@ -36,19 +36,20 @@ public class RewardedVideoTests : WalletTest
         Assert.Equal(120, Config.GetDiamonds());
     }
 
-    public static TheoryData<AdResult?, AdLoadState> Unearned => new()
+    public static TheoryData<AdResult?, AdLoadState, bool> Unearned => new()
     {
-        { AdResult.ClosedEarly, AdLoadState.Ready },
-        { AdResult.ShowFailed, AdLoadState.Ready },
+        // the player closed it early: a video did play, so no failure is told
+        { AdResult.ClosedEarly, AdLoadState.Ready, false },
+        { AdResult.ShowFailed, AdLoadState.Ready, true },
         // no video comes within the wait
-        { null, AdLoadState.Loading },
+        { null, AdLoadState.Loading, true },
         // the load fails
-        { null, AdLoadState.Failed },
+        { null, AdLoadState.Failed, true },
     };
 
     [Theory]
     [MemberData(nameof(Unearned))]
-    public void An_unearned_video_answers_false_pays_nothing_and_tells_the_player(AdResult? ending, AdLoadState load)
+    public void An_unearned_video_answers_false_pays_nothing_and_tells_the_player_of_a_failure(AdResult? ending, AdLoadState load, bool told)
     {
         var (topOn, _) = CreateAdObject();
         Ads.rewardedState = AdLoadState.None;
@@ -62,7 +63,7 @@ public class RewardedVideoTests : WalletTest
         Step(11 * 60);
         Assert.Equal([false], answers);
         Assert.Equal(100, Config.GetDiamonds());
-        Assert.Equal(Unavailable, ShownMessage());
+        Assert.Equal(told ? Unavailable : null, ShownMessage());
         Assert.NotEqual(1, topOn.rewardCompletedStep);
         Assert.False(topOn.IsVideoInFlight);
 

@@ -69,7 +69,12 @@ public class BallListUI2Tests : HomeUI2Test
         FinishVideo(Leapline.Platform.AdResult.ClosedEarly);
         Assert.False(Configuration.IsOpenBall(5));
         Assert.False(RunStarting);
-        // The back key closes the message about the unearned video, not the list under it.
+        Assert.True(MessagePopup.instance is not { } none || !none);
+
+        Click((RectTransform)list.GetCharacterByID(5)!.transform);
+        FinishVideo(Leapline.Platform.AdResult.ShowFailed);
+        Assert.False(Configuration.IsOpenBall(5));
+        // The back key closes the message about the failed video, not the list under it.
         Assert.True(MessagePopup.instance is { } message && message);
         PressBack();
         Wait(0.5f);
