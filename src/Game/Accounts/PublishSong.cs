@@ -269,8 +269,7 @@ public class PublishSong : PopupUI
     public override void Close()
     {
         base.Close();
-        var list = SongList.instance;
-        if (list is not null && list) list.BuidList(null, false, null);
+        SongList.ShowLocalSongsAgain();
     }
 
     /// <summary>The page of the terms for published music, when it is an https address.</summary>

@@ -92,6 +92,9 @@ public partial class FileSelectorV2Script
         var catalogue = SongManager.instance;
         if (catalogue is not null && catalogue) catalogue.AddSongLocal(song);
         RemoveSongOnFileSelector(song);
+        // The run may not start (a file that does not decode leaves the player at home): the lists already
+        // hold the new song and the next import's price.
+        SongList.ShowLocalSongsAgain();
         AnalyticHelper.FireEvent(FIRE_EVENT.LocalSong_AddedFile, null);
         Util.GoToGamePlay(song, SONG_MODE.NORMAL);
         Hide(Direction.None);

@@ -72,11 +72,7 @@ public class SongDetails : PopupUI
         AnalyticHelper.FireEvent(FIRE_EVENT.LocalSong_Remove, new Dictionary<string, object> { ["song_name"] = removed.name ?? "" });
         catalogue.RemoveSongLocal(path);
         ForgetSong(path);
-        var list = SongList.instance;
-        if (list is not null && list) list.BuidList(null, false, null);
-        // The tabbed home lists the player's songs on its All tab.
-        var all = TabAllScript.instance;
-        if (all is not null && all) all.Reload();
+        SongList.ShowLocalSongsAgain();
         Close();
     }
 

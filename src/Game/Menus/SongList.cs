@@ -148,6 +148,19 @@ public partial class SongList : Behaviour
 
     // ---- building ----
 
+    /// <summary>
+    /// The player's own songs changed (one imported or removed): the home lists of either interface are
+    /// built again, so the rows and the import row's price are what they now are.
+    /// </summary>
+    public static void ShowLocalSongsAgain()
+    {
+        var list = instance;
+        if (list is not null && list) list.BuidList(null, false, null);
+        // The tabbed home lists the player's songs on its All tab.
+        var all = TabAllScript.instance;
+        if (all is not null && all) all.Reload();
+    }
+
     /// <summary>Rebuilds every row for <paramref name="tagName"/> (null: the selected tag).</summary>
     public void BuidList(string? tagName = null, bool fromFavorite = false, string? keyword = null)
     {

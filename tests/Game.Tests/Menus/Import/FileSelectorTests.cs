@@ -214,6 +214,16 @@ public sealed class FileSelectorTests : SongListTest
         Assert.DoesNotContain("Tune.mp3", Listed());
         Assert.True(Reported("LocalSong_AddedFile"));
         Assert.False(FileSelectorV2Script.isUpdatingBPM);
+
+        // The file does not decode, so the run never starts: the home list under it already shows the
+        // song, and its import row asks what the next import costs.
+        until = DateTime.UtcNow.AddSeconds(30);
+        while (SceneFader.instance!.isAnimated && DateTime.UtcNow < until) Step();
+        Step(2);
+        Assert.False(SceneFader.instance.isAnimated);
+        Assert.Contains(Cells(list), c => c.song?.path == path);
+        Assert.Equal(SongList.UploadVideo, list.GetUploadType());
+        Assert.True(Cells(list).Single(c => c.type == SONGTYPE.BUTTON).videoButton!.activeSelf);
     }
 
     [Fact]

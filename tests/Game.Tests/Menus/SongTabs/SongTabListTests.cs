@@ -25,6 +25,30 @@ public class SongTabListTests : SongTabTest
         Assert.Equal("Cell 0", tab.GetCell(0)!.gameObject.name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removing_an_imported_song_takes_its_row_off_the_all_tab_at_once(bool publishing)
+    {
+        Remote.Enable_LocalSong = true;
+        Remote.PublishSong_Enable = publishing;
+        AddSong("a.mp3");
+        AddImported("/m/mine.mp3");
+        AddImported("/m/keep.mp3");
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.Equal(["button", "/m/mine.mp3", "/m/keep.mp3", "a.mp3"], Paths(tab));
+
+        // The row's details open the publishing popup while publishing is on, else the details popup.
+        CellOf(tab, "/m/mine.mp3").ShowDetails_Click();
+        Step();
+        if (publishing) Leapline.Engine.Object.FindObjectOfType<PublishSong>()!.Delete_Click();
+        else Leapline.Engine.Object.FindObjectOfType<SongDetails>()!.Remove();
+        Step();
+        Assert.False(Catalogue.IsLocalSong("/m/mine.mp3"));
+        Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Paths(tab));
+        Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Shown(tab).Select(c => c.songID));
+    }
+
     [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
