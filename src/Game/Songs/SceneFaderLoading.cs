@@ -209,18 +209,26 @@ public partial class SceneFader
     /// </summary>
     public void DownloadFailed() => DownloadFailed(null);
 
-    /// <summary>As <see cref="DownloadFailed()"/>, with the message of <paramref name="reasonKey"/> when the cause is known.</summary>
+    /// <summary>
+    /// As <see cref="DownloadFailed()"/>, with the message of <paramref name="reasonKey"/> when the cause is known.
+    /// A file that could not be written during this load (a full disk) is the cause whatever the load saw
+    /// after it: its message is told now, in place of the download's, and not again at the next screen.
+    /// </summary>
     public void DownloadFailed(string? reasonKey)
     {
         var song = loadingSong;
         EndLoad();
+        string? pending = messageError;
+        messageError = null;
         var catalogue = SongManager.instance;
         bool imported = song is not null && catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
-        string message = reasonKey is not null
-            ? LocalizationManager.GetLocalizedValue(reasonKey) + (song?.name is { Length: > 0 } name ? ": " + name : "")
-            : imported
-                ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
-                : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
+        string message = !string.IsNullOrEmpty(pending)
+            ? pending
+            : reasonKey is not null
+                ? LocalizationManager.GetLocalizedValue(reasonKey) + (song?.name is { Length: > 0 } name ? ": " + name : "")
+                : imported
+                    ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
+                    : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
         Util.ShowMessage(message, 1, true);
     }
 

@@ -13,9 +13,15 @@ internal static class WriteFault
     private static readonly FieldInfo hook = typeof(Leapline.Engine.Files).GetField("beforeCommit", BindingFlags.NonPublic | BindingFlags.Static)
         ?? throw new InvalidOperationException("Files has no beforeCommit hook any more");
 
-    public static IDisposable FailWrites()
+    public static IDisposable FailWrites() => FailWrites(_ => true);
+
+    /// <summary>Only the writes <paramref name="fails"/> picks by their temporary file's path (".name.hex.tmp") fail.</summary>
+    public static IDisposable FailWrites(Func<string, bool> fails)
     {
-        hook.SetValue(null, (Action<string>)(_ => throw new IOException("No space left on device")));
+        hook.SetValue(null, (Action<string>)(path =>
+        {
+            if (fails(path)) throw new IOException("No space left on device");
+        }));
         return new Restore();
     }
 

@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Game.Tests.Core.Files;
 
 namespace Leapline.Game.Tests.Songs.Loading;
 
@@ -57,6 +58,36 @@ public class SceneFaderTests : LoadingTest
         Assert.Equal(SONGTYPE.LOCK, song.savedType);
         Assert.False(Fader.canvas!.activeSelf);
         Assert.Equal(1, Count("get_mp3_fail"));
+    }
+
+    [Theory]
+    [InlineData("Glasswing.mp3")] // downloaded
+    [InlineData("MangZhong_P1.mp3")] // copied from the app package
+    public void ASongThatCannotBeWrittenSaysTheDiskIsFullOnceAndIsNotCharged(string path)
+    {
+        Config.IncreaseDiamonds(100 - Config.GetDiamonds());
+        var song = Pick(path);
+        var type = song.savedType;
+        // The song's audio finds the disk full; the settings beside it still save.
+        using (WriteFault.FailWrites(temp => Path.GetFileName(temp).Contains(".mp3.", StringComparison.Ordinal)))
+        {
+            Choose(song);
+            Assert.True(RunUntil(() => !Fader.isAnimated));
+        }
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.Equal(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey), Message);
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(type, song.savedType);
+
+        // Told once: the next scene change brings no second message.
+        MessagePopup.instance!.gameObject.SetActive(false);
+        Leapline.Engine.Object.Destroy(MessagePopup.instance!.gameObject);
+        Step();
+        Util.GoHome();
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        Assert.True(RunUntil(() => !Fader.isAnimated && SceneManager.ActiveSceneName == "Home"));
+        Step(10, Frame);
+        Assert.Null(Message);
     }
 
     [Fact]
