@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Leapline.Engine;
 
@@ -9,7 +10,8 @@ namespace Leapline.Engine;
 public static class App
 {
     private static IBackend? backend;
-    private static bool quitRequested;
+    // Set by the stop signals' handler on another thread as well as by the game.
+    private static volatile bool quitRequested;
     private static double fixedAccumulator;
 
     public static IBackend Backend => backend ?? throw new InvalidOperationException("App.Init has not run");
@@ -78,6 +80,8 @@ public static class App
     public static void Run(int maxFrames = -1, string? screenshotPath = null)
     {
         var b = Backend;
+        using var interrupt = StopOn(PosixSignal.SIGINT);
+        using var terminate = StopOn(PosixSignal.SIGTERM);
         var clock = Stopwatch.StartNew();
         double last = 0;
         if (Application.targetFrameRate <= 0) b.SetTargetFps(60);
@@ -106,6 +110,30 @@ public static class App
     }
 
     public static void Screenshot(string path) => Backend.Screenshot(path);
+
+    private static PosixSignalRegistration? StopOn(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, OnStopSignal);
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Ctrl+C in the terminal, or a polite kill (a session ending), ends the game the way closing its window
+    /// does: the frame loop stops and the caller's shutdown saves what the world keeps. A second signal while
+    /// that has not happened yet ends the process at once.
+    /// </summary>
+    internal static void OnStopSignal(PosixSignalContext context)
+    {
+        if (quitRequested) return;
+        context.Cancel = true;
+        quitRequested = true;
+    }
 
     private static void RunFrame(IBackend b, float unscaledDt)
     {

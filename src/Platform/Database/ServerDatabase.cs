@@ -17,6 +17,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
     private volatile DatabaseAuth? auth;
     private volatile string? token;
     private DatabaseProfile? profile;
+    private int inFlight, disposed;
 
     public ServerDatabase(string address, HttpMessageHandler? handler = null)
     {
@@ -145,6 +146,19 @@ public sealed class ServerDatabase : IRealtimeDatabase
     /// </summary>
     private async Task<HttpResponseMessage?> SendAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull = false)
     {
+        Interlocked.Increment(ref inFlight);
+        try
+        {
+            return await SendOnceAsync(make, cancel, missingIsNull).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref inFlight);
+        }
+    }
+
+    private async Task<HttpResponseMessage?> SendOnceAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull)
+    {
         for (int attempt = 0; ; attempt++)
         {
             using var request = make();
@@ -212,6 +226,19 @@ public sealed class ServerDatabase : IRealtimeDatabase
 
     private async Task<JsonDocument> PostAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
     {
+        Interlocked.Increment(ref inFlight);
+        try
+        {
+            return await PostOnceAsync(route, body, withToken, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref inFlight);
+        }
+    }
+
+    private async Task<JsonDocument> PostOnceAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
+    {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer))
         {
@@ -254,5 +281,15 @@ public sealed class ServerDatabase : IRealtimeDatabase
         }
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>
+    /// Closes the connection once the requests already sent (a backup as the game quits) have been answered,
+    /// waiting 3 s at most: closing it at once would cancel them.
+    /// </summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0) return;
+        var until = DateTime.UtcNow.AddSeconds(3);
+        while (Volatile.Read(ref inFlight) > 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        http.Dispose();
+    }
 }

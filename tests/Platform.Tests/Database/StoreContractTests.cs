@@ -27,6 +27,19 @@ public class StoreContractTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task A_write_sent_just_before_the_store_closes_still_lands(string kind)
+    {
+        // What the game does as it quits: the backup goes out with nobody waiting, then the store closes.
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        alice.Root.UpdateChildren(new DatabaseUpdate().Set(25, LB, "Total", "alice").Set("2027-01-01 04:49:08", "Users", "alice", "lastDate"));
+        alice.Dispose();
+
+        var reader = stores.Anonymous();
+        Assert.Equal(25, (await reader.Read(LB, "Total", "alice")).AsLong());
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task Ordered_and_limited_queries_break_ties_by_key(string kind)
     {
         await using var stores = await TestStores.Open(kind);
