@@ -169,8 +169,10 @@ public static class DevInfoTemplate
         text.color = Palette.Text;
         text.supportRichText = false;
         text.rectTransform.SetAnchors(Vector2.Zero, Vector2.One);
-        text.rectTransform.sizeDelta = new Vector2(-64f, -240f);
-        text.rectTransform.anchoredPosition = new Vector2(0f, 60f);
+        // From 60 below the top down to 30 above the close pill (90 to 210 from the bottom): the newest
+        // lines, at the bottom, stay clear of it.
+        text.rectTransform.sizeDelta = new Vector2(-64f, -300f);
+        text.rectTransform.anchoredPosition = new Vector2(0f, 90f);
         panel.detailsText = text;
         var close = UIFactory.CreateButton("Close", details.transform, "Close", Palette.Star, PopupCardTemplate.PillRadius);
         close.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 90f));

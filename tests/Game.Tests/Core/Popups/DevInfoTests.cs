@@ -143,6 +143,18 @@ public class DevInfoTests : PopupTest
         Assert.Equal(0, Settings.GetInt("enableRemoteSync", -1));
     }
 
+    [Fact]
+    public void The_log_viewers_newest_lines_at_the_bottom_stay_clear_of_its_close_pill()
+    {
+        var panel = Open();
+        var details = Find<Transform>(panel, DevInfo.DetailsPath);
+        details.gameObject.SetActive(true);
+        Step();
+        var lines = ((RectTransform)details.Find("Text")!).worldRect;
+        var close = ((RectTransform)details.Find("Close")!).worldRect;
+        Assert.False(lines.Overlaps(close), $"the log's box {lines} runs into the close pill {close}");
+    }
+
     public static TheoryData<string, int> ThemeLabels => new()
     {
         { "--- Auto --", -1 },
