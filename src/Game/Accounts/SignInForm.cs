@@ -61,6 +61,8 @@ public class SignInForm : PopupUI
             if (label != null) label.text = profile.Name;
             var dot = button.transform.Find("Avatar")?.GetComponent<Image>();
             if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.AvatarSeed);
+            var initial = button.transform.Find("Avatar/Initial")?.GetComponent<Text>();
+            if (initial != null) initial.text = ProfileAvatar.Initial(profile.Name);
             button.onClick.AddListener(() => Answer(profile));
         }
     }

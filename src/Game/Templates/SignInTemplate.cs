@@ -31,6 +31,11 @@ public static class SignInTemplate
             avatar.cornerRadius = 40f;
             avatar.raycastTarget = false;
             avatar.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(70f, 0f));
+            // The profile's initial on its colour, as the badge and the boards show it.
+            var initial = UIFactory.CreateText("Initial", avatar.transform, "", 42f);
+            initial.bold = true;
+            initial.color = PopupCardTemplate.OnBright;
+            initial.rectTransform.StretchToParent();
             buttons[i] = b;
         }
         popup.profileButtons = buttons;

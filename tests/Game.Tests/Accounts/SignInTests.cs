@@ -181,6 +181,21 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void The_form_shows_each_profile_newest_first_with_its_initial_on_its_colour()
+    {
+        var ann = NewProfile("ann");
+        var bo = NewProfile("Bo");
+        UIFactory.CreateCanvas("UICanvas");
+        var form = SignInForm.Open(_ => { })!;
+        Step();
+        var shown = form.profileButtons.Where(b => b.gameObject.activeSelf).Select(b => (
+            b.transform.Find("Text")!.GetComponent<Text>()!.text,
+            b.transform.Find("Avatar/Initial")!.GetComponent<Text>()!.text,
+            b.transform.Find("Avatar")!.GetComponent<Image>()!.color)).ToList();
+        Assert.Equal([("Bo", "B", ProfileAvatar.ColorOf(bo.AvatarSeed)), ("ann", "A", ProfileAvatar.ColorOf(ann.AvatarSeed))], shown);
+    }
+
+    [Fact]
     public void The_badge_shows_sign_in_then_the_avatar_and_the_rank_and_lists_come_down_with_the_record()
     {
         var go = new GameObject("ProfileBadge");
