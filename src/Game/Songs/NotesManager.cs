@@ -60,6 +60,8 @@ public partial class NotesManager : Behaviour
 
     /// <summary>The list is the tempo grid.</summary>
     public bool isBpm;
+    /// <summary>The last build found stored note content it could not read (a damaged or cut file).</summary>
+    public bool storedContentUnreadable;
 
     public float filterMaxTime;
     public float filterMiddleTime;
@@ -114,6 +116,7 @@ public partial class NotesManager : Behaviour
         minDuration = 0;
         isMidiSwitchBg = false;
         isBpm = false;
+        storedContentUnreadable = false;
         if (song is null)
         {
             Log.Warn("[NotesManager][LoadNoteData] no song to build notes for");
@@ -184,6 +187,7 @@ public partial class NotesManager : Behaviour
         if (data is null || data.Length <= MinContentBytes)
         {
             ReportContentMilestone(song, "get_midi_fail", "Can't read file");
+            storedContentUnreadable = rawData is null && data is not null;
             return;
         }
         ReportContentMilestone(song, "get_midi_success", "");
@@ -194,7 +198,11 @@ public partial class NotesManager : Behaviour
             else Log.Warn("[NotesManager][LoadNoteData] midi_tab \"" + song.midi_tab + "\" is no note tab; trying every tab");
         }
         for (int i = 0; i < fallbackTabs.Length && noteCount == 0; i++) LoadNote(data, fallbackTabs[i]);
-        if (noteCount == 0) return;
+        if (noteCount == 0)
+        {
+            storedContentUnreadable = rawData is null;
+            return;
+        }
 
         FilterNote(rawNote);
         if (!rawNote)
@@ -297,7 +305,6 @@ public partial class NotesManager : Behaviour
         return FileHelper.LoadFileBinary(file);
     }
 
-    /// <summary>The note content milestones of the song funnel; the analytics hub takes them once it reports them.</summary>
     /// <summary>The note content's milestone goes to analytics, as the download's do; a failure is also logged.</summary>
     private static void ReportContentMilestone(Song song, string milestone, string reason)
     {

@@ -137,6 +137,13 @@ public partial class SceneFader
             DownloadFailed();
             yield break;
         }
+        if (notes.storedContentUnreadable && !imported)
+        {
+            // This run goes on with the notes built from the tempo; the damaged note file would stand in for
+            // the song's own notes every time after, so its files are fetched afresh at the next play.
+            Log.Warn("[SceneFader][LoadSong] the note file of " + song.path + " cannot be read; the song's files are fetched again next time");
+            song.DeleteCacheData();
+        }
 
         var config = Configuration.instance;
         if (song.storage == SONG_STORAGE.OFFICIAL && song.savedType == SONGTYPE.LOCK)

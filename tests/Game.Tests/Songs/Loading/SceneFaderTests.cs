@@ -148,6 +148,31 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void ACutNoteFilePlaysOnTheTempoOnceAndTheSongsOwnNotesComeBackNextTime()
+    {
+        // A song the app package holds, already copied to the data folder, its note file since cut short.
+        const string path = "MangZhong_P1.mp3";
+        File.WriteAllBytes(Data(path), Packaged(path));
+        string notesFile = Data(Util.SongToMidi(path));
+        File.WriteAllBytes(notesFile, Packaged(Util.SongToMidi(path))[..200]);
+        var song = Pick(path);
+
+        Choose(song);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.True(NotesManager.instance!.isBpm);
+        Assert.False(File.Exists(notesFile));
+
+        Util.GoHome();
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        Assert.True(RunUntil(() => !Fader.isAnimated && SceneManager.ActiveSceneName == "Home"));
+        Choose(song);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.False(NotesManager.instance.isBpm);
+        Assert.False(NotesManager.instance.storedContentUnreadable);
+        Assert.Equal(Packaged(Util.SongToMidi(path)), File.ReadAllBytes(notesFile));
+    }
+
+    [Fact]
     public void AnImportedSongThatDoesNotLoadNamesItsFileAndKeepsIt()
     {
         string own = Path.Combine(DataDir, "imports", "broken tune.mp3");
