@@ -214,12 +214,21 @@ public partial class HomeManager : Behaviour
         }
     }
 
+    /// <summary>The size of the current song's name over the play button, before a long one is fitted.</summary>
+    public const float SongNameSize = 56f;
+
     /// <summary>The current song's name, and its theme's disk at the size the season asks for.</summary>
     public void UpdateThemeDisk()
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;
-        if (songName is not null) songName.text = Text.EscapeMarkup(song?.name);
+        if (songName is not null)
+        {
+            // A long name is set a little smaller, then cut with "…", inside its room left of the diamonds.
+            songName.text = Text.EscapeMarkup(song?.name);
+            Util.FitText(songName, songName.rectTransform.rect.width, SongNameSize, SongNameSize * 0.75f);
+            Util.EllipsizeText(songName);
+        }
         if (song is null) return;
         int theme = Configuration.GetSelectedTheme(song, false);
         bool season = EventManager.IsActive();

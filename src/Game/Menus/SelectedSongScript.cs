@@ -3,6 +3,9 @@ namespace Leapline.Game;
 /// <summary>The strip with the current song: its theme's disk, its name and a play button.</summary>
 public class SelectedSongScript : Behaviour
 {
+    /// <summary>The size of the song's name before a long one is fitted.</summary>
+    public const float SongNameSize = 52f;
+
     public Text? txtSongName;
     public Button? btnPlaySelectedSong;
     public Image? diskMain;
@@ -18,7 +21,13 @@ public class SelectedSongScript : Behaviour
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;
-        if (txtSongName is not null) txtSongName.text = Text.EscapeMarkup(song?.name);
+        if (txtSongName is not null)
+        {
+            // One line: a long name is set a little smaller, then cut with "…", left of the play pill.
+            txtSongName.text = Text.EscapeMarkup(song?.name);
+            Util.FitText(txtSongName, txtSongName.rectTransform.rect.width, SongNameSize, SongNameSize * 0.75f);
+            Util.EllipsizeText(txtSongName);
+        }
         if (song is null || diskMain is null) return;
         var disk = GetThemeDisk(Configuration.GetSelectedTheme(song, false));
         if (disk is not null) diskMain.sprite = disk;

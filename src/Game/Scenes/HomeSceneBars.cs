@@ -32,11 +32,12 @@ public static partial class HomeScene
         caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 48f), new Vector2(340f, 92f));
         Follow(caption, "NOW_PLAYING");
 
-        var name = UIFactory.CreateText("SongName", bar.transform, "", 56f, TextAnchor.MiddleLeft);
+        var name = UIFactory.CreateText("SongName", bar.transform, "", HomeManager.SongNameSize, TextAnchor.MiddleLeft);
         name.bold = true;
         name.color = Palette.Text;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 80f), new Vector2(340f, 30f));
+        // It ends 20 short of the diamond counter (from 760), which sits at its height.
+        name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(400f, 80f), new Vector2(340f, 30f));
         home.songName = name;
 
         var play = UIFactory.CreateButton("Play", bar.transform, "", Palette.Mint, 60f);

@@ -121,10 +121,10 @@ public static partial class HomeUI2Scene
         caption.raycastTarget = false;
         caption.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(440f, 48f), new Vector2(230f, 40f));
         caption.gameObject.AddComponent<LocalizedText>().key = "NOW_PLAYING";
-        var name = UIFactory.CreateText("SongName", card.transform, "", 52f, TextAnchor.MiddleLeft);
+        var name = UIFactory.CreateText("SongName", card.transform, "", SelectedSongScript.SongNameSize, TextAnchor.MiddleLeft);
         name.bold = true;
         name.color = Palette.Text;
-        name.raycastTarget = false;
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
         name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(480f, 80f), new Vector2(230f, -22f));
         script.txtSongName = name;
 

@@ -83,6 +83,21 @@ public class HomeShellTests : HomeTest
     }
 
     [Fact]
+    public void ALongCurrentSongNameEndsInItsRoomLeftOfTheDiamonds()
+    {
+        var home = OpenHome(rc => rc.Event_Enable = false);
+        var song = Configuration.instance!.GetCurrentSong()!;
+        song.name = "Second, with a very long name indeed";
+        home.UpdateThemeDisk();
+        Step();
+        var name = home.songName!;
+        Assert.EndsWith("\u2026", name.text);
+        Assert.True(name.preferredWidth <= name.rectTransform.rect.width, $"{name.preferredWidth} > {name.rectTransform.rect.width}");
+        var diamonds = (RectTransform)home.GetComponentInChildren<TopBar>(true)!.transform;
+        Assert.True(name.rectTransform.worldRect.xMax <= diamonds.worldRect.xMin, $"the name's room {name.rectTransform.worldRect} runs under the diamonds {diamonds.worldRect}");
+    }
+
+    [Fact]
     public void TheDiskShowsTheCurrentSongAndItsThemeAtThePlainSize()
     {
         var home = OpenHome(rc => rc.Event_Enable = false);

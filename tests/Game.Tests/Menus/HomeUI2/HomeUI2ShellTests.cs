@@ -24,6 +24,22 @@ public class HomeUI2ShellTests : HomeUI2Test
         lock (Problems) Assert.Empty(Problems);
     }
 
+    [Fact]
+    public void ALongCurrentSongNameEndsInOneLineLeftOfThePlayPill()
+    {
+        var home = OpenHomeUI2();
+        Step(5, Frame);
+        var strip = home.selectedSongScript!;
+        Config.GetCurrentSong()!.name = "Second, with a very long name indeed";
+        strip.gameObject.SetActive(false);
+        strip.gameObject.SetActive(true);
+        Step();
+        var name = strip.txtSongName!;
+        Assert.EndsWith("\u2026", name.text);
+        Assert.True(name.preferredWidth <= name.rectTransform.rect.width, $"{name.preferredWidth} > {name.rectTransform.rect.width}");
+        Assert.True(name.rectTransform.worldRect.xMax <= ((RectTransform)strip.btnPlaySelectedSong!.transform).worldRect.xMin);
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Spanish")]
