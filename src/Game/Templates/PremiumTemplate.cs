@@ -244,10 +244,12 @@ public static class PremiumTemplate
         form.btnLoginByGoogle = PopupCardTemplate.Pill(card, "Google", "SIGN_IN", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, -120f));
         form.btnLoginByApple = PopupCardTemplate.Pill(card, "Apple", "SIGN_IN", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0.5f), 720f, new Vector2(0f, -280f));
         form.btnBack = PopupCardTemplate.Pill(card, "Back", "BACK", PopupCardTemplate.QuietPill, new Vector2(0.5f, 0f), 720f, new Vector2(0f, 220f));
+        // The links sit high enough above the card's foot that the home's floating button, resting over its
+        // lower right corner, leaves "Privacy policy" free to tap.
         form.btnTOS = Link(card, "TOS", "TERMS_OF_SERVICE", -220f);
-        ((RectTransform)form.btnTOS.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 70f), new Vector2(-220f, 80f));
+        ((RectTransform)form.btnTOS.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 70f), new Vector2(-220f, 120f));
         form.btnPrivacyPolicy = Link(card, "Privacy", "PRIVACY_POLICY", 220f);
-        ((RectTransform)form.btnPrivacyPolicy.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 70f), new Vector2(220f, 80f));
+        ((RectTransform)form.btnPrivacyPolicy.transform).AnchorAt(new Vector2(0.5f, 0f), new Vector2(420f, 70f), new Vector2(220f, 120f));
         // No flow stands behind Google or Apple sign-in on the desktop.
         form.btnLoginByGoogle.gameObject.SetActive(false);
         form.btnLoginByApple.gameObject.SetActive(false);

@@ -104,6 +104,13 @@ public sealed class VipTabTests : AccountTest
         var f = stand.rectTransform.worldRect;
         foreach (var button in new[] { tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.btnOpenGame!, tab.objTrailerGames.GetComponent<TrailerGamesScript>()!.btnLater! })
             Assert.False(f.Overlaps(((RectTransform)button.transform).worldRect), $"{button.name} {((RectTransform)button.transform).worldRect} lies under the floating button {f}");
+
+        // The sign-in card over the tab: its buttons and both links too.
+        var form = tab.loginFormPremium!;
+        form.gameObject.SetActive(true);
+        Step(2);
+        foreach (var button in new[] { form.btnLoginByFacebook!, form.btnBack!, form.btnTOS!, form.btnPrivacyPolicy! })
+            Assert.False(f.Overlaps(((RectTransform)button.transform).worldRect), $"{button.name} {((RectTransform)button.transform).worldRect} lies under the floating button {f}");
     }
 
     [Fact]
