@@ -102,7 +102,7 @@ public abstract class LeaderBoardRow : Behaviour
         if (avatarImage is not null)
         {
             avatarImage.sprite = null;
-            avatarImage.color = seedText is null ? Look?.avatarDefault ?? Palette.TextDim : ProfileAvatar.ColorOf(Seed(seedText));
+            avatarImage.color = seedText is null ? Look?.avatarDefault ?? Palette.TextDim : ProfileAvatar.ColorOf(seedText);
         }
         if (avatarInitial is not null) avatarInitial.text = seedText is null ? "" : ProfileAvatar.Initial(name);
         if (safe is not null) UpdateProfilePhoto(safe);
@@ -126,13 +126,6 @@ public abstract class LeaderBoardRow : Behaviour
         }
         yield return Wait.Seconds(AvatarPause);
         loadingPhoto = false;
-    }
-
-    private static int Seed(string text)
-    {
-        uint h = 2166136261;
-        foreach (char c in text) h = (h ^ c) * 16777619;
-        return (int)h;
     }
 
     public void OnDeleteBtnClick()

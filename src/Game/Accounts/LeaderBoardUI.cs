@@ -72,7 +72,7 @@ public class LeaderBoardUI : Behaviour
         var profile = user is null ? null : FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
         profileImage.gameObject.SetActive(true);
         profileImage.sprite = null;
-        profileImage.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.AvatarSeed);
+        profileImage.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.Id);
         if (profileInitial != null)
         {
             profileInitial.text = user is null ? "+" : ProfileAvatar.Initial(user.name);

@@ -60,7 +60,7 @@ public class SignInForm : PopupUI
             var label = button.transform.Find("Text")?.GetComponent<Text>();
             if (label != null) label.text = profile.Name;
             var dot = button.transform.Find("Avatar")?.GetComponent<Image>();
-            if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.AvatarSeed);
+            if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.Id);
             var initial = button.transform.Find("Avatar/Initial")?.GetComponent<Text>();
             if (initial != null) initial.text = ProfileAvatar.Initial(profile.Name);
             button.onClick.AddListener(() => Answer(profile));

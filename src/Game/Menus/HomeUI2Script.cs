@@ -107,7 +107,7 @@ public partial class HomeUI2Script : TabScript
     {
         var user = CoreUser.instance is { } core && core ? core.user : null;
         var profile = user is null ? null : FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
-        if (userAvatar is not null) userAvatar.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.AvatarSeed);
+        if (userAvatar is not null) userAvatar.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.Id);
         if (userInitial is not null)
         {
             userInitial.text = user is null ? "+" : ProfileAvatar.Initial(user.name);

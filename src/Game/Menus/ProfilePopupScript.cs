@@ -131,7 +131,7 @@ public class ProfilePopupScript : TabScript
         if (textTotalStars is not null) textTotalStars.text = Util.KiloFormat(TotalStars());
         if (textTotalScore is not null) textTotalScore.text = Configuration.GetBestScore(UserEntry.Total, SONG_MODE.NORMAL).ToString(CultureInfo.InvariantCulture);
         var profile = FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
-        if (userAvatar is not null) userAvatar.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.AvatarSeed);
+        if (userAvatar is not null) userAvatar.color = profile is null ? new Color(1f, 1f, 1f, 0.16f) : ProfileAvatar.ColorOf(profile.Id);
         if (userInitial is not null) userInitial.text = ProfileAvatar.Initial(user.name);
         if (UserEntry.SafePhotoUrl(user.photoUrl) is null) Log.Info("[CheckUserLogged] photoUrl == null");
     }

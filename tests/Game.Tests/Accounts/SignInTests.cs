@@ -192,7 +192,7 @@ public sealed class SignInTests : AccountTest
             b.transform.Find("Text")!.GetComponent<Text>()!.text,
             b.transform.Find("Avatar/Initial")!.GetComponent<Text>()!.text,
             b.transform.Find("Avatar")!.GetComponent<Image>()!.color)).ToList();
-        Assert.Equal([("Bo", "B", ProfileAvatar.ColorOf(bo.AvatarSeed)), ("ann", "A", ProfileAvatar.ColorOf(ann.AvatarSeed))], shown);
+        Assert.Equal([("Bo", "B", ProfileAvatar.ColorOf(bo.Id)), ("ann", "A", ProfileAvatar.ColorOf(ann.Id))], shown);
     }
 
     [Fact]
@@ -217,7 +217,14 @@ public sealed class SignInTests : AccountTest
 
         Assert.Equal("#1", label.text);
         Assert.Equal("A", initial.text);
-        Assert.Equal(ProfileAvatar.ColorOf(ann.AvatarSeed), image.color);
+        Assert.Equal(ProfileAvatar.ColorOf(ann.Id), image.color);
+        // The board shows the player in the colour of their badge, as it shows them to their friends.
+        UIFactory.CreateCanvas("UICanvas");
+        Assert.True(Util.ShowLeaderBoard(Catalogue.songs["A.mp3"], SONG_MODE.NORMAL));
+        var board = BoardManager.instance!;
+        StepUntil(() => board.boardItemMe is { } row && row.avatarInitial!.text == "A");
+        Assert.Equal(image.color, board.boardItemMe!.avatarImage!.color);
+        board.gameObject.SetActive(false);
         Assert.Contains("Fav, with comma.mp3", UserEntry.GetFavoriteList());
         Assert.Equal(["k1", "k2"], UserEntry.GetLikeList()); // an older comma-joined list is still read
         Core.Logout();

@@ -138,7 +138,7 @@ public class PremiumPopupScript : TabScript
         if (userAvatar == null) return;
         var profile = FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);
         userAvatar.sprite = null;
-        userAvatar.color = profile is null ? Palette.Diamond : ProfileAvatar.ColorOf(profile.AvatarSeed);
+        userAvatar.color = profile is null ? Palette.Diamond : ProfileAvatar.ColorOf(profile.Id);
         if (txtAvatarInitial != null) txtAvatarInitial.text = ProfileAvatar.Initial(user.name);
     }
 
