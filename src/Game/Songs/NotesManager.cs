@@ -62,6 +62,7 @@ public partial class NotesManager : Behaviour
     public bool isBpm;
     /// <summary>The last build found stored note content it could not read (a damaged or cut file).</summary>
     public bool storedContentUnreadable;
+    private bool contentFailed;
 
     public float filterMaxTime;
     public float filterMiddleTime;
@@ -191,6 +192,7 @@ public partial class NotesManager : Behaviour
             return;
         }
         ReportContentMilestone(song, "get_midi_success", "");
+        contentFailed = false;
 
         if (!string.IsNullOrEmpty(song.midi_tab))
         {
@@ -200,7 +202,8 @@ public partial class NotesManager : Behaviour
         for (int i = 0; i < fallbackTabs.Length && noteCount == 0; i++) LoadNote(data, fallbackTabs[i]);
         if (noteCount == 0)
         {
-            storedContentUnreadable = rawData is null;
+            // Content that reads but holds no notes is left alone; only content the reader refused is damaged.
+            storedContentUnreadable = rawData is null && contentFailed;
             return;
         }
 
@@ -252,7 +255,11 @@ public partial class NotesManager : Behaviour
             + bpm.ToString(inv) + " tab: " + loadingTab + " resSucess:" + noteCount.ToString(inv));
     }
 
-    private void OnContentError(string message) => Log.Warn("[NotesManager][LoadNote] " + loadingTab + ": " + message);
+    private void OnContentError(string message)
+    {
+        contentFailed = true;
+        Log.Warn("[NotesManager][LoadNote] " + loadingTab + ": " + message);
+    }
 
     /// <summary>A song's snap grid id to its grid; an id of no grid gives eighths.</summary>
     public static GridSnap GetGridSnapByID(int id) => id switch
