@@ -5,6 +5,9 @@ namespace Leapline.Game;
 /// <summary>One row of the first home screen's leaderboard: a medal for the top three, else the rank on a plain badge.</summary>
 public class BoardItem : LeaderBoardRow
 {
+    /// <summary>The star drawn on a medal, a child of the rank badge.</summary>
+    public const string MedalStar = "MedalStar";
+
     private static LeaderBoardRow? avatarLoader;
 
     protected override LeaderBoardLook? Look => BoardManager.instance;
@@ -28,5 +31,7 @@ public class BoardItem : LeaderBoardRow
         bool medal = isMax && rank is >= 1 and <= 3;
         if (rankBg is not null) rankBg.color = medal ? look?.Medal(boardId ?? "", rank) ?? Palette.Star : look?.rankBgDefault ?? new Color(1f, 1f, 1f, 0.14f);
         if (rankText is not null) rankText.text = medal && rankBg is not null ? "" : GetRankText(rank);
+        // A plain coloured disc read as a badge whose number was lost: the medal shows a star.
+        rankBg?.transform.Find(MedalStar)?.gameObject.SetActive(medal);
     }
 }

@@ -118,6 +118,11 @@ public static class LeaderBoardTemplate
         medal.raycastTarget = false;
         medal.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(56f, 0f));
         item.rankBg = medal;
+        // The first interface's medal carries a star in place of its number; the other shows the number on it.
+        var star = UIFactory.CreateImage(BoardItem.MedalStar, medal.transform, Palette.NightTop.WithAlpha(0.75f), new Sprite(IconArt.Star));
+        star.raycastTarget = false;
+        star.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(40f, 40f));
+        star.gameObject.SetActive(false);
         var rank = UIFactory.CreateText("Rank", medal.transform, "", 30f);
         rank.bold = true;
         rank.color = Palette.Text;

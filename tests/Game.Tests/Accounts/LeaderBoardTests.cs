@@ -96,6 +96,7 @@ public class LeaderBoardTests : AccountTest
         {
             Assert.Equal("P" + players.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), shown[0].nameText!.text);
             Assert.Equal("", shown[0].rankText!.text); // the medal stands for ranks 1 to 3
+            Assert.Equal(shown.Select(r => r.entry!.ranks["A"] <= 3), shown.Select(r => r.rankBg!.transform.Find(BoardItem.MedalStar)!.gameObject.activeSelf));
             Assert.Null(shown[0].entry!.email); // other players' records read as public profiles
         }
         Assert.True(popup.loginForm!.activeSelf); // signed out: the login form, no pinned row
