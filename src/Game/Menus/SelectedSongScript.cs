@@ -17,7 +17,10 @@ public class SelectedSongScript : Behaviour
         btnPlaySelectedSong?.onClick.AddListener(Play);
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Shows the current song: its name and its theme's disk.</summary>
+    public void Refresh()
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;

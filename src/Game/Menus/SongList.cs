@@ -159,6 +159,11 @@ public partial class SongList : Behaviour
         // The tabbed home lists the player's songs on its All tab.
         var all = TabAllScript.instance;
         if (all is not null && all) all.Reload();
+        // A removed song may have been the current one: "Now playing" shows the song its play button now plays.
+        var home = HomeManager.instance;
+        if (home is not null && home) home.UpdateThemeDisk();
+        var strip = UIManager.instance?.homeUI2Script?.selectedSongScript;
+        if (strip is not null && strip && strip.isActiveAndEnabled) strip.Refresh();
     }
 
     /// <summary>Rebuilds every row for <paramref name="tagName"/> (null: the selected tag).</summary>

@@ -83,6 +83,25 @@ public class HomeShellTests : HomeTest
     }
 
     [Fact]
+    public void RemovingTheCurrentImportedSongShowsTheSongThePlayButtonNowPlays()
+    {
+        var home = OpenHome(rc => rc.Event_Enable = false);
+        string own = Path.Combine(DataDir, "imports", "mine.mp3");
+        var mine = new Song(own, "Mine", 120, 0, 0, "OPEN", 0);
+        SongManager.instance!.AddSongLocal(mine);
+        Configuration.SetCurrentSong(own);
+        home.UpdateThemeDisk();
+        Assert.Equal("Mine", home.songName!.text);
+
+        var details = Util.ShowPopUp(SongDetails.PopupName)!.GetComponent<SongDetails>()!;
+        details.SetSong(mine);
+        details.Remove();
+        Step();
+        Assert.NotEqual("Mine", Configuration.instance!.GetCurrentSong()!.name);
+        Assert.Equal(Configuration.instance.GetCurrentSong()!.name, home.songName.text);
+    }
+
+    [Fact]
     public void ALongCurrentSongNameEndsInItsRoomLeftOfTheDiamonds()
     {
         var home = OpenHome(rc => rc.Event_Enable = false);

@@ -25,6 +25,26 @@ public class HomeUI2ShellTests : HomeUI2Test
     }
 
     [Fact]
+    public void RemovingTheCurrentImportedSongShowsTheSongThePlayButtonNowPlays()
+    {
+        string own = Path.Combine(DataDir, "imports", "mine.mp3");
+        var mine = new Song(own, "Mine", 120, 0, 0, "OPEN", 0);
+        var home = OpenHomeUI2(catalogue: c => c.AddSongLocal(mine));
+        Configuration.SetCurrentSong(own);
+        var strip = home.selectedSongScript!;
+        strip.gameObject.SetActive(false);
+        strip.gameObject.SetActive(true);
+        Assert.Equal("Mine", strip.txtSongName!.text);
+
+        var details = Util.ShowPopUp(SongDetails.PopupName)!.GetComponent<SongDetails>()!;
+        details.SetSong(mine);
+        details.Remove();
+        Step(2, Frame);
+        Assert.NotEqual("Mine", Config.GetCurrentSong()!.name);
+        Assert.Equal(Config.GetCurrentSong()!.name, strip.txtSongName.text);
+    }
+
+    [Fact]
     public void ALongCurrentSongNameEndsInOneLineLeftOfThePlayPill()
     {
         var home = OpenHomeUI2();
