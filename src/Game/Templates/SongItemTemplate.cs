@@ -137,7 +137,7 @@ public static class SongItemTemplate
         desc.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(width, 44f), new Vector2(TextLeft - 24f, -26f));
         item.unlockText = desc;
 
-        var tip = UIFactory.CreateText("Tip", tile, LoadingScript.Localised("FAVORITE_TIP", "Tap to pick favourites from the songs you played"), 36f, TextAnchor.MiddleLeft);
+        var tip = UIFactory.CreateText("Tip", tile, LoadingScript.Localised("FAVORITE_TIP", "Tap to pick favorites from the songs you played"), 36f, TextAnchor.MiddleLeft);
         tip.color = Palette.Text;
         tip.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(1080f - 48f - TextLeft - 48f, 120f), new Vector2(TextLeft - 24f, 0f));
         item.favoriteTip = tip.gameObject;

@@ -157,7 +157,7 @@ public static class SongItemUI2Template
         gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(36f, 36f), new Vector2(DescOrigin + 2f, 0f));
         item.iconDiamond = gem.gameObject;
 
-        var tip = UIFactory.CreateText("Tip", tile, LoadingScript.Localised("FAVORITE_TIP", "Tap to pick favourites from the songs you played"), 36f, TextAnchor.MiddleLeft);
+        var tip = UIFactory.CreateText("Tip", tile, LoadingScript.Localised("FAVORITE_TIP", "Tap to pick favorites from the songs you played"), 36f, TextAnchor.MiddleLeft);
         tip.color = Palette.Text;
         tip.raycastTarget = false;
         tip.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(1080f - 48f - TextLeft - 48f, 120f), new Vector2(TextLeft - 24f, 0f));
