@@ -13,7 +13,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
 
     private readonly EmbeddedStore store;
     private volatile DatabaseAuth? auth;
-    private int disposed, inFlight;
+    private readonly PendingWork pending = new();
+    private int disposed;
 
     public EmbeddedDatabase(string? file = null)
     {
@@ -107,12 +108,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     private Task<T> Run<T>(Func<T> work, CancellationToken cancel)
     {
         if (Volatile.Read(ref disposed) != 0) return Task.FromException<T>(new ObjectDisposedException(nameof(EmbeddedDatabase)));
-        Interlocked.Increment(ref inFlight);
-        return Task.Run(() =>
-        {
-            try { return work(); }
-            finally { Interlocked.Decrement(ref inFlight); }
-        }, CancellationToken.None).WaitAsync(cancel);
+        return pending.Run(() => Task.Run(work, CancellationToken.None)).WaitAsync(cancel);
     }
 
     private Task Run(Action work, CancellationToken cancel) => Run(() => { work(); return true; }, cancel);
@@ -121,8 +117,7 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     public void Dispose()
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0) return;
-        var until = DateTime.UtcNow.AddSeconds(3);
-        while (Volatile.Read(ref inFlight) > 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        pending.WaitIdle(TimeSpan.FromSeconds(3));
         store.Dispose();
     }
 }

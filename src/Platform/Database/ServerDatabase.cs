@@ -17,7 +17,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
     private volatile DatabaseAuth? auth;
     private volatile string? token;
     private DatabaseProfile? profile;
-    private int inFlight, disposed;
+    private readonly PendingWork pending = new();
+    private int disposed;
 
     public ServerDatabase(string address, HttpMessageHandler? handler = null)
     {
@@ -144,18 +145,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
     /// Sends a request of the file side with the token, renewing an expired one once; answers the response, or
     /// null for a 404 when <paramref name="missingIsNull"/>; any other failure throws.
     /// </summary>
-    private async Task<HttpResponseMessage?> SendAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull = false)
-    {
-        Interlocked.Increment(ref inFlight);
-        try
-        {
-            return await SendOnceAsync(make, cancel, missingIsNull).ConfigureAwait(false);
-        }
-        finally
-        {
-            Interlocked.Decrement(ref inFlight);
-        }
-    }
+    private Task<HttpResponseMessage?> SendAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull = false)
+        => pending.Run(() => SendOnceAsync(make, cancel, missingIsNull));
 
     private async Task<HttpResponseMessage?> SendOnceAsync(Func<HttpRequestMessage> make, CancellationToken cancel, bool missingIsNull)
     {
@@ -224,18 +215,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
         }
     }
 
-    private async Task<JsonDocument> PostAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
-    {
-        Interlocked.Increment(ref inFlight);
-        try
-        {
-            return await PostOnceAsync(route, body, withToken, cancel).ConfigureAwait(false);
-        }
-        finally
-        {
-            Interlocked.Decrement(ref inFlight);
-        }
-    }
+    private Task<JsonDocument> PostAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
+        => pending.Run(() => PostOnceAsync(route, body, withToken, cancel));
 
     private async Task<JsonDocument> PostOnceAsync(string route, Action<Utf8JsonWriter> body, bool withToken, CancellationToken cancel)
     {
@@ -288,8 +269,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
     public void Dispose()
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0) return;
-        var until = DateTime.UtcNow.AddSeconds(3);
-        while (Volatile.Read(ref inFlight) > 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        pending.WaitIdle(TimeSpan.FromSeconds(3));
         http.Dispose();
     }
 }
