@@ -36,6 +36,18 @@ public partial class Util
     }
 
     /// <summary>
+    /// Shows <paramref name="value"/> on one line inside the label's box: a long one is set smaller, down to
+    /// three quarters of <paramref name="size"/>, then cut with "…".
+    /// </summary>
+    public static void FitOrCut(Text text, string value, float size)
+    {
+        if (text is null || !text) return;
+        text.text = value;
+        FitText(text, text.rectTransform.rect.width, size, size * 0.75f);
+        EllipsizeText(text);
+    }
+
+    /// <summary>
     /// Cuts a one-line label that runs past its box short, ending it with "…", so it never runs into what
     /// stands beside it. A label that fits is left as it is (and nothing is made for it).
     /// </summary>

@@ -222,13 +222,8 @@ public partial class HomeManager : Behaviour
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;
-        if (songName is not null)
-        {
-            // A long name is set a little smaller, then cut with "…", inside its room left of the diamonds.
-            songName.text = Text.EscapeMarkup(song?.name);
-            Util.FitText(songName, songName.rectTransform.rect.width, SongNameSize, SongNameSize * 0.75f);
-            Util.EllipsizeText(songName);
-        }
+        // A long name stays inside its room left of the diamonds.
+        if (songName is not null) Util.FitOrCut(songName, Text.EscapeMarkup(song?.name), SongNameSize);
         if (song is null) return;
         int theme = Configuration.GetSelectedTheme(song, false);
         bool season = EventManager.IsActive();

@@ -24,13 +24,8 @@ public class SelectedSongScript : Behaviour
     {
         var config = Configuration.instance;
         var song = config is not null && config ? config.GetCurrentSong() : null;
-        if (txtSongName is not null)
-        {
-            // One line: a long name is set a little smaller, then cut with "…", left of the play pill.
-            txtSongName.text = Text.EscapeMarkup(song?.name);
-            Util.FitText(txtSongName, txtSongName.rectTransform.rect.width, SongNameSize, SongNameSize * 0.75f);
-            Util.EllipsizeText(txtSongName);
-        }
+        // A long name stays on one line left of the play pill.
+        if (txtSongName is not null) Util.FitOrCut(txtSongName, Text.EscapeMarkup(song?.name), SongNameSize);
         if (song is null || diskMain is null) return;
         var disk = GetThemeDisk(Configuration.GetSelectedTheme(song, false));
         if (disk is not null) diskMain.sprite = disk;
