@@ -41,10 +41,23 @@ public class NoteLocalController : Singleton<NoteLocalController>
     }
 
     /// <summary>
-    /// The file URL of a local path. Built from the path rather than glued to "file://": a name holding '#',
-    /// '?' or '%' would otherwise be read as a fragment, a query or an escape and name another file.
+    /// The file URL of a local path, each of its names escaped whole: a name holding '#', '?' or '%' would
+    /// otherwise be read as a fragment, a query or an escape and name another file. Letting <see cref="Uri"/>
+    /// make it from the path is not enough: it keeps what looks like an escape, so "%41.mp3" would read "A.mp3"
+    /// and "#1 ?%20.mp3" would read "#1 ? .mp3".
     /// </summary>
-    public static string FileUrl(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+    public static string FileUrl(string path)
+    {
+        var names = Path.GetFullPath(path).Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        for (int i = 0; i < names.Length; i++)
+        {
+            // A drive ("C:") stays as written.
+            if (i == 0 && names[i].Length == 2 && names[i][1] == ':') continue;
+            names[i] = Uri.EscapeDataString(names[i]);
+        }
+        string joined = string.Join('/', names);
+        return "file://" + (joined.StartsWith('/') ? joined : "/" + joined);
+    }
 
     private IEnumerator GetNoteData(string? pathLocal, Action<float>? percentProcessed, Action<List<NoteData>?> notes, Action<string>? err)
     {

@@ -114,6 +114,28 @@ public sealed class NoteAnalysisTests : GameTest
         Assert.Equal(0.4f, song.startTime, 0.02f);
     }
 
+    public static TheoryData<string> EscapeLikeNames => new() { "Café #1 ?%20.wav", "%41.wav", "100%25.wav" };
+
+    [Theory]
+    [MemberData(nameof(EscapeLikeNames))]
+    public void A_file_whose_name_reads_like_an_escape_is_analysed_itself(string name)
+    {
+        // A decoy at the name the escape would spell: reading it would give the wrong tempo.
+        ClickWav.Beats(Path.Combine(music, Uri.UnescapeDataString(name)), 90, 0.2, 12);
+        string file = ClickWav.Beats(Path.Combine(music, name), 120, 0.4, 12);
+        Assert.Equal(file, new Uri(NoteLocalController.FileUrl(file)).LocalPath);
+
+        var song = ImportedSong(file);
+        var screen = new GameObject("FileSelector").AddComponent<FileSelectorV2Script>();
+        screen.StartRoutine(screen.UpdateBPM(song, null));
+        StepUntil(() => !FileSelectorV2Script.isUpdatingBPM);
+        Assert.Equal(120f, song.bmp, 1.2f);
+
+        FileSelectorV2Script.MakeNoteAndSave(song, null);
+        StepUntil(() => !FileSelectorV2Script.isMakeNoteAndSaving);
+        Assert.Equal(24, PlayerData.LoadLocalNote(file)?.Count);
+    }
+
     [Fact]
     public void The_tempo_is_the_mean_of_the_beats_tempi()
         => Assert.Equal(122f, NoteLocalController.Average([new Beat(0.4f, 120f), new Beat(0.9f, 122f), new Beat(1.4f, 124f)]));
