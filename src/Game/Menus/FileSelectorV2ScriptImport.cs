@@ -84,6 +84,15 @@ public partial class FileSelectorV2Script
 
         yield return Wait.Seconds(0.5f);
         if (confirmObj is not null) confirmObj.SetActive(false);
+        if (!File.Exists(song.path))
+        {
+            // Gone since the scan (moved, deleted, a card taken out): a song of it could never be played, so
+            // nothing is charged or added, and the list no longer offers it.
+            Log.Warn("[Importing] " + song.path + " is no longer there; not imported");
+            ForgetFile(song.path!);
+            ShowAbove(Util.ShowMessage(SongItem.MissingFileMessage(song.path)));
+            yield break;
+        }
         if (!Charge())
         {
             Util.ShowNeedMore(rc.Price_Upload_Song, VIDEOREWARD.UPLOADSONG, null);
@@ -117,6 +126,25 @@ public partial class FileSelectorV2Script
             default:
                 return true;
         }
+    }
+
+    /// <summary>
+    /// Popups open on the home, which this screen covers: one shown while the screen stays open is moved up
+    /// beside it and over it, or the player would never see it.
+    /// </summary>
+    private void ShowAbove(Behaviour? popup)
+    {
+        if (popup is null || !popup || transform.parent is not { } canvas) return;
+        popup.transform.SetParent(canvas, false);
+        popup.transform.SetAsLastSibling();
+    }
+
+    /// <summary>Takes a file that is gone out of what the scan found and out of the list shown.</summary>
+    private void ForgetFile(string path)
+    {
+        listFiles.RemoveAll(f => f.FullName == path);
+        data?.RemoveAll(f => f.FullName == path);
+        ReloadList();
     }
 
     /// <summary>Takes the song's file out of the list shown (the first file of that full path).</summary>

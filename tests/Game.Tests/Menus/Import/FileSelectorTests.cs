@@ -226,6 +226,43 @@ public sealed class FileSelectorTests : SongListTest
         Assert.True(Cells(list).Single(c => c.type == SONGTYPE.BUTTON).videoButton!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(SongList.UploadFree)]
+    [InlineData(SongList.UploadDiamonds)]
+    public void A_file_gone_since_the_scan_is_neither_charged_nor_added(int kind)
+    {
+        string path = File("Gone.mp3", Ok);
+        File("Other.mp3", Ok);
+        Fader();
+        // Messages open on the home, which lies under the import screen.
+        new GameObject("Home", Canvas.transform).AddComponent<HomeManager>();
+        var list = OpenList();
+        var screen = OpenScreen(list);
+        screen.uploadKind = kind;
+        Cells(screen).First(c => c.path == path).btnClick!.onClick.Invoke();
+        System.IO.File.Delete(path);
+        screen.btnConfirmYes!.onClick.Invoke();
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (ShownMessage() is null && DateTime.UtcNow < until) Step();
+
+        Assert.Equal("MISSING_SONG_FILE\n<color='#00E031'>Gone.mp3</color>", ShownMessage());
+        Assert.True(DrawOrder(MessagePopup.instance!.transform) > DrawOrder(screen.transform), "the message is hidden under the import screen");
+        Assert.False(Catalogue.IsLocalSong(path));
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(1, Settings.GetInt("FreeAddSong", 1));
+        Assert.Equal(["Other.mp3"], Listed());
+        Assert.False(Reported("LocalSong_AddedFile"));
+        Assert.False(screen.processBarScript!.gameObject.activeSelf);
+        Assert.True(screen.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>Where the canvas draws a widget among its children: later ones are drawn over earlier ones.</summary>
+    private int DrawOrder(Transform t)
+    {
+        while (t.parent is not null && t.parent != Canvas.transform) t = t.parent;
+        return t.GetSiblingIndex();
+    }
+
     [Fact]
     public void A_video_import_reached_without_its_video_asks_for_it_first()
     {
