@@ -242,11 +242,13 @@ public partial class FileSelectorV2Script
         SetStatus("(" + index.ToString(CultureInfo.InvariantCulture) + "/" + totalFolders.ToString(CultureInfo.InvariantCulture) + ") " + currentDir);
         var found = FilesIn(currentDir);
         if (found.Count == 0) return;
-        int before = listFiles.Count;
         listFiles.AddRange(found);
         data ??= new List<FileInfo>();
         foreach (var f in found) if (!IsLocalSong(f)) data.Add(f);
-        if (!IsScrolling) ReloadList(listFiles.Count == 0 ? 1f : before / (float)listFiles.Count);
+        // The new files go below the others, so the rows in view stay where they are at the same distance
+        // from the top. (Scaling the offset by the share of files there before would be right for a position
+        // kept as a fraction of the list; this one is kept in pixels, and scaling it jumped the view upwards.)
+        if (!IsScrolling) ReloadList();
     }
 
     /// <summary>The mp3 files directly in <paramref name="folder"/> larger than the smallest and smaller than the largest size.</summary>

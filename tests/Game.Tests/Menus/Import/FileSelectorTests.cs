@@ -152,6 +152,37 @@ public sealed class FileSelectorTests : SongListTest
     }
 
     [Fact]
+    public void Files_found_while_the_player_looks_down_the_list_leave_the_rows_in_view_in_place()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            File($"A/a{i:D2}.mp3", Ok);
+            File($"B/b{i:D2}.mp3", Ok);
+        }
+        var list = OpenList();
+        list.PrepareShowFileSelector(0f);
+        Step(2);
+        var screen = FileSelectorV2Script.instance!;
+        // A pause between folders, so the list can be looked at between the two.
+        screen.timeDelayOnEditor = 0.5f;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (FileSelectorV2Script.data is not { Count: 20 } && DateTime.UtcNow < until) Step();
+        Assert.Equal(20, FileSelectorV2Script.data!.Count);
+
+        var rows = screen.scrollerData!;
+        rows.ScrollTo(12);
+        Step();
+        int first = rows.firstVisibleIndex;
+        float at = rows.scrollRect!.content!.anchoredPosition.Y;
+        Assert.True(first >= 10, $"the list did not scroll down (first row {first})");
+
+        while (FileSelectorV2Script.data.Count < 40 && DateTime.UtcNow < until) Step();
+        Assert.Equal(40, FileSelectorV2Script.data.Count);
+        Assert.Equal(at, rows.scrollRect.content.anchoredPosition.Y, 0.5f);
+        Assert.Equal(first, rows.firstVisibleIndex);
+    }
+
+    [Fact]
     public void A_search_ignores_letter_case_and_the_scan_is_kept_for_the_run()
     {
         File("My_ABC_song.mp3", Ok);
