@@ -117,8 +117,10 @@ public partial class GameCompletedUI
                 : 0;
             pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs - taken);
         });
+        // The two lists are shown as one: a song the chosen tag brought into the first (it need share no tag
+        // with the played song) is not offered again by the second.
         var videoList = BuildList(songs, recommendedCacheVideoSongs, rc.Recommend_OneTime, pick =>
-            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs));
+            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs), tagList);
         result.AddRange(tagList);
         result.AddRange(videoList);
         if (result.Count > 0) return result;
@@ -136,9 +138,10 @@ public partial class GameCompletedUI
     /// <summary>
     /// One list: <paramref name="passes"/> picks songs in catalogue order, each pass up to its own limit.
     /// Never the played song, never twice; with one-time recommendations never one the list's cache holds,
-    /// and a list that comes out empty for that reason starts its cache over once.
+    /// and a list that comes out empty for that reason starts its cache over once. Songs of
+    /// <paramref name="shownBefore"/> (the rows above this list) are not taken either.
     /// </summary>
-    private List<Song> BuildList(List<Song> songs, List<string> cache, bool oneTime, Action<Pick> passes)
+    private List<Song> BuildList(List<Song> songs, List<string> cache, bool oneTime, Action<Pick> passes, List<Song>? shownBefore = null)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
@@ -150,6 +153,7 @@ public partial class GameCompletedUI
                 {
                     var s = songs[i];
                     if (ReferenceEquals(s, current) || s.path == current?.path || list.Contains(s)) continue;
+                    if (shownBefore is not null && shownBefore.Contains(s)) continue;
                     if (oneTime && s.path is { } p && cache.Contains(p)) continue;
                     if (!match(s)) continue;
                     list.Add(s);
