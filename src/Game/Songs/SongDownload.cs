@@ -143,7 +143,14 @@ public partial class Song
         }
         sdk.SendEventSongRequest(id);
         sdk.OnEventPercentDownload = p => downloadProgress = p;
-        sdk.GetFileMp3(id, Fail, (_, mp3) =>
+        // A file the disk could not take is told as such (once the load ends), not as a connection problem.
+        void Failed(string? error)
+        {
+            if (EventCallback.IsNotSaved(error) && SceneFader.instance is { } fader && fader)
+                fader.SetError(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey));
+            Fail(error);
+        }
+        sdk.GetFileMp3(id, Failed, (_, mp3) =>
         {
             if (string.IsNullOrEmpty(mp3))
             {
@@ -152,7 +159,7 @@ public partial class Song
             }
             mp3LocalPath = mp3;
             Settings.SetString(KreloPathKey(id), mp3);
-            sdk.GetFileMidi(id, Fail, (record, midi) =>
+            sdk.GetFileMidi(id, Failed, (record, midi) =>
             {
                 if (string.IsNullOrEmpty(midi) || record is null)
                 {

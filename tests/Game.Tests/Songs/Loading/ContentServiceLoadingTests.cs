@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Game.Tests.Core.Files;
 using Tambrel.Krelo;
 
 namespace Leapline.Game.Tests.Songs.Loading;
@@ -74,5 +75,23 @@ public class ContentServiceLoadingTests : LoadingTest
         Play(song);
         Assert.Equal(2, NoteRequests);
         Assert.False(notes.isBpm);
+    }
+
+    [Fact]
+    public void AFileTheDiskCannotTakeSaysTheDiskIsFullAndTheSongIsNotCharged()
+    {
+        var song = ServedSong("Glasswing.mp3", Packaged("Songs/MIDI/Glasswing.bin"));
+        var type = song.savedType;
+        // Only the content service's files find the disk full.
+        using (WriteFault.FailWrites(temp => Path.GetFileName(temp).StartsWith("." + Id + "_", StringComparison.Ordinal)))
+        {
+            Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+            Assert.True(RunUntil(() => !Fader.isAnimated));
+        }
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.Equal(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey), Message);
+        Assert.Equal(CONTENT_STATE.FAILED, song.download_state);
+        Assert.Equal(100, Config.GetDiamonds());
+        Assert.Equal(type, song.savedType);
     }
 }
