@@ -129,10 +129,14 @@ public partial class Song
 
     /// <summary>
     /// Fetches the audio, then the note file, from the content service; the notes are built from the note
-    /// file at once. Either failure fails the song with the service's text.
+    /// file at once. Either failure fails the song with the
+    /// service's text. A newer call for the song (picked again after the back key) takes over: what the
+    /// service says of the request it replaced is not heard.
     /// </summary>
     public void Krelo_Download()
     {
+        int call = ++kreloDownloads;
+        bool Current() => call == kreloDownloads;
         download_state = CONTENT_STATE.DOWNLOADING;
         var sdk = KreloSDK.Instance;
         string id = krelo_id ?? "";
@@ -146,12 +150,14 @@ public partial class Song
         // A file the disk could not take is told as such (once the load ends), not as a connection problem.
         void Failed(string? error)
         {
+            if (!Current()) return;
             if (EventCallback.IsNotSaved(error) && SceneFader.instance is { } fader && fader)
                 fader.SetError(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey));
             Fail(error);
         }
         sdk.GetFileMp3(id, Failed, (_, mp3) =>
         {
+            if (!Current()) return;
             if (string.IsNullOrEmpty(mp3))
             {
                 Fail("");
@@ -161,6 +167,7 @@ public partial class Song
             Settings.SetString(KreloPathKey(id), mp3);
             sdk.GetFileMidi(id, Failed, (record, midi) =>
             {
+                if (!Current()) return;
                 if (string.IsNullOrEmpty(midi) || record is null)
                 {
                     Fail("");
@@ -182,6 +189,9 @@ public partial class Song
             });
         });
     }
+
+    // Calls of Krelo_Download so far; only the latest one's answers count.
+    private int kreloDownloads;
 
     /// <summary>The settings key of the content service's audio path of a song.</summary>
     public static string KreloPathKey(string kreloId) => "path_" + kreloId;

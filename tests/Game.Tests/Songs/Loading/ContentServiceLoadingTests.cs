@@ -94,4 +94,30 @@ public class ContentServiceLoadingTests : LoadingTest
         Assert.Equal(100, Config.GetDiamonds());
         Assert.Equal(type, song.savedType);
     }
+
+    /// <summary>The download screen of <paramref name="song"/> left with the back key while its files are on their way.</summary>
+    private void LeaveTheDownload(Song song)
+    {
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+        Step(2, Frame);
+        Assert.True(Fader.loadingBar!.activeSelf);
+        Fader.AbortDownload();
+        Assert.True(RunUntil(() => !Fader.isAnimated && SceneManager.ActiveSceneName == "Home"));
+        Assert.Equal(CONTENT_STATE.DOWNLOADING, song.download_state);
+    }
+
+    [Fact]
+    public void ASongPickedAgainAfterTheBackKeyLoadsInsteadOfFailingOnTheDownloadItReplaced()
+    {
+        var song = ServedSong("Glasswing.mp3", Packaged("Songs/MIDI/Glasswing.bin"));
+        host.delayMs = 1500;
+        LeaveTheDownload(song);
+
+        Util.GoToGamePlay(song, SONG_MODE.NORMAL);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.True(InPlayScene, Message);
+        Assert.Null(Message);
+        Assert.Same(song, NotesManager.instance!.song);
+    }
 }
