@@ -15,6 +15,9 @@ public partial class SceneFader
     /// <summary>The song the loading routine works on.</summary>
     private Song? loadingSong;
 
+    /// <summary>Whether the loading screen is loading <paramref name="song"/> now.</summary>
+    internal bool IsLoading(Song song) => loadingSong is not null && ReferenceEquals(loadingSong, song);
+
     private IEnumerator LoadSong(string scene, Song song)
     {
         loadingSong = song;

@@ -129,7 +129,7 @@ public partial class Song
 
     /// <summary>
     /// Fetches the audio, then the note file, from the content service; the notes are built from the note
-    /// file at once. Either failure fails the song with the
+    /// file at once while the loading screen waits for this song. Either failure fails the song with the
     /// service's text. A newer call for the song (picked again after the back key) takes over: what the
     /// service says of the request it replaced is not heard.
     /// </summary>
@@ -174,17 +174,23 @@ public partial class Song
                     return;
                 }
                 midiLocalPath = midi;
-                byte[]? bytes = null;
-                try
-                {
-                    bytes = record.bytes;
-                }
-                catch (Exception e) when (IsFileError(e))
-                {
-                    Log.Warn("[Song][Krelo_Download] the note file of " + id + " cannot be read: " + e.Message);
-                }
+                // The notes in the builder are the ones a run plays: a download the player left (the back key,
+                // another song picked since) leaves them alone, and its own load builds them from the file.
+                var fader = SceneFader.instance;
                 var notes = NotesManager.instance;
-                if (notes is not null && notes) notes.LoadNoteData(this, false, bytes);
+                if (fader is not null && fader && fader.IsLoading(this) && notes is not null && notes)
+                {
+                    byte[]? bytes = null;
+                    try
+                    {
+                        bytes = record.bytes;
+                    }
+                    catch (Exception e) when (IsFileError(e))
+                    {
+                        Log.Warn("[Song][Krelo_Download] the note file of " + id + " cannot be read: " + e.Message);
+                    }
+                    notes.LoadNoteData(this, false, bytes);
+                }
                 download_state = CONTENT_STATE.READY;
             });
         });

@@ -120,4 +120,35 @@ public class ContentServiceLoadingTests : LoadingTest
         Assert.Null(Message);
         Assert.Same(song, NotesManager.instance!.song);
     }
+
+    [Fact]
+    public void NotesOfADownloadLeftBehindDoNotReplaceTheNotesOfTheSongBeingPlayed()
+    {
+        var left = ServedSong("Glasswing.mp3", Packaged("Songs/MIDI/Glasswing.bin"));
+        host.delayMs = 1500;
+        LeaveTheDownload(left);
+
+        var other = Catalogue.GetSong("MidnightRelay.mp3")!;
+        Util.GoToGamePlay(other, SONG_MODE.NORMAL);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.True(InPlayScene, Message);
+        var notes = NotesManager.instance!;
+        var played = notes.noteDatas;
+        Assert.Same(other, notes.song);
+
+        // The song left behind arrives during the run.
+        Assert.True(RunUntil(() => left.download_state == CONTENT_STATE.READY));
+        Step(5, Frame);
+        Assert.Same(other, notes.song);
+        Assert.Same(played, notes.noteDatas);
+
+        // Its own load later builds its notes from the file it left.
+        Util.GoHome();
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Util.GoToGamePlay(left, SONG_MODE.NORMAL);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Assert.True(InPlayScene, Message);
+        Assert.Same(left, notes.song);
+        Assert.False(notes.isBpm);
+    }
 }
