@@ -308,6 +308,20 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void WithBannersTheBarMovesUpOnceHoweverOftenTheConfigurationEndsLoading()
+    {
+        var ads = AdsManager.instance!;
+        ads.allowBanner = true;
+        var bar = (RectTransform)Fader.loadingBar!.transform;
+        var before = bar.anchoredPosition;
+        // The developer panel's reset reads the configuration again, and its end of loading comes round again.
+        Fader.EditPosition();
+        Fader.EditPosition();
+        Assert.Equal(before.Y + 25f, bar.anchoredPosition.Y, 3);
+        Assert.False(Fader.percent!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheOverlayAndTheInputBlockUseTheFadersCanvas()
     {
         Fader.ShowOverlay();
