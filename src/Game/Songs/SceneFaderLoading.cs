@@ -51,6 +51,8 @@ public partial class SceneFader
             AnalyticHelper.NO_Krelo_Event("get_midi_start", song, null, null, -1);
             if (img != null) img.enabled = true;
             foreach (var _ in Darken()) yield return null;
+            // The fader lives for the whole run: its label takes the language picked since it was made.
+            if (text != null) text.text = LocalizationManager.GetLocalizedValue(LoadingKey);
             Show(text?.gameObject, true);
 
             startLoadTime = Time.unscaledTime;

@@ -308,6 +308,22 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void TheLoadingLabelFollowsTheLanguageThePlayerPicks()
+    {
+        Assert.Equal("Loading...", Fader.text!.text);
+        Configuration.SetLanguageID("Spanish");
+        LocalizationManager.instance!.GetDictionary(null, "Spanish");
+        Step(1, Frame);
+        // Shown once the screen is dark, while the song's audio loads.
+        PutAudio("Glasswing.mp3");
+        Config.IncreaseDiamonds(100 - Config.GetDiamonds());
+        Choose(Pick("Glasswing.mp3"));
+        Assert.True(RunUntil(() => Fader.text.gameObject.activeInHierarchy));
+        Assert.Equal("Cargando...", Fader.text.text);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+    }
+
+    [Fact]
     public void WithBannersTheBarMovesUpOnceHoweverOftenTheConfigurationEndsLoading()
     {
         var ads = AdsManager.instance!;
