@@ -127,12 +127,8 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         }
     }
 
-    /// <summary>How the reason of a download that arrived but could not be written begins.</summary>
-    private const string NotSavedPrefix = "The file was not saved";
-
-    /// <summary>Whether an attempt's reason is a file that could not be written, rather than a transfer that failed.</summary>
-    internal static bool IsNotSaved(string error) =>
-        error.StartsWith(WebRequest.StoreFailedPrefix, StringComparison.Ordinal) || error.StartsWith(NotSavedPrefix, StringComparison.Ordinal);
+    /// <summary>Whether an attempt's reason is a body that arrived but could not be written, rather than a transfer that failed.</summary>
+    internal static bool IsNotSaved(string error) => error.StartsWith(WebRequest.StoreFailedPrefix, StringComparison.Ordinal);
 
     /// <summary>Why a finished request does not count as a download, or null when it does.</summary>
     private static string? Check(WebRequest request, string? savePath)
@@ -142,7 +138,7 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         try
         {
             var file = new FileInfo(savePath);
-            if (!file.Exists) return NotSavedPrefix;
+            if (!file.Exists) return "The file was not saved";
             if (file.Length == 0)
             {
                 // An empty answer is no song file; keeping it would answer every later request with nothing.
@@ -152,7 +148,7 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return NotSavedPrefix + ": " + e.Message;
+            return "The file was not saved: " + e.Message;
         }
         return null;
     }
