@@ -127,6 +127,9 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         }
     }
 
+    /// <summary>Whether an attempt's reason is a body that arrived but could not be written, rather than a transfer that failed.</summary>
+    internal static bool IsNotSaved(string error) => error.StartsWith(WebRequest.StoreFailedPrefix, StringComparison.Ordinal);
+
     /// <summary>Why a finished request does not count as a download, or null when it does.</summary>
     private static string? Check(WebRequest request, string? savePath)
     {

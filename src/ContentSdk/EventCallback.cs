@@ -15,6 +15,13 @@ public static class EventCallback
     /// <summary>The start of a failure that was no time-out; the web layer's reason follows.</summary>
     public const string get_mp3_failed = "Failed to download mp3 file: ";
     public const string get_midi_failed = "Failed to download midi file: ";
+    /// <summary>The start of a failure to write a downloaded file (a full disk, a folder that takes no files).</summary>
+    public const string get_mp3_not_saved = "Failed to save mp3 file: ";
+    public const string get_midi_not_saved = "Failed to save midi file: ";
+
+    /// <summary>Whether a failure text tells of a file that arrived but could not be saved.</summary>
+    public static bool IsNotSaved(string? text) =>
+        text is not null && (text.StartsWith(get_mp3_not_saved, StringComparison.Ordinal) || text.StartsWith(get_midi_not_saved, StringComparison.Ordinal));
 
     /// <summary>A request was asked with no song id.</summary>
     public const string song_id_null = "Song id null";

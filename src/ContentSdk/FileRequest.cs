@@ -22,6 +22,8 @@ internal sealed class FileRequest
     public string? lastError;
     /// <summary>The last attempt failed by running out of time.</summary>
     public bool lastTimedOut;
+    /// <summary>Why an attempt's file could not be written, or null; it outranks whatever later attempts met.</summary>
+    public string? notSavedError;
     public bool wasLocal;
     public string url = "";
     public ContentElement? file;

@@ -191,6 +191,9 @@ public sealed partial class KreloSDK
         if (request.finished) return;
         request.lastError = error;
         request.lastTimedOut = error.StartsWith("Request timeout", StringComparison.Ordinal);
+        // A disk that takes no file is the cause even when the attempts after it fail otherwise (the fallback
+        // host unreachable): the player must hear of the disk, not of the connection.
+        if (DownloadFileUtil.IsNotSaved(error)) request.notSavedError = error;
         request.indexTimeout = attempt + 2;
         if (request.isMp3) SendEventStartDownloadMp3Link(request.songId, attemptUrl);
         else SendEventStartDownloadMidiLink(request.songId, attemptUrl);
@@ -202,6 +205,13 @@ public sealed partial class KreloSDK
         if (request.finished) return;
         if (info is null || request.localPath is null)
         {
+            if (request.notSavedError is { } notSaved)
+            {
+                Log.Warn("[KreloSDK] the " + (request.isMp3 ? "mp3" : "midi") + " file of song '" + request.songId + "' could not be saved: " + notSaved);
+                SendEventGetFail(request, notSaved);
+                Finish(request, null, (request.isMp3 ? EventCallback.get_mp3_not_saved : EventCallback.get_midi_not_saved) + notSaved);
+                return;
+            }
             // The real reason: refused, a status, cut short, empty, a redirect refused; a time-out only when it was one.
             string text = request.lastError is null || request.lastTimedOut ? TimeoutText(request) : FailedText(request, request.lastError);
             Log.Warn("[KreloSDK] the " + (request.isMp3 ? "mp3" : "midi") + " file of song '" + request.songId + "' failed: " + (request.lastError ?? "no answer"));

@@ -214,6 +214,32 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
+    public void A_database_whose_records_are_damaged_past_its_header_is_set_aside_and_later_events_are_kept()
+    {
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 300));
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
+        Restart();
+        // The header reads; the pages holding the records do not.
+        string folder = global::Krelo.Persistance.Helpers.BoxDbHelper.Folder;
+        string file = Path.Combine(folder, global::Krelo.Persistance.Helpers.BoxDbHelper.FileName);
+        var bytes = File.ReadAllBytes(file);
+        Array.Fill(bytes, (byte)0x5A, 8192 * 3 + 100, 3000);
+        File.WriteAllBytes(file, bytes);
+
+        events.FailNext = int.MaxValue;
+        sdk = Reporting();
+        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".broken-", StringComparison.Ordinal));
+        sdk.SendEventSongRequest("after");
+        Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
+        Restart();
+        events.FailNext = int.MaxValue;
+        Reporting();
+        Assert.Equal(["after"], Queue.Songs);
+    }
+
+    [Fact]
     public void A_database_another_program_holds_is_left_alone_and_this_one_queues_in_memory()
     {
         string folder = Path.Combine(DataDir, "held");

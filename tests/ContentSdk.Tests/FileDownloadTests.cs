@@ -154,8 +154,12 @@ public sealed class FileDownloadTests : SdkTest
         sdk.GetFileMp3("songA", mp3.Fail, mp3.Success);
         Pump(() => mp3.Calls > 0);
         Frames(0.1);
-        // Not a time-out: the last attempt's own reason (the fallback host, which has no such file).
-        Assert.StartsWith(EventCallback.get_mp3_failed, Assert.Single(mp3.failures));
+        // Not a time-out, nor what the fallback host said after it (it has no such file): the file could not be saved.
+        string failure = Assert.Single(mp3.failures);
+        Assert.StartsWith(EventCallback.get_mp3_not_saved, failure);
+        Assert.True(EventCallback.IsNotSaved(failure));
+        Assert.Empty(mp3.successes);
+        Assert.Equal(1, Events.Count("get_mp3_fail"));
         Assert.DoesNotContain(SongFiles(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 

@@ -84,8 +84,10 @@ public static class BoxDbHelper
                 throw;
             }
             db = new LiteDatabase(data, null, journal);
-            // Touch the table so a damaged file fails here rather than on the first write.
-            db.GetCollection(RequestTable).Count();
+            // Read every record so a damaged file fails here, where it is set aside, rather than later: a file
+            // whose header reads but whose records do not would keep every later event in memory only, run
+            // after run. The queue is small (a few thousand short texts).
+            foreach (var _ in db.GetCollection(RequestTable).FindAll()) { }
             lock (files) files[db] = [data, journal];
             return db;
         }

@@ -37,6 +37,9 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
     /// <summary>What counts as progress of a body within the idle time-out.</summary>
     public const int IdleProgressBytes = 1024;
 
+    /// <summary>How the error of a body that arrived but could not be written (a full disk) begins.</summary>
+    public const string StoreFailedPrefix = "Cannot store the response: ";
+
     public readonly string url;
     public readonly string method;
     private readonly BodyKind kind;
@@ -601,7 +604,7 @@ public sealed class WebRequest : IYieldInstruction, IDisposable
         ReceiveFailedException r => Fail(Result.ConnectionError, r.Message),
         TooLargeException t => Fail(Result.DataProcessingError, t.Message),
         HttpRequestException h => Fail(Result.ConnectionError, "Cannot connect to destination host: " + h.Message),
-        _ when Files.IsFileError(e) => Fail(Result.DataProcessingError, "Cannot store the response: " + e.Message),
+        _ when Files.IsFileError(e) => Fail(Result.DataProcessingError, StoreFailedPrefix + e.Message),
         _ => Fail(Result.DataProcessingError, "Request failed: " + e.Message),
     };
 

@@ -188,7 +188,7 @@ public partial class NotesManager : Behaviour
         if (data is null || data.Length <= MinContentBytes)
         {
             ReportContentMilestone(song, "get_midi_fail", "Can't read file");
-            storedContentUnreadable = rawData is null && data is not null;
+            storedContentUnreadable = data is not null;
             return;
         }
         ReportContentMilestone(song, "get_midi_success", "");
@@ -203,7 +203,8 @@ public partial class NotesManager : Behaviour
         if (noteCount == 0)
         {
             // Content that reads but holds no notes is left alone; only content the reader refused is damaged.
-            storedContentUnreadable = rawData is null && contentFailed;
+            // Content handed in is the content service's stored note file, so it counts the same.
+            storedContentUnreadable = contentFailed;
             return;
         }
 

@@ -265,10 +265,16 @@ public partial class SceneFader : Behaviour
     public void EditPosition()
     {
         if (AdsManager.instance is not { } ads || !ads || !ads.allowBanner) return;
+        // Once: the configuration can end loading again (the developer panel's reset), and the bar must not
+        // climb by another step each time.
+        if (positionEdited) return;
+        positionEdited = true;
         if (loadingBar != null && loadingBar.transform is RectTransform bar)
             bar.anchoredPosition += new Vector2(0f, 25f);
         Show(percent?.gameObject, false);
     }
+
+    private bool positionEdited;
 
     private void KeepAwake()
     {

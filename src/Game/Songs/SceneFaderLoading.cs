@@ -15,6 +15,9 @@ public partial class SceneFader
     /// <summary>The song the loading routine works on.</summary>
     private Song? loadingSong;
 
+    /// <summary>Whether the loading screen is loading <paramref name="song"/> now.</summary>
+    internal bool IsLoading(Song song) => loadingSong is not null && ReferenceEquals(loadingSong, song);
+
     private IEnumerator LoadSong(string scene, Song song)
     {
         loadingSong = song;
@@ -48,6 +51,8 @@ public partial class SceneFader
             AnalyticHelper.NO_Krelo_Event("get_midi_start", song, null, null, -1);
             if (img != null) img.enabled = true;
             foreach (var _ in Darken()) yield return null;
+            // The fader lives for the whole run: its label takes the language picked since it was made.
+            if (text != null) text.text = LocalizationManager.GetLocalizedValue(LoadingKey);
             Show(text?.gameObject, true);
 
             startLoadTime = Time.unscaledTime;

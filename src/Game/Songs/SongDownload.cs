@@ -129,10 +129,14 @@ public partial class Song
 
     /// <summary>
     /// Fetches the audio, then the note file, from the content service; the notes are built from the note
-    /// file at once. Either failure fails the song with the service's text.
+    /// file at once while the loading screen waits for this song. Either failure fails the song with the
+    /// service's text. A newer call for the song (picked again after the back key) takes over: what the
+    /// service says of the request it replaced is not heard.
     /// </summary>
     public void Krelo_Download()
     {
+        int call = ++kreloDownloads;
+        bool Current() => call == kreloDownloads;
         download_state = CONTENT_STATE.DOWNLOADING;
         var sdk = KreloSDK.Instance;
         string id = krelo_id ?? "";
@@ -143,8 +147,17 @@ public partial class Song
         }
         sdk.SendEventSongRequest(id);
         sdk.OnEventPercentDownload = p => downloadProgress = p;
-        sdk.GetFileMp3(id, Fail, (_, mp3) =>
+        // A file the disk could not take is told as such (once the load ends), not as a connection problem.
+        void Failed(string? error)
         {
+            if (!Current()) return;
+            if (EventCallback.IsNotSaved(error) && SceneFader.instance is { } fader && fader)
+                fader.SetError(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey));
+            Fail(error);
+        }
+        sdk.GetFileMp3(id, Failed, (_, mp3) =>
+        {
+            if (!Current()) return;
             if (string.IsNullOrEmpty(mp3))
             {
                 Fail("");
@@ -152,29 +165,39 @@ public partial class Song
             }
             mp3LocalPath = mp3;
             Settings.SetString(KreloPathKey(id), mp3);
-            sdk.GetFileMidi(id, Fail, (record, midi) =>
+            sdk.GetFileMidi(id, Failed, (record, midi) =>
             {
+                if (!Current()) return;
                 if (string.IsNullOrEmpty(midi) || record is null)
                 {
                     Fail("");
                     return;
                 }
                 midiLocalPath = midi;
-                byte[]? bytes = null;
-                try
-                {
-                    bytes = record.bytes;
-                }
-                catch (Exception e) when (IsFileError(e))
-                {
-                    Log.Warn("[Song][Krelo_Download] the note file of " + id + " cannot be read: " + e.Message);
-                }
+                // The notes in the builder are the ones a run plays: a download the player left (the back key,
+                // another song picked since) leaves them alone, and its own load builds them from the file.
+                var fader = SceneFader.instance;
                 var notes = NotesManager.instance;
-                if (notes is not null && notes) notes.LoadNoteData(this, false, bytes);
+                if (fader is not null && fader && fader.IsLoading(this) && notes is not null && notes)
+                {
+                    byte[]? bytes = null;
+                    try
+                    {
+                        bytes = record.bytes;
+                    }
+                    catch (Exception e) when (IsFileError(e))
+                    {
+                        Log.Warn("[Song][Krelo_Download] the note file of " + id + " cannot be read: " + e.Message);
+                    }
+                    notes.LoadNoteData(this, false, bytes);
+                }
                 download_state = CONTENT_STATE.READY;
             });
         });
     }
+
+    // Calls of Krelo_Download so far; only the latest one's answers count.
+    private int kreloDownloads;
 
     /// <summary>The settings key of the content service's audio path of a song.</summary>
     public static string KreloPathKey(string kreloId) => "path_" + kreloId;

@@ -104,7 +104,8 @@ public partial class Song
     }
 
     /// <summary>
-    /// Deletes the song's downloaded files: its audio and the note file beside it, only where they lie in
+    /// Deletes the song's downloaded files: its audio, the note file beside it and the content service's note
+    /// file, only where they lie in
     /// the app's own folders (an imported song's own file and whatever lies beside it stay), and its text
     /// note file. An error is logged and ends the deletion.
     /// </summary>
@@ -119,6 +120,8 @@ public partial class Song
                 DeleteInAppFolders(audio);
                 string notes = Util.SongToMidi(audio);
                 if (notes != audio) DeleteInAppFolders(notes);
+                // The content service keeps the note file under a name of its own, not beside the audio.
+                if (!string.IsNullOrEmpty(midiLocalPath) && midiLocalPath != audio) DeleteInAppFolders(midiLocalPath);
             }
             if (GetCustomMidiPath() is { } custom) DeleteInAppFolders(custom);
         }

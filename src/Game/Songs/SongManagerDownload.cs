@@ -10,6 +10,12 @@ public partial class SongManager
     /// <summary>Error text of a download that gave way to another song's download.</summary>
     public const string SupersededError = "Download stopped: another song's download started";
 
+    /// <summary>
+    /// The largest song file a download takes, far above any song: a host gone wrong (a stream, an endless
+    /// answer) is refused rather than held in memory until the game runs out of it.
+    /// </summary>
+    public const long MaxSongFileBytes = 128L << 20;
+
     /// <summary>The host download under way and everyone waiting on it.</summary>
     private sealed class CdnDownload(Song song)
     {
@@ -77,6 +83,7 @@ public partial class SongManager
             }
             var request = WebRequest.GetBytes(url);
             request.mediaOnly = true;
+            request.maxBytes = MaxSongFileBytes;
             www = request;
             yield return request.Send();
             if (TryBody(request, out var body, out string error))
@@ -112,6 +119,7 @@ public partial class SongManager
         float midiStart = Time.realtimeSinceStartup;
         var notes = WebRequest.GetBytes(midiUrl);
         notes.mediaOnly = true;
+        notes.maxBytes = MaxSongFileBytes;
         www = notes;
         yield return notes.Send();
         if (TryBody(notes, out var noteBytes, out string noteError))

@@ -308,6 +308,36 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void TheLoadingLabelFollowsTheLanguageThePlayerPicks()
+    {
+        Assert.Equal("Loading...", Fader.text!.text);
+        Configuration.SetLanguageID("Spanish");
+        LocalizationManager.instance!.GetDictionary(null, "Spanish");
+        Step(1, Frame);
+        // Shown once the screen is dark, while the song's audio loads.
+        PutAudio("Glasswing.mp3");
+        Config.IncreaseDiamonds(100 - Config.GetDiamonds());
+        Choose(Pick("Glasswing.mp3"));
+        Assert.True(RunUntil(() => Fader.text.gameObject.activeInHierarchy));
+        Assert.Equal("Cargando...", Fader.text.text);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+    }
+
+    [Fact]
+    public void WithBannersTheBarMovesUpOnceHoweverOftenTheConfigurationEndsLoading()
+    {
+        var ads = AdsManager.instance!;
+        ads.allowBanner = true;
+        var bar = (RectTransform)Fader.loadingBar!.transform;
+        var before = bar.anchoredPosition;
+        // The developer panel's reset reads the configuration again, and its end of loading comes round again.
+        Fader.EditPosition();
+        Fader.EditPosition();
+        Assert.Equal(before.Y + 25f, bar.anchoredPosition.Y, 3);
+        Assert.False(Fader.percent!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheOverlayAndTheInputBlockUseTheFadersCanvas()
     {
         Fader.ShowOverlay();

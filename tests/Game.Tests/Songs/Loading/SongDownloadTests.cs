@@ -109,6 +109,20 @@ public class SongDownloadTests : LoadingTest
     }
 
     [Fact]
+    public void AnAnswerFarLargerThanAnySongIsRefusedAtOnceInsteadOfFillingMemory()
+    {
+        SongManager.songPaths = [host.BaseUrl + "m1/"];
+        // A stream, or a host gone wrong: gigabytes announced.
+        host.PutAnnounced("m1/huge.mp3", 4L << 30);
+        var song = Listed("huge.mp3");
+        Assert.True(song.CheckDataAndDownload(true));
+        Assert.True(RunUntil(() => Settled(song), 10));
+        Assert.Equal(CONTENT_STATE.FAILED, song.download_state);
+        Assert.Contains("larger than", SongManager.GetError(song));
+        Assert.False(File.Exists(Data("huge.mp3")));
+    }
+
+    [Fact]
     public void ANoteFileMissingOnEveryMirrorStillEndsReady()
     {
         FourMirrors();

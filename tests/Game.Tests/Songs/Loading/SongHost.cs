@@ -50,6 +50,17 @@ public sealed class SongHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// <paramref name="path"/> answers 200 announcing <paramref name="length"/> bytes, sends a first few and then
+    /// holds the connection until the host stops.
+    /// </summary>
+    public void PutAnnounced(string path, long length)
+    {
+        lock (files) announced[path] = length;
+    }
+
+    private readonly Dictionary<string, long> announced = new(StringComparer.Ordinal);
+
     /// <summary>The most requests answered at the same time so far.</summary>
     public int MostInFlight => Volatile.Read(ref mostInFlight);
 
@@ -74,12 +85,28 @@ public sealed class SongHost : IDisposable
                 if (delayMs > 0) await Task.Delay(delayMs);
                 byte[]? body;
                 string? type;
+                long length;
                 lock (files)
                 {
                     files.TryGetValue(path, out body);
                     types.TryGetValue(path, out type);
+                    if (!announced.TryGetValue(path, out length)) length = -1;
                 }
                 Interlocked.Decrement(ref inFlight);
+                if (length >= 0)
+                {
+                    try
+                    {
+                        context.Response.ContentLength64 = length;
+                        context.Response.ContentType = "audio/mpeg";
+                        await context.Response.OutputStream.WriteAsync(new byte[4096]);
+                        await context.Response.OutputStream.FlushAsync();
+                        while (listener.IsListening) await Task.Delay(50);
+                        context.Response.Abort();
+                    }
+                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+                    return;
+                }
                 try
                 {
                     context.Response.StatusCode = body is null ? 503 : 200;
