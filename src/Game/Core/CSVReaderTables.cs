@@ -159,7 +159,16 @@ public static partial class CSVReader
 
     private static string Cell(string[,] grid, int column, int row) => column < 0 ? "" : grid[column, row]?.Trim() ?? "";
 
-    internal static bool TryFloat(string text, out float value) => float.TryParse(text, NumberStyles.Float, inv, out value);
+    /// <summary>
+    /// A finite number. The parser also takes "NaN", "Infinity" and values beyond the float range (as infinity);
+    /// none of them is a tempo or a time, so they fall back like any other text that is no number.
+    /// </summary>
+    internal static bool TryFloat(string text, out float value)
+    {
+        if (float.TryParse(text, NumberStyles.Float, inv, out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
 
     internal static bool TryInt(string text, out int value) => int.TryParse(text, NumberStyles.Integer, inv, out value);
 }

@@ -23,6 +23,25 @@ public partial class LocalizationManager
         ["sv"] = "Swedish", ["th"] = "Thai", ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese",
     };
 
+    /// <summary>
+    /// The culture whose casing rules fit the texts in force: that of the table's language, not the machine's,
+    /// so an English text on a Turkish machine upper-cases "i" to "I", not to a dotted capital. A language the
+    /// names above do not know, or no table yet (keys are shown), takes the invariant rules.
+    /// </summary>
+    public static CultureInfo TextCulture
+    {
+        get
+        {
+            var manager = instance;
+            string language = manager is not null && manager ? manager.currentLanguage : "";
+            if (language.Length == 0) return CultureInfo.InvariantCulture;
+            if (language == "ChineseSimplified") return CultureInfo.GetCultureInfo("zh-Hans");
+            foreach (var (code, name) in languageNames)
+                if (string.Equals(name, language, StringComparison.Ordinal)) return CultureInfo.GetCultureInfo(code);
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
     /// <summary>The device language's name ("English", "ChineseSimplified"...), or "Unknown" for one without a name.</summary>
     public static string SystemLanguage()
     {

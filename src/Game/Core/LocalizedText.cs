@@ -40,15 +40,15 @@ public class LocalizedText : Behaviour
         text.text = Cased(LocalizationManager.GetLocalizedValue(key), textCase);
     }
 
-    /// <summary><paramref name="value"/> in the case <paramref name="textCase"/> asks for, by the player's culture.</summary>
+    /// <summary><paramref name="value"/> in the case <paramref name="textCase"/> asks for, by the rules of the texts' language.</summary>
     public static string Cased(string value, TEXT_CASE textCase)
     {
-        var culture = CultureInfo.CurrentCulture;
+        var culture = LocalizationManager.TextCulture;
         return textCase switch
         {
             TEXT_CASE.UPPER_CASE => value.ToUpper(culture),
             TEXT_CASE.lower_case => value.ToLower(culture),
-            TEXT_CASE.Sentence_case => Util.FirstCharToUpper(value),
+            TEXT_CASE.Sentence_case => Util.FirstCharToUpper(value, culture),
             TEXT_CASE.Capitalized_Case => culture.TextInfo.ToTitleCase(value.ToLower(culture)),
             _ => value,
         };

@@ -69,10 +69,12 @@ public partial class Util
     public static string TruncateString(string str, int length)
         => str is not null && length >= 0 && str.Length > length ? TextCut.Prefix(str, length) + "..." : str!;
 
-    public static string FirstCharToUpper(string input)
+    public static string FirstCharToUpper(string input) => FirstCharToUpper(input, CultureInfo.CurrentCulture);
+
+    /// <summary>The same, by the casing rules of <paramref name="culture"/> (a localised text: its language's).</summary>
+    public static string FirstCharToUpper(string input, CultureInfo culture)
     {
         if (string.IsNullOrEmpty(input)) return input;
-        var culture = CultureInfo.CurrentCulture;
         return char.ToUpper(input[0], culture) + input[1..].ToLower(culture);
     }
 

@@ -37,6 +37,26 @@ public class ConfigurationPlayerDataTests : ConfigurationStoreTest
     }
 
     [Fact]
+    public void ASongWithATimeThatIsNoFiniteNumberDoesNotStopTheRecentSongsFromSaving()
+    {
+        // A tempo analysis or a song list can leave a time that JSON has no number for; the record must still
+        // be written, or every recent song after it is lost at the next start.
+        NewCoreData();
+        var odd = MakeSong("odd.mp3");
+        odd.startTime = float.NaN;
+        odd.bmp = float.PositiveInfinity;
+        var record = CoreData.GetPlayerData();
+        record.AddRecentSong(odd);
+        record.AddRecentSong(MakeSong("b.mp3"));
+
+        Restart();
+        NewCoreData();
+        var reloaded = CoreData.GetPlayerData().GetRecentSongs();
+        Assert.Equal(["b.mp3", "odd.mp3"], reloaded.Select(s => s.path));
+        Assert.True(float.IsNaN(reloaded[1].startTime));
+    }
+
+    [Fact]
     public void RecentSongsAnswerTheCatalogueObjectsWhenTheCatalogueHoldsThem()
     {
         NewCoreData();

@@ -77,6 +77,17 @@ public class SongTableTests : FilesTest
     }
 
     [Fact]
+    public void Number_cells_that_are_no_finite_number_fall_back_as_other_bad_numbers_do()
+    {
+        // "NaN" and "Infinity" read as numbers to the parser, and 1e39 overflows a float to infinity; none is a
+        // tempo or a time.
+        var list = CSVReader.GetFirebaseConfig("path,name,bmp,startTime\na.mp3,A,NaN,Infinity\nb.mp3,B,1e39,-Infinity\n");
+        Assert.Equal([(0f, 0f), (0f, 0f)], list.Values.Select(s => (s.bmp, s.startTime)));
+        var local = CSVReader.GetConfig(LocalHeader + "\np,Song,,NaN,Infinity,-1e39,0,OPEN,0,0\n");
+        Assert.Equal((130f, 0f, 0f), (local["p"].bmp, local["p"].startTime, local["p"].length));
+    }
+
+    [Fact]
     public void Song_list_keeps_the_first_row_of_a_path()
     {
         var songs = CSVReader.GetFirebaseConfig("path,name\nx.mp3,First\nx.mp3,Second\n");

@@ -62,4 +62,31 @@ public class LocalizedTextTests : LocalisationTest
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    [Fact]
+    public void Texts_are_cased_by_the_rules_of_their_own_language_not_the_machines()
+    {
+        // A Turkish machine with a table that has no Turkish column shows English, whose "i" has no dot
+        // when upper-cased; a Turkish text keeps its own dotted capital.
+        var before = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        var turkish = CultureInfo.GetCultureInfo("tr-TR");
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = turkish;
+        LocalizationManager.systemCulture = turkish;
+        try
+        {
+            var m = NewManager("Key,English,Spanish\nREVIVE,Revive,Revivir\nINFO,info,info\n");
+            var (revive, _) = Label("REVIVE", TEXT_CASE.UPPER_CASE);
+            var (info, _) = Label("INFO", TEXT_CASE.Sentence_case);
+            var (title, _) = Label("INFO", TEXT_CASE.Capitalized_Case);
+            Step();
+            Assert.Equal(("REVIVE", "Info", "Info"), (revive.text, info.text, title.text));
+
+            Assert.True(m.GetDictionary("Key,English,Turkish\nREVIVE,Revive,dirilt\nINFO,info,bilgi\n", null));
+            Assert.Equal(("DİRİLT", "Bilgi"), (revive.text, info.text));
+        }
+        finally
+        {
+            (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = before;
+        }
+    }
 }
