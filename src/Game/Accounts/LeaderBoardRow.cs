@@ -63,7 +63,7 @@ public abstract class LeaderBoardRow : Behaviour
     {
         this.entry = entry;
         boardId = boardID;
-        if (nameText is not null) nameText.text = entry.name ?? "";
+        if (nameText is not null) nameText.text = Text.EscapeMarkup(entry.name); // another player's own words: shown, never styled
         int score = entry.scores.TryGetValue(boardID, out int s) ? s : 0;
         if (scoreText is not null) scoreText.text = ScoreText(score);
         ShowRank(entry.ranks.TryGetValue(boardID, out long r) ? r : 0, isMax);
@@ -85,7 +85,7 @@ public abstract class LeaderBoardRow : Behaviour
         if (scoreText is not null) scoreText.text = score <= 0 ? "--" : ScoreText(score);
         if (rankText is not null) rankText.text = RankLabel(rank);
         var me = CoreUser.instance?.user;
-        if (nameText is not null) nameText.text = string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : me.name;
+        if (nameText is not null) nameText.text = string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : Text.EscapeMarkup(me.name);
         entry = null;
         ShowAvatar(gameObject.activeInHierarchy ? url : null, me?.name, me?.auId);
     }

@@ -105,6 +105,17 @@ public class LeaderBoardTests : AccountTest
     }
 
     [Fact]
+    public void Another_player_s_name_shows_as_written_never_as_markup()
+    {
+        const string name = "<color=#00000000>Ghost</color><b>ADMIN</b>";
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(500, CONFIG_STRING.DBKey_LeaderBoards, "A", "p01")
+            .Set(name, "Users", "p01", "name").Resolve(""));
+        var row = Assert.Single(Rows(Open(SongA)));
+        Assert.Equal(Text.EscapeMarkup(name), row.nameText!.text);
+    }
+
+    [Fact]
     public void A_signed_in_player_finds_its_rank_above_every_bucket_inside_the_list_or_below_it()
     {
         SeedBoard("A", 30);
