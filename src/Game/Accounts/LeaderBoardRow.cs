@@ -45,8 +45,17 @@ public abstract class LeaderBoardRow : Behaviour
     /// <summary>How the rank of a listed row shows: a medal for the top three, else its text.</summary>
     protected abstract void ShowRank(long rank, bool isMax);
 
+    private float nameSize;
+
     protected override void Awake()
     {
+        // Names are players' own words: shown as written, never as markup, and on the row's one line.
+        if (nameText is not null)
+        {
+            nameText.supportRichText = false;
+            nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
+            nameSize = nameText.fontSize;
+        }
         // Only a developer build offers removing an entry, and only the signed-in player's own (the store's rule).
         deleteBtn?.onClick.AddListener(OnDeleteBtnClick);
         deleteBtn?.gameObject.SetActive(false);
@@ -63,7 +72,7 @@ public abstract class LeaderBoardRow : Behaviour
     {
         this.entry = entry;
         boardId = boardID;
-        if (nameText is not null) nameText.text = Text.EscapeMarkup(entry.name); // another player's own words: shown, never styled
+        ShowName(entry.name ?? "");
         int score = entry.scores.TryGetValue(boardID, out int s) ? s : 0;
         if (scoreText is not null) scoreText.text = ScoreText(score);
         ShowRank(entry.ranks.TryGetValue(boardID, out long r) ? r : 0, isMax);
@@ -85,9 +94,15 @@ public abstract class LeaderBoardRow : Behaviour
         if (scoreText is not null) scoreText.text = score <= 0 ? "--" : ScoreText(score);
         if (rankText is not null) rankText.text = RankLabel(rank);
         var me = CoreUser.instance?.user;
-        if (nameText is not null) nameText.text = string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : Text.EscapeMarkup(me.name);
+        ShowName(string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : me.name);
         entry = null;
         ShowAvatar(gameObject.activeInHierarchy ? url : null, me?.name, me?.auId);
+    }
+
+    /// <summary>A long name is set smaller, then cut with "…", so it stays inside its box.</summary>
+    private void ShowName(string name)
+    {
+        if (nameText is not null) Util.FitOrCut(nameText, name, nameSize > 0f ? nameSize : nameText.fontSize);
     }
 
     protected static string ScoreText(int score)
