@@ -127,6 +127,7 @@ public sealed class PgTree
     {
         await using var conn = await data.OpenConnectionAsync(cancel);
         await using var tx = await conn.BeginTransactionAsync(cancel);
+        await LockSongsAsync(conn, tx, writes, cancel);
         if (DatabaseRules.CheckUpdate(auth, writes, p => ReadSync(conn, tx, p)) is { } refusal) throw new DatabaseException(refusal, refused: true);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var counted = new List<long>();
@@ -138,6 +139,37 @@ public sealed class PgTree
         await tx.CommitAsync(cancel);
         return counted;
     }
+
+    /// <summary>
+    /// Takes the lock of every community song the update touches, until it commits. The rules judge a song's
+    /// writes by what is stored (its owner, a counter that may not go below 0), and under read committed two
+    /// updates checked at once would both pass: a hundred unlikes of a song liked ten times would all land.
+    /// Locks are taken in the order of their numbers, so two updates never wait on each other.
+    /// </summary>
+    private static async Task LockSongsAsync(NpgsqlConnection conn, NpgsqlTransaction tx, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
+    {
+        var songs = new SortedSet<long>();
+        foreach (var w in writes)
+        {
+            var keys = DatabasePath.Keys(w.Path);
+            string? song = keys.Length >= 2 && keys[0] == DatabaseRules.UserSongs ? keys[1]
+                : keys.Length >= 3 && keys[0] == DatabaseRules.SongKeywords ? keys[2]
+                : null;
+            if (song is not null) songs.Add(LockNumber(song));
+        }
+        if (songs.Count == 0) return;
+        await using var batch = new NpgsqlBatch(conn, tx);
+        foreach (long n in songs)
+        {
+            var take = new NpgsqlBatchCommand("SELECT pg_advisory_xact_lock(@n)");
+            take.Parameters.AddWithValue("n", n);
+            batch.BatchCommands.Add(take);
+        }
+        await batch.ExecuteNonQueryAsync(cancel);
+    }
+
+    private static long LockNumber(string song) =>
+        BitConverter.ToInt64(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("song/" + song)), 0);
 
     private static async Task SetAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string path, object? value, CancellationToken cancel)
     {

@@ -195,6 +195,15 @@ public partial class CoreUser : FastSingleton<CoreUser>
         Log.Info("[SecondLogin] UpdateMyScores");
         StartRoutine(UpdateMyScores());
         LoadFriends();
+        // The device's progress wins, but the songs liked or published elsewhere (or before a sign-out)
+        // come down, or they could be liked again.
+        var me = user!;
+        FirebaseSDK.Store.Root.Child(UserEntry.Users, me.auId!).GetValue(answer =>
+        {
+            if (!ReferenceEquals(user, me)) return;
+            if (answer.Succeeded) UserEntry.BindAccountLists(answer.Snapshot);
+            else Log.Warn("[SecondLogin] the record's song lists could not be read: " + answer.Error);
+        }, AnswerTimeout);
         onLogged?.Invoke();
     }
 
@@ -217,6 +226,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
         FirebaseSDK.Store.SignOut();
         FirebaseSDK.instanceSafe.authTypeLogin = FirebaseSDK.AuthType.None;
         user = null;
+        UserEntry.ForgetAccountLists();
         friendList = [];
         loadedFriend = false;
         ShowOverlay(false);

@@ -123,7 +123,7 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook, ISongBoa
         base.Update();
         if (!firstFrame) return;
         firstFrame = false;
-        if (titleText is not null) titleText.text = song?.name ?? LocalizationManager.GetLocalizedValue("LEADERBOARD");
+        if (titleText is not null) titleText.text = song?.name is { } title ? Text.EscapeMarkup(title) : LocalizationManager.GetLocalizedValue("LEADERBOARD");
         if (SignedIn && FirebaseSDK.instance?.authTypeLogin == FirebaseSDK.AuthType.Facebook) ShowFriendsBoard();
         else ShowGlobalBoard();
     }
@@ -256,7 +256,7 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook, ISongBoa
                 CoreUser.AddFriendResult.EmptyName => "FRIEND_NAME",
                 _ => "FRIEND_FAILED",
             };
-            Util.ShowMessage(LocalizationManager.GetLocalizedValue(key).Replace("{0}", name, StringComparison.Ordinal));
+            Util.ShowMessage(LocalizationManager.GetLocalizedValue(key).Replace("{0}", Text.EscapeMarkup(name), StringComparison.Ordinal));
         });
     }
 

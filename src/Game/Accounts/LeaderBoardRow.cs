@@ -45,8 +45,20 @@ public abstract class LeaderBoardRow : Behaviour
     /// <summary>How the rank of a listed row shows: a medal for the top three, else its text.</summary>
     protected abstract void ShowRank(long rank, bool isMax);
 
+    private float nameSize, nameWidth;
+    /// <summary>The room kept between the end of a name and the start of the score.</summary>
+    private const float NameGap = 16f;
+
     protected override void Awake()
     {
+        // Names are players' own words: shown as written, never as markup, and on the row's one line.
+        if (nameText is not null)
+        {
+            nameText.supportRichText = false;
+            nameText.horizontalOverflow = HorizontalWrapMode.Overflow;
+            nameSize = nameText.fontSize;
+            nameWidth = nameText.rectTransform.sizeDelta.X;
+        }
         // Only a developer build offers removing an entry, and only the signed-in player's own (the store's rule).
         deleteBtn?.onClick.AddListener(OnDeleteBtnClick);
         deleteBtn?.gameObject.SetActive(false);
@@ -63,9 +75,9 @@ public abstract class LeaderBoardRow : Behaviour
     {
         this.entry = entry;
         boardId = boardID;
-        if (nameText is not null) nameText.text = entry.name ?? "";
         int score = entry.scores.TryGetValue(boardID, out int s) ? s : 0;
         if (scoreText is not null) scoreText.text = ScoreText(score);
+        ShowName(entry.name ?? "");
         ShowRank(entry.ranks.TryGetValue(boardID, out long r) ? r : 0, isMax);
         ShowAvatar(entry.photoUrl, entry.name, entry.auId ?? entry.name);
 
@@ -85,9 +97,39 @@ public abstract class LeaderBoardRow : Behaviour
         if (scoreText is not null) scoreText.text = score <= 0 ? "--" : ScoreText(score);
         if (rankText is not null) rankText.text = RankLabel(rank);
         var me = CoreUser.instance?.user;
-        if (nameText is not null) nameText.text = string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : me.name;
+        ShowName(string.IsNullOrEmpty(me?.name) ? LocalizationManager.GetLocalizedValue("YOU") : me.name);
         entry = null;
         ShowAvatar(gameObject.activeInHierarchy ? url : null, me?.name, me?.auId);
+    }
+
+    /// <summary>
+    /// A long name is set smaller, then cut with "…", so it ends before the score's text begins (the pinned
+    /// row's score sits further left, beside its play button, inside the name's own box).
+    /// </summary>
+    private void ShowName(string name)
+    {
+        if (nameText is null) return;
+        var box = nameText.rectTransform;
+        if (nameWidth > 0f && box.anchorMin.X == box.anchorMax.X)
+        {
+            box.sizeDelta = new Vector2(nameWidth, box.sizeDelta.Y);
+            box.sizeDelta = new Vector2(RoomBeforeScore(box), box.sizeDelta.Y);
+        }
+        Util.FitOrCut(nameText, name, nameSize > 0f ? nameSize : nameText.fontSize);
+    }
+
+    private float RoomBeforeScore(RectTransform box)
+    {
+        if (scoreText is null || !scoreText.gameObject.activeSelf) return nameWidth;
+        var name = box.canvasRect;
+        var score = scoreText.rectTransform.canvasRect;
+        if (name.width <= 0f || score.width <= 0f) return nameWidth;
+        float scoreStart = scoreText.alignment is TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight
+            ? score.xMax - Math.Min(scoreText.preferredWidth * score.width / scoreText.rectTransform.rect.width, score.width)
+            : score.xMin;
+        if (scoreStart >= name.xMax + NameGap || score.xMax <= name.xMin) return nameWidth;
+        float localPerCanvas = box.rect.width / name.width;
+        return Math.Clamp((scoreStart - NameGap - name.xMin) * localPerCanvas, 0f, nameWidth);
     }
 
     protected static string ScoreText(int score)

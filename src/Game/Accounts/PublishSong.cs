@@ -227,22 +227,41 @@ public class PublishSong : PopupUI
         messageText.text = LocalizationManager.GetLocalizedValue("UPLOADING") + " " + percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
+    /// <summary>
+    /// The files are up (or failed): a song not yet published then needs its record, and only once the store
+    /// has taken it is the upload counted and the song marked published, so a store that fails in between
+    /// leaves a song that can be published again rather than one that is published nowhere.
+    /// </summary>
     private void Complete(FirebaseItem record, bool ok, string reason)
+    {
+        if (!ok)
+        {
+            Finish(false, reason);
+            return;
+        }
+        var local = song;
+        if (local is null || local.IsPublished())
+        {
+            Finish(true, "");
+            return;
+        }
+        record.SaveNew(saved =>
+        {
+            if (saved) local.SetPublished();
+            Finish(saved, "");
+        });
+    }
+
+    private void Finish(bool ok, string reason)
     {
         uploading = false;
         bool open = this && !IsDestroyed;
         if (!ok)
         {
-            if (open) ShowMessage(LocalizationManager.GetLocalizedValue("UPLOAD_FAILED") + " " + reason, Palette.Coral, false, closePopup: false);
+            if (open) ShowMessage((LocalizationManager.GetLocalizedValue("UPLOAD_FAILED") + " " + reason).TrimEnd(), Palette.Coral, false, closePopup: false);
             return;
         }
         CountUpload();
-        var local = song;
-        if (local is not null && !local.IsPublished())
-        {
-            record.SaveNew();
-            local.SetPublished();
-        }
         if (open) ShowMessage(LocalizationManager.GetLocalizedValue("UPLOAD_SUCCESS"), Palette.Text, false, closePopup: true);
     }
 

@@ -58,7 +58,7 @@ public class SignInForm : PopupUI
             if (!shown) continue;
             var profile = profiles[index];
             var label = button.transform.Find("Text")?.GetComponent<Text>();
-            if (label != null) label.text = profile.Name;
+            if (label != null) label.text = Text.EscapeMarkup(profile.Name);
             var dot = button.transform.Find("Avatar")?.GetComponent<Image>();
             if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.Id);
             var initial = button.transform.Find("Avatar/Initial")?.GetComponent<Text>();

@@ -53,9 +53,33 @@ public partial class UserEntry
     internal void BindOwnLists(DataSnapshot snapshot)
     {
         MergeInto(GetFavoriteList(), snapshot.Child(KeyFavoriteList).AsString(), SubmitFavoritesQuietly);
+        BindAccountLists(snapshot);
+    }
+
+    /// <summary>
+    /// The liked, shared and published songs the record holds, merged into this device's: a like made on
+    /// another device shows here too, so it is not counted a second time.
+    /// </summary>
+    internal static void BindAccountLists(DataSnapshot snapshot)
+    {
         MergeInto(GetLikeList(), snapshot.Child(KeyLikedList).AsString(), () => Settings.SetString(KeyLikedList, WriteList(likedList)));
         MergeInto(GetShareList(), snapshot.Child(KeySharedList).AsString(), () => Settings.SetString(KeySharedList, WriteList(sharedList)));
         MergeInto(GetOwnerList(), snapshot.Child(KeyOwnerList).AsString(), () => Settings.SetString(KeyOwnerList, WriteList(ownerList)));
+    }
+
+    /// <summary>
+    /// Forgets the signed-out player's liked, shared and published songs on this device (the record keeps
+    /// them), so the next player neither sees them as its own nor takes back likes it never gave.
+    /// </summary>
+    internal static void ForgetAccountLists()
+    {
+        likedList.Clear();
+        sharedList.Clear();
+        ownerList.Clear();
+        Settings.DeleteKey(KeyLikedList);
+        Settings.DeleteKey(KeySharedList);
+        Settings.DeleteKey(KeyOwnerList);
+        Settings.Save();
     }
 
     private static void MergeInto(List<string> list, string? stored, Action save)

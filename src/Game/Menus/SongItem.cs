@@ -134,7 +134,7 @@ public partial class SongItem : Behaviour
         string desc = unlockText != null && unlockText.gameObject.activeSelf ? unlockText.text : "";
         if (!string.IsNullOrEmpty(bound.uploadedBy))
         {
-            desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", bound.uploadedBy, StringComparison.Ordinal);
+            desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", Text.EscapeMarkup(bound.uploadedBy), StringComparison.Ordinal);
             SetText(unlockText, desc);
             if (IsOpen(bound.savedType) && nameText != null)
             {

@@ -125,7 +125,7 @@ public partial class SongItemUI2 : Behaviour
         ApplyState(item);
         if (type != SONGTYPE.VIP) ApplyBadge(item);
         if (!string.IsNullOrEmpty(item.uploadedBy))
-            item.desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", item.uploadedBy, StringComparison.Ordinal);
+            item.desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", Text.EscapeMarkup(item.uploadedBy), StringComparison.Ordinal);
         bool described = !string.IsNullOrEmpty(item.desc);
         if (described)
         {

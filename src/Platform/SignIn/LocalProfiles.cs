@@ -32,7 +32,7 @@ public sealed class LocalProfiles : ISignInService
     {
         name = (name ?? "").Replace('\n', ' ').Replace('\r', ' ').Trim();
         if (name.Length == 0) return null;
-        if (name.Length > MaxNameLength) name = name[..MaxNameLength].TrimEnd();
+        if (name.Length > MaxNameLength) name = TextCut.Prefix(name, MaxNameLength).TrimEnd(); // never half an emoji
         string id = "p" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
         var profile = new LocalProfile(id, name, "s" + id[1..], RandomNumberGenerator.GetInt32(int.MaxValue),
             Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));

@@ -105,6 +105,34 @@ public class LeaderBoardTests : AccountTest
     }
 
     [Fact]
+    public void Another_player_s_name_shows_as_written_never_as_markup()
+    {
+        const string name = "<b>ADMIN</b>";
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(500, CONFIG_STRING.DBKey_LeaderBoards, "A", "p01")
+            .Set(name, "Users", "p01", "name").Resolve(""));
+        var row = Assert.Single(Rows(Open(SongA)));
+        Assert.Equal(name, row.nameText!.text);
+        Assert.False(row.nameText.supportRichText);
+    }
+
+    [Theory]
+    [InlineData("Maximiliana Wolfgangsson")]
+    [InlineData("ＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷ")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")]
+    public void A_long_name_stays_on_one_line_inside_its_row(string name)
+    {
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(500, CONFIG_STRING.DBKey_LeaderBoards, "A", "p01")
+            .Set(name, "Users", "p01", "name").Resolve(""));
+        var row = Assert.Single(Rows(Open(SongA)));
+        Step(3);
+        var label = row.nameText!;
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, label.preferredWidth + " > " + label.rectTransform.rect.width);
+    }
+
+    [Fact]
     public void A_signed_in_player_finds_its_rank_above_every_bucket_inside_the_list_or_below_it()
     {
         SeedBoard("A", 30);

@@ -102,6 +102,26 @@ public class LeaderBoardUI2Tests : AccountTest
     }
 
     [Fact]
+    public void A_long_name_ends_before_the_score_on_the_listed_and_the_pinned_row()
+    {
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(2_147_000_000, CONFIG_STRING.DBKey_LeaderBoards, "B", "q01").Set("Wilhelmina Featherstone", "Users", "q01", "name").Resolve(""));
+        SignIn(NewProfile("Bartholomew Featherstonx"));
+        FirebaseSDK.instance!.authTypeLogin = FirebaseSDK.AuthType.Apple;
+        SetBest("B.mp3", 123456);
+        var popup = Open(Catalogue.songs["B.mp3"]);
+        Step(3);
+        foreach (var row in new[] { Rows(popup).Single(), popup.boardItemMe! })
+        {
+            var name = row.nameText!.rectTransform.canvasRect;
+            var score = row.scoreText!.rectTransform.canvasRect;
+            float nameEnd = name.xMin + row.nameText.preferredWidth;
+            float scoreStart = score.xMax - Math.Min(row.scoreText.preferredWidth, score.width);
+            Assert.True(nameEnd <= scoreStart, $"{row.name}: the name ends at {nameEnd}, the score starts at {scoreStart}");
+        }
+    }
+
+    [Fact]
     public void A_listed_player_has_no_pinned_row_and_an_unlisted_one_plays_the_song_from_it()
     {
         SeedBoard("A", 5);

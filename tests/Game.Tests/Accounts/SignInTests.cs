@@ -180,6 +180,18 @@ public sealed class SignInTests : AccountTest
         Assert.False(Core.user.scores.ContainsKey("NoSuchSong"));
     }
 
+    [Theory]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAAA\U0001F600", "AAAAAAAAAAAAAAAAAAAAAAA")]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA\U0001F600\U0001F600", "AAAAAAAAAAAAAAAAAAAAAA\U0001F600")]
+    [InlineData("\u00C5sa \u6771\u4EAC", "\u00C5sa \u6771\u4EAC")]
+    public void A_long_name_is_cut_between_whole_characters_and_reads_back_the_same(string typed, string kept)
+    {
+        string file = Path.Combine(DataDir, "cut-" + Guid.NewGuid().ToString("N") + ".json");
+        var made = new LocalProfiles(file).Create(typed)!;
+        Assert.Equal(kept, made.Name);
+        Assert.Equal(kept, new LocalProfiles(file).Profiles.Single().Name);
+    }
+
     [Fact]
     public void The_form_shows_each_profile_newest_first_with_its_initial_on_its_colour()
     {

@@ -31,6 +31,25 @@ public class CounterUpdateTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task Unlikes_from_many_clients_at_once_stop_at_zero_in_every_counter(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await Published(stores);
+        var fans = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => stores.Player("fan" + i)));
+        foreach (var f in fans) await f.Write(Like(+1));
+        var unlikes = await Task.WhenAll(fans.SelectMany(f => Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+        {
+            try { await f.Write(Like(-1)); return true; }
+            catch (DatabaseException e) when (e.Refused) { return false; }
+        }))));
+
+        Assert.Equal(10, unlikes.Count(ok => ok));
+        Assert.Equal(0, (await alice.Read(DatabaseRules.UserSongs, "k", "likeCount")).AsLong(-1));
+        Assert.Equal(0, (await alice.Read(DatabaseRules.UserSongs, "k", "rankPoint")).AsLong(-1));
+        Assert.Equal(0, (await alice.Read(DatabaseRules.SongKeywords, "d29yZA==", "k")).AsLong(-1));
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task A_step_below_zero_refuses_the_whole_update(string kind)
     {
         await using var stores = await TestStores.Open(kind);

@@ -49,6 +49,37 @@ public class CommunitySongTests : CommunityTest
     }
 
     [Fact]
+    public void Likes_belong_to_the_account_across_sign_out_and_another_device()
+    {
+        var alice = NewProfile("Alice");
+        var bob = NewProfile("Bob");
+        SignIn(alice);
+        var first = Publish("First Light");
+        var second = Publish("Second Wind");
+        Assert.True(Wait(first.UpdateLikeCount));
+        Core.Logout();
+
+        // Another player on this device has liked nothing, and likes the song as one more like.
+        SignIn(bob);
+        Assert.Empty(UserEntry.GetLikeList());
+        Assert.True(Wait(first.UpdateLikeCount));
+        Assert.Equal(2, first.likeCount);
+        Core.Logout();
+
+        // Alice liked the second song on another device meanwhile.
+        using (var elsewhere = StoreAs(alice))
+        {
+            AllDone([elsewhere.UpdateAsync(second.CountUpdate("likeCount", +1).Resolve(""))]);
+            Write(elsewhere, new DatabaseUpdate().Set(UserEntry.WriteList([first.key!, second.key!]), "Users", alice.Id, UserEntry.KeyLikedList));
+        }
+        SignIn(alice);
+        StepUntil(() => UserEntry.GetLikeList().Count == 2);
+        Assert.Equal(new[] { first.key!, second.key! }.Order(), UserEntry.GetLikeList().Order());
+        using var reader = StoreAs(bob);
+        Assert.Equal(UserEntry.WriteList([first.key!]), Read(reader, "Users", bob.Id, UserEntry.KeyLikedList).AsString());
+    }
+
+    [Fact]
     public void A_hundred_likes_from_ten_clients_at_once_count_a_hundred_and_unlikes_stop_at_zero()
     {
         var alice = NewProfile("Alice");

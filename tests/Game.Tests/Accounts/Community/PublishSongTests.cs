@@ -133,6 +133,57 @@ public class PublishSongRuleTests : CommunityHomeTest
     }
 
     [Fact]
+    public void A_record_the_store_fails_to_take_after_the_files_went_up_is_a_failure_and_a_retry_publishes()
+    {
+        var store = new RefusingSongRecords(new EmbeddedDatabase());
+        FirebaseSDK.Use(store, null);
+        var alice = SignIn("Alice");
+        var song = Import("Half Way");
+        Assert.StartsWith(Localised("UPLOAD_FAILED"), Publish(song));
+        Assert.False(song.IsPublished());
+        Assert.True(NameEditable(song));
+        Assert.Equal(0, PublishSong.TodayCount());
+
+        store.Refuse = false;
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(song));
+        Assert.True(song.IsPublished());
+        Assert.Equal(1, PublishSong.TodayCount());
+        using var db = new EmbeddedDatabase();
+        Until(() => Done(db.ReadAsync(DatabasePath.Join("UserSongs", song.key!, "ownerId"), null)).AsString() == alice.Id);
+    }
+
+    private static bool NameEditable(Song song)
+    {
+        var popup = OpenPublish(song);
+        bool editable = popup.inputFieldName!.interactable;
+        popup.Close();
+        Step(30, Frame);
+        return editable;
+    }
+
+    /// <summary>A store that takes files but, while <see cref="Refuse"/> is set, fails every write of a community song's record.</summary>
+    private sealed class RefusingSongRecords(IRealtimeDatabase inner) : IRealtimeDatabase
+    {
+        public volatile bool Refuse = true;
+        private DatabaseReference? root;
+        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
+        public DatabaseAuth? Auth => inner.Auth;
+        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
+        public void SignOut() => inner.SignOut();
+        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) => inner.ReadAsync(path, query, cancel);
+        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) =>
+            Refuse && writes.Any(w => w.Path.StartsWith("UserSongs/", StringComparison.Ordinal))
+                ? Task.FromException(new DatabaseException("the store went away"))
+                : inner.UpdateAsync(writes, cancel);
+        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
+        public Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default) => inner.PutFileAsync(name, bytes, progress, cancel);
+        public Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default) => inner.GetFileAsync(name, cancel);
+        public Task<long?> FileSizeAsync(string name, CancellationToken cancel = default) => inner.FileSizeAsync(name, cancel);
+        public Task DeleteFileAsync(string name, CancellationToken cancel = default) => inner.DeleteFileAsync(name, cancel);
+        public void Dispose() => inner.Dispose();
+    }
+
+    [Fact]
     public void The_terms_link_opens_only_over_https()
     {
         var popup = OpenPublish(Import("Any"));

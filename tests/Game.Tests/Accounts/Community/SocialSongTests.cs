@@ -59,6 +59,18 @@ public class SocialSongTests : CommunityHomeTest
     }
 
     [Fact]
+    public void The_uploader_s_name_shows_as_written_never_as_markup()
+    {
+        const string uploader = "<b>Al</b>";
+        SignIn(uploader);
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(Import("Tagged")));
+        SignIn("Bob");
+        var cell = CellOf(OpenScreen(1), 0);
+        string shown = Localised("UPLOADED_BY_X").Replace("{0}", Text.EscapeMarkup(uploader), StringComparison.Ordinal);
+        Assert.Equal(shown, cell.unlockText!.text);
+    }
+
+    [Fact]
     public void Tabs_search_and_the_liked_tab_follow_the_store_and_the_last_tab_comes_back()
     {
         PublishedByAlice("Neon Harbor", "Quiet Tide");
