@@ -35,12 +35,20 @@ public static class Files
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? error) =>
         TryWriteAllBytes(path, bytes, null, out error);
 
-    private static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? previousPath, out string? error)
+    /// <summary>
+    /// As <see cref="TryWriteAllBytes(string, ReadOnlySpan{byte}, out string?)"/> for a file only its owner may
+    /// read (secrets): the temporary file is made owner-only from the start, so the content is never readable
+    /// by others, not even while it is being written.
+    /// </summary>
+    public static bool TryWritePrivateBytes(string path, ReadOnlySpan<byte> bytes, out string? error) =>
+        TryWriteAllBytes(path, bytes, null, out error, ownerOnly: true);
+
+    private static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? previousPath, out string? error, bool ownerOnly = false)
     {
         string? temp = null;
         try
         {
-            using (var stream = CreateTemp(path, out temp))
+            using (var stream = CreateTemp(path, out temp, ownerOnly))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -115,7 +123,7 @@ public static class Files
     // ---- the pieces of an atomic write, shared with downloads that stream to a file ----
 
     /// <summary>Opens a new temporary file beside <paramref name="destination"/>, creating its folder.</summary>
-    internal static FileStream CreateTemp(string destination, out string tempPath)
+    internal static FileStream CreateTemp(string destination, out string tempPath, bool ownerOnly = false)
     {
         string full = Path.GetFullPath(destination);
         string dir = Path.GetDirectoryName(full) ?? throw new IOException($"'{destination}' has no folder");
@@ -123,7 +131,9 @@ public static class Files
         if (name.Length == 0) throw new IOException($"'{destination}' is a folder, not a file");
         Directory.CreateDirectory(dir);
         tempPath = Path.Combine(dir, TempPrefix(name) + Guid.NewGuid().ToString("N")[..12] + ".tmp");
-        return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16 * 1024);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 16 * 1024 };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new FileStream(tempPath, options);
     }
 
     /// <summary>Renames a flushed temporary file over the destination; the rename is atomic on one volume.</summary>

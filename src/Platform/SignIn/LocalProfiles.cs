@@ -105,15 +105,8 @@ public sealed class LocalProfiles : ISignInService
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        if (!Files.TryWriteAllBytes(file, buffer.WrittenSpan, out string? error))
-        {
+        // The secrets in it are never readable by others, not even while the file is written.
+        if (!Files.TryWritePrivateBytes(file, buffer.WrittenSpan, out string? error))
             Log.Warn("[LocalProfiles][Save] " + error);
-            return;
-        }
-        if (!OperatingSystem.IsWindows())
-        {
-            try { File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[LocalProfiles][Save] cannot restrict " + FileName + ": " + e.Message); }
-        }
     }
 }

@@ -28,6 +28,26 @@ public sealed class FilesTests : EngineTest
         Assert.Null(Files.ReadAllBytes(Path.Combine(DataDir, "absent", "x.bin")));
     }
 
+    [Fact]
+    public void A_private_file_is_owner_only_from_its_first_byte_to_its_replacement()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string path = Path.Combine(DataDir, "secrets.json");
+        var seen = new List<UnixFileMode>();
+        Files.beforeCommit = temp => { if (!OperatingSystem.IsWindows()) seen.Add(File.GetUnixFileMode(temp)); };
+        try
+        {
+            Assert.True(Files.TryWritePrivateBytes(path, "one"u8, out _));
+            Assert.True(Files.TryWritePrivateBytes(path, "two"u8, out _));
+        }
+        finally { Files.beforeCommit = null; }
+        // The temporary holds the whole content before the rename: it must never have been readable by others.
+        Assert.Equal([ownerOnly, ownerOnly], seen);
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(path));
+        Assert.Equal("two", Files.ReadAllText(path));
+    }
+
     [Theory]
     [InlineData("song.mp3", true)]
     [InlineData("My Song (live) - 2.mp3", true)]
