@@ -40,6 +40,9 @@ public partial class GroundMusic : Singleton<GroundMusic>
     /// </summary>
     private AudioClip? menuClip;
 
+    /// <summary>The menu music is what the song player is playing now.</summary>
+    public bool IsPlayingMenuMusic => HoldsMenuMusic(Player, menuClip) && Player.IsPlaying();
+
     /// <summary>The song player holds the menu music's own load, ready to play.</summary>
     private static bool HoldsMenuMusic(SuperpoweredSDK player, AudioClip? clip)
         => clip is not null && player.isReady && ReferenceEquals(player.audioSource?.clip, clip);
