@@ -140,6 +140,10 @@ public partial class GroundMusic : Singleton<GroundMusic>
             yield return Wait.Frame;
         }
         menuClip = player.audioSource?.clip;
+        // The menu music is back: a preview it gave way to earlier is over, and a later resume brings this
+        // music rather than that preview. A preview still sounding was chosen meanwhile and plays on.
+        var preview = PreviewSource;
+        if (!preview.isPlaying) preview.clip = null;
         FadeInPlayer();
         isLoading = false;
     }
