@@ -39,8 +39,9 @@ public class SongDetails : PopupUI
     {
         song = value;
         if (value is null) return;
+        // Names come from the player's files and the downloaded list: shown as written, never as markup.
         foreach (var t in title)
-            if (t is not null) t.text = value.name ?? "";
+            if (t is not null) t.text = Text.EscapeMarkup(value.name);
         var catalogue = SongManager.instance;
         bool local = catalogue is not null && catalogue && catalogue.IsLocalSong(value.path);
         songLocalContainer?.SetActive(local);
@@ -53,7 +54,7 @@ public class SongDetails : PopupUI
         ShowLink(sportifyBtn, value.linkSportify);
         string line = !string.IsNullOrEmpty(value.info) ? value.info : value.artist ?? "";
         if (!string.IsNullOrEmpty(value.feat)) line += "\n" + value.feat;
-        if (artistName is not null) artistName.text = line;
+        if (artistName is not null) artistName.text = Text.EscapeMarkup(line);
     }
 
     /// <summary>A link button shows only for a link the opener would open.</summary>

@@ -41,7 +41,7 @@ public class UnlockConfirm : PopupUI
         popup.song = s;
         popup.price = cost;
         popup.unlock = onUnlock;
-        if (popup.songName != null) popup.songName.text = s.name ?? s.path ?? "";
+        if (popup.songName != null) popup.songName.text = Text.EscapeMarkup(s.name ?? s.path);
         if (popup.priceText != null) popup.priceText.text = NumberText.Of(cost);
         return popup;
     }

@@ -34,6 +34,19 @@ public partial class GroundMusic : Singleton<GroundMusic>
 
     private Routine? loading;
 
+    /// <summary>
+    /// The clip the menu music put into the song player. The player is shared with the run, so after a run
+    /// it holds that run's song (once through, not looped): only this clip is menu music to pick up again.
+    /// </summary>
+    private AudioClip? menuClip;
+
+    /// <summary>The menu music is what the song player is playing now.</summary>
+    public bool IsPlayingMenuMusic => HoldsMenuMusic(Player, menuClip) && Player.IsPlaying();
+
+    /// <summary>The song player holds the menu music's own load, ready to play.</summary>
+    private static bool HoldsMenuMusic(SuperpoweredSDK player, AudioClip? clip)
+        => clip is not null && player.isReady && ReferenceEquals(player.audioSource?.clip, clip);
+
     protected override void Awake()
     {
         base.Awake();
@@ -67,7 +80,7 @@ public partial class GroundMusic : Singleton<GroundMusic>
         }
         else
         {
-            if (Player.isReady)
+            if (HoldsMenuMusic(Player, menuClip))
             {
                 ResumeMusic();
                 return;
@@ -126,6 +139,11 @@ public partial class GroundMusic : Singleton<GroundMusic>
             }
             yield return Wait.Frame;
         }
+        menuClip = player.audioSource?.clip;
+        // The menu music is back: a preview it gave way to earlier is over, and a later resume brings this
+        // music rather than that preview. A preview still sounding was chosen meanwhile and plays on.
+        var preview = PreviewSource;
+        if (!preview.isPlaying) preview.clip = null;
         FadeInPlayer();
         isLoading = false;
     }
@@ -156,6 +174,13 @@ public partial class GroundMusic : Singleton<GroundMusic>
         }
         // Nothing was ever loaded: there is no menu music to bring back.
         if (!Player.isReady) return;
+        // The player holds a run's song: the menu music is loaded again rather than that song played on
+        // from the menu's old position.
+        if (!HoldsMenuMusic(Player, menuClip))
+        {
+            PlayMusic(null);
+            return;
+        }
         FadeInPlayer();
     }
 

@@ -58,7 +58,8 @@ public class ItemContainer
                 Log.Warn("[ItemContainer][JsonDecode] song " + index + " skipped: " + e.Message);
                 continue;
             }
-            if (song is null || string.IsNullOrEmpty(song.path) || string.IsNullOrEmpty(song.name))
+            // A name of blanks only is no name: the row and "Now playing" would show nothing (a CSV cell is trimmed to empty).
+            if (song is null || string.IsNullOrEmpty(song.path) || string.IsNullOrWhiteSpace(song.name))
             {
                 Log.Warn("[ItemContainer][JsonDecode] song " + index + " skipped: it needs a path and a name");
                 continue;

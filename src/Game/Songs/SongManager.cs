@@ -198,7 +198,10 @@ public partial class SongManager : Behaviour
         }
     }
 
-    /// <summary>Numbers the songs from 1 and resolves each one's unlock kind; challenges are video songs while challenges are off.</summary>
+    /// <summary>
+    /// Numbers the songs from 1 and resolves each one's unlock kind; challenges are video songs while
+    /// challenges are off, and a price below 0 is read as 0.
+    /// </summary>
     internal static void Normalise(OrderedDictionary<string, Song> catalogue, RemoteConfig rc)
     {
         bool challengesOff = rc.Challenge_Type == 0;
@@ -206,6 +209,12 @@ public partial class SongManager : Behaviour
         {
             var song = catalogue.GetAt(i).Value;
             if (challengesOff && song.type == nameof(SONGTYPE.CHALLENGE)) song.type = nameof(SONGTYPE.VIDEO);
+            // A listed price below 0 is no price: the buy button would read it and the charge skip it.
+            if (song.diamonds < 0)
+            {
+                Log.Warn("[SongManager] " + Util.TruncateString(song.path ?? "", 60) + " lists a price of " + song.diamonds.ToString(CultureInfo.InvariantCulture) + " diamonds; read as 0");
+                song.diamonds = 0;
+            }
             song.serial = i + 1;
             song.UpdateData();
         }

@@ -14,7 +14,7 @@ public partial class SongManager
     /// <summary>Failed content-test downloads so far.</summary>
     public int retry_timesContentTool;
 
-    /// <summary>Downloads the content-test list and makes it the catalogue.</summary>
+    /// <summary>Downloads the content-test list and makes it the catalogue, and the home list's rows.</summary>
     public Routine LoadSongWithContentTool() => StartRoutine(DownloadContentTool());
 
     private System.Collections.IEnumerator DownloadContentTool()
@@ -34,7 +34,12 @@ public partial class SongManager
 
         if (request.result == WebRequest.Result.Success)
         {
-            ParseContentTool(request.text);
+            // Home built its rows from the catalogue before the list came: they are built again from the new one.
+            if (ParseContentTool(request.text))
+            {
+                var list = SongList.instance;
+                if (list is not null && list) list.BuidList();
+            }
         }
         else
         {

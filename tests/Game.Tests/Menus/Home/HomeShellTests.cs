@@ -116,6 +116,38 @@ public class HomeShellTests : HomeTest
         Assert.True(name.rectTransform.worldRect.xMax <= diamonds.worldRect.xMin, $"the name's room {name.rectTransform.worldRect} runs under the diamonds {diamonds.worldRect}");
     }
 
+    /// <summary>
+    /// Home brings its menu music, the current song looping, whenever the player left music on, as on every
+    /// launch after the first and on the way back from a run; with music off it stays silent. The menu music
+    /// lives with the app and first starts at the splash, before any song is listed, so home must ask itself.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HomeStartsTheCurrentSongAsMenuMusicOnlyWhileMusicIsOn(bool musicOn)
+    {
+        Settings.SetInt(Configuration.KeyMusic, musicOn ? 1 : 0);
+        Configuration.SetIntroOff();
+        Launch();
+        Assert.True(StepUntilLoaded(() => Scene == HomeScene.Name, 15f), "no home; now in " + Scene);
+        var player = SuperpoweredSDK.instance!;
+        bool playing = StepUntilLoaded(() => player.IsPlaying(), 5f);
+        Assert.Equal(musicOn, playing);
+        if (!musicOn) return;
+        Assert.Equal(Configuration.instance!.GetCurrentSong()!.path, GroundMusic.songID);
+        Assert.True(player.audioSource!.loop);
+        Wait(0.6f);
+        Assert.Equal(GroundMusic.MusicVolume, player.GetVolume(), 3);
+
+        // Home opened again while its music plays: the music carries on, it does not jump back.
+        Wait(1f);
+        float at = player.GetPosition();
+        SceneManager.LoadNow(HomeScene.Name);
+        Step(2, Frame);
+        Assert.True(player.IsPlaying());
+        Assert.True(player.GetPosition() >= at, player.GetPosition() + " < " + at);
+    }
+
     [Fact]
     public void TheDiskShowsTheCurrentSongAndItsThemeAtThePlainSize()
     {

@@ -86,13 +86,15 @@ public class SongItemTapTests : SongListTest
     {
         UnlockConfirmTemplate.Register();
         var fader = Fader();
-        var song = AddSong("a.mp3", SONGTYPE.LOCK, 40);
+        var song = AddSong("a.mp3", SONGTYPE.LOCK, 40, name: "a <b>Bold");
         var list = OpenList();
         CellOf(list, "a.mp3").ItemClick();
         Step();
         var prompt = UnlockConfirm.instance;
         Assert.NotNull(prompt);
         Assert.Equal(NumberText.Of(40), prompt.priceText!.text);
+        // The listed name as written, as the row shows it.
+        Assert.Equal("a <b>Bold", prompt.songName!.GetParsedText());
         Assert.Equal(100, Config.GetDiamonds());
         Assert.False(Started(fader, song));
 

@@ -136,4 +136,35 @@ public class SongListBuildTests : SongListTest
         Catalogue.MergeLocalSongList([new Song { path = "mine.mp3", name = "Mine", key = "k-mine", type = "OPEN", savedType = SONGTYPE.OPEN }]);
         Assert.Contains(list.songItemsRaw, r => r.i.path == "mine.mp3");
     }
+
+    /// <summary>
+    /// The developer's content-test list replaces the catalogue once it has downloaded, which is after home
+    /// built its rows: the list shows the test songs then, not the catalogue songs that are no longer there.
+    /// </summary>
+    [Fact]
+    public void The_content_test_list_shows_in_the_list_once_it_has_downloaded()
+    {
+        AddSong("old.mp3");
+        var list = OpenList();
+        Assert.Contains("old.mp3", RowPaths(list));
+        string file = Path.Combine(DataDir, "content-test.json");
+        File.WriteAllText(file, """
+            {"link":"https://content.example/","data":[
+              {"song_name":"Probe","content_link":[
+                {"file_type":".mp3","content_link":"p.mp3","is_sync":"2"},
+                {"file_type":".bin","content_link":"p.bin","is_sync":"2"}]}]}
+            """);
+        Remote.ContentTestLink = new Uri(file).AbsoluteUri;
+        Catalogue.enabled = true;
+        var routine = Catalogue.LoadSongWithContentTool();
+        for (int i = 0; i < 200 && !routine.IsDone; i++)
+        {
+            Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(routine.IsDone);
+        Assert.Equal(["tmp-Probe.mp3"], Catalogue.songs.Keys);
+        Assert.Contains("tmp-Probe.mp3", RowPaths(list));
+        Assert.DoesNotContain("old.mp3", RowPaths(list));
+    }
 }

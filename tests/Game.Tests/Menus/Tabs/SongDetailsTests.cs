@@ -102,4 +102,23 @@ public class SongDetailsTests : HomeTabTest
         Step(1, Frame);
         Assert.Same(song, SongDetails.instance!.song);
     }
+
+    /// <summary>
+    /// The name of an imported song is its file's name, which may hold anything; the catalogue's names and
+    /// artist lines come from a downloaded list. The popup shows them as written, not as markup.
+    /// </summary>
+    [Fact]
+    public void Names_and_artist_lines_are_shown_as_written_not_as_markup()
+    {
+        OpenHome();
+        var mine = new Song { path = Path.Combine(DataDir, "My <b>Tune.mp3"), name = "My <b>Tune", type = "OPEN", savedType = SONGTYPE.OPEN };
+        SongManager.instance!.AddSongLocal(mine);
+        var popup = Open(mine);
+        Assert.Equal(["My <b>Tune", "My <b>Tune"], popup.title.Select(t => t!.GetParsedText()));
+
+        var listed = new Song { path = "Odd.mp3", name = "<color=red>Odd", artist = "A <i>B", feat = "ft. <size=90>C" };
+        popup.SetSong(listed);
+        Assert.Equal(["<color=red>Odd", "<color=red>Odd"], popup.title.Select(t => t!.GetParsedText()));
+        Assert.Equal("A <i>B\nft. <size=90>C", popup.artistName!.GetParsedText());
+    }
 }

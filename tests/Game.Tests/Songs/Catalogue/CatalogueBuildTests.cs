@@ -27,6 +27,20 @@ public class CatalogueBuildTests : CatalogueTest
         Assert.Null(m.defaultSongConfigCN);
     }
 
+    /// <summary>
+    /// A price below 0 in the song list is no price: the row's buy button read "-30" and a tap opened the
+    /// song for nothing. It is read as 0, with a warning naming the song; other prices stay as listed.
+    /// </summary>
+    [Fact]
+    public void ANegativeListedPriceIsReadAsNoPrice()
+    {
+        var m = NewManager("path,name,type,diamonds\nneg.mp3,Neg,LOCK,-30\nzero.mp3,Zero,LOCK,0\npriced.mp3,Priced,LOCK,40\n");
+        m.ProcessSongList(false);
+        Assert.Equal([0, 0, 40], m.songs.Values.Select(s => s.diamonds));
+        Assert.True(Warned("neg.mp3"));
+        Assert.False(Warned("zero.mp3"));
+    }
+
     [Fact]
     public void TheCacheWinsOverThePackagedListUnlessItGivesNoSongs()
     {

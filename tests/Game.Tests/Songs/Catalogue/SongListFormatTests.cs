@@ -54,6 +54,7 @@ public class SongListFormatTests : CatalogueTest
                "mp3LocalPath":"/etc/passwd","key":"../x","storage":"LOCAL","savedType":"VIP"},
               {"path":"b.mp3","name":"Bad tempo","bmp":"fast"},
               {"path":"c.mp3"},
+              {"path":"e.mp3","name":"   "},
               {"path":"../evil.mp3","name":"Evil"},
               "not a song",
               {"path":"d.mp3","name":"Delta"},

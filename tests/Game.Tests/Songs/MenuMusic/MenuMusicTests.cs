@@ -195,4 +195,37 @@ public class MenuMusicTests : MusicTest
         StepUntil(() => !Music.isLoading && !Player.isLoading && Warnings.Exists(w => w.Contains("[GroundMusic][LoadMusic]")));
         Assert.False(Player.IsPlaying());
     }
+
+    /// <summary>
+    /// The song player is shared with the run: back in the menus it holds the run's song, loaded once through.
+    /// Bringing the music back, by the music switch or by a home page shown again, plays the current song as
+    /// menu music from its top, looping, and not the run's song from where the old menu song had stopped.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_run_the_menu_music_is_the_current_song_looped_from_its_top(bool byTheSwitch)
+    {
+        StartHomeMusic();
+        Seconds(2f);
+        Music.StopMusic(false); // a run starts, and takes the player over
+        var played = AddCatalogueSong("Glasswing.mp3");
+        File.Copy(Path.Combine(AppPaths.PackagePath, "Songs", "Preview", "Glasswing.mp3"), played.GetLocalMp3Path());
+        Player.LoadMusic(played.GetLocalMp3Path(), false, false);
+        StepUntil(() => Player.isReady);
+        Player.SetPosition(0f);
+        Player.PlayMusic();
+        Seconds(1f);
+        Player.PauseMusic();
+        Configuration.SetCurrentSong("Glasswing.mp3");
+
+        if (byTheSwitch) Music.PlayMusic(null);
+        else Music.ResumeMusic();
+        StepUntil(() => Player.IsPlaying() && Player.audioSource!.loop, 5);
+
+        Assert.Equal("Glasswing.mp3", GroundMusic.songID);
+        Assert.True(Player.GetPosition() < 0.5f, "the menu music starts at " + Player.GetPosition());
+        Seconds(0.6f);
+        Assert.Equal(GroundMusic.MusicVolume, Player.GetVolume(), 3);
+    }
 }

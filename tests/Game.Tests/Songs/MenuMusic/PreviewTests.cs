@@ -178,6 +178,37 @@ public class PreviewTests : MusicTest
         Assert.True(source.volume < 0.1f);
     }
 
+    /// <summary>
+    /// Once the menu music has come back on its own (home opening after the run the preview gave way to),
+    /// the old preview is over: switching music off and on again brings the menu music, not that preview.
+    /// </summary>
+    [Fact]
+    public void Once_the_menu_music_is_back_a_resume_brings_it_and_not_the_old_preview()
+    {
+        AddDownloadedSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        string file = WriteWav("short.wav", 6f);
+        AddImportedSong(file);
+        Music.PlayMusicOnline(file);
+        var source = Music.audioSource!;
+        StepUntil(() => source.isPlaying);
+
+        Music.StopMusic(false); // a run starts and takes the song player over
+        Seconds(1.2f);
+        Player.LoadMusic(file, false, false);
+        StepUntil(() => Player.isReady);
+        Music.PlayMusic(null); // home opens after the run
+        StepUntil(() => Player.IsPlaying() && Player.audioSource!.loop, 5);
+        Seconds(1f);
+
+        Music.StopMusic(false); // the music switch, off
+        Seconds(1.2f);
+        Music.PlayMusic(null); // and on
+        Step(2, Frame);
+        Assert.True(Player.IsPlaying());
+        Assert.False(source.isPlaying);
+    }
+
     [Fact]
     public void A_new_preview_does_not_let_the_old_ones_fade_cut_it()
     {
