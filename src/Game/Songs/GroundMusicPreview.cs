@@ -134,8 +134,8 @@ public partial class GroundMusic
             Log.Warn("[GroundMusic][StartPlayOnline] no local file to preview: " + Util.TruncateString(file ?? "", 60));
             return null;
         }
-        // Built as a URI so that '#', '?' or '%' in a file name stay part of the path.
-        return new Uri(file).AbsoluteUri;
+        // Each name escaped whole, so that '#', '?' or a '%41'-like run in a file name stay part of the path.
+        return NoteLocalController.FileUrl(file);
     }
 
     /// <summary>

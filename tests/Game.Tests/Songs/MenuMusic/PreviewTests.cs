@@ -134,10 +134,12 @@ public class PreviewTests : MusicTest
         Assert.InRange(source.time, 3.5f, 4.2f); // 34 s in, the second round is 3.9 s old
     }
 
-    [Fact]
-    public void An_undecodable_imported_file_is_tried_seven_times_then_left()
+    [Theory]
+    [InlineData("my song #1.mp3", "my%20song%20%231.mp3")] // not a fragment
+    [InlineData("%41 tune.mp3", "%2541%20tune.mp3")] // not an escape: "A tune.mp3" is another file
+    public void An_undecodable_imported_file_is_tried_seven_times_then_left(string name, string inUrl)
     {
-        string file = Path.Combine(DataDir, "my song #1.mp3");
+        string file = Path.Combine(DataDir, name);
         File.WriteAllBytes(file, [1, 2, 3, 4, 5, 6, 7, 8]);
         AddImportedSong(file);
 
@@ -147,8 +149,8 @@ public class PreviewTests : MusicTest
 
         var tries = Warnings.Where(w => w.StartsWith("[GroundMusic][StartPlayOnline]")).ToList();
         Assert.Equal(7, tries.Count);
-        // The '#' stays part of the file name rather than starting a fragment.
-        Assert.All(tries, w => Assert.Contains("my%20song%20%231.mp3", w));
+        // The file's own name, escaped whole, is what each try asks for.
+        Assert.All(tries, w => Assert.Contains(inUrl, w));
         Assert.False(Music.audioSource!.isPlaying);
     }
 
