@@ -75,7 +75,7 @@ public class FreeVideoItem : Behaviour
             case FREEVIDEO_TYPE.SONG:
                 var songs = SongManager.instance;
                 var song = songs is not null && songs ? songs.GetSong(idString) : null;
-                if (title is not null) title.text = song?.name ?? idString ?? "";
+                if (title is not null) title.text = Text.EscapeMarkup(song?.name ?? idString ?? "");
                 break;
         }
     }

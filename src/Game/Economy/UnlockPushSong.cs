@@ -27,7 +27,7 @@ public class UnlockPushSong : PopupUI
     {
         var hub = AnalyticHelper.instance;
         if (hub is not null && hub) hub.SetCurrentPopup(LOCATION_NAME.UNLOCK_PUSH_SONG);
-        if (songName is not null) songName.text = song?.name ?? "";
+        if (songName is not null) songName.text = Text.EscapeMarkup(song?.name);
     }
 
     protected override void OnDestroy()

@@ -36,7 +36,7 @@ public class FreeVideoTests : HomeTabTest
         int before = catalogue.songs.Values.Count(s => s.savedType == SONGTYPE.VIDEO);
         for (int i = 0; i < 30 - before; i++)
         {
-            var s = new Song { path = "Video" + i + ".mp3", name = "Video song " + i, type = "VIDEO", savedType = SONGTYPE.VIDEO };
+            var s = new Song { path = "Video" + i + ".mp3", name = "Video <b>song</b> " + i, type = "VIDEO", savedType = SONGTYPE.VIDEO };
             catalogue.songs.Add(s.path, s);
         }
         var popup = OpenPopup();
@@ -49,6 +49,9 @@ public class FreeVideoTests : HomeTabTest
         Assert.False(popup.buttonVideoDiamond!.activeSelf);
         Assert.Equal(30 * FreeVideo.RowHeight, popup.positionY);
         Assert.Equal(LocalizationManager.GetLocalizedValue("BALL_X").Replace("{0}", "5"), Rows(FREEVIDEO_TYPE.BALL)[0].title!.text);
+        // A song's name is shown as written, never as markup.
+        Assert.All(songs, r => Assert.Equal(Text.EscapeMarkup(catalogue.GetSong(r.idString)!.name), r.title!.text));
+        Assert.Contains(songs, r => r.title!.text.Contains("song", StringComparison.Ordinal) && catalogue.GetSong(r.idString)!.name!.Contains("<b>", StringComparison.Ordinal));
     }
 
     public static TheoryData<string?, int, bool> HourlyCases => new()

@@ -11,10 +11,11 @@ public class RewardOfferTests : HomeTabTest
     {
         OpenHome();
         var song = SongManager.instance!.songs.Values.First(s => s.savedType != SONGTYPE.OPEN);
+        song.name += " <b>live</b>"; // a name is shown as written, never as markup
         UnlockPushSong.song = song;
         var popup = Util.ShowPopUp(UnlockPushSong.PopupName)!.GetComponent<UnlockPushSong>()!;
         Step(30, Frame);
-        Assert.Equal(song.name, popup.songName!.text);
+        Assert.Equal(Text.EscapeMarkup(song.name), popup.songName!.text);
         int before = Config.GetDiamonds();
         Click((RectTransform)popup.watchButton!.transform);
         // Another song is marked while the video plays; the offer stays with the first.
