@@ -3,7 +3,7 @@ namespace Leapline.Game;
 /// <summary>
 /// A number shown one digit per text, each digit's text one of ten made once: a score that changes at every
 /// landing never makes a new string. The digits stand at a fixed pitch (the font's figures share one width)
-/// and the group stays centred as the number grows.
+/// and the group stays centred as the number grows, or grows to the right from its first digit.
 /// </summary>
 public sealed class ScoreDigits : Behaviour
 {
@@ -13,6 +13,9 @@ public sealed class ScoreDigits : Behaviour
     private Text[] shadows = [];
     private float pitch;
     private int shown = -1;
+
+    /// <summary>The first digit keeps its place and the number grows to the right (a number after a label).</summary>
+    public bool growRight;
 
     /// <summary>Makes <paramref name="count"/> digit places of <paramref name="fontSize"/> under this object.</summary>
     public void Build(int count, float fontSize, Color color, Color shadow)
@@ -42,7 +45,7 @@ public sealed class ScoreDigits : Behaviour
         shown = value;
         int count = 1;
         for (int v = value / 10; v > 0 && count < digits.Length; v /= 10) count++;
-        float left = -(count - 1) * pitch * 0.5f;
+        float left = growRight ? 0f : -(count - 1) * pitch * 0.5f;
         int rest = value;
         for (int i = digits.Length - 1; i >= 0; i--)
         {

@@ -114,9 +114,11 @@ public static class ThemeSceneInterface
         times.raycastTarget = false;
         times.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(50f, 80f), new Vector2(70f, 0f));
 
+        // The streak starts just right of the "×" and grows to the right, so three digits stay clear of it.
         var number = UIFactory.Create("Number", pill.transform);
-        number.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(122f, 0f));
+        number.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(116f, 0f));
         var digits = number.AddComponent<ScoreDigits>();
+        digits.growRight = true;
         digits.Build(3, 52f, Palette.Text, new Color(0f, 0f, 0f, 0.35f));
         top.xNumber = digits;
         top.streakBlock = pill.gameObject;

@@ -46,6 +46,30 @@ public class TopBarRunTests : RunUITest
         Assert.Equal("0", Shown(bar.scoreDigits!));
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(161)]
+    public void TheStreaksDigitsStandClearOfItsTimesSignAndInsideItsPill(int streak)
+    {
+        OpenSong(Song, autoPlay: true);
+        var bar = TopBar.instance!;
+        var digits = bar.xNumber!;
+        digits.SetNumber(streak);
+        var pill = (RectTransform)bar.streakBlock!.transform;
+        var times = pill.Find("Times")!.GetComponent<Text>()!;
+        var box = (RectTransform)digits.transform;
+        float timesRight = times.rectTransform.anchoredPosition.X + times.preferredWidth / 2f;
+        var shown = Enumerable.Range(0, digits.transform.childCount).Select(i => digits.transform.GetChild(i))
+            .Where(c => c.gameObject.activeSelf && c.gameObject.name.StartsWith("Digit", StringComparison.Ordinal))
+            .Select(c => c.GetComponent<Text>()!).ToList();
+        Assert.Equal(NumberText.Of(streak).Length, shown.Count);
+        float left = shown.Min(d => box.anchoredPosition.X + d.rectTransform.anchoredPosition.X - d.preferredWidth / 2f);
+        float right = shown.Max(d => box.anchoredPosition.X + d.rectTransform.anchoredPosition.X + d.preferredWidth / 2f);
+        Assert.True(left > timesRight, $"the first digit starts at {left}, the × ends at {timesRight}");
+        Assert.True(right < pill.sizeDelta.X / 2f, $"the last digit ends at {right}, the pill at {pill.sizeDelta.X / 2f}");
+    }
+
     [Fact]
     public void WithoutThePerfectBonusNoStreakShows()
     {
