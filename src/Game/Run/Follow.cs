@@ -51,6 +51,19 @@ public class Follow : Behaviour
         t.position = new Vector3(0f, t.position.Y, ball.transform.position.Z - Configuration.Remote.CammeraBallDistance);
     }
 
+    /// <summary>
+    /// The share of the gap to the ball the rig closes in a frame of <paramref name="dt"/> seconds once the last
+    /// note's platform is laid: bpm / 2500 of it every 60th of a second, whatever the frame rate. A share per
+    /// frame would leave the rig far behind at a low frame rate, where the platforms ahead of it stretch away
+    /// from their notes and the ball comes down short of the last ones.
+    /// </summary>
+    public static float DriftShare(float bpm, float dt)
+    {
+        float perFrame = Math.Clamp(bpm / 2500f, 0f, 1f);
+        if (!(dt > 0f)) return 0f;
+        return 1f - MathF.Pow(1f - perFrame, dt * 60f);
+    }
+
     protected override void LateUpdate()
     {
         var t = transformCache ?? transform;
@@ -70,7 +83,7 @@ public class Follow : Behaviour
             var spawner = Spawner.s;
             var notes = NotesManager.instance;
             if (!GameController.enableEndless && spawner != null && notes != null && spawner.spawnCount > notes.noteCount)
-                position.Z += spawner.bpm / 2500f * deltaZ;
+                position.Z += DriftShare(spawner.bpm, Time.unscaledDeltaTime) * deltaZ;
             else
                 position.Z = ball.transform.position.Z - rc.CammeraBallDistance;
             t.position = position;

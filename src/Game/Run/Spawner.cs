@@ -308,6 +308,11 @@ public partial class Spawner : Behaviour, GameSubscriber
         pm.Continue();
         // The pool now stands on the centre line, whatever lanes were drawn for it: the road goes on from there.
         prevPosX = 0f;
+        // Every platform the reset laid waits unhit for the ball; one still counted as passed had no note left
+        // past the finish and stays off the road.
+        var list = pm.BlockList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].hitted) list[i].gameObject.SetActive(false);
 
         var first = pm.GetFirstPlatform();
         var stars = StarManagerOrNull;

@@ -45,8 +45,15 @@ public partial class Spawner
         bl.nextNoteDuration = next.duration;
         lastPositionZ = z;
 
-        // Past the finish platform of a run without laps there is no road left to lay.
-        if (!GameController.enableEndless && spawnCount > n) return;
+        // Past the finish platform of a run without laps there is no road left to lay: the platform leaves
+        // the road, counted as passed, so that it neither stands where an earlier road left it nor holds up
+        // a landing on the platforms still ahead of the ball.
+        if (!GameController.enableEndless && spawnCount > n)
+        {
+            bl.hitted = true;
+            bl.gameObject.SetActive(false);
+            return;
+        }
 
         float m = MathF.Min(note.duration, next.duration);
         bool isShort = m < nm.filterMaxTime && !nm.isBpm;

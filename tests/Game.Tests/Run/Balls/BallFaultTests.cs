@@ -195,6 +195,24 @@ public class BallFaultTests : BallRunTest
         Assert.InRange(ball.transform.position.Y - y, 9.5f, 10.5f);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_song_too_short_to_fill_the_pool_plays_to_its_end(int count)
+    {
+        // The pool has more platforms than the song has notes and a finish: the rest have no note to stand on.
+        OpenRun(EvenNotes(count, 0.5f));
+        Assert.True(spawner.platformManager!.blockTotal > count + 1);
+        Tap();
+        Assert.True(RunUntil(() => ball.isSongEnding), "the ball fell before the song's end");
+        Assert.Equal(count, landings.Count);
+        Assert.Equal(0, landings[^1].note);
+        Assert.True(RunUntil(() => controller.game == GameStatus.DIE));
+        Assert.Contains(AnalyticHelper.Reports, r => r.name == "song_end");
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "song_fail");
+    }
+
     [Fact]
     public void A_steady_run_frame_allocates_nothing()
     {

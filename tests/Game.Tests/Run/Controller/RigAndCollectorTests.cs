@@ -45,6 +45,30 @@ public class RigAndCollectorTests : RunTest
         Assert.Equal(z0 + Road.bpm / 2500f * gap, rig.transform.position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(20)]
+    public void AfterTheLastNoteTheRigDriftsAsFastAtALowFrameRateAndTheLastPlatformsAreLanded(int fps)
+    {
+        // Drifting by a share of the gap per frame, the rig fell far behind the ball at a low frame rate; the
+        // platforms ahead of it stretched away from their notes and the ball came down short of the last ones.
+        OpenSong(Song, autoPlay: true);
+        Tap();
+        float dt = 1f / fps;
+        int n = Notes.noteCount;
+        Assert.True(StepUntil(() => Road.spawnCount > n || Run.game != GameStatus.LIVE, Notes.noteDatas[^1].timeAppear + 5f, dt));
+        var rig = Follow.instance!;
+        float z0 = rig.transform.position.Z;
+        Step(1, dt);
+        // The share of the gap closed in one frame is what 60 frames a second would close in that time.
+        float share = 1f - MathF.Pow(1f - Road.bpm / 2500f, 60f * dt);
+        Assert.Equal(z0 + share * rig.deltaZ, rig.transform.position.Z, 2);
+
+        Assert.True(StepUntil(() => Run.game != GameStatus.LIVE, 10f, dt));
+        Assert.True(Road.currentJumpNote == 0, $"fell after note {Road.currentJumpNote} of {n}");
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "song_fail");
+    }
+
     [Fact]
     public void WhilePausedTheRigLooksAtAPointBehindTheBall()
     {

@@ -53,6 +53,30 @@ public class ReviveTests : GameTest
     }
 
     [Fact]
+    public void AReviveAtTheLastNoteLeavesNoOldPlatformsStandingPastTheFinish()
+    {
+        var notes = RoadScene.EvenNotes(20, 0.5f);
+        var road = RoadScene.Build(notes);
+        road.Prepare(seed: 3);
+        road.LayUntil(notes.Count + 1, hitForReal: true);
+        road.spawner.gameOver();
+
+        // The ball fell on its way from the last note to the finish: the road is the two of them.
+        road.spawner.currentJumpNote = notes.Count - 1;
+        road.spawner.gameContinue();
+
+        var list = road.pool.BlockList;
+        var shown = list.Where(p => p.gameObject.activeSelf).OrderBy(p => p.transform.position.Z).ToList();
+        Assert.Equal([notes.Count - 1, 0], shown.Select(p => p.noteID));
+        Assert.All(shown, p => Assert.False(p.hitted));
+        Assert.Equal(2, road.spawner.blockQueue.Count);
+        // Nothing off the road holds up the landing on the finish once the start has hit the first platform.
+        shown[0].hitted = true;
+        var finish = shown[1];
+        Assert.Same(finish, road.pool.GetBlockByName(finish.name, true));
+    }
+
+    [Fact]
     public void TheStarsOnTheRevivePlatformAreTakenAway()
     {
         var road = RoadScene.Build(RoadScene.EvenNotes(100));
