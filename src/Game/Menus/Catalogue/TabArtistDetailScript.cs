@@ -39,7 +39,13 @@ public class TabArtistDetailScript : SongDetailListScript
             }
         }
         int own = data.Count;
-        if (txtArtistName is not null) txtArtistName.text = Text.EscapeMarkup(name);
+        if (txtArtistName is not null)
+        {
+            // A long name stays on one line between the back pill and the edge.
+            txtArtistName.text = Text.EscapeMarkup(name);
+            Util.FitText(txtArtistName, txtArtistName.rectTransform.rect.width, TitleSize, TitleMinSize);
+            Util.EllipsizeText(txtArtistName);
+        }
         if (txtTotalSong is not null)
             txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(own), StringComparison.Ordinal);
         if (own is 1 or 2 && data[0] is Song first)
