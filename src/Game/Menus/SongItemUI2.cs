@@ -110,6 +110,8 @@ public partial class SongItemUI2 : Behaviour
         ResetState();
         type = item.savedType;
         songID = item.path ?? "";
+        // The All tab keeps its import row while the player changes the language, so it is named afresh.
+        if (type == SONGTYPE.BUTTON) item.name = LocalizationManager.GetLocalizedValue("IMPORT_SONG");
         SetText(nameText, Text.EscapeMarkup(item.name));
         if (nameText != null) Util.EllipsizeText(nameText);
         SetText(artistText, item.artist ?? "");

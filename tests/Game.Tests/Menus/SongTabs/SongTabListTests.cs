@@ -49,6 +49,29 @@ public class SongTabListTests : SongTabTest
         Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Shown(tab).Select(c => c.songID));
     }
 
+    /// <summary>
+    /// The All tab keeps its rows for the whole visit, so a language chosen meanwhile (in the profile panel,
+    /// over the tab) must still name the import row in that language when the tab shows again.
+    /// </summary>
+    [Fact]
+    public void The_import_row_speaks_the_language_chosen_while_the_all_tab_was_away()
+    {
+        Remote.Enable_LocalSong = true;
+        AddSong("a.mp3");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("IMPORT_SONG"), CellOf(tab, "button").nameText!.text);
+        tab.gameObject.SetActive(false);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        tab.gameObject.SetActive(true);
+        Step();
+        string spanish = LocalizationManager.GetLocalizedValue("IMPORT_SONG");
+        Assert.Equal("Importar canción", spanish);
+        Assert.Equal(spanish, CellOf(tab, "button").nameText!.text);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("FREE_FIRST_TIME"), CellOf(tab, "button").unlockText!.text);
+    }
+
     [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
