@@ -43,6 +43,8 @@ public partial class SongItemUI2 : Behaviour
 
     private CoreUser? friendsOf;
     private Action? friendHandler;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
     private float impressionTimer;
     private bool impressionArmed;
     private float descY = float.NaN;
@@ -54,6 +56,15 @@ public partial class SongItemUI2 : Behaviour
     {
         friendHandler = FriendLoaded;
         SubscribeFriends();
+        // A list keeps its rows while the profile panel changes the language over it: each row says its
+        // song again in the new one.
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            languageHandler = RefreshCellView;
+            localisation.OnLanguageChange += languageHandler;
+            languageSource = localisation;
+        }
         if (btnPreview != null) btnPreview.onClick.AddListener(BtnPreviewOnClick);
         if (btnIcon != null) btnIcon.onClick.AddListener(BtnPreviewOnClick);
     }
@@ -67,6 +78,9 @@ public partial class SongItemUI2 : Behaviour
     {
         if (friendsOf is not null && friendsOf && friendHandler is not null) friendsOf.onFriendLoaded -= friendHandler;
         friendsOf = null;
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
+        languageSource = null;
         if (ReferenceEquals(itemPreview, this)) itemPreview = null;
         visibledSong.Clear();
     }

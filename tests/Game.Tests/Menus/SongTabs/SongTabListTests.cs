@@ -72,6 +72,28 @@ public class SongTabListTests : SongTabTest
         Assert.Equal(LocalizationManager.GetLocalizedValue("FREE_FIRST_TIME"), CellOf(tab, "button").unlockText!.text);
     }
 
+    /// <summary>
+    /// A language chosen while a list stays on screen (the profile panel slides over it and away again)
+    /// reaches the rows already shown: their names, descriptions and best scores are not left in the old one.
+    /// </summary>
+    [Fact]
+    public void Rows_on_screen_take_a_new_language_at_once()
+    {
+        Remote.Enable_LocalSong = true;
+        AddSong("a.mp3");
+        AddSong("v.mp3", SONGTYPE.VIDEO);
+        Configuration.SetBestScore(7, "a.mp3", SONG_MODE.NORMAL);
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal("Importar canción", CellOf(tab, "button").nameText!.text);
+        Assert.Equal("Gratis la primera vez", CellOf(tab, "button").unlockText!.text);
+        Assert.Equal("Mira un vídeo para desbloquear", CellOf(tab, "v.mp3").unlockText!.text);
+        Assert.Contains("Mejor", CellOf(tab, "a.mp3").bestScoreText!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
