@@ -95,6 +95,20 @@ public class SongTabListTests : SongTabTest
     }
 
     [Fact]
+    public void A_header_row_on_screen_takes_a_new_language_at_once()
+    {
+        AddSong("a.mp3");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildRecommended);
+        var header = tab.scroller!.GetCell(0)!.GetComponentInChildren<HeaderItem>()!;
+        Assert.Equal("For you", header.title!.text);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal("Para ti", header.title.text);
+    }
+
+    [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
         AddSong("a.mp3");
