@@ -125,6 +125,25 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.Equal("+", Home.userInitial.text);
     }
 
+    /// <summary>A long player name is set smaller, then cut, so it stays clear of the sign-out pill beside it.</summary>
+    [Theory]
+    [InlineData("Maximiliana Wolkenstein-")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    public void ALongPlayerNameKeepsClearOfTheSignOut(string name)
+    {
+        var profile = OpenProfile();
+        var core = CoreUser.instanceSafe;
+        int logged = 0;
+        core.onLogged += () => logged++;
+        core.LoginFirebase(FirebaseSDK.AuthType.Facebook, FirebaseSDK.SignIn.Create(name)!);
+        Until(() => logged > 0);
+        Step(1, Frame);
+        var text = profile.txtUserName!;
+        Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f, $"\"{text.text}\" is {text.preferredWidth} wide in {text.rectTransform.rect.width}");
+        Assert.False(text.rectTransform.worldRect.Overlaps(((RectTransform)profile.btnLogout!.transform).worldRect));
+        Assert.StartsWith(text.text.TrimEnd('\u2026').TrimEnd(), name, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheSwitchesStoreMusicAndSound()
     {
