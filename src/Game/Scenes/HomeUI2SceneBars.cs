@@ -35,10 +35,13 @@ public static partial class HomeUI2Scene
         var diamonds = UIFactory.CreateButton("Diamonds", bar.transform, "", new Color(1f, 1f, 1f, 0.10f), 55f);
         diamonds.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 110f), new Vector2(-40f, -60f));
         var label = diamonds.transform.Find("Text")!.GetComponent<Text>()!;
-        label.fontSize = 56f;
+        label.fontSize = HomeUI2Script.DiamondsSize;
         label.bold = true;
         label.color = Palette.Diamond;
         label.alignment = TextAnchor.MiddleRight;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The number keeps to the right of the diamond (24 in, 72 wide) with a gap; a big one is set smaller.
+        label.rectTransform.offsetMin = new Vector2(24f + 72f + 12f, 0f);
         label.rectTransform.offsetMax = new Vector2(-34f, 0f);
         var gem = UIFactory.CreateImage("Icon", diamonds.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
