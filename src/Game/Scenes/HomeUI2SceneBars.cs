@@ -6,6 +6,12 @@ public static partial class HomeUI2Scene
     /// <summary>Where the floating button starts: low on the right, above the bottom menu.</summary>
     public static readonly Vector3 FloatButtonPlace = new(380f, -560f, 0f);
 
+    /// <summary>
+    /// The room a list of the tabbed home leaves after its last row, in canvas units: scrolled to its end,
+    /// the last row's pills come up above the floating button at its resting place instead of under it.
+    /// </summary>
+    public const float FloatButtonClearance = 280f;
+
     private static void BuildTopBar(Transform parent, HomeUI2Script home)
     {
         var bar = UIFactory.Create("TopBar", parent);

@@ -138,7 +138,7 @@ public static class SearchTemplates
         var list = scroll.AddComponent<VirtualList>();
         list.overscan = 40f;
         list.paddingStart = 12f;
-        list.paddingEnd = 24f;
+        list.paddingEnd = HomeUI2Scene.FloatButtonClearance;
         var cell = Templates.Instantiate(SongItemUI2Template.Path, page.transform) ?? SongItemUI2Template.Build();
         cell.transform.SetParent(page.transform, false);
         cell.SetActive(false);
