@@ -45,6 +45,8 @@ public partial class SongItemUI2 : Behaviour
     private Action? friendHandler;
     private LanguageChangeHandler? languageHandler;
     private LocalizationManager? languageSource;
+    // The badge's key as last shown, also when the owning list set it over the song's own (the catalogue's "HOT").
+    private string? labelKey;
     private float impressionTimer;
     private bool impressionArmed;
     private float descY = float.NaN;
@@ -61,7 +63,7 @@ public partial class SongItemUI2 : Behaviour
         var localisation = LocalizationManager.instance;
         if (localisation is not null && localisation)
         {
-            languageHandler = RefreshCellView;
+            languageHandler = OnLanguageChange;
             localisation.OnLanguageChange += languageHandler;
             languageSource = localisation;
         }
@@ -106,6 +108,16 @@ public partial class SongItemUI2 : Behaviour
     public virtual void RefreshCellView()
     {
         if (song is not null) SetSong(song);
+    }
+
+    /// <summary>The song said again in the new language, with the badge it wore.</summary>
+    private void OnLanguageChange()
+    {
+        if (song is null) return;
+        var badge = labelText != null ? labelText.transform.parent?.gameObject : null;
+        string? shown = badge is not null && badge.activeSelf ? labelKey : null;
+        SetSong(song);
+        if (shown is not null) ShowLabelText(shown);
     }
 
     public void WillRecycle()
@@ -336,6 +348,7 @@ public partial class SongItemUI2 : Behaviour
             Show(badge, false);
             return;
         }
+        labelKey = label;
         SetText(labelText, UpperLabel(label));
         SongItem.FitBadge(labelText);
         Show(badge, true);
