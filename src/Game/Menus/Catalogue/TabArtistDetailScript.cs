@@ -13,7 +13,36 @@ public class TabArtistDetailScript : SongDetailListScript
 
     protected override string startSource => StartSource;
 
+    // The artist's own songs, kept so the count can be said again in a language chosen while the page is open.
+    private int ownSongs;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
+
     public TabArtistDetailScript() => heightCell = 82f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var localisation = LocalizationManager.instance;
+        if (localisation is null || !localisation) return;
+        languageHandler = ShowCount;
+        localisation.OnLanguageChange += languageHandler;
+        languageSource = localisation;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
+        languageSource = null;
+    }
+
+    private void ShowCount()
+    {
+        if (txtTotalSong is not null)
+            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(ownSongs), StringComparison.Ordinal);
+    }
 
     public void ShowSongsOfArtist(string artistName)
     {
@@ -46,8 +75,8 @@ public class TabArtistDetailScript : SongDetailListScript
             Util.FitText(txtArtistName, txtArtistName.rectTransform.rect.width, TitleSize, TitleMinSize);
             Util.EllipsizeText(txtArtistName);
         }
-        if (txtTotalSong is not null)
-            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(own), StringComparison.Ordinal);
+        ownSongs = own;
+        ShowCount();
         if (own is 1 or 2 && data[0] is Song first)
         {
             var tags = Util.StringToList(first.tags);

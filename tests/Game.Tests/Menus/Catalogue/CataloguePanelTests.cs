@@ -99,6 +99,22 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal("3 songs", detail.txtTotalSong!.text);
     }
 
+    [Fact]
+    public void The_song_count_on_an_open_artist_page_takes_a_new_language()
+    {
+        Add("a.mp3", "Trio", "Rock");
+        Add("b.mp3", "Trio", "Rock");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var detail = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        detail.ShowSongsOfArtist("Trio");
+        Assert.Equal("2 songs", detail.txtTotalSong!.text);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", "2", StringComparison.Ordinal), detail.txtTotalSong.text);
+        Assert.NotEqual("2 songs", detail.txtTotalSong.text);
+    }
+
     /// <summary>A long artist name is set smaller or cut so it stays between the back pill and the edge.</summary>
     [Theory]
     [InlineData("Leapline Studio Ensemble")]
