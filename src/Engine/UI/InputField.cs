@@ -160,6 +160,23 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void Start() => Refresh();
 
+    /// <summary>
+    /// Slides a line longer than the text's box so the caret stays inside it, moving no further than the
+    /// caret needs; a line that fits sits at its start again.
+    /// </summary>
+    private void KeepCaretInSight(Text view)
+    {
+        var r = view.rectTransform.rect;
+        float scroll = view.scrollX;
+        float at = view.CaretLocalPosition(caret).X + scroll - r.x;
+        float start = view.CaretLocalPosition(0).X + scroll - r.x;
+        float end = view.CaretLocalPosition(value.Length).X + scroll - r.x;
+        if (end - start <= r.width) { view.scrollX = 0f; return; }
+        if (at - scroll > r.width) scroll = at - r.width;
+        if (at - scroll < 0f) scroll = at;
+        view.scrollX = Math.Clamp(scroll, start, end - r.width);
+    }
+
     protected internal override void OnDisable()
     {
         base.OnDisable();
@@ -172,6 +189,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (textView == null) return;
         textView.caretColor = caretColor;
         textView.caretIndex = caret;
+        KeepCaretInSight(textView);
         float period = caretBlinkRate > 0 ? 1f / caretBlinkRate : float.PositiveInfinity;
         textView.caretVisible = focusedFlag && ((Time.unscaledTime - blinkStart) % period) < period * 0.5f;
     }

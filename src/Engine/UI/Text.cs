@@ -46,6 +46,8 @@ public sealed class Text : Graphic
     internal int caretIndex = -1;
     internal bool caretVisible;
     internal Color caretColor = Color.white;
+    // How far an input field has slid its one line to the left to keep the caret in sight.
+    internal float scrollX;
 
     // Labels lie over buttons and over the play field; they let the pointer through unless asked not to.
     public Text() => raycastTarget = false;
@@ -213,7 +215,7 @@ public sealed class Text : Graphic
         float top = (r.height - lines.Count * lh) * AlignY(alignment);
         float lx = (r.width - line.width) * AlignX(alignment);
         float cx = index > line.start ? xs[index - 1] + widths[index - 1] : 0f;
-        return new Vector2(r.x + lx + cx, r.yMax - top - li * lh);
+        return new Vector2(r.x + lx + cx - scrollX, r.yMax - top - li * lh);
     }
 
     /// <summary>The character boundary nearest a point of the rect's own space.</summary>
@@ -225,7 +227,7 @@ public sealed class Text : Graphic
         float top = (r.height - lines.Count * lh) * AlignY(alignment);
         int li = Math.Clamp((int)MathF.Floor((r.yMax - top - local.Y) / lh), 0, lines.Count - 1);
         var line = lines[li];
-        float x = local.X - r.x - (r.width - line.width) * AlignX(alignment);
+        float x = local.X + scrollX - r.x - (r.width - line.width) * AlignX(alignment);
         for (int i = line.start; i < line.end; i++)
             if (x < xs[i] + widths[i] * 0.5f) return i;
         return line.end;
@@ -250,7 +252,7 @@ public sealed class Text : Graphic
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float lx = (r.width - line.width) * ax;
+            float lx = (r.width - line.width) * ax - scrollX;
             float y = a.screenRect.y + (top + li * lh) * a.scale.Y;
             while (ri < runs.Count && runs[ri].start + runs[ri].length <= line.start) ri++;
             for (int k = ri; k < runs.Count; k++)
@@ -273,7 +275,7 @@ public sealed class Text : Graphic
         int index = Math.Clamp(caretIndex, 0, charCount);
         int li = LineOf(index);
         var line = lines[li];
-        float lx = (a.localRect.width - line.width) * AlignX(alignment);
+        float lx = (a.localRect.width - line.width) * AlignX(alignment) - scrollX;
         float cx = index > line.start ? xs[index - 1] + widths[index - 1] : 0f;
         float w = MathF.Max(1f, 3f * a.scale.X);
         var rect = new Rect(a.screenRect.x + (lx + cx) * a.scale.X - w * 0.5f, a.screenRect.y + (top + li * lh) * a.scale.Y, w, lh * a.scale.Y);

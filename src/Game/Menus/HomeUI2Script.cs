@@ -12,6 +12,8 @@ public partial class HomeUI2Script : TabScript
 {
     public const string KeyLastTabHome = "LastTabHome";
     public const string TabHome = "HOME", TabSearch = "SEARCH";
+    /// <summary>The balance's full size; a number too wide for the counter is set smaller, so that any balance fits.</summary>
+    public const float DiamondsSize = 56f, DiamondsMinSize = 20f;
 
     public Button? btnProfile, btnDiamonds, btnAchievement, btnBallList, btnPlayRandomAds;
     public RectTransform? rectTransformMain;
@@ -121,6 +123,7 @@ public partial class HomeUI2Script : TabScript
         var config = Configuration.instance;
         int diamonds = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
         txtCountDiamond.text = diamonds.ToString(CultureInfo.InvariantCulture);
+        Util.FitText(txtCountDiamond, txtCountDiamond.rectTransform.rect.width, DiamondsSize, DiamondsMinSize);
     }
 
     public void BtnProfileOnClick()

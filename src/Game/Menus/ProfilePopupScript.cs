@@ -9,6 +9,9 @@ namespace Leapline.Game;
 /// </summary>
 public class ProfilePopupScript : TabScript
 {
+    /// <summary>The player's name at full size; a long one is set smaller, then cut.</summary>
+    public const float UserNameSize = 56f;
+
     public Button[] btnClose = [];
     public GameObject? objUserInfor;
     public Text? txtUserName;
@@ -127,7 +130,8 @@ public class ProfilePopupScript : TabScript
         // The sign-out really signs out, so it is offered to every signed-in player.
         btnLogout?.gameObject.SetActive(user is not null);
         if (user is null) return;
-        if (txtUserName is not null) txtUserName.text = Text.EscapeMarkup(user.name);
+        // A long name stays on one line left of the sign-out pill.
+        if (txtUserName is not null) Util.FitOrCut(txtUserName, Text.EscapeMarkup(user.name), UserNameSize);
         if (textTotalStars is not null) textTotalStars.text = Util.KiloFormat(TotalStars());
         if (textTotalScore is not null) textTotalScore.text = Configuration.GetBestScore(UserEntry.Total, SONG_MODE.NORMAL).ToString(CultureInfo.InvariantCulture);
         var profile = FirebaseSDK.SignIn.Profiles.FirstOrDefault(p => p.Id == user.auId);

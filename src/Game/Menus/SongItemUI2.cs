@@ -43,6 +43,10 @@ public partial class SongItemUI2 : Behaviour
 
     private CoreUser? friendsOf;
     private Action? friendHandler;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
+    // The badge's key as last shown, also when the owning list set it over the song's own (the catalogue's "HOT").
+    private string? labelKey;
     private float impressionTimer;
     private bool impressionArmed;
     private float descY = float.NaN;
@@ -54,6 +58,15 @@ public partial class SongItemUI2 : Behaviour
     {
         friendHandler = FriendLoaded;
         SubscribeFriends();
+        // A list keeps its rows while the profile panel changes the language over it: each row says its
+        // song again in the new one.
+        var localisation = LocalizationManager.instance;
+        if (localisation is not null && localisation)
+        {
+            languageHandler = OnLanguageChange;
+            localisation.OnLanguageChange += languageHandler;
+            languageSource = localisation;
+        }
         if (btnPreview != null) btnPreview.onClick.AddListener(BtnPreviewOnClick);
         if (btnIcon != null) btnIcon.onClick.AddListener(BtnPreviewOnClick);
     }
@@ -67,6 +80,9 @@ public partial class SongItemUI2 : Behaviour
     {
         if (friendsOf is not null && friendsOf && friendHandler is not null) friendsOf.onFriendLoaded -= friendHandler;
         friendsOf = null;
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
+        languageSource = null;
         if (ReferenceEquals(itemPreview, this)) itemPreview = null;
         visibledSong.Clear();
     }
@@ -94,6 +110,16 @@ public partial class SongItemUI2 : Behaviour
         if (song is not null) SetSong(song);
     }
 
+    /// <summary>The song said again in the new language, with the badge it wore.</summary>
+    private void OnLanguageChange()
+    {
+        if (song is null) return;
+        var badge = labelText != null ? labelText.transform.parent?.gameObject : null;
+        string? shown = badge is not null && badge.activeSelf ? labelKey : null;
+        SetSong(song);
+        if (shown is not null) ShowLabelText(shown);
+    }
+
     public void WillRecycle()
     {
     }
@@ -110,6 +136,8 @@ public partial class SongItemUI2 : Behaviour
         ResetState();
         type = item.savedType;
         songID = item.path ?? "";
+        // The All tab keeps its import row while the player changes the language, so it is named afresh.
+        if (type == SONGTYPE.BUTTON) item.name = LocalizationManager.GetLocalizedValue("IMPORT_SONG");
         SetText(nameText, Text.EscapeMarkup(item.name));
         if (nameText != null) Util.EllipsizeText(nameText);
         SetText(artistText, item.artist ?? "");
@@ -320,6 +348,7 @@ public partial class SongItemUI2 : Behaviour
             Show(badge, false);
             return;
         }
+        labelKey = label;
         SetText(labelText, UpperLabel(label));
         SongItem.FitBadge(labelText);
         Show(badge, true);

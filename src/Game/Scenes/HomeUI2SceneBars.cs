@@ -6,6 +6,12 @@ public static partial class HomeUI2Scene
     /// <summary>Where the floating button starts: low on the right, above the bottom menu.</summary>
     public static readonly Vector3 FloatButtonPlace = new(380f, -560f, 0f);
 
+    /// <summary>
+    /// The room a list of the tabbed home leaves after its last row, in canvas units: scrolled to its end,
+    /// the last row's pills come up above the floating button at its resting place instead of under it.
+    /// </summary>
+    public const float FloatButtonClearance = 280f;
+
     private static void BuildTopBar(Transform parent, HomeUI2Script home)
     {
         var bar = UIFactory.Create("TopBar", parent);
@@ -35,10 +41,13 @@ public static partial class HomeUI2Scene
         var diamonds = UIFactory.CreateButton("Diamonds", bar.transform, "", new Color(1f, 1f, 1f, 0.10f), 55f);
         diamonds.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(280f, 110f), new Vector2(-40f, -60f));
         var label = diamonds.transform.Find("Text")!.GetComponent<Text>()!;
-        label.fontSize = 56f;
+        label.fontSize = HomeUI2Script.DiamondsSize;
         label.bold = true;
         label.color = Palette.Diamond;
         label.alignment = TextAnchor.MiddleRight;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // The number keeps to the right of the diamond (24 in, 72 wide) with a gap; a big one is set smaller.
+        label.rectTransform.offsetMin = new Vector2(24f + 72f + 12f, 0f);
         label.rectTransform.offsetMax = new Vector2(-34f, 0f);
         var gem = UIFactory.CreateImage("Icon", diamonds.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;

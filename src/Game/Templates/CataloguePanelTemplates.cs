@@ -112,7 +112,7 @@ public static partial class CataloguePanelTemplates
         rt.anchoredPosition = Vector2.Zero;
         var back = PopupCardTemplate.Pill(top.transform, "Back", "BACK", PopupCardTemplate.QuietPill, new Vector2(0f, 0.5f), 220f, new Vector2(36f, 0f));
         panel.btnBack = back;
-        var title = UIFactory.CreateText("Name", top.transform, "", 64f);
+        var title = UIFactory.CreateText("Name", top.transform, "", SongDetailListScript.TitleSize);
         title.bold = true;
         title.color = Palette.Text;
         title.raycastTarget = false;

@@ -43,9 +43,12 @@ public static class GameSettingsTemplate
     }
 
     private static Slider Slider(Transform card) =>
-        SensitivitySlider(card, new Vector2(720f, 40f), -410f, new Vector2(80f, 40f));
+        SensitivitySlider(card, new Vector2(720f, 40f), -410f, new Vector2(80f, 80f));
 
-    /// <summary>The sensitivity slider of the settings popup and of the sensitivity panel: a rounded track, its fill and a handle.</summary>
+    /// <summary>
+    /// The sensitivity slider of the settings popup and of the sensitivity panel: a rounded track, its fill
+    /// and a handle drawn at <paramref name="handleSize"/>.
+    /// </summary>
     internal static Slider SensitivitySlider(Transform card, Vector2 size, float top, Vector2 handleSize)
     {
         float round = size.Y / 2f;
@@ -61,7 +64,8 @@ public static class GameSettingsTemplate
         var handle = UIFactory.CreateImage("Handle", handleArea.transform, Palette.Text);
         handle.cornerRadius = handleSize.X / 2f;
         handle.raycastTarget = false;
-        handle.rectTransform.sizeDelta = handleSize;
+        // The slider stretches the handle over the track's height, so only what it stands out by is added.
+        handle.rectTransform.sizeDelta = new Vector2(handleSize.X, handleSize.Y - size.Y);
         var slider = track.gameObject.AddComponent<Slider>();
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;

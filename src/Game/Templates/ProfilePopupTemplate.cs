@@ -60,11 +60,12 @@ public static class ProfilePopupTemplate
         panel.userAvatar = avatar;
         panel.userInitial = initial;
 
-        var name = UIFactory.CreateText("Name", info.transform, "", 56f, TextAnchor.MiddleLeft);
+        var name = UIFactory.CreateText("Name", info.transform, "", ProfilePopupScript.UserNameSize, TextAnchor.MiddleLeft);
         name.bold = true;
         name.color = Palette.Text;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(460f, 80f), new Vector2(268f, -40f));
+        // Up to the sign-out pill (230 wide, 36 in from the card's right edge) with a gap.
+        name.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(400f, 80f), new Vector2(268f, -40f));
         panel.txtUserName = name;
 
         panel.textTotalStars = Stat(info.transform, "Stars", IconArt.Star, Palette.Star, "TOTAL_STARS", new Vector2(268f, -140f));

@@ -29,6 +29,8 @@ public static class SearchCatalogueTemplates
         var page = UIFactory.CreateStretched("CatalogesSearch", area);
         var cat = page.AddComponent<CatalogesSearchScript>();
         cat.searchScript = search;
+        // The last section's rows come up above the floating button when the page is scrolled to its end.
+        cat.paddingBottom = HomeUI2Scene.FloatButtonClearance;
         var scroll = UIFactory.CreateScrollView("ScrollView", page.transform);
         scroll.rectTransform.StretchToParent();
         scroll.movementType = MovementType.Elastic;

@@ -82,8 +82,18 @@ public static class SearchTemplates
             hint.gameObject.AddComponent<LocalizedText>().key = "SEARCH_PLACEHOLDER";
             hint.rectTransform.offsetMin = new Vector2(48f, 0f);
         }
-        if (field.textComponent is { } text) text.rectTransform.offsetMin = new Vector2(48f, 0f);
-        if (field.textComponent is { } t2) t2.rectTransform.offsetMax = new Vector2(-110f, 0f);
+        if (field.textComponent is { } text)
+        {
+            // The typed line is cut where the clear button begins: the button is see-through, and a long
+            // query running under it reads as garbled.
+            var area = UIFactory.CreateStretched("TextArea", field.transform);
+            area.AddComponent<RectMask>();
+            var art = (RectTransform)area.transform;
+            art.offsetMin = new Vector2(48f, 0f);
+            art.offsetMax = new Vector2(-110f, 0f);
+            text.transform.SetParent(area.transform, false);
+            text.rectTransform.StretchToParent();
+        }
         search.ifSearch = field;
 
         var clear = UIFactory.CreateButton("BtnClear", field.transform, "×", new Color(1f, 1f, 1f, 0.16f), 40f);
@@ -128,7 +138,7 @@ public static class SearchTemplates
         var list = scroll.AddComponent<VirtualList>();
         list.overscan = 40f;
         list.paddingStart = 12f;
-        list.paddingEnd = 24f;
+        list.paddingEnd = HomeUI2Scene.FloatButtonClearance;
         var cell = Templates.Instantiate(SongItemUI2Template.Path, page.transform) ?? SongItemUI2Template.Build();
         cell.transform.SetParent(page.transform, false);
         cell.SetActive(false);

@@ -106,7 +106,7 @@ public static class SongListTabTemplates
         // A little beyond each edge, so a row is bound before it shows.
         list.overscan = 40f;
         list.paddingStart = 12f;
-        list.paddingEnd = 24f;
+        list.paddingEnd = HomeUI2Scene.FloatButtonClearance;
         var anim = animated.gameObject.AddComponent<UIAnimation>();
         anim.isStaticUI = false;
         anim.parentUIList.rectTransform = scroll.content;

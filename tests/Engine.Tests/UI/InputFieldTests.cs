@@ -96,4 +96,38 @@ public class InputFieldTests : UITest
         f.text = "";
         Assert.True(placeholder.enabled);
     }
+
+    /// <summary>
+    /// Text longer than the field slides sideways so the caret, and what is being typed at it, stays in
+    /// sight; a click still lands on the letter under it, and a short text sits at the start again.
+    /// </summary>
+    [Fact]
+    public void A_long_text_slides_to_keep_the_caret_in_sight()
+    {
+        var f = MakeField();
+        var view = f.textComponent!.rectTransform;
+        const float em = 0.58f * 44, scale = 0.5f;
+        Tap(CentreOf(f));
+        Backend.Type(new string('a', 50) + "z");
+        Step(); Step();
+        var area = view.worldRect;
+        Rect Caret() => Record().calls.FindLast(c => c.kind == "rect").rect;
+        float x = Caret().x + Caret().width / 2;
+        Assert.InRange(x, area.x, area.xMax + 0.01f);
+        // Clicking just left of the caret lands before the last letter, the one drawn there.
+        Tap(new Vector2(x - em * scale * 0.8f, CentreOf(f).Y));
+        Assert.Equal(50, f.caretPosition);
+        Assert.True(f.isFocused);
+
+        Backend.PressKey(KeyCode.Home);
+        Step(); Step();
+        AssertNear(area.x, Caret().x + Caret().width / 2, 0.1f);
+        var first = Record().calls.Find(c => c.kind == "text");
+        AssertNear(area.x, first.rect.x, 0.1f);
+
+        f.text = "ab";
+        Backend.PressKey(KeyCode.End);
+        Step(); Step();
+        AssertNear(area.x + 2 * em * scale, Caret().x + Caret().width / 2, 0.1f);
+    }
 }

@@ -11,6 +11,8 @@ public abstract class SongDetailListScript : HeaderSongListScript
     public const string HeaderRecommend = "Recommend";
     /// <summary>How many songs a short list borrows from the same artist or genre.</summary>
     public const int RecommendCount = 99;
+    /// <summary>The page title's full size; a long name is set smaller, down to <see cref="TitleMinSize"/>, then cut.</summary>
+    public const float TitleSize = 64f, TitleMinSize = 40f;
 
     public SearchScript? searchScript;
     /// <summary>Back to the panel that opened this one, when no search tab is there to do it.</summary>

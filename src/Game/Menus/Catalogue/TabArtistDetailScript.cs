@@ -13,7 +13,36 @@ public class TabArtistDetailScript : SongDetailListScript
 
     protected override string startSource => StartSource;
 
+    // The artist's own songs, kept so the count can be said again in a language chosen while the page is open.
+    private int ownSongs;
+    private LanguageChangeHandler? languageHandler;
+    private LocalizationManager? languageSource;
+
     public TabArtistDetailScript() => heightCell = 82f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var localisation = LocalizationManager.instance;
+        if (localisation is null || !localisation) return;
+        languageHandler = ShowCount;
+        localisation.OnLanguageChange += languageHandler;
+        languageSource = localisation;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
+        languageHandler = null;
+        languageSource = null;
+    }
+
+    private void ShowCount()
+    {
+        if (txtTotalSong is not null)
+            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(ownSongs), StringComparison.Ordinal);
+    }
 
     public void ShowSongsOfArtist(string artistName)
     {
@@ -39,9 +68,15 @@ public class TabArtistDetailScript : SongDetailListScript
             }
         }
         int own = data.Count;
-        if (txtArtistName is not null) txtArtistName.text = Text.EscapeMarkup(name);
-        if (txtTotalSong is not null)
-            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(own), StringComparison.Ordinal);
+        if (txtArtistName is not null)
+        {
+            // A long name stays on one line between the back pill and the edge.
+            txtArtistName.text = Text.EscapeMarkup(name);
+            Util.FitText(txtArtistName, txtArtistName.rectTransform.rect.width, TitleSize, TitleMinSize);
+            Util.EllipsizeText(txtArtistName);
+        }
+        ownSongs = own;
+        ShowCount();
         if (own is 1 or 2 && data[0] is Song first)
         {
             var tags = Util.StringToList(first.tags);

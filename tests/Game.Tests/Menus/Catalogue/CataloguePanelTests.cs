@@ -99,6 +99,39 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal("3 songs", detail.txtTotalSong!.text);
     }
 
+    [Fact]
+    public void The_song_count_on_an_open_artist_page_takes_a_new_language()
+    {
+        Add("a.mp3", "Trio", "Rock");
+        Add("b.mp3", "Trio", "Rock");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var detail = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        detail.ShowSongsOfArtist("Trio");
+        Assert.Equal("2 songs", detail.txtTotalSong!.text);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal(LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", "2", StringComparison.Ordinal), detail.txtTotalSong.text);
+        Assert.NotEqual("2 songs", detail.txtTotalSong.text);
+    }
+
+    /// <summary>A long artist name is set smaller or cut so it stays between the back pill and the edge.</summary>
+    [Theory]
+    [InlineData("Leapline Studio Ensemble")]
+    [InlineData("The Extraordinarily Long Named Orchestra Of Everything")]
+    public void A_long_artist_name_keeps_clear_of_the_back_pill(string artist)
+    {
+        Add("a.mp3", artist, "Rock");
+        var detail = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        detail.ShowSongsOfArtist(artist);
+        Step();
+        var title = detail.txtArtistName!;
+        var box = title.rectTransform.worldRect;
+        Assert.True(title.preferredWidth <= title.rectTransform.rect.width + 0.5f, $"\"{title.text}\" is {title.preferredWidth} wide in a {title.rectTransform.rect.width} box");
+        Assert.False(box.Overlaps(((RectTransform)detail.btnBack!.transform).worldRect));
+        Assert.StartsWith(title.text.TrimEnd('\u2026').TrimEnd(), artist, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string?, bool> GenreTagCases => new()
     {
         { "Pop", "Pop;EDM", true },

@@ -40,6 +40,60 @@ public class FloatButtonTests : HomeUI2Test
         Assert.Same(button.sprSearch, button.imgButton.sprite);
     }
 
+    /// <summary>The action pill of each shown row (play, video, price, add), in world space.</summary>
+    private static List<(string song, Rect pill)> RowPills(Component page)
+    {
+        var pills = new List<(string, Rect)>();
+        var cells = new List<SongItemUI2>();
+        page.GetComponentsInChildren(cells, false);
+        foreach (var cell in cells)
+            foreach (var pill in new[] { cell.playButton, cell.videoButton, cell.buyButton, cell.btnUpload })
+                if (pill is not null && pill.activeInHierarchy) pills.Add((cell.songID, ((RectTransform)pill.transform).worldRect));
+        return pills;
+    }
+
+    private static void ScrollToEnd(ScrollRect scroll)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            scroll.verticalNormalizedPosition = 0f;
+            Step(2, Frame);
+        }
+    }
+
+    /// <summary>
+    /// At the end of a list the last rows come up clear of the floating button at its resting place, so
+    /// their play, video and price pills can be tapped without moving it: on the All list and on the
+    /// search catalogue.
+    /// </summary>
+    [Fact]
+    public void AtTheEndOfAListTheLastRowsPillsAreClearOfTheFloatingButton()
+    {
+        // Songs played lately make the search catalogue end with song rows.
+        var home = OpenHomeUI2(catalogue: c =>
+        {
+            var record = CoreData.GetPlayerData();
+            for (int i = 0; i < 3; i++) record.AddRecentSong(c.songs.GetAt(i).Value);
+        });
+        var button = ((RectTransform)home.floatButton!.transform).worldRect;
+        var all = home.mainHomeScript!.tabAllScript!;
+        ScrollToEnd(all.scroller!.scrollRect!);
+        var lastRow = all.data[^1].path;
+        var pills = RowPills(all);
+        Assert.Contains(pills, p => p.song == lastRow);
+        foreach (var (song, pill) in pills)
+            Assert.False(pill.Overlaps(button), $"{song}'s pill {pill} lies under the floating button {button}");
+
+        Click((RectTransform)home.bottomMenuScript!.btnSearch!.transform);
+        Wait(0.5f);
+        var catalogue = home.searchScript!.catalogesSearchScript!;
+        ScrollToEnd(catalogue.scrollCataloges!);
+        pills = RowPills(catalogue);
+        Assert.NotEmpty(pills);
+        var lowest = pills.MinBy(p => p.pill.yMin);
+        Assert.False(lowest.pill.Overlaps(button), $"{lowest.song}'s pill {lowest.pill} lies under the floating button {button}");
+    }
+
     [Fact]
     public void ADragMovesTheButtonWithinTheScreenAndIsNoTapEvenWhenShort()
     {

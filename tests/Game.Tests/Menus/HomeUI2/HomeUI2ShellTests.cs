@@ -60,6 +60,28 @@ public class HomeUI2ShellTests : HomeUI2Test
         Assert.True(name.rectTransform.worldRect.xMax <= ((RectTransform)strip.btnPlaySelectedSong!.transform).worldRect.xMin);
     }
 
+    /// <summary>A big balance is set smaller on one line beside the diamond, never wrapped over it or cut.</summary>
+    [Theory]
+    [InlineData(35)]
+    [InlineData(99999)]
+    [InlineData(123456789)]
+    [InlineData(int.MaxValue)]
+    public void TheBalanceShowsWholeOnOneLineBesideTheDiamond(int diamonds)
+    {
+        var home = OpenHomeUI2();
+        Config.SetDiamonds(diamonds);
+        home.UpdateDiamonds();
+        Step(1, Frame);
+        var label = home.txtCountDiamond!;
+        var gem = ((RectTransform)home.btnDiamonds!.transform.Find("Icon")!).worldRect;
+        Assert.Equal(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"{label.preferredWidth} wide in {label.rectTransform.rect.width}");
+        var box = label.rectTransform.worldRect;
+        float inkLeft = box.xMax - label.preferredWidth * box.width / label.rectTransform.rect.width;
+        Assert.True(inkLeft >= gem.xMax, $"the number starts at {inkLeft}, the diamond ends at {gem.xMax}");
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Spanish")]

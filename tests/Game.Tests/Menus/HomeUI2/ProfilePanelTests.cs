@@ -125,6 +125,25 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.Equal("+", Home.userInitial.text);
     }
 
+    /// <summary>A long player name is set smaller, then cut, so it stays clear of the sign-out pill beside it.</summary>
+    [Theory]
+    [InlineData("Maximiliana Wolkenstein-")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    public void ALongPlayerNameKeepsClearOfTheSignOut(string name)
+    {
+        var profile = OpenProfile();
+        var core = CoreUser.instanceSafe;
+        int logged = 0;
+        core.onLogged += () => logged++;
+        core.LoginFirebase(FirebaseSDK.AuthType.Facebook, FirebaseSDK.SignIn.Create(name)!);
+        Until(() => logged > 0);
+        Step(1, Frame);
+        var text = profile.txtUserName!;
+        Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f, $"\"{text.text}\" is {text.preferredWidth} wide in {text.rectTransform.rect.width}");
+        Assert.False(text.rectTransform.worldRect.Overlaps(((RectTransform)profile.btnLogout!.transform).worldRect));
+        Assert.StartsWith(text.text.TrimEnd('\u2026').TrimEnd(), name, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheSwitchesStoreMusicAndSound()
     {
@@ -158,6 +177,38 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.Equal(value, Settings.GetFloat("Touch_Sensitive", -1f));
         // The next run steers with it.
         Assert.True(GameController.FingerSpeedFor(Configuration.Remote, Screen.width, GameSettings.GetTouchSensitive_User()) > before);
+    }
+
+    /// <summary>
+    /// Both sensitivity sliders have a round handle as tall as it is wide, and at either end it leaves the
+    /// 0 and 10 marks under the panel's track readable.
+    /// </summary>
+    [Theory]
+    [InlineData(SensitivePopupTemplate.Path)]
+    [InlineData(GameSettingsTemplate.Path)]
+    public void A_sensitivity_handle_is_round_and_clear_of_the_marks(string path)
+    {
+        GameScenes.RegisterAll();
+        var page = Templates.Instantiate(path, UIFactory.CreateCanvas("UICanvas").transform)!;
+        page.SetActive(true);
+        Step(2, Frame);
+        var slider = page.GetComponentInChildren<Slider>()!;
+        var texts = new List<Text>();
+        page.GetComponentsInChildren(texts, true);
+        foreach (float end in new[] { slider.minValue, slider.maxValue })
+        {
+            slider.value = end;
+            Step(1, Frame);
+            var handle = slider.handleRect!.worldRect;
+            Assert.Equal(handle.width, handle.height, 0.01f);
+            foreach (var mark in texts.Where(t => t.name is "Low" or "High"))
+            {
+                var m = mark.rectTransform.worldRect;
+                // The glyphs sit in the middle of their box: the handle may reach its margin, not its text.
+                var glyph = new Rect(m.x, m.y + m.height * 0.25f, m.width, m.height * 0.5f);
+                Assert.False(handle.Overlaps(glyph), $"{path}: the handle {handle} covers the mark {mark.name} {glyph}");
+            }
+        }
     }
 
     [Fact]

@@ -15,6 +15,24 @@ public class CatalogueSectionTests : SearchTest
         for (int i = 0; i < count; i++) Add("Hot " + i, "Artist " + i, "Pop,HOT");
     }
 
+    /// <summary>A language change says the rows again and keeps the section's own badge on them.</summary>
+    [Fact]
+    public void A_new_language_keeps_the_sections_badges()
+    {
+        Hot(1);
+        Add("Fresh", "Artist", "Pop;NEW");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var search = OpenSearch();
+        var hot = search.catalogesSearchScript!.dataRecommendScript!.GetCell(0)!;
+        var fresh = search.catalogesSearchScript.dataNewUpdatesScript!.GetCell(0)!;
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.True(hot.labelText!.transform.parent!.gameObject.activeSelf);
+        Assert.Equal("HOT", hot.labelText.text);
+        Assert.Equal("NUEVAS", fresh.labelText!.text);
+    }
+
     [Theory]
     [InlineData(3, 3, false)]
     [InlineData(4, 3, true)]

@@ -227,4 +227,25 @@ public class SearchPanelTests : SearchTest
         Step();
         Assert.False(search.isFocused);
     }
+
+    /// <summary>
+    /// A query too long for the field is cut where the clear button begins: the typed letters never run
+    /// under the see-through button.
+    /// </summary>
+    [Fact]
+    public void A_long_query_stays_clear_of_the_clear_button()
+    {
+        var search = OpenSearch();
+        search.ifSearch!.ActivateInputField();
+        Type(search, new string('w', 60));
+        Assert.True(search.btnClear!.gameObject.activeInHierarchy);
+        var text = search.ifSearch.textComponent!.transform;
+        var holder = text.parent;
+        while (holder is not null && holder.GetComponent<RectMask>() is null) holder = holder.parent;
+        Assert.NotNull(holder);
+        var shown = ((RectTransform)holder!).worldRect;
+        var clear = ((RectTransform)search.btnClear.transform).worldRect;
+        Assert.False(shown.Overlaps(clear), $"the text shows over {shown}, the clear button sits at {clear}");
+        Assert.True(shown.width > 0.5f * search.ifSearch.rectTransform.worldRect.width, "the text has room to show");
+    }
 }

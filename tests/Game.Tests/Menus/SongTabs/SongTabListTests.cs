@@ -49,6 +49,65 @@ public class SongTabListTests : SongTabTest
         Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Shown(tab).Select(c => c.songID));
     }
 
+    /// <summary>
+    /// The All tab keeps its rows for the whole visit, so a language chosen meanwhile (in the profile panel,
+    /// over the tab) must still name the import row in that language when the tab shows again.
+    /// </summary>
+    [Fact]
+    public void The_import_row_speaks_the_language_chosen_while_the_all_tab_was_away()
+    {
+        Remote.Enable_LocalSong = true;
+        AddSong("a.mp3");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("IMPORT_SONG"), CellOf(tab, "button").nameText!.text);
+        tab.gameObject.SetActive(false);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        tab.gameObject.SetActive(true);
+        Step();
+        string spanish = LocalizationManager.GetLocalizedValue("IMPORT_SONG");
+        Assert.Equal("Importar canción", spanish);
+        Assert.Equal(spanish, CellOf(tab, "button").nameText!.text);
+        Assert.Equal(LocalizationManager.GetLocalizedValue("FREE_FIRST_TIME"), CellOf(tab, "button").unlockText!.text);
+    }
+
+    /// <summary>
+    /// A language chosen while a list stays on screen (the profile panel slides over it and away again)
+    /// reaches the rows already shown: their names, descriptions and best scores are not left in the old one.
+    /// </summary>
+    [Fact]
+    public void Rows_on_screen_take_a_new_language_at_once()
+    {
+        Remote.Enable_LocalSong = true;
+        AddSong("a.mp3");
+        AddSong("v.mp3", SONGTYPE.VIDEO);
+        Configuration.SetBestScore(7, "a.mp3", SONG_MODE.NORMAL);
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildAll);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal("Importar canción", CellOf(tab, "button").nameText!.text);
+        Assert.Equal("Gratis la primera vez", CellOf(tab, "button").unlockText!.text);
+        Assert.Equal("Mira un vídeo para desbloquear", CellOf(tab, "v.mp3").unlockText!.text);
+        Assert.Contains("Mejor", CellOf(tab, "a.mp3").bestScoreText!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_header_row_on_screen_takes_a_new_language_at_once()
+    {
+        AddSong("a.mp3");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        var tab = Open(SongListTabTemplates.BuildRecommended);
+        var header = tab.scroller!.GetCell(0)!.GetComponentInChildren<HeaderItem>()!;
+        Assert.Equal("For you", header.title!.text);
+        Assert.True(table.GetDictionary(null, "Spanish"));
+        Step();
+        Assert.Equal("Para ti", header.title.text);
+    }
+
     [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
