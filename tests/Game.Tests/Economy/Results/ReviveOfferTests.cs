@@ -167,6 +167,27 @@ public class ReviveOfferTests : ResultsTest
     }
 
     [Fact]
+    public void TheOfferShowsTheBalanceItAsksToSpendAndTheRunHidesItAgain()
+    {
+        Open();
+        SetBalance(30);
+        Step(60, Frame);
+        var wallet = TopBar.instance!.diamondContainer!;
+        FallWithRevive(score: 20, diamonds: 0);
+        // The run hid the balance; the offer of a revive for diamonds puts it back, with the true amount.
+        Assert.True(wallet.activeInHierarchy);
+        Assert.Equal("30", TopBar.instance.diamiondText!.text);
+
+        Click(Revive.diamondBtn!.gameObject);
+        Step(60, Frame);
+        Assert.True(wallet.activeInHierarchy);
+        Assert.Equal("10", TopBar.instance.diamiondText.text);
+        Tap();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.False(wallet.activeInHierarchy);
+    }
+
+    [Fact]
     public void ShortOfThePriceTheShopOpensAndClosingItReturnsToTheOfferWithNothingPaid()
     {
         Open();
@@ -200,6 +221,8 @@ public class ReviveOfferTests : ResultsTest
         PressBack();
         Assert.False(ReviveObject.activeSelf);
         Assert.True(Results.gameObject.activeSelf);
+        // The results have no place for the balance: it does not show through them.
+        Assert.False(TopBar.instance!.diamondContainer!.activeInHierarchy);
     }
 
     [Theory]
