@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Platform;
 
 namespace Leapline.Game.Tests.Economy.Results;
 
@@ -223,6 +224,31 @@ public class ReviveOfferTests : ResultsTest
         Assert.True(Results.gameObject.activeSelf);
         // The results have no place for the balance: it does not show through them.
         Assert.False(TopBar.instance!.diamondContainer!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheBackKeyWhileAVideoIsOnScreenLeavesTheOfferUnderItAlone()
+    {
+        Open();
+        FallWithRevive(score: 20, diamonds: 0);
+        Click(Revive.videoBtn!.gameObject);
+        // The video's card is up over the offer, as the ad service puts it.
+        IRewardedVideoAd ad = AdServices.Local;
+        ad.Load();
+        AdResult? ended = null;
+        ad.Show("reborn", r => ended = r);
+        Assert.True(AdServices.Local.Current!.IsOpen);
+
+        PressBack();
+        Assert.True(ReviveObject.activeSelf);
+        Assert.False(Results.gameObject.activeSelf);
+
+        // The video plays to its end: the revive it was asked for happens.
+        AdServices.Local.Current.Tick(LocalAds.RewardedSeconds);
+        Assert.Equal(AdResult.Watched, ended);
+        Videos.Single().Answer(true);
+        Assert.Equal(1, Run.continueCount);
+        Assert.False(ReviveObject.activeSelf);
     }
 
     [Theory]
