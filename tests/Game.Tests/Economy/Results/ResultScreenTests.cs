@@ -37,6 +37,14 @@ public class ResultScreenTests : ResultsTest
         var share = Results.transform.Find("BottomMenu/Share")!;
         var label = share.Find("Text")!.GetComponent<Text>()!;
         Assert.True(label.preferredWidth <= ((RectTransform)share).rect.width, label.preferredWidth + " in " + ((RectTransform)share).rect.width);
+
+        // A recommended row names its action in the same language, whatever the song's unlock kind.
+        var row = Results.cachedItemList[0].GetComponent<ResultSongRow>()!;
+        foreach (var (kind, word) in new[] { (SONGTYPE.OPEN, "Jugar"), (SONGTYPE.VIDEO, "Vídeo") })
+        {
+            row.SetSong(Results, new Song("Row.mp3", "Row", 120, 0, 0, "", 1) { savedType = kind }, 1);
+            Assert.Equal(word, row.actionText!.text);
+        }
     }
 
     [Fact]
