@@ -117,8 +117,10 @@ public partial class GameCompletedUI
                 : 0;
             pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs - taken);
         });
+        // A song the chosen tag brought into the tag list may share no tag with the played one: it is not
+        // listed a second time.
         var videoList = BuildList(songs, recommendedCacheVideoSongs, rc.Recommend_OneTime, pick =>
-            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs));
+            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s) && !tagList.Contains(s), rc.Recommend_VideoSongs));
         result.AddRange(tagList);
         result.AddRange(videoList);
         if (result.Count > 0) return result;

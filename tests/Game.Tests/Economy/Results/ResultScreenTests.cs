@@ -268,6 +268,8 @@ public class ResultScreenTests : ResultsTest
             EndRun(score: 40, diamonds: 0, stars: 0);
             var shown = Results.cachedItemList.Where(r => r.activeSelf).Select(r => r.GetComponent<ResultSongRow>()!.song!.path).ToList();
             Assert.Equal(["PaperComets.mp3", "SummitSignal.mp3", "VelvetCircuit.mp3"], shown.Take(3));
+            // A song the chosen tag brought in shares no tag with the played one, yet is not listed twice.
+            Assert.Equal(shown.Count, shown.Distinct().Count());
         }
         finally
         {
