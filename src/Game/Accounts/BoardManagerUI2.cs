@@ -52,7 +52,7 @@ public class BoardManagerUI2 : LeaderBoardPopup<BoardItemUI2>
     protected override void Update()
     {
         base.Update();
-        if (Input.GetKeyUp(KeyCode.Escape) && IsFrontmost() && !IsClosing) Close();
+        if (Input.GetKeyUp(KeyCode.Escape) && !AdCardPresenter.HoldsBackKey && IsFrontmost() && !IsClosing) Close();
     }
 
     /// <summary>Whether no later sibling of the popup is showing over it.</summary>

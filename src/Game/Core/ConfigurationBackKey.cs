@@ -32,12 +32,13 @@ public partial class Configuration
     }
 
     /// <summary>
-    /// One press does one thing: during a scene change it only stops a song download; else the first open popup
-    /// of the list closes; else in the first home UI an open tab closes, then the song-mode popup, and only then
-    /// does it offer to quit; else the play scene pauses, ends or leaves.
+    /// One press does one thing: under an ad on screen nothing; during a scene change it only stops a song
+    /// download; else the first open popup of the list closes; else in the first home UI an open tab closes, then
+    /// the song-mode popup, and only then does it offer to quit; else the play scene pauses, ends or leaves.
     /// </summary>
     internal void OnBackKey()
     {
+        if (AdCardPresenter.HoldsBackKey) return;
         var fader = SceneFader.instance;
         if (fader is not null && fader && fader.isAnimated)
         {

@@ -11,6 +11,12 @@ public static class AdCardPresenter
     private static LocalAds? attachedTo;
     private static GameObject? banner;
 
+    /// <summary>
+    /// An ad card is on screen. It covers everything, so the back key is its: nothing under it answers the key
+    /// (a revive declined or a screen left behind the video would lose what the video is for).
+    /// </summary>
+    public static bool HoldsBackKey => Object.FindObjectOfType<AdCardView>() is { card.IsOpen: true };
+
     /// <summary>Starts presenting the current local stand-in; calling it again is harmless.</summary>
     public static void Attach()
     {

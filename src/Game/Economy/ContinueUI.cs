@@ -69,6 +69,9 @@ public class ContinueUI : Behaviour
         if (analytics != null) analytics.SetCurrentLocation(LOCATION_NAME.CONTINUE_GAME);
         AnalyticHelper.Song(SONG_STATUS.continue_impression, controller?.song ?? NotesManager.instance?.song, null);
 
+        // The run hid the balance; the player deciding whether to pay for a revive needs to see it.
+        var bar = TopBar.instance;
+        if (bar != null) bar.ToggleDiamond(true);
         SetShown(closeButton, false);
 
         var rc = Configuration.Remote;
@@ -222,6 +225,9 @@ public class ContinueUI : Behaviour
         AnalyticHelper.Button_Click(BUTTON_NAME.Continue_Cancel);
         AnalyticHelper.FireString("Continue_Cancel", null);
         Hide();
+        // The results lay out their own rows where the balance sits; it goes as it came, with the offer.
+        var bar = TopBar.instance;
+        if (bar != null) bar.ToggleDiamond(false);
         var controller = GameController.controller;
         if (controller != null) controller.ShowResultUi(true);
     }

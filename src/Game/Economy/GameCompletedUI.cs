@@ -62,6 +62,7 @@ public partial class GameCompletedUI : Behaviour
     // to the run, not to each showing. A replay starts a new run.
     private bool runCounted;
     private int runOldStars;
+    private int runStars;
     private int starBonusPaidTo;
     private bool leaving;
 
@@ -84,6 +85,7 @@ public partial class GameCompletedUI : Behaviour
 
     protected override void OnDisable()
     {
+        PayStarBonusOwed();
         SetShown(star1, false);
         SetShown(star2, false);
         SetShown(star3, false);
@@ -142,6 +144,7 @@ public partial class GameCompletedUI : Behaviour
         diamondCount = StartRoutine(CountDiamond());
 
         controller.SaveScoreAndDiamond();
+        runStars = controller.stars;
         starAnimation = StartRoutine(StarAnimation(runOldStars, controller.stars, !runCounted));
 
         if (rankText != null) rankText.text = RankText(path);
@@ -264,6 +267,9 @@ public partial class GameCompletedUI : Behaviour
         retry++;
         AnalyticHelper.song_start_source = replayButtonNormal != null && replayButtonNormal.activeSelf ? "replay" : "endless";
         SoundManager.PlayGameButton();
+        // Before the replay's preparation starts the next run's diamonds from nothing.
+        PayStarBonusOwed();
+        runStars = 0;
         runCounted = false;
         x2Used = false;
         if (controller != null)
@@ -281,6 +287,7 @@ public partial class GameCompletedUI : Behaviour
     {
         if (leaving) return;
         leaving = true;
+        PayStarBonusOwed();
         SoundManager.PlayGameButton();
         AnalyticHelper.Button_Click(BUTTON_NAME.Menu);
         var controller = GameController.controller;

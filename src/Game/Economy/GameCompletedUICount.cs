@@ -92,6 +92,27 @@ public partial class GameCompletedUI
         AchievementObj.CheckTypes([AchievementType.PERFECT_10]);
     }
 
+    /// <summary>
+    /// Pays the bonus of each new star of the run on show that has not landed yet. The best stars are stored
+    /// as the screen opens, so a bonus still owed when the player leaves (replay, home, the back key, the
+    /// window closed) would never be paid by a later result of the song.
+    /// </summary>
+    private void PayStarBonusOwed()
+    {
+        int bonus = Configuration.Remote.Diamond_StarBonus;
+        int upTo = Math.Min(3, runStars);
+        while (starBonusPaidTo < upTo)
+        {
+            // Mid-teardown the run controller may be gone already: the wallet is paid all the same.
+            var controller = GameController.controller;
+            bool paid = controller != null && !controller.IsDestroyed
+                ? controller.CreditRunBonus(bonus, CollectStars)
+                : bonus > 0 && TopBar.UpdateDiamond(bonus, CollectStars);
+            if (!paid) return;
+            starBonusPaidTo++;
+        }
+    }
+
     /// <summary>A short jolt of the camera as a star lands; it ends where it started.</summary>
     private static IEnumerator Shake(float strength, float seconds)
     {

@@ -117,10 +117,10 @@ public partial class GameCompletedUI
                 : 0;
             pick(s => s.savedType == SONGTYPE.VIDEO && (noTags || SharesTag(s)), rc.Recommend_RelatedSongs - taken);
         });
-        // The two lists are shown as one: a song the chosen tag brought into the first (it need share no tag
-        // with the played song) is not offered again by the second.
+        // A song the chosen tag brought into the tag list may share no tag with the played one: it is not
+        // listed a second time.
         var videoList = BuildList(songs, recommendedCacheVideoSongs, rc.Recommend_OneTime, pick =>
-            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s), rc.Recommend_VideoSongs), tagList);
+            pick(s => s.savedType == SONGTYPE.VIDEO && !SharesTag(s) && !tagList.Contains(s), rc.Recommend_VideoSongs));
         result.AddRange(tagList);
         result.AddRange(videoList);
         if (result.Count > 0) return result;
@@ -138,10 +138,9 @@ public partial class GameCompletedUI
     /// <summary>
     /// One list: <paramref name="passes"/> picks songs in catalogue order, each pass up to its own limit.
     /// Never the played song, never twice; with one-time recommendations never one the list's cache holds,
-    /// and a list that comes out empty for that reason starts its cache over once. Songs of
-    /// <paramref name="shownBefore"/> (the rows above this list) are not taken either.
+    /// and a list that comes out empty for that reason starts its cache over once.
     /// </summary>
-    private List<Song> BuildList(List<Song> songs, List<string> cache, bool oneTime, Action<Pick> passes, List<Song>? shownBefore = null)
+    private List<Song> BuildList(List<Song> songs, List<string> cache, bool oneTime, Action<Pick> passes)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
@@ -153,7 +152,6 @@ public partial class GameCompletedUI
                 {
                     var s = songs[i];
                     if (ReferenceEquals(s, current) || s.path == current?.path || list.Contains(s)) continue;
-                    if (shownBefore is not null && shownBefore.Contains(s)) continue;
                     if (oneTime && s.path is { } p && cache.Contains(p)) continue;
                     if (!match(s)) continue;
                     list.Add(s);

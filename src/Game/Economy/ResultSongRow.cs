@@ -39,7 +39,7 @@ public class ResultSongRow : Behaviour
                 SetAction(LoadingScript.Localised("VIDEO", "Video"), RewardArt.PlaySprite, Palette.Magenta, Palette.Magenta, new Color(1f, 0.31f, 0.85f, 0.18f));
                 break;
             default:
-                SetAction("PLAY", RewardArt.PlaySprite, Palette.Mint, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
+                SetAction(LoadingScript.Localised("PLAY", "Play"), RewardArt.PlaySprite, Palette.Mint, Palette.Mint, new Color(0.3f, 1f, 0.69f, 0.16f));
                 break;
         }
     }

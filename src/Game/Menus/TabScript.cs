@@ -143,7 +143,7 @@ public class TabScript : Behaviour
     /// </summary>
     public bool IsPressBackKey()
     {
-        if (!Input.GetKeyUp(KeyCode.Escape) || SceneFader.HoldsBackKey) return false;
+        if (!Input.GetKeyUp(KeyCode.Escape) || SceneFader.HoldsBackKey || AdCardPresenter.HoldsBackKey) return false;
         var parent = transform.parent;
         if (parent is null) return true;
         for (int i = transform.GetSiblingIndex() + 1; i < parent.childCount; i++)

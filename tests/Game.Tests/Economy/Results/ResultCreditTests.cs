@@ -56,6 +56,40 @@ public class ResultCreditTests : ResultsTest
         Assert.Equal(2, AnalyticHelper.Reports.Count(r => r.name == "FB_Standard_Earn" && r.value.StartsWith("COLLECT_STARS", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("home button")]
+    [InlineData("back key")]
+    [InlineData("replay")]
+    [InlineData("window closed")]
+    public void LeavingBeforeTheStarsHaveLandedStillPaysTheirBonusOnce(string way)
+    {
+        Open();
+        var path = Run.song!.path!;
+        int wallet = Balance;
+        EndRun(score: 120, diamonds: 12, stars: 3);
+        // The best stars are stored at once; the stars land over the next second and a half.
+        Step(10, Frame);
+        Assert.Equal(3, Configuration.GetBestStars(path, SONG_MODE.NORMAL));
+        switch (way)
+        {
+            case "home button": Results.Back(); break;
+            case "back key": PressBack(); break;
+            case "replay": Results.Replay(); break;
+            case "window closed": App.Shutdown(); break;
+        }
+        int bonus = 3 * Configuration.Remote.Diamond_StarBonus;
+        if (way == "window closed")
+        {
+            Assert.Equal(wallet + 12 + bonus, Settings.GetInt(Configuration.KeyDiamonds, 0));
+            return;
+        }
+        // Long enough for the way home to have left the play scene.
+        Step(240, Frame);
+        if (way == "replay") Run.SaveScoreAndDiamond();
+        Assert.Equal(wallet + 12 + bonus, Balance);
+        Assert.Equal(3, AnalyticHelper.Reports.Count(r => r.name == "FB_Standard_Earn" && r.value.StartsWith("COLLECT_STARS", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ARepeatedThreeStarResultPaysNoStarBonus()
     {

@@ -37,6 +37,14 @@ public class ResultScreenTests : ResultsTest
         var share = Results.transform.Find("BottomMenu/Share")!;
         var label = share.Find("Text")!.GetComponent<Text>()!;
         Assert.True(label.preferredWidth <= ((RectTransform)share).rect.width, label.preferredWidth + " in " + ((RectTransform)share).rect.width);
+
+        // A recommended row names its action in the same language, whatever the song's unlock kind.
+        var row = Results.cachedItemList[0].GetComponent<ResultSongRow>()!;
+        foreach (var (kind, word) in new[] { (SONGTYPE.OPEN, "Jugar"), (SONGTYPE.VIDEO, "Vídeo") })
+        {
+            row.SetSong(Results, new Song("Row.mp3", "Row", 120, 0, 0, "", 1) { savedType = kind }, 1);
+            Assert.Equal(word, row.actionText!.text);
+        }
     }
 
     [Fact]
@@ -260,9 +268,8 @@ public class ResultScreenTests : ResultsTest
             EndRun(score: 40, diamonds: 0, stars: 0);
             var shown = Results.cachedItemList.Where(r => r.activeSelf).Select(r => r.GetComponent<ResultSongRow>()!.song!.path).ToList();
             Assert.Equal(["PaperComets.mp3", "SummitSignal.mp3", "VelvetCircuit.mp3"], shown.Take(3));
-            // A song the chosen tag brought in shares no tag with the played one: the video list must not
-            // offer it a second time.
-            Assert.Equal(shown.Distinct(), shown);
+            // A song the chosen tag brought in shares no tag with the played one, yet is not listed twice.
+            Assert.Equal(shown.Count, shown.Distinct().Count());
         }
         finally
         {

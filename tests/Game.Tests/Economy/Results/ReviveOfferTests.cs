@@ -1,4 +1,5 @@
 using Leapline.Engine;
+using Leapline.Platform;
 
 namespace Leapline.Game.Tests.Economy.Results;
 
@@ -167,6 +168,27 @@ public class ReviveOfferTests : ResultsTest
     }
 
     [Fact]
+    public void TheOfferShowsTheBalanceItAsksToSpendAndTheRunHidesItAgain()
+    {
+        Open();
+        SetBalance(30);
+        Step(60, Frame);
+        var wallet = TopBar.instance!.diamondContainer!;
+        FallWithRevive(score: 20, diamonds: 0);
+        // The run hid the balance; the offer of a revive for diamonds puts it back, with the true amount.
+        Assert.True(wallet.activeInHierarchy);
+        Assert.Equal("30", TopBar.instance.diamiondText!.text);
+
+        Click(Revive.diamondBtn!.gameObject);
+        Step(60, Frame);
+        Assert.True(wallet.activeInHierarchy);
+        Assert.Equal("10", TopBar.instance.diamiondText.text);
+        Tap();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.False(wallet.activeInHierarchy);
+    }
+
+    [Fact]
     public void ShortOfThePriceTheShopOpensAndClosingItReturnsToTheOfferWithNothingPaid()
     {
         Open();
@@ -200,6 +222,33 @@ public class ReviveOfferTests : ResultsTest
         PressBack();
         Assert.False(ReviveObject.activeSelf);
         Assert.True(Results.gameObject.activeSelf);
+        // The results have no place for the balance: it does not show through them.
+        Assert.False(TopBar.instance!.diamondContainer!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TheBackKeyWhileAVideoIsOnScreenLeavesTheOfferUnderItAlone()
+    {
+        Open();
+        FallWithRevive(score: 20, diamonds: 0);
+        Click(Revive.videoBtn!.gameObject);
+        // The video's card is up over the offer, as the ad service puts it.
+        IRewardedVideoAd ad = AdServices.Local;
+        ad.Load();
+        AdResult? ended = null;
+        ad.Show("reborn", r => ended = r);
+        Assert.True(AdServices.Local.Current!.IsOpen);
+
+        PressBack();
+        Assert.True(ReviveObject.activeSelf);
+        Assert.False(Results.gameObject.activeSelf);
+
+        // The video plays to its end: the revive it was asked for happens.
+        AdServices.Local.Current.Tick(LocalAds.RewardedSeconds);
+        Assert.Equal(AdResult.Watched, ended);
+        Videos.Single().Answer(true);
+        Assert.Equal(1, Run.continueCount);
+        Assert.False(ReviveObject.activeSelf);
     }
 
     [Theory]
