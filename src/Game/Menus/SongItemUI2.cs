@@ -360,7 +360,7 @@ public partial class SongItemUI2 : Behaviour
     {
         string local = LocalizationManager.GetLocalizedValue(key);
         if (upperLabels.TryGetValue(key, out var kept) && string.Equals(kept.source, local, StringComparison.Ordinal)) return kept.upper;
-        string upper = local.ToUpper(CultureInfo.CurrentCulture);
+        string upper = local.ToUpper(LocalizationManager.TextCulture);
         if (upperLabels.Count < 256) upperLabels[key] = (local, upper);
         return upper;
     }

@@ -68,5 +68,5 @@ public class TabCellView : Behaviour
     }
 
     private static string Title(string name)
-        => LocalizationManager.GetLocalizedValue(name.ToUpperInvariant()).ToUpper(System.Globalization.CultureInfo.CurrentCulture);
+        => LocalizationManager.GetLocalizedValue(name.ToUpperInvariant()).ToUpper(LocalizationManager.TextCulture);
 }

@@ -289,6 +289,27 @@ public class SongTabListTests : SongTabTest
     }
 
     [Fact]
+    public void A_tab_name_is_upper_cased_by_its_languages_rules_not_the_machines()
+    {
+        // A Turkish machine shows the English table: "favorites" must not become "FAVORİTES".
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("tr-TR");
+        try
+        {
+            LocalizationManager.Ensure(null);
+            var cell = Templates.Instantiate(SongListTabTemplates.TabCellPath, Canvas.transform)!.GetComponent<TabCellView>()!;
+            Step();
+            Assert.Equal("Favorites", LocalizationManager.GetLocalizedValue("FAVORITES"));
+            cell.SetData(0, new TabData { name = "favorites", isSelect = true, type = TabData.Type.All }, _ => { });
+            Assert.Equal("FAVORITES", cell.nameTab!.text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
     public void Shown_again_all_shows_a_song_opened_meanwhile_and_its_rows_fly_back_into_place()
     {
         Remote.isEnableAnimationUI2 = true;
