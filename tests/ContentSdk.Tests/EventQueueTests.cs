@@ -117,6 +117,9 @@ public sealed class EventQueueTests : EventsTest
         events.FailNext = int.MaxValue;
         var sdk = Reporting();
         Request(sdk, Ids(0, 50));
+        // Every post has failed and been queued before the queue's writes are waited for: a post still under way
+        // at the shutdown would be queued after the queue closed.
+        Pump(() => Queue.Count == 50);
         Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
         App.Shutdown();
         events.FailNext = 0;
