@@ -186,4 +186,30 @@ public class RemoteConfigEditorTests : PopupTest
         Assert.Contains("subject: Leapline", note);
         Assert.Contains("text: LocalConfig", note);
     }
+
+    [Fact]
+    public void A_reopened_editor_lists_every_key_under_an_empty_search_with_no_message_left_over_from_its_last_save()
+    {
+        var editor = OpenEditor();
+        var panel = DevInfo.instance!;
+        int all = editor.data.Count;
+        editor.ifSearch!.text = "tile";
+        Assert.True(editor.data.Count < all);
+        TapOn(Cell<UICheckBox>(editor, "enableRemoteSync").toggle!);
+        editor.ifSearch.text = "tile";
+        TapOn(editor.btnClose!);
+        Assert.True(File.Exists(RemoteConfigDev.GetLocalConfigPath()));
+        // The save's outcome is told where it can be seen: the panel stays on screen, the editor does not.
+        Assert.True(panel.txtMessage!.gameObject.activeInHierarchy);
+        Assert.Equal("LocalConfig.json saved", panel.txtMessage.text);
+
+        TapOn(Find<Button>(panel, "Window/Menu/Settings"));
+        Step(2);
+        Assert.True(editor.gameObject.activeInHierarchy);
+        Assert.Equal("", editor.ifSearch.text);
+        Assert.Equal(all, editor.data.Count);
+        Assert.False(editor.txtMessage!.transform.parent!.gameObject.activeSelf);
+        Seconds(4f);
+        Assert.False(editor.txtMessage.transform.parent!.gameObject.activeSelf);
+    }
 }
