@@ -167,8 +167,12 @@ public class RemoteConfigDev : Behaviour
             saved = LocalFile.LocalConfig + (rc.SaveLocalConfig() ? ".json saved" : ".json could not be saved");
         SongCards.instance?.Init();
         Hide();
-        // This screen is gone now: the outcome of the save is told on the developer panel beneath it.
-        if (saved is not null && DevInfo.instance is { } panel && panel) panel.ShowMessage(saved);
+        // This screen is gone now: the panel beneath it shows what the edits changed and the outcome of the save.
+        if (DevInfo.instance is { } panel && panel)
+        {
+            panel.ShowConfiguration();
+            if (saved is not null) panel.ShowMessage(saved);
+        }
     }
 
     // The tabbed home has its manager in its own scene; the first home has HomeManager.
