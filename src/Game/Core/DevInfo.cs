@@ -190,10 +190,10 @@ public partial class DevInfo : PopupUI
         RowVersion => Application.version,
         RowAppId => Util.ApplicationIdentifier,
         RowDataFolder => AppPaths.persistentDataPath,
-        // This build has no push-messaging service, no social network and no attribution service.
+        // This build has no push-messaging service and no social network.
         RowPushToken => NotSetText,
         RowSocialAppId => NotSetText,
-        RowAttributionKey => NotSetText,
+        RowAttributionKey => IsSet(TrackingIOManager.ReadAppKey()),
         RowAdRewardedKey => IsSet(AdKeys.RewardedAppKey),
         RowAdNetworkKey => IsSet(AdKeys.NetworkAppKey),
         RowContentKey => IsSet(RemoteConfigSecrets.KreloKey),

@@ -129,6 +129,13 @@ public partial class DevInfo
 
     public void UpdateRemoteSync() => ShowSwitch(MenuRemoteSync, Configuration.Remote.enableRemoteSync);
 
+    /// <summary>Shows again what the configuration editor may have changed beneath the panel: remote sync and the forced theme.</summary>
+    internal void ShowConfiguration()
+    {
+        UpdateRemoteSync();
+        if (themeSelection != null) themeSelection.value = ForcedThemes.IndexOf(Configuration.Remote.Theme_ForceID);
+    }
+
     public void UpdateLogViewer()
     {
         var c = Configuration.instance;

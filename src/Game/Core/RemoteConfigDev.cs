@@ -73,8 +73,19 @@ public class RemoteConfigDev : Behaviour
 
     protected override void OnEnable()
     {
-        // The first activation lists its rows once the list is set up; every later one lists them afresh.
-        if (started) LoadData(null);
+        // The first activation lists its rows once the list is set up; every later one lists them afresh,
+        // with no search, so the box must not keep the last one's text.
+        if (!started) return;
+        ifSearch?.SetTextWithoutNotify("");
+        LoadData(null);
+    }
+
+    protected override void OnDisable()
+    {
+        // A hidden screen's routines stop: a message shown just before would otherwise stay up for good.
+        StopRoutine(messageRoutine);
+        messageRoutine = null;
+        if (txtMessage != null) (txtMessage.transform.parent?.gameObject ?? txtMessage.gameObject).SetActive(false);
     }
 
     public void Show() => gameObject.SetActive(true);
@@ -151,13 +162,17 @@ public class RemoteConfigDev : Behaviour
         if (!HomeExists(rc)) Util.GoHome();
         SoundManager.PlayGameButton();
         Settings.SetInt(RemoteConfig.KeyEnableRemoteSync, rc.enableRemoteSync ? 1 : 0);
+        string? saved = null;
         if (!rc.enableRemoteSync)
-        {
-            if (rc.SaveLocalConfig()) ShowMessage(LocalFile.LocalConfig + ".json saved");
-            else ShowMessage(LocalFile.LocalConfig + ".json could not be saved");
-        }
+            saved = LocalFile.LocalConfig + (rc.SaveLocalConfig() ? ".json saved" : ".json could not be saved");
         SongCards.instance?.Init();
         Hide();
+        // This screen is gone now: the panel beneath it shows what the edits changed and the outcome of the save.
+        if (DevInfo.instance is { } panel && panel)
+        {
+            panel.ShowConfiguration();
+            if (saved is not null) panel.ShowMessage(saved);
+        }
     }
 
     // The tabbed home has its manager in its own scene; the first home has HomeManager.

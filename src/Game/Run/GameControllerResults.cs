@@ -124,7 +124,9 @@ public partial class GameController
         var ball = Ball.b;
         int note = spawner != null ? spawner.currentJumpNote : 0;
         int count = notes != null ? notes.noteCount : 0;
-        param["progress"] = Progress(note, count, ball != null ? ball.endlessMode : 0);
+        // Once the song's end is reported the ball stands on the platform after the last note, which counts
+        // as note 0 again: the run went the whole way, not nowhere.
+        param["progress"] = fire_song_end ? 100 : Progress(note, count, ball != null ? ball.endlessMode : 0);
         param["score"] = score;
         param["stars"] = stars;
         param["currency"] = diamond;

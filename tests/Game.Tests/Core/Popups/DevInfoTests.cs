@@ -189,7 +189,7 @@ public class DevInfoTests : PopupTest
     {
         var panel = Open();
         Enter(panel, Password);
-        string[] secrets = [RemoteConfigSecrets.KreloKey, AdKeys.RewardedAppKey, Password];
+        string[] secrets = [RemoteConfigSecrets.KreloKey, AdKeys.RewardedAppKey, TrackingIOManager.ReadAppKey(), Password];
         var shown = new List<Text>();
         panel.GetComponentsInChildren(shown, true);
         var texts = shown.Select(t => t.text).ToList();
@@ -198,6 +198,8 @@ public class DevInfoTests : PopupTest
         Assert.Equal("set", Find<Text>(panel, "Window/ContentKey/Value").text);
         Assert.Equal("set", Find<Text>(panel, "Window/AdRewardedKey/Value").text);
         Assert.Equal("not set", Find<Text>(panel, "Window/PushToken/Value").text);
+        // The attribution service starts with the packaged key, so its row must not say it has none.
+        Assert.Equal("set", Find<Text>(panel, "Window/AttributionKey/Value").text);
         foreach (var row in new[] { "ContentKey", "AdRewardedKey", "AdNetworkKey", "PushToken", "SocialAppId", "AttributionKey" })
             Assert.Null(panel.transform.Find("Window/" + row + "/Button"));
 

@@ -186,4 +186,35 @@ public class RemoteConfigEditorTests : PopupTest
         Assert.Contains("subject: Leapline", note);
         Assert.Contains("text: LocalConfig", note);
     }
+
+    [Fact]
+    public void Closing_the_editor_leaves_the_panel_showing_its_outcome_and_a_reopened_editor_lists_every_key_with_no_message_left_over()
+    {
+        var editor = OpenEditor();
+        var panel = DevInfo.instance!;
+        int all = editor.data.Count;
+        editor.ifSearch!.text = "tile";
+        Assert.True(editor.data.Count < all);
+        TapOn(Cell<UICheckBox>(editor, "enableRemoteSync").toggle!);
+        Type(Cell<UITextBox>(editor, "Theme_ForceID"), "5");
+        editor.ifSearch.text = "tile";
+        TapOn(editor.btnClose!);
+        Assert.True(File.Exists(RemoteConfigDev.GetLocalConfigPath()));
+        // The panel's own switch for remote sync shows what the editor left, not what it showed before.
+        Assert.True(Find<Transform>(panel, "Window/Menu/RemoteSync/Enable").gameObject.activeSelf);
+        Assert.False(Find<Transform>(panel, "Window/Menu/RemoteSync/Disable").gameObject.activeSelf);
+        Assert.Equal(ForcedThemes.Options[ForcedThemes.IndexOf(5)].label, panel.themeSelection!.caption!.text);
+        // The save's outcome is told where it can be seen: the panel stays on screen, the editor does not.
+        Assert.True(panel.txtMessage!.gameObject.activeInHierarchy);
+        Assert.Equal("LocalConfig.json saved", panel.txtMessage.text);
+
+        TapOn(Find<Button>(panel, "Window/Menu/Settings"));
+        Step(2);
+        Assert.True(editor.gameObject.activeInHierarchy);
+        Assert.Equal("", editor.ifSearch.text);
+        Assert.Equal(all, editor.data.Count);
+        Assert.False(editor.txtMessage!.transform.parent!.gameObject.activeSelf);
+        Seconds(4f);
+        Assert.False(editor.txtMessage.transform.parent!.gameObject.activeSelf);
+    }
 }

@@ -57,6 +57,31 @@ public class RunReportTests : RunTest
     }
 
     [Fact]
+    public void TheResultOfASongPlayedToItsEndReportsFullProgressAndAQuitReportsWhereTheBallWas()
+    {
+        OpenSong(Song, autoPlay: true);
+        Tap();
+        Assert.True(StepUntil(() => Spawner.s!.currentJumpNote >= 5, 20f));
+        int note = Spawner.s!.currentJumpNote;
+        Run.GameStop(true);
+        AnalyticHelper.ClearReports();
+        Run.FireSongEvent(SONG_STATUS.song_result);
+        int expected = GameController.Progress(note, NotesManager.instance!.noteCount, 0);
+        Assert.InRange(expected, 1, 99);
+        Assert.StartsWith("progress=" + expected + ",", AnalyticHelper.Reports.Single(r => r.name == "song_result").value);
+
+        Run.GamePrepare(true);
+        Run.GameStart();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        // The platform after the last note is note 0 again, as when the song is over.
+        Spawner.s.currentJumpNote = 0;
+        Run.GameCompleted();
+        AnalyticHelper.ClearReports();
+        Run.FireSongEvent(SONG_STATUS.song_result);
+        Assert.StartsWith("progress=100,", AnalyticHelper.Reports.Single(r => r.name == "song_result").value);
+    }
+
+    [Fact]
     public void AZenRunStartsFromItsIntroductionNotFromTheFirstTap()
     {
         OpenSong(Song, autoPlay: false);
