@@ -49,7 +49,8 @@ public class MainHomeScript : TabScript
     protected override void OnEnable()
     {
         var music = GroundMusic.instance;
-        if (music is not null && music) music.ResumeMusic();
+        // Only music that was stopped comes back: music still playing would jump back to where it last stopped.
+        if (music is not null && music && music.IsCanResume()) music.ResumeMusic();
         Settings.SetString(HomeUI2Script.KeyLastTabHome, HomeUI2Script.TabHome);
     }
 

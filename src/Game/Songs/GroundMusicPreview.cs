@@ -63,6 +63,9 @@ public partial class GroundMusic
     /// <summary>A preview is being fetched.</summary>
     public bool IsPreviewLoading => www is not null;
 
+    /// <summary>A preview's clip is held: a resume brings that preview back rather than the menu music.</summary>
+    public bool HoldsPreview => PreviewSource.clip is not null;
+
     /// <summary>Plays the preview of <paramref name="songName"/> in place of whatever music plays.</summary>
     public void PlayMusicOnline(string songName)
     {
