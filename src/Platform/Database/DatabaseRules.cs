@@ -5,12 +5,12 @@ namespace Leapline.Platform;
 /// before anything lands: the server for its clients, the embedded store for the local profiles.
 /// A signed-in player writes only its own record ("Users/&lt;id&gt;"), the link of its own social id
 /// ("Links/&lt;social id&gt;", pointing at itself), its own entry of a leaderboard and the community songs it
-/// owns; like, share and rank counters move only by one step of an increment; another player's record reads
-/// as its public profile.
+/// owns; like, share and rank counters move only by one step of an increment and a song is dated only by the
+/// store's clock; another player's record reads as its public profile.
 /// </summary>
 public static class DatabaseRules
 {
-    public const string Users = "Users", Links = "Links", UserSongs = "UserSongs", SongKeywords = "SongKeywords", OwnerId = "ownerId";
+    public const string Users = "Users", Links = "Links", UserSongs = "UserSongs", SongKeywords = "SongKeywords", OwnerId = "ownerId", CreatedDate = "createdDate";
 
     /// <summary>The fields of a player's record that every player may read.</summary>
     public static readonly IReadOnlySet<string> PublicProfile = new HashSet<string>(StringComparer.Ordinal) { "name", "photoUrl", "score", "ranks" };
@@ -94,11 +94,15 @@ public static class DatabaseRules
             if (w.Value is not SortedDictionary<string, object?> fields) return "a community song is an object";
             foreach (var counter in SongCounters)
                 if (fields.TryGetValue(counter, out var c) && !Equals(c, 0L)) return "counters start at 0";
-            return null;
+            return fields.TryGetValue(CreatedDate, out var made) && made is not ServerValue ? "a song is dated by the store's clock" : null;
         }
-        if (keys.Length == 3 && keys[2] == OwnerId && exists && w.Value is not null) return "a song keeps its owner";
-        if (keys.Length == 3 && SongCounters.Contains(keys[2]))
-            return w.Value is null || Equals(w.Value, 0L) && read(w.Path) is null ? null : "counters move only by increments";
+        // The owner, the counters and the date are single values: anything written below one would turn it
+        // into an object, which orders after every number (a song pinned to the top of the lists for good).
+        if (keys[2] == OwnerId && (keys.Length > 3 || exists && w.Value is not null)) return "a song keeps its owner";
+        if (SongCounters.Contains(keys[2]))
+            return keys.Length == 3 && (w.Value is null || Equals(w.Value, 0L) && read(w.Path) is null) ? null : "counters move only by increments";
+        if (keys[2] == CreatedDate)
+            return keys.Length == 3 && (w.Value is null || w.Value is ServerValue) ? null : "a song is dated by the store's clock";
         return null;
     }
 

@@ -185,6 +185,12 @@ public class StoreContractTests
             ("a song owned by someone else at birth", () => alice.Set(new Dictionary<string, object?> { ["ownerId"] = "bob" }, DatabaseRules.UserSongs, "s2")),
             ("a like count written as a number", () => alice.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount")),
             ("even by the owner", () => bob.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount")),
+            ("a like count nested under its field", () => bob.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount", "x")),
+            ("a rank nested in a song being published", () => alice.Write(new DatabaseUpdate().Set("alice", DatabaseRules.UserSongs, "s3", "ownerId").Set(1000, DatabaseRules.UserSongs, "s3", "rankPoint", "x"))),
+            ("an owner nested under its field", () => bob.Set("bob", DatabaseRules.UserSongs, "s1", "ownerId", "x")),
+            ("a creation date from the player's clock", () => bob.Set(9_000_000_000_000L, DatabaseRules.UserSongs, "s1", "createdDate")),
+            ("a creation date nested under its field", () => bob.Set(ServerValue.Timestamp, DatabaseRules.UserSongs, "s1", "createdDate", "x")),
+            ("a new song dated by the player", () => alice.Set(new Dictionary<string, object?> { ["name"] = "Mine", ["ownerId"] = "alice", ["createdDate"] = 9_000_000_000_000L }, DatabaseRules.UserSongs, "s4")),
             ("a keyword rank written as a number", () => bob.Set(50, DatabaseRules.SongKeywords, "d29yZA==", "s1")),
             ("a counter jump", () => alice.Increment(100, DatabaseRules.UserSongs, "s1", "likeCount")),
             ("a count of something that is not a counter", () => alice.Increment(1, DatabaseRules.UserSongs, "s1", "name")),
@@ -212,6 +218,8 @@ public class StoreContractTests
         // what is allowed: counting, the owner deleting its song and its words, its own entries
         Assert.Equal(1, await alice.Increment(1, DatabaseRules.UserSongs, "s1", "likeCount"));
         Assert.Equal(1, await alice.Increment(1, DatabaseRules.SongKeywords, "d29yZA==", "s1"));
+        await bob.Set(ServerValue.Timestamp, DatabaseRules.UserSongs, "s1", "createdDate");
+        Assert.True((await bob.Read(DatabaseRules.UserSongs, "s1", "createdDate")).AsLong() > 0);
         await bob.Write(new DatabaseUpdate().Remove(DatabaseRules.UserSongs, "s1").Remove(DatabaseRules.SongKeywords, "d29yZA==", "s1"));
         Assert.False((await alice.Read(DatabaseRules.UserSongs)).Exists);
         await alice.Write(new DatabaseUpdate().Set(3, LB, "Total", "alice").Set("alice", "Links", "fb-alice"));
