@@ -41,9 +41,14 @@ public static class DatabaseRules
     private static string? CheckShape(DatabaseWrite w)
     {
         if (!DatabasePath.IsValid(w.Path) || w.Path.Length == 0) return "not a path that can be written";
-        if (DatabasePath.Keys(w.Path).Length > MaxDepth) return "too deep";
+        // Counted to the deepest leaf: a value nested below a short path is as deep as a long path, and one
+        // record deeper than every reader takes would make each read of a list holding it fail.
+        if (DatabasePath.Keys(w.Path).Length + Depth(w.Value) > MaxDepth) return "too deep";
         return TooLong(w.Value) ? "text too long" : null;
     }
+
+    private static int Depth(object? v) =>
+        v is SortedDictionary<string, object?> map ? 1 + map.Values.Select(Depth).DefaultIfEmpty(0).Max() : 0;
 
     private static bool TooLong(object? v) => v switch
     {

@@ -227,6 +227,26 @@ public class StoreContractTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task A_value_nested_past_the_depth_limit_is_refused_and_lists_holding_one_stay_readable(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        var bob = await stores.Player("bob");
+        static object Nested(int levels) => levels == 0 ? "deep" : new Dictionary<string, object?> { ["a"] = Nested(levels - 1) };
+        // "Users/alice/name" is 3 keys: 29 levels more end at the limit of 32. 36 more still pass the parse of
+        // the request, but no client could take "Users" back with them in it.
+        await StoreCalls.Refused(() => alice.Set(Nested(36), "Users", "alice", "name"));
+        await StoreCalls.Refused(() => alice.Set(Nested(30), "Users", "alice", "name"));
+        await StoreCalls.Refused(() => alice.Set(new Dictionary<string, object?> { ["name"] = Nested(30) }, "Users", "alice"));
+        await alice.Set(Nested(29), "Users", "alice", "name");
+
+        var seen = await bob.Read("Users");
+        var leaf = seen.Child("alice").Child("name");
+        for (int i = 0; i < 29; i++) leaf = leaf.Child("a");
+        Assert.Equal("deep", leaf.AsString());
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task Concurrent_increments_from_many_clients_all_count(string kind)
     {
         await using var stores = await TestStores.Open(kind);
