@@ -79,7 +79,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
             if (body.TryGetProperty("query", out var q) && q.ValueKind != JsonValueKind.Null)
             {
                 var query = DatabaseJson.ReadQuery(q);
-                if (DatabaseRules.CheckQuery(path, query) is { } refused) throw new DatabaseException(refused, refused: true);
+                if (DatabaseRules.CheckQuery(auth, path, query) is { } refused) throw new DatabaseException(refused, refused: true);
                 var shown = new List<DataSnapshot>();
                 foreach (var child in await tree.QueryAsync(path, query, c))
                     if (DatabaseRules.FilterRead(auth, DatabasePath.Combine(path, child.EncodedKey), child.Raw) is { } v) shown.Add(new DataSnapshot(child.EncodedKey, v));

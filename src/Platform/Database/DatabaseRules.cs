@@ -145,10 +145,21 @@ public static class DatabaseRules
         return w.Delta < 0 && (current is not long now || now + w.Delta < 0) ? "a counter never goes below 0" : null;
     }
 
-    /// <summary>Whether a query may run at all (ordering other players by a private field would leak it).</summary>
-    public static string? CheckQuery(string path, DatabaseQuery query) =>
-        path == Users && query.Order == DatabaseOrder.ByChild && !PublicProfile.Contains(DatabaseKey.Decode(query.ChildKey ?? ""))
-            ? "players are ordered only by public fields" : null;
+    /// <summary>
+    /// Whether a query may run at all. Ordering other players by a private field would leak it, and so would a
+    /// query inside another player's record: its answer is cut to the public fields only after the bounds and
+    /// the limit have chosen, so which public child comes back tells where a private value lies.
+    /// </summary>
+    public static string? CheckQuery(DatabaseAuth? auth, string path, DatabaseQuery query)
+    {
+        var keys = DatabasePath.Keys(path);
+        if (keys.Length == 0 || keys[0] != Users) return null;
+        if (keys.Length == 1)
+            return query.Order == DatabaseOrder.ByChild && !PublicProfile.Contains(DatabaseKey.Decode(query.ChildKey ?? ""))
+                ? "players are ordered only by public fields" : null;
+        if (auth is not null && keys[1] == DatabaseKey.Encode(auth.Uid)) return null;
+        return keys.Length >= 3 && PublicProfile.Contains(keys[2]) ? null : "another player's record is read, not queried";
+    }
 
     /// <summary>What a read of <paramref name="path"/> shows to <paramref name="auth"/>: other players' records cut to their public profile.</summary>
     public static object? FilterRead(DatabaseAuth? auth, string path, object? value)

@@ -247,6 +247,35 @@ public class StoreContractTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task Queries_inside_another_player_s_record_are_refused_so_its_private_fields_stay_hidden(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        var bob = await stores.Player("bob");
+        await bob.Set(new Dictionary<string, object?> { ["name"] = "Bob", ["diamonds"] = 999, ["gameData"] = "{\"diamonds\":999}", ["score"] = new Dictionary<string, object?> { ["Total"] = 9 } }, "Users", "bob");
+        var record = alice.Root.Child("Users", "bob");
+
+        // Cut to its public fields only after choosing, an answer would say whether "diamonds" lies below a bound.
+        foreach (var reader in new[] { alice, stores.Anonymous() })
+        {
+            var theirs = reader.Root.Child("Users", "bob");
+            DatabaseQueryReference[] probes =
+            [
+                theirs.OrderByValue().EndAt(998).LimitToLast(1),
+                theirs.OrderByValue().EndAt("{\"e").LimitToLast(1),
+                theirs.OrderByKey().StartAt("d").EndAt("e"),
+                theirs.OrderByChild("x").LimitToFirst(1),
+            ];
+            foreach (var probe in probes) await StoreCalls.Refused(() => probe.Run());
+        }
+
+        // a player's own record and another's public fields still answer queries
+        Assert.Equal(["diamonds"], (await bob.Root.Child("Users", "bob").OrderByValue().StartAt(999).EndAt(999).Run()).Keys());
+        Assert.Equal(["Total"], (await record.Child("score").OrderByValue().Run()).Keys());
+        Assert.Equal(["bob"], (await alice.Root.Child("Users").OrderByChild("name").StartAt("Bob").EndAt("Bob").Run()).Keys());
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task Concurrent_increments_from_many_clients_all_count(string kind)
     {
         await using var stores = await TestStores.Open(kind);
