@@ -63,6 +63,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
         {
             var profile = new DatabaseProfile(Text(body, "id"), OptionalText(body, "socialId"), Text(body, "name"), Text(body, "secret"));
             if (profile.Id.Length is 0 or > 256 || profile.Secret.Length < 16) throw new FormatException("an id and a secret of 16 characters or more are needed");
+            if (profile.SocialId is { Length: > 256 }) throw new FormatException("a social id is at most 256 characters");
             var issued = await accounts.SignInAsync(profile, c);
             if (issued is null) return Results.Json(new ErrorBody("this profile signs in with another secret, or its social id is taken"), ServerJsonContext.Default.ErrorBody, statusCode: 401);
             return Json(w =>

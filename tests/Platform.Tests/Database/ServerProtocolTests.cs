@@ -50,6 +50,7 @@ public sealed class ServerProtocolTests : IDisposable
             ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":[1,2]}]}", HttpStatusCode.BadRequest, "lists"),
             ("db/increment", "{\"path\":\"UserSongs/a/likeCount\",\"delta\":\"one\"}", HttpStatusCode.BadRequest, "delta"),
             ("auth/signin", "{\"id\":\"x\",\"name\":\"X\",\"secret\":\"short\"}", HttpStatusCode.BadRequest, "secret"),
+            ("auth/signin", "{\"id\":\"x\",\"socialId\":\"" + Noise(3000) + "\",\"name\":\"X\",\"secret\":\"a-secret-long-enough\"}", HttpStatusCode.BadRequest, "social id"),
         ];
         foreach (var (route, body, status, contains) in cases)
         {
@@ -64,10 +65,21 @@ public sealed class ServerProtocolTests : IDisposable
         forged.Headers.Authorization = new("Bearer", "made-up");
         Assert.Equal(HttpStatusCode.Unauthorized, (await http.SendAsync(forged)).StatusCode);
         await stores.Player("alice");
+        // a path the store cannot index is refused with its reason, not taken for a database gone away
+        var alice = stores.Anonymous();
+        await alice.SignInAsync(new DatabaseProfile("alice2", null, "Alice", "secret-of-the-profile-alice2"));
+        string[] keys = [Noise(700), Noise(700), Noise(700), Noise(700)];
+        var tooLong = await Assert.ThrowsAsync<DatabaseException>(() => alice.Set(1, ["Users", "alice2", .. keys]));
+        Assert.Contains("longer than the store keeps", tooLong.Message);
         var impostor = stores.Anonymous();
         var e = await Assert.ThrowsAsync<DatabaseException>(() => impostor.SignInAsync(new DatabaseProfile("alice", "fb-alice", "Alice", "not-alices-secret-at-all")));
         Assert.True(e.Refused);
     }
+
+    private static readonly Random random = new(3);
+
+    /// <summary>Letters that do not compress, so they take their full room in an index.</summary>
+    private static string Noise(int length) => string.Concat(Enumerable.Range(0, length).Select(_ => (char)random.Next('a', 'z' + 1)));
 
     [Theory, OnServer]
     public async Task A_killed_server_leaves_the_game_running_with_failures_logged(string kind)

@@ -276,6 +276,34 @@ public class StoreContractTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task Long_texts_are_kept_whole_and_order_by_their_whole_text(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        // The game-data backup of a player with many songs: tens of kilobytes that do not compress much.
+        var random = new Random(7);
+        string backup = string.Concat(Enumerable.Range(0, 20_000).Select(_ => (char)random.Next(0x4E00, 0x9FA5)));
+        await alice.Set(backup, "Users", "alice", "gameData");
+        Assert.Equal(backup, (await alice.Read("Users", "alice", "gameData")).AsString());
+        Assert.Equal(backup, (await alice.Read("Users", "alice")).Child("gameData").AsString());
+
+        string stem = new('a', 300);
+        await alice.Set(new Dictionary<string, object?> { ["k1"] = stem + "1" + backup, ["k2"] = stem + "2", ["k3"] = "b" }, "Users", "alice", "notes");
+        var notes = alice.Root.Child("Users", "alice", "notes");
+        (DatabaseQueryReference query, string[] keys)[] cases =
+        [
+            (notes.OrderByValue(), ["k1", "k2", "k3"]),
+            (notes.OrderByValue().StartAt(stem + "2"), ["k2", "k3"]),
+            (notes.OrderByValue().EndAt(stem + "1" + backup), ["k1"]),
+            (notes.OrderByValue().EndAt(stem + "1"), []),
+            (notes.OrderByValue().EndAt(new string('a', 256)), []),
+            (notes.OrderByValue().StartAt(new string('a', 256)).LimitToFirst(2), ["k1", "k2"]),
+        ];
+        foreach (var (query, keys) in cases) Assert.Equal(keys, (await query.Run()).Keys());
+        Assert.Equal(stem + "1" + backup, (await notes.OrderByValue().LimitToFirst(1).Run()).Children[0].AsString());
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task Concurrent_increments_from_many_clients_all_count(string kind)
     {
         await using var stores = await TestStores.Open(kind);
