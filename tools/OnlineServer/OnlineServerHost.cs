@@ -166,8 +166,41 @@ public sealed class OnlineServerHost : IAsyncDisposable
         {
             using var doc = await JsonDocument.ParseAsync(http.Request.Body, new JsonDocumentOptions { MaxDepth = DatabaseRules.MaxDepth + 8 }, cancel);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the body is a JSON object");
+            CheckTexts(doc.RootElement);
             return await handler(doc.RootElement, cancel);
         });
+
+    /// <summary>
+    /// Refuses, as the sender's fault, text that is not Unicode (a lone surrogate escape, which would fail
+    /// deep in a route) or that PostgreSQL cannot hold (a NUL, which it would answer as a database failure).
+    /// </summary>
+    private static void CheckTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                CheckText(e, static x => x.GetString()!);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckTexts(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    CheckText(p, static x => x.Name);
+                    CheckTexts(p.Value);
+                }
+                break;
+        }
+    }
+
+    private static void CheckText<T>(T e, Func<T, string> text)
+    {
+        string s;
+        try { s = text(e); }
+        catch (InvalidOperationException) { throw new FormatException("a text is not valid Unicode"); }
+        if (s.Contains('\0')) throw new FormatException("a text may not hold a NUL character");
+    }
 
     /// <summary>Runs a route, turning each kind of failure into its answer.</summary>
     private static async Task<IResult> Guarded(HttpContext http, Func<CancellationToken, Task<IResult>> handler)

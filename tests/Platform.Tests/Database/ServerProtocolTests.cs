@@ -50,6 +50,11 @@ public sealed class ServerProtocolTests : IDisposable
             ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":[1,2]}]}", HttpStatusCode.BadRequest, "lists"),
             ("db/increment", "{\"path\":\"UserSongs/a/likeCount\",\"delta\":\"one\"}", HttpStatusCode.BadRequest, "delta"),
             ("auth/signin", "{\"id\":\"x\",\"name\":\"X\",\"secret\":\"short\"}", HttpStatusCode.BadRequest, "secret"),
+            ("auth/signin", "{\"id\":\"carl\",\"name\":\"Ca\\u0000rl\",\"secret\":\"a-secret-long-enough\"}", HttpStatusCode.BadRequest, "NUL"),
+            ("db/read", "{\"path\":\"LeaderBoards/x\",\"query\":{\"order\":\"value\",\"start\":\"a\\u0000\"}}", HttpStatusCode.BadRequest, "NUL"),
+            ("db/read", "{\"path\":\"Users/n\\ud800\"}", HttpStatusCode.BadRequest, "Unicode"),
+            ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":{\"k\\udc00\":1}}]}", HttpStatusCode.BadRequest, "Unicode"),
+            ("files/info", "{\"name\":\"a\\ud800.mp3\"}", HttpStatusCode.BadRequest, "Unicode"),
             ("auth/signin", "{\"id\":\"x\",\"socialId\":\"" + Noise(3000) + "\",\"name\":\"X\",\"secret\":\"a-secret-long-enough\"}", HttpStatusCode.BadRequest, "social id"),
         ];
         foreach (var (route, body, status, contains) in cases)
@@ -71,6 +76,8 @@ public sealed class ServerProtocolTests : IDisposable
         string[] keys = [Noise(700), Noise(700), Noise(700), Noise(700)];
         var tooLong = await Assert.ThrowsAsync<DatabaseException>(() => alice.Set(1, ["Users", "alice2", .. keys]));
         Assert.Contains("longer than the store keeps", tooLong.Message);
+        var nul = await Assert.ThrowsAsync<DatabaseException>(() => alice.Set("Ali\0ce", "Users", "alice2", "name"));
+        Assert.Contains("NUL", nul.Message);
         var impostor = stores.Anonymous();
         var e = await Assert.ThrowsAsync<DatabaseException>(() => impostor.SignInAsync(new DatabaseProfile("alice", "fb-alice", "Alice", "not-alices-secret-at-all")));
         Assert.True(e.Refused);
