@@ -108,6 +108,16 @@ public sealed class ServerProtocolTests : IDisposable
     }
 
     [Fact]
+    public async Task A_password_in_the_address_stays_out_of_failure_messages()
+    {
+        using var store = new ServerDatabase("http://player:hunter2-secret@127.0.0.1:9/");
+        var e = await Assert.ThrowsAsync<DatabaseException>(() => store.ReadAsync("Users", null));
+        Assert.Contains("cannot reach the online store at http://127.0.0.1:9", e.Message);
+        Assert.DoesNotContain("hunter2", e.Message);
+        Assert.DoesNotContain("hunter2", store.Address);
+    }
+
+    [Fact]
     public void Only_https_or_the_loopback_is_accepted_as_an_address()
     {
         (string address, bool ok)[] cases =
