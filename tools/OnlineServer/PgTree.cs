@@ -149,6 +149,27 @@ public sealed class PgTree
     /// <summary>Checks the update against the stored tree, then applies all of it or nothing; answers the increments' new values.</summary>
     public async Task<List<long>> UpdateAsync(DatabaseAuth? auth, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
     {
+        // A write replaces a subtree by deleting what it sees and inserting anew. Two updates of one path at
+        // once (a profile on two devices) both insert it, and the later one fails on the key the earlier one
+        // committed; updates crossing each other's paths can deadlock. Run again, each sees what the other
+        // left, so the last one wins, as it does in the embedded store.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await UpdateOnceAsync(auth, writes, cancel);
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+            {
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
+            }
+        }
+    }
+
+    private const int MaxAttempts = 10;
+
+    private async Task<List<long>> UpdateOnceAsync(DatabaseAuth? auth, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
+    {
         await using var conn = await data.OpenConnectionAsync(cancel);
         await using var tx = await conn.BeginTransactionAsync(cancel);
         await LockSongsAsync(conn, tx, writes, cancel);

@@ -319,6 +319,26 @@ public class StoreContractTests
     }
 
     [Theory, Embedded, OnServer]
+    public async Task Concurrent_writes_of_one_path_all_land_and_one_of_them_stays(string kind)
+    {
+        // One profile on several devices sending its best at the same moment, and the whole record beside it.
+        await using var stores = await TestStores.Open(kind);
+        var devices = new List<IRealtimeDatabase>();
+        for (int i = 0; i < 8; i++) devices.Add(await stores.Player("alice"));
+
+        await Task.WhenAll(devices.SelectMany((d, i) => new[]
+        {
+            Task.Run(() => d.Write(new DatabaseUpdate().Set(10 + i, LB, "Total", "alice").Set(10 + i, "Users", "alice", "score", "Total"))),
+            Task.Run(() => d.Set(new Dictionary<string, object?> { ["name"] = "Alice", ["score"] = new Dictionary<string, object?> { ["Total"] = 10 + i } }, "Users", "alice")),
+        }));
+
+        Assert.InRange((await devices[0].Read(LB, "Total", "alice")).AsLong(), 10, 17);
+        var record = await devices[0].Read("Users", "alice");
+        Assert.Equal(["name", "score"], record.Keys());
+        Assert.InRange(record.Child("score").Child("Total").AsLong(), 10, 17);
+    }
+
+    [Theory, Embedded, OnServer]
     public async Task A_restarted_store_keeps_everything(string kind)
     {
         await using var stores = await TestStores.Open(kind);
