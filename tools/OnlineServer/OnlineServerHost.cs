@@ -63,6 +63,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
         {
             var profile = new DatabaseProfile(Text(body, "id"), OptionalText(body, "socialId"), Text(body, "name"), Text(body, "secret"));
             if (profile.Id.Length is 0 or > 256 || profile.Secret.Length < 16) throw new FormatException("an id and a secret of 16 characters or more are needed");
+            if (profile.SocialId is { Length: > 256 }) throw new FormatException("a social id is at most 256 characters");
             var issued = await accounts.SignInAsync(profile, c);
             if (issued is null) return Results.Json(new ErrorBody("this profile signs in with another secret, or its social id is taken"), ServerJsonContext.Default.ErrorBody, statusCode: 401);
             return Json(w =>
@@ -79,7 +80,7 @@ public sealed class OnlineServerHost : IAsyncDisposable
             if (body.TryGetProperty("query", out var q) && q.ValueKind != JsonValueKind.Null)
             {
                 var query = DatabaseJson.ReadQuery(q);
-                if (DatabaseRules.CheckQuery(path, query) is { } refused) throw new DatabaseException(refused, refused: true);
+                if (DatabaseRules.CheckQuery(auth, path, query) is { } refused) throw new DatabaseException(refused, refused: true);
                 var shown = new List<DataSnapshot>();
                 foreach (var child in await tree.QueryAsync(path, query, c))
                     if (DatabaseRules.FilterRead(auth, DatabasePath.Combine(path, child.EncodedKey), child.Raw) is { } v) shown.Add(new DataSnapshot(child.EncodedKey, v));
@@ -165,8 +166,41 @@ public sealed class OnlineServerHost : IAsyncDisposable
         {
             using var doc = await JsonDocument.ParseAsync(http.Request.Body, new JsonDocumentOptions { MaxDepth = DatabaseRules.MaxDepth + 8 }, cancel);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the body is a JSON object");
+            CheckTexts(doc.RootElement);
             return await handler(doc.RootElement, cancel);
         });
+
+    /// <summary>
+    /// Refuses, as the sender's fault, text that is not Unicode (a lone surrogate escape, which would fail
+    /// deep in a route) or that PostgreSQL cannot hold (a NUL, which it would answer as a database failure).
+    /// </summary>
+    private static void CheckTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                CheckText(e, static x => x.GetString()!);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckTexts(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    CheckText(p, static x => x.Name);
+                    CheckTexts(p.Value);
+                }
+                break;
+        }
+    }
+
+    private static void CheckText<T>(T e, Func<T, string> text)
+    {
+        string s;
+        try { s = text(e); }
+        catch (InvalidOperationException) { throw new FormatException("a text is not valid Unicode"); }
+        if (s.Contains('\0')) throw new FormatException("a text may not hold a NUL character");
+    }
 
     /// <summary>Runs a route, turning each kind of failure into its answer.</summary>
     private static async Task<IResult> Guarded(HttpContext http, Func<CancellationToken, Task<IResult>> handler)

@@ -81,7 +81,7 @@ public sealed class PgFiles
             file.Parameters.AddWithValue("n", name);
             fileOwner = await file.ExecuteScalarAsync(cancel) as string;
         }
-        await using (var song = new NpgsqlCommand("SELECT str FROM nodes WHERE path = @p AND rank = @r", conn, tx))
+        await using (var song = new NpgsqlCommand("SELECT str || more FROM nodes WHERE path = @p AND rank = @r", conn, tx))
         {
             song.Parameters.AddWithValue("p", FileRules.OwnerPath(name));
             song.Parameters.AddWithValue("r", (short)DatabaseValue.RankString);

@@ -9,6 +9,10 @@ namespace Leapline.Tools.OnlineServer;
 /// exist), with an index on (parent, value order, key) and one on (parent, key), so "the last 999 children
 /// by value" or "the first child from a score on" is an index scan of what it answers, never a sort of a
 /// board. Updates run in one transaction each; counters move inside the row lock of an upsert.
+/// An index entry holds at most about 2.7 kB, so a text keeps only its first <see cref="SortChars"/>
+/// characters in the indexed column and the rest beside it, and a path is at most <see cref="MaxPathBytes"/>
+/// bytes: a game-data backup of many songs is stored whole, not refused by the index. Texts that share their
+/// first <see cref="SortChars"/> characters order among themselves by key.
 /// </summary>
 public sealed class PgTree
 {
@@ -19,10 +23,18 @@ public sealed class PgTree
             key    text COLLATE "C" NOT NULL,
             rank   smallint NOT NULL,
             num    double precision NOT NULL DEFAULT 0,
-            str    text COLLATE "C" NOT NULL DEFAULT '');
+            str    text COLLATE "C" NOT NULL DEFAULT '',
+            more   text COLLATE "C" NOT NULL DEFAULT '');
+        ALTER TABLE nodes ADD COLUMN IF NOT EXISTS more text COLLATE "C" NOT NULL DEFAULT '';
         CREATE INDEX IF NOT EXISTS nodes_by_value ON nodes (parent, rank, num, str, key);
         CREATE INDEX IF NOT EXISTS nodes_by_key ON nodes (parent, key) INCLUDE (rank, num, str);
         """;
+
+    /// <summary>The characters of a text kept in the indexed column (at most 4 bytes each in UTF-8).</summary>
+    public const int SortChars = 256;
+
+    /// <summary>The longest path in UTF-8 bytes: with a text's first characters it still fits an index entry.</summary>
+    public const int MaxPathBytes = 1536;
 
     private readonly NpgsqlDataSource data;
 
@@ -39,15 +51,15 @@ public sealed class PgTree
     private static async Task<object?> ReadAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string path, CancellationToken cancel)
     {
         await using var cmd = path.Length == 0
-            ? new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5", conn, tx)
-            : new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
+            ? new NpgsqlCommand("SELECT path, rank, num, str || more FROM nodes WHERE rank <> 5", conn, tx)
+            : new NpgsqlCommand("SELECT path, rank, num, str || more FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
         if (path.Length > 0) AddRange(cmd, path);
         return DatabaseValue.Assemble(path, await RowsAsync(cmd, cancel));
     }
 
     private static object? ReadSync(NpgsqlConnection conn, NpgsqlTransaction tx, string path)
     {
-        using var cmd = new NpgsqlCommand("SELECT path, rank, num, str FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
+        using var cmd = new NpgsqlCommand("SELECT path, rank, num, str || more FROM nodes WHERE rank <> 5 AND (path = @p OR (path > @lo AND path < @hi))", conn, tx);
         AddRange(cmd, path);
         var rows = new List<DatabaseValue.Row>();
         using var r = cmd.ExecuteReader();
@@ -86,14 +98,24 @@ public sealed class PgTree
         }
         else
         {
-            if (q.HasStart) { where.Add("(rank, num, str) >= (@sr, @sn, @ss)"); AddBound(cmd, "s", q.StartAt); }
-            if (q.HasEnd) { where.Add("(rank, num, str) <= (@er, @en, @es)"); AddBound(cmd, "e", q.EndAt); }
+            if (q.HasStart) { where.Add(BoundCondition(">=", "s", q.StartAt)); AddBound(cmd, "s", q.StartAt); }
+            if (q.HasEnd) { where.Add(BoundCondition("<=", "e", q.EndAt)); AddBound(cmd, "e", q.EndAt); }
             order = desc ? "rank DESC, num DESC, str DESC, key DESC" : "rank, num, str, key";
         }
         int? limit = q.LimitFirst ?? q.LimitLast;
         // Only indexed columns are read, so a board is answered by an index-only scan.
         cmd.CommandText = "SELECT key, rank, num, str FROM nodes WHERE " + string.Join(" AND ", where) + " ORDER BY " + order + (limit is int n ? " LIMIT " + n : "");
         return cmd;
+    }
+
+    /// <summary>
+    /// The indexed columns hold a text's first characters, which order as the whole texts do up to ties; a
+    /// bound as long as that is checked against the whole text as well.
+    /// </summary>
+    private static string BoundCondition(string op, string prefix, object? bound)
+    {
+        string indexed = $"(rank, num, str) {op} (@{prefix}r, @{prefix}n, left(@{prefix}s, {SortChars}))";
+        return bound is string { Length: >= SortChars } ? indexed + $" AND (rank, num, str || more) {op} (@{prefix}r, @{prefix}n, @{prefix}s)" : indexed;
     }
 
     private static void AddBound(NpgsqlCommand cmd, string prefix, object? bound)
@@ -114,7 +136,9 @@ public sealed class PgTree
         var result = new List<DataSnapshot>(rows.Count);
         foreach (var row in rows)
         {
-            var value = row.Rank == DatabaseValue.RankObject ? await ReadAsync(conn, null, DatabasePath.Combine(path, row.Path), cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
+            // Objects, and texts that may go on past their indexed start, are read whole.
+            bool whole = row.Rank == DatabaseValue.RankObject || row.Rank == DatabaseValue.RankString && row.Str.Length >= SortChars;
+            var value = whole ? await ReadAsync(conn, null, DatabasePath.Combine(path, row.Path), cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
             if (value is not null) result.Add(new DataSnapshot(row.Path, value));
         }
         return result;
@@ -124,6 +148,27 @@ public sealed class PgTree
 
     /// <summary>Checks the update against the stored tree, then applies all of it or nothing; answers the increments' new values.</summary>
     public async Task<List<long>> UpdateAsync(DatabaseAuth? auth, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
+    {
+        // A write replaces a subtree by deleting what it sees and inserting anew. Two updates of one path at
+        // once (a profile on two devices) both insert it, and the later one fails on the key the earlier one
+        // committed; updates crossing each other's paths can deadlock. Run again, each sees what the other
+        // left, so the last one wins, as it does in the embedded store.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await UpdateOnceAsync(auth, writes, cancel);
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+            {
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
+            }
+        }
+    }
+
+    private const int MaxAttempts = 10;
+
+    private async Task<List<long>> UpdateOnceAsync(DatabaseAuth? auth, IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel)
     {
         await using var conn = await data.OpenConnectionAsync(cancel);
         await using var tx = await conn.BeginTransactionAsync(cancel);
@@ -183,7 +228,8 @@ public sealed class PgTree
         {
             var rows = new List<DatabaseValue.Row>();
             DatabaseValue.Flatten(path, value, rows);
-            var insert = new NpgsqlBatchCommand("INSERT INTO nodes (path, parent, key, rank, num, str) SELECT * FROM unnest(@path, @parent, @key, @rank, @num, @str)");
+            foreach (var row in rows) CheckPathLength(row.Path);
+            var insert = new NpgsqlBatchCommand($"INSERT INTO nodes (path, parent, key, rank, num, str, more) SELECT p, pa, k, r, n, left(s, {SortChars}), substr(s, {SortChars + 1}) FROM unnest(@path, @parent, @key, @rank, @num, @str) AS t(p, pa, k, r, n, s)");
             insert.Parameters.AddWithValue("path", rows.Select(r => r.Path).ToArray());
             insert.Parameters.AddWithValue("parent", rows.Select(r => DatabasePath.Parent(r.Path)).ToArray());
             insert.Parameters.AddWithValue("key", rows.Select(r => DatabasePath.LastKey(r.Path)).ToArray());
@@ -206,7 +252,7 @@ public sealed class PgTree
         make.Parameters.AddWithValue("a", ancestors);
         make.Parameters.AddWithValue("p", ancestors.Select(DatabasePath.Parent).ToArray());
         make.Parameters.AddWithValue("k", ancestors.Select(DatabasePath.LastKey).ToArray());
-        var convert = new NpgsqlBatchCommand("UPDATE nodes SET rank = 5, num = 0, str = '' WHERE path = ANY(@a) AND rank <> 5");
+        var convert = new NpgsqlBatchCommand("UPDATE nodes SET rank = 5, num = 0, str = '', more = '' WHERE path = ANY(@a) AND rank <> 5");
         convert.Parameters.AddWithValue("a", ancestors);
         batch.BatchCommands.Add(make);
         batch.BatchCommands.Add(convert);
@@ -222,8 +268,14 @@ public sealed class PgTree
         }
     }
 
+    private static void CheckPathLength(string path)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(path) > MaxPathBytes) throw new DatabaseException("the path is longer than the store keeps (" + MaxPathBytes + " bytes)");
+    }
+
     private static async Task<long> IncrementAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string path, long delta, CancellationToken cancel)
     {
+        CheckPathLength(path);
         await using var batch = new NpgsqlBatch(conn, tx);
         var up = new NpgsqlBatchCommand("""
             INSERT INTO nodes (path, parent, key, rank, num) VALUES (@p, @parent, @key, 3, @d)

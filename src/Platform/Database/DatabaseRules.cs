@@ -5,12 +5,12 @@ namespace Leapline.Platform;
 /// before anything lands: the server for its clients, the embedded store for the local profiles.
 /// A signed-in player writes only its own record ("Users/&lt;id&gt;"), the link of its own social id
 /// ("Links/&lt;social id&gt;", pointing at itself), its own entry of a leaderboard and the community songs it
-/// owns; like, share and rank counters move only by one step of an increment; another player's record reads
-/// as its public profile.
+/// owns; like, share and rank counters move only by one step of an increment and a song is dated only by the
+/// store's clock; another player's record reads as its public profile.
 /// </summary>
 public static class DatabaseRules
 {
-    public const string Users = "Users", Links = "Links", UserSongs = "UserSongs", SongKeywords = "SongKeywords", OwnerId = "ownerId";
+    public const string Users = "Users", Links = "Links", UserSongs = "UserSongs", SongKeywords = "SongKeywords", OwnerId = "ownerId", CreatedDate = "createdDate";
 
     /// <summary>The fields of a player's record that every player may read.</summary>
     public static readonly IReadOnlySet<string> PublicProfile = new HashSet<string>(StringComparer.Ordinal) { "name", "photoUrl", "score", "ranks" };
@@ -41,9 +41,14 @@ public static class DatabaseRules
     private static string? CheckShape(DatabaseWrite w)
     {
         if (!DatabasePath.IsValid(w.Path) || w.Path.Length == 0) return "not a path that can be written";
-        if (DatabasePath.Keys(w.Path).Length > MaxDepth) return "too deep";
+        // Counted to the deepest leaf: a value nested below a short path is as deep as a long path, and one
+        // record deeper than every reader takes would make each read of a list holding it fail.
+        if (DatabasePath.Keys(w.Path).Length + Depth(w.Value) > MaxDepth) return "too deep";
         return TooLong(w.Value) ? "text too long" : null;
     }
+
+    private static int Depth(object? v) =>
+        v is SortedDictionary<string, object?> map ? 1 + map.Values.Select(Depth).DefaultIfEmpty(0).Max() : 0;
 
     private static bool TooLong(object? v) => v switch
     {
@@ -94,11 +99,15 @@ public static class DatabaseRules
             if (w.Value is not SortedDictionary<string, object?> fields) return "a community song is an object";
             foreach (var counter in SongCounters)
                 if (fields.TryGetValue(counter, out var c) && !Equals(c, 0L)) return "counters start at 0";
-            return null;
+            return fields.TryGetValue(CreatedDate, out var made) && made is not ServerValue ? "a song is dated by the store's clock" : null;
         }
-        if (keys.Length == 3 && keys[2] == OwnerId && exists && w.Value is not null) return "a song keeps its owner";
-        if (keys.Length == 3 && SongCounters.Contains(keys[2]))
-            return w.Value is null || Equals(w.Value, 0L) && read(w.Path) is null ? null : "counters move only by increments";
+        // The owner, the counters and the date are single values: anything written below one would turn it
+        // into an object, which orders after every number (a song pinned to the top of the lists for good).
+        if (keys[2] == OwnerId && (keys.Length > 3 || exists && w.Value is not null)) return "a song keeps its owner";
+        if (SongCounters.Contains(keys[2]))
+            return keys.Length == 3 && (w.Value is null || Equals(w.Value, 0L) && read(w.Path) is null) ? null : "counters move only by increments";
+        if (keys[2] == CreatedDate)
+            return keys.Length == 3 && (w.Value is null || w.Value is ServerValue) ? null : "a song is dated by the store's clock";
         return null;
     }
 
@@ -136,10 +145,21 @@ public static class DatabaseRules
         return w.Delta < 0 && (current is not long now || now + w.Delta < 0) ? "a counter never goes below 0" : null;
     }
 
-    /// <summary>Whether a query may run at all (ordering other players by a private field would leak it).</summary>
-    public static string? CheckQuery(string path, DatabaseQuery query) =>
-        path == Users && query.Order == DatabaseOrder.ByChild && !PublicProfile.Contains(DatabaseKey.Decode(query.ChildKey ?? ""))
-            ? "players are ordered only by public fields" : null;
+    /// <summary>
+    /// Whether a query may run at all. Ordering other players by a private field would leak it, and so would a
+    /// query inside another player's record: its answer is cut to the public fields only after the bounds and
+    /// the limit have chosen, so which public child comes back tells where a private value lies.
+    /// </summary>
+    public static string? CheckQuery(DatabaseAuth? auth, string path, DatabaseQuery query)
+    {
+        var keys = DatabasePath.Keys(path);
+        if (keys.Length == 0 || keys[0] != Users) return null;
+        if (keys.Length == 1)
+            return query.Order == DatabaseOrder.ByChild && !PublicProfile.Contains(DatabaseKey.Decode(query.ChildKey ?? ""))
+                ? "players are ordered only by public fields" : null;
+        if (auth is not null && keys[1] == DatabaseKey.Encode(auth.Uid)) return null;
+        return keys.Length >= 3 && PublicProfile.Contains(keys[2]) ? null : "another player's record is read, not queried";
+    }
 
     /// <summary>What a read of <paramref name="path"/> shows to <paramref name="auth"/>: other players' records cut to their public profile.</summary>
     public static object? FilterRead(DatabaseAuth? auth, string path, object? value)

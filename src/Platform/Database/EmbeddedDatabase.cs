@@ -40,8 +40,8 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     {
         if (!DatabasePath.IsValid(path)) return Task.FromException<DataSnapshot>(new DatabaseException("not a path: " + path));
         if (query?.Problem() is { } problem) return Task.FromException<DataSnapshot>(new DatabaseException(problem));
-        if (query is not null && DatabaseRules.CheckQuery(path, query) is { } refused) return Task.FromException<DataSnapshot>(new DatabaseException(refused, refused: true));
         var who = auth;
+        if (query is not null && DatabaseRules.CheckQuery(who, path, query) is { } refused) return Task.FromException<DataSnapshot>(new DatabaseException(refused, refused: true));
         return Run(() =>
         {
             string key = DatabasePath.LastKey(path);

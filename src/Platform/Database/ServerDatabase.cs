@@ -42,7 +42,8 @@ public sealed class ServerDatabase : IRealtimeDatabase
 
     public DatabaseAuth? Auth => auth;
 
-    public string Address => baseUri.ToString().TrimEnd('/');
+    /// <summary>The server's address as it may be shown or logged: without a user name or password in it.</summary>
+    public string Address => baseUri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped).TrimEnd('/');
 
     public async Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
     {

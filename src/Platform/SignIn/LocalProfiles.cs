@@ -7,7 +7,7 @@ namespace Leapline.Platform;
 /// <summary>
 /// This machine's profiles, in "profiles.json" in the data folder, written atomically and readable by the
 /// owner only (it holds each profile's server secret). A broken file costs a warning and starts an empty
-/// list; it is replaced only when a profile is made or the player signs in or out.
+/// list; it is moved aside under a ".broken-" name, so a new profile made then never overwrites it.
 /// </summary>
 public sealed class LocalProfiles : ISignInService
 {
@@ -75,9 +75,27 @@ public sealed class LocalProfiles : ISignInService
         }
         catch (JsonException e)
         {
-            Log.Warn("[LocalProfiles][Load] " + FileName + " is not readable, no profiles loaded: " + e.Message);
+            Log.Warn("[LocalProfiles][Load] " + FileName + " is not readable, no profiles loaded: " + e.Message + "; " + KeepAside());
             profiles.Clear();
             currentId = null;
+        }
+    }
+
+    /// <summary>
+    /// Moves a file that does not read out of the way of the next save: its secrets are the only way back
+    /// into the accounts on the server, so they are kept for a look by hand.
+    /// </summary>
+    private string KeepAside()
+    {
+        string aside = file + ".broken-" + DateTime.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(file, aside);
+            return "kept as " + Path.GetFileName(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be kept aside (" + e.Message + ")";
         }
     }
 

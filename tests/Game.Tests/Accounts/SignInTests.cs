@@ -193,6 +193,28 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it()
+    {
+        // The secrets in it are the only way back into the accounts on the server: a typo made by hand must
+        // not cost them when the player, seeing no profile, makes a new one.
+        string folder = Path.Combine(DataDir, "broken-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, LocalProfiles.FileName);
+        var ann = new LocalProfiles(file).Create("Ann")!;
+        string broken = File.ReadAllText(file).Replace("\"profiles\"", "\"profiles\",", StringComparison.Ordinal);
+        File.WriteAllText(file, broken);
+
+        var profiles = new LocalProfiles(file);
+        Assert.Empty(profiles.Profiles);
+        profiles.Create("Bob");
+
+        string kept = Assert.Single(Directory.GetFiles(folder, LocalProfiles.FileName + ".broken-*"));
+        Assert.Equal(broken, File.ReadAllText(kept));
+        Assert.Contains(ann.Secret, File.ReadAllText(kept));
+        Assert.Equal(["Bob"], new LocalProfiles(file).Profiles.Select(p => p.Name));
+    }
+
+    [Fact]
     public void The_form_shows_each_profile_newest_first_with_its_initial_on_its_colour()
     {
         var ann = NewProfile("ann");

@@ -50,6 +50,12 @@ public sealed class ServerProtocolTests : IDisposable
             ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":[1,2]}]}", HttpStatusCode.BadRequest, "lists"),
             ("db/increment", "{\"path\":\"UserSongs/a/likeCount\",\"delta\":\"one\"}", HttpStatusCode.BadRequest, "delta"),
             ("auth/signin", "{\"id\":\"x\",\"name\":\"X\",\"secret\":\"short\"}", HttpStatusCode.BadRequest, "secret"),
+            ("auth/signin", "{\"id\":\"carl\",\"name\":\"Ca\\u0000rl\",\"secret\":\"a-secret-long-enough\"}", HttpStatusCode.BadRequest, "NUL"),
+            ("db/read", "{\"path\":\"LeaderBoards/x\",\"query\":{\"order\":\"value\",\"start\":\"a\\u0000\"}}", HttpStatusCode.BadRequest, "NUL"),
+            ("db/read", "{\"path\":\"Users/n\\ud800\"}", HttpStatusCode.BadRequest, "Unicode"),
+            ("db/update", "{\"writes\":[{\"path\":\"Users/x\",\"value\":{\"k\\udc00\":1}}]}", HttpStatusCode.BadRequest, "Unicode"),
+            ("files/info", "{\"name\":\"a\\ud800.mp3\"}", HttpStatusCode.BadRequest, "Unicode"),
+            ("auth/signin", "{\"id\":\"x\",\"socialId\":\"" + Noise(3000) + "\",\"name\":\"X\",\"secret\":\"a-secret-long-enough\"}", HttpStatusCode.BadRequest, "social id"),
         ];
         foreach (var (route, body, status, contains) in cases)
         {
@@ -64,10 +70,23 @@ public sealed class ServerProtocolTests : IDisposable
         forged.Headers.Authorization = new("Bearer", "made-up");
         Assert.Equal(HttpStatusCode.Unauthorized, (await http.SendAsync(forged)).StatusCode);
         await stores.Player("alice");
+        // a path the store cannot index is refused with its reason, not taken for a database gone away
+        var alice = stores.Anonymous();
+        await alice.SignInAsync(new DatabaseProfile("alice2", null, "Alice", "secret-of-the-profile-alice2"));
+        string[] keys = [Noise(700), Noise(700), Noise(700), Noise(700)];
+        var tooLong = await Assert.ThrowsAsync<DatabaseException>(() => alice.Set(1, ["Users", "alice2", .. keys]));
+        Assert.Contains("longer than the store keeps", tooLong.Message);
+        var nul = await Assert.ThrowsAsync<DatabaseException>(() => alice.Set("Ali\0ce", "Users", "alice2", "name"));
+        Assert.Contains("NUL", nul.Message);
         var impostor = stores.Anonymous();
         var e = await Assert.ThrowsAsync<DatabaseException>(() => impostor.SignInAsync(new DatabaseProfile("alice", "fb-alice", "Alice", "not-alices-secret-at-all")));
         Assert.True(e.Refused);
     }
+
+    private static readonly Random random = new(3);
+
+    /// <summary>Letters that do not compress, so they take their full room in an index.</summary>
+    private static string Noise(int length) => string.Concat(Enumerable.Range(0, length).Select(_ => (char)random.Next('a', 'z' + 1)));
 
     [Theory, OnServer]
     public async Task A_killed_server_leaves_the_game_running_with_failures_logged(string kind)
@@ -86,6 +105,16 @@ public sealed class ServerProtocolTests : IDisposable
         Assert.Equal(2, answers.Count);
         Assert.All(answers, a => Assert.False(a.Succeeded));
         lock (warnings) Assert.Contains(warnings, w => w.Contains("LeaderBoards/Total") && w.Contains("cannot reach"));
+    }
+
+    [Fact]
+    public async Task A_password_in_the_address_stays_out_of_failure_messages()
+    {
+        using var store = new ServerDatabase("http://player:hunter2-secret@127.0.0.1:9/");
+        var e = await Assert.ThrowsAsync<DatabaseException>(() => store.ReadAsync("Users", null));
+        Assert.Contains("cannot reach the online store at http://127.0.0.1:9", e.Message);
+        Assert.DoesNotContain("hunter2", e.Message);
+        Assert.DoesNotContain("hunter2", store.Address);
     }
 
     [Fact]

@@ -185,6 +185,12 @@ public class StoreContractTests
             ("a song owned by someone else at birth", () => alice.Set(new Dictionary<string, object?> { ["ownerId"] = "bob" }, DatabaseRules.UserSongs, "s2")),
             ("a like count written as a number", () => alice.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount")),
             ("even by the owner", () => bob.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount")),
+            ("a like count nested under its field", () => bob.Set(1000, DatabaseRules.UserSongs, "s1", "likeCount", "x")),
+            ("a rank nested in a song being published", () => alice.Write(new DatabaseUpdate().Set("alice", DatabaseRules.UserSongs, "s3", "ownerId").Set(1000, DatabaseRules.UserSongs, "s3", "rankPoint", "x"))),
+            ("an owner nested under its field", () => bob.Set("bob", DatabaseRules.UserSongs, "s1", "ownerId", "x")),
+            ("a creation date from the player's clock", () => bob.Set(9_000_000_000_000L, DatabaseRules.UserSongs, "s1", "createdDate")),
+            ("a creation date nested under its field", () => bob.Set(ServerValue.Timestamp, DatabaseRules.UserSongs, "s1", "createdDate", "x")),
+            ("a new song dated by the player", () => alice.Set(new Dictionary<string, object?> { ["name"] = "Mine", ["ownerId"] = "alice", ["createdDate"] = 9_000_000_000_000L }, DatabaseRules.UserSongs, "s4")),
             ("a keyword rank written as a number", () => bob.Set(50, DatabaseRules.SongKeywords, "d29yZA==", "s1")),
             ("a counter jump", () => alice.Increment(100, DatabaseRules.UserSongs, "s1", "likeCount")),
             ("a count of something that is not a counter", () => alice.Increment(1, DatabaseRules.UserSongs, "s1", "name")),
@@ -212,10 +218,89 @@ public class StoreContractTests
         // what is allowed: counting, the owner deleting its song and its words, its own entries
         Assert.Equal(1, await alice.Increment(1, DatabaseRules.UserSongs, "s1", "likeCount"));
         Assert.Equal(1, await alice.Increment(1, DatabaseRules.SongKeywords, "d29yZA==", "s1"));
+        await bob.Set(ServerValue.Timestamp, DatabaseRules.UserSongs, "s1", "createdDate");
+        Assert.True((await bob.Read(DatabaseRules.UserSongs, "s1", "createdDate")).AsLong() > 0);
         await bob.Write(new DatabaseUpdate().Remove(DatabaseRules.UserSongs, "s1").Remove(DatabaseRules.SongKeywords, "d29yZA==", "s1"));
         Assert.False((await alice.Read(DatabaseRules.UserSongs)).Exists);
         await alice.Write(new DatabaseUpdate().Set(3, LB, "Total", "alice").Set("alice", "Links", "fb-alice"));
         Assert.Equal("alice", (await bob.Read("Links", "fb-alice")).AsString());
+    }
+
+    [Theory, Embedded, OnServer]
+    public async Task A_value_nested_past_the_depth_limit_is_refused_and_lists_holding_one_stay_readable(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        var bob = await stores.Player("bob");
+        static object Nested(int levels) => levels == 0 ? "deep" : new Dictionary<string, object?> { ["a"] = Nested(levels - 1) };
+        // "Users/alice/name" is 3 keys: 29 levels more end at the limit of 32. 36 more still pass the parse of
+        // the request, but no client could take "Users" back with them in it.
+        await StoreCalls.Refused(() => alice.Set(Nested(36), "Users", "alice", "name"));
+        await StoreCalls.Refused(() => alice.Set(Nested(30), "Users", "alice", "name"));
+        await StoreCalls.Refused(() => alice.Set(new Dictionary<string, object?> { ["name"] = Nested(30) }, "Users", "alice"));
+        await alice.Set(Nested(29), "Users", "alice", "name");
+
+        var seen = await bob.Read("Users");
+        var leaf = seen.Child("alice").Child("name");
+        for (int i = 0; i < 29; i++) leaf = leaf.Child("a");
+        Assert.Equal("deep", leaf.AsString());
+    }
+
+    [Theory, Embedded, OnServer]
+    public async Task Queries_inside_another_player_s_record_are_refused_so_its_private_fields_stay_hidden(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        var bob = await stores.Player("bob");
+        await bob.Set(new Dictionary<string, object?> { ["name"] = "Bob", ["diamonds"] = 999, ["gameData"] = "{\"diamonds\":999}", ["score"] = new Dictionary<string, object?> { ["Total"] = 9 } }, "Users", "bob");
+        var record = alice.Root.Child("Users", "bob");
+
+        // Cut to its public fields only after choosing, an answer would say whether "diamonds" lies below a bound.
+        foreach (var reader in new[] { alice, stores.Anonymous() })
+        {
+            var theirs = reader.Root.Child("Users", "bob");
+            DatabaseQueryReference[] probes =
+            [
+                theirs.OrderByValue().EndAt(998).LimitToLast(1),
+                theirs.OrderByValue().EndAt("{\"e").LimitToLast(1),
+                theirs.OrderByKey().StartAt("d").EndAt("e"),
+                theirs.OrderByChild("x").LimitToFirst(1),
+            ];
+            foreach (var probe in probes) await StoreCalls.Refused(() => probe.Run());
+        }
+
+        // a player's own record and another's public fields still answer queries
+        Assert.Equal(["diamonds"], (await bob.Root.Child("Users", "bob").OrderByValue().StartAt(999).EndAt(999).Run()).Keys());
+        Assert.Equal(["Total"], (await record.Child("score").OrderByValue().Run()).Keys());
+        Assert.Equal(["bob"], (await alice.Root.Child("Users").OrderByChild("name").StartAt("Bob").EndAt("Bob").Run()).Keys());
+    }
+
+    [Theory, Embedded, OnServer]
+    public async Task Long_texts_are_kept_whole_and_order_by_their_whole_text(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        var alice = await stores.Player("alice");
+        // The game-data backup of a player with many songs: tens of kilobytes that do not compress much.
+        var random = new Random(7);
+        string backup = string.Concat(Enumerable.Range(0, 20_000).Select(_ => (char)random.Next(0x4E00, 0x9FA5)));
+        await alice.Set(backup, "Users", "alice", "gameData");
+        Assert.Equal(backup, (await alice.Read("Users", "alice", "gameData")).AsString());
+        Assert.Equal(backup, (await alice.Read("Users", "alice")).Child("gameData").AsString());
+
+        string stem = new('a', 300);
+        await alice.Set(new Dictionary<string, object?> { ["k1"] = stem + "1" + backup, ["k2"] = stem + "2", ["k3"] = "b" }, "Users", "alice", "notes");
+        var notes = alice.Root.Child("Users", "alice", "notes");
+        (DatabaseQueryReference query, string[] keys)[] cases =
+        [
+            (notes.OrderByValue(), ["k1", "k2", "k3"]),
+            (notes.OrderByValue().StartAt(stem + "2"), ["k2", "k3"]),
+            (notes.OrderByValue().EndAt(stem + "1" + backup), ["k1"]),
+            (notes.OrderByValue().EndAt(stem + "1"), []),
+            (notes.OrderByValue().EndAt(new string('a', 256)), []),
+            (notes.OrderByValue().StartAt(new string('a', 256)).LimitToFirst(2), ["k1", "k2"]),
+        ];
+        foreach (var (query, keys) in cases) Assert.Equal(keys, (await query.Run()).Keys());
+        Assert.Equal(stem + "1" + backup, (await notes.OrderByValue().LimitToFirst(1).Run()).Children[0].AsString());
     }
 
     [Theory, Embedded, OnServer]
@@ -231,6 +316,26 @@ public class StoreContractTests
 
         Assert.Equal(100, (await owner.Read(DatabaseRules.UserSongs, "hit", "likeCount")).AsLong());
         Assert.Equal(Enumerable.Range(1, 100).Select(i => (long)i), counts.Order());
+    }
+
+    [Theory, Embedded, OnServer]
+    public async Task Concurrent_writes_of_one_path_all_land_and_one_of_them_stays(string kind)
+    {
+        // One profile on several devices sending its best at the same moment, and the whole record beside it.
+        await using var stores = await TestStores.Open(kind);
+        var devices = new List<IRealtimeDatabase>();
+        for (int i = 0; i < 8; i++) devices.Add(await stores.Player("alice"));
+
+        await Task.WhenAll(devices.SelectMany((d, i) => new[]
+        {
+            Task.Run(() => d.Write(new DatabaseUpdate().Set(10 + i, LB, "Total", "alice").Set(10 + i, "Users", "alice", "score", "Total"))),
+            Task.Run(() => d.Set(new Dictionary<string, object?> { ["name"] = "Alice", ["score"] = new Dictionary<string, object?> { ["Total"] = 10 + i } }, "Users", "alice")),
+        }));
+
+        Assert.InRange((await devices[0].Read(LB, "Total", "alice")).AsLong(), 10, 17);
+        var record = await devices[0].Read("Users", "alice");
+        Assert.Equal(["name", "score"], record.Keys());
+        Assert.InRange(record.Child("score").Child("Total").AsLong(), 10, 17);
     }
 
     [Theory, Embedded, OnServer]
