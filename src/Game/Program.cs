@@ -55,6 +55,14 @@ public static class Program
         if (exitAfterResults && !auto) return Bad("--exit-after-results goes with --play SONG --auto");
         if (screenshot is not null && frames < 0) frames = 90;
 
+        // Held until the process ends: a second copy on the same data folder would write over this one's progress.
+        using var folderLock = DataFolderLock.TryTake(AppPaths.persistentDataPath);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Leapline is already running on the data folder '{AppPaths.persistentDataPath}'. Close that window first: two copies at once would write over each other's progress.");
+            return 1;
+        }
+
         try
         {
             App.Init(headless ? new HeadlessBackend() : new RaylibBackend(), new AppOptions());

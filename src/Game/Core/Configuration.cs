@@ -247,5 +247,37 @@ public partial class Configuration : Behaviour
     /// Writes the settings store to disk now, so a purchase or a new best survives a crash right after
     /// it; a failed write is logged by the store and retried by its autosave.
     /// </summary>
-    public static void SaveStore() => Settings.Save();
+    public static void SaveStore()
+    {
+        if (saveHolds > 0)
+        {
+            saveHeld = true;
+            return;
+        }
+        Settings.Save();
+    }
+
+    private static int saveHolds;
+    private static bool saveHeld;
+
+    /// <summary>
+    /// Holds the store's writes until the answer is disposed, then writes once: a purchase's debit and what it
+    /// buys reach the disk together, so a crash between them can neither take the diamonds without the
+    /// unlock nor the reverse.
+    /// </summary>
+    internal static SaveHold HoldSaves()
+    {
+        saveHolds++;
+        return new SaveHold(true);
+    }
+
+    internal readonly struct SaveHold(bool held) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!held || saveHolds == 0 || --saveHolds > 0 || !saveHeld) return;
+            saveHeld = false;
+            Settings.Save();
+        }
+    }
 }

@@ -211,6 +211,7 @@ public partial class Configuration
     public static bool SetOpenBall(int id, int price, bool achievement)
     {
         if (IsOpenBall(id)) return true;
+        using var oneWrite = HoldSaves();
         if (price > 0 && !TopBar.UpdateDiamond(-price, nameof(Buy_Type.BALL))) return false;
         AddToSet(KeyBalls, id);
         if (achievement)
@@ -263,6 +264,7 @@ public partial class Configuration
             song.savedType = SONGTYPE.OPEN;
             return true;
         }
+        using var oneWrite = HoldSaves();
         if (price > 0 && !TopBar.UpdateDiamond(-price, nameof(Buy_Type.SONG))) return false;
         song.savedType = SONGTYPE.OPEN;
         Settings.SetString(song.path, nameof(SONGTYPE.OPEN));

@@ -165,6 +165,8 @@ public class BallListUI2 : TabScript
             Util.ShowNeedMore(Price, VIDEOREWARD.UNLOCKBALL, null);
             return;
         }
+        // The debit and the skin it buys reach the disk in one write.
+        using var oneWrite = Configuration.HoldSaves();
         if (!TopBar.UpdateDiamond(-Price, "Ball"))
         {
             Util.ShowNeedMore(Price, VIDEOREWARD.UNLOCKBALL, null);

@@ -71,6 +71,8 @@ public class DailyGift : PopupUI
     {
         day = ActiveDay();
         if (day < 0) return false;
+        // Marked taken and paid in one write: a crash between the two would use up the day without its gift.
+        using var oneWrite = Configuration.HoldSaves();
         Configuration.SetDailyGift(day, GiftClock.DateText(GiftClock.Today));
         string gift = GiftOf(day);
         int fallback = Configuration.Remote.Price_Ball;

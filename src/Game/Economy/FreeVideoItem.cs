@@ -144,6 +144,8 @@ public class FreeVideoItem : Behaviour
     public static bool TakeHourlyGift()
     {
         if (!IsGiftReady()) return false;
+        // Marked taken and paid in one write: a crash between the two would keep the gift's wait without its diamonds.
+        using var oneWrite = Configuration.HoldSaves();
         Configuration.SetGiftTime(KeyHourlyGift, GiftClock.Text(GiftClock.Now));
         TopBar.UpdateDiamond(HourlyDiamonds, nameof(Income_Type.HOURLY_GIFT));
         return true;

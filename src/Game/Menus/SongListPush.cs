@@ -32,7 +32,15 @@ public partial class SongList
                 SchedulePushReminder(days);
                 return;
             }
-            bool dueAtStart = now - ParseRevealTime(stored, now) > TimeSpan.FromHours(days * 24.0);
+            var revealed = ParseRevealTime(stored, now);
+            if (revealed > now)
+            {
+                // Stored while the clock ran ahead (or it was set back since): counted from a time to come, the
+                // next song would wait for that time too. The wait starts again from now.
+                StoreRevealTime(now);
+                revealed = now;
+            }
+            bool dueAtStart = now - revealed > TimeSpan.FromHours(days * 24.0);
             bool due = dueAtStart, renewed = false;
             for (int i = 0; i < songs.Count; i++)
             {

@@ -161,12 +161,15 @@ public partial class Song
         if (mode == SONG_MODE.ZEND) return false;
         var now = GetSongTypeByMode(mode);
         if (now == SONGTYPE.OPEN) return true;
+        // The debit and the mode it buys reach the disk in one write.
+        using var oneWrite = Configuration.HoldSaves();
         if (!earned && now == SONGTYPE.LOCK && diamonds > 0 && !TopBar.UpdateDiamond(-diamonds, nameof(Buy_Type.SONG)))
         {
             Log.Warn("[Song][SetOpenSongMode] " + SongModeManager.GetSongKey(path, mode) + " stays locked: the price was not paid");
             return false;
         }
         Settings.SetString(SongModeManager.GetSongKey(path, mode), nameof(SONGTYPE.OPEN));
+        Configuration.SaveStore();
         return true;
     }
 

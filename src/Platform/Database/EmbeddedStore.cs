@@ -1,3 +1,4 @@
+using Leapline.Engine;
 using LiteDB;
 
 namespace Leapline.Platform;
@@ -21,13 +22,45 @@ internal sealed class EmbeddedStore : IDisposable
     private EmbeddedStore(string file)
     {
         this.file = file;
-        // Ordinal collation: the index keys are compared as the query order needs, whatever the machine's language.
-        db = new LiteDatabase(new ConnectionString { Filename = file, Connection = ConnectionType.Direct, Collation = new Collation("en-US/Ordinal") });
-        nodes = db.GetCollection<BsonDocument>("nodes");
-        nodes.EnsureIndex("c", "$.c");
-        nodes.EnsureIndex("v", "$.v");
+        try
+        {
+            (db, nodes) = OpenFile(file);
+        }
+        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException) && File.Exists(file))
+        {
+            // A file that does not read as a store (written over, cut by a bad disk) would fail every sign-in
+            // and every board for good. It is kept whole beside, as it was, and the store starts again empty.
+            string aside = file + ".broken-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(file, aside);
+            string journal = JournalOf(file);
+            if (File.Exists(journal)) File.Move(journal, aside + "-log");
+            Log.Warn($"[EmbeddedStore] '{file}' does not read as a store ({e.Message}); kept it as '{Path.GetFileName(aside)}' and started a new one");
+            (db, nodes) = OpenFile(file);
+        }
         Files = new EmbeddedFiles(db, file, Read, writeGate);
     }
+
+    private static (LiteDatabase, ILiteCollection<BsonDocument>) OpenFile(string file)
+    {
+        // Ordinal collation: the index keys are compared as the query order needs, whatever the machine's language.
+        var db = new LiteDatabase(new ConnectionString { Filename = file, Connection = ConnectionType.Direct, Collation = new Collation("en-US/Ordinal") });
+        try
+        {
+            var nodes = db.GetCollection<BsonDocument>("nodes");
+            nodes.EnsureIndex("c", "$.c");
+            nodes.EnsureIndex("v", "$.v");
+            return (db, nodes);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The journal LiteDB keeps beside a store file, named as it names it.</summary>
+    private static string JournalOf(string file) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-log" + Path.GetExtension(file));
 
     /// <summary>The store's files, beside its file.</summary>
     public EmbeddedFiles Files { get; }

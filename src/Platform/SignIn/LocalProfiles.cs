@@ -63,13 +63,15 @@ public sealed class LocalProfiles : ISignInService
         {
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
+            // Valid JSON of another shape (a list, a bare value) is as unreadable as a cut file.
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no object");
             if (root.TryGetProperty("current", out var c) && c.ValueKind == JsonValueKind.String) currentId = c.GetString();
             if (root.TryGetProperty("profiles", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var p in list.EnumerateArray())
                 {
                     string? id = Str(p, "id"), name = Str(p, "name"), social = Str(p, "socialId"), secret = Str(p, "secret");
                     if (id is null || name is null || social is null || secret is null || profiles.Exists(x => x.Id == id)) continue;
-                    int seed = p.TryGetProperty("avatarSeed", out var s) && s.TryGetInt32(out int v) ? v : id.GetHashCode();
+                    int seed = p.TryGetProperty("avatarSeed", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetInt32(out int v) ? v : id.GetHashCode();
                     profiles.Add(new LocalProfile(id, name, social, seed, secret));
                 }
         }

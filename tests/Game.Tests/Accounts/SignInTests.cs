@@ -192,6 +192,33 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(kept, new LocalProfiles(file).Profiles.Single().Name);
     }
 
+    [Theory]
+    [InlineData("[{\"id\":\"p1\"}]")]
+    [InlineData("\"profiles\"")]
+    [InlineData("null")]
+    [InlineData("{\"current\":7,\"profiles\":{\"id\":\"p1\"}}")]
+    [InlineData("")]
+    public void A_profiles_file_of_the_wrong_shape_reads_as_none_and_a_new_profile_can_still_be_made(string stored)
+    {
+        string file = Path.Combine(DataDir, "shape-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, stored);
+        var profiles = new LocalProfiles(file);
+        Assert.Empty(profiles.Profiles);
+        Assert.Null(profiles.Current);
+        var made = profiles.Create("Ann")!;
+        Assert.Equal(made.Id, new LocalProfiles(file).Profiles.Single().Id);
+    }
+
+    [Fact]
+    public void A_profile_with_a_seed_that_is_no_number_keeps_its_account()
+    {
+        string file = Path.Combine(DataDir, "seed-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, """{"current":"p1","profiles":[{"id":"p1","name":"Ann","socialId":"s1","avatarSeed":"red","secret":"k"}]}""");
+        var profiles = new LocalProfiles(file);
+        Assert.Equal("p1", profiles.Current?.Id);
+        Assert.Equal("k", profiles.Current?.Secret);
+    }
+
     [Fact]
     public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it()
     {

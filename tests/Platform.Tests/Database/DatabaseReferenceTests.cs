@@ -90,6 +90,33 @@ public sealed class DatabaseReferenceTests : IDisposable
         Assert.False(answer!.Succeeded);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_damaged_store_file_is_set_aside_whole_and_a_new_one_takes_writes(bool text)
+    {
+        string file = Path.Combine(dir, EmbeddedDatabase.FileName);
+        // Two whole pages of the store's size: the store trims a part page at the end of any file it opens.
+        byte[] bytes = text
+            ? System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("written over by a broken sync tool ", 500)))[..16384]
+            : new Random(7).GetItems(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 16384);
+        File.WriteAllBytes(file, bytes);
+
+        using var db = new EmbeddedDatabase();
+        await db.SignInAsync(new DatabaseProfile("alice", "fb-alice", "Alice", "s"));
+        DatabaseAnswer? written = null, read = null;
+        db.Root.Child("Users", "alice", "name").SetValue("Alice", a => written = a);
+        StepUntil(() => written is not null);
+        Assert.True(written!.Succeeded, written.Error);
+        db.Root.Child("Users", "alice", "name").GetValue(a => read = a);
+        StepUntil(() => read is not null);
+        Assert.Equal("Alice", read!.Snapshot.AsString());
+
+        string aside = Assert.Single(Directory.GetFiles(dir, EmbeddedDatabase.FileName + ".broken-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        lock (warnings) Assert.Contains(warnings, w => w.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+    }
+
     /// <summary>A store whose answers only come when the test says so.</summary>
     private sealed class SilentDatabase : IRealtimeDatabase
     {

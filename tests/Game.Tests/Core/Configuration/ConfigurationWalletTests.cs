@@ -199,4 +199,29 @@ public class ConfigurationWalletTests : ConfigurationStoreTest
         Restart();
         Assert.Equal(25, NewConfiguration().GetDiamonds());
     }
+
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("song")]
+    public void APurchaseReachesTheDiskInOneWriteWithItsDebit(string bought)
+    {
+        var c = NewConfiguration();
+        c.SetDiamonds(100);
+        var song = MakeSong("s.mp3", "LOCK");
+        song.savedType = SONGTYPE.LOCK;
+        NewCatalogue(song);
+
+        // The game dies right after the purchase's first write reaches the disk: every later write is lost.
+        int writes = 0;
+        using (Leapline.Game.Tests.Core.Files.WriteFault.FailWrites(path => path.Contains(Settings.FileName, StringComparison.Ordinal) && ++writes > 1))
+        {
+            Assert.True(bought == "ball" ? Cfg.SetOpenBall(5, 50, false) : c.SetOpenSong(song, 40, false));
+        }
+
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, Settings.FileName)));
+        var root = stored.RootElement;
+        Assert.Equal(bought == "ball" ? 50 : 60, root.GetProperty("ints").GetProperty(Cfg.KeyDiamonds).GetInt32());
+        if (bought == "ball") Assert.Contains(",5,", root.GetProperty("strings").GetProperty(Cfg.KeyBalls).GetString(), StringComparison.Ordinal);
+        else Assert.Equal("OPEN", root.GetProperty("strings").GetProperty("s.mp3").GetString());
+    }
 }

@@ -47,6 +47,24 @@ public class DailyGiftTests : HomeTabTest
         Assert.Equal(expected, DailyGift.ActiveDay());
     }
 
+    [Theory]
+    [InlineData("daily")]
+    [InlineData("hourly")]
+    public void A_gift_is_marked_taken_and_paid_in_one_write(string gift)
+    {
+        OpenHome();
+        Config.SetDiamonds(100);
+        // The game dies right after the gift's first write reaches the disk: every later write is lost.
+        int writes = 0;
+        using (Leapline.Game.Tests.Core.Files.WriteFault.FailWrites(path => path.Contains(Settings.FileName, StringComparison.Ordinal) && ++writes > 1))
+            Assert.True(gift == "daily" ? DailyGift.TakeGift(out _) : FreeVideoItem.TakeHourlyGift());
+
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, Settings.FileName)));
+        var root = stored.RootElement;
+        Assert.Equal(gift == "daily" ? 120 : 105, root.GetProperty("ints").GetProperty(Configuration.KeyDiamonds).GetInt32());
+        Assert.True(root.GetProperty("strings").TryGetProperty(gift == "daily" ? Configuration.KeyDailyGiftDate : FreeVideoItem.KeyHourlyGift, out _));
+    }
+
     [Fact]
     public void Five_days_in_a_row_pay_each_day_once_and_the_day_changes_at_utc_midnight()
     {

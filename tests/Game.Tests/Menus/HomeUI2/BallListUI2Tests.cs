@@ -49,6 +49,22 @@ public class BallListUI2Tests : HomeUI2Test
     }
 
     [Fact]
+    public void ABoughtSkinReachesTheDiskInOneWriteWithItsDebit()
+    {
+        var list = OpenBalls();
+        Config.SetDiamonds(50);
+        // The game dies right after the purchase's first write reaches the disk: every later write is lost.
+        int writes = 0;
+        using (Leapline.Game.Tests.Core.Files.WriteFault.FailWrites(path => path.Contains(Settings.FileName, StringComparison.Ordinal) && ++writes > 1))
+            Click((RectTransform)list.GetCharacterByID(1)!.transform);
+
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, Settings.FileName)));
+        var root = stored.RootElement;
+        Assert.Equal(0, root.GetProperty("ints").GetProperty(Configuration.KeyDiamonds).GetInt32());
+        Assert.Contains(",1,", root.GetProperty("strings").GetProperty(Configuration.KeyBalls).GetString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void OneDiamondShortOpensTheFreeDiamondOfferAndNothingElse()
     {
         var list = OpenBalls();

@@ -55,6 +55,26 @@ public class PushSongTests : SongListTest
     }
 
     [Fact]
+    public void A_clock_set_a_year_ahead_and_back_again_holds_the_next_song_back_only_for_the_interval()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.AddDays(-3).ToString("o", CultureInfo.InvariantCulture));
+        AddSong("h1.mp3", SONGTYPE.HIDE);
+        AddSong("h2.mp3", SONGTYPE.HIDE);
+        At(Now.AddYears(1));
+        var list = OpenList();
+        Assert.Equal("PUSH", Settings.GetString("h1.mp3"));
+
+        // The clock is put right: the time stored a year ahead counts as now, so the wait is the interval again.
+        At(Now);
+        list.BuidList(null);
+        Assert.Equal("", Settings.GetString("h2.mp3"));
+        Assert.Equal(Now, SongList.ParseRevealTime(Settings.GetString(SongList.KeyFirstOpenTime), default));
+        At(Now.AddDays(2.5));
+        list.BuidList(null);
+        Assert.Equal("PUSH", Settings.GetString("h2.mp3"));
+    }
+
+    [Fact]
     public void An_older_local_time_is_still_read_and_garbage_counts_from_now()
     {
         var local = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local);

@@ -94,4 +94,29 @@ public class CommandLineTests : GameTest
         }
         Assert.Matches(@"^Leapline: Neon Harbor: score \d+, \d stars?, \d+ notes, \d+ frames$", play.Summary());
     }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderIsRefusedAndTouchesNothing()
+    {
+        Settings.SetInt(Configuration.KeyDiamonds, 480);
+        Settings.Save();
+        string settings = Path.Combine(DataDir, Settings.FileName);
+        byte[] before = File.ReadAllBytes(settings);
+
+        // The copy already running holds the folder.
+        using (var running = DataFolderLock.TryTake(DataDir))
+        {
+            Assert.NotNull(running);
+            var (code, error) = RunMain("--headless", "--frames", "1");
+            Assert.Equal(1, code);
+            Assert.Contains("already running", error, StringComparison.Ordinal);
+            Assert.Contains(DataDir, error, StringComparison.Ordinal);
+        }
+        Assert.Equal(before, File.ReadAllBytes(settings));
+
+        // With the first copy closed the game starts, and lets the folder go when it ends.
+        Assert.Equal(0, RunMain("--headless", "--frames", "1").code);
+        using var after = DataFolderLock.TryTake(DataDir);
+        Assert.NotNull(after);
+    }
 }
