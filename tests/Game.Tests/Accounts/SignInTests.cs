@@ -237,7 +237,8 @@ public sealed class SignInTests : AccountTest
 
         string kept = Assert.Single(Directory.GetFiles(folder, LocalProfiles.FileName + ".broken-*"));
         Assert.Equal(broken, File.ReadAllText(kept));
-        Assert.Contains(ann.Secret, File.ReadAllText(kept));
+        // As the file writes it: a '+' or '/' of the secret is escaped there.
+        Assert.Contains(System.Text.Json.JsonEncodedText.Encode(ann.Secret).ToString(), File.ReadAllText(kept));
         Assert.Equal(["Bob"], new LocalProfiles(file).Profiles.Select(p => p.Name));
     }
 
