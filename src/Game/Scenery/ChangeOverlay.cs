@@ -108,6 +108,9 @@ public class ChangeOverlay : Behaviour
         {
             roadTransition.Stop();
             sr.color = transitionEnd;
+            // A streak fade under way repaints the overlay from the remembered colour every frame: it must
+            // carry on in the new background's colour, not in the one it caught when it began.
+            roadColor = transitionEnd;
             return;
         }
         // While the perfect glow shows, the overlay is left where the streak fade put it.

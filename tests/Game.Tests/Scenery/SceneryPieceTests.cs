@@ -89,6 +89,22 @@ public sealed class SceneryPieceTests : GameTest
     }
 
     [Fact]
+    public void ASwitchThatEndsWhileTheGlowComesInLeavesTheRoadInTheNewColour()
+    {
+        var overlay = Overlay(glow: true, out var road, out _);
+        int threshold = Spawner.GetPerfectMax(1);
+        overlay.OnBgChange(0, 1, 1f);
+        StepSeconds(0.8f);
+        // The streak reaches the glow with the switch nearly done; the switch ends under the trade.
+        overlay.OnHit(null, threshold);
+        StepSeconds(0.6f);
+        overlay.OnHit(null, 0);
+        StepSeconds(0.6f);
+        Assert.True(road.enabled);
+        Assert.Equal(Green, road.color);
+    }
+
+    [Fact]
     public void AStreakWithNoGlowSpritesLeavesTheOverlayAsItIs()
     {
         var overlay = Overlay(glow: false, out var road, out var sparks);
