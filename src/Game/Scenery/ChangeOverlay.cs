@@ -49,6 +49,12 @@ public class ChangeOverlay : Behaviour
 
     private static bool PerfectVisual => Configuration.Remote.Perfect_VisualEffect;
 
+    /// <summary>
+    /// How much of the overlay a background switch of its own lets show now (1: all of it). The streak fade
+    /// keeps to it, so an overlay fading out for a new picture is not brought back while it is away.
+    /// </summary>
+    protected virtual float SwitchFade => 1f;
+
     protected override void Awake()
     {
         restAlpha = roadColor.a;
@@ -108,6 +114,9 @@ public class ChangeOverlay : Behaviour
         {
             roadTransition.Stop();
             sr.color = transitionEnd;
+            // A streak fade under way repaints the overlay from the remembered colour every frame: it must
+            // carry on in the new background's colour, not in the one it caught when it began.
+            roadColor = transitionEnd;
             return;
         }
         // While the perfect glow shows, the overlay is left where the streak fade put it.
@@ -207,7 +216,9 @@ public class ChangeOverlay : Behaviour
         {
             // Back to the overlay's own alpha, not beyond it: a see-through overlay stays see-through.
             roadColor.a = restAlpha * (1f - c.a);
-            sr.color = roadColor;
+            var shown = roadColor;
+            shown.a *= SwitchFade;
+            sr.color = shown;
         }
         if (!roadFade.Done) return;
         roadFade.Stop();

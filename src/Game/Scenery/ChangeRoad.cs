@@ -13,6 +13,9 @@ public class ChangeRoad : ChangeOverlay
     private int nextImage;
     private Color faded;
 
+    protected override float SwitchFade =>
+        !roadTransition.running ? 1f : fadingIn ? roadTransition.Progress : 1f - roadTransition.Progress;
+
     public override void Transition(int current, int next, float duration)
     {
         var sr = spriteRenderer;

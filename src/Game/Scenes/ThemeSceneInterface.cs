@@ -87,6 +87,8 @@ public static class ThemeSceneInterface
         count.color = Palette.Text;
         count.raycastTarget = false;
         count.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(210f, 90f), new Vector2(-88f, 0f));
+        // A big balance is set smaller rather than broken over two lines beside the gem.
+        TextFit.On(count);
         top.diamondContainer = wallet;
         top.diamiondText = count;
     }

@@ -89,6 +89,22 @@ public sealed class SceneryPieceTests : GameTest
     }
 
     [Fact]
+    public void ASwitchThatEndsWhileTheGlowComesInLeavesTheRoadInTheNewColour()
+    {
+        var overlay = Overlay(glow: true, out var road, out _);
+        int threshold = Spawner.GetPerfectMax(1);
+        overlay.OnBgChange(0, 1, 1f);
+        StepSeconds(0.8f);
+        // The streak reaches the glow with the switch nearly done; the switch ends under the trade.
+        overlay.OnHit(null, threshold);
+        StepSeconds(0.6f);
+        overlay.OnHit(null, 0);
+        StepSeconds(0.6f);
+        Assert.True(road.enabled);
+        Assert.Equal(Green, road.color);
+    }
+
+    [Fact]
     public void AStreakWithNoGlowSpritesLeavesTheOverlayAsItIs()
     {
         var overlay = Overlay(glow: false, out var road, out var sparks);
@@ -123,6 +139,45 @@ public sealed class SceneryPieceTests : GameTest
         Assert.True(sr.color.a < 1f);
         StepSeconds(0.3f);
         Assert.Equal(1f, sr.color.a, 3);
+    }
+
+    [Fact]
+    public void AStreakThatBreaksWhileTheRoadChangesItsPictureDoesNotFlicker()
+    {
+        var go = Asleep("Road");
+        var sr = Sprite("Strip", go.transform);
+        var sparks = new GameObject("Sparks", go.transform).AddComponent<ParticleSystem>();
+        sparks.playOnAwake = false;
+        var road = go.AddComponent<ChangeRoad>();
+        var pictures = new[] { new Sprite(GlowArt.Dot), new Sprite(GlowArt.Star) };
+        road.spriteRenderer = sr;
+        road.images = pictures;
+        road.colors = [Red, Green];
+        road.roadColor = Color.white;
+        road.perfectEffectPs = [sparks];
+        road.perfectEffectSprites = [Sprite("Glow", go.transform)];
+        go.SetActive(true);
+        App.Step(Frame);
+        road.OnHit(null, Spawner.GetPerfectMax(1));
+        StepSeconds(0.6f);
+        // The glow shows; the switch fades the road out for its new picture and the streak breaks on the way.
+        road.OnBgChange(0, 1, 1f);
+        StepSeconds(0.8f);
+        road.OnHit(null, 0);
+        float last = sr.enabled ? sr.color.a : 0f;
+        var previous = sr.sprite;
+        for (int i = 0; i < 90; i++)
+        {
+            App.Step(Frame);
+            float a = sr.enabled ? sr.color.a : 0f;
+            if (!ReferenceEquals(sr.sprite, previous))
+                Assert.True(a < 0.05f, $"the picture changed at alpha {a}");
+            Assert.True(a >= last - 0.05f, $"the road dropped from {last} to {a} on frame {i}");
+            previous = sr.sprite;
+            last = a;
+        }
+        Assert.Same(pictures[1], sr.sprite);
+        Assert.Equal(1f, sr.color.a, 2);
     }
 
     [Theory]

@@ -79,4 +79,23 @@ public class TopBarRunTests : RunUITest
         Assert.True(TheBall.perfectCount > 0);
         Assert.False(TopBar.instance!.streakBlock!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(123456)]
+    [InlineData(int.MaxValue)]
+    public void TheBalanceBesideTheStartPanelStaysOnOneLineInsideTheBar(int diamonds)
+    {
+        OpenSong(Song, autoPlay: true);
+        Configuration.instance!.SetDiamonds(diamonds);
+        Step(2, Frame);
+        var bar = TopBar.instance!;
+        var count = bar.diamiondText!;
+        Assert.True(bar.diamondContainer!.activeInHierarchy, "the balance shows while the start panel waits");
+        Assert.Equal(NumberText.Of(diamonds), count.text);
+        Assert.Equal(1, count.lineCount);
+        // Right-aligned beside the gem, it stays inside its own box.
+        var box = count.rectTransform;
+        Assert.True(count.preferredWidth <= box.sizeDelta.X + 0.5f, $"{count.text} is {count.preferredWidth} wide in a box of {box.sizeDelta.X}");
+    }
 }
