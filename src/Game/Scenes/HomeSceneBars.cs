@@ -102,10 +102,12 @@ public static partial class HomeScene
         var gem = UIFactory.CreateImage("Icon", pill.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(24f, 0f));
+        // The number keeps right of the gem (24 in, 72 wide) with a gap; a big balance is set smaller, on one line.
         var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
         amount.bold = true;
         amount.color = Palette.Diamond;
-        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(180f, 100f), new Vector2(-34f, 0f));
+        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(280f - 34f - (24f + 72f + 12f), 100f), new Vector2(-34f, 0f));
+        TextFit.On(amount, minScale: 0.4f);
         top.diamiondText = amount;
         home.diamondsText = amount;
         top.diamondContainer = pill.gameObject;

@@ -116,6 +116,25 @@ public class HomeShellTests : HomeTest
         Assert.True(name.rectTransform.worldRect.xMax <= diamonds.worldRect.xMin, $"the name's room {name.rectTransform.worldRect} runs under the diamonds {diamonds.worldRect}");
     }
 
+    [Theory]
+    [InlineData(35)]
+    [InlineData(12345)]
+    [InlineData(int.MaxValue)]
+    public void TheBalanceShowsWholeOnOneLineRightOfTheDiamond(int diamonds)
+    {
+        var home = OpenHome(rc => rc.Event_Enable = false);
+        Configuration.instance!.SetDiamonds(diamonds);
+        Step(2);
+        var label = home.diamondsText!;
+        var gem = ((RectTransform)label.transform.parent!.Find("Icon")!).worldRect;
+        Assert.Equal(NumberText.Of(diamonds), label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"{label.preferredWidth} wide in {label.rectTransform.rect.width}");
+        var box = label.rectTransform.worldRect;
+        float inkLeft = box.xMax - label.preferredWidth * box.width / label.rectTransform.rect.width;
+        Assert.True(inkLeft >= gem.xMax, $"the number starts at {inkLeft}, the diamond ends at {gem.xMax}");
+    }
+
     /// <summary>
     /// Home brings its menu music, the current song looping, whenever the player left music on, as on every
     /// launch after the first and on the way back from a run; with music off it stays silent. The menu music
