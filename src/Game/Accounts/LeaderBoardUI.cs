@@ -29,22 +29,15 @@ public class LeaderBoardUI : Behaviour
     {
         loginButton?.onClick.AddListener(FacebookLogin_Click);
         // The signed-out label is a text of the language in force: a change of language writes it again.
-        var localisation = LocalizationManager.instance;
-        if (localisation is not null && localisation)
-        {
-            languageHandler = Refresh;
-            localisation.OnLanguageChange += languageHandler;
-            subscribed = localisation;
-        }
+        language.Attach(Refresh);
         Refresh();
     }
 
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? subscribed;
+    private readonly LanguageHook language = new();
 
     protected override void OnDestroy()
     {
-        if (languageHandler is not null && subscribed is not null && subscribed) subscribed.OnLanguageChange -= languageHandler;
+        language.Detach();
         if (ReferenceEquals(instance, this)) instance = null;
         if (CoreUser.instance is { } core && core)
         {

@@ -7,23 +7,16 @@ public class HeaderItem : Behaviour
 
     // The key shown, so a language chosen while the row stays on screen reaches it.
     private string? key;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
 
     protected override void Awake()
     {
-        var localisation = LocalizationManager.instance;
-        if (localisation is null || !localisation) return;
-        languageHandler = ShowKey;
-        localisation.OnLanguageChange += languageHandler;
-        languageSource = localisation;
+        language.Attach(ShowKey);
     }
 
     protected override void OnDestroy()
     {
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
-        languageSource = null;
+        language.Detach();
     }
 
     public void SetTitle(HeaderSong header)

@@ -35,20 +35,13 @@ public partial class HomeManager : Behaviour
     public Text? diamondsText;
 
     private Tween? fadeIn, fadeOut, fadeEnd;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
 
     protected override void Awake()
     {
         instance = this;
-        var localisation = LocalizationManager.instance;
-        if (localisation is not null && localisation)
-        {
-            // The song cells set their lines as they are bound: a new language binds them again.
-            languageHandler = OnLanguageChange;
-            localisation.OnLanguageChange += languageHandler;
-            languageSource = localisation;
-        }
+        // The song cells set their lines as they are bound: a new language binds them again.
+        language.Attach(OnLanguageChange);
         if (socialSongButton is not null) socialSongButton.SetActive(Configuration.Remote.PublishSong_Enable);
     }
 
@@ -79,8 +72,7 @@ public partial class HomeManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
+        language.Detach();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -20,8 +20,7 @@ public class MainHomeScript : TabScript
     public int selectedTab;
 
     private Action<bool>? backgroundHandler;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
 
     protected override void Awake()
     {
@@ -37,13 +36,7 @@ public class MainHomeScript : TabScript
         LayoutStrip();
         for (int i = 0; i < tabs.Length; i++) tabs[i]?.gameObject.SetActive(i == selectedTab);
         topMenuScript?.Follow(ListOf(selectedTab));
-        var localisation = LocalizationManager.instance;
-        if (localisation is not null && localisation)
-        {
-            languageHandler = OnLanguageChange;
-            localisation.OnLanguageChange += languageHandler;
-            languageSource = localisation;
-        }
+        language.Attach(OnLanguageChange);
     }
 
     protected override void OnEnable()
@@ -58,8 +51,7 @@ public class MainHomeScript : TabScript
     {
         if (backgroundHandler is not null && ReferenceEquals(TabCellView.switchBackground, backgroundHandler)) TabCellView.switchBackground = null;
         backgroundHandler = null;
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
+        language.Detach();
     }
 
     private static void SwitchVipBackground(bool vip)

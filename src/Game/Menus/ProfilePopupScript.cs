@@ -26,8 +26,7 @@ public class ProfilePopupScript : TabScript
 
     private Action? accountHandler;
     private CoreUser? accountSource;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
 
     /// <summary>Creates the profile panel under <paramref name="parent"/>, hidden; null when the build has no template for it.</summary>
     public static ProfilePopupScript? Init(Transform parent)
@@ -62,13 +61,7 @@ public class ProfilePopupScript : TabScript
     protected override void Start()
     {
         base.Start();
-        var localisation = LocalizationManager.instance;
-        if (localisation is not null && localisation)
-        {
-            languageHandler = ShowLanguage;
-            localisation.OnLanguageChange += languageHandler;
-            languageSource = localisation;
-        }
+        language.Attach(ShowLanguage);
         ShowLanguage();
     }
 
@@ -96,8 +89,7 @@ public class ProfilePopupScript : TabScript
             accountSource.onLogout -= accountHandler;
         }
         accountHandler = null;
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
+        language.Detach();
     }
 
     /// <summary>The number of finished achievements waiting for their reward, on the badge's parent; hidden at none.</summary>

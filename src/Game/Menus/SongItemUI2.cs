@@ -43,8 +43,7 @@ public partial class SongItemUI2 : Behaviour
 
     private CoreUser? friendsOf;
     private Action? friendHandler;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
     // The badge's key as last shown, also when the owning list set it over the song's own (the catalogue's "HOT").
     private string? labelKey;
     private float impressionTimer;
@@ -60,13 +59,7 @@ public partial class SongItemUI2 : Behaviour
         SubscribeFriends();
         // A list keeps its rows while the profile panel changes the language over it: each row says its
         // song again in the new one.
-        var localisation = LocalizationManager.instance;
-        if (localisation is not null && localisation)
-        {
-            languageHandler = OnLanguageChange;
-            localisation.OnLanguageChange += languageHandler;
-            languageSource = localisation;
-        }
+        language.Attach(OnLanguageChange);
         if (btnPreview != null) btnPreview.onClick.AddListener(BtnPreviewOnClick);
         if (btnIcon != null) btnIcon.onClick.AddListener(BtnPreviewOnClick);
     }
@@ -80,9 +73,7 @@ public partial class SongItemUI2 : Behaviour
     {
         if (friendsOf is not null && friendsOf && friendHandler is not null) friendsOf.onFriendLoaded -= friendHandler;
         friendsOf = null;
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
-        languageSource = null;
+        language.Detach();
         if (ReferenceEquals(itemPreview, this)) itemPreview = null;
         visibledSong.Clear();
     }

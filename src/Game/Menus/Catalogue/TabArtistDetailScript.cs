@@ -15,27 +15,20 @@ public class TabArtistDetailScript : SongDetailListScript
 
     // The artist's own songs, kept so the count can be said again in a language chosen while the page is open.
     private int ownSongs;
-    private LanguageChangeHandler? languageHandler;
-    private LocalizationManager? languageSource;
+    private readonly LanguageHook language = new();
 
     public TabArtistDetailScript() => heightCell = 82f;
 
     protected override void Awake()
     {
         base.Awake();
-        var localisation = LocalizationManager.instance;
-        if (localisation is null || !localisation) return;
-        languageHandler = ShowCount;
-        localisation.OnLanguageChange += languageHandler;
-        languageSource = localisation;
+        language.Attach(ShowCount);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (languageHandler is not null && languageSource is not null && languageSource) languageSource.OnLanguageChange -= languageHandler;
-        languageHandler = null;
-        languageSource = null;
+        language.Detach();
     }
 
     private void ShowCount()
