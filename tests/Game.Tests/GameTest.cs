@@ -58,4 +58,18 @@ public abstract class GameTest : IDisposable
         FirebaseSDK.Use(null, null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+
+    /// <summary>
+    /// A balance label shows <paramref name="diamonds"/> whole, on one line, inside its box, and its ink starts
+    /// right of the diamond <paramref name="gem"/> (in world units).
+    /// </summary>
+    protected static void AssertBalanceOnOneLineRightOf(Text label, int diamonds, Rect gem)
+    {
+        Assert.Equal(NumberText.Of(diamonds), label.text);
+        Assert.Equal(1, label.lineCount);
+        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"{label.preferredWidth} wide in {label.rectTransform.rect.width}");
+        var box = label.rectTransform.worldRect;
+        float inkLeft = box.xMax - label.preferredWidth * box.width / label.rectTransform.rect.width;
+        Assert.True(inkLeft >= gem.xMax, $"the number starts at {inkLeft}, the diamond ends at {gem.xMax}");
+    }
 }

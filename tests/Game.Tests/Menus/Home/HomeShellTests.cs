@@ -126,13 +126,7 @@ public class HomeShellTests : HomeTest
         Configuration.instance!.SetDiamonds(diamonds);
         Step(2);
         var label = home.diamondsText!;
-        var gem = ((RectTransform)label.transform.parent!.Find("Icon")!).worldRect;
-        Assert.Equal(NumberText.Of(diamonds), label.text);
-        Assert.Equal(1, label.lineCount);
-        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"{label.preferredWidth} wide in {label.rectTransform.rect.width}");
-        var box = label.rectTransform.worldRect;
-        float inkLeft = box.xMax - label.preferredWidth * box.width / label.rectTransform.rect.width;
-        Assert.True(inkLeft >= gem.xMax, $"the number starts at {inkLeft}, the diamond ends at {gem.xMax}");
+        AssertBalanceOnOneLineRightOf(label, diamonds, ((RectTransform)label.transform.parent!.Find("Icon")!).worldRect);
     }
 
     /// <summary>

@@ -72,14 +72,7 @@ public class HomeUI2ShellTests : HomeUI2Test
         Config.SetDiamonds(diamonds);
         home.UpdateDiamonds();
         Step(1, Frame);
-        var label = home.txtCountDiamond!;
-        var gem = ((RectTransform)home.btnDiamonds!.transform.Find("Icon")!).worldRect;
-        Assert.Equal(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
-        Assert.Equal(1, label.lineCount);
-        Assert.True(label.preferredWidth <= label.rectTransform.rect.width + 0.5f, $"{label.preferredWidth} wide in {label.rectTransform.rect.width}");
-        var box = label.rectTransform.worldRect;
-        float inkLeft = box.xMax - label.preferredWidth * box.width / label.rectTransform.rect.width;
-        Assert.True(inkLeft >= gem.xMax, $"the number starts at {inkLeft}, the diamond ends at {gem.xMax}");
+        AssertBalanceOnOneLineRightOf(home.txtCountDiamond!, diamonds, ((RectTransform)home.btnDiamonds!.transform.Find("Icon")!).worldRect);
     }
 
     [Theory]

@@ -4,10 +4,9 @@ namespace Leapline.Game.Tests.Menus.HomeUI2;
 
 public class HomeUI2StartupTests : HomeUI2Test
 {
-    [Fact]
-    public void WithTheFlagInTheLocalFileTheLoadingSceneOpensTheTabbedHome()
+    /// <summary>What the README tells a developer to do: remote sync off and the flag in the local file; then a launch.</summary>
+    private void LaunchWithTheFlagInTheLocalFile()
     {
-        // What the README tells a developer to do: remote sync off and the flag in the local file.
         Configuration.SetIntroOff();
         Settings.SetInt(RemoteConfig.KeyEnableRemoteSync, 0);
         Settings.Save();
@@ -15,6 +14,12 @@ public class HomeUI2StartupTests : HomeUI2Test
         Restart();
         GameScenes.RegisterAll();
         Launch();
+    }
+
+    [Fact]
+    public void WithTheFlagInTheLocalFileTheLoadingSceneOpensTheTabbedHome()
+    {
+        LaunchWithTheFlagInTheLocalFile();
         Assert.True(StepUntil(() => Scene == HomeUI2Scene.Name, 15f), "the launch never reached the tabbed home; now in " + Scene);
         Step(2, Frame);
         Assert.True(UIManager.instance is { } manager && manager);
@@ -32,14 +37,8 @@ public class HomeUI2StartupTests : HomeUI2Test
     [InlineData(false)]
     public void TheTabbedHomeStartsTheCurrentSongAsMenuMusicOnlyWhileMusicIsOn(bool musicOn)
     {
-        Configuration.SetIntroOff();
         Settings.SetInt(Configuration.KeyMusic, musicOn ? 1 : 0);
-        Settings.SetInt(RemoteConfig.KeyEnableRemoteSync, 0);
-        Settings.Save();
-        Files.WriteAllText(RemoteConfig.LocalConfigPath, "{ \"isEnableUI2\": true }");
-        Restart();
-        GameScenes.RegisterAll();
-        Launch();
+        LaunchWithTheFlagInTheLocalFile();
         Assert.True(StepUntilLoaded(() => Scene == HomeUI2Scene.Name, 15f), "no tabbed home; now in " + Scene);
         var player = SuperpoweredSDK.instance!;
         bool playing = StepUntilLoaded(() => player.IsPlaying(), 5f);
