@@ -29,6 +29,11 @@ public partial class TopBar : Behaviour
     private static int lastTickFrame = -1;
 
     public Text? diamiondText;
+    /// <summary>
+    /// The balance's full size when a big one is to be set smaller on one line (the play scenes); 0 keeps the
+    /// size. The fit runs only while the balance shows, never in the frames of a run, where it is hidden.
+    /// </summary>
+    public float diamondFitSize;
     public Text? txtDiamondUI2;
     public GameObject? objDiamondUI1;
     public GameObject? objDiamondUI2;
@@ -121,6 +126,14 @@ public partial class TopBar : Behaviour
     public void ToggleDiamond(bool enable)
     {
         if (diamondContainer != null) diamondContainer.SetActive(enable);
+        if (enable) FitBalance();
+    }
+
+    /// <summary>A big balance is set smaller, down to 60 % of its size, so that it stays on one line in its box.</summary>
+    private void FitBalance()
+    {
+        if (diamondFitSize <= 0f || diamiondText == null || !diamiondText.gameObject.activeInHierarchy) return;
+        Util.FitText(diamiondText, diamiondText.rectTransform.rect.width, diamondFitSize, diamondFitSize * 0.6f);
     }
 
     /// <summary>Adds a change to the count and sets the per-frame step so a change is counted in about a quarter second.</summary>
@@ -179,6 +192,7 @@ public partial class TopBar : Behaviour
         string text = value >= 0 ? NumberText.Of(value) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (diamiondText != null) diamiondText.text = text;
         if (txtDiamondUI2 != null) txtDiamondUI2.text = text;
+        FitBalance();
     }
 
     private static long Balance()

@@ -87,8 +87,10 @@ public static class ThemeSceneInterface
         count.color = Palette.Text;
         count.raycastTarget = false;
         count.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(210f, 90f), new Vector2(-88f, 0f));
-        // A big balance is set smaller rather than broken over two lines beside the gem.
-        TextFit.On(count);
+        // A big balance is set smaller rather than broken over two lines beside the gem (only while it shows:
+        // a fit in the frames of a run would cost them their steady zero allocations).
+        count.horizontalOverflow = HorizontalWrapMode.Overflow;
+        top.diamondFitSize = count.fontSize;
         top.diamondContainer = wallet;
         top.diamiondText = count;
     }
