@@ -48,19 +48,8 @@ public partial class HomeManager : Behaviour
     protected override void Start()
     {
         ShowHome();
-        StartMenuMusic();
+        GroundMusic.StartForHome(leavePreview: false);
         RunStartupPopups();
-    }
-
-    /// <summary>
-    /// Home's menu music: the current song, unless music is off. The menu music lives with the app and is
-    /// first asked for at the splash, before the song list is read, so home asks again each time it opens.
-    /// Music already playing carries on where it is.
-    /// </summary>
-    private static void StartMenuMusic()
-    {
-        var music = GroundMusic.instance;
-        if (music is not null && music && !music.IsPlayingMenuMusic) music.PlayMusic(null);
     }
 
     // The developer panel may switch community songs on while home is open: the button follows at once.

@@ -75,19 +75,7 @@ public partial class HomeUI2Script : TabScript
     protected override void Start()
     {
         base.Start();
-        StartMenuMusic();
-    }
-
-    /// <summary>
-    /// The tabbed home's menu music: the current song, unless music is off. The menu music lives with the
-    /// app and is first asked for at the splash, before the song list is read, so home asks again each time
-    /// it opens. Music already playing carries on where it is, and a preview the home tab brought back
-    /// plays alone.
-    /// </summary>
-    private static void StartMenuMusic()
-    {
-        var music = GroundMusic.instance;
-        if (music is not null && music && !music.IsPlayingMenuMusic && !music.HoldsPreview) music.PlayMusic(null);
+        GroundMusic.StartForHome(leavePreview: true);
     }
 
     protected override void OnEnable()

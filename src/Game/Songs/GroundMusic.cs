@@ -43,6 +43,18 @@ public partial class GroundMusic : Singleton<GroundMusic>
     /// <summary>The menu music is what the song player is playing now.</summary>
     public bool IsPlayingMenuMusic => HoldsMenuMusic(Player, menuClip) && Player.IsPlaying();
 
+    /// <summary>
+    /// A home that opens asks for its menu music: the current song, unless music is off. The menu music is
+    /// first asked for at the splash, before the song list is read, so each home asks again as it opens. Music
+    /// already playing carries on where it is; with <paramref name="leavePreview"/>, a preview the home brought
+    /// back plays alone.
+    /// </summary>
+    public static void StartForHome(bool leavePreview)
+    {
+        var music = instance;
+        if (music is not null && music && !music.IsPlayingMenuMusic && !(leavePreview && music.HoldsPreview)) music.PlayMusic(null);
+    }
+
     /// <summary>The song player holds the menu music's own load, ready to play.</summary>
     private static bool HoldsMenuMusic(SuperpoweredSDK player, AudioClip? clip)
         => clip is not null && player.isReady && ReferenceEquals(player.audioSource?.clip, clip);
