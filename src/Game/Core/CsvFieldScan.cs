@@ -21,8 +21,9 @@ internal struct CsvFieldScan : IDisposable
     // Per line: its first field; one entry more closes the last line.
     private int[] lineFirst;
     private int lineCount;
-    // One bit per character: where a field may stop (comma, carriage return, line feed), the quotes, the line feeds.
-    private ulong[] stops, quotes, feeds;
+    // One bit per character: where a field may stop (comma, carriage return, line feed), the quotes, the line
+    // feeds, and either of the first two (what a plain field's end is looked for in).
+    private ulong[] stops, quotes, feeds, marks;
 
     private const int Doubled = int.MinValue;
 
@@ -48,6 +49,7 @@ internal struct CsvFieldScan : IDisposable
             stops = ArrayPool<ulong>.Shared.Rent(words),
             quotes = ArrayPool<ulong>.Shared.Rent(words),
             feeds = ArrayPool<ulong>.Shared.Rent(words),
+            marks = ArrayPool<ulong>.Shared.Rent(words),
         };
         scan.Mark(text);
         int pos = 0;
@@ -82,8 +84,9 @@ internal struct CsvFieldScan : IDisposable
         ArrayPool<ulong>.Shared.Return(stops);
         ArrayPool<ulong>.Shared.Return(quotes);
         ArrayPool<ulong>.Shared.Return(feeds);
+        ArrayPool<ulong>.Shared.Return(marks);
         bounds = lineFirst = null!;
-        stops = quotes = feeds = null!;
+        stops = quotes = feeds = marks = null!;
     }
 
     /// <summary>Sets the mask bits of every comma, quote, carriage return and line feed.</summary>
@@ -143,6 +146,7 @@ internal struct CsvFieldScan : IDisposable
             if (c == '\n') feeds[i >> 6] |= bit;
             else if (c == '"') quotes[i >> 6] |= bit;
         }
+        for (int i = 0; i < words; i++) marks[i] = stops[i] | quotes[i];
     }
 
     private static (ulong stop, ulong quote, ulong feed) Classes512(ReadOnlySpan<ushort> chars)
@@ -233,8 +237,18 @@ internal struct CsvFieldScan : IDisposable
             else
             {
                 fieldStart = pos;
-                fieldEnd = next = Next(stops, pos, to);
-                doubled = HasPair(text, fieldStart, fieldEnd);
+                // Most plain fields hold no quote: the first mark after the start is then their end.
+                int mark = c == '"' ? pos : Next(marks, pos + 1, to);
+                if (mark < to && text[mark] == '"')
+                {
+                    fieldEnd = next = Next(stops, mark, to);
+                    doubled = HasPair(text, mark, fieldEnd);
+                }
+                else
+                {
+                    fieldEnd = next = mark;
+                    doubled = false;
+                }
             }
             Add(fieldStart, fieldEnd, doubled);
             if (next < to && text[next] == ',') next++;
