@@ -93,13 +93,26 @@ public partial class FileSelectorV2Script
             ShowAbove(Util.ShowMessage(SongItem.MissingFileMessage(song.path)));
             yield break;
         }
-        if (!Charge())
+        if (!CanPay())
         {
             Util.ShowNeedMore(rc.Price_Upload_Song, VIDEOREWARD.UPLOADSONG, null);
             yield break;
         }
+        // The song reaches its table before the price is taken: a game that dies between the two writes
+        // has given an import away rather than taken diamonds for a song it does not know.
         var catalogue = SongManager.instance;
-        if (catalogue is not null && catalogue) catalogue.AddSongLocal(song);
+        if (catalogue is not null && catalogue && !catalogue.AddSongLocal(song))
+        {
+            Log.Warn("[Importing] songlocal.csv could not be written; " + song.path + " not imported");
+            ShowAbove(Util.ShowMessage(LocalizationManager.GetLocalizedValue("SAVE_FAILED")));
+            yield break;
+        }
+        if (!Charge())
+        {
+            if (catalogue is not null && catalogue) catalogue.RemoveSongLocal(song);
+            Util.ShowNeedMore(rc.Price_Upload_Song, VIDEOREWARD.UPLOADSONG, null);
+            yield break;
+        }
         RemoveSongOnFileSelector(song);
         // The run may not start (a file that does not decode leaves the player at home): the lists already
         // hold the new song and the next import's price.
@@ -114,6 +127,15 @@ public partial class FileSelectorV2Script
     /// is used up, and a video import was paid by its video before the screen opened. False when the
     /// diamonds are no longer there (nothing is taken, nothing imported).
     /// </summary>
+    /// <summary>Whether <see cref="Charge"/> will be able to settle the import (the diamonds are there).</summary>
+    private bool CanPay()
+    {
+        if (uploadKind != SongList.UploadDiamonds) return true;
+        var config = Configuration.instance;
+        int balance = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
+        return (long)balance >= Configuration.Remote.Price_Upload_Song;
+    }
+
     private bool Charge()
     {
         switch (uploadKind)

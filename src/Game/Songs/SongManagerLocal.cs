@@ -33,14 +33,20 @@ public partial class SongManager
         }
     }
 
-    /// <summary>Lists an imported song first and rewrites "songlocal.csv"; a path already listed is left alone.</summary>
-    public void AddSongLocal(Song song)
+    /// <summary>
+    /// Lists an imported song first and rewrites "songlocal.csv"; a path already listed is left alone. When the
+    /// table cannot be written the song is taken out again, so the list never holds a song the next start
+    /// will not know: false then.
+    /// </summary>
+    public bool AddSongLocal(Song song)
     {
-        if (song is null || string.IsNullOrEmpty(song.path)) return;
-        if (localSongList.ContainsKey(song.path)) return;
+        if (song is null || string.IsNullOrEmpty(song.path)) return false;
+        if (localSongList.ContainsKey(song.path)) return true;
         song.storage = SONG_STORAGE.LOCAL;
         localSongList.Insert(0, song.path, song);
-        FileHelper.SaveFileLocalSong();
+        if (FileHelper.SaveFileLocalSong()) return true;
+        localSongList.Remove(song.path);
+        return false;
     }
 
     /// <summary>

@@ -287,6 +287,55 @@ public sealed class FileSelectorTests : SongListTest
         Assert.True(screen.gameObject.activeInHierarchy);
     }
 
+    /// <summary>
+    /// The import's two writes, the song's table and the price: the price never reaches the disk before the
+    /// song does (a game dying between them has lost the player nothing), and with the table refused (a full
+    /// disk) nothing is taken and the player is told.
+    /// </summary>
+    [Theory]
+    [InlineData(SongList.UploadFree, false)]
+    [InlineData(SongList.UploadDiamonds, false)]
+    [InlineData(SongList.UploadFree, true)]
+    [InlineData(SongList.UploadDiamonds, true)]
+    public void An_import_never_stores_its_price_for_a_song_the_disk_does_not_hold(int kind, bool tableRefused)
+    {
+        string path = File("Tune.mp3", Ok);
+        Fader();
+        new GameObject("Home", Canvas.transform).AddComponent<HomeManager>();
+        var list = OpenList();
+        var screen = OpenScreen(list);
+        screen.uploadKind = kind;
+        Cells(screen).First(c => c.path == path).btnClick!.onClick.Invoke();
+        string table = Path.Combine(DataDir, "songlocal.csv");
+        bool SongOnDisk() => System.IO.File.Exists(table) && CSVReader.GetConfig(System.IO.File.ReadAllText(table)).Count == 1;
+        bool Charged() => kind == SongList.UploadDiamonds ? Config.GetDiamonds() < 100 : Settings.GetInt("FreeAddSong", 1) == 0;
+        bool priceBeforeSong = false;
+        using (Leapline.Game.Tests.Core.Files.WriteFault.FailWrites(p =>
+               {
+                   if (p.Contains(Settings.FileName, StringComparison.Ordinal) && Charged() && !SongOnDisk()) priceBeforeSong = true;
+                   return tableRefused && p.Contains("songlocal.csv", StringComparison.Ordinal);
+               }))
+        {
+            screen.btnConfirmYes!.onClick.Invoke();
+            var until = DateTime.UtcNow.AddSeconds(30);
+            while (!(tableRefused ? ShownMessage() is not null : Charged()) && DateTime.UtcNow < until) Step();
+            Step(3);
+            Settings.Save();
+        }
+
+        Assert.False(priceBeforeSong, "the price was written while the song's table did not hold the song");
+        if (tableRefused)
+        {
+            Assert.Equal("SAVE_FAILED", ShownMessage());
+            Assert.False(Catalogue.IsLocalSong(path));
+            Assert.Equal(100, Config.GetDiamonds());
+            Assert.Equal(1, Settings.GetInt("FreeAddSong", 1));
+            Assert.Equal(["Tune.mp3"], Listed());
+            Assert.True(screen.gameObject.activeInHierarchy);
+        }
+        else Assert.True(SongOnDisk() && Charged());
+    }
+
     /// <summary>Where the canvas draws a widget among its children: later ones are drawn over earlier ones.</summary>
     private int DrawOrder(Transform t)
     {
