@@ -17,6 +17,9 @@ public sealed class ServerDatabase : IRealtimeDatabase
     private volatile DatabaseAuth? auth;
     private volatile string? token;
     private DatabaseProfile? profile;
+    // Counts the player's sign-ins and sign-outs: a sign-in's answer counts only while its number is the last.
+    private int session;
+    private readonly object gate = new();
     private readonly PendingWork pending = new();
     private int disposed;
 
@@ -45,7 +48,15 @@ public sealed class ServerDatabase : IRealtimeDatabase
     /// <summary>The server's address as it may be shown or logged: without a user name or password in it.</summary>
     public string Address => baseUri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped).TrimEnd('/');
 
-    public async Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
+    public Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
+        => SignInAsync(who, Interlocked.Increment(ref session), cancel);
+
+    /// <summary>
+    /// Signs <paramref name="who"/> in for the sign-in numbered <paramref name="expected"/>. An answer that
+    /// arrives after the player signed out or signed in again belongs to nobody any more and is dropped: a
+    /// renewal that ends late must not sign the last profile back in.
+    /// </summary>
+    private async Task SignInAsync(DatabaseProfile who, int expected, CancellationToken cancel)
     {
         using var answer = await PostAsync("auth/signin", w =>
         {
@@ -54,16 +65,31 @@ public sealed class ServerDatabase : IRealtimeDatabase
             w.WriteString("name", who.Name);
             w.WriteString("secret", who.Secret);
         }, withToken: false, cancel);
-        token = answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : throw new DatabaseException("the server gave no token");
-        profile = who;
-        auth = new DatabaseAuth(who.Id, who.SocialId);
+        string fresh = answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : throw new DatabaseException("the server gave no token");
+        lock (gate)
+        {
+            if (session != expected) throw new DatabaseException("the player signed out or in again before the sign-in ended");
+            token = fresh;
+            profile = who;
+            auth = new DatabaseAuth(who.Id, who.SocialId);
+        }
     }
 
     public void SignOut()
     {
-        token = null;
-        profile = null;
-        auth = null;
+        lock (gate)
+        {
+            session++;
+            token = null;
+            profile = null;
+            auth = null;
+        }
+    }
+
+    /// <summary>The profile signed in and the number of its sign-in, read together; no profile when none is.</summary>
+    private (DatabaseProfile? who, int session) SignedIn()
+    {
+        lock (gate) return (profile, session);
     }
 
     public async Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
@@ -168,9 +194,9 @@ public sealed class ServerDatabase : IRealtimeDatabase
             using (response)
             {
                 if (response.StatusCode == HttpStatusCode.NotFound && missingIsNull) return null;
-                if (response.StatusCode == HttpStatusCode.Unauthorized && attempt == 0 && profile is { } who)
+                if (response.StatusCode == HttpStatusCode.Unauthorized && attempt == 0 && SignedIn() is ({ } who, int current))
                 {
-                    await SignInAsync(who, cancel).ConfigureAwait(false);
+                    await SignInAsync(who, current, cancel).ConfigureAwait(false);
                     continue;
                 }
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
@@ -246,9 +272,9 @@ public sealed class ServerDatabase : IRealtimeDatabase
             using (response)
             {
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
-                if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && profile is { } who)
+                if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && SignedIn() is ({ } who, int current))
                 {
-                    await SignInAsync(who, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
+                    await SignInAsync(who, current, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
                     continue;
                 }
                 JsonDocument? doc = null;

@@ -127,4 +127,63 @@ public sealed class ServerProtocolTests : IDisposable
         ];
         foreach (var (address, ok) in cases) Assert.True(ok == (ServerDatabase.CheckAddress(address) is null), address);
     }
+
+    /// <summary>
+    /// A request whose token ran out renews it by signing in again; when the player signs out, or in as someone
+    /// else, before that renewal answers, the late answer must not put the old profile back.
+    /// </summary>
+    [Theory]
+    [InlineData("signs out")]
+    [InlineData("signs in as another")]
+    public async Task A_renewal_that_ends_after_the_player_moved_on_does_not_sign_the_old_profile_back_in(string move)
+    {
+        var server = new RenewingServer();
+        using var store = new ServerDatabase("http://127.0.0.1:9/", server);
+        await store.SignInAsync(new DatabaseProfile("alice", null, "Alice", "secret-of-the-profile-alice"));
+        server.HoldNextSignIn();
+        var read = store.ReadAsync("Users/alice", null); // answered 401: the token ran out
+        await server.SignInHeld.Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+        if (move == "signs out") store.SignOut();
+        else await store.SignInAsync(new DatabaseProfile("bob", null, "Bob", "secret-of-the-profile-bob"));
+        server.ReleaseSignIn();
+
+        await Assert.ThrowsAsync<DatabaseException>(() => read);
+        Assert.Equal(move == "signs out" ? null : "bob", store.Auth?.Uid);
+    }
+
+    /// <summary>A server whose first token is refused once at a read, and whose sign-in can be held back.</summary>
+    private sealed class RenewingServer : HttpMessageHandler
+    {
+        private int signIns;
+        private volatile bool holdNext;
+        private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource SignInHeld { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void HoldNextSignIn() => holdNext = true;
+
+        public void ReleaseSignIn() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            string route = request.RequestUri!.AbsolutePath.TrimStart('/');
+            if (route == "auth/signin")
+            {
+                string body = await request.Content!.ReadAsStringAsync(cancel);
+                int n = Interlocked.Increment(ref signIns);
+                if (holdNext && body.Contains("\"alice\"", StringComparison.Ordinal))
+                {
+                    holdNext = false;
+                    SignInHeld.TrySetResult();
+                    await release.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
+                }
+                return Json(HttpStatusCode.OK, "{\"token\":\"token-" + n + "\"}");
+            }
+            if (request.Headers.Authorization?.Parameter == "token-1") return Json(HttpStatusCode.Unauthorized, "{\"error\":\"sign in again\"}");
+            return Json(HttpStatusCode.OK, "{\"value\":null}");
+        }
+
+        private static HttpResponseMessage Json(HttpStatusCode status, string text)
+            => new(status) { Content = new StringContent(text, Encoding.UTF8, "application/json") };
+    }
 }
