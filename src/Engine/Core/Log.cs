@@ -13,6 +13,13 @@ public static class Log
     private static StreamWriter? file;
     private static string? filePath;
     private static bool sinkFailureReported;
+    private static long fileLength;
+
+    /// <summary>
+    /// The file is kept to about this size: past it the file becomes "leapline.log.1" (the one before goes) and
+    /// a fresh one begins, so a game played for months, or a warning repeated every frame, never fills the disk.
+    /// </summary>
+    internal static long MaxFileBytes = 4L << 20;
 
     // Text from players and the network can hold what UTF-8 cannot carry (a lone surrogate, a pair cut in
     // half): the sinks write a replacement character rather than throw at the code that logged.
@@ -66,11 +73,24 @@ public static class Log
                 if (file is null && filePath is not null)
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                    if (File.Exists(filePath) && new FileInfo(filePath).Length >= MaxFileBytes) SetAside(filePath);
                     file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), lenientUtf8) { AutoFlush = true };
+                    fileLength = file.BaseStream.Length;
                     foreach (var waiting in early) file.WriteLine(waiting);
                     early.Clear();
                 }
-                if (file is not null) file.WriteLine(line);
+                if (file is not null)
+                {
+                    file.WriteLine(line);
+                    fileLength += line.Length + 1;
+                    if (fileLength >= MaxFileBytes && filePath is not null)
+                    {
+                        // The next line opens a fresh file.
+                        file.Dispose();
+                        file = null;
+                        SetAside(filePath);
+                    }
+                }
                 else if (filePath is null && early.Count < EarlyLines) early.Add(line);
             }
             catch (Exception e)
@@ -101,6 +121,17 @@ public static class Log
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>Moves a full log to its ".1" name, over the one before. Called under the gate.</summary>
+    private static void SetAside(string path)
+    {
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept where it is, the file goes on growing; better than losing the lines.
+            ReportSinkFailure("setting the full log file aside", e);
         }
     }
 

@@ -66,4 +66,43 @@ public class LogTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_full_log_file_is_set_aside_once_and_a_fresh_one_begins_at_a_start_and_mid_session()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "leapline-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "leapline.log");
+        bool quiet = Log.Quiet;
+        long max = Log.MaxFileBytes;
+        Log.Quiet = true;
+        Log.MaxFileBytes = 2_000;
+        try
+        {
+            // A file left full by an earlier start is set aside when the file is first opened.
+            Log.SetFile(null); // no lines held from earlier tests
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(path, new string('x', 5_000) + "\n");
+            Log.SetFile(path);
+            Log.Info("first line of this start");
+            Assert.Equal(5_001, new FileInfo(path + ".1").Length);
+            Assert.EndsWith("first line of this start", File.ReadAllLines(path).Single(), StringComparison.Ordinal);
+
+            // A warning every frame: the file never grows far past its size, and the last lines are kept.
+            for (int i = 0; i < 1_000; i++) Log.Warn("[Loop] again " + i);
+            Log.SetFile(null);
+            Assert.True(new FileInfo(path).Length < 2_100, "the log grew to " + new FileInfo(path).Length);
+            Assert.True(new FileInfo(path + ".1").Length < 2_100);
+            Assert.False(File.Exists(path + ".2"));
+            string both = File.ReadAllText(path + ".1") + File.ReadAllText(path);
+            Assert.Contains("[Loop] again 999", both, StringComparison.Ordinal);
+            Assert.Contains("[Loop] again 950", both, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.SetFile(null);
+            Log.MaxFileBytes = max;
+            Log.Quiet = quiet;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }
