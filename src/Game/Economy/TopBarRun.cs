@@ -74,10 +74,15 @@ public partial class TopBar
             Component? shownScore = scoreDigits != null ? scoreDigits : scoreText;
             if (shownScore != null)
             {
-                var t = shownScore.transform;
-                Tween.Kill(t);
-                t.localScale = new Vector3(1.15f, 1.15f, 1f);
-                Tween.Scale(t, 1f, 0.2f).SetEase(Ease.OutQuad);
+                // The swell is counted in the frame loop: a new tween at every landing made garbage all run long.
+                var pop = shownScore.GetComponent<ScalePop>();
+                if (pop == null)
+                {
+                    pop = shownScore.gameObject.AddComponent<ScalePop>();
+                    pop.peak = 1.15f;
+                    pop.duration = 0.2f;
+                }
+                pop.Play();
             }
         }
     }

@@ -67,9 +67,24 @@ public class PosterManager : Behaviour
 
     public void OnBgChange(int current, int next, float duration)
     {
-        transition.Stop();
+        SettleTransition();
         if (duration > 0f) BackgroundTransition(current, next, duration);
         else Reset(next);
+    }
+
+    /// <summary>
+    /// Ends a transition that the next switch cuts short. The poster it was fading out goes at once, as the
+    /// sky's old background does: left where it stood, it would show half faded over or under the new pair
+    /// until some later switch happened to fade it again.
+    /// </summary>
+    private void SettleTransition()
+    {
+        if (!transition.running) return;
+        transition.Stop();
+        if (posterBgs.Length == 0) return;
+        var from = posterBgs[SceneryIndex.Clamp(fromBg, posterBgs.Length)];
+        var to = posterBgs[SceneryIndex.Clamp(toBg, posterBgs.Length)];
+        if (from is not null && from && !ReferenceEquals(from, to)) from.gameObject.SetActive(false);
     }
 
     public void Reset(int id)

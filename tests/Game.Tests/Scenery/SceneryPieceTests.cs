@@ -408,6 +408,43 @@ public sealed class SceneryPieceTests : GameTest
         Assert.Equal(6, waves.inActiveIds.Count);
     }
 
+    private static PosterManager PosterWall(out SpriteRenderer road, out SpriteRenderer art)
+    {
+        var go = Asleep("Posters");
+        var wall = go.AddComponent<PosterManager>();
+        wall.posterBgs = [Sprite("Bg0", go.transform), Sprite("Bg1", go.transform), Sprite("Bg2", go.transform)];
+        wall.posterBgs[1].gameObject.SetActive(false);
+        wall.posterBgs[2].gameObject.SetActive(false);
+        road = wall.roadSpriteRenderer = Sprite("Road", go.transform);
+        art = wall.mainObjectImg = Sprite("Art", go.transform);
+        wall.mainImgs = [new Sprite(GlowArt.Dot), new Sprite(GlowArt.Star), new Sprite(GlowArt.Dot)];
+        go.SetActive(true);
+        App.Step(Frame);
+        return wall;
+    }
+
+    [Fact]
+    public void ASwitchDuringAPosterSwitchLeavesOnlyTheNewPosterShowing()
+    {
+        var wall = PosterWall(out var road, out var art);
+        wall.OnBgChange(0, 1, 0f);
+        Assert.Equal([false, true, false], wall.posterBgs.Select(b => b.gameObject.activeSelf));
+        Assert.Equal(1f, wall.posterBgs[1].color.a);
+        Assert.Equal(Color.white, road.color);
+        Assert.Equal(0.5f, art.color.a);
+
+        // The first switch of a run can be long; the next one comes while its posters are still crossing.
+        wall.OnBgChange(1, 2, 4f);
+        StepSeconds(2.5f);
+        Assert.Same(wall.mainImgs[2], art.sprite);
+        wall.OnBgChange(2, 0, 1.5f);
+        StepSeconds(1.6f);
+        Assert.Equal([true, false, false], wall.posterBgs.Select(b => b.gameObject.activeSelf && b.color.a > 0f));
+        Assert.Equal(1f, wall.posterBgs[0].color.a);
+        Assert.Equal(Color.white, road.color);
+        Assert.Same(wall.mainImgs[0], art.sprite);
+    }
+
     [Fact]
     public void HoursOfWaterKeepTheirOffsetWithinOne()
     {

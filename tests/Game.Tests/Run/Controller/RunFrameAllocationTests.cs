@@ -17,7 +17,9 @@ public class RunFrameAllocationTests : RunTest
     [InlineData(-1)]
     [InlineData(0)]
     [InlineData(24)]
-    public void SteadyRunFramesAllocateNothing(int themeId)
+    // Without the perfect bonus the score swells at every landing, and the fireworks theme launches its own.
+    [InlineData(21, false)]
+    public void SteadyRunFramesAllocateNothing(int themeId, bool perfectScoring = true)
     {
         OpenSong("PaperComets.mp3", autoPlay: true, configure: () =>
         {
@@ -25,6 +27,7 @@ public class RunFrameAllocationTests : RunTest
             rc.EndlessMode = "ON";
             rc.SongMode_Enable = false;
             rc.Theme_ForceID = themeId;
+            rc.Perfect_Enable = perfectScoring;
         });
         if (themeId >= 0) Assert.Equal(themeId, Road.themeId);
         Tap();
