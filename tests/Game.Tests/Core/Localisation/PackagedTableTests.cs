@@ -82,6 +82,9 @@ public partial class PackagedTableTests : LocalisationTest
         keys.UnionWith(MainHomeScript.TabNames);
         // The search catalogue's hot songs wear their tag as a badge, localised as every badge is.
         keys.Add(DataRecommendScript.TagHot);
+        // Keys held in constants: the list headers and the community search that finds nothing.
+        keys.UnionWith([DataSearchScript.HeaderRecommend, DataSearchScript.HeaderSameArtist, DataSearchScript.HeaderSameGenre,
+            TabRecommendedScript.HeaderForYou, SocialSong.NoResult]);
         Assert.Contains("PUSH_1", keys);
 
         var missing = keys.Where(k => !table.TryGetValue(k, out var t) || t.Values.Any(text => text.Trim().Length == 0)).ToList();
