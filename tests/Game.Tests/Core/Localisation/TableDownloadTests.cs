@@ -12,6 +12,7 @@ public class TableDownloadTests : LocalisationTest
 {
     private const string Packaged = "Key,English,ChineseSimplified\nOK,Packaged OK,确定\n";
     private const string Downloaded = "Key,English,ChineseSimplified\nOK,Downloaded OK,好\nNEW_KEY,Fresh,新\n";
+    private const string PackagedTwo = "Key,English,ChineseSimplified\nOK,Packaged OK,确定\nCLOSE,Close,关闭\n";
 
     private readonly string host;
 
@@ -51,6 +52,23 @@ public class TableDownloadTests : LocalisationTest
         File.Delete(StoredTablePath);
         Assert.True(LocalizationManager.instance.GetDictionary(null, null));
         Assert.Equal("Packaged OK", T("OK"));
+    }
+
+    [Fact]
+    public void Keys_a_stored_table_from_before_this_build_lacks_show_their_packaged_texts()
+    {
+        File.WriteAllText(StoredTablePath, "Key,English,ChineseSimplified,Spanish\nOK,Earlier OK,早,Vale\n");
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("ChineseSimplified");
+        var m = NewManager(PackagedTwo);
+        Assert.Equal("早", T("OK"));
+        Assert.Equal("关闭", T("CLOSE"));
+
+        // A language only the stored table has takes the packaged English for them.
+        Assert.True(m.GetDictionary(null, "Spanish"));
+        Assert.Equal("Vale", T("OK"));
+        Assert.Equal("Close", T("CLOSE"));
+        Assert.Equal("NEW KEY", T("NEW_KEY"));
     }
 
     [Fact]
