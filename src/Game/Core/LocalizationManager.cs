@@ -85,6 +85,7 @@ public partial class LocalizationManager : Behaviour
     /// Builds the table of <paramref name="langID"/> from <paramref name="csvText"/> (null or empty: the table
     /// to use now, see <see cref="GetLanguageData"/>; no language: the stored choice, else the device's).
     /// The table is built aside and put in force only when whole; false leaves the one in force as it was.
+    /// Keys that a table other than the packaged one lacks keep their packaged texts.
     /// </summary>
     public bool GetDictionary(string? csvText, string? langID)
     {
@@ -143,12 +144,35 @@ public partial class LocalizationManager : Behaviour
         }
         if (repeated > 0)
             Log.Warn("[LocalizationManager][GetDictionary] " + repeated + " repeated keys keep their first text, the first being \"" + firstRepeated);
+        // A table downloaded before this build lacks the keys added since: they show their packaged texts.
+        if (textColumn >= 0 && !string.IsNullOrEmpty(localizedTextData) && !string.Equals(csvText, localizedTextData, StringComparison.Ordinal))
+            AddPackagedTexts(texts, language);
 
         localizedText = texts;
         supportedList = languages;
         currentLanguage = language;
         onLanguageChange?.Invoke();
         return true;
+    }
+
+    /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks.</summary>
+    private void AddPackagedTexts(Dictionary<string, string> texts, string language)
+    {
+        var grid = CSVReader.SplitCsvGrid(localizedTextData);
+        var columnOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int x = 0; x < grid.GetLength(0); x++)
+        {
+            var cell = grid[x, 0]?.Trim();
+            if (!string.IsNullOrEmpty(cell)) columnOf.TryAdd(cell, x);
+        }
+        int keyColumn = columnOf.TryGetValue(defaultKey, out int k) ? k : 0;
+        if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn) && !LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) return;
+        for (int y = 1; y < grid.GetLength(1); y++)
+        {
+            var key = grid[keyColumn, y]?.Trim();
+            if (string.IsNullOrEmpty(key) || texts.ContainsKey(key)) continue;
+            texts.Add(key, (grid[textColumn, y] ?? "").Replace("\\n", "\n", StringComparison.Ordinal));
+        }
     }
 
     private static bool LanguageColumn(Dictionary<string, int> columnOf, string language, int keyColumn, out int column)

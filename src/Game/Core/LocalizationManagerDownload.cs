@@ -70,7 +70,8 @@ public partial class LocalizationManager
 
     /// <summary>
     /// Downloads the table below the song host's root and puts it in force. Only a whole table with its "Key"
-    /// and "English" columns is used; the file is then replaced atomically and the version stored after it,
+    /// and "English" columns, and every language and text of the table it replaces, is used; the file is then
+    /// replaced atomically and the version stored after it,
     /// so a failure at any step leaves the stored file, version and texts as they were.
     /// </summary>
     public static IEnumerator DownloadCSVData()
@@ -99,7 +100,20 @@ public partial class LocalizationManager
                 yield break;
             }
             var manager = instance;
-            if (manager is null || !manager || !manager.GetDictionary(text, null)) yield break;
+            if (manager is null || !manager) yield break;
+            // A table cut off on the host, or one made for fewer languages, would show keys or nothing in place
+            // of texts and, once saved, replace the table that has them. It is held to the table it replaces:
+            // the stored download, else the packaged one, whose newest keys a host table may not have yet
+            // (those keep their packaged texts).
+            string replaced = manager.GetLanguageData();
+            bool fromHost = !string.Equals(replaced, manager.localizedTextData, StringComparison.Ordinal);
+            if (LackOf(text, replaced, fromHost) is { } lack)
+            {
+                Log.Warn("[LocalizationManager][DownloadCSVData] the downloaded table " + version + " lacks the " + (fromHost ? "stored" : "packaged")
+                    + " table's " + lack + "; it is not used");
+                yield break;
+            }
+            if (!manager.GetDictionary(text, null)) yield break;
 
             if (!Files.TryWriteAllText(FileHelper.LocalPath(LanguageFileName), text, out var error))
             {
@@ -115,6 +129,65 @@ public partial class LocalizationManager
         {
             downloading = false;
         }
+    }
+
+    /// <summary>
+    /// What <paramref name="text"/> lacks of <paramref name="replaced"/>: a language column, a text it has in
+    /// some language (a row cut short) and, with <paramref name="everyKey"/>, a key; told for the warning, or
+    /// null when it lacks none.
+    /// </summary>
+    private static string? LackOf(string text, string? replaced, bool everyKey)
+    {
+        if (string.IsNullOrEmpty(replaced)) return null;
+        var (oldLanguages, oldTexts) = Outline(replaced);
+        var (languages, texts) = Outline(text);
+        foreach (var language in oldLanguages)
+            if (!languages.Contains(language)) return "language \"" + language + "\"";
+        int missing = 0;
+        string? first = null;
+        foreach (var (key, had) in oldTexts)
+        {
+            if (!texts.TryGetValue(key, out var has))
+            {
+                if (!everyKey) continue;
+                first ??= "key \"" + key + "\"";
+            }
+            else if (!has.IsSupersetOf(had)) first ??= "texts of \"" + key + "\"";
+            else continue;
+            missing++;
+        }
+        return missing == 0 ? null : first + (missing > 1 ? " and " + (missing - 1) + " more" : "");
+    }
+
+    /// <summary>
+    /// The languages of a table and, per key, the languages it has a text in, read as <see cref="GetDictionary"/>
+    /// reads them.
+    /// </summary>
+    private static (HashSet<string> languages, Dictionary<string, HashSet<string>> texts) Outline(string text)
+    {
+        var grid = CSVReader.SplitCsvGrid(text);
+        int width = grid.GetLength(0);
+        var columns = new List<(int column, string language)>();
+        int keyColumn = -1;
+        for (int x = 0; x < width; x++)
+        {
+            var cell = grid[x, 0]?.Trim();
+            if (string.IsNullOrEmpty(cell)) continue;
+            if (cell == "Key" && keyColumn < 0) keyColumn = x;
+            else columns.Add((x, cell));
+        }
+        var texts = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        if (keyColumn < 0) keyColumn = 0;
+        for (int y = 1; y < grid.GetLength(1) && width > 0; y++)
+        {
+            var key = grid[keyColumn, y]?.Trim();
+            if (string.IsNullOrEmpty(key) || texts.ContainsKey(key)) continue;
+            var has = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (column, language) in columns)
+                if (column != keyColumn && !string.IsNullOrWhiteSpace(grid[column, y])) has.Add(language);
+            texts.Add(key, has);
+        }
+        return (columns.Select(c => c.language).ToHashSet(StringComparer.Ordinal), texts);
     }
 
     private static bool HasKeyAndEnglish(string text)

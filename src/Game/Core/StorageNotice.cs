@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Leapline.Game;
 
 /// <summary>
@@ -33,7 +31,8 @@ public sealed class StorageNotice : Behaviour
             string folder = AppPaths.persistentDataPath;
             Log.Warn("[StorageNotice] progress cannot be saved in " + folder);
             string text = LoadingScript.Localised(SaveUnavailableKey, "Progress can't be saved right now: the folder {0} can't be written. You can keep playing.");
-            Util.ShowMessage(string.Format(CultureInfo.InvariantCulture, text, folder));
+            // The text may come from a downloaded table: a stray brace in it must not lose the notice.
+            Util.ShowMessage(text.Replace("{0}", folder, StringComparison.Ordinal));
         }
     }
 }

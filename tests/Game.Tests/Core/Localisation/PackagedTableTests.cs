@@ -3,7 +3,7 @@ using Leapline.Engine;
 
 namespace Leapline.Game.Tests.Core.Localisation;
 
-/// <summary>The table the app ships: every key the game looks up is there, in English and Chinese.</summary>
+/// <summary>The table the app ships: every key the game looks up is there, in each of its languages.</summary>
 public partial class PackagedTableTests : LocalisationTest
 {
     // Keys the screens look up by name, and those the popups and start-up screens use.
@@ -41,33 +41,32 @@ public partial class PackagedTableTests : LocalisationTest
     [GeneratedRegex("\\.key\\s*=\\s*\"([A-Z0-9_]+)\"|Locali[sz]e\\([^,()]+,\\s*\"([A-Z0-9_]+)\"|PopupCardTemplate\\.Title\\([^,]+,\\s*\"([A-Z0-9_]+)\"|PopupCardTemplate\\.(?:Pill|Caption|Body)\\([^,]+,\\s*\"[^\"]*\",\\s*\"([A-Z0-9_]+)\"")]
     private static partial Regex TemplateKey();
 
-    /// <summary>The table as the game reads it: key to (English, Chinese) by header column.</summary>
-    private static Dictionary<string, (string en, string zh)> ReadTable()
+    /// <summary>The table as the game reads it: key to its text in each language column, by header.</summary>
+    private static Dictionary<string, Dictionary<string, string>> ReadTable()
     {
         var grid = CSVReader.SplitCsvGrid(File.ReadAllText(Path.Combine(Root, "assets", LocalizationManager.LanguageFileName)));
-        int key = -1, en = -1, zh = -1;
+        int key = -1;
+        var languages = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int x = 0; x < grid.GetLength(0); x++)
         {
-            switch (grid[x, 0]?.Trim())
-            {
-                case "Key": key = x; break;
-                case "English": en = x; break;
-                case "ChineseSimplified": zh = x; break;
-            }
+            var cell = grid[x, 0]?.Trim();
+            if (cell == "Key") key = x;
+            else if (!string.IsNullOrEmpty(cell)) languages[cell] = x;
         }
-        Assert.True(key >= 0 && en >= 0 && zh >= 0, "the table needs Key, English and ChineseSimplified columns");
-        var rows = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        Assert.True(key >= 0 && languages.ContainsKey("English") && languages.ContainsKey("ChineseSimplified"),
+            "the table needs Key, English and ChineseSimplified columns");
+        var rows = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         for (int y = 1; y < grid.GetLength(1); y++)
         {
             var k = grid[key, y]?.Trim();
             if (string.IsNullOrEmpty(k)) continue;
-            Assert.True(rows.TryAdd(k, (grid[en, y] ?? "", grid[zh, y] ?? "")), "repeated key " + k);
+            Assert.True(rows.TryAdd(k, languages.ToDictionary(l => l.Key, l => grid[l.Value, y] ?? "")), "repeated key " + k);
         }
         return rows;
     }
 
     [Fact]
-    public void Every_key_the_code_or_the_screens_look_up_has_English_and_Chinese_texts()
+    public void Every_key_the_code_or_the_screens_look_up_has_a_text_in_every_language()
     {
         var table = ReadTable();
         var keys = new SortedSet<string>(ScreenKeys, StringComparer.Ordinal);
@@ -81,9 +80,14 @@ public partial class PackagedTableTests : LocalisationTest
         }
         // The tabbed home's song-tab chips are labelled by their names.
         keys.UnionWith(MainHomeScript.TabNames);
+        // The search catalogue's hot songs wear their tag as a badge, localised as every badge is.
+        keys.Add(DataRecommendScript.TagHot);
+        // Keys held in constants: the list headers and the community search that finds nothing.
+        keys.UnionWith([DataSearchScript.HeaderRecommend, DataSearchScript.HeaderSameArtist, DataSearchScript.HeaderSameGenre,
+            TabRecommendedScript.HeaderForYou, SocialSong.NoResult]);
         Assert.Contains("PUSH_1", keys);
 
-        var missing = keys.Where(k => !table.TryGetValue(k, out var t) || t.en.Trim().Length == 0 || t.zh.Trim().Length == 0).ToList();
+        var missing = keys.Where(k => !table.TryGetValue(k, out var t) || t.Values.Any(text => text.Trim().Length == 0)).ToList();
         Assert.Empty(missing);
     }
 

@@ -54,6 +54,23 @@ public class TableDownloadTests : LocalisationTest
     }
 
     [Fact]
+    public void Keys_a_stored_table_from_before_this_build_lacks_show_their_packaged_texts()
+    {
+        File.WriteAllText(StoredTablePath, "Key,English,ChineseSimplified,Spanish\nOK,Earlier OK,早,Vale\n");
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("ChineseSimplified");
+        var m = NewManager(PackagedTwo);
+        Assert.Equal("早", T("OK"));
+        Assert.Equal("关闭", T("CLOSE"));
+
+        // A language only the stored table has takes the packaged English for them.
+        Assert.True(m.GetDictionary(null, "Spanish"));
+        Assert.Equal("Vale", T("OK"));
+        Assert.Equal("Close", T("CLOSE"));
+        Assert.Equal("NEW KEY", T("NEW_KEY"));
+    }
+
+    [Fact]
     public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start()
     {
         File.WriteAllText(StoredTablePath, "\n\n");
@@ -157,6 +174,81 @@ public class TableDownloadTests : LocalisationTest
         Assert.Equal("Packaged OK", T("OK"));
         Assert.False(File.Exists(StoredTablePath));
         Assert.Equal("2.0", Configuration.GetLanguageVersion());
+    }
+
+    private const string PackagedTwo = "Key,English,ChineseSimplified\nOK,Packaged OK,确定\nCLOSE,Close,关闭\n";
+    private const string EarlierDownload = "Key,English,ChineseSimplified\nOK,Earlier OK,早\nCLOSE,Earlier close,早关\n";
+
+    public static TheoryData<string, string> ShortTables => new()
+    {
+        { "cut off after its first row", "Key,English,ChineseSimplified\nOK,Downloaded OK,好\nCLO" },
+        { "without a row of the earlier one", "Key,English,ChineseSimplified\nOK,Downloaded OK,好\nNEW_KEY,Fresh,新\n" },
+        { "without one of its languages", "Key,English\nOK,Downloaded OK\nCLOSE,Shut\n" },
+        { "cut off inside its last row", "Key,English,ChineseSimplified\nOK,Downloaded OK,好\nCLOSE,Sh" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortTables))]
+    public void A_downloaded_table_that_lacks_languages_keys_or_texts_of_the_earlier_one_is_neither_used_nor_saved_over_it(string _, string text)
+    {
+        File.WriteAllText(StoredTablePath, EarlierDownload);
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("ChineseSimplified");
+        Host(text);
+        NewManager(PackagedTwo);
+        Assert.Equal("早关", T("CLOSE"));
+        Rc.LanguageVersion = "2.2";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+
+        Assert.True(Warned("the downloaded table 2.2 lacks"));
+        Assert.Equal("早", T("OK"));
+        Assert.Equal("早关", T("CLOSE"));
+        Assert.Equal(EarlierDownload, File.ReadAllText(StoredTablePath));
+        Assert.Equal("2.1", Configuration.GetLanguageVersion());
+    }
+
+    [Theory]
+    [InlineData("Key,English,ChineseSimplified\nOK,Downloaded OK,好\n", "关闭")]
+    [InlineData("Key,English\nOK,Downloaded OK\nCLOSE,Shut\n", null)]
+    [InlineData("Key,English,ChineseSimplified\nOK,Downloaded OK,好\nCLOSE,Shut,\n", null)]
+    public void A_first_download_may_lack_the_packaged_tables_newest_keys_but_not_its_languages_or_texts(string text, string? close)
+    {
+        Configuration.SetLanguageID("ChineseSimplified");
+        Host(text);
+        NewManager(PackagedTwo);
+        Rc.LanguageVersion = "2.1";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+
+        if (close is null)
+        {
+            Assert.True(Warned("the downloaded table 2.1 lacks the packaged table's"));
+            Assert.Equal("确定", T("OK"));
+            Assert.False(File.Exists(StoredTablePath));
+            return;
+        }
+        // A host table not yet given the keys this build added: the rest of it serves, they keep their packaged texts.
+        Assert.Equal("好", T("OK"));
+        Assert.Equal(close, T("CLOSE"));
+        Assert.Equal("2.1", Configuration.GetLanguageVersion());
+    }
+
+    [Fact]
+    public void A_downloaded_table_with_a_byte_order_mark_and_CRLF_line_ends_is_installed_with_clean_texts()
+    {
+        string text = "Key,English,ChineseSimplified\r\nOK,Downloaded OK,好\r\nCLOSE,Shut,关\r\nNEW_KEY,Fresh,新\r\n";
+        File.WriteAllBytes(Path.Combine(host, LocalizationManager.LanguageFileName), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        Configuration.SetLanguageID("ChineseSimplified");
+        NewManager(PackagedTwo);
+        Rc.LanguageVersion = "2.1";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+
+        Assert.Equal("关", T("CLOSE"));
+        Assert.Equal("新", T("NEW_KEY"));
+        Assert.Equal(["Key", "English", "ChineseSimplified"], LocalizationManager.instance!.supportedList);
+        Assert.Equal("2.1", Configuration.GetLanguageVersion());
     }
 
     [Fact]

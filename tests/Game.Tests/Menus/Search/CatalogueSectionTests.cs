@@ -29,7 +29,8 @@ public class CatalogueSectionTests : SearchTest
         Assert.True(table.GetDictionary(null, "Spanish"));
         Step();
         Assert.True(hot.labelText!.transform.parent!.gameObject.activeSelf);
-        Assert.Equal("HOT", hot.labelText.text);
+        // The hot badge is said in the new language too, not left as its key.
+        Assert.Equal("TOP", hot.labelText.text);
         Assert.Equal("NUEVAS", fresh.labelText!.text);
     }
 

@@ -42,6 +42,27 @@ public class StoredProgressNoticeTests : LaunchTest
         Assert.Equal(1, Notices("[StorageNotice]"));
     }
 
+    [Theory]
+    [InlineData("Can't save in {0} {now}.", "Can't save in @ {now}.")]
+    [InlineData("Can't save in {1}.", "Can't save in {1}.")]
+    [InlineData("Can't save in {0", "Can't save in {0")]
+    public void A_stored_table_whose_text_has_stray_braces_still_tells_the_folder_that_takes_no_saves(string text, string shown)
+    {
+        // The downloaded table in force, the shipped one with this one text changed.
+        var rows = Resources.LoadText(LocalizationManager.LanguageFileName)!.Split('\n')
+            .Select(r => r.StartsWith(StorageNotice.SaveUnavailableKey + ",", StringComparison.Ordinal) ? StorageNotice.SaveUnavailableKey + ",\"" + text + "\",x,x" : r);
+        File.WriteAllText(Path.Combine(DataDir, LocalizationManager.LanguageFileName), string.Join('\n', rows));
+        Configuration.SetLanguageVersion("2.1");
+        Returning();
+        using (WriteFault.FailWrites())
+        {
+            Launch();
+            Assert.True(StepUntil(() => Scene == HomeScene.Name, 6f), "not home; now in " + Scene);
+            Assert.True(StepUntil(() => MessagePopup.instance is { } m && m.gameObject.activeSelf, 3f), "no notice on screen");
+            Assert.Equal(shown.Replace("@", DataDir, StringComparison.Ordinal), MessagePopup.instance!.message);
+        }
+    }
+
     [Fact]
     public void Progress_damaged_beyond_its_last_good_copy_is_told_in_the_games_words()
     {
