@@ -94,6 +94,37 @@ public class TextTests : UITest
         Assert.Equal(0f, t.preferredHeight);
     }
 
+    public static TheoryData<string, float> PairCases => new()
+    {
+        // text, wrap width in reference units (the headless renderer: 100 units per wide character at size 100)
+        { "😀😀😀", 300f },      // a break falls after two and a half characters' worth of halves
+        { "😀😀😀😀", 250f },
+        { "😀", 50f },           // one character wider than its box
+        { "aa 😀😀 aa", 230f },
+        { "中😀中😀", 150f },
+        { "𠀀𠀁𠀂", 300f },        // ideographs outside the basic plane
+    };
+
+    [Theory]
+    [MemberData(nameof(PairCases))]
+    public void A_character_of_two_halves_is_measured_wrapped_and_drawn_whole(string source, float width)
+    {
+        var t = UIFactory.CreateText("T", Root, source, 100f, TextAnchor.UpperLeft);
+        t.rectTransform.sizeDelta = new Vector2(width, 2000);
+        var texts = Record().calls.FindAll(c => c.kind == "text").ConvertAll(c => c.text);
+        Assert.Equal(source.Replace(" ", ""), string.Concat(texts).Replace(" ", ""));
+        Assert.All(texts, line => Assert.True(line.Length == 0 || !char.IsLowSurrogate(line[0]) && !char.IsHighSurrogate(line[^1]), $"a line cut a character in two: {Escape(line)}"));
+
+        // As wide as one wide character, not as two.
+        t.text = "😀";
+        AssertNear(100f, t.preferredWidth);
+        t.text = "a😀";
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        AssertNear(158f, t.preferredWidth);
+    }
+
+    private static string Escape(string s) => string.Concat(s.Select(c => c < 128 ? c.ToString() : $"\\u{(int)c:X4}"));
+
     [Fact]
     public void Alignment_places_lines_inside_the_rect()
     {
