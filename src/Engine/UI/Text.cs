@@ -194,6 +194,15 @@ public sealed class Text : Graphic
                     x += widths[j];
                     if (chars[j] == ' ' || IsWide(chars[j]) && !IsSecondHalf(j)) lastBreak = After(j);
                 }
+                // The word carried down may itself be longer than a line (after a leading space, say): it is
+                // cut here, not left to run past the edge by this character.
+                if (x + w > maxWidth + 0.01f && i > start)
+                {
+                    AddLine(start, i);
+                    start = i;
+                    lastBreak = -1;
+                    x = 0;
+                }
             }
             x += w;
             if (ch == ' ' || IsWide(ch)) lastBreak = After(i);

@@ -94,6 +94,25 @@ public class TextTests : UITest
         Assert.Equal(0f, t.preferredHeight);
     }
 
+    [Theory]
+    [InlineData(" aaaa", 220f)]        // a word longer than a line after a leading space
+    [InlineData("x\n ba", 94f)]
+    [InlineData(" aWaaaa  b", 354f)]
+    [InlineData("aaaa aaaaaaaaaaaa", 300f)]
+    public void No_line_runs_past_the_edge_of_its_box(string source, float width)
+    {
+        var t = UIFactory.CreateText("T", Root, source, 100f, TextAnchor.UpperLeft);
+        t.rectTransform.sizeDelta = new Vector2(width, 2000);
+        var measure = new HeadlessRenderer();
+        var calls = Record().calls.FindAll(c => c.kind == "text");
+        Assert.Equal(source.Replace(" ", "").Replace("\n", ""), string.Concat(calls.ConvertAll(c => c.text)).Replace(" ", ""));
+        foreach (var line in calls.GroupBy(c => c.rect.y))
+        {
+            string shown = string.Concat(line.Select(c => c.text)).TrimEnd(' ');
+            Assert.True(measure.MeasureText(shown, 100f).X <= width + 0.01f, $"'{shown}' is wider than {width}");
+        }
+    }
+
     public static TheoryData<string, float> PairCases => new()
     {
         // text, wrap width in reference units (the headless renderer: 100 units per wide character at size 100)
