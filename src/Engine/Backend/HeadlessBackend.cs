@@ -12,7 +12,7 @@ public sealed class HeadlessBackend : IBackend
     private readonly HashSet<KeyCode> held = new();
     private readonly List<KeyCode> pressed = new();
     private readonly List<KeyCode> tappedKeys = new();
-    private bool pointerTapped;
+    private int pointerTaps;
     private readonly System.Text.StringBuilder typed = new();
 
     public HeadlessBackend(int width = 540, int height = 960)
@@ -54,7 +54,7 @@ public sealed class HeadlessBackend : IBackend
     public void TapPointer(Vector2 position)
     {
         pointer = position;
-        pointerTapped = true;
+        pointerTaps++;
     }
     public void Type(string text) => typed.Append(text);
     /// <summary>Whether the (imagined) window has the focus; tests take it away to act out the app going to the background.</summary>
@@ -73,8 +73,8 @@ public sealed class HeadlessBackend : IBackend
         pressed.Clear();
         state.keysTapped.AddRange(tappedKeys);
         tappedKeys.Clear();
-        state.pointerTapped = pointerTapped;
-        pointerTapped = false;
+        state.pointerTaps = pointerTaps;
+        pointerTaps = 0;
         if (typed.Length > 0) { state.typed.Append(typed); typed.Clear(); }
     }
 

@@ -76,12 +76,12 @@ public sealed class RaylibBackend : IBackend
         var mouse = Rl.GetMousePosition();
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
         bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        // A whole click between two frames, over this window: the window library saw neither edge.
-        bool clicked = clicks is not null && clicks.TakeClick();
+        // Whole clicks between two frames, over this window: the window library saw neither edge.
+        int clicked = clicks?.TakeClicks() ?? 0;
         // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
         if (down && clicks?.LeftButtonDown() == false) down = false;
         state.pointerDown = down;
-        if (clicked && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTapped = true;
+        if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
         pointerWasDown = down;
         state.wheel += Rl.GetMouseWheelMove();
         state.focused = Rl.IsWindowFocused();

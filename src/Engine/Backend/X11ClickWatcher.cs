@@ -69,12 +69,11 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     }
 
     /// <summary>
-    /// Reads what arrived since the last call; answers whether at least one whole click (down, then up)
-    /// happened in that time.
+    /// Reads what arrived since the last call; answers how many whole clicks (down, then up) happened in that time.
     /// </summary>
-    public bool TakeClick()
+    public int TakeClicks()
     {
-        if (display == IntPtr.Zero) return false;
+        if (display == IntPtr.Zero) return 0;
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
@@ -97,9 +96,9 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
                 XFreeEventData(display, eventBuffer);
             }
         }
-        bool any = clicks > 0;
+        int n = clicks;
         clicks = 0;
-        return any;
+        return n;
     }
 
     /// <summary>

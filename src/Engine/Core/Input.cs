@@ -37,8 +37,8 @@ public sealed class InputState
     /// Keys pressed and released again since the last frame: held now they are not, yet each was a press.
     /// </summary>
     public readonly List<KeyCode> keysTapped = new(4);
-    /// <summary>The pointer went down and up again since the last frame (a quick click, a touchpad tap).</summary>
-    public bool pointerTapped;
+    /// <summary>Times the pointer went down and up again since the last frame (quick clicks, touchpad taps).</summary>
+    public int pointerTaps;
     public readonly StringBuilder typed = new(16);
     public bool focused = true;
 
@@ -46,7 +46,7 @@ public sealed class InputState
     {
         keysPressed.Clear();
         keysTapped.Clear();
-        pointerTapped = false;
+        pointerTaps = 0;
         typed.Clear();
         wheel = 0;
     }
@@ -71,6 +71,8 @@ public static class Input
     // A press and release that both fell between two frames are played out over two: down in the first,
     // up in the next, so a quick click or key press is seen as every other press is.
     private static bool pointerReleasePending;
+    // Quick clicks that came while an earlier one was being played out; each gets its own two frames.
+    private static int tapsWaiting;
     private static readonly List<KeyCode> keysReleasePending = new(4);
 
     /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
@@ -121,6 +123,7 @@ public static class Input
         capturedByUI = false;
         current = default;
         pointerReleasePending = false;
+        tapsWaiting = 0;
         keysReleasePending.Clear();
     }
 
@@ -132,16 +135,21 @@ public static class Input
         backend.PollInput(state);
 
         wasDown = isDown;
+        int taps = Math.Min(tapsWaiting + Math.Max(0, state.pointerTaps), 4);
+        tapsWaiting = 0;
         if (pointerReleasePending)
         {
-            // The second frame of a quick click: it ends now, whatever the button does (a new press begins next frame).
+            // The second frame of a quick click: it ends now, whatever the button does (a new press begins next
+            // frame, and so does a quick click that came meanwhile).
             pointerReleasePending = false;
             isDown = false;
+            tapsWaiting = taps;
         }
-        else if (state.pointerTapped && !state.pointerDown && !wasDown)
+        else if (taps > 0 && !state.pointerDown && !wasDown)
         {
             isDown = true;
             pointerReleasePending = true;
+            tapsWaiting = taps - 1;
         }
         else isDown = state.pointerDown;
         began = isDown && !wasDown;

@@ -187,6 +187,31 @@ public class PointerEventTests : UITest
         Assert.False(Input.GetKey(KeyCode.Escape));
     }
 
+    /// <summary>
+    /// Quick clicks one frame after another (a double tap on a touchpad, or any two taps when frames come
+    /// slowly) each count, though each is played out over two frames.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 1)] // the second click comes while the first is being let go
+    [InlineData(3, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, 0)] // both between the same two frames
+    public void Quick_clicks_one_frame_after_another_each_count(int taps, int framesApart)
+    {
+        var button = UIFactory.CreateButton("B", Root, "Go", Color.white);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Step();
+        for (int i = 0; i < taps; i++)
+        {
+            Backend.TapPointer(CentreOf(button));
+            Step(framesApart);
+        }
+        Step(2 * taps);
+        Assert.Equal(taps, clicks);
+        Assert.False(Input.PointerHeld);
+    }
+
     [Fact]
     public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
     {
