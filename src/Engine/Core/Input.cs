@@ -74,6 +74,8 @@ public static class Input
     // Quick clicks that came while an earlier one was being played out; each gets its own two frames.
     private static int tapsWaiting;
     private static readonly List<KeyCode> keysReleasePending = new(4);
+    // Quick key presses that came while the same key was being let go; each gets its own two frames.
+    private static List<KeyCode> keysWaiting = new(4), keysWaitingNext = new(4);
 
     /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
     internal static bool capturedByUI;
@@ -125,6 +127,8 @@ public static class Input
         pointerReleasePending = false;
         tapsWaiting = 0;
         keysReleasePending.Clear();
+        keysWaiting.Clear();
+        keysWaitingNext.Clear();
     }
 
     internal static void Poll(IBackend backend, float dt)
@@ -175,14 +179,20 @@ public static class Input
         keysReleasePending.Clear();
         pressed.Clear();
         pressed.AddRange(state.keysPressed);
-        for (int i = 0; i < state.keysTapped.Count; i++)
+        int waiting = keysWaiting.Count;
+        keysWaitingNext.Clear();
+        for (int i = 0; i < waiting + state.keysTapped.Count; i++)
         {
-            var k = state.keysTapped[i];
-            if (held.Contains(k) || prevHeld.Contains(k)) continue;
+            var k = i < waiting ? keysWaiting[i] : state.keysTapped[i - waiting];
+            // Played out already this frame, or let go this frame: the new press is played out from the next.
+            bool later = held.Contains(k) ? keysReleasePending.Contains(k) : prevHeld.Contains(k);
+            if (later && !keysWaitingNext.Contains(k)) keysWaitingNext.Add(k);
+            if (later || held.Contains(k)) continue;
             held.Add(k);
             if (!pressed.Contains(k)) pressed.Add(k);
             keysReleasePending.Add(k);
         }
+        (keysWaiting, keysWaitingNext) = (keysWaitingNext, keysWaiting);
         typedText = state.typed.Length == 0 ? "" : state.typed.ToString();
         Application.isFocused = state.focused;
     }

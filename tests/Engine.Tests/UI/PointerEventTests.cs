@@ -212,6 +212,29 @@ public class PointerEventTests : UITest
         Assert.False(Input.PointerHeld);
     }
 
+    /// <summary>Quick key presses one frame after another (Backspace tapped twice when frames come slowly) each count.</summary>
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(2, 2)]
+    public void Quick_key_presses_one_frame_after_another_each_count(int taps, int framesApart)
+    {
+        int downs = 0, ups = 0;
+        void Count()
+        {
+            if (Input.GetKeyDown(KeyCode.Backspace)) downs++;
+            if (Input.GetKeyUp(KeyCode.Backspace)) ups++;
+        }
+        for (int i = 0; i < taps; i++)
+        {
+            Backend.TapKey(KeyCode.Backspace);
+            for (int f = 0; f < framesApart; f++) { Step(); Count(); }
+        }
+        for (int f = 0; f < 2 * taps; f++) { Step(); Count(); }
+        Assert.Equal((taps, taps), (downs, ups));
+        Assert.False(Input.GetKey(KeyCode.Backspace));
+    }
+
     [Fact]
     public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
     {
