@@ -76,10 +76,11 @@ public sealed class RaylibBackend : IBackend
         var mouse = Rl.GetMousePosition();
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
         bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
+        // Asked before the clicks are read, so the raw release of a button found up is read in this frame.
+        if (down && clicks?.LeftButtonDown() == false) down = false;
         // Whole clicks between two frames, over this window: the window library saw neither edge.
         int clicked = clicks?.TakeClicks() ?? 0;
-        // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
-        if (down && clicks?.LeftButtonDown() == false) down = false;
         state.pointerDown = down;
         if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
         pointerWasDown = down;
