@@ -41,12 +41,18 @@ public sealed class InputState
     public int pointerTaps;
     public readonly StringBuilder typed = new(16);
     public bool focused = true;
+    /// <summary>
+    /// The press that ends this frame was not let go over the window: the window lost the focus with the button
+    /// down, or never heard the release. Whatever the press was on is not clicked.
+    /// </summary>
+    public bool pointerCanceled;
 
     internal void ClearFrameEvents()
     {
         keysPressed.Clear();
         keysTapped.Clear();
         pointerTaps = 0;
+        pointerCanceled = false;
         typed.Clear();
         wheel = 0;
     }
@@ -61,7 +67,7 @@ public static class Input
     private static readonly InputState state = new();
     private static Vector2 lastPointer;
     private static bool wasDown, isDown;
-    private static bool began, ended;
+    private static bool began, ended, canceled;
     private static float heldTime;
     private static readonly HashSet<KeyCode> prevHeld = new();
     private static readonly HashSet<KeyCode> held = new();
@@ -108,6 +114,8 @@ public static class Input
     internal static bool PointerHeld => isDown;
     internal static bool PointerBegan => began;
     internal static bool PointerEnded => ended;
+    /// <summary>The press ended without being let go over the window (it lost the focus): nothing is clicked.</summary>
+    internal static bool PointerCanceled => canceled;
     internal static float PointerWheel => state.wheel;
 
     internal static void Reset()
@@ -117,7 +125,7 @@ public static class Input
         state.pointerDown = false;
         state.pointer = default;
         lastPointer = default;
-        wasDown = isDown = began = ended = false;
+        wasDown = isDown = began = ended = canceled = false;
         prevHeld.Clear();
         held.Clear();
         pressed.Clear();
@@ -158,6 +166,7 @@ public static class Input
         else isDown = state.pointerDown;
         began = isDown && !wasDown;
         ended = !isDown && wasDown;
+        canceled = ended && state.pointerCanceled;
         var delta = began ? Vector2.Zero : state.pointer - lastPointer;
         lastPointer = state.pointer;
         heldTime = began ? 0 : heldTime + dt;
@@ -168,7 +177,7 @@ public static class Input
             deltaPosition = delta,
             deltaTime = dt,
             tapCount = 1,
-            phase = began ? TouchPhase.Began : ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
+            phase = began ? TouchPhase.Began : canceled ? TouchPhase.Canceled : ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
         };
 
         prevHeld.Clear();

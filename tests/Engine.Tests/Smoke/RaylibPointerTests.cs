@@ -79,6 +79,52 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The button is held on a widget when the window goes away with the focus: the window library lets go of
+    /// the button, but that is no release over the widget, and it is not clicked.
+    /// </summary>
+    [PointerFact]
+    public void A_press_ended_by_the_window_losing_the_focus_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("windowfocus", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(button.isPressed, "the press in the window was not seen");
+            if (!Application.isFocused)
+            {
+                Xdotool("mouseup", "1");
+                output.WriteLine("the window never had the focus here, so it cannot lose it");
+                return;
+            }
+
+            Xdotool("windowunmap", "--sync", window);
+            Frames(5);
+            Assert.False(Application.isFocused);
+            Assert.False(button.isPressed);
+            Xdotool("mouseup", "1");
+            Xdotool("windowmap", "--sync", window);
+            Frames(5);
+            Assert.Equal(0, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
     {

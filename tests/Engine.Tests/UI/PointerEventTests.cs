@@ -235,6 +235,43 @@ public class PointerEventTests : UITest
         Assert.False(Input.GetKey(KeyCode.Backspace));
     }
 
+    /// <summary>
+    /// The window loses the focus with the button down (minimised, or another window brought up): the press
+    /// ends, but it was never let go over the button, so the button is not clicked; it is let go (not left
+    /// pressed), the world sees the touch end as cancelled, and the next tap clicks as ever.
+    /// </summary>
+    [Fact]
+    public void A_press_the_window_loses_clicks_nothing()
+    {
+        var button = UIFactory.CreateButton("Buy", Root, "Buy", Color.white);
+        button.rectTransform.sizeDelta = new Vector2(600, 300);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var probe = new GameObject("Probe").AddComponent<WorldTouchProbe>();
+        Step();
+
+        Backend.PointerDown(CentreOf(button));
+        Step(2);
+        Assert.True(button.isPressed);
+        Backend.PointerCancel();
+        Step();
+        Assert.Equal(0, clicks);
+        Assert.False(button.isPressed);
+        Step();
+        Tap(CentreOf(button));
+        Assert.Equal(1, clicks);
+
+        // Pressed on the world: the world's touch ends, marked as cancelled.
+        Backend.PointerDown(new Vector2(20, 20));
+        Step();
+        Backend.PointerCancel();
+        Step();
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
+        Assert.Equal((1, 1), (probe.downs, probe.ups));
+        Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
     [Fact]
     public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
     {
