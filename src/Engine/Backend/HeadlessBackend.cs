@@ -12,7 +12,8 @@ public sealed class HeadlessBackend : IBackend
     private readonly HashSet<KeyCode> held = new();
     private readonly List<KeyCode> pressed = new();
     private readonly List<KeyCode> tappedKeys = new();
-    private bool pointerTapped;
+    private int pointerTaps;
+    private bool pointerCanceled;
     private readonly System.Text.StringBuilder typed = new();
 
     public HeadlessBackend(int width = 540, int height = 960)
@@ -45,6 +46,8 @@ public sealed class HeadlessBackend : IBackend
     public void PointerMove(Vector2 to) => pointer = to;
     public void PointerUp() => pointerDown = false;
     public void PointerUp(Vector2 at) { pointer = at; pointerDown = false; }
+    /// <summary>The press ends without a release over the window, as when the window loses the focus mid-press.</summary>
+    public void PointerCancel() { pointerDown = false; pointerCanceled = true; }
     public void Scroll(float amount) => wheel += amount;
     public void PressKey(KeyCode key) => pressed.Add(key);
     public void HoldKey(KeyCode key, bool down) { if (down) held.Add(key); else held.Remove(key); }
@@ -54,7 +57,7 @@ public sealed class HeadlessBackend : IBackend
     public void TapPointer(Vector2 position)
     {
         pointer = position;
-        pointerTapped = true;
+        pointerTaps++;
     }
     public void Type(string text) => typed.Append(text);
     /// <summary>Whether the (imagined) window has the focus; tests take it away to act out the app going to the background.</summary>
@@ -73,8 +76,10 @@ public sealed class HeadlessBackend : IBackend
         pressed.Clear();
         state.keysTapped.AddRange(tappedKeys);
         tappedKeys.Clear();
-        state.pointerTapped = pointerTapped;
-        pointerTapped = false;
+        state.pointerTaps = pointerTaps;
+        pointerTaps = 0;
+        state.pointerCanceled = pointerCanceled;
+        pointerCanceled = false;
         if (typed.Length > 0) { state.typed.Append(typed); typed.Clear(); }
     }
 

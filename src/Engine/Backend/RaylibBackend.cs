@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
     private bool open;
     private int fps = 60;
     private X11ClickWatcher? clicks;
-    private bool pointerWasDown;
+    private bool pointerWasDown, wasFocused = true;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -76,12 +76,21 @@ public sealed class RaylibBackend : IBackend
         var mouse = Rl.GetMousePosition();
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
         bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        bool focused = Rl.IsWindowFocused();
+        // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
+        // Asked before the clicks are read, so the raw release of a button found up is read in this frame.
+        if (down && clicks?.LeftButtonDown() == false) down = false;
+        // Whole clicks between two frames, over this window: the window library saw neither edge.
+        int clicked = clicks?.TakeClicks() ?? 0;
         state.pointerDown = down;
-        // A whole click between two frames, over this window: the window library saw neither edge.
-        if (clicks is not null && clicks.TakeClick() && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTapped = true;
+        // The window library lets go of a held button when the focus leaves the window: that was no release
+        // over the window, and clicks nothing.
+        if (pointerWasDown && !down && wasFocused && !focused) state.pointerCanceled = true;
+        if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
         pointerWasDown = down;
+        wasFocused = focused;
         state.wheel += Rl.GetMouseWheelMove();
-        state.focused = Rl.IsWindowFocused();
+        state.focused = focused;
 
         state.keysHeld.Clear();
         for (int i = 0; i < keys.Length; i++)

@@ -17,8 +17,10 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private const int XI_RawButtonPress = 15;
     private const int XI_RawButtonRelease = 16;
     private const int LeftButton = 1;
+    private const uint Button1Mask = 1 << 8;
 
     private IntPtr display;
+    private nuint root;
     private readonly int opcode;
     private readonly IntPtr eventBuffer;
     private bool down;
@@ -67,12 +69,11 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     }
 
     /// <summary>
-    /// Reads what arrived since the last call; answers whether at least one whole click (down, then up)
-    /// happened in that time.
+    /// Reads what arrived since the last call; answers how many whole clicks (down, then up) happened in that time.
     /// </summary>
-    public bool TakeClick()
+    public int TakeClicks()
     {
-        if (display == IntPtr.Zero) return false;
+        if (display == IntPtr.Zero) return 0;
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
@@ -95,9 +96,22 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
                 XFreeEventData(display, eventBuffer);
             }
         }
-        bool any = clicks > 0;
+        int n = clicks;
         clicks = 0;
-        return any;
+        return n;
+    }
+
+    /// <summary>
+    /// Whether the left button is down now, as the X server has it; null when it cannot say. The window library
+    /// hears a release only when it is sent to the window, and one that happened while the window was unmapped
+    /// (minimised mid-press) or while another client held the pointer never is: the button would stay down.
+    /// </summary>
+    public bool? LeftButtonDown()
+    {
+        if (display == IntPtr.Zero) return null;
+        if (root == 0) root = XDefaultRootWindow(display);
+        XQueryPointer(display, root, out _, out _, out _, out _, out _, out _, out uint mask);
+        return (mask & Button1Mask) != 0;
     }
 
     public void Dispose()
@@ -149,6 +163,9 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryPointer(IntPtr display, nuint window, out nuint rootReturn, out nuint childReturn,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]

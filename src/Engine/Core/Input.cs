@@ -37,16 +37,22 @@ public sealed class InputState
     /// Keys pressed and released again since the last frame: held now they are not, yet each was a press.
     /// </summary>
     public readonly List<KeyCode> keysTapped = new(4);
-    /// <summary>The pointer went down and up again since the last frame (a quick click, a touchpad tap).</summary>
-    public bool pointerTapped;
+    /// <summary>Times the pointer went down and up again since the last frame (quick clicks, touchpad taps).</summary>
+    public int pointerTaps;
     public readonly StringBuilder typed = new(16);
     public bool focused = true;
+    /// <summary>
+    /// The press that ends this frame was not let go over the window: the window lost the focus with the button
+    /// down, or never heard the release. Whatever the press was on is not clicked.
+    /// </summary>
+    public bool pointerCanceled;
 
     internal void ClearFrameEvents()
     {
         keysPressed.Clear();
         keysTapped.Clear();
-        pointerTapped = false;
+        pointerTaps = 0;
+        pointerCanceled = false;
         typed.Clear();
         wheel = 0;
     }
@@ -61,7 +67,7 @@ public static class Input
     private static readonly InputState state = new();
     private static Vector2 lastPointer;
     private static bool wasDown, isDown;
-    private static bool began, ended;
+    private static bool began, ended, canceled;
     private static float heldTime;
     private static readonly HashSet<KeyCode> prevHeld = new();
     private static readonly HashSet<KeyCode> held = new();
@@ -71,7 +77,11 @@ public static class Input
     // A press and release that both fell between two frames are played out over two: down in the first,
     // up in the next, so a quick click or key press is seen as every other press is.
     private static bool pointerReleasePending;
+    // Quick clicks that came while an earlier one was being played out; each gets its own two frames.
+    private static int tapsWaiting;
     private static readonly List<KeyCode> keysReleasePending = new(4);
+    // Quick key presses that came while the same key was being let go; each gets its own two frames.
+    private static List<KeyCode> keysWaiting = new(4), keysWaitingNext = new(4);
 
     /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
     internal static bool capturedByUI;
@@ -104,6 +114,8 @@ public static class Input
     internal static bool PointerHeld => isDown;
     internal static bool PointerBegan => began;
     internal static bool PointerEnded => ended;
+    /// <summary>The press ended without being let go over the window (it lost the focus): nothing is clicked.</summary>
+    internal static bool PointerCanceled => canceled;
     internal static float PointerWheel => state.wheel;
 
     internal static void Reset()
@@ -113,7 +125,7 @@ public static class Input
         state.pointerDown = false;
         state.pointer = default;
         lastPointer = default;
-        wasDown = isDown = began = ended = false;
+        wasDown = isDown = began = ended = canceled = false;
         prevHeld.Clear();
         held.Clear();
         pressed.Clear();
@@ -121,7 +133,10 @@ public static class Input
         capturedByUI = false;
         current = default;
         pointerReleasePending = false;
+        tapsWaiting = 0;
         keysReleasePending.Clear();
+        keysWaiting.Clear();
+        keysWaitingNext.Clear();
     }
 
     internal static void Poll(IBackend backend, float dt)
@@ -132,20 +147,26 @@ public static class Input
         backend.PollInput(state);
 
         wasDown = isDown;
+        int taps = Math.Min(tapsWaiting + Math.Max(0, state.pointerTaps), 4);
+        tapsWaiting = 0;
         if (pointerReleasePending)
         {
-            // The second frame of a quick click: it ends now, whatever the button does (a new press begins next frame).
+            // The second frame of a quick click: it ends now, whatever the button does (a new press begins next
+            // frame, and so does a quick click that came meanwhile).
             pointerReleasePending = false;
             isDown = false;
+            tapsWaiting = taps;
         }
-        else if (state.pointerTapped && !state.pointerDown && !wasDown)
+        else if (taps > 0 && !state.pointerDown && !wasDown)
         {
             isDown = true;
             pointerReleasePending = true;
+            tapsWaiting = taps - 1;
         }
         else isDown = state.pointerDown;
         began = isDown && !wasDown;
         ended = !isDown && wasDown;
+        canceled = ended && state.pointerCanceled;
         var delta = began ? Vector2.Zero : state.pointer - lastPointer;
         lastPointer = state.pointer;
         heldTime = began ? 0 : heldTime + dt;
@@ -156,7 +177,7 @@ public static class Input
             deltaPosition = delta,
             deltaTime = dt,
             tapCount = 1,
-            phase = began ? TouchPhase.Began : ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
+            phase = began ? TouchPhase.Began : canceled ? TouchPhase.Canceled : ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary,
         };
 
         prevHeld.Clear();
@@ -167,14 +188,20 @@ public static class Input
         keysReleasePending.Clear();
         pressed.Clear();
         pressed.AddRange(state.keysPressed);
-        for (int i = 0; i < state.keysTapped.Count; i++)
+        int waiting = keysWaiting.Count;
+        keysWaitingNext.Clear();
+        for (int i = 0; i < waiting + state.keysTapped.Count; i++)
         {
-            var k = state.keysTapped[i];
-            if (held.Contains(k) || prevHeld.Contains(k)) continue;
+            var k = i < waiting ? keysWaiting[i] : state.keysTapped[i - waiting];
+            // Played out already this frame, or let go this frame: the new press is played out from the next.
+            bool later = held.Contains(k) ? keysReleasePending.Contains(k) : prevHeld.Contains(k);
+            if (later && !keysWaitingNext.Contains(k)) keysWaitingNext.Add(k);
+            if (later || held.Contains(k)) continue;
             held.Add(k);
             if (!pressed.Contains(k)) pressed.Add(k);
             keysReleasePending.Add(k);
         }
+        (keysWaiting, keysWaitingNext) = (keysWaitingNext, keysWaiting);
         typedText = state.typed.Length == 0 ? "" : state.typed.ToString();
         Application.isFocused = state.focused;
     }

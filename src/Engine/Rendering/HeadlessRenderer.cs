@@ -38,9 +38,12 @@ public sealed class HeadlessRenderer : IRenderer
     {
         float w = 0, lineW = 0;
         int lines = 1;
-        foreach (char ch in text)
+        for (int i = 0; i < text.Length; i++)
         {
+            char ch = text[i];
             if (ch == '\n') { lines++; w = MathF.Max(w, lineW); lineW = 0; continue; }
+            // The two halves of a character outside the basic plane are one wide glyph.
+            if (char.IsLowSurrogate(ch) && i > 0 && char.IsHighSurrogate(text[i - 1])) continue;
             lineW += Advance(ch) * size * (bold ? 1.05f : 1f);
         }
         return new Vector2(MathF.Max(w, lineW), lines * size * 1.2f);

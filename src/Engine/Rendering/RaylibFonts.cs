@@ -209,7 +209,9 @@ internal sealed unsafe class RaylibFonts
                     if (image.Format == Raylib_cs.PixelFormat.UncompressedGrayscale) Blit(face, (byte*)image.Data, w, h, x, y);
                     glyph.source = new RlRect(x, y, w, h);
                 }
-                if (glyph.advance == 0) glyph.advance = w;
+                // A mark that goes over or under the letter before it (a combining accent) has no advance of
+                // its own, and must keep none; another glyph with none takes its width.
+                if (glyph.advance == 0 && !IsZeroWidth(cps[i])) glyph.advance = w;
                 face.glyphs[cps[i]] = glyph;
             }
         }
@@ -359,6 +361,14 @@ internal sealed unsafe class RaylibFonts
         }
         widest = MathF.Max(widest, x - topLeft.X);
         return new Vector2(widest, lines * size * LineHeight);
+    }
+
+    private static bool IsZeroWidth(int cp)
+    {
+        if ((uint)cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF) return false;
+        var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp);
+        return category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark
+            or System.Globalization.UnicodeCategory.Format;
     }
 
     private static int NextCodepoint(ReadOnlySpan<char> s, ref int i)

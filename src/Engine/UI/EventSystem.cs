@@ -69,7 +69,13 @@ public static class EventSystem
             Press(pos);
         }
         else if (tracking && (Input.PointerHeld || Input.PointerEnded)) Move(pos);
-        if (Input.PointerEnded && tracking) Release(pos);
+        if (Input.PointerEnded && tracking)
+        {
+            // A press the window lost (it went to the background with the button down) lets go of its widget
+            // without clicking it.
+            if (Input.PointerCanceled) data.eligibleForClick = false;
+            Release(pos);
+        }
 
         float wheel = Input.PointerWheel;
         if (wheel != 0f) Scroll(pos, wheel);

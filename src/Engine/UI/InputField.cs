@@ -114,28 +114,39 @@ public sealed class InputField : Selectable, IPointerClickHandler
             char ch = typed[i];
             // Backspace and Delete arrive as keys; only printable characters are inserted.
             if (ch == '\r' || ch == '\n') { DeactivateInputField(); return; }
-            else if (!char.IsControl(ch)) Insert(ch);
+            // A character outside the basic plane (an emoji) arrives as two halves and goes in whole or not at all.
+            int n = char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
+            if (n == 2) { Insert(typed.Substring(i, 2)); i++; }
+            else if (!char.IsControl(ch) && !char.IsSurrogate(ch)) Insert(ch.ToString());
         }
         if (Input.GetKeyDown(KeyCode.Backspace)) Backspace();
-        if (Input.GetKeyDown(KeyCode.Delete) && caret < value.Length) Replace(caret, 1, caret);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = caret - 1;
-        if (Input.GetKeyDown(KeyCode.RightArrow)) caretPosition = caret + 1;
+        if (Input.GetKeyDown(KeyCode.Delete) && caret < value.Length) Replace(caret, CharLength(caret), caret);
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = caret - (caret >= 2 && IsPair(caret - 2) ? 2 : 1);
+        if (Input.GetKeyDown(KeyCode.RightArrow)) caretPosition = caret + CharLength(caret);
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = value.Length;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) DeactivateInputField();
     }
 
-    private void Insert(char ch)
+    private void Insert(string ch)
     {
-        if (characterLimit > 0 && value.Length >= characterLimit) return;
-        value = value.Insert(caret, ch.ToString());
-        caret++;
+        if (characterLimit > 0 && value.Length + ch.Length > characterLimit) return;
+        value = value.Insert(caret, ch);
+        caret += ch.Length;
         Changed();
     }
 
+    /// <summary>Whether the two halves of one character start at <paramref name="i"/>.</summary>
+    private bool IsPair(int i) => i >= 0 && i + 1 < value.Length && char.IsHighSurrogate(value[i]) && char.IsLowSurrogate(value[i + 1]);
+
+    /// <summary>UTF-16 units of the character that starts at <paramref name="i"/>.</summary>
+    private int CharLength(int i) => IsPair(i) ? 2 : 1;
+
     private void Backspace()
     {
-        if (caret > 0) Replace(caret - 1, 1, caret - 1);
+        if (caret <= 0) return;
+        int n = caret >= 2 && IsPair(caret - 2) ? 2 : 1;
+        Replace(caret - n, n, caret - n);
     }
 
     private void Replace(int at, int count, int newCaret)

@@ -137,13 +137,18 @@ public sealed class Text : Graphic
         {
             var run = runs[ri];
             bool b = run.bold || bold;
-            for (int i = run.start; i < run.start + run.length; i++)
+            int end = run.start + run.length;
+            for (int i = run.start; i < end; i++)
             {
                 char ch = chars[i];
+                // A character outside the basic plane (an emoji) is two halves: measured as one, the width on
+                // its first half.
+                int n = char.IsHighSurrogate(ch) && i + 1 < end && char.IsLowSurrogate(chars[i + 1]) ? 2 : 1;
                 float w = ch == '\n' ? 0f
-                    : r is not null ? r.MeasureText(new ReadOnlySpan<char>(chars, i, 1), fontSize, b).X
+                    : r is not null ? r.MeasureText(new ReadOnlySpan<char>(chars, i, n), fontSize, b).X
                     : HeadlessRenderer.Advance(ch) * fontSize;
                 widths[i] = w;
+                if (n == 2) widths[++i] = 0f;
                 if (ch == '\n') { unwrappedWidth = MathF.Max(unwrappedWidth, line); line = 0; }
                 else line += w;
             }
@@ -152,6 +157,12 @@ public sealed class Text : Graphic
     }
 
     private static bool IsWide(char ch) => ch >= '\u2E80';
+
+    /// <summary>Whether <paramref name="i"/> is the second half of a character of two (no line may start there).</summary>
+    private bool IsSecondHalf(int i) => i > 0 && char.IsLowSurrogate(chars[i]) && char.IsHighSurrogate(chars[i - 1]);
+
+    /// <summary>Where the character starting at <paramref name="i"/> ends.</summary>
+    private int After(int i) => i + 1 < charCount && IsSecondHalf(i + 1) ? i + 2 : i + 1;
 
     private void BreakLines(float maxWidth)
     {
@@ -167,6 +178,8 @@ public sealed class Text : Graphic
                 start = i + 1; x = 0; lastBreak = -1;
                 continue;
             }
+            // The second half goes wherever its first half went; it has no width of its own.
+            if (IsSecondHalf(i)) continue;
             if (IsWide(ch) && i > start) lastBreak = i;
             float w = widths[i];
             if (x + w > maxWidth + 0.01f && i > start && ch != ' ')
@@ -179,11 +192,20 @@ public sealed class Text : Graphic
                 for (int j = start; j < i; j++)
                 {
                     x += widths[j];
-                    if (chars[j] == ' ' || IsWide(chars[j])) lastBreak = j + 1;
+                    if (chars[j] == ' ' || IsWide(chars[j]) && !IsSecondHalf(j)) lastBreak = After(j);
+                }
+                // The word carried down may itself be longer than a line (after a leading space, say): it is
+                // cut here, not left to run past the edge by this character.
+                if (x + w > maxWidth + 0.01f && i > start)
+                {
+                    AddLine(start, i);
+                    start = i;
+                    lastBreak = -1;
+                    x = 0;
                 }
             }
             x += w;
-            if (ch == ' ' || IsWide(ch)) lastBreak = i + 1;
+            if (ch == ' ' || IsWide(ch)) lastBreak = After(i);
         }
         AddLine(start, charCount);
     }
@@ -229,7 +251,7 @@ public sealed class Text : Graphic
         var line = lines[li];
         float x = local.X + scrollX - r.x - (r.width - line.width) * AlignX(alignment);
         for (int i = line.start; i < line.end; i++)
-            if (x < xs[i] + widths[i] * 0.5f) return i;
+            if (!IsSecondHalf(i) && x < xs[i] + widths[i] * 0.5f) return i;
         return line.end;
     }
 

@@ -38,6 +38,32 @@ public sealed class RaylibWindowSmokeTests : WindowSmokeTest
         Assert.True(cpu < 0.5 * wall, $"the frame loop's thread ran {cpu:0.00} s of {wall:0.00} s");
     }
 
+    /// <summary>
+    /// An accent written as a mark after its letter (as file names from some systems come) sits over the letter
+    /// and takes no room of its own: the word is as wide as with the accented letter.
+    /// </summary>
+    [WindowFact]
+    public void A_combining_accent_takes_no_room_of_its_own()
+    {
+        using var display = VirtualDisplay.Acquire();
+        try
+        {
+            var backend = new RaylibBackend();
+            App.Init(backend, new AppOptions { Width = W, Height = H });
+            if (!File.Exists(RaylibFonts.RegularPath)) return; // fonts-dejavu-core is not installed here
+            var r = backend.RaylibRenderer;
+            foreach (bool bold in new[] { false, true })
+            {
+                Assert.Equal(r.MeasureText("Café Noël", 40f, bold).X, r.MeasureText("Cafe\u0301 Noe\u0308l", 40f, bold).X, 0.5f);
+                Assert.Equal(r.MeasureText("e", 40f, bold).X, r.MeasureText("e\u0303\u0301", 40f, bold).X, 0.5f);
+            }
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
     [WindowFact]
     public void Scene_draws_into_a_real_window_and_the_screenshot_shows_it()
     {

@@ -130,4 +130,57 @@ public class InputFieldTests : UITest
         Step(); Step();
         AssertNear(area.x + 2 * em * scale, Caret().x + Caret().width / 2, 0.1f);
     }
+
+    public static TheoryData<string, KeyCode[], int, string, int> PairEdits => new()
+    {
+        // typed, keys pressed after it, character limit, text and caret after
+        { "ab😀", [KeyCode.Backspace], 0, "ab", 2 },
+        { "a😀b", [KeyCode.LeftArrow, KeyCode.LeftArrow], 0, "a😀b", 1 },
+        { "a😀b", [KeyCode.Home, KeyCode.RightArrow, KeyCode.RightArrow], 0, "a😀b", 3 },
+        { "a😀b", [KeyCode.Home, KeyCode.RightArrow, KeyCode.Delete], 0, "ab", 1 },
+        { "a😀b", [KeyCode.LeftArrow, KeyCode.Backspace], 0, "ab", 1 },
+        { "ab😀", [], 3, "ab", 2 },          // one place left: the emoji does not fit, nor half of it
+        { "ab😀c", [], 4, "ab😀", 4 },
+    };
+
+    /// <summary>An emoji is one character to edit: the caret steps over it and a key removes it whole.</summary>
+    [Theory]
+    [MemberData(nameof(PairEdits))]
+    public void An_emoji_is_edited_as_one_character(string typed, KeyCode[] keys, int limit, string text, int caret)
+    {
+        var f = MakeField();
+        f.characterLimit = limit;
+        var seen = new List<string>();
+        f.onValueChanged.AddListener(seen.Add);
+        Tap(CentreOf(f));
+        Backend.Type(typed);
+        Step();
+        foreach (var k in keys) { Backend.PressKey(k); Step(); }
+        Assert.Equal((text, caret), (f.text, f.caretPosition));
+        Assert.All(seen, v => Assert.False(HasLoneHalf(v), $"a half character was left in '{v}'"));
+    }
+
+    /// <summary>A click on the right half of an emoji puts the caret after it, not inside it.</summary>
+    [Fact]
+    public void A_click_on_an_emoji_puts_the_caret_beside_it()
+    {
+        var f = MakeField();
+        f.textComponent!.alignment = TextAnchor.MiddleLeft;
+        f.text = "😀😀";
+        Tap(CentreOf(f));
+        var area = f.textComponent.rectTransform.worldRect;
+        // The headless measure: 44 units a wide character, half a unit on screen.
+        Tap(new Vector2(area.x + 44 * 0.5f * 0.8f, CentreOf(f).Y));
+        Assert.Equal(2, f.caretPosition);
+    }
+
+    private static bool HasLoneHalf(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return true;
+        }
+        return false;
+    }
 }

@@ -187,6 +187,91 @@ public class PointerEventTests : UITest
         Assert.False(Input.GetKey(KeyCode.Escape));
     }
 
+    /// <summary>
+    /// Quick clicks one frame after another (a double tap on a touchpad, or any two taps when frames come
+    /// slowly) each count, though each is played out over two frames.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 1)] // the second click comes while the first is being let go
+    [InlineData(3, 1)]
+    [InlineData(2, 2)]
+    [InlineData(2, 0)] // both between the same two frames
+    public void Quick_clicks_one_frame_after_another_each_count(int taps, int framesApart)
+    {
+        var button = UIFactory.CreateButton("B", Root, "Go", Color.white);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        Step();
+        for (int i = 0; i < taps; i++)
+        {
+            Backend.TapPointer(CentreOf(button));
+            Step(framesApart);
+        }
+        Step(2 * taps);
+        Assert.Equal(taps, clicks);
+        Assert.False(Input.PointerHeld);
+    }
+
+    /// <summary>Quick key presses one frame after another (Backspace tapped twice when frames come slowly) each count.</summary>
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(2, 2)]
+    public void Quick_key_presses_one_frame_after_another_each_count(int taps, int framesApart)
+    {
+        int downs = 0, ups = 0;
+        void Count()
+        {
+            if (Input.GetKeyDown(KeyCode.Backspace)) downs++;
+            if (Input.GetKeyUp(KeyCode.Backspace)) ups++;
+        }
+        for (int i = 0; i < taps; i++)
+        {
+            Backend.TapKey(KeyCode.Backspace);
+            for (int f = 0; f < framesApart; f++) { Step(); Count(); }
+        }
+        for (int f = 0; f < 2 * taps; f++) { Step(); Count(); }
+        Assert.Equal((taps, taps), (downs, ups));
+        Assert.False(Input.GetKey(KeyCode.Backspace));
+    }
+
+    /// <summary>
+    /// The window loses the focus with the button down (minimised, or another window brought up): the press
+    /// ends, but it was never let go over the button, so the button is not clicked; it is let go (not left
+    /// pressed), the world sees the touch end as cancelled, and the next tap clicks as ever.
+    /// </summary>
+    [Fact]
+    public void A_press_the_window_loses_clicks_nothing()
+    {
+        var button = UIFactory.CreateButton("Buy", Root, "Buy", Color.white);
+        button.rectTransform.sizeDelta = new Vector2(600, 300);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var probe = new GameObject("Probe").AddComponent<WorldTouchProbe>();
+        Step();
+
+        Backend.PointerDown(CentreOf(button));
+        Step(2);
+        Assert.True(button.isPressed);
+        Backend.PointerCancel();
+        Step();
+        Assert.Equal(0, clicks);
+        Assert.False(button.isPressed);
+        Step();
+        Tap(CentreOf(button));
+        Assert.Equal(1, clicks);
+
+        // Pressed on the world: the world's touch ends, marked as cancelled.
+        Backend.PointerDown(new Vector2(20, 20));
+        Step();
+        Backend.PointerCancel();
+        Step();
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
+        Assert.Equal((1, 1), (probe.downs, probe.ups));
+        Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
     [Fact]
     public void In_a_scroll_view_a_tap_clicks_a_row_and_a_drag_scrolls_without_clicking()
     {

@@ -94,6 +94,56 @@ public class TextTests : UITest
         Assert.Equal(0f, t.preferredHeight);
     }
 
+    [Theory]
+    [InlineData(" aaaa", 220f)]        // a word longer than a line after a leading space
+    [InlineData("x\n ba", 94f)]
+    [InlineData(" aWaaaa  b", 354f)]
+    [InlineData("aaaa aaaaaaaaaaaa", 300f)]
+    public void No_line_runs_past_the_edge_of_its_box(string source, float width)
+    {
+        var t = UIFactory.CreateText("T", Root, source, 100f, TextAnchor.UpperLeft);
+        t.rectTransform.sizeDelta = new Vector2(width, 2000);
+        var measure = new HeadlessRenderer();
+        var calls = Record().calls.FindAll(c => c.kind == "text");
+        Assert.Equal(source.Replace(" ", "").Replace("\n", ""), string.Concat(calls.ConvertAll(c => c.text)).Replace(" ", ""));
+        foreach (var line in calls.GroupBy(c => c.rect.y))
+        {
+            string shown = string.Concat(line.Select(c => c.text)).TrimEnd(' ');
+            Assert.True(measure.MeasureText(shown, 100f).X <= width + 0.01f, $"'{shown}' is wider than {width}");
+        }
+    }
+
+    public static TheoryData<string, float> PairCases => new()
+    {
+        // text, wrap width in reference units (the headless renderer: 100 units per wide character at size 100)
+        { "😀😀😀", 300f },      // a break falls after two and a half characters' worth of halves
+        { "😀😀😀😀", 250f },
+        { "😀", 50f },           // one character wider than its box
+        { "aa 😀😀 aa", 230f },
+        { "中😀中😀", 150f },
+        { "𠀀𠀁𠀂", 300f },        // ideographs outside the basic plane
+    };
+
+    [Theory]
+    [MemberData(nameof(PairCases))]
+    public void A_character_of_two_halves_is_measured_wrapped_and_drawn_whole(string source, float width)
+    {
+        var t = UIFactory.CreateText("T", Root, source, 100f, TextAnchor.UpperLeft);
+        t.rectTransform.sizeDelta = new Vector2(width, 2000);
+        var texts = Record().calls.FindAll(c => c.kind == "text").ConvertAll(c => c.text);
+        Assert.Equal(source.Replace(" ", ""), string.Concat(texts).Replace(" ", ""));
+        Assert.All(texts, line => Assert.True(line.Length == 0 || !char.IsLowSurrogate(line[0]) && !char.IsHighSurrogate(line[^1]), $"a line cut a character in two: {Escape(line)}"));
+
+        // As wide as one wide character, not as two.
+        t.text = "😀";
+        AssertNear(100f, t.preferredWidth);
+        t.text = "a😀";
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        AssertNear(158f, t.preferredWidth);
+    }
+
+    private static string Escape(string s) => string.Concat(s.Select(c => c < 128 ? c.ToString() : $"\\u{(int)c:X4}"));
+
     [Fact]
     public void Alignment_places_lines_inside_the_rect()
     {

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+using Leapline.Engine.Tests.Audio;
+
+namespace Leapline.Engine.Tests.Smoke;
+
+/// <summary>A window test that drives the real pointer through xdotool; skipped with the reason when either is missing.</summary>
+public sealed class PointerFactAttribute : FactAttribute
+{
+    public PointerFactAttribute()
+    {
+        var reason = VirtualDisplay.SkipReason();
+        if (reason is null && AudioFixtures.FindOnPath("xdotool") is null) reason = "xdotool is not installed (apt-get install xdotool)";
+        if (reason is not null) Skip = reason;
+    }
+}
+
+/// <summary>The real window's pointer, driven through the X server as a player's mouse is.</summary>
+public sealed class RaylibPointerTests : WindowSmokeTest
+{
+    public RaylibPointerTests(ITestOutputHelper output) : base(output, "leapline-pointer-") { }
+
+    /// <summary>
+    /// The window is taken off the screen (minimised) while the button is held, and the button is let go
+    /// before it comes back: the window never hears that release, yet the press ends, so nothing goes on
+    /// steering with the button up.
+    /// </summary>
+    [PointerFact]
+    public void A_release_made_while_the_window_was_away_ends_the_press()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            // Taken away and brought back once, the window has lost the focus (there is no window manager to give it
+            // back), so losing it again cannot be what ends the press below.
+            Xdotool("windowunmap", "--sync", window);
+            Frames(2);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(Input.GetMouseButton(0), "the press in the window was not seen");
+
+            Xdotool("windowunmap", "--sync", window);
+            Frames(3);
+            Xdotool("mouseup", "1");
+            bool ended = Frames(3);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            ended |= Frames(10);
+            Assert.False(Input.GetMouseButton(0), "the button still counts as held");
+            Assert.True(ended, "the press never ended");
+
+            // The next press and release in the window are seen as ever.
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(Input.GetMouseButton(0));
+            Xdotool("mouseup", "1");
+            Assert.True(Frames(5));
+            Assert.False(Input.GetMouseButton(0));
+            // So is a quick click, its press and release between two frames.
+            bool pressed = false, released = false;
+            Xdotool("click", "1");
+            for (int i = 0; i < 5; i++)
+            {
+                released |= Frames(1);
+                pressed |= Input.GetMouseButtonDown(0);
+            }
+            Assert.True(pressed && released, "the quick click was not seen");
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The button is held on a widget when the window goes away with the focus: the window library lets go of
+    /// the button, but that is no release over the widget, and it is not clicked.
+    /// </summary>
+    [PointerFact]
+    public void A_press_ended_by_the_window_losing_the_focus_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("windowfocus", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(button.isPressed, "the press in the window was not seen");
+            if (!Application.isFocused)
+            {
+                Xdotool("mouseup", "1");
+                output.WriteLine("the window never had the focus here, so it cannot lose it");
+                return;
+            }
+
+            Xdotool("windowunmap", "--sync", window);
+            Frames(5);
+            Assert.False(Application.isFocused);
+            Assert.False(button.isPressed);
+            Xdotool("mouseup", "1");
+            Xdotool("windowmap", "--sync", window);
+            Frames(5);
+            Assert.Equal(0, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
+    private static bool Frames(int n)
+    {
+        bool released = false;
+        for (int i = 0; i < n; i++)
+        {
+            App.Step(1f / 60f);
+            released |= Input.GetMouseButtonUp(0);
+            Thread.Sleep(15);
+        }
+        return released;
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+        return output;
+    }
+}
