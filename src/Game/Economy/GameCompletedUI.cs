@@ -130,7 +130,9 @@ public partial class GameCompletedUI : Behaviour
         if (!runCounted)
         {
             runOldStars = path is null ? 0 : Configuration.GetBestStars(path, mode);
-            starBonusPaidTo = runOldStars;
+            // The bonus is for a star beyond the song's best. A zen run plays itself and keeps no best, so its
+            // stars would be new at every replay: they are shown, not paid.
+            starBonusPaidTo = GameController.IsZendMode() ? 3 : runOldStars;
         }
         int best = path is null ? 0 : Configuration.GetBestScore(path, mode);
         highestScore = Math.Max(best, score);

@@ -151,6 +151,7 @@ public sealed class CommandLinePlay : Behaviour
         if (File.Exists(bin)) song.midiLocalPath = bin;
 
         config.GameLoaded();
+        bool playersAutoPlay = config.isAutoPlay;
         config.isAutoPlay = autoPlay || config.isAutoPlay;
         Configuration.SetCurrentSong(song.path!);
 
@@ -173,6 +174,9 @@ public sealed class CommandLinePlay : Behaviour
 
         // The tap an auto-play run waits for: once the new scene has prepared its run.
         while (GameController.controller == null || SceneManager.IsLoading) yield return Wait.Frame;
+        // The run has taken its auto-play (its replays keep it): a song picked after it is the player's to
+        // steer, as the developer's own switch has it.
+        config.isAutoPlay = playersAutoPlay;
         yield return Wait.Seconds(AutoStartDelay);
         var run = GameController.controller;
         if (run != null && run.game == GameStatus.DIE && run.isPrepared) run.GameStart();

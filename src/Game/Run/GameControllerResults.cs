@@ -159,7 +159,11 @@ public partial class GameController
     public static void SetEndlessMode()
     {
         var rc = Configuration.Remote;
-        var current = controller != null && controller.song is not null ? controller.song : NotesManager.instance?.song;
+        // The song the notes are built for: a song picked on the results screen is built while the last run's
+        // scene, and its controller with the last song, still shows. In a run the two are the same song.
+        var notes = NotesManager.instance;
+        var current = notes is not null && notes && notes.song is not null ? notes.song
+            : controller != null ? controller.song : null;
         switch (rc.EndlessMode)
         {
             case "OFF":

@@ -24,6 +24,9 @@ public class GameSettings : PopupUI
     public GameObject? bpmRow;
     public GameObject? filterRow;
 
+    /// <summary>The sensitivity the slider showed when the panel opened.</summary>
+    private float shownValue;
+
     /// <summary>The player's touch sensitivity: the stored float, 0 when none.</summary>
     public static float GetTouchSensitive_User() => Settings.GetFloat(KeyTouchSensitive, 0f);
 
@@ -35,6 +38,7 @@ public class GameSettings : PopupUI
         bpm?.onEndEdit.AddListener(_ => bpm_change());
         filter?.onEndEdit.AddListener(_ => filter_change());
         if (slider != null) slider.value = GetTouchSensitive_User();
+        shownValue = slider != null ? slider.value : 0f;
         Slider_Change();
 
         bool developer = Configuration.isAdmin();
@@ -52,7 +56,18 @@ public class GameSettings : PopupUI
 
     protected override void OnDestroy()
     {
+        // Gone without its close button (the back key home from the start panel, the scene left): the
+        // sensitivity the player set is kept all the same.
+        KeepSensitivity();
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // Only a value the player moved the slider to: a stored value outside the slider's range is not replaced
+    // by the slider's end just for opening the panel. The slider, a child, goes first when the panel is
+    // destroyed; its value is still read from it.
+    private void KeepSensitivity()
+    {
+        if (slider is not null && slider.value != shownValue) Settings.SetFloat(KeyTouchSensitive, slider.value);
     }
 
     /// <summary>The slider's value, shown rounded to the nearest whole number (halves to even).</summary>

@@ -104,6 +104,28 @@ public class ResultCreditTests : ResultsTest
     }
 
     [Fact]
+    public void AZenRunsStarsPayNoBonusHoweverOftenItIsReplayed()
+    {
+        Open();
+        // The zen mode as the song-mode popup leaves it: the ball plays itself and no best is kept.
+        Run.song!.currentMode = SONG_MODE.ZEND;
+        Run.isZenMode = true;
+        int wallet = Balance;
+        for (int replay = 0; replay < 2; replay++)
+        {
+            EndRun(score: 0, diamonds: 4, stars: 3);
+            LetTheResultsPlay();
+            Assert.True(Results.star3!.activeSelf);
+            Assert.Equal(4, Run.diamond);
+            Results.Replay();
+            Step(30, Frame);
+        }
+        Assert.Equal(wallet + 8, Balance);
+        Assert.DoesNotContain(AnalyticHelper.Reports, r => r.name == "FB_Standard_Earn" && r.value.StartsWith("COLLECT_STARS", StringComparison.Ordinal));
+        Assert.Equal(0, Configuration.GetBestStars(Run.song.path!, SONG_MODE.ZEND));
+    }
+
+    [Fact]
     public void ARevivedRunThatFallsAgainIsCreditedOnceAtItsResults()
     {
         Open();

@@ -20,4 +20,34 @@ public class CommandLineStartTests : RunTest
         Assert.False(Configuration.Remote.LuckySpin_Enable);
         Assert.Contains(AnalyticHelper.Reports, r => r.name == nameof(GAME_STEP.Step_ConfigLoaded));
     }
+
+    [Fact]
+    public void An_auto_played_command_line_run_leaves_the_next_run_to_the_player()
+    {
+        var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (GameController.controller is not { game: GameStatus.LIVE } && play.error is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the auto-played run did not start");
+            Step(1, Frame);
+            Thread.Sleep(2);
+        }
+        Assert.Null(play.error);
+        var demo = Run;
+        Assert.True(demo.isAutoPlay);
+
+        // The player picks a song once the demonstration is over: that run is theirs to steer.
+        Util.GoToGamePlay(play.song, SONG_MODE.NORMAL);
+        deadline = DateTime.UtcNow.AddSeconds(30);
+        while (GameController.controller is not { isPrepared: true } next || ReferenceEquals(next, demo))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the next run was not prepared");
+            Step(1, Frame);
+            Thread.Sleep(2);
+        }
+        Assert.False(Run.isAutoPlay);
+        Assert.False(Configuration.instance!.isAutoPlay);
+        Step(120, Frame);
+        Assert.Equal(GameStatus.DIE, Run.game);
+    }
 }

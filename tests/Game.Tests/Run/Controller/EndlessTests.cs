@@ -172,6 +172,32 @@ public class EndlessTests : RunTest
     }
 
     [Theory]
+    [InlineData(0, 3, true)]   // the next song has three stars: it laps, whatever the song on show
+    [InlineData(3, 0, false)]  // the song on show laps, the next one does not
+    public void NotesBuiltForTheNextSongFromARunFollowThatSongsOwnEndlessLaps(int starsOnShow, int starsNext, bool laps)
+    {
+        const string next = "NeonHarbor.mp3";
+        OpenSong(Song, autoPlay: true, configure: () =>
+        {
+            Configuration.SetBestStars(starsOnShow, Song, SONG_MODE.NORMAL);
+            Configuration.SetBestStars(starsNext, next, SONG_MODE.NORMAL);
+        });
+        Assert.Equal(starsOnShow >= 3, GameController.enableEndless);
+
+        // A song picked on the results screen is built while this run's scene still shows.
+        var song = SongManager.instance!.GetSong(next)!;
+        song.currentMode = SONG_MODE.NORMAL;
+        song.midiLocalPath = Path.ChangeExtension(CommandLinePlay.PackagedFile(next)!, ".bin");
+        Notes.LoadNoteData(song);
+        Assert.False(Notes.isBpm);
+
+        Assert.Equal(laps, GameController.enableEndless);
+        var ids = Notes.noteDatas.Select(n => n.nodeID).ToArray();
+        // An endless road ends in two more notes after the song's last one.
+        Assert.Equal(laps, ids[^3] == -1 && ids[^2] == -1);
+    }
+
+    [Theory]
     [InlineData(1.3f, 0.3f, 0.02f)]
     [InlineData(2f, 0.3f, 0.02f / 1.7f)]
     [InlineData(1.2f, 1.5f, 0.02f)]

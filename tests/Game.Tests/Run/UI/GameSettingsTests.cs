@@ -51,6 +51,37 @@ public class GameSettingsTests : RunTest
         Assert.True(Run.fingerSpeed > plain);
     }
 
+    [Fact]
+    public void A_sensitivity_left_by_the_back_key_is_kept()
+    {
+        OpenSong(Song, autoPlay: false);
+        var panel = Open();
+        panel.slider!.value = 4f;
+
+        // The back key takes the player home from the start panel, the open panel with it.
+        Backend.HoldKey(KeyCode.Escape, true);
+        Step(1, Frame);
+        Backend.HoldKey(KeyCode.Escape, false);
+        Step(60, Frame);
+        Assert.True(panel.IsDestroyed);
+        Assert.Null(GameController.controller);
+
+        Assert.Equal(4f, Settings.GetFloat("Touch_Sensitive", -1f));
+        Assert.Equal(4f, GameSettings.GetTouchSensitive_User());
+    }
+
+    [Fact]
+    public void A_sensitivity_the_slider_cannot_show_stays_as_stored_when_the_panel_is_only_looked_at()
+    {
+        Settings.SetFloat("Touch_Sensitive", -1f);
+        OpenSong(Song, autoPlay: false);
+        var panel = Open();
+        Assert.Equal(0f, panel.slider!.value);
+        Leapline.Engine.Object.Destroy(panel.gameObject);
+        Step(2, Frame);
+        Assert.Equal(-1f, Settings.GetFloat("Touch_Sensitive", 0f));
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("-5")]
