@@ -26,6 +26,8 @@ public partial class HomeUI2Script : TabScript
     public MainHomeScript? mainHomeScript;
     public SearchScript? searchScript;
     public PremiumPopupScript? premiumPopupScript;
+    /// <summary>The shop tab, in the home tab's place while it is shown.</summary>
+    public ShopUI2Script? shopUI2Script;
     public MenuFloatButtonScript? floatButton;
 
     /// <summary>The random pick of the random-song button (tests fix it).</summary>

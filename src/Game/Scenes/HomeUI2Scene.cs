@@ -46,6 +46,7 @@ public static partial class HomeUI2Scene
         home.mainHomeScript = BuildHomeTab(main.transform, home);
         home.searchScript = SearchTemplates.BuildSearchTab(main.transform);
         home.premiumPopupScript = BuildVipTab(main.transform);
+        home.shopUI2Script = BuildShopTab(main.transform, home.mainHomeScript);
 
         BuildTopBar(frame.transform, home);
         home.bottomMenuScript = BuildBottomMenu(frame.transform);

@@ -1,6 +1,6 @@
 namespace Leapline.Game;
 
-// The three tabs: home (the current song's strip over the song lists), search and VIP.
+// The three tabs: home (the current song's strip over the song lists), search and VIP; and the shop tab.
 public static partial class HomeUI2Scene
 {
     public const float SelectedSongHeight = 250f, StripHeight = 130f;
@@ -143,6 +143,16 @@ public static partial class HomeUI2Scene
         vip.gameObject.SetActive(false);
         vip.returnToHomeMain = static () => UIManager.instance?.ShowHomeMain();
         return vip;
+    }
+
+    /// <summary>The shop tab, hidden; its close brings back <paramref name="home"/>. Null when the build has no template for it.</summary>
+    private static ShopUI2Script? BuildShopTab(Transform parent, MainHomeScript? home)
+    {
+        var shop = ShopUI2Script.Init(parent);
+        if (shop is null) return null;
+        ((RectTransform)shop.transform).StretchToParent();
+        shop.mainHomeScript = home;
+        return shop;
     }
 
     /// <summary>A tab whose panel is not in this build yet: its first screen, the title and what it is for.</summary>

@@ -84,8 +84,30 @@ public static partial class CataloguePanelTemplates
         panel.sprGenrePopular = CatalogueArt.Wash(GenreType.POPULAR);
         var (title, _) = DetailTop(go.transform, panel, withCount: false);
         panel.txtGenreName = title;
+        SlideInBlock(title.transform.parent!);
         DetailList(go.transform, panel);
         return panel;
+    }
+
+    /// <summary>
+    /// The pieces of the genre page's title bar go into a "Container" under a block that slides them in, one
+    /// after the other, whenever the page opens.
+    /// </summary>
+    private static void SlideInBlock(Transform top)
+    {
+        var pieces = new List<Transform>();
+        for (int i = 0; i < top.childCount; i++) pieces.Add(top.GetChild(i));
+        var block = UIFactory.CreateStretched("DataGenreDetail", top);
+        var container = UIFactory.CreateStretched("Container", block.transform);
+        foreach (var piece in pieces) piece.SetParent(container.transform, false);
+        var anim = block.AddComponent<UIAnimation>();
+        // Started by the block itself, not by the animation.
+        anim.isStaticUI = false;
+        anim.parentUIList.directionStart = Direction.Right;
+        anim.parentUIList.easeType = Ease.OutCubic;
+        anim.parentUIList.time = 0.3f;
+        anim.parentUIList.timeDelay = 0.06f;
+        block.AddComponent<DataGenreDetailScript>().uiAnimation = anim;
     }
 
     private static TabArtistDetailScript ArtistDetail()

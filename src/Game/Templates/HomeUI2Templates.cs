@@ -13,6 +13,7 @@ public static class HomeUI2Templates
         LanguagePopupTemplate.Register();
         BallListUI2Template.Register();
         AchievementsUI2Template.Register();
+        ShopUI2Template.Register();
         Twin("Popups/ExitPopUpUI2", ExitPopUpTemplate.Build);
         Twin("Popups/RateUsUI2", RateUsPopupTemplate.Build);
         Twin("Popups/ForceUpdateUI2", ForceUpdatePopupTemplate.Build);

@@ -119,7 +119,7 @@ public static class ShopTemplate
     /// The free diamonds for a video: the diamond, what the row gives and what it costs (a video), and the
     /// button with the amount the next video pays.
     /// </summary>
-    private static void VideoRow(Transform rows)
+    internal static void VideoRow(Transform rows)
     {
         var row = UIFactory.CreateImage("VideoDiamond", rows, new Color(1f, 1f, 1f, 0.07f));
         row.cornerRadius = 24f;

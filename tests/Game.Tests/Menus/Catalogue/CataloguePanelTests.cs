@@ -216,6 +216,37 @@ public class CataloguePanelTests : CatalogueTest
         Assert.False(detail.gameObject.activeSelf);
     }
 
+    /// <summary>The title bar's pieces wait off to the right and glide into place on every opening, not only the first.</summary>
+    [Fact]
+    public void The_genre_page_slides_its_title_in_each_time_it_opens()
+    {
+        Remote.isEnableAnimationUI2 = true;
+        Add("a.mp3", "A", "EDM");
+        var tab = Open(CataloguePanelTemplates.BuildGenresTab);
+        var grid = tab.GetComponentInChildren<TabGenreScript>()!;
+        var detail = tab.GetComponentInChildren<TabGenreDetailScript>(true)!;
+        var block = detail.GetComponentInChildren<DataGenreDetailScript>(true)!;
+        var name = detail.txtGenreName!.rectTransform;
+        var back = (RectTransform)detail.btnBack!.transform;
+        float nameRest = name.localPosition.X, backRest = back.localPosition.X;
+        for (int opening = 1; opening <= 2; opening++)
+        {
+            grid.btnGenreItemEDM!.onClick.Invoke();
+            Step(2);
+            Assert.Same(block.container, name.parent);
+            Assert.Same(block.container, back.parent);
+            Assert.True(name.localPosition.X > nameRest + 300f, $"opening {opening}: the name is at {name.localPosition.X}, at rest {nameRest}");
+            Assert.True(back.localPosition.X > backRest + 300f, $"opening {opening}: the back pill is at {back.localPosition.X}, at rest {backRest}");
+            Step(60);
+            Assert.Equal(nameRest, name.localPosition.X, 0.01f);
+            Assert.Equal(backRest, back.localPosition.X, 0.01f);
+            Assert.Equal("EDM", detail.txtGenreName.text);
+            detail.BtnBackOnClick();
+            Step(30);
+            Assert.False(detail.gameObject.activeSelf);
+        }
+    }
+
     [Fact]
     public void A_detail_page_scrolls_back_to_its_first_row_in_a_fifth_of_a_second()
     {

@@ -85,6 +85,46 @@ public sealed class HomeUI2WindowSmokeTests : WindowSmokeTest
         Assert.True(cyan > 1500, "no lit tab, balance or floating button on the tabbed home");
     }
 
+    [WindowFact]
+    public void TheShopTabInTheHomeTabsPlaceAndBack()
+    {
+        string shopShot = ShotPath("homeui2-shop-latest.png"), backShot = ShotPath("homeui2-shop-closed-latest.png");
+        bool shown, closed;
+        using (var display = VirtualDisplay.Acquire())
+        {
+            output.WriteLine($"display {display.Display}");
+            try
+            {
+                Open();
+                App.Run(30, null);
+                // The first video's bonus, as the loading scene sets it, and a balance to show.
+                Configuration.instance!.diamondsVideoBonus = Configuration.Remote.Diamond_Video_1st;
+                TopBar.UpdateDiamond(1250, nameof(Income_Type.VIDEO));
+                var home = UIManager.instance!.homeUI2Script!;
+                var shop = home.shopUI2Script!;
+                home.mainHomeScript!.Hide(Direction.Left);
+                shop.Show(Direction.Right);
+                App.Run(40, shopShot);
+                shown = shop.IsShowed() && !home.IsShowMain();
+                shop.BtnCloseOnClick();
+                App.Run(40, backShot);
+                closed = !shop.IsShowed() && home.IsShowMain();
+            }
+            finally
+            {
+                App.Shutdown();
+            }
+        }
+        output.WriteLine($"{shopShot}, {backShot}");
+        lock (problems) Assert.Empty(problems);
+        Assert.True(shown, "the shop tab did not take the home tab's place");
+        Assert.True(closed, "the shop tab's close did not bring the home tab back");
+        var (white, _, cyan) = HomeWindowSmokeTests.Count(shopShot);
+        output.WriteLine($"shop: {white} white, {cyan} cyan pixels");
+        Assert.True(white > 1500, "no texts on the shop tab");
+        Assert.True(cyan > 1500, "no balance or diamonds on the shop tab");
+    }
+
     private static T? FindOpen<T>() where T : Component
     {
         var list = new List<T>();

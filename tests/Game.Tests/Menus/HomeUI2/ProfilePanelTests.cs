@@ -27,6 +27,7 @@ public class ProfilePanelTests : HomeUI2Test
     [InlineData(AchievementsUI2Template.Path)]
     [InlineData(AboutPopupTemplate.Path)]
     [InlineData(HelpPopupTemplate.Path)]
+    [InlineData(ShopUI2Template.Path)]
     public void A_panel_pages_close_pill_keeps_clear_of_its_content(string path)
     {
         GameScenes.RegisterAll();
