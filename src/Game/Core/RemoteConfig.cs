@@ -111,7 +111,9 @@ public partial class RemoteConfig : Behaviour
                     f.SetValue(this, Settings.GetFloat(key, (float)f.GetValue(this)!));
                     break;
                 case RemoteConfigField.Kind.Int:
-                    f.SetValue(this, Settings.GetInt(key, (int)f.GetValue(this)!));
+                    int cached = Settings.GetInt(key, (int)f.GetValue(this)!);
+                    if (f.Allows(cached, out var reason)) f.SetValue(this, cached);
+                    else Log.Warn("Invalid key: " + f.name + "--the cached " + reason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Bool:
                     f.SetValue(this, Settings.GetInt(key, (bool)f.GetValue(this)! ? 1 : 0) == 1);

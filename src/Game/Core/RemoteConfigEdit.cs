@@ -57,6 +57,7 @@ public static partial class RemoteConfigEdit
             case RemoteConfigField.Kind.Int:
                 if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
                 {
+                    if (!field.Allows(i, out reason)) return false;
                     value = i;
                     return true;
                 }

@@ -18,11 +18,35 @@ public sealed class RemoteConfigField
     public readonly Kind kind;
     public readonly FieldInfo fieldInfo;
 
+    /// <summary>
+    /// True for the whole-number keys that count diamonds (prices and rewards) or pace the ads (waits and run
+    /// counts). Below 0 they have no meaning and do harm: a price would pay the player, a reward take
+    /// diamonds away, an ad wait end before it starts. Such a value is refused wherever it comes from.
+    /// </summary>
+    public readonly bool neverNegative;
+
+    private static readonly string[] NeverNegativePrefixes = ["Price_", "Diamond_", "LuckySpin_Item", "Ad_", "AdStretch_"];
+
     private RemoteConfigField(FieldInfo field, Kind kind)
     {
         fieldInfo = field;
         name = field.Name;
         this.kind = kind;
+        if (kind == Kind.Int)
+            foreach (var p in NeverNegativePrefixes)
+                if (name.StartsWith(p, StringComparison.Ordinal)) neverNegative = true;
+    }
+
+    /// <summary>False, with the reason, when <paramref name="value"/> is outside what this key can take.</summary>
+    public bool Allows(object? value, out string reason)
+    {
+        if (neverNegative && value is int i && i < 0)
+        {
+            reason = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is below 0";
+            return false;
+        }
+        reason = "";
+        return true;
     }
 
     public Type FieldType => fieldInfo.FieldType;

@@ -116,7 +116,13 @@ public partial class RemoteConfig
                 var f = RemoteConfigField.Find(key);
                 // The password is a machine setting; the service has no say in it.
                 if (f is null || f.name == AdminPasswordKey) continue;
-                f.SetValue(this, ConvertFetched(f, text));
+                var value = ConvertFetched(f, text);
+                if (!f.Allows(value, out var reason))
+                {
+                    Log.Warn("Invalid key: " + key + "--" + reason);
+                    continue;
+                }
+                f.SetValue(this, value);
             }
             catch (Exception e) when (IsBadValue(e))
             {
@@ -155,7 +161,13 @@ public partial class RemoteConfig
             if (f.name == AdminPasswordKey) continue;
             try
             {
-                f.SetValue(this, ConvertMember(f, member.Value));
+                var value = ConvertMember(f, member.Value);
+                if (!f.Allows(value, out var reason))
+                {
+                    Log.Warn("Invalid key: " + name + "--" + reason);
+                    continue;
+                }
+                f.SetValue(this, value);
             }
             catch (Exception e) when (IsBadValue(e))
             {
@@ -256,7 +268,12 @@ public partial class RemoteConfig
                 error = "not true or false";
                 return false;
             case RemoteConfigField.Kind.Int:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = i; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                {
+                    if (!f.Allows(i, out error)) return false;
+                    value = i;
+                    return true;
+                }
                 error = "not a 32-bit whole number";
                 return false;
             case RemoteConfigField.Kind.Float:
