@@ -96,9 +96,10 @@ public partial class RemoteConfig : Behaviour
         {
             var f = fields[i];
             string key = prefix + f.name;
-            if (f.name == AdminPasswordKey)
+            if (RemoteConfigEdit.IsSecret(f.name))
             {
-                // Older builds cached the password in the clear; it has no business in the store.
+                // Older builds cached the password, and the content-test link with the content key in its path,
+                // in the clear; neither has any business in the store, and a cached link would outlive the key.
                 if (Settings.HasKey(key)) Settings.DeleteKey(key);
                 continue;
             }
@@ -133,7 +134,7 @@ public partial class RemoteConfig : Behaviour
         for (int i = 0; i < fields.Count; i++)
         {
             var f = fields[i];
-            if (f.name == AdminPasswordKey) continue;
+            if (RemoteConfigEdit.IsSecret(f.name)) continue;
             string key = prefix + f.name;
             var value = f.GetValue(this);
             switch (f.kind)
