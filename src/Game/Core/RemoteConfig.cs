@@ -106,7 +106,9 @@ public partial class RemoteConfig : Behaviour
             switch (f.kind)
             {
                 case RemoteConfigField.Kind.String:
-                    f.SetValue(this, Settings.GetString(key, (string?)f.GetValue(this) ?? ""));
+                    string cachedText = Settings.GetString(key, (string?)f.GetValue(this) ?? "");
+                    if (f.Allows(cachedText, out var textReason)) f.SetValue(this, cachedText);
+                    else Log.Warn("Invalid key: " + f.name + "--cached: " + textReason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Float:
                     f.SetValue(this, Settings.GetFloat(key, (float)f.GetValue(this)!));
@@ -114,7 +116,7 @@ public partial class RemoteConfig : Behaviour
                 case RemoteConfigField.Kind.Int:
                     int cached = Settings.GetInt(key, (int)f.GetValue(this)!);
                     if (f.Allows(cached, out var reason)) f.SetValue(this, cached);
-                    else Log.Warn("Invalid key: " + f.name + "--the cached " + reason + "; the built-in value stays");
+                    else Log.Warn("Invalid key: " + f.name + "--cached: " + reason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Bool:
                     f.SetValue(this, Settings.GetInt(key, (bool)f.GetValue(this)! ? 1 : 0) == 1);

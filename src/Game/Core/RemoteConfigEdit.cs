@@ -43,7 +43,7 @@ public static partial class RemoteConfigEdit
         switch (field.kind)
         {
             case RemoteConfigField.Kind.String:
-                if (!AddressesAllowed(field.name, text, out reason)) return false;
+                if (!AddressesAllowed(field.name, text, out reason) || !field.Allows(text, out reason)) return false;
                 value = text;
                 return true;
             case RemoteConfigField.Kind.Float:

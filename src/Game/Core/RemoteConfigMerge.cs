@@ -281,10 +281,20 @@ public partial class RemoteConfig
                 error = "not a 32-bit number";
                 return false;
             case RemoteConfigField.Kind.String:
-                if (v.ValueKind == JsonValueKind.String) { value = v.GetString(); return true; }
-                if (v.ValueKind == JsonValueKind.Null) { value = ""; return true; }
-                error = "not a text";
-                return false;
+                string? text = v.ValueKind switch
+                {
+                    JsonValueKind.String => v.GetString(),
+                    JsonValueKind.Null => "",
+                    _ => null,
+                };
+                if (text is null)
+                {
+                    error = "not a text";
+                    return false;
+                }
+                if (!f.Allows(text, out error)) return false;
+                value = text;
+                return true;
             default:
                 if (v.ValueKind == JsonValueKind.Null) { value = null; return true; }
                 if (v.ValueKind != JsonValueKind.Array)

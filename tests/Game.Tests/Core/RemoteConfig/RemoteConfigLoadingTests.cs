@@ -83,6 +83,23 @@ public class RemoteConfigLoadingTests : RemoteConfigTest
     }
 
     [Fact]
+    public void A_cached_root_or_mirror_list_that_names_no_address_keeps_the_built_in_one_and_a_good_one_is_taken()
+    {
+        var defaults = RemoteConfig.CreateDefaults();
+        Settings.SetString("rc_RootPath", "");
+        Settings.SetString("rc_Songs_MIDI_Path", "{\"1\":");
+        Settings.SetString("rc_DMCA_Link", "https://rights.example/dmca/");
+
+        var rc = CreateConfig();
+
+        Assert.Equal(defaults.RootPath, rc.RootPath);
+        Assert.Equal(defaults.Songs_MIDI_Path, rc.Songs_MIDI_Path);
+        Assert.Equal("https://rights.example/dmca/", rc.DMCA_Link);
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: RootPath--"));
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: Songs_MIDI_Path--"));
+    }
+
+    [Fact]
     public void With_remote_sync_off_the_local_file_overrides_only_the_members_it_holds()
     {
         Settings.SetInt("rc_Tile_Total", 8);

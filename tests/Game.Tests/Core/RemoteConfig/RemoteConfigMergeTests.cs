@@ -70,6 +70,15 @@ public class RemoteConfigMergeTests : RemoteConfigTest
     [InlineData("LuckySpin_Item2", "-10")]
     [InlineData("Ad_DelayBetweenFS", "-30")]
     [InlineData("AdStretch_MinGame", "-3")]
+    // A download root or page link that is no address, and a mirror list that names no mirror, would leave
+    // the player with no song list, no song downloads or a dead link until the next good answer.
+    [InlineData("RootPath", "")]
+    [InlineData("RootPath", "songs/cdn")]
+    [InlineData("TOSLink", "javascript:alert(1)")]
+    [InlineData("PolicyLink", "{\"a\":1}")]
+    [InlineData("Songs_MIDI_Path", "{\"1\":")]
+    [InlineData("Songs_MIDI_Path", "{}")]
+    [InlineData("Songs_MIDI_Path", "[\"https://cdn.example/m/\"]")]
     public void A_fetched_value_that_does_not_fit_its_field_leaves_it_unchanged(string key, string text)
     {
         var rc = CreateConfig();
