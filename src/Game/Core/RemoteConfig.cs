@@ -103,6 +103,9 @@ public partial class RemoteConfig : Behaviour
                 if (Settings.HasKey(key)) Settings.DeleteKey(key);
                 continue;
             }
+            // The sync switch is the settings-store int "enableRemoteSync" alone (read below); a cached copy of
+            // it, which only a fetched answer could have written, is not taken.
+            if (f.name == nameof(enableRemoteSync)) continue;
             switch (f.kind)
             {
                 case RemoteConfigField.Kind.String:

@@ -114,8 +114,9 @@ public partial class RemoteConfig
                     continue;
                 }
                 var f = RemoteConfigField.Find(key);
-                // The password is a machine setting; the service has no say in it.
-                if (f is null || f.name == AdminPasswordKey) continue;
+                // The password and the sync switch are machine settings; the service has no say in them (an
+                // answer switching sync off would stop every later fetch, this one's undoing included).
+                if (f is null || IsMachineSetting(f.name)) continue;
                 var value = ConvertFetched(f, text);
                 if (!f.Allows(value, out var reason))
                 {
@@ -158,7 +159,7 @@ public partial class RemoteConfig
                 Log.Warn(name + ": Remote Key not found!");
                 continue;
             }
-            if (f.name == AdminPasswordKey) continue;
+            if (IsMachineSetting(f.name)) continue;
             try
             {
                 var value = ConvertMember(f, member.Value);
@@ -175,6 +176,8 @@ public partial class RemoteConfig
             }
         }
     }
+
+    private static bool IsMachineSetting(string name) => name is AdminPasswordKey or nameof(enableRemoteSync);
 
     /// <summary>What one bad fetched value can throw; anything else is a fault of ours and goes on up.</summary>
     private static bool IsBadValue(Exception e) =>
