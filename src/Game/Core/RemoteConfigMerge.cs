@@ -354,7 +354,11 @@ public partial class RemoteConfig
             var pieces = value.Split(separator);
             var result = new float[pieces.Length];
             for (int i = 0; i < pieces.Length; i++)
+            {
                 result[i] = float.Parse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture);
+                // "NaN", "Infinity" and numbers past the float range read without an error; none is a position or a time.
+                if (!float.IsFinite(result[i])) throw new FormatException("The input string '" + pieces[i] + "' is no finite number.");
+            }
             return result;
         }
         catch (Exception e) when (e is FormatException or OverflowException)
