@@ -162,7 +162,8 @@ public partial class Configuration : Behaviour
             SetIntroOff();
             ScheduleNotification();
             var rc = Remote;
-            SetDiamonds(rc.Diamond_Init + (rc.DailyGift_Enable ? 0 : 20));
+            // Held within the int range: a huge configured grant must not wrap the first balance negative.
+            SetDiamonds(ClampedSum(rc.Diamond_Init, rc.DailyGift_Enable ? 0 : 20));
             SetOpenBall(rc.Default_BallID, -1, false);
         }
 

@@ -58,7 +58,8 @@ public class RateUs : PopupUI
         if (later is not (0 or 1) || plays < rc.RateAtPlayCount) return;
         var catalogue = SongManager.instance;
         if (catalogue == null) return;
-        int bar = later == 0 ? rc.RateAtScore : rc.RateAtScore + 100;
+        // In long: a bar near the top of the int range must stay out of reach, not wrap below every score.
+        long bar = later == 0 ? rc.RateAtScore : (long)rc.RateAtScore + 100;
         foreach (var song in catalogue.songs.Values)
         {
             if (song.savedType != SONGTYPE.OPEN) continue;

@@ -96,22 +96,30 @@ public partial class RemoteConfig : Behaviour
         {
             var f = fields[i];
             string key = prefix + f.name;
-            if (f.name == AdminPasswordKey)
+            if (RemoteConfigEdit.IsSecret(f.name))
             {
-                // Older builds cached the password in the clear; it has no business in the store.
+                // Older builds cached the password, and the content-test link with the content key in its path,
+                // in the clear; neither has any business in the store, and a cached link would outlive the key.
                 if (Settings.HasKey(key)) Settings.DeleteKey(key);
                 continue;
             }
+            // The sync switch is the settings-store int "enableRemoteSync" alone (read below); a cached copy of
+            // it, which only a fetched answer could have written, is not taken.
+            if (f.name == nameof(enableRemoteSync)) continue;
             switch (f.kind)
             {
                 case RemoteConfigField.Kind.String:
-                    f.SetValue(this, Settings.GetString(key, (string?)f.GetValue(this) ?? ""));
+                    string cachedText = Settings.GetString(key, (string?)f.GetValue(this) ?? "");
+                    if (f.Allows(cachedText, out var textReason)) f.SetValue(this, cachedText);
+                    else Log.Warn("Invalid key: " + f.name + "--cached: " + textReason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Float:
                     f.SetValue(this, Settings.GetFloat(key, (float)f.GetValue(this)!));
                     break;
                 case RemoteConfigField.Kind.Int:
-                    f.SetValue(this, Settings.GetInt(key, (int)f.GetValue(this)!));
+                    int cached = Settings.GetInt(key, (int)f.GetValue(this)!);
+                    if (f.Allows(cached, out var reason)) f.SetValue(this, cached);
+                    else Log.Warn("Invalid key: " + f.name + "--cached: " + reason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Bool:
                     f.SetValue(this, Settings.GetInt(key, (bool)f.GetValue(this)! ? 1 : 0) == 1);
@@ -131,7 +139,7 @@ public partial class RemoteConfig : Behaviour
         for (int i = 0; i < fields.Count; i++)
         {
             var f = fields[i];
-            if (f.name == AdminPasswordKey) continue;
+            if (RemoteConfigEdit.IsSecret(f.name)) continue;
             string key = prefix + f.name;
             var value = f.GetValue(this);
             switch (f.kind)

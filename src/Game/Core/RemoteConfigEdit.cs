@@ -43,7 +43,7 @@ public static partial class RemoteConfigEdit
         switch (field.kind)
         {
             case RemoteConfigField.Kind.String:
-                if (!AddressesAllowed(field.name, text, out reason)) return false;
+                if (!AddressesAllowed(field.name, text, out reason) || !field.Allows(text, out reason)) return false;
                 value = text;
                 return true;
             case RemoteConfigField.Kind.Float:
@@ -57,6 +57,7 @@ public static partial class RemoteConfigEdit
             case RemoteConfigField.Kind.Int:
                 if (int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
                 {
+                    if (!field.Allows(i, out reason)) return false;
                     value = i;
                     return true;
                 }

@@ -18,12 +18,59 @@ public sealed class RemoteConfigField
     public readonly Kind kind;
     public readonly FieldInfo fieldInfo;
 
+    /// <summary>
+    /// True for the whole-number keys that count diamonds (prices and rewards) or pace the ads (waits and run
+    /// counts). Below 0 they have no meaning and do harm: a price would pay the player, a reward take
+    /// diamonds away, an ad wait end before it starts. Such a value is refused wherever it comes from.
+    /// </summary>
+    public readonly bool neverNegative;
+
+    private static readonly string[] NeverNegativePrefixes = ["Price_", "Diamond_", "LuckySpin_Item", "Ad_", "AdStretch_"];
+
     private RemoteConfigField(FieldInfo field, Kind kind)
     {
         fieldInfo = field;
         name = field.Name;
         this.kind = kind;
+        if (kind == Kind.Int)
+            foreach (var p in NeverNegativePrefixes)
+                if (name.StartsWith(p, StringComparison.Ordinal)) neverNegative = true;
     }
+
+    /// <summary>
+    /// False, with the reason, when <paramref name="value"/> is outside what this key can take. Besides the
+    /// counts above: the download root and the page links must each be one http, https or file address, and
+    /// the song mirror list must name at least one mirror; with anything else the player would be left with no
+    /// song list, no song downloads or a dead link until the next good answer. The reason never quotes the
+    /// value: the content-test link carries a key.
+    /// </summary>
+    public bool Allows(object? value, out string reason)
+    {
+        if (neverNegative && value is int i && i < 0)
+        {
+            reason = "the value " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is below 0";
+            return false;
+        }
+        if (kind == Kind.String && value is string text)
+        {
+            if (RemoteConfigEdit.IsLink(name) && !IsAddress(text))
+            {
+                reason = "not an http, https or file address";
+                return false;
+            }
+            if (name == nameof(RemoteConfig.Songs_MIDI_Path) && RemoteConfig.GetStringArray(text).Length == 0)
+            {
+                reason = "no song mirror is named";
+                return false;
+            }
+        }
+        reason = "";
+        return true;
+    }
+
+    private static bool IsAddress(string text)
+        => Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)
+           && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeFile);
 
     public Type FieldType => fieldInfo.FieldType;
 

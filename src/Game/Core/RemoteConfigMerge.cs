@@ -114,9 +114,16 @@ public partial class RemoteConfig
                     continue;
                 }
                 var f = RemoteConfigField.Find(key);
-                // The password is a machine setting; the service has no say in it.
-                if (f is null || f.name == AdminPasswordKey) continue;
-                f.SetValue(this, ConvertFetched(f, text));
+                // The password and the sync switch are machine settings; the service has no say in them (an
+                // answer switching sync off would stop every later fetch, this one's undoing included).
+                if (f is null || IsMachineSetting(f.name)) continue;
+                var value = ConvertFetched(f, text);
+                if (!f.Allows(value, out var reason))
+                {
+                    Log.Warn("Invalid key: " + key + "--" + reason);
+                    continue;
+                }
+                f.SetValue(this, value);
             }
             catch (Exception e) when (IsBadValue(e))
             {
@@ -152,10 +159,16 @@ public partial class RemoteConfig
                 Log.Warn(name + ": Remote Key not found!");
                 continue;
             }
-            if (f.name == AdminPasswordKey) continue;
+            if (IsMachineSetting(f.name)) continue;
             try
             {
-                f.SetValue(this, ConvertMember(f, member.Value));
+                var value = ConvertMember(f, member.Value);
+                if (!f.Allows(value, out var reason))
+                {
+                    Log.Warn("Invalid key: " + name + "--" + reason);
+                    continue;
+                }
+                f.SetValue(this, value);
             }
             catch (Exception e) when (IsBadValue(e))
             {
@@ -163,6 +176,8 @@ public partial class RemoteConfig
             }
         }
     }
+
+    private static bool IsMachineSetting(string name) => name is AdminPasswordKey or nameof(enableRemoteSync);
 
     /// <summary>What one bad fetched value can throw; anything else is a fault of ours and goes on up.</summary>
     private static bool IsBadValue(Exception e) =>
@@ -256,7 +271,12 @@ public partial class RemoteConfig
                 error = "not true or false";
                 return false;
             case RemoteConfigField.Kind.Int:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = i; return true; }
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                {
+                    if (!f.Allows(i, out error)) return false;
+                    value = i;
+                    return true;
+                }
                 error = "not a 32-bit whole number";
                 return false;
             case RemoteConfigField.Kind.Float:
@@ -264,10 +284,20 @@ public partial class RemoteConfig
                 error = "not a 32-bit number";
                 return false;
             case RemoteConfigField.Kind.String:
-                if (v.ValueKind == JsonValueKind.String) { value = v.GetString(); return true; }
-                if (v.ValueKind == JsonValueKind.Null) { value = ""; return true; }
-                error = "not a text";
-                return false;
+                string? text = v.ValueKind switch
+                {
+                    JsonValueKind.String => v.GetString(),
+                    JsonValueKind.Null => "",
+                    _ => null,
+                };
+                if (text is null)
+                {
+                    error = "not a text";
+                    return false;
+                }
+                if (!f.Allows(text, out error)) return false;
+                value = text;
+                return true;
             default:
                 if (v.ValueKind == JsonValueKind.Null) { value = null; return true; }
                 if (v.ValueKind != JsonValueKind.Array)
@@ -324,7 +354,11 @@ public partial class RemoteConfig
             var pieces = value.Split(separator);
             var result = new float[pieces.Length];
             for (int i = 0; i < pieces.Length; i++)
+            {
                 result[i] = float.Parse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture);
+                // "NaN", "Infinity" and numbers past the float range read without an error; none is a position or a time.
+                if (!float.IsFinite(result[i])) throw new FormatException("The input string '" + pieces[i] + "' is no finite number.");
+            }
             return result;
         }
         catch (Exception e) when (e is FormatException or OverflowException)

@@ -119,8 +119,10 @@ public static class UserProperties
         else if (key == "videoads_show" && rc.AdStretch_RwCountRate > 0) rate = rc.AdStretch_RwCountRate;
         else if (key == "song_start" && rc.AdStretch_SongStartCountRate > 0) rate = rc.AdStretch_SongStartCountRate;
         else return;
-        // Truncated toward zero; a product past the int range (a huge rate) saturates instead of wrapping.
-        double v = Math.Truncate((double)rate * value);
+        // The float product, truncated toward zero: widening the rate first would turn 0.7 x 10 into 6.99999988
+        // and so 6. A product past the int range (a huge rate) saturates instead of wrapping.
+        float product = rate * value;
+        double v = Math.Truncate((double)product);
         ChangeAdInterval((int)Math.Clamp(v, int.MinValue, int.MaxValue));
     }
 

@@ -23,7 +23,11 @@ public partial class GameCompletedUI
     private void CacheRows()
     {
         if (unlockSong == null) return;
-        int count = Math.Max(0, Configuration.Remote.Recommend_RelatedSongs) + Math.Max(0, Configuration.Remote.Recommend_VideoSongs);
+        // A row holds one song other than the one played, never twice: more rows than the catalogue has songs
+        // would never fill, and a huge configured count would freeze the screen making them.
+        long wanted = (long)Math.Max(0, Configuration.Remote.Recommend_RelatedSongs) + Math.Max(0, Configuration.Remote.Recommend_VideoSongs);
+        var catalogue = SongManager.instance;
+        int count = (int)Math.Min(wanted, catalogue is not null && catalogue ? catalogue.songs.Count : 0);
         var parent = unlockSong.transform.parent;
         for (int i = 0; i < count; i++)
         {

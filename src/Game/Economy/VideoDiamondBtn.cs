@@ -36,8 +36,9 @@ public class VideoDiamondBtn : Behaviour
         var config = Configuration.instance;
         if (config == null) return;
         var rc = Configuration.Remote;
-        int next = config.diamondsVideoBonus + rc.Diamond_Video_Step;
-        config.diamondsVideoBonus = next > rc.Diamond_Video_Max ? rc.Diamond_Video_1st : next;
+        // In long: a huge step must start the bonus over, not wrap it below the top (a negative bonus takes diamonds).
+        long next = (long)config.diamondsVideoBonus + rc.Diamond_Video_Step;
+        config.diamondsVideoBonus = next > rc.Diamond_Video_Max ? rc.Diamond_Video_1st : (int)next;
         ShowBonus();
     }
 

@@ -69,8 +69,14 @@ public class SongFilter : Behaviour
         string saved = Settings.GetString("CategorySelection", "");
         if (rc.Enable_CategorySelection && !string.IsNullOrEmpty(saved))
             return Util.StringToList("ALL," + saved + ",FAVORITES,MY_SONGS,MORE");
-        return Util.StringToList(rc.Song_Tags);
+        var configured = Util.StringToList(rc.Song_Tags);
+        if (configured.Count > 0) return configured;
+        // A list with no tag at all would leave an empty bar over an empty list, and no way to pick a song.
+        Log.Warn("[SongFilter] Song_Tags names no tag; the built-in tags are shown");
+        return Util.StringToList(builtInTags ??= RemoteConfig.CreateDefaults().Song_Tags);
     }
+
+    private static string? builtInTags;
 
     /// <summary>Whether <paramref name="tag"/> is one of the secondary tags of the more-tags popup (whole names only).</summary>
     public static bool IsMoreTag(string? tag)

@@ -44,7 +44,8 @@ public partial class SongList
         int count = songs is not null && songs ? songs.localSongList.Count : 0;
         var rc = Configuration.Remote;
         if (count < freeAdding && Configuration.FreeAddSongIsOn()) return UploadFree;
-        if (count < freeAdding + rc.Video_LocalSong || Diamonds() < rc.Price_Upload_Song) return UploadVideo;
+        // In long: a video count at the top of the int range means every import, not a sum wrapped below 0.
+        if (count < (long)freeAdding + rc.Video_LocalSong || Diamonds() < rc.Price_Upload_Song) return UploadVideo;
         return UploadDiamonds;
     }
 

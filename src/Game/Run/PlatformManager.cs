@@ -16,6 +16,9 @@ public partial class PlatformManager : Behaviour
     /// <summary>Below this the road cannot keep three hit platforms behind the ball and one ahead.</summary>
     public const int MinBlockTotal = 4;
 
+    /// <summary>Far more than the camera ever shows ahead; above it a pool only costs memory and start-up time.</summary>
+    public const int MaxBlockTotal = 100;
+
     private float platformLargeRatio = 0.146f;
     public int cloneTotal;
     public int blockTotal;
@@ -60,6 +63,11 @@ public partial class PlatformManager : Behaviour
         {
             Log.Warn("[PlatformManager][GeneratePlatform] Tile_Total " + total.ToString(CultureInfo.InvariantCulture) + " is too small, using " + MinBlockTotal.ToString(CultureInfo.InvariantCulture));
             total = MinBlockTotal;
+        }
+        else if (total > MaxBlockTotal)
+        {
+            Log.Warn("[PlatformManager][GeneratePlatform] Tile_Total " + total.ToString(CultureInfo.InvariantCulture) + " is too large, using " + MaxBlockTotal.ToString(CultureInfo.InvariantCulture));
+            total = MaxBlockTotal;
         }
         blockTotal = total;
         cloneTotal = isNewChallenge ? 2 * total + 2 : 0;

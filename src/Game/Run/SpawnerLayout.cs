@@ -180,7 +180,11 @@ public partial class Spawner
     {
         var rc = Configuration.Remote;
         int frequency = rc.Tile_MovingFrequency;
-        movingTrigger = spawnCount + random.Next(frequency - 5, frequency + 5);
+        // The bounds and the sum are taken in long: a frequency at the edge of the int range must neither wrap
+        // the draw's bounds (the draw throws and the road is not laid) nor the trigger (a stretch at once).
+        int low = (int)Math.Clamp((long)frequency - 5, int.MinValue, int.MaxValue - 10);
+        int high = (int)Math.Clamp((long)frequency + 5, int.MinValue + 10, int.MaxValue);
+        movingTrigger = (int)Math.Clamp((long)spawnCount + random.Next(low, high), int.MinValue, int.MaxValue);
         if (isSwap)
         {
             if (movingNumberSwap < rc.Tile_MovingMaxNumber) movingNumberSwap++;

@@ -226,4 +226,15 @@ public class RewardedVideoTests : WalletTest
         }
         Assert.Equal([20, 25, 30, 35, 40, 20], seen);
     }
+
+    [Fact]
+    public void A_huge_bonus_step_starts_the_bonus_over_instead_of_wrapping_it_negative()
+    {
+        // 20 + int.MaxValue wrapped below the top, so the next free-diamond video would have taken diamonds.
+        var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        rc.Diamond_Video_Step = int.MaxValue;
+        var button = new GameObject("Btn").AddComponent<VideoDiamondBtn>();
+        button.IncreaseDiamondsVideoBonus();
+        Assert.Equal(rc.Diamond_Video_1st, Config.diamondsVideoBonus);
+    }
 }

@@ -78,7 +78,8 @@ public abstract class DataSearch : Behaviour
         seeMore = () =>
         {
             AnalyticHelper.Button_Click("see_more_click", ReportName);
-            StartRoutine(LoadItems(indexItem + 1, Math.Min(indexItem + stepLoad, GetDataCount() - 1), true));
+            // In long: a step near the top of the int range must load the rest, not wrap below the first item.
+            StartRoutine(LoadItems(indexItem + 1, (int)Math.Min((long)indexItem + stepLoad, GetDataCount() - 1), true));
         };
         btnSeeMore?.onClick.AddListener(seeMore);
         // A routine runs to its first wait at once: the first items are there before the page is laid out.

@@ -56,6 +56,19 @@ public class AdPacingTests : AnalyticsTest
         Assert.Equal((197, 20), Pacing());
     }
 
+    [Theory]
+    // The product is a 32-bit float product, as the rate is: 0.7 x 10 is 7, not the 6.99999988 of 0.7f widened first.
+    [InlineData(0.7f, 10, 7)]
+    [InlineData(0.9f, 10, 9)]
+    [InlineData(0.7f, 100, 70)]
+    [InlineData(0.5f, 7, 3)]
+    public void ARateTimesTheCounterIsTruncatedFromTheirFloatProduct(float rate, int level, int v)
+    {
+        Rc.AdStretch_LevelRate = rate;
+        UserProperties.UpdateLvl(level);
+        Assert.Equal(Rc.AdStretch_MinInterval + v, Pacing().interval);
+    }
+
     [Fact]
     public void OffByDefaultAndSafeWithBoundsOfZeroOrTheWrongWayRound()
     {

@@ -48,6 +48,17 @@ public class ConfigurationStartupTests : ConfigurationStoreTest
     }
 
     [Fact]
+    public void AHugeFirstLaunchGrantStopsAtTheLargestBalanceInsteadOfWrappingNegative()
+    {
+        var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        rc.Diamond_Init = int.MaxValue - 5;
+        var c = NewConfiguration();
+        c.GameLoaded();
+        Assert.Equal(int.MaxValue, c.GetDiamonds());
+        Assert.Equal(int.MaxValue, Settings.GetInt(Cfg.KeyDiamonds, 0));
+    }
+
+    [Fact]
     public void ContentStartUsesTheSettingKeyAndReportsAFailedStartWithoutLoggingTheKey()
     {
         var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();

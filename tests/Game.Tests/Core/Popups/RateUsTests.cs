@@ -41,6 +41,18 @@ public class RateUsTests : PopupTest
     }
 
     [Fact]
+    public void After_a_postponement_a_score_bar_near_the_top_of_the_int_range_is_never_passed()
+    {
+        // The bar + 100 wrapped below 0, so any score opened the prompt again.
+        var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        rc.RateAtScore = int.MaxValue - 50;
+        Settings.SetInt(RateUs.RateLaterKey, 1);
+        Settings.SetInt(Configuration.KeyBestScore + "open.mp3", 999);
+        RateUs.CheckAndOpenRate();
+        Assert.Null(Prompt());
+    }
+
+    [Fact]
     public void A_locked_song_does_not_count_and_one_prompt_opens_at_most()
     {
         Settings.SetInt(Configuration.KeyBestScore + "locked.mp3", 5000);

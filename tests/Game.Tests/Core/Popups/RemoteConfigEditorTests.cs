@@ -117,6 +117,11 @@ public class RemoteConfigEditorTests : PopupTest
         Type(total, "many");
         Assert.Equal(6, rc.Tile_Total);
         Assert.Equal("Input of field: Tile Total not correct! Reset!", editor.txtMessage.text);
+        // A price below 0 would pay the player for a purchase.
+        var price = Cell<UITextBox>(editor, "Price_Ball");
+        Type(price, "-50");
+        Assert.Equal(50, rc.Price_Ball);
+        Assert.Equal("Input of field: Price Ball not correct! Reset!", editor.txtMessage.text);
 
         var themes = Cell<UITextBox>(editor, "Theme_IDs");
         Type(themes, "3, 5,7");

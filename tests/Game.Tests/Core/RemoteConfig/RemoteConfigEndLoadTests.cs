@@ -178,6 +178,27 @@ public class RemoteConfigEndLoadTests : RemoteConfigTest
     }
 
     [Fact]
+    public void An_answer_that_switches_remote_sync_off_does_not_stop_the_next_starts_from_fetching()
+    {
+        // Cached, such an answer turned every later start into one without a fetch, so no later answer could
+        // ever undo it; a cache an older build left that way is not taken either.
+        var rc = CreateConfig();
+        Fetch(rc, new FakeRemoteClient(("enableRemoteSync", "0"), ("Tile_Total", "7")));
+        Assert.True(rc.enableRemoteSync);
+        Assert.Equal(7, rc.Tile_Total);
+
+        Restart();
+        Settings.SetInt("rc_enableRemoteSync", 0);
+        var again = CreateConfig();
+        Assert.True(again.enableRemoteSync);
+        var client = new FakeRemoteClient(("Tile_Total", "9"));
+        Fetch(again, client);
+        Assert.Equal(1, client.activations);
+        Assert.Equal(9, again.Tile_Total);
+        Assert.False(LoggedContaining(Log.Level.Warn, "RemoteConfig Sync is disabled"));
+    }
+
+    [Fact]
     public void With_remote_sync_off_loading_ends_at_once_with_a_warning()
     {
         Settings.SetInt("enableRemoteSync", 0);

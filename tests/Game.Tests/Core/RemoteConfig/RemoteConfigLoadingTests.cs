@@ -67,6 +67,39 @@ public class RemoteConfigLoadingTests : RemoteConfigTest
     }
 
     [Fact]
+    public void A_negative_price_or_reward_in_the_cache_or_the_local_file_keeps_the_default()
+    {
+        // A cache written before such values were refused, or a hand-edited file, must not start a player in debt.
+        Settings.SetInt("rc_Price_Ball", -50);
+        Settings.SetInt("rc_Diamond_Init", -100);
+        WriteLocalConfig("{\"Diamond_Video_1st\": -20, \"Ad_MaxGamesBetweenFS\": -1, \"Diamond_LOGIN_1ST\": 0}");
+
+        var rc = CreateConfig();
+
+        Assert.Equal((50, 15, 20, 3), (rc.Price_Ball, rc.Diamond_Init, rc.Diamond_Video_1st, rc.Ad_MaxGamesBetweenFS));
+        Assert.Equal(0, rc.Diamond_LOGIN_1ST);
+        foreach (var key in new[] { "Price_Ball", "Diamond_Init", "Diamond_Video_1st", "Ad_MaxGamesBetweenFS" })
+            Assert.True(LoggedContaining(Log.Level.Warn, key), key);
+    }
+
+    [Fact]
+    public void A_cached_root_or_mirror_list_that_names_no_address_keeps_the_built_in_one_and_a_good_one_is_taken()
+    {
+        var defaults = RemoteConfig.CreateDefaults();
+        Settings.SetString("rc_RootPath", "");
+        Settings.SetString("rc_Songs_MIDI_Path", "{\"1\":");
+        Settings.SetString("rc_DMCA_Link", "https://rights.example/dmca/");
+
+        var rc = CreateConfig();
+
+        Assert.Equal(defaults.RootPath, rc.RootPath);
+        Assert.Equal(defaults.Songs_MIDI_Path, rc.Songs_MIDI_Path);
+        Assert.Equal("https://rights.example/dmca/", rc.DMCA_Link);
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: RootPath--"));
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: Songs_MIDI_Path--"));
+    }
+
+    [Fact]
     public void With_remote_sync_off_the_local_file_overrides_only_the_members_it_holds()
     {
         Settings.SetInt("rc_Tile_Total", 8);

@@ -62,6 +62,23 @@ public class RemoteConfigMergeTests : RemoteConfigTest
     [InlineData("Tile_Size", "4,5")]
     [InlineData("Perfect_Enable", "yes")]
     [InlineData("Theme_Xmas", "1;2")]
+    // Diamonds and ad waits never go below 0: a price would pay the player, a reward take diamonds away.
+    [InlineData("Price_Ball", "-50")]
+    [InlineData("Price_Upload_Song", "-1")]
+    [InlineData("Diamond_STARS_1", "-100")]
+    [InlineData("Diamond_Video_1st", "-20")]
+    [InlineData("LuckySpin_Item2", "-10")]
+    [InlineData("Ad_DelayBetweenFS", "-30")]
+    [InlineData("AdStretch_MinGame", "-3")]
+    // A download root or page link that is no address, and a mirror list that names no mirror, would leave
+    // the player with no song list, no song downloads or a dead link until the next good answer.
+    [InlineData("RootPath", "")]
+    [InlineData("RootPath", "songs/cdn")]
+    [InlineData("TOSLink", "javascript:alert(1)")]
+    [InlineData("PolicyLink", "{\"a\":1}")]
+    [InlineData("Songs_MIDI_Path", "{\"1\":")]
+    [InlineData("Songs_MIDI_Path", "{}")]
+    [InlineData("Songs_MIDI_Path", "[\"https://cdn.example/m/\"]")]
     public void A_fetched_value_that_does_not_fit_its_field_leaves_it_unchanged(string key, string text)
     {
         var rc = CreateConfig();
@@ -71,6 +88,19 @@ public class RemoteConfigMergeTests : RemoteConfigTest
         Assert.Equal(before, Value(rc, key));
         Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: " + key + "--") || LoggedContaining(Log.Level.Error, "ex: " + text));
         Assert.Equal(21, rc.Diamond_Init); // the other keys still merge
+    }
+
+    [Fact]
+    public void A_settings_object_cannot_set_a_negative_price_and_zero_is_still_a_price()
+    {
+        var rc = CreateConfig();
+        Fetch(rc, new FakeRemoteClient(("PriceSettings", "{\"_Ball\": -5, \"_Upload_Song\": 0}"), ("Diamond_StarBonus", "0")));
+
+        Assert.Equal(50, rc.Price_Ball);
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: Price_Ball--"));
+        Assert.Equal(0, rc.Price_Upload_Song);
+        Assert.Equal(0, rc.Diamond_StarBonus);
+        Assert.Equal(50, Settings.GetInt("rc_Price_Ball", -1));
     }
 
     [Fact]

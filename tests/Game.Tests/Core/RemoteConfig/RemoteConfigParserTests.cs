@@ -34,6 +34,18 @@ public class RemoteConfigParserTests : RemoteConfigTest
         Assert.True(LoggedContaining(Log.Level.Error, "ex: "));
     }
 
+    [Theory]
+    // A piece that reads as no finite number put the camera, or a note filter time, at NaN or infinity.
+    [InlineData("NaN;-4;-10")]
+    [InlineData("0;Infinity;-10")]
+    [InlineData("0;-4;1e40")]
+    public void Float_lists_with_a_piece_that_is_no_finite_number_give_the_fallback(string text)
+    {
+        float[] fallback = [0f, -4f, -10f];
+        Assert.Same(fallback, RemoteConfig.GetFloatArray(text, ';', fallback));
+        Assert.True(LoggedContaining(Log.Level.Error, "ex: "));
+    }
+
     [Fact]
     public void String_lists_are_the_member_values_in_order()
     {

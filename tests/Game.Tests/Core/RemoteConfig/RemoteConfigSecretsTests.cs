@@ -89,6 +89,26 @@ public class RemoteConfigSecretsTests : RemoteConfigTest
     }
 
     [Fact]
+    public void The_content_test_link_that_holds_the_content_key_is_not_cached_and_follows_the_key_in_force()
+    {
+        Environment.SetEnvironmentVariable(RemoteConfigSecrets.KreloKeyVariable, "AAAAAAAAAA0123456789");
+        var rc = CreateConfig();
+        Fetch(rc, new FakeRemoteClient(("Tile_Total", "7")));
+        Assert.True(Settings.HasKey("rc_Tile_Total"));
+        Assert.False(Settings.HasKey("rc_ContentTestLink"));
+        Settings.Save();
+        Assert.DoesNotContain("AAAAAAAAAA0123456789", File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+
+        // The next start with another key uses it, and a link an older build cached goes.
+        Restart();
+        Settings.SetString("rc_ContentTestLink", "https://content.example/TEST_AAAAAAAAAA0123456789/Krelo_Config.json");
+        Environment.SetEnvironmentVariable(RemoteConfigSecrets.KreloKeyVariable, "BBBBBBBBBB0123456789");
+        var again = CreateConfig();
+        Assert.Contains("TEST_BBBBBBBBBB0123456789/", again.ContentTestLink);
+        Assert.False(Settings.HasKey("rc_ContentTestLink"));
+    }
+
+    [Fact]
     public void The_content_key_comes_from_the_environment_when_it_is_plain()
     {
         string builtIn = RemoteConfigSecrets.KreloKey;

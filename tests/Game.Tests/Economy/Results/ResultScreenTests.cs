@@ -167,6 +167,23 @@ public class ResultScreenTests : ResultsTest
         Assert.Contains(Results.cachedItemList, r => r.activeSelf);
     }
 
+    [Theory]
+    [InlineData(50_000, 4)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void AHugeRecommendationCountMakesNoMoreRowsThanThereAreSongsAndStillRecommends(int related, int video)
+    {
+        // 50000 rows were made as the screen opened (seconds of a frozen screen); two counts at the top of the
+        // int range added up below 0 and made none.
+        Open(() =>
+        {
+            Configuration.Remote.Recommend_RelatedSongs = related;
+            Configuration.Remote.Recommend_VideoSongs = video;
+        });
+        Assert.InRange(Results.cachedItemList.Count, 1, SongManager.instance!.songs.Count);
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        Assert.Contains(Results.cachedItemList, r => r.activeSelf);
+    }
+
     [Fact]
     public void ALockedRecommendationIsBoughtOnlyWithTheDiamondsForIt()
     {

@@ -115,6 +115,19 @@ public class TagBarTests : HomeTest
         Assert.DoesNotContain(SongList.instance!.songItemsRaw, r => r.t == SONGTYPE.BUTTON);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" , ;")]
+    public void AConfiguredTagListThatNamesNoTagShowsTheBuiltInTagsAndTheWholeCatalogue(string tags)
+    {
+        // With no tag at all the bar was empty and the list showed "No songs yet": nothing could be chosen.
+        OpenHome(rc => rc.Song_Tags = tags);
+        Assert.Equal(Util.StringToList(RemoteConfig.CreateDefaults().Song_Tags), SongFilter.instance!.listItems.Select(t => t.tagName));
+        Assert.Equal("ALL", SongList.selectedTag);
+        Assert.NotEmpty(SongRows());
+        Assert.Equal(SongManager.instance!.GetByTag("ALL").Keys.First(), SongRows()[0]);
+    }
+
     [Fact]
     public void TheStripGlidesATabTowardsTheMiddleButNeverPastItsEnds()
     {

@@ -70,6 +70,23 @@ public class CatalogueSectionTests : SearchTest
         Assert.Null(section.GetCell(3));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 1)]
+    public void See_more_with_a_step_near_the_top_of_the_int_range_adds_every_row_left(int step)
+    {
+        // The last index wanted wrapped below 0: the button went and nothing was added.
+        Configuration.Remote.SearchMore_Recommended = step;
+        Hot(5);
+        var search = OpenSearch();
+        var section = search.catalogesSearchScript!.dataRecommendScript!;
+        Wait(0.6f);
+        section.btnSeeMore!.onClick.Invoke();
+        Wait(0.6f);
+        Assert.Equal(5, section.GetRowCount());
+        Assert.False(SeeMore(section));
+    }
+
     [Fact]
     public void Artists_keep_the_remote_lists_catalogue_artists_three_a_row_and_open_on_a_tap()
     {

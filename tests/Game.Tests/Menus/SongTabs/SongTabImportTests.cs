@@ -53,6 +53,17 @@ public class SongTabImportTests : SongTabTest
     }
 
     [Fact]
+    public void With_every_import_paid_by_video_a_player_with_diamonds_still_watches_one()
+    {
+        // 1 + int.MaxValue wrapped below the count, so the import cost diamonds after all.
+        Remote.Video_LocalSong = int.MaxValue;
+        Settings.SetInt("FreeAddSong", 0);
+        AddImported(3);
+        Config.SetDiamonds(500);
+        Assert.Equal(SongList.UploadVideo, SongList.UploadTypeNow());
+    }
+
+    [Fact]
     public void An_unearned_import_video_opens_nothing()
     {
         AdsTemplate.Build();

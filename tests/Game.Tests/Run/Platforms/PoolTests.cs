@@ -38,6 +38,22 @@ public class PoolTests : RoadTest
     }
 
     [Fact]
+    public void A_pool_too_large_to_make_is_held_to_the_maximum_with_a_warning()
+    {
+        // A remote Tile_Total of int.MaxValue ran the pool's list out of memory and left the road unlaid.
+        rc.Tile_Total = int.MaxValue;
+        var warnings = new List<string>();
+        void OnLog(Log.Level level, string text) { if (level == Log.Level.Warn) warnings.Add(text); }
+        Log.Message += OnLog;
+        try { OpenRoad(newChallenge: true); }
+        finally { Log.Message -= OnLog; }
+
+        Assert.Equal(PlatformManager.MaxBlockTotal, pool.BlockList.Count);
+        Assert.Equal(2 * PlatformManager.MaxBlockTotal + 2, pool.CloneList.Count);
+        Assert.Contains(warnings, w => w.Contains("Tile_Total 2147483647 is too large", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_long_road_reuses_the_same_platforms_and_creates_nothing()
     {
         OpenRoad(newChallenge: true);

@@ -37,6 +37,20 @@ public class FaultTests : GameTest
             if (!l.moving) Assert.Contains(lanes, v => MathF.Abs(MathF.Abs(l.position.X) - v) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 3)]
+    [InlineData(int.MinValue)]
+    public void AMovingFrequencyAtTheEdgeOfTheIntRangeStillLaysTheRoad(int frequency)
+    {
+        // frequency + 5 wrapped past the int range, and the draw of the next moving stretch threw as the run opened.
+        var road = RoadScene.Build(RoadScene.EvenNotes(60), new RoadScene.Options { configure = rc => rc.Tile_MovingFrequency = frequency });
+        road.Prepare(seed: 2);
+        road.LayUntil(30);
+        Assert.True(road.laid.Count >= 30);
+        if (frequency > 0) Assert.DoesNotContain(road.laid, l => l.moving);
+    }
+
     [Fact]
     public void ASwitchWithNoBackgroundShowingLeavesNoTransitionRunning()
     {
