@@ -21,6 +21,12 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
     /// <summary>The host's copy in the cache folder.</summary>
     public static string RemoteCopyPath => Path.Combine(AppPaths.temporaryCachePath, "RemoteConfig.remote.json");
 
+    /// <summary>
+    /// The largest copy taken from the host, far above any real configuration: a host that streams without end
+    /// would otherwise write to the disk until the time-out.
+    /// </summary>
+    public const long MaxCopyBytes = 8L << 20;
+
     private WebRequest? refresh;
 
     private readonly string? path;
@@ -98,6 +104,7 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
         if (refresh is { isDone: false }) return;
         var request = WebRequest.Get(host + FileName);
         request.timeout = 30f;
+        request.maxBytes = MaxCopyBytes;
         request.downloadPath = RemoteCopyPath + ".new";
         refresh = request.Send();
     }

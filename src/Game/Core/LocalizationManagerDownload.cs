@@ -8,6 +8,12 @@ public partial class LocalizationManager
     /// <summary>A table download is given this long before it counts as failed (it is retried next start).</summary>
     public const float DownloadTimeout = 30f;
 
+    /// <summary>
+    /// The largest table taken, far above the real one (tens of kilobytes): a host that streams without end
+    /// would otherwise fill memory until the time-out.
+    /// </summary>
+    public const long MaxTableBytes = 8L << 20;
+
     private static bool downloading;
 
     /// <summary>A table download is under way.</summary>
@@ -85,6 +91,7 @@ public partial class LocalizationManager
             string url = (rc.RootPath ?? "") + LanguageFileName;
             using var request = WebRequest.Get(url);
             request.timeout = DownloadTimeout;
+            request.maxBytes = MaxTableBytes;
             yield return request.Send();
 
             if (request.result != WebRequest.Result.Success || string.IsNullOrEmpty(request.text))

@@ -9,6 +9,12 @@ public static class Utils
     public const float DownloadTimeout = 30f;
 
     /// <summary>
+    /// The largest picture taken, far above any icon or cover: a host that streams without end would otherwise
+    /// fill memory until the time-out, once for every picture a list asks for at the same moment.
+    /// </summary>
+    public const long MaxPictureBytes = 16L << 20;
+
+    /// <summary>
     /// The tablet layout: the main camera's view is at least 0.75 as wide as it is tall. Before a scene has a
     /// camera (a loading screen), the window's own shape answers.
     /// </summary>
@@ -57,6 +63,7 @@ public static class Utils
 
         using var request = WebRequest.GetBytes(pathIcon);
         request.timeout = DownloadTimeout;
+        request.maxBytes = MaxPictureBytes;
         yield return request.Send();
         if (request.result != WebRequest.Result.Success || request.bytes is null)
         {

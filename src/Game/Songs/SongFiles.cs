@@ -32,13 +32,23 @@ public partial class Song
     /// </summary>
     public string GetOfficeMp3Path()
     {
-        if (!Files.IsPlainFileName(path))
+        if (!IsAudioFileName(path))
         {
-            Refused(nameof(GetOfficeMp3Path), "path", path);
+            RefusedPath(nameof(GetOfficeMp3Path));
             return "";
         }
         return FileHelper.LocalPath(path!);
     }
+
+    /// <summary>
+    /// Whether a name from a song list may name a song's audio in the data folder: a plain file name that ends
+    /// in an audio extension. The game's own files live there too (settings, the player record, the imported
+    /// songs' list): a listed path such as "PlayerData.data" would otherwise have a download written over that
+    /// file, or have it deleted as a song file that does not decode.
+    /// </summary>
+    internal static bool IsAudioFileName(string? name)
+        => Files.IsPlainFileName(name)
+            && (name!.EndsWith(".mp3", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".m4a", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
     /// The song's text note file in the persistent folder: "midi/" + key + ".bin". A song without a key is
@@ -96,10 +106,10 @@ public partial class Song
 
         if (deviceFile && IsDevicePath(candidate) && File.Exists(candidate)) return candidate!;
         if (!string.IsNullOrEmpty(key)) return GetFirebaseMp3Path();
-        if (Files.IsPlainFileName(path))
+        if (IsAudioFileName(path))
             return FileHelper.LocalPath(path!);
         if (storage == SONG_STORAGE.LOCAL && IsDevicePath(path)) return path!;
-        Refused(nameof(GetLocalMp3Path), "path", path);
+        RefusedPath(nameof(GetLocalMp3Path));
         return "";
     }
 
@@ -189,6 +199,13 @@ public partial class Song
 
     private static bool IsFileError(Exception e)
         => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    private void RefusedPath(string method)
+    {
+        if (Files.IsPlainFileName(path))
+            Log.Warn("[Song][" + method + "] refused: the path \"" + Util.TruncateString(path!, 60) + "\" names no audio file (.mp3 or .m4a)");
+        else Refused(method, "path", path);
+    }
 
     private static void Refused(string method, string field, string? value)
         => Log.Warn("[Song][" + method + "] refused: the " + field + " \"" + Util.TruncateString(value ?? "", 60)

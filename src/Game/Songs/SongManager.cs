@@ -27,6 +27,13 @@ public partial class SongManager : Behaviour
     /// <summary>The China download waits no longer than this.</summary>
     public const float SongListWait = 5f;
 
+    /// <summary>
+    /// The largest song list taken, far above any real one (a few hundred bytes a song): a host gone wrong
+    /// that streams without end would otherwise fill memory for the whole wait, and a huge list that reads
+    /// would be kept in the settings store.
+    /// </summary>
+    public const long MaxSongListBytes = 8L << 20;
+
     /// <summary>The settings-store key of the song-list cache: "rc_" + "Songs_Krelo".</summary>
     public static string CacheKey => RemoteConfig.prefix + Key;
 
@@ -114,6 +121,7 @@ public partial class SongManager : Behaviour
         float start = Time.unscaledTime;
         string url = RootUrl() + CnSongPath;
         var request = WebRequest.Get(url);
+        request.maxBytes = MaxSongListBytes;
         songListRequest = request;
         request.Send();
 

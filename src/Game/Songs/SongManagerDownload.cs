@@ -70,6 +70,13 @@ public partial class SongManager
         string? audioUrl = null;
         byte[]? audio = null;
         float start = Time.realtimeSinceStartup;
+        // A path that may not name a file here is refused before anything is fetched for it.
+        string target = song.GetOfficeMp3Path();
+        if (target.Length == 0)
+        {
+            Finish(d, false, Song.NoSourceError);
+            yield break;
+        }
 
         while (audio is null)
         {
@@ -101,8 +108,7 @@ public partial class SongManager
             request.Dispose();
         }
 
-        string target = song.GetOfficeMp3Path();
-        if (target.Length == 0 || !FileHelper.SaveFileBinary(audio, target))
+        if (!FileHelper.SaveFileBinary(audio, target))
         {
             Finish(d, false, "");
             yield break;

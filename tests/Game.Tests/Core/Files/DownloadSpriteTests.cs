@@ -118,6 +118,20 @@ public class DownloadSpriteTests : FilesTest
         Assert.False(File.Exists(Utils.SpriteCachePath(garbage)));
     }
 
+    [Fact]
+    public void A_picture_larger_than_any_real_one_is_refused_before_it_is_read_whole()
+    {
+        // What a host streaming without end has sent by the time the cap is reached.
+        string path = Path.Combine(DataDir, "huge.png");
+        using (var f = File.Create(path)) f.SetLength(Utils.MaxPictureBytes + 1);
+        string url = new Uri(path).AbsoluteUri;
+        var (called, sprite) = Download(url);
+        Assert.True(called);
+        Assert.Null(sprite);
+        Assert.Equal(1, Count(Log.Level.Warn, "larger than"));
+        Assert.False(File.Exists(Utils.SpriteCachePath(url)));
+    }
+
     [Theory]
     [InlineData("ftp://example.com/icon.png")]
     [InlineData("/etc/passwd")]

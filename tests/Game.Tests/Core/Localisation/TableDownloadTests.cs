@@ -159,6 +159,23 @@ public class TableDownloadTests : LocalisationTest
         Assert.Equal("Downloaded OK", T("OK"));
     }
 
+    [Fact]
+    public void A_table_larger_than_any_real_one_is_neither_used_nor_saved()
+    {
+        // Rows that read well, far too many of them: what a host streaming without end sends.
+        var text = new System.Text.StringBuilder(Downloaded);
+        for (int i = 0; text.Length <= LocalizationManager.MaxTableBytes; i++) text.Append("K").Append(i).Append(",Filler,填\n");
+        Host(text.ToString());
+        NewManager(Packaged);
+        Rc.LanguageVersion = "2.1";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.True(Warned("the table 2.1 could not be downloaded"));
+        Assert.Equal("Packaged OK", T("OK"));
+        Assert.False(File.Exists(StoredTablePath));
+        Assert.Equal("2.0", Configuration.GetLanguageVersion());
+    }
+
     [Theory]
     [InlineData("Id,English\nOK,No key column\n")]
     [InlineData("Key,Spanish\nOK,Sin inglés\n")]

@@ -59,4 +59,17 @@ public class RemoteConfigHostCopyTests : RemoteConfigTest
         Assert.Equal("11", fourth.GetValue("Tile_Total"));
         Assert.True(LoggedContaining(Log.Level.Warn, "no JSON object"));
     }
+
+    [Fact]
+    public void A_copy_larger_than_any_real_configuration_is_not_stored()
+    {
+        // What a host streaming without end sends: an object that would read, far too long.
+        var text = new StringBuilder("{\"Tile_Total\": 11, \"Pad\": \"");
+        text.Append('x', (int)LocalRemoteConfigClient.MaxCopyBytes).Append("\"}");
+        host.Put("RemoteConfig.json", Encoding.UTF8.GetBytes(text.ToString()));
+        Fetched(out _);
+        UntilStored();
+        Assert.False(File.Exists(LocalRemoteConfigClient.RemoteCopyPath + ".new"));
+        Assert.Null(Fetched(out _).GetValue("Tile_Total"));
+    }
 }

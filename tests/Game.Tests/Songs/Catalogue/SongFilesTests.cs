@@ -75,6 +75,25 @@ public class SongFilesTests : CatalogueTest
         Assert.True(Warned("is no plain file name"));
     }
 
+    [Theory]
+    [InlineData("PlayerData.data")]
+    [InlineData("settings.json")]
+    [InlineData("songlocal.csv")]
+    [InlineData("NeonHarbor")]
+    public void AListedPathWithoutAnAudioExtensionNamesNoFile(string path)
+    {
+        // The data folder holds the game's own files beside the songs: only an audio name may point there.
+        Touch(Data(path));
+        var s = MakeSong(path);
+        Assert.Equal("", s.GetLocalMp3Path());
+        Assert.Equal("", s.GetOfficeMp3Path());
+        s.DeleteCacheData();
+        Assert.True(File.Exists(Data(path)));
+        Assert.True(Warned("names no audio file"));
+
+        Assert.Equal(Data("Tune.M4A"), MakeSong("Tune.M4A").GetLocalMp3Path());
+    }
+
     [Fact]
     public void AnImportedSongPlaysThePlayersOwnFile()
     {

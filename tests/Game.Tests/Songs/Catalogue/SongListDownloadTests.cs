@@ -112,6 +112,19 @@ public class SongListDownloadTests : CatalogueTest
     }
 
     [Fact]
+    public void AListLargerThanAnyRealOneIsRefusedAndNotCached()
+    {
+        // Rows that read well, far too many of them: what a host streaming without end sends within the wait.
+        var text = new System.Text.StringBuilder("path,name\n");
+        for (int i = 0; text.Length <= SongManager.MaxSongListBytes; i++) text.Append("s").Append(i).Append(".mp3,Song ").Append(i).Append('\n');
+        Host(text.ToString());
+        var m = Start();
+        Run(5.2f);
+        Assert.Equal(["packaged.mp3"], m.songs.Keys);
+        Assert.False(Settings.HasKey(SongManager.CacheKey));
+    }
+
+    [Fact]
     public void ARequestStillRunningAfterFiveSecondsIsAbandoned()
     {
         // A host that takes the connection and never answers.

@@ -249,6 +249,28 @@ public class SceneFaderTests : LoadingTest
         Assert.Equal(Packaged("Songs/MIDI/LanternParade.mp3"), File.ReadAllBytes(Data("LanternParade.mp3")));
     }
 
+    [Theory]
+    [InlineData("PlayerData.data")]
+    [InlineData("songlocal.csv")]
+    [InlineData("settings.json")]
+    public void ASongListedUnderTheNameOfOneOfTheGamesOwnFilesLeavesThatFileAlone(string name)
+    {
+        // A song host's list names the file as a song: picked, it must neither play nor delete what is stored there.
+        byte[] stored = "{\"kept\":true}"u8.ToArray();
+        File.WriteAllBytes(Data(name), stored);
+        var song = new Song(name, "Stray", 120, 0, 0, "OPEN", 0);
+        Catalogue.songs[name] = song;
+        song.UpdateData();
+        Choose(song);
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+
+        Assert.True(File.Exists(Data(name)));
+        if (name != "settings.json") Assert.Equal(stored, File.ReadAllBytes(Data(name)));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        Assert.NotNull(Message);
+        Assert.Contains(Warnings, w => w.Contains("names no audio file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void NotesLeftFromAnotherSongAreNotTakenForThisSongs()
     {
