@@ -228,7 +228,7 @@ public partial class NotesManager
     }
 
     /// <summary>
-    /// Source 5: a note on every beat of the song's tempo from its start time over the loaded audio's length.
+    /// Source 5: a note on every beat of the song's tempo from its start time to the end of the loaded audio.
     /// The first and last notes never move. No filtering, lead-in or duration pass follows.
     /// </summary>
     public void BuidMidiNoteByBmp(Song item)
@@ -248,6 +248,9 @@ public partial class NotesManager
         for (int i = 0; i < count; i++, time += step)
         {
             if (time < 0f) continue;
+            // Counted over the whole audio but laid from the first beat: a late first beat (a quiet intro)
+            // would leave beats past the end, jumped in silence before the run could finish.
+            if (time > length) break;
             list.Add(new NoteData { timeAppear = time, duration = step });
         }
         if (list.Count > 0)

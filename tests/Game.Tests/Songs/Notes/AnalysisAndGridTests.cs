@@ -146,6 +146,28 @@ public class AnalysisAndGridTests : NotesTest
     }
 
     [Theory]
+    // length, bpm, first beat (a quiet intro the analysis skips), the last note
+    [InlineData(60f, 120f, 15f, 60f)]
+    [InlineData(60f, 100f, 1f, 59.8f)]
+    [InlineData(5.2f, 120f, 0.25f, 4.75f)]
+    public void TheTempoGridEndsWithTheAudioWhateverItsFirstBeat(float length, float bpm, float first, float last)
+    {
+        // The grid counts beats over the whole audio but lays them from the first beat: the ones past the
+        // audio's end would be jumped in silence before the run could finish.
+        AudioLength(length);
+        var song = NewSong(bmp: bpm);
+        song.startTime = first;
+
+        notes.LoadNoteData(song, false, null);
+
+        Assert.True(notes.isBpm);
+        Assert.Equal(first, notes.noteDatas[0].timeAppear, 3);
+        Assert.Equal(last, notes.noteDatas[^1].timeAppear, 3);
+        Assert.Equal(-1, notes.noteDatas[^1].nodeID);
+        Assert.Equal(notes.noteDatas.Count, notes.noteCount);
+    }
+
+    [Theory]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NaN)]
     [InlineData(-5f)]
