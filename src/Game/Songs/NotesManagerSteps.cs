@@ -186,7 +186,9 @@ public partial class NotesManager
         noteCount = stored.Count;
         isBpm = false;
         FilterNote(false);
-        if (noteCount == 0) return false;
+        // One note is no run (the play scene refuses it), and a stored analysis is never made again: such
+        // a song (a lone click, a single chord in silence) plays on the tempo grid instead.
+        if (noteCount < 2) return false;
         AddNecessaryNotes();
         AddDuration();
         UpdateNoteForRhythmTool();

@@ -47,6 +47,22 @@ public class AnalysisAndGridTests : NotesTest
         Assert.Equal(4, notes.noteCount);
     }
 
+    [Theory]
+    // A song with a single attack (one click, a lone chord in silence), and one whose second attack the
+    // filter drops: one note is no run, and the file is never analysed again, so the grid must play it.
+    [InlineData(new[] { 1f })]
+    [InlineData(new[] { 1f, 1.05f })]
+    public void AnAnalysisLeavingOneNoteFallsToTheTempoGrid(float[] stored)
+    {
+        AudioLength(2f);
+        PlayerData.SaveLocalNote(Imported, Notes(stored));
+        notes.LoadNoteData(NewSong(Imported), false, null);
+
+        Assert.True(notes.isBpm);
+        AssertTimes([0f, 0.5f, 1f, 1.5f], Times());
+        Assert.Equal(4, notes.noteCount);
+    }
+
     [Fact]
     public void AnalysedNotesAreStoredPerExactPath()
     {
