@@ -246,6 +246,9 @@ public partial class NotesManager
         float beats = length > 0f && float.IsFinite(length) ? MathF.Floor(length / step) : 0f;
         int count = (int)MathF.Min(beats, MaxGridNotes);
         float time = float.IsFinite(item.startTime) ? item.startTime : 0f;
+        // A first beat inside the audio's last beat would leave a single note, and no run: keep its phase
+        // and lay the grid from the start instead.
+        if (time > 0f && count >= 2 && time + step > length) time %= step;
         if (list.Capacity < count) list.Capacity = count;
         for (int i = 0; i < count; i++, time += step)
         {

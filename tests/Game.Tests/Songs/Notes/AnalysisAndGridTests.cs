@@ -162,17 +162,19 @@ public class AnalysisAndGridTests : NotesTest
     }
 
     [Theory]
-    // length, bpm, first beat (a quiet intro the analysis skips), the last note
-    [InlineData(60f, 120f, 15f, 60f)]
-    [InlineData(60f, 100f, 1f, 59.8f)]
-    [InlineData(5.2f, 120f, 0.25f, 4.75f)]
-    public void TheTempoGridEndsWithTheAudioWhateverItsFirstBeat(float length, float bpm, float first, float last)
+    // length, bpm, first beat (a quiet intro the analysis skips), the first and the last note
+    [InlineData(60f, 120f, 15f, 15f, 60f)]
+    [InlineData(60f, 100f, 1f, 1f, 59.8f)]
+    [InlineData(5.2f, 120f, 0.25f, 0.25f, 4.75f)]
+    // Only the last moments sound: one note would be no run, so the grid keeps the beat's phase from the start.
+    [InlineData(60f, 120f, 59.8f, 0.3f, 59.8f)]
+    public void TheTempoGridEndsWithTheAudioWhateverItsFirstBeat(float length, float bpm, float startTime, float first, float last)
     {
         // The grid counts beats over the whole audio but lays them from the first beat: the ones past the
         // audio's end would be jumped in silence before the run could finish.
         AudioLength(length);
         var song = NewSong(bmp: bpm);
-        song.startTime = first;
+        song.startTime = startTime;
 
         notes.LoadNoteData(song, false, null);
 
