@@ -79,8 +79,29 @@ public sealed class AudioClip
             return null;
         }
         var clip = Decode(data, ext, label, out string? why);
+        // A file renamed by hand (a WAV saved as .mp3) says what it is in its first bytes; the name is only
+        // trusted first, so a file that decodes as it is named is read exactly as before.
+        if (clip is null && FormatOf(data) is { } actual && actual != ext)
+        {
+            clip = Decode(data, actual, label, out string? whyActual);
+            if (clip is not null) Log.Info($"[AudioClip][FromBytes] '{label}' is named {ext} but holds {actual}; read as {actual}");
+            else why += $"; read as the {actual} it looks like: {whyActual}";
+        }
         if (clip is null) Log.Warn($"[AudioClip][FromBytes] '{label}' ({ext}, {data.Length} bytes) did not decode: {why}");
         return clip;
+    }
+
+    /// <summary>The format the data's own signature names, or null when it names none of ours.</summary>
+    internal static string? FormatOf(ReadOnlySpan<byte> data)
+    {
+        if (data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8)) return ".wav";
+        if (data.Length >= 4 && data[..4].SequenceEqual("OggS"u8)) return ".ogg";
+        if (data.Length >= 4 && data[..4].SequenceEqual("fLaC"u8)) return ".flac";
+        if (data.Length >= 4 && data[..4].SequenceEqual("qoaf"u8)) return ".qoa";
+        if (data.Length >= 3 && data[..3].SequenceEqual("ID3"u8)) return ".mp3";
+        // An mp3 frame's sync word: eleven set bits, then a layer that is not the reserved 00.
+        if (data.Length >= 2 && data[0] == 0xFF && (data[1] & 0xE0) == 0xE0 && (data[1] & 0x06) != 0) return ".mp3";
+        return null;
     }
 
     private static string NormalizeExtension(string? extension)

@@ -66,6 +66,10 @@ public sealed class Routine : IYieldInstruction
         if (done) return;
         done = true;
         stack.Clear();
+        // Callers keep handles of ended routines; what the routine last waited on (a request holding a
+        // whole decoded song, say) must not live on in them.
+        instruction = null;
+        condition = null;
         if (owner is not null) owner.routineCount--;
     }
 

@@ -186,7 +186,9 @@ public partial class NotesManager
         noteCount = stored.Count;
         isBpm = false;
         FilterNote(false);
-        if (noteCount == 0) return false;
+        // One note is no run (the play scene refuses it), and a stored analysis is never made again: such
+        // a song (a lone click, a single chord in silence) plays on the tempo grid instead.
+        if (noteCount < 2) return false;
         AddNecessaryNotes();
         AddDuration();
         UpdateNoteForRhythmTool();
@@ -228,7 +230,7 @@ public partial class NotesManager
     }
 
     /// <summary>
-    /// Source 5: a note on every beat of the song's tempo from its start time over the loaded audio's length.
+    /// Source 5: a note on every beat of the song's tempo from its start time to the end of the loaded audio.
     /// The first and last notes never move. No filtering, lead-in or duration pass follows.
     /// </summary>
     public void BuidMidiNoteByBmp(Song item)
@@ -244,10 +246,16 @@ public partial class NotesManager
         float beats = length > 0f && float.IsFinite(length) ? MathF.Floor(length / step) : 0f;
         int count = (int)MathF.Min(beats, MaxGridNotes);
         float time = float.IsFinite(item.startTime) ? item.startTime : 0f;
+        // A first beat inside the audio's last beat would leave a single note, and no run: keep its phase
+        // and lay the grid from the start instead.
+        if (time > 0f && count >= 2 && time + step > length) time %= step;
         if (list.Capacity < count) list.Capacity = count;
         for (int i = 0; i < count; i++, time += step)
         {
             if (time < 0f) continue;
+            // Counted over the whole audio but laid from the first beat: a late first beat (a quiet intro)
+            // would leave beats past the end, jumped in silence before the run could finish.
+            if (time > length) break;
             list.Add(new NoteData { timeAppear = time, duration = step });
         }
         if (list.Count > 0)

@@ -49,6 +49,23 @@ public sealed class ClipDecodeTests : EngineTest
         Assert.False(clip.GetData(tail, -1));
     }
 
+    [Theory]
+    [InlineData("mp3")]
+    [InlineData("ogg")]
+    [InlineData(".FLAC")]
+    public void A_wav_named_as_another_format_is_read_as_the_wav_it_is(string extension)
+    {
+        var pcm = AudioFixtures.Tone(11025, 2, 44100, hz: 330);
+        var clip = AudioClip.FromBytes(AudioFixtures.Wav16(pcm, 2, 44100), extension, "renamed");
+
+        Assert.NotNull(clip);
+        Assert.Equal((2, 44100, 11025), (clip.channels, clip.frequency, clip.samples));
+        var got = new float[pcm.Length];
+        Assert.True(clip.GetData(got, 0));
+        for (int i = 0; i < pcm.Length; i += 97) Assert.Equal(pcm[i], got[i], 1e-3f);
+        Assert.Empty(warnings);
+    }
+
     [Fact]
     public void FromFile_TakesItsNameFromTheFile_AndAMissingFileAnswersNull()
     {

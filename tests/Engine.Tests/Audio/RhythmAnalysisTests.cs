@@ -100,6 +100,53 @@ public sealed class RhythmAnalysisTests
         Assert.NotEmpty(beatsOnly.beats);
     }
 
+    public static TheoryData<string, int> Ends => new()
+    {
+        { "done in the background", 2 },
+        { "done in the background", 1 },
+        { "done at once", 2 },
+        { "cancelled", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void An_ended_analysis_lets_go_of_the_sound_it_heard(string end, int channels)
+    {
+        // The game keeps the last analysis as its handle while it runs: holding the decoded song there would
+        // keep a second copy of it through the run that follows the import.
+        var (analysis, clip) = Analyse(end, channels);
+        Assert.True(analysis.Wait(TimeSpan.FromSeconds(60)));
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(clip.IsAlive, "the clip outlived its analysis");
+        Assert.Equal(60f, analysis.length, 0.01f);
+        if (end == "cancelled")
+        {
+            Assert.Equal(RhythmAnalysis.State.Cancelled, analysis.state);
+            Assert.InRange(analysis.progress, 0f, 0.99f);
+            return;
+        }
+        Assert.Equal(RhythmAnalysis.State.Done, analysis.state);
+        Assert.Equal(1f, analysis.progress);
+        Assert.Equal(119, analysis.onsets.Count); // a click every half second from 0.5 s to 59.5 s
+        Assert.InRange(MeanBpm(analysis), 118.8, 121.2);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (RhythmAnalysis, WeakReference) Analyse(string end, int channels)
+    {
+        var stereo = RhythmFixtures.Clicks(120, 60).samples;
+        var samples = channels == 2 ? stereo : stereo.Where((_, i) => i % 2 == 0).ToArray();
+        var clip = AudioClip.Create("clicks", samples, channels, RhythmFixtures.Rate);
+        var analysis = end == "done at once" ? RhythmAnalysis.Run(clip) : RhythmAnalysis.Start(clip);
+        if (end == "cancelled") analysis.Cancel();
+        return (analysis, new WeakReference(clip));
+    }
+
     [Fact]
     public void A_cancelled_analysis_ends_with_no_tracks()
     {

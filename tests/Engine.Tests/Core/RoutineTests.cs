@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Leapline.Engine.Tests.Core;
 
@@ -89,6 +90,50 @@ public sealed class RoutineTests : ProbeTest
         open = true;
         Step();
         Assert.Equal(["at once", "until", "while"], marks);
+    }
+
+    private sealed class Ready(StrongBox<bool> open) : IYieldInstruction
+    {
+        public bool KeepWaiting => !open.Value;
+    }
+
+    public static TheoryData<string> LastWaits => new() { "instruction", "condition" };
+
+    [Theory]
+    [MemberData(nameof(LastWaits))]
+    public void A_finished_routine_lets_go_of_what_it_last_waited_on(string kind)
+    {
+        // Callers keep the handle of their last routine (to stop it when a new one starts); what it waited
+        // on (a loaded sound's request, say) must not live on in it.
+        var r = MakeRunner();
+        var (handle, waited, open) = StartWaiting(r, kind);
+        Step();
+        Assert.False(handle.IsDone);
+        open();
+        Step(2);
+        Assert.True(handle.IsDone);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(waited.IsAlive, "the finished routine still holds its last wait");
+        GC.KeepAlive(handle);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Routine, WeakReference, Action) StartWaiting(Runner r, string kind)
+    {
+        var open = new StrongBox<bool>();
+        object wait = kind == "instruction" ? new Ready(open) : Wait.Until(() => open.Value);
+        var weak = new WeakReference(wait);
+        var handle = r.StartRoutine(Body(wait));
+        return (handle, weak, () => open.Value = true);
+
+        static IEnumerator Body(object wait)
+        {
+            yield return wait;
+        }
     }
 
     [Fact]

@@ -19,12 +19,16 @@ public sealed class RhythmAnalysis
 
     public enum State { Running, Done, Failed, Cancelled }
 
-    private readonly AudioClip clip;
+    // The sound and what is made from it, held only while the work runs: the caller keeps an ended
+    // analysis as its handle, and a song's samples and mix-down are far bigger than its tracks.
+    private AudioClip? clip;
     private readonly bool detectOnsets, trackBeats;
     private readonly CancellationTokenSource cancel = new();
-    private readonly float[] mono;
-    private readonly SpectralFlux flux;
-    private readonly float[] function, energy, low;
+    private float[]? mono;
+    private SpectralFlux? flux;
+    private float[]? function, energy, low;
+    private readonly int totalFrames;
+    private readonly float seconds;
     private int framesDone;
     private volatile State current = State.Running;
     private Task? worker;
@@ -38,7 +42,7 @@ public sealed class RhythmAnalysis
 
     public State state => current;
     public bool isDone => current != State.Running;
-    public float length => clip.length;
+    public float length => seconds;
 
     /// <summary>0 to 1: the share of the work behind us.</summary>
     public float progress
@@ -46,9 +50,8 @@ public sealed class RhythmAnalysis
         get
         {
             if (current == State.Done) return 1f;
-            int total = function.Length;
             // The onset function is most of the work; the tracks that follow take the last hundredth.
-            return total == 0 ? 0f : 0.99f * Volatile.Read(ref framesDone) / total;
+            return totalFrames == 0 ? 0f : 0.99f * Volatile.Read(ref framesDone) / totalFrames;
         }
     }
 
@@ -65,6 +68,8 @@ public sealed class RhythmAnalysis
         function = new float[flux.frameCount];
         energy = new float[flux.frameCount];
         low = new float[flux.frameCount];
+        totalFrames = flux.frameCount;
+        seconds = clip.length;
     }
 
     /// <summary>
@@ -82,6 +87,7 @@ public sealed class RhythmAnalysis
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             analysis.Fail(e);
+            analysis.Release();
             return analysis;
         }
         analysis.worker = Task.Run(analysis.Finish);
@@ -119,7 +125,7 @@ public sealed class RhythmAnalysis
         }
     }
 
-    private int FrameAt(float seconds) => Math.Min(function.Length, (int)(seconds / flux.secondsPerFrame) + 1);
+    private int FrameAt(float at) => Math.Min(totalFrames, (int)(at / flux!.secondsPerFrame) + 1);
 
     private int mixed;
 
@@ -128,6 +134,9 @@ public sealed class RhythmAnalysis
     {
         int from = framesDone;
         if (to <= from) return;
+        var clip = this.clip!;
+        var mono = this.mono!;
+        var flux = this.flux!;
         // A frame reaches half a window past its centre.
         int need = Math.Min(mono.Length, to * flux.hop + flux.hop * 4 + 4096);
         if (need > mixed)
@@ -135,7 +144,7 @@ public sealed class RhythmAnalysis
             SpectralFlux.Mixdown(clip, mono, mixed, need);
             mixed = need;
         }
-        flux.Process(function, energy, low, from, to);
+        flux.Process(function!, energy!, low!, from, to);
         Volatile.Write(ref framesDone, to);
     }
 
@@ -145,13 +154,13 @@ public sealed class RhythmAnalysis
         {
             var token = cancel.Token;
             const int Chunk = 512;
-            while (framesDone < function.Length)
+            while (framesDone < totalFrames)
             {
                 token.ThrowIfCancellationRequested();
-                Advance(Math.Min(function.Length, framesDone + Chunk));
+                Advance(Math.Min(totalFrames, framesDone + Chunk));
             }
-            float fps = 1f / flux.secondsPerFrame;
-            var found = OnsetPicker.Pick(function, function.Length, fps, token);
+            float fps = 1f / flux!.secondsPerFrame;
+            var found = OnsetPicker.Pick(function!, totalFrames, fps, token);
             if (trackBeats) beats = Beats(found, fps, token);
             if (detectOnsets) onsets = found;
             current = State.Done;
@@ -166,6 +175,18 @@ public sealed class RhythmAnalysis
         {
             Fail(e);
         }
+        finally
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        clip = null;
+        mono = null;
+        flux = null;
+        function = energy = low = null;
     }
 
     private void Fail(Exception e)
@@ -179,16 +200,17 @@ public sealed class RhythmAnalysis
     private List<Beat> Beats(List<Onset> found, float fps, CancellationToken token)
     {
         var result = new List<Beat>();
-        int count = function.Length;
-        if (found.Count < 2 || clip.length < MinBeatSeconds) return result;
-        var pulse = Pulse(energy, count, fps);
+        int count = totalFrames;
+        var function = this.function!;
+        if (found.Count < 2 || seconds < MinBeatSeconds) return result;
+        var pulse = Pulse(energy!, count, fps);
         var periods = TempoEstimator.Periods(pulse, count, fps, token, out float period);
         if (periods is null) return result;
         float factor = MetricalLevel.Choose(pulse, function, count, periods, period, fps, token);
         for (int n = 0; n < count; n++) periods[n] *= factor;
         // Where the beat falls within its period the kick and the bass say best: a steady hi-hat on the
         // off-beats would otherwise draw the beats onto itself.
-        var lowPulse = Pulse(low, count, fps);
+        var lowPulse = Pulse(low!, count, fps);
         for (int n = 0; n < count; n++) pulse[n] += LowWeight * lowPulse[n];
         var frames = BeatTracker.Track(pulse, count, periods, token);
         // The chain runs on through silence at either end; keep the beats where the music is.
@@ -199,7 +221,7 @@ public sealed class RhythmAnalysis
             float t = n / fps;
             float half = periods[n] / fps / 2f;
             if (t < first - half || t > last + half) continue;
-            times.Add(BeatTime(n, count, fps));
+            times.Add(BeatTime(function, n, count, fps));
         }
         for (int i = 0; i < times.Count; i++)
         {
@@ -211,7 +233,7 @@ public sealed class RhythmAnalysis
     }
 
     /// <summary>A beat frame moved onto the attack it sits on, when one peaks within a frame of it.</summary>
-    private float BeatTime(int n, int count, float fps)
+    private static float BeatTime(float[] function, int n, int count, float fps)
     {
         int at = n;
         for (int j = Math.Max(0, n - 1); j <= Math.Min(count - 1, n + 1); j++) if (function[j] > function[at]) at = j;

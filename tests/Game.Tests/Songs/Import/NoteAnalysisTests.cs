@@ -114,6 +114,22 @@ public sealed class NoteAnalysisTests : GameTest
         Assert.Equal(0.4f, song.startTime, 0.02f);
     }
 
+    [Fact]
+    public void A_wav_saved_under_an_mp3_name_is_analysed_as_the_wav_it_is()
+    {
+        string file = ClickWav.Beats(Path.Combine(music, "renamed.mp3"), 120, 0.4, 12);
+        var song = ImportedSong(file);
+        var screen = new GameObject("FileSelector").AddComponent<FileSelectorV2Script>();
+        screen.StartRoutine(screen.UpdateBPM(song, null));
+        StepUntil(() => !FileSelectorV2Script.isUpdatingBPM);
+        Assert.Equal(120f, song.bmp, 1.2f);
+        Assert.Equal(0.4f, song.startTime, 0.02f);
+
+        FileSelectorV2Script.MakeNoteAndSave(song, null);
+        StepUntil(() => !FileSelectorV2Script.isMakeNoteAndSaving);
+        Assert.Equal(24, PlayerData.LoadLocalNote(file)?.Count);
+    }
+
     public static TheoryData<string> EscapeLikeNames => new() { "Café #1 ?%20.wav", "%41.wav", "100%25.wav" };
 
     [Theory]

@@ -47,6 +47,22 @@ public class AnalysisAndGridTests : NotesTest
         Assert.Equal(4, notes.noteCount);
     }
 
+    [Theory]
+    // A song with a single attack (one click, a lone chord in silence), and one whose second attack the
+    // filter drops: one note is no run, and the file is never analysed again, so the grid must play it.
+    [InlineData(new[] { 1f })]
+    [InlineData(new[] { 1f, 1.05f })]
+    public void AnAnalysisLeavingOneNoteFallsToTheTempoGrid(float[] stored)
+    {
+        AudioLength(2f);
+        PlayerData.SaveLocalNote(Imported, Notes(stored));
+        notes.LoadNoteData(NewSong(Imported), false, null);
+
+        Assert.True(notes.isBpm);
+        AssertTimes([0f, 0.5f, 1f, 1.5f], Times());
+        Assert.Equal(4, notes.noteCount);
+    }
+
     [Fact]
     public void AnalysedNotesAreStoredPerExactPath()
     {
@@ -143,6 +159,30 @@ public class AnalysisAndGridTests : NotesTest
 
         AssertTimes([0f, 0.5f, 1f, 1.5f], Times());
         Assert.Equal([-1, 0, 0, -1], Ids());
+    }
+
+    [Theory]
+    // length, bpm, first beat (a quiet intro the analysis skips), the first and the last note
+    [InlineData(60f, 120f, 15f, 15f, 60f)]
+    [InlineData(60f, 100f, 1f, 1f, 59.8f)]
+    [InlineData(5.2f, 120f, 0.25f, 0.25f, 4.75f)]
+    // Only the last moments sound: one note would be no run, so the grid keeps the beat's phase from the start.
+    [InlineData(60f, 120f, 59.8f, 0.3f, 59.8f)]
+    public void TheTempoGridEndsWithTheAudioWhateverItsFirstBeat(float length, float bpm, float startTime, float first, float last)
+    {
+        // The grid counts beats over the whole audio but lays them from the first beat: the ones past the
+        // audio's end would be jumped in silence before the run could finish.
+        AudioLength(length);
+        var song = NewSong(bmp: bpm);
+        song.startTime = startTime;
+
+        notes.LoadNoteData(song, false, null);
+
+        Assert.True(notes.isBpm);
+        Assert.Equal(first, notes.noteDatas[0].timeAppear, 3);
+        Assert.Equal(last, notes.noteDatas[^1].timeAppear, 3);
+        Assert.Equal(-1, notes.noteDatas[^1].nodeID);
+        Assert.Equal(notes.noteDatas.Count, notes.noteCount);
     }
 
     [Theory]
