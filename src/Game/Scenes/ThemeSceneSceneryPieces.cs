@@ -365,28 +365,30 @@ public static class ThemeSceneSceneryPieces
     {
         var go = new GameObject("SongItems", root);
         var items = go.AddComponent<GirlLikeYou>();
-        var at = new Vector3(-24f, Ground - 0.4f, 230f);
-        var beacon = SkinnedProp(go.transform, "SignalTower", PropKind.Tower, at, 32f, look, lamp: true);
-        var iceberg = SkinnedProp(go.transform, "Iceberg", PropKind.IceSpike, at, 24f, look, lamp: false);
+        // Out on the water past the rows of props, where nothing stands in front of it.
+        var at = new Vector3(-30f, Ground - 0.4f, 300f);
+        var beacon = SkinnedProp(go.transform, "SignalTower", PropKind.Tower, at, 46f, 46f, look, lamp: true);
+        // Broad and low, unlike the spikes along the road.
+        var iceberg = SkinnedProp(go.transform, "Iceberg", PropKind.IceSpike, at, 64f, 30f, look, lamp: false);
         items.includedItems = [beacon];
         items.excludedItems = [iceberg];
         return items;
     }
 
-    private static GameObject SkinnedProp(Transform parent, string name, PropKind kind, Vector3 at, float height, ThemeLook look, bool lamp)
+    private static GameObject SkinnedProp(Transform parent, string name, PropKind kind, Vector3 at, float width, float height, ThemeLook look, bool lamp)
     {
         int n = look.skins.Length;
         var go = new GameObject(name, parent);
         go.transform.localPosition = at;
         var deco = go.AddComponent<DecoItem>();
         var body = Slot(go.transform, "Body", SceneryArt.Standing(SceneryArt.Prop(kind, look.skins[0], 0)), Vector3.Zero, OrderProps, false);
-        body.transform.localScale = new Vector3(height, height, 1f);
+        body.transform.localScale = new Vector3(width, height, 1f);
         var slots = new SkeletonSlot[lamp ? 2 : 1];
         slots[0] = new SkeletonSlot(body, 0f);
         if (lamp)
         {
-            var glow = Slot(go.transform, "Lamp", SceneryArt.Glow(look.skins[0].fire), new Vector3(0f, height * 0.86f, -0.3f), OrderProps + 1, true);
-            glow.transform.localScale = new Vector3(height * 0.45f, height * 0.45f, 1f);
+            var glow = Slot(go.transform, "Lamp", SceneryArt.Glow(look.skins[0].fire), new Vector3(0f, height * 0.92f, -0.3f), OrderProps + 1, true);
+            glow.transform.localScale = new Vector3(height * 0.7f, height * 0.7f, 1f);
             slots[1] = new SkeletonSlot(glow, 1f);
         }
         var skins = new SkeletonSkin[n];
