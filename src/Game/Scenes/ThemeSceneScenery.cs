@@ -48,6 +48,7 @@ public static class ThemeSceneScenery
         if (scenery.Has(SceneryPiece.Lasers)) BuildLasers(root, look);
         if (scenery.Has(SceneryPiece.Fireworks)) BuildFireworks(root, look);
         if (scenery.Has(SceneryPiece.Birds)) BuildBirds(look, scenery.fish);
+        if (scenery.Has(SceneryPiece.SongItems)) ThemeSceneSceneryPieces.BuildSongItems(root, look);
     }
 
     // ---------------------------------------------------------------- rows of props

@@ -357,6 +357,62 @@ public static class ThemeSceneSceneryPieces
         deco.skinNames = SkinNames(n);
     }
 
+    /// <summary>
+    /// The items of the theme's one song (<see cref="GirlLikeYou.SongPath"/>, "Summit Signal"): for it a signal
+    /// tower stands out on the water, its beacon lit, where for every other song an iceberg floats.
+    /// </summary>
+    public static GirlLikeYou BuildSongItems(Transform root, ThemeLook look)
+    {
+        var go = new GameObject("SongItems", root);
+        var items = go.AddComponent<GirlLikeYou>();
+        // Out on the water past the rows of props, where nothing stands in front of it.
+        var at = new Vector3(-30f, Ground - 0.4f, 300f);
+        var beacon = SkinnedProp(go.transform, "SignalTower", PropKind.Tower, at, 46f, 46f, look, lamp: true);
+        // Broad and low, unlike the spikes along the road.
+        var iceberg = SkinnedProp(go.transform, "Iceberg", PropKind.IceSpike, at, 64f, 30f, look, lamp: false);
+        items.includedItems = [beacon];
+        items.excludedItems = [iceberg];
+        return items;
+    }
+
+    private static GameObject SkinnedProp(Transform parent, string name, PropKind kind, Vector3 at, float width, float height, ThemeLook look, bool lamp)
+    {
+        int n = look.skins.Length;
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        var deco = go.AddComponent<DecoItem>();
+        var body = Slot(go.transform, "Body", SceneryArt.Standing(SceneryArt.Prop(kind, look.skins[0], 0)), Vector3.Zero, OrderProps, false);
+        body.transform.localScale = new Vector3(width, height, 1f);
+        var slots = new SkeletonSlot[lamp ? 2 : 1];
+        slots[0] = new SkeletonSlot(body, 0f);
+        if (lamp)
+        {
+            var glow = Slot(go.transform, "Lamp", SceneryArt.Glow(look.skins[0].fire), new Vector3(0f, height * 0.92f, -0.3f), OrderProps + 1, true);
+            glow.transform.localScale = new Vector3(height * 0.7f, height * 0.7f, 1f);
+            slots[1] = new SkeletonSlot(glow, 1f);
+        }
+        var skins = new SkeletonSkin[n];
+        for (int i = 0; i < n; i++)
+        {
+            var s = look.skins[i];
+            var sprites = new Sprite?[slots.Length];
+            sprites[0] = SceneryArt.Standing(SceneryArt.Prop(kind, s, i));
+            var colors = new Color[slots.Length];
+            colors[0] = Color.white;
+            if (lamp)
+            {
+                sprites[1] = SceneryArt.Glow(s.fire);
+                colors[1] = Color.white.WithAlpha(0.9f);
+            }
+            skins[i] = new SkeletonSkin(SkinName(i), sprites, colors);
+        }
+        // A slow sway on the swell; the lamp breathes with it.
+        var sway = new[] { new SkeletonMotion("sway", 0.12f, 0.25f, 0f, 0.4f) };
+        deco.skeleton = Skeleton(go, slots, skins, sway, SkinName(0), "sway");
+        deco.skinNames = SkinNames(n);
+        return go;
+    }
+
     public static void BuildAudience(Transform trees, ThemeLook look)
     {
         int n = look.skins.Length;

@@ -33,6 +33,8 @@ public enum SceneryPiece
     Fireworks = 1 << 12,
     /// <summary>The road overlay changes its pattern with the background.</summary>
     RoadPatterns = 1 << 13,
+    /// <summary>Items shown for the theme's one song, and others shown for every other song.</summary>
+    SongItems = 1 << 14,
 }
 
 /// <summary>
@@ -88,7 +90,7 @@ public sealed class ThemeSceneryData
         20 => new(PropKind.Lollipop, PropKind.Mushroom, SceneryPiece.Bunting) { propHeight = 9f },
         21 => new(PropKind.Pine, PropKind.Tower, SceneryPiece.Birds | SceneryPiece.Fireworks) { propHeight = 12f },
         22 => new(PropKind.Tower, PropKind.Pylon, SceneryPiece.Posters | SceneryPiece.Waves | SceneryPiece.Lasers) { propHeight = 15f },
-        23 => new(PropKind.IceSpike, PropKind.Crystal, SceneryPiece.Water | SceneryPiece.Birds) { propHeight = 12f },
+        23 => new(PropKind.IceSpike, PropKind.Crystal, SceneryPiece.Water | SceneryPiece.Birds | SceneryPiece.SongItems) { propHeight = 12f },
         24 => new(PropKind.Torii, PropKind.Lamp, SceneryPiece.Dragon | SceneryPiece.Lights | SceneryPiece.Bunting) { propHeight = 12f },
         25 => new(PropKind.Crystal, PropKind.Obelisk, SceneryPiece.Beam | SceneryPiece.Audience),
         28 => new(PropKind.Pine, PropKind.Snowman, SceneryPiece.BigProp | SceneryPiece.Lights | SceneryPiece.Fireworks) { propHeight = 12f },

@@ -137,4 +137,35 @@ public sealed class SceneryRunTests : RunTest
         Assert.Same(wall.effectZoom[1], zoom.mainTexture);
         Assert.Null(ThemeSceneSceneryPieces.PosterParticleMaterial.mainTexture);
     }
+    [Theory]
+    [InlineData(GirlLikeYou.SongPath, true, 0f)]
+    [InlineData(GirlLikeYou.SongPath, false, 0f)]
+    [InlineData("NeonHarbor.mp3", true, 20f)]
+    [InlineData("NeonHarbor.mp3", false, 40f)]
+    public void Theme23KeepsItsSignalTowerForItsOwnSongOnly(string song, bool perfect, float scoreDrop)
+    {
+        OpenSong(song, autoPlay: true, configure: () => Configuration.Remote.Perfect_Enable = perfect);
+        Open(23);
+        Step(2, Frame);
+        bool own = song == GirlLikeYou.SongPath;
+        Assert.Equal(own, GameObject.Find("SignalTower") is not null);
+        Assert.Equal(!own, GameObject.Find("Iceberg") is not null);
+        var name = UIController.ui!.songName!;
+        var digits = TopBar.instance!.scoreDigits!.GetComponent<RectTransform>()!;
+        Assert.Equal(-scoreDrop, digits.anchoredPosition.Y);
+
+        // A replay shows the song's name again, unless the scenery took its place; the score stays put.
+        Tap();
+        Assert.True(StepUntil(() => Run.score >= 2, 10f));
+        Run.GamePrepare(true);
+        Step(2, Frame);
+        Assert.Equal(!own, name.isActiveAndEnabled);
+        Assert.Equal(-scoreDrop, digits.anchoredPosition.Y);
+
+        // Another theme keeps its score where it is, whatever the song.
+        Open(0);
+        Assert.Equal(0f, TopBar.instance!.scoreDigits!.GetComponent<RectTransform>()!.anchoredPosition.Y);
+        Assert.True(UIController.ui!.songName!.isActiveAndEnabled);
+        Assert.DoesNotContain(Problems, p => p.StartsWith("Error"));
+    }
 }

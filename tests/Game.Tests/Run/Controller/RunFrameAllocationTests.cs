@@ -17,6 +17,8 @@ public class RunFrameAllocationTests : RunTest
     [InlineData(-1)]
     [InlineData(0)]
     [InlineData(24)]
+    // The ice theme with the items it keeps for one song.
+    [InlineData(23)]
     // Without the perfect bonus the score swells at every landing, and the fireworks theme launches its own.
     [InlineData(21, false)]
     public void SteadyRunFramesAllocateNothing(int themeId, bool perfectScoring = true)
