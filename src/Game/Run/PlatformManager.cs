@@ -16,8 +16,11 @@ public partial class PlatformManager : Behaviour
     /// <summary>Below this the road cannot keep three hit platforms behind the ball and one ahead.</summary>
     public const int MinBlockTotal = 4;
 
-    /// <summary>Far more than the camera ever shows ahead; above it a pool only costs memory and start-up time.</summary>
-    public const int MaxBlockTotal = 100;
+    /// <summary>
+    /// Far more than the camera ever shows ahead (the engine is measured with roads of 1,000); above it a pool
+    /// only costs memory and start-up time.
+    /// </summary>
+    public const int MaxBlockTotal = 2_000;
 
     private float platformLargeRatio = 0.146f;
     public int cloneTotal;

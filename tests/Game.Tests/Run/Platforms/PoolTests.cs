@@ -54,6 +54,14 @@ public class PoolTests : RoadTest
     }
 
     [Fact]
+    public void A_road_as_long_as_the_engine_is_measured_with_keeps_every_platform()
+    {
+        rc.Tile_Total = 1_000;
+        OpenRoad();
+        Assert.Equal(1_000, pool.BlockList.Count);
+    }
+
+    [Fact]
     public void A_long_road_reuses_the_same_platforms_and_creates_nothing()
     {
         OpenRoad(newChallenge: true);
