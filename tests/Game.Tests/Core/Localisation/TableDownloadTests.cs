@@ -165,15 +165,7 @@ public class TableDownloadTests : LocalisationTest
         // Rows that read well, far too many of them: what a host streaming without end sends.
         var text = new System.Text.StringBuilder(Downloaded);
         for (int i = 0; text.Length <= LocalizationManager.MaxTableBytes; i++) text.Append("K").Append(i).Append(",Filler,填\n");
-        Host(text.ToString());
-        NewManager(Packaged);
-        Rc.LanguageVersion = "2.1";
-        Assert.True(LocalizationManager.CheckVersion());
-        RunDownload();
-        Assert.True(Warned("the table 2.1 could not be downloaded"));
-        Assert.Equal("Packaged OK", T("OK"));
-        Assert.False(File.Exists(StoredTablePath));
-        Assert.Equal("2.0", Configuration.GetLanguageVersion());
+        AssertRefusedOverThePackagedTable(text.ToString(), "the table 2.1 could not be downloaded");
     }
 
     [Theory]
@@ -181,13 +173,17 @@ public class TableDownloadTests : LocalisationTest
     [InlineData("Key,Spanish\nOK,Sin inglés\n")]
     [InlineData("<html>503 Service Unavailable</html>")]
     public void A_downloaded_table_without_Key_and_English_columns_is_neither_used_nor_saved(string text)
+        => AssertRefusedOverThePackagedTable(text, "has no \"Key\" and \"English\" columns");
+
+    /// <summary>The host's <paramref name="text"/>, downloaded over the packaged table, is refused with <paramref name="warning"/> and changes nothing.</summary>
+    private void AssertRefusedOverThePackagedTable(string text, string warning)
     {
         Host(text);
         NewManager(Packaged);
         Rc.LanguageVersion = "2.1";
         Assert.True(LocalizationManager.CheckVersion());
         RunDownload();
-        Assert.True(Warned("has no \"Key\" and \"English\" columns"));
+        Assert.True(Warned(warning));
         Assert.Equal("Packaged OK", T("OK"));
         Assert.False(File.Exists(StoredTablePath));
         Assert.Equal("2.0", Configuration.GetLanguageVersion());

@@ -264,13 +264,7 @@ public sealed class FileSelectorTests : SongListTest
     {
         string path = File("Gone.mp3", Ok);
         File("Other.mp3", Ok);
-        Fader();
-        // Messages open on the home, which lies under the import screen.
-        new GameObject("Home", Canvas.transform).AddComponent<HomeManager>();
-        var list = OpenList();
-        var screen = OpenScreen(list);
-        screen.uploadKind = kind;
-        Cells(screen).First(c => c.path == path).btnClick!.onClick.Invoke();
+        var screen = AskToImport(path, kind);
         System.IO.File.Delete(path);
         screen.btnConfirmYes!.onClick.Invoke();
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -300,12 +294,7 @@ public sealed class FileSelectorTests : SongListTest
     public void An_import_never_stores_its_price_for_a_song_the_disk_does_not_hold(int kind, bool tableRefused)
     {
         string path = File("Tune.mp3", Ok);
-        Fader();
-        new GameObject("Home", Canvas.transform).AddComponent<HomeManager>();
-        var list = OpenList();
-        var screen = OpenScreen(list);
-        screen.uploadKind = kind;
-        Cells(screen).First(c => c.path == path).btnClick!.onClick.Invoke();
+        var screen = AskToImport(path, kind);
         string table = Path.Combine(DataDir, "songlocal.csv");
         bool SongOnDisk() => System.IO.File.Exists(table) && CSVReader.GetConfig(System.IO.File.ReadAllText(table)).Count == 1;
         bool Charged() => kind == SongList.UploadDiamonds ? Config.GetDiamonds() < 100 : Settings.GetInt("FreeAddSong", 1) == 0;
@@ -334,6 +323,18 @@ public sealed class FileSelectorTests : SongListTest
             Assert.True(screen.gameObject.activeInHierarchy);
         }
         else Assert.True(SongOnDisk() && Charged());
+    }
+
+    /// <summary>The import screen over the home, paid by <paramref name="kind"/>, asking to confirm the import of <paramref name="path"/>.</summary>
+    private FileSelectorV2Script AskToImport(string path, int kind)
+    {
+        Fader();
+        // Messages open on the home, which lies under the import screen.
+        new GameObject("Home", Canvas.transform).AddComponent<HomeManager>();
+        var screen = OpenScreen(OpenList());
+        screen.uploadKind = kind;
+        Cells(screen).First(c => c.path == path).btnClick!.onClick.Invoke();
+        return screen;
     }
 
     /// <summary>Where the canvas draws a widget among its children: later ones are drawn over earlier ones.</summary>
