@@ -49,14 +49,16 @@ public sealed class ServerDatabase : IRealtimeDatabase
     public string Address => baseUri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped).TrimEnd('/');
 
     public Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
-        => SignInAsync(who, Interlocked.Increment(ref session), cancel);
+        => SignInAsync(who, Interlocked.Increment(ref session), renewal: false, cancel);
 
     /// <summary>
     /// Signs <paramref name="who"/> in for the sign-in numbered <paramref name="expected"/>. An answer that
     /// arrives after the player signed out or signed in again belongs to nobody any more and is dropped: a
-    /// renewal that ends late must not sign the last profile back in.
+    /// renewal that ends late must not sign the last profile back in. A <paramref name="renewal"/> counts only
+    /// while its profile is still the one signed in: one begun while a sign-in as another profile was under way
+    /// may end after it.
     /// </summary>
-    private async Task SignInAsync(DatabaseProfile who, int expected, CancellationToken cancel)
+    private async Task SignInAsync(DatabaseProfile who, int expected, bool renewal, CancellationToken cancel)
     {
         using var answer = await PostAsync("auth/signin", w =>
         {
@@ -68,7 +70,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
         string fresh = answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : throw new DatabaseException("the server gave no token");
         lock (gate)
         {
-            if (session != expected) throw new DatabaseException("the player signed out or in again before the sign-in ended");
+            if (session != expected || renewal && !who.Equals(profile)) throw new DatabaseException("the player signed out or in again before the sign-in ended");
             token = fresh;
             profile = who;
             auth = new DatabaseAuth(who.Id, who.SocialId);
@@ -196,7 +198,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
                 if (response.StatusCode == HttpStatusCode.NotFound && missingIsNull) return null;
                 if (response.StatusCode == HttpStatusCode.Unauthorized && attempt == 0 && SignedIn() is ({ } who, int current))
                 {
-                    await SignInAsync(who, current, cancel).ConfigureAwait(false);
+                    await SignInAsync(who, current, renewal: true, cancel).ConfigureAwait(false);
                     continue;
                 }
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
@@ -274,7 +276,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
                 string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
                 if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && SignedIn() is ({ } who, int current))
                 {
-                    await SignInAsync(who, current, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
+                    await SignInAsync(who, current, renewal: true, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
                     continue;
                 }
                 JsonDocument? doc = null;

@@ -152,17 +152,46 @@ public sealed class ServerProtocolTests : IDisposable
         Assert.Equal(move == "signs out" ? null : "bob", store.Auth?.Uid);
     }
 
-    /// <summary>A server whose first token is refused once at a read, and whose sign-in can be held back.</summary>
+    /// <summary>
+    /// A renewal begun while the player's sign-in as another profile is still under way belongs to the profile
+    /// being left: when it answers after that sign-in, it must not put the old profile back over the new one.
+    /// </summary>
+    [Fact]
+    public async Task A_renewal_for_the_profile_being_left_does_not_replace_the_one_signed_in_meanwhile()
+    {
+        var server = new RenewingServer();
+        using var store = new ServerDatabase("http://127.0.0.1:9/", server);
+        await store.SignInAsync(new DatabaseProfile("alice", null, "Alice", "secret-of-the-profile-alice"));
+        server.HoldNextSignIn("bob");
+        var bob = store.SignInAsync(new DatabaseProfile("bob", null, "Bob", "secret-of-the-profile-bob"));
+        await server.HeldFor("bob").Task.WaitAsync(TimeSpan.FromSeconds(10));
+        server.HoldNextSignIn("alice");
+        var read = store.ReadAsync("Users/alice", null); // answered 401 while bob's sign-in is under way
+        await server.HeldFor("alice").Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+        server.ReleaseSignIn("bob");
+        await bob;
+        server.ReleaseSignIn("alice");
+
+        await Assert.ThrowsAsync<DatabaseException>(() => read);
+        Assert.Equal("bob", store.Auth?.Uid);
+    }
+
+    /// <summary>A server whose first token is refused once at a read, and whose sign-ins can be held back.</summary>
     private sealed class RenewingServer : HttpMessageHandler
     {
         private int signIns;
-        private volatile bool holdNext;
-        private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        public TaskCompletionSource SignInHeld { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly Dictionary<string, (TaskCompletionSource held, TaskCompletionSource release)> holds = [];
 
-        public void HoldNextSignIn() => holdNext = true;
+        private static TaskCompletionSource Gate() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public void ReleaseSignIn() => release.TrySetResult();
+        public void HoldNextSignIn(string name = "alice") { lock (holds) holds[name] = (Gate(), Gate()); }
+
+        public TaskCompletionSource HeldFor(string name) { lock (holds) return holds[name].held; }
+
+        public TaskCompletionSource SignInHeld => HeldFor("alice");
+
+        public void ReleaseSignIn(string name = "alice") { lock (holds) holds[name].release.TrySetResult(); }
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
         {
@@ -171,12 +200,16 @@ public sealed class ServerProtocolTests : IDisposable
             {
                 string body = await request.Content!.ReadAsStringAsync(cancel);
                 int n = Interlocked.Increment(ref signIns);
-                if (holdNext && body.Contains("\"alice\"", StringComparison.Ordinal))
-                {
-                    holdNext = false;
-                    SignInHeld.TrySetResult();
-                    await release.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
-                }
+                Task? wait = null;
+                lock (holds)
+                    foreach (var (name, gate) in holds)
+                        if (!gate.held.Task.IsCompleted && body.Contains("\"" + name + "\"", StringComparison.Ordinal))
+                        {
+                            gate.held.TrySetResult();
+                            wait = gate.release.Task;
+                            break;
+                        }
+                if (wait is not null) await wait.WaitAsync(TimeSpan.FromSeconds(10), cancel);
                 return Json(HttpStatusCode.OK, "{\"token\":\"token-" + n + "\"}");
             }
             if (request.Headers.Authorization?.Parameter == "token-1") return Json(HttpStatusCode.Unauthorized, "{\"error\":\"sign in again\"}");
