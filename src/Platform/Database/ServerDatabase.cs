@@ -49,7 +49,11 @@ public sealed class ServerDatabase : IRealtimeDatabase
     public string Address => baseUri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped).TrimEnd('/');
 
     public Task SignInAsync(DatabaseProfile who, CancellationToken cancel = default)
-        => SignInAsync(who, Interlocked.Increment(ref session), renewal: false, cancel);
+    {
+        int number;
+        lock (gate) number = ++session;
+        return SignInAsync(who, number, renewal: false, cancel);
+    }
 
     /// <summary>
     /// Signs <paramref name="who"/> in for the sign-in numbered <paramref name="expected"/>. An answer that
