@@ -65,6 +65,7 @@ public partial class GameCompletedUI : Behaviour
     private int runStars;
     private int starBonusPaidTo;
     private bool leaving;
+    private bool achievementsOwed;
 
     private Routine? scoreCount, diamondCount, starAnimation;
 
@@ -86,6 +87,7 @@ public partial class GameCompletedUI : Behaviour
     protected override void OnDisable()
     {
         PayStarBonusOwed();
+        CheckAchievementsOwed();
         SetShown(star1, false);
         SetShown(star2, false);
         SetShown(star3, false);
@@ -147,6 +149,7 @@ public partial class GameCompletedUI : Behaviour
 
         controller.SaveScoreAndDiamond();
         runStars = controller.stars;
+        achievementsOwed = true;
         starAnimation = StartRoutine(StarAnimation(runOldStars, controller.stars, !runCounted));
 
         if (rankText != null) rankText.text = RankText(path);
@@ -290,6 +293,7 @@ public partial class GameCompletedUI : Behaviour
         if (leaving) return;
         leaving = true;
         PayStarBonusOwed();
+        CheckAchievementsOwed();
         SoundManager.PlayGameButton();
         AnalyticHelper.Button_Click(BUTTON_NAME.Menu);
         var controller = GameController.controller;

@@ -85,6 +85,18 @@ public partial class GameCompletedUI
         if (firstShowing && run != null) run.FireSongEvent(SONG_STATUS.song_result);
 
         yield return Wait.Seconds(0.5f);
+        CheckAchievementsOwed();
+    }
+
+    /// <summary>
+    /// Checks the achievements the run may have reached, once the stars have landed or, when the player leaves
+    /// before that (replay, home, the back key), on the way out: the home's badge and the unlock report would
+    /// otherwise wait for a later result.
+    /// </summary>
+    private void CheckAchievementsOwed()
+    {
+        if (!achievementsOwed) return;
+        achievementsOwed = false;
         AchievementObj.CheckTypes([AchievementType.SCORE_100, AchievementType.SCORE_250, AchievementType.SCORE_500, AchievementType.SCORE_1000, AchievementType.HIGHEST_SCORE]);
         AchievementObj.CheckTypes([AchievementType.STARS_1, AchievementType.STARS_10, AchievementType.STARS_ALL]);
         AchievementObj.CheckTypes([AchievementType.RETRY_50, AchievementType.RETRY_100]);

@@ -124,6 +124,42 @@ public class ResultScreenTests : ResultsTest
         Assert.Equal(1, Settings.GetInt(GameCompletedUI.KeyRetry, 0));
     }
 
+    [Theory]
+    [InlineData("stays")]
+    [InlineData("replay")]
+    [InlineData("home button")]
+    [InlineData("back key")]
+    public void TheAchievementsARunReachesAreNotedOnceHoweverSoonThePlayerLeaves(string way)
+    {
+        Open();
+        AnalyticHelper.ClearReports();
+        Run.perfectCountMax = 12;
+        EndRun(score: 120, diamonds: 0, stars: 1);
+        // Before the stars have landed, as a player tapping straight on would.
+        Step(10, Frame);
+        switch (way)
+        {
+            case "stays": LetTheResultsPlay(); break;
+            case "replay": Results.Replay(); break;
+            case "home button": Results.Back(); break;
+            case "back key": PressBack(); break;
+        }
+        Step(240, Frame);
+        if (way == "stays")
+        {
+            // A later showing checks again, and notes nothing twice.
+            Results.Active();
+            LetTheResultsPlay();
+        }
+        foreach (var type in new[] { AchievementType.SCORE_100, AchievementType.STARS_1, AchievementType.PERFECT_10 })
+        {
+            Assert.Equal((int)AchievementStatus.UNLOCK, Settings.GetInt(AchievementObj.KeyPrefix + type, 0));
+            Assert.Equal(AchievementStatus.UNLOCK, CoreData.instance!.achievementList.Single(a => a.type == type).status);
+            Assert.Single(AnalyticHelper.Reports, r => r.name == "FB_Standard_Unlock_Achievement" && r.value == type.ToString());
+        }
+        Assert.NotEqual((int)AchievementStatus.UNLOCK, Settings.GetInt(AchievementObj.KeyPrefix + AchievementType.SCORE_250, 0));
+    }
+
     [Fact]
     public void TheSongResultIsReportedOnceAfterTheStarsLand()
     {
