@@ -367,7 +367,8 @@ public static class ThemeSceneSceneryPieces
         var items = go.AddComponent<GirlLikeYou>();
         // Out on the water past the rows of props, where nothing stands in front of it.
         var at = new Vector3(-30f, Ground - 0.4f, 300f);
-        var beacon = SkinnedProp(go.transform, "SignalTower", PropKind.Tower, at, 46f, 46f, look, lamp: true);
+        // Unlit: its lamp's glow, seen right behind the score near the top of the screen, showed a dark band.
+        var beacon = SkinnedProp(go.transform, "SignalTower", PropKind.Tower, at, 46f, 46f, look, lamp: false);
         // Broad and low, unlike the spikes along the road.
         var iceberg = SkinnedProp(go.transform, "Iceberg", PropKind.IceSpike, at, 64f, 30f, look, lamp: false);
         items.includedItems = [beacon];
