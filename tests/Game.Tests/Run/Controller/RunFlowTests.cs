@@ -64,6 +64,34 @@ public class RunFlowTests : RunTest
         Assert.Equal(GameStatus.LIVE, Run.game);
     }
 
+    /// <summary>
+    /// A ball that misses falls ever faster and is placed anew each frame: however long the frames while it
+    /// falls (a slow machine, a stall), it does not pass the fall trigger by, and the run ends.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 4f)]
+    [InlineData(1f / 3f)]
+    [InlineData(2f)]
+    public void AMissedLandingEndsTheRunHoweverLongTheFramesOfTheFall(float frame)
+    {
+        OpenSong(Song, autoPlay: false);
+        Tap();
+        var run = Run;
+        var from = new Vector2(Screen.width / 2f, 300f);
+        Backend.PointerDown(from);
+        Step(1, Frame);
+        // Well off the first lanes: the next landing is missed.
+        Backend.PointerMove(from + new Vector2(10f / run.fingerSpeed, 0f));
+        int before = run.score;
+        Assert.True(StepUntil(() => TheBall.transform.position.Y < -1f, 5f), "the ball did not fall");
+        Assert.Equal(before, run.score);
+        bool ended = StepUntil(() => run.game != GameStatus.LIVE, 20f, frame);
+        Backend.PointerUp();
+        Assert.True(ended, $"the run went on with the ball at {TheBall.transform.position}");
+        Assert.True(UIController.ui!.gameover!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void ARevivedRunLaysTheRoadAgainFromTheNoteItJumpedFromAndGoesOnFromThere()
     {

@@ -148,4 +148,27 @@ public class SteeringTests : RunTest
         Assert.True(TheBall.transform.position.X < 1.5f, $"x = {TheBall.transform.position.X}");
         Backend.PointerUp();
     }
+    /// <summary>
+    /// Swipe after swipe carries the ball far beyond the road's lanes: it misses, and the run ends in a fall
+    /// however far out it came down.
+    /// </summary>
+    [Fact]
+    public void ABallSweptFarOffTheRoadStillFallsAndEndsTheRun()
+    {
+        OpenSong(Song, autoPlay: false);
+        Tap();
+        var run = Run;
+        for (int swipe = 0; swipe < 6; swipe++)
+        {
+            Backend.PointerDown(new Vector2(0f, 300f));
+            Step(1, Frame);
+            Backend.PointerMove(new Vector2(Screen.width, 300f));
+            Step(2, Frame);
+            Backend.PointerUp(new Vector2(Screen.width, 300f));
+            Step(1, Frame);
+        }
+        Assert.Equal(GameStatus.LIVE, run.game);
+        Assert.True(TheBall.transform.position.X > 70f, $"x = {TheBall.transform.position.X}");
+        Assert.True(StepUntil(() => run.game != GameStatus.LIVE, 10f), $"the run went on with the ball at {TheBall.transform.position}");
+    }
 }
