@@ -122,11 +122,6 @@ public partial class FileSelectorV2Script
         Hide(Direction.None);
     }
 
-    /// <summary>
-    /// Settles the import by the kind the screen was opened with: diamonds are taken now, the free import
-    /// is used up, and a video import was paid by its video before the screen opened. False when the
-    /// diamonds are no longer there (nothing is taken, nothing imported).
-    /// </summary>
     /// <summary>Whether <see cref="Charge"/> will be able to settle the import (the diamonds are there).</summary>
     private bool CanPay()
     {
@@ -136,6 +131,11 @@ public partial class FileSelectorV2Script
         return (long)balance >= Configuration.Remote.Price_Upload_Song;
     }
 
+    /// <summary>
+    /// Settles the import by the kind the screen was opened with: diamonds are taken now, the free import
+    /// is used up, and a video import was paid by its video before the screen opened. False when the
+    /// diamonds are no longer there (nothing is taken, nothing imported).
+    /// </summary>
     private bool Charge()
     {
         switch (uploadKind)
