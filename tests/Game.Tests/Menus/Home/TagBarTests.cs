@@ -107,6 +107,31 @@ public class TagBarTests : HomeTest
         Assert.All(bar.listItems, t => Assert.True(t.text!.fontSize >= bar.item.text!.fontSize * SongFilter.SmallestLabel - 1f));
     }
 
+    [Theory]
+    [InlineData("English", "ALL, POPULAR, FAVORITES, MY_SONGS, MORE", "SORT_BY_SPEED")]
+    [InlineData("English", "ALL, POPULAR, MORE", "SORT_BY_SPEED")]
+    [InlineData("Spanish", "ALL, POPULAR, FAVORITES, MY_SONGS, MORE", "SORT_BY_NAME")]
+    // Tabs that fit the bar with no room to scroll, until the chosen filter widens MORE past its end.
+    [InlineData("Spanish", "ALL, POPULAR, FAVORITES, MORE", "SORT_BY_SPEED")]
+    public void AFilterChosenInThePopupLeavesMoreWhollyInView(string language, string tags, string chosen)
+    {
+        OpenHome(rc => rc.Song_Tags = tags);
+        Assert.True(LocalizationManager.instance!.GetDictionary(null, language));
+        Wait(0.2f);
+        var bar = SongFilter.instance!;
+        Click((RectTransform)Tab(SongFilterItem.MoreTab).transform);
+        Wait(0.4f);
+        Click((RectTransform)MoreFilter.instance!.rows.Single(r => r.tagName == chosen).transform);
+        Wait(0.6f);
+
+        // Where MORE ends in the bar, the strip's scroll counted: the player must see the chosen filter whole.
+        var more = Tab(SongFilterItem.MoreTab);
+        float right = more.transform.localPosition.X + more.width / 2f + bar.container!.anchoredPosition.X;
+        Assert.True(right <= 2f * SongFilter.HalfBar + 0.01f, $"MORE ends at {right}, past the bar's {2f * SongFilter.HalfBar}");
+        Assert.Equal(chosen, SongList.selectedTag);
+        Assert.All(bar.listItems, t => Assert.True(t.text!.fontSize >= bar.item!.text!.fontSize * SongFilter.SmallestLabel - 1f));
+    }
+
     [Fact]
     public void WithoutImportedSongsThereIsNoMySongsTabAndNoImportRow()
     {
