@@ -133,6 +133,37 @@ public class TagBarTests : HomeTest
     }
 
     [Fact]
+    public void AMoreListTallerThanTheScreenScrollsInACardThatFitsIt()
+    {
+        const string many = "NEW, UNLOCKED, LOCK, SORT_BY_NAME, SORT_BY_SPEED, POP, ROCK, EDM, CHILL, HOT, DANCE, FOLK, CLASSICAL, ELECTRONIC";
+        OpenHome(rc => rc.Song_Tags_More = many);
+        Click((RectTransform)Tab(SongFilterItem.MoreTab).transform);
+        Wait(0.4f);
+        var popup = MoreFilter.instance!;
+        Assert.Equal(14, popup.rows.Count);
+        var screen = ((RectTransform)popup.transform).worldRect;
+        var card = ((RectTransform)popup.transform.Find(PopupUI.WindowName + "/Card")!).worldRect;
+        var close = ((RectTransform)popup.transform.Find(PopupUI.WindowName + "/Card/Close")!).worldRect;
+        // The whole card, its title and its Close button stay on screen.
+        Assert.True(card.yMin >= screen.yMin && card.yMax <= screen.yMax, $"card {card} off the screen {screen}");
+        Assert.True(close.yMin >= screen.yMin && close.yMax <= screen.yMax);
+        Assert.True(popup.rows[^1].GetComponent<RectTransform>()!.worldRect.yMin < card.yMin, "the rows fit; nothing to scroll");
+
+        // Scrolled to its end, the list brings the last tag into view, and it can be chosen.
+        var scroll = popup.GetComponentInChildren<ScrollRect>()!;
+        scroll.verticalNormalizedPosition = 0f;
+        Wait(0.2f);
+        var last = (RectTransform)popup.rows[^1].transform;
+        var view = scroll.viewport!.worldRect;
+        Assert.True(last.worldRect.yMin >= view.yMin && last.worldRect.yMax <= view.yMax, $"last row {last.worldRect} outside {view}");
+        // ...at the foot of the list, not above an empty stretch.
+        Assert.True(last.worldRect.yMin - view.yMin < last.worldRect.height, $"last row {last.worldRect} high above the foot of {view}");
+        Click(last);
+        Wait(0.4f);
+        Assert.Equal("ELECTRONIC", SongList.selectedTag);
+    }
+
+    [Fact]
     public void WithoutImportedSongsThereIsNoMySongsTabAndNoImportRow()
     {
         OpenHome(rc => rc.Enable_LocalSong = false);
