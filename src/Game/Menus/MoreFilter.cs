@@ -33,7 +33,9 @@ public class MoreFilter : PopupUI
             var row = CreateTab(tag);
             row?.On_Selected(tag == SongList.selectedTag ? active : inActive);
         }
-        if (container is not null) container.sizeDelta = new Vector2(container.sizeDelta.X, y + 300f);
+        // Rows that scroll in the card end the list at the last row; a still list keeps its room below.
+        bool scrolls = container is not null && container.GetComponentInParent<ScrollRect>() is not null;
+        if (container is not null) container.sizeDelta = new Vector2(container.sizeDelta.X, scrolls ? y : y + 300f);
         if (editCategoriesBtn is not null) editCategoriesBtn.gameObject.SetActive(Configuration.Remote.Enable_CategorySelection);
         var analytics = AnalyticHelper.instance;
         if (analytics is not null && analytics) analytics.SetCurrentPopup(LOCATION_NAME.MORE_FILTER);

@@ -111,11 +111,18 @@ public class SongFilter : Behaviour
         }
 
         // Tabs that fit the bar leave it still; a strip wider than the bar gets room to scroll its end into view.
-        if (!FitTabs(moreTag)) withScroll += 120f;
+        scrolls = !FitTabs(moreTag);
+        if (scrolls) withScroll += ScrollRoom;
         if (container is not null) container.sizeDelta = new Vector2(withScroll, container.sizeDelta.Y);
         Canvas.ForceUpdateCanvases();
         matched?.OnClick(false);
     }
+
+    /// <summary>The room past the last tab of a strip wider than the bar, so its end can be scrolled into view.</summary>
+    public const float ScrollRoom = 120f;
+
+    /// <summary>Whether the strip is wider than the bar and has <see cref="ScrollRoom"/> to scroll its end into view.</summary>
+    private bool scrolls;
 
     /// <summary>The smallest the labels shrink to, as a share of their size, before the strip has to scroll.</summary>
     public const float SmallestLabel = 0.58f;
@@ -136,7 +143,10 @@ public class SongFilter : Behaviour
         // The first tab starts a little way in from the bar's left edge; the last one ends as far from its right.
         float room = 2f * HalfBar - 2f * Math.Max(0f, origin.X);
         if (withScroll <= room) return true;
-        float labels = withScroll - 30f * listItems.Count;
+        // The labels' width at full size: tabs squeezed before (a filter chosen later) are measured small.
+        float labels = 0f;
+        foreach (var tab in listItems)
+            labels += (tab.width - tab.padding) * (tab.text is { fontSize: > 0f } t ? full / t.fontSize : 1f);
         float chrome = SqueezedPadding * listItems.Count;
         float scale = labels <= 0f ? 1f : Math.Clamp((room - chrome) / labels, SmallestLabel, 1f);
         withScroll = 0f;
@@ -192,6 +202,13 @@ public class SongFilter : Behaviour
         var p = more.transform.localPosition;
         more.transform.localPosition = p with { X = p.X + delta * 0.5f };
         withScroll += delta;
+        // A strip that fitted the bar has no room to scroll: once the longer filter name takes it past the
+        // bar, the tabs are laid out again as a build lays them, squeezed or with room, or MORE ends off screen.
+        if (!scrolls && !FitTabs(moreTag))
+        {
+            scrolls = true;
+            withScroll += ScrollRoom;
+        }
         if (container is not null)
         {
             container.sizeDelta = new Vector2(withScroll, container.sizeDelta.Y);

@@ -13,6 +13,9 @@ public static class HomeShellTemplates
 
     /// <summary>Canvas units per unit of the bar's 480-wide layout.</summary>
     public const float BarScale = 1080f / 480f;
+
+    /// <summary>The most rows of the more-tags popup in view at once; a longer list scrolls.</summary>
+    public const float MoreShownRows = 6.5f;
     public const float TabHeight = 50f;
     public const float TabFontSize = 19f;
 
@@ -68,16 +71,30 @@ public static class HomeShellTemplates
         popup.destroyOnClose = true;
         var window = PopupCardTemplate.Window(popup);
         int rows = Math.Max(1, Util.StringToList(Configuration.Remote.Song_Tags_More).Count);
-        float listHeight = rows * MoreFilter.RowStep * BarScale;
+        // A long list would make the card taller than the screen, its title and Close out of reach: past
+        // MoreShownRows the rows scroll inside the card, the last one in view cut to show there are more.
+        float shown = Math.Min(rows, MoreShownRows);
+        float listHeight = shown * MoreFilter.RowStep * BarScale;
         var card = PopupCardTemplate.Card(window, new Vector2(860f, listHeight + 480f));
         PopupCardTemplate.Title(card.transform, "MORE", 90f);
 
         // The rows stand in the bar's layout space, from the top of the list downwards.
-        var list = UIFactory.Create("List", card.transform);
-        var lrt = (RectTransform)list.transform;
-        lrt.AnchorAt(new Vector2(0.5f, 1f), new Vector2(360f, 0f), new Vector2(0f, -190f));
-        lrt.localScale = new Vector3(BarScale, BarScale, 1f);
-        var rowTemplate = Object.Instantiate(Templates.Load(MoreRowPath), list.transform)!;
+        RectTransform lrt;
+        if (rows > shown)
+        {
+            var view = UIFactory.CreateScrollView("Scroll", card.transform, vertical: true);
+            view.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(360f, shown * MoreFilter.RowStep), new Vector2(0f, -190f));
+            view.rectTransform.localScale = new Vector3(BarScale, BarScale, 1f);
+            view.movementType = MovementType.Clamped;
+            lrt = view.content!;
+        }
+        else
+        {
+            lrt = (RectTransform)UIFactory.Create("List", card.transform).transform;
+            lrt.AnchorAt(new Vector2(0.5f, 1f), new Vector2(360f, 0f), new Vector2(0f, -190f));
+            lrt.localScale = new Vector3(BarScale, BarScale, 1f);
+        }
+        var rowTemplate = Object.Instantiate(Templates.Load(MoreRowPath), lrt)!;
         var rowRect = (RectTransform)rowTemplate.transform;
         rowRect.anchoredPosition = new Vector2(0f, -MoreFilter.RowStep * 0.5f);
         popup.item = rowTemplate.GetComponent<MoreFilterItem>();

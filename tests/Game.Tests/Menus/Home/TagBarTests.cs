@@ -107,6 +107,62 @@ public class TagBarTests : HomeTest
         Assert.All(bar.listItems, t => Assert.True(t.text!.fontSize >= bar.item.text!.fontSize * SongFilter.SmallestLabel - 1f));
     }
 
+    [Theory]
+    [InlineData("English", "ALL, POPULAR, FAVORITES, MY_SONGS, MORE", "SORT_BY_SPEED")]
+    [InlineData("English", "ALL, POPULAR, MORE", "SORT_BY_SPEED")]
+    [InlineData("Spanish", "ALL, POPULAR, FAVORITES, MY_SONGS, MORE", "SORT_BY_NAME")]
+    // Tabs that fit the bar with no room to scroll, until the chosen filter widens MORE past its end.
+    [InlineData("Spanish", "ALL, POPULAR, FAVORITES, MORE", "SORT_BY_SPEED")]
+    public void AFilterChosenInThePopupLeavesMoreWhollyInView(string language, string tags, string chosen)
+    {
+        OpenHome(rc => rc.Song_Tags = tags);
+        Assert.True(LocalizationManager.instance!.GetDictionary(null, language));
+        Wait(0.2f);
+        var bar = SongFilter.instance!;
+        Click((RectTransform)Tab(SongFilterItem.MoreTab).transform);
+        Wait(0.4f);
+        Click((RectTransform)MoreFilter.instance!.rows.Single(r => r.tagName == chosen).transform);
+        Wait(0.6f);
+
+        // Where MORE ends in the bar, the strip's scroll counted: the player must see the chosen filter whole.
+        var more = Tab(SongFilterItem.MoreTab);
+        float right = more.transform.localPosition.X + more.width / 2f + bar.container!.anchoredPosition.X;
+        Assert.True(right <= 2f * SongFilter.HalfBar + 0.01f, $"MORE ends at {right}, past the bar's {2f * SongFilter.HalfBar}");
+        Assert.Equal(chosen, SongList.selectedTag);
+        Assert.All(bar.listItems, t => Assert.True(t.text!.fontSize >= bar.item!.text!.fontSize * SongFilter.SmallestLabel - 1f));
+    }
+
+    [Fact]
+    public void AMoreListTallerThanTheScreenScrollsInACardThatFitsIt()
+    {
+        const string many = "NEW, UNLOCKED, LOCK, SORT_BY_NAME, SORT_BY_SPEED, POP, ROCK, EDM, CHILL, HOT, DANCE, FOLK, CLASSICAL, ELECTRONIC";
+        OpenHome(rc => rc.Song_Tags_More = many);
+        Click((RectTransform)Tab(SongFilterItem.MoreTab).transform);
+        Wait(0.4f);
+        var popup = MoreFilter.instance!;
+        Assert.Equal(14, popup.rows.Count);
+        var screen = ((RectTransform)popup.transform).worldRect;
+        var card = ((RectTransform)popup.transform.Find(PopupUI.WindowName + "/Card")!).worldRect;
+        var close = ((RectTransform)popup.transform.Find(PopupUI.WindowName + "/Card/Close")!).worldRect;
+        // The whole card, its title and its Close button stay on screen.
+        Assert.True(card.yMin >= screen.yMin && card.yMax <= screen.yMax, $"card {card} off the screen {screen}");
+        Assert.True(close.yMin >= screen.yMin && close.yMax <= screen.yMax);
+        Assert.True(popup.rows[^1].GetComponent<RectTransform>()!.worldRect.yMin < card.yMin, "the rows fit; nothing to scroll");
+
+        // Scrolled to its end, the list brings the last tag into view, and it can be chosen.
+        var scroll = popup.GetComponentInChildren<ScrollRect>()!;
+        scroll.verticalNormalizedPosition = 0f;
+        Wait(0.2f);
+        var last = (RectTransform)popup.rows[^1].transform;
+        var view = scroll.viewport!.worldRect;
+        Assert.True(last.worldRect.yMin >= view.yMin && last.worldRect.yMax <= view.yMax, $"last row {last.worldRect} outside {view}");
+        // ...at the foot of the list, not above an empty stretch.
+        Assert.True(last.worldRect.yMin - view.yMin < last.worldRect.height, $"last row {last.worldRect} high above the foot of {view}");
+        Click(last);
+        Wait(0.4f);
+        Assert.Equal("ELECTRONIC", SongList.selectedTag);
+    }
+
     [Fact]
     public void WithoutImportedSongsThereIsNoMySongsTabAndNoImportRow()
     {
