@@ -4,8 +4,8 @@ namespace Leapline.Game;
 /// Carries the road's trigger volumes (the fall trigger under the road, the collector behind the ball)
 /// along with the ball: level and centred, they follow only its progress down the road, so the fall
 /// trigger stays below the road however the ball jumps, and the collector stays behind it. The fall
-/// trigger also keeps under the ball across the road: a ball dragged far out past the lanes (swipe after
-/// swipe, or a drag carried beyond the window's edge) still falls into it and ends the run. The ball is
+/// trigger reaches far out across the road (see the play scene), so a ball dragged out past the lanes (swipe
+/// after swipe, or a drag carried beyond the window's edge) still falls into it and ends the run. The ball is
 /// placed anew each frame on its ever faster fall, so a slow frame or a stall can carry it past the trigger
 /// in one move; a ball found below the trigger takes it along down, before the contacts of the step are
 /// sought, and so still enters it.
@@ -41,6 +41,6 @@ public sealed class RoadVolumes : Behaviour
         var at = ball.transform.position;
         var f = fall.position;
         float y = at.Y < fallY ? at.Y : fallY;
-        if (f.X != at.X || f.Y != y) fall.position = new Vector3(at.X, y, f.Z);
+        if (f.Y != y) fall.position = new Vector3(f.X, y, f.Z);
     }
 }

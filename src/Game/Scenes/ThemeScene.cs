@@ -103,7 +103,9 @@ public static class ThemeScene
         death.transform.localPosition = new Vector3(0f, -14f, 0f);
         var deathBox = death.AddComponent<BoxCollider>();
         deathBox.isTrigger = true;
-        deathBox.size = new Vector3(120f, 6f, 240f);
+        // Far wider than the lanes: steering has no side limit, so a ball swept far out past them (swipe after
+        // swipe, or a drag carried beyond the window's edge) must still fall into it.
+        deathBox.size = new Vector3(200_000f, 6f, 240f);
         death.AddComponent<DeathTrigger>();
 
         // Behind the ball: a platform leaves it well after the ball has jumped from it, still ahead of the camera.
