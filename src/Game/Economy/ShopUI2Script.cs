@@ -58,11 +58,7 @@ public class ShopUI2Script : TabScript
     /// <summary>The stored balance.</summary>
     public void UpdateDiamonds()
     {
-        if (txtCountDiamond is null) return;
-        var config = Configuration.instance;
-        int diamonds = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-        txtCountDiamond.text = diamonds.ToString(CultureInfo.InvariantCulture);
-        Util.FitText(txtCountDiamond, txtCountDiamond.rectTransform.rect.width, ShopUI2Template.BalanceSize, HomeUI2Script.DiamondsMinSize);
+        if (txtCountDiamond is not null) TopBar.ShowStoredBalance(txtCountDiamond, ShopUI2Template.BalanceSize, HomeUI2Script.DiamondsMinSize);
     }
 
     public void BtnCloseOnClick()

@@ -195,10 +195,20 @@ public partial class TopBar : Behaviour
         FitBalance();
     }
 
-    private static long Balance()
+    private static long Balance() => StoredBalance();
+
+    /// <summary>The stored balance: the configuration's once it is up, else straight from the settings.</summary>
+    public static int StoredBalance()
     {
         var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt("diamonds", 0);
+        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
+    }
+
+    /// <summary>Writes the stored balance into <paramref name="label"/>, set smaller (down to <paramref name="minSize"/>) so that it stays on one line.</summary>
+    public static void ShowStoredBalance(Text label, float size, float minSize)
+    {
+        label.text = StoredBalance().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Util.FitText(label, label.rectTransform.rect.width, size, minSize);
     }
 
     /// <summary>The shop button: the shop, unless one or the revive offer is up.</summary>

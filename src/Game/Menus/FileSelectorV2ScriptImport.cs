@@ -125,10 +125,7 @@ public partial class FileSelectorV2Script
     /// <summary>Whether <see cref="Charge"/> will be able to settle the import (the diamonds are there).</summary>
     private bool CanPay()
     {
-        if (uploadKind != SongList.UploadDiamonds) return true;
-        var config = Configuration.instance;
-        int balance = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-        return (long)balance >= Configuration.Remote.Price_Upload_Song;
+        return uploadKind != SongList.UploadDiamonds || (long)TopBar.StoredBalance() >= Configuration.Remote.Price_Upload_Song;
     }
 
     /// <summary>

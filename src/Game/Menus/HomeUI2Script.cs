@@ -127,11 +127,7 @@ public partial class HomeUI2Script : TabScript
 
     public void UpdateDiamonds()
     {
-        if (txtCountDiamond is null) return;
-        var config = Configuration.instance;
-        int diamonds = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-        txtCountDiamond.text = diamonds.ToString(CultureInfo.InvariantCulture);
-        Util.FitText(txtCountDiamond, txtCountDiamond.rectTransform.rect.width, DiamondsSize, DiamondsMinSize);
+        if (txtCountDiamond is not null) TopBar.ShowStoredBalance(txtCountDiamond, DiamondsSize, DiamondsMinSize);
     }
 
     public void BtnProfileOnClick()
