@@ -96,24 +96,13 @@ public partial class LocalizationManager : Behaviour
         if (string.IsNullOrEmpty(langID)) langID = Configuration.GetLanguageID();
         if (string.IsNullOrEmpty(langID)) langID = SystemLanguage();
 
-        var languages = new List<string>();
-        var columnOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        int keyColumn = -1;
-        for (int x = 0; x < width; x++)
-        {
-            var cell = grid[x, 0]?.Trim();
-            if (string.IsNullOrEmpty(cell)) continue;
-            languages.Add(cell);
-            // The column is the header cell's own: empty header cells between languages must not shift texts.
-            columnOf.TryAdd(cell, x);
-            if (cell == defaultKey && keyColumn < 0) keyColumn = x;
-        }
+        var (cells, columnOf, keyColumn) = ReadHeader(grid, defaultKey);
+        var languages = cells.ConvertAll(c => c.name);
         if (languages.Count == 0)
         {
             Log.Warn("[LocalizationManager][GetDictionary] the table has no header; the texts in force stay");
             return false;
         }
-        if (keyColumn < 0) keyColumn = 0;
 
         string language = langID;
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn))
@@ -159,13 +148,7 @@ public partial class LocalizationManager : Behaviour
     private void AddPackagedTexts(Dictionary<string, string> texts, string language)
     {
         var grid = CSVReader.SplitCsvGrid(localizedTextData);
-        var columnOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int x = 0; x < grid.GetLength(0); x++)
-        {
-            var cell = grid[x, 0]?.Trim();
-            if (!string.IsNullOrEmpty(cell)) columnOf.TryAdd(cell, x);
-        }
-        int keyColumn = columnOf.TryGetValue(defaultKey, out int k) ? k : 0;
+        var (_, columnOf, keyColumn) = ReadHeader(grid, defaultKey);
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn) && !LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) return;
         for (int y = 1; y < grid.GetLength(1); y++)
         {
@@ -173,6 +156,27 @@ public partial class LocalizationManager : Behaviour
             if (string.IsNullOrEmpty(key) || texts.ContainsKey(key)) continue;
             texts.Add(key, (grid[textColumn, y] ?? "").Replace("\\n", "\n", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>
+    /// A table's header row: its named columns in order, the first column of each name, and the column of keys
+    /// (the first named <paramref name="keyName"/>, else the first column).
+    /// </summary>
+    private static (List<(int column, string name)> cells, Dictionary<string, int> columnOf, int keyColumn) ReadHeader(string[,] grid, string keyName)
+    {
+        var cells = new List<(int column, string name)>();
+        var columnOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        int keyColumn = -1;
+        for (int x = 0; x < grid.GetLength(0); x++)
+        {
+            var cell = grid[x, 0]?.Trim();
+            if (string.IsNullOrEmpty(cell)) continue;
+            cells.Add((x, cell));
+            // The column is the header cell's own: empty header cells between languages must not shift texts.
+            columnOf.TryAdd(cell, x);
+            if (cell == keyName && keyColumn < 0) keyColumn = x;
+        }
+        return (cells, columnOf, keyColumn < 0 ? 0 : keyColumn);
     }
 
     private static bool LanguageColumn(Dictionary<string, int> columnOf, string language, int keyColumn, out int column)

@@ -174,17 +174,9 @@ public partial class LocalizationManager
     {
         var grid = CSVReader.SplitCsvGrid(text);
         int width = grid.GetLength(0);
-        var columns = new List<(int column, string language)>();
-        int keyColumn = -1;
-        for (int x = 0; x < width; x++)
-        {
-            var cell = grid[x, 0]?.Trim();
-            if (string.IsNullOrEmpty(cell)) continue;
-            if (cell == "Key" && keyColumn < 0) keyColumn = x;
-            else columns.Add((x, cell));
-        }
+        var (cells, _, keyColumn) = ReadHeader(grid, "Key");
+        var columns = cells.FindAll(c => !(c.column == keyColumn && c.name == "Key"));
         var texts = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-        if (keyColumn < 0) keyColumn = 0;
         for (int y = 1; y < grid.GetLength(1) && width > 0; y++)
         {
             var key = grid[keyColumn, y]?.Trim();
@@ -194,7 +186,7 @@ public partial class LocalizationManager
                 if (column != keyColumn && !string.IsNullOrWhiteSpace(grid[column, y])) has.Add(language);
             texts.Add(key, has);
         }
-        return (columns.Select(c => c.language).ToHashSet(StringComparer.Ordinal), texts);
+        return (columns.Select(c => c.name).ToHashSet(StringComparer.Ordinal), texts);
     }
 
     private static bool HasKeyAndEnglish(string text)
