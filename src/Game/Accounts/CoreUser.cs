@@ -161,6 +161,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
                 me.BindOwnLists(answer.Snapshot);
                 me.cloudScoresKnown = true;
                 me.RestoreGameData();
+                me.backupAllowed = true;
                 MarkSynced(me);
                 ReloadUI();
                 StartRoutine(UpdateMyScores());
@@ -173,6 +174,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
                 AnalyticHelper.FB_Standard_Login(true);
                 me.cloudScoresKnown = true;
                 me.createdDate = UserEntry.Now();
+                me.backupAllowed = true;
                 StartRoutine(UpdateMyScores());
                 me.Backup(done =>
                 {
@@ -190,6 +192,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
     private void SecondLogin()
     {
         Log.Info("Second login in this device!");
+        user!.backupAllowed = true; // the device's state wins
         ShowOverlay(false);
         AnalyticHelper.FB_Standard_Login(false);
         Log.Info("[SecondLogin] UpdateMyScores");

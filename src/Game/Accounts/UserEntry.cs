@@ -35,6 +35,12 @@ public partial class UserEntry
     /// <summary>Whether <see cref="scores"/> holds what the store has (read at sign-in), so uploads can keep the higher one.</summary>
     internal bool cloudScoresKnown;
 
+    /// <summary>
+    /// Whether this device's backup may go up: not before a first sign-in has read the record and restored it,
+    /// or a quit or sign-out while that read is out would put a fresh device over the account's progress.
+    /// </summary>
+    internal bool backupAllowed;
+
     /// <summary>Paths of the player's favourite songs, shared by every screen.</summary>
     public static List<string> favoriteList = [];
 

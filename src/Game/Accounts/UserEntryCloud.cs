@@ -95,6 +95,11 @@ public partial class UserEntry
     public void Backup(Action<DatabaseAnswer>? onDone = null)
     {
         if (string.IsNullOrEmpty(auId)) return;
+        if (!backupAllowed)
+        {
+            Log.Info("[Backup] not sent: the record has not been read on this device yet");
+            return;
+        }
         var update = new DatabaseUpdate()
             .Set(GetGameData(), Users, auId, "gameData")
             .Set(Settings.GetString(Configuration.KeyLanguageId, ""), Users, auId, "lang")

@@ -91,6 +91,25 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void A_record_not_read_yet_is_never_overwritten_by_the_new_devices_backup()
+    {
+        var ann = NewProfile("Ann");
+        const string cloud = "{\"diamonds\":700,\"retry\":9}";
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate().Set(cloud, "Users", ann.Id, "gameData"));
+        var slow = new SilentFor(new EmbeddedDatabase(), "Users/" + ann.Id);
+        FirebaseSDK.Use(slow, FirebaseSDK.SignIn);
+        Core.LoginFirebase(FirebaseSDK.AuthType.Facebook, ann);
+        StepUntil(() => Core.user is not null);
+
+        // The record's read is still out when the player signs out (or quits: the same backup).
+        Core.Logout();
+        Settle();
+        using var store = StoreAs(ann);
+        Assert.Equal(cloud, Read(store, "Users", ann.Id, "gameData").AsString());
+    }
+
+    [Fact]
     public void A_lower_device_score_never_lowers_the_clouds()
     {
         var ann = NewProfile("Ann");
