@@ -34,6 +34,9 @@ public partial class CoreUser
         if (!ReferenceEquals(me, user)) yield break;
         me.MergeScores(DeviceScores());
         me.SaveProfiles();
+        // Ranks worked out while the scores were still coming (friends often answer first) are stale now.
+        me.ranks.Clear();
+        if (loadedFriend) LeaderBoardUI.instance?.FriendLoadedTrigger();
         Log.Info("[UpdateMyScores] end");
     }
 

@@ -312,6 +312,26 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(LocalizationManager.GetLocalizedValue("SIGN_IN"), label.text);
     }
 
+    [Fact]
+    public void The_badge_ranks_a_later_sign_in_by_the_players_own_scores()
+    {
+        var ann = NewProfile("Ann");
+        var cat = NewProfile("Cat");
+        using (var c = StoreAs(cat))
+            Write(c, new DatabaseUpdate().Set("Cat", "Users", cat.Id, "name").Set(800, "Users", cat.Id, "score", "Total"));
+        Settings.SetInt(CoreUser.BonusKey(ann.Id), 1); // this device has synced the account before
+        SetBest("A.mp3", 900);
+        var go = new GameObject("ProfileBadge");
+        var badge = go.AddComponent<LeaderBoardUI>();
+        badge.profileText = new GameObject("Label", go.transform).AddComponent<Text>();
+        Step();
+
+        SignIn(ann);
+        StepUntil(() => Core.loadedFriend);
+        Settle();
+        Assert.Equal("#1", badge.profileText.text);
+    }
+
     /// <summary>A store whose reads fail while <see cref="Fail"/> is set.</summary>
     private sealed class FailingReads(IRealtimeDatabase inner) : IRealtimeDatabase
     {
