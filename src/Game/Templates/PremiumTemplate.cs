@@ -69,6 +69,7 @@ public static class PremiumTemplate
         var name = UIFactory.CreateText("Name", card.transform, "", PopupCardTemplate.BodySize, TextAnchor.MiddleLeft);
         name.bold = true;
         name.color = Palette.Text;
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
         name.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(460f, 100f), new Vector2(180f, 0f));
         var signOut = UIFactory.CreateButton("SignOut", card.transform, "SIGN_OUT", PopupCardTemplate.QuietPill, PopupCardTemplate.PillRadius);
         signOut.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(260f, 100f), new Vector2(-30f, 0f));

@@ -111,7 +111,8 @@ public class PremiumPopupScript : TabScript
         btnLogin?.gameObject.SetActive(user is null);
         if (user is null) return;
 
-        if (txtUserName != null) txtUserName.text = user.name ?? "";
+        // One line, left of the sign-out pill; the name is shown as typed, never read as markup.
+        if (txtUserName != null) Util.FitOrCut(txtUserName, Text.EscapeMarkup(user.name), PopupCardTemplate.BodySize);
         premiumFormScript?.Show(Direction.None);
         btnLogin?.gameObject.SetActive(false);
         if (loginFormPremium is not null && loginFormPremium.IsShowed()) loginFormPremium.Hide(Direction.None);

@@ -71,6 +71,23 @@ public sealed class VipTabTests : AccountTest
     }
 
     [Theory]
+    [InlineData("Maximiliana Wolkenstein-")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("<b>Mira</b>")]
+    public void The_players_name_stays_on_one_line_clear_of_the_sign_out_and_shows_as_written(string name)
+    {
+        var tab = OpenTab();
+        SignIn(NewProfile(name));
+        Step();
+
+        var text = tab.txtUserName!;
+        Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f, $"\"{text.text}\" is {text.preferredWidth} wide in {text.rectTransform.rect.width}");
+        Assert.False(text.rectTransform.worldRect.Overlaps(((RectTransform)tab.btnLogout!.transform).worldRect));
+        Assert.Equal(1, text.lineCount);
+        Assert.StartsWith(text.GetParsedText().TrimEnd('\u2026').TrimEnd(), name, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(true, false, PremiumPopupScript.TrailerWithSlider)]
     [InlineData(false, true, PremiumPopupScript.TrailerAboveBanner)]
     [InlineData(false, false, 0f)]
