@@ -176,12 +176,17 @@ public partial class CoreUser : FastSingleton<CoreUser>
                 me.createdDate = UserEntry.Now();
                 me.backupAllowed = true;
                 StartRoutine(UpdateMyScores());
+                // The device's first sign-in bonus is paid now and marked for the device, so it goes up with
+                // the backup, and a failed upload neither loses it nor pays it again at the next sign-in.
+                if (Settings.GetInt(KeyBonusLogin, 0) == 0)
+                {
+                    Settings.SetInt(KeyBonusLogin, 1);
+                    TopBar.UpdateDiamond(Configuration.Remote.Diamond_LOGIN_1ST, nameof(Income_Type.ACHIEVEMENT));
+                    Settings.Save();
+                }
                 me.Backup(done =>
                 {
-                    if (!done.Succeeded) return; // not marked: the next sign-in uploads again
-                    bool firstOnDevice = Settings.GetInt(KeyBonusLogin, 0) == 0;
-                    MarkSynced(me);
-                    if (firstOnDevice) TopBar.UpdateDiamond(Configuration.Remote.Diamond_LOGIN_1ST, nameof(Income_Type.ACHIEVEMENT));
+                    if (done.Succeeded) MarkSynced(me); // not marked: the next sign-in uploads again
                 });
                 LoadFriends();
             }

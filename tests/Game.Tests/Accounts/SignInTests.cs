@@ -41,6 +41,25 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void A_new_account_whose_first_upload_fails_still_gets_the_first_login_diamonds_once()
+    {
+        var ann = NewProfile("Ann");
+        var store = new FailingBackups(new EmbeddedDatabase(), failures: 1);
+        FirebaseSDK.Use(store, FirebaseSDK.SignIn);
+
+        SignIn(ann);
+        Assert.Equal(0, store.Failures);
+        Assert.Equal(120, Config.GetDiamonds());
+
+        // The record landed with a later backup; signing in again restores it and pays nothing more.
+        Core.Logout();
+        Settle();
+        SignIn(ann);
+        Assert.Equal(120, Config.GetDiamonds());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+    }
+
+    [Fact]
     public void An_existing_record_wins_diamonds_and_settings_but_best_scores_and_unlocks_are_merged()
     {
         var ann = NewProfile("Ann");
@@ -344,6 +363,24 @@ public sealed class SignInTests : AccountTest
         public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
             Fail ? Task.FromException<DataSnapshot>(new DatabaseException("the store is away")) : inner.ReadAsync(path, query, cancel);
         public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
+        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
+        public void Dispose() => inner.Dispose();
+    }
+
+    /// <summary>A store that refuses the first backups (updates holding a game-data backup).</summary>
+    private sealed class FailingBackups(IRealtimeDatabase inner, int failures) : IRealtimeDatabase
+    {
+        public int Failures = failures;
+        private DatabaseReference? root;
+        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
+        public DatabaseAuth? Auth => inner.Auth;
+        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
+        public void SignOut() => inner.SignOut();
+        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) => inner.ReadAsync(path, query, cancel);
+        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) =>
+            writes.Any(w => w.Path.EndsWith("/gameData", StringComparison.Ordinal)) && Interlocked.Decrement(ref Failures) >= 0
+                ? Task.FromException(new DatabaseException("answer 500"))
+                : inner.UpdateAsync(writes, cancel);
         public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
         public void Dispose() => inner.Dispose();
     }
