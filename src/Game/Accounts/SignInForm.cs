@@ -8,11 +8,14 @@ namespace Leapline.Game;
 /// </summary>
 public class SignInForm : PopupUI
 {
-    public const int MaxShown = 4;
+    /// <summary>Profile pills the form is built with; more are added for a machine with more profiles.</summary>
+    public const int RowsBuilt = 4;
 
     public static SignInForm? instance;
 
     public Button[] profileButtons = [];
+    /// <summary>The scrolling list the pills sit in.</summary>
+    public ScrollRect? profileList;
     public InputField? nameField;
     public Button? createButton;
     public Button? closeButton;
@@ -45,9 +48,24 @@ public class SignInForm : PopupUI
         base.OnDestroy();
     }
 
-    /// <summary>The newest profiles first, one button each.</summary>
+    /// <summary>The newest profiles first, one button each, every one of them reachable in the scrolling list.</summary>
     public void Fill(IReadOnlyList<LocalProfile> profiles)
     {
+        var content = profileList != null ? profileList.content : null;
+        if (content is not null && profileButtons.Length < profiles.Count)
+        {
+            var more = new List<Button>(profileButtons);
+            while (more.Count < profiles.Count && Templates.Instantiate(SignInTemplate.RowPath, content)?.GetComponent<Button>() is { } row) more.Add(row);
+            profileButtons = more.ToArray();
+        }
+        if (content is not null)
+        {
+            for (int i = 0; i < profileButtons.Length; i++)
+                ((RectTransform)profileButtons[i].transform).anchoredPosition = new Vector2(0f, -i * SignInTemplate.RowStep);
+            int rows = Math.Min(profiles.Count, profileButtons.Length);
+            content.sizeDelta = new Vector2(content.sizeDelta.X, rows == 0 ? 0f : rows * SignInTemplate.RowStep - (SignInTemplate.RowStep - PopupCardTemplate.PillHeight));
+            profileList!.verticalNormalizedPosition = 1f;
+        }
         for (int i = 0; i < profileButtons.Length; i++)
         {
             var button = profileButtons[i];
@@ -58,7 +76,7 @@ public class SignInForm : PopupUI
             if (!shown) continue;
             var profile = profiles[index];
             var label = button.transform.Find("Text")?.GetComponent<Text>();
-            if (label != null) label.text = Text.EscapeMarkup(profile.Name);
+            if (label != null) Util.FitOrCut(label, Text.EscapeMarkup(profile.Name), PopupCardTemplate.BodySize);
             var dot = button.transform.Find("Avatar")?.GetComponent<Image>();
             if (dot != null) dot.color = ProfileAvatar.ColorOf(profile.Id);
             var initial = button.transform.Find("Avatar/Initial")?.GetComponent<Text>();

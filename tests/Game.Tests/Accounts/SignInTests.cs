@@ -296,6 +296,33 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void Every_profile_of_a_machine_with_many_can_be_picked_from_the_form()
+    {
+        var oldest = NewProfile("Ann");
+        const string wide = "WWWWWWWWWWWWWWWWWWWWWWWW";
+        foreach (var name in new[] { "Bo", "Cy", "Di", wide, "Flo" }) NewProfile(name);
+        UIFactory.CreateCanvas("UICanvas");
+        LocalProfile? picked = null;
+        var form = SignInForm.Open(p => picked = p)!;
+        Step(60); // opened and settled
+
+        var rows = form.profileButtons.Where(b => b.gameObject.activeSelf).ToList();
+        var labels = rows.Select(b => b.transform.Find("Text")!.GetComponent<Text>()!).ToList();
+        Assert.Equal(["Flo", wide, "Di", "Cy", "Bo", "Ann"], labels.Select(l => l.text.EndsWith('\u2026') ? wide : l.text));
+        Assert.All(labels, l => Assert.True(l.lineCount == 1 && l.preferredWidth <= l.rectTransform.rect.width + 0.5f, l.text));
+        // The list scrolls inside its window, clear of the name field; at its end the first profile is in sight.
+        var list = form.profileList!;
+        var window = list.viewport!.worldRect;
+        Assert.False(window.Overlaps(((RectTransform)form.nameField!.transform).worldRect));
+        list.verticalNormalizedPosition = 0f;
+        Step(2);
+        var last = ((RectTransform)rows[^1].transform).worldRect;
+        Assert.True(last.yMin >= window.yMin - 0.5f && last.yMax <= window.yMax + 0.5f, $"{last} is not inside {window}");
+        rows[^1].onClick.Invoke();
+        Assert.Equal(oldest.Id, picked?.Id);
+    }
+
+    [Fact]
     public void The_badge_shows_sign_in_then_the_avatar_and_the_rank_and_lists_come_down_with_the_record()
     {
         var go = new GameObject("ProfileBadge");
