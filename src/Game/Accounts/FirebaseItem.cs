@@ -99,9 +99,33 @@ public class FirebaseItem : Song
         foreach (var word in Words) update.Set(0, SongKeywords, word, key!);
         Root.UpdateChildren(update, answer =>
         {
-            if (answer.Succeeded) UserEntry.SaveOwner(this);
-            done?.Invoke(answer.Succeeded);
+            if (answer.Succeeded)
+            {
+                Saved(done);
+                return;
+            }
+            // The store may have taken the record and only its answer got lost (a time-out), or an earlier try
+            // landed that way: the record is then there under this player, and a new one would be refused for
+            // good, since a published song's counters and owner are never set again.
+            string? owner = ownerId;
+            if (owner is null)
+            {
+                done?.Invoke(false);
+                return;
+            }
+            Root.Child(UserSongs, key!).GetValue(read =>
+            {
+                bool landed = read.Succeeded && read.Snapshot.Exists && read.Snapshot.Child("ownerId").AsString() == owner;
+                if (landed) Saved(done);
+                else done?.Invoke(false);
+            });
         });
+    }
+
+    private void Saved(Action<bool>? done)
+    {
+        UserEntry.SaveOwner(this);
+        done?.Invoke(true);
     }
 
     public void UpdateLikeCount(Action<bool>? done = null) => Count("likeCount", +1, ok => { if (ok) UserEntry.SaveLike(this); done?.Invoke(ok); });
