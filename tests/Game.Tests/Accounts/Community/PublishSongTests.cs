@@ -92,6 +92,20 @@ public class PublishSongRuleTests : CommunityHomeTest
         Assert.Equal(new string('y', 30), song.name);
     }
 
+    [Theory]
+    [InlineData("\U0001F3B5", 30)]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467", 6)]
+    [InlineData("e\u0301", 30)]
+    public void A_name_of_thirty_characters_is_taken_however_many_units_they_are_written_in(string character, int count)
+    {
+        var popup = OpenPublish(Import("Any"));
+        string name = string.Concat(Enumerable.Repeat(character, count));
+        popup.inputFieldName!.text = name;
+        Assert.Null(popup.SaveNotes());
+        Assert.Equal(name, popup.song!.name);
+        popup.Close();
+    }
+
     [Fact]
     public void A_hostile_name_is_cleaned_and_the_song_list_reads_back_the_same()
     {
