@@ -74,8 +74,8 @@ public class FirebaseItem : Song
 
     private static int Counter(DataSnapshot s, string field) => (int)Math.Clamp(s.Child(field).AsLong(), 0, int.MaxValue);
 
-    /// <summary>The store's words for the name.</summary>
-    public string[] Words => Util.SplitWords(name);
+    /// <summary>The store's words for the name, each once: a word the name repeats holds the song's rank, not a multiple of it.</summary>
+    public string[] Words => Util.SplitWords(name).Distinct(StringComparer.Ordinal).ToArray();
 
     private DatabaseReference Root => FirebaseSDK.Store.Root;
 

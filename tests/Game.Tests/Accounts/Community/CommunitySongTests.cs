@@ -110,6 +110,23 @@ public class CommunitySongTests : CommunityTest
     }
 
     [Fact]
+    public void A_name_that_repeats_a_word_files_the_song_under_it_at_its_rank()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        var song = Publish("La La Land");
+        string la = Util.SplitWords("la")[0];
+        Assert.True(Wait(song.UpdateLikeCount));
+        using (var reader = StoreAs(alice))
+        {
+            Assert.Equal(1, Stored(reader, "UserSongs", song.key!, "rankPoint"));
+            Assert.Equal(1, Stored(reader, "SongKeywords", la, song.key!));
+        }
+        Assert.True(Wait(song.RemoveLikeCount));
+        using (var reader = StoreAs(alice)) Assert.Equal(0, Stored(reader, "SongKeywords", la, song.key!));
+    }
+
+    [Fact]
     public void Likes_need_a_signed_in_player_and_an_unlike_at_zero_is_not_counted()
     {
         var alice = NewProfile("Alice");
