@@ -145,16 +145,28 @@ public class FirebaseItem : Song
             done(false);
             return;
         }
+        // One step of a song's counter at a time: a second like from a screen opened again (another copy of
+        // the record, not yet marked liked) would count the player twice.
+        string slot = key + "/" + counter;
+        if (!counting.Add(slot))
+        {
+            done(false);
+            return;
+        }
         Root.UpdateChildren(CountUpdate(counter, step), answer =>
         {
             if (!answer.Succeeded) Log.Warn("[FirebaseItem][" + counter + "] not counted: " + answer.Error);
             Root.Child(UserSongs, key).GetValue(read =>
             {
                 if (read.Succeeded && read.Snapshot.Exists) Bind(read.Snapshot);
+                counting.Remove(slot);
                 done(answer.Succeeded);
             });
         });
     }
+
+    /// <summary>The song counters with a step on its way (main thread only).</summary>
+    private static readonly HashSet<string> counting = new(StringComparer.Ordinal);
 
     /// <summary>The one update of a counter's step: the counter, the rank and every word's rank.</summary>
     internal DatabaseUpdate CountUpdate(string counter, int step)

@@ -127,6 +127,32 @@ public class CommunitySongTests : CommunityTest
     }
 
     [Fact]
+    public void A_second_like_of_the_song_while_the_first_is_on_its_way_is_not_counted()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        string key = Publish("Eager Fans").key!;
+        // Two copies of the record, as two openings of the community screen read them.
+        var first = Query(FirebaseItemListing.GetTop20).Single(s => s.key == key);
+        var again = Query(FirebaseItemListing.GetTop20).Single(s => s.key == key);
+        var answers = new List<bool>();
+        first.UpdateLikeCount(answers.Add);
+        again.UpdateLikeCount(answers.Add);
+        first.UpdateShareCount(answers.Add);
+        again.UpdateShareCount(answers.Add);
+        StepUntil(() => answers.Count == 4);
+        Assert.Equal(2, answers.Count(ok => ok));
+        using var reader = StoreAs(alice);
+        Assert.Equal(1, Stored(reader, "UserSongs", key, "likeCount"));
+        Assert.Equal(1, Stored(reader, "UserSongs", key, "shareCount"));
+        Assert.Equal(2, Stored(reader, "UserSongs", key, "rankPoint"));
+
+        // Once the first has answered, the song's counters move again.
+        Assert.True(Wait(again.RemoveLikeCount));
+        Assert.Equal(0, Stored(reader, "UserSongs", key, "likeCount"));
+    }
+
+    [Fact]
     public void Likes_need_a_signed_in_player_and_an_unlike_at_zero_is_not_counted()
     {
         var alice = NewProfile("Alice");
