@@ -74,8 +74,8 @@ public class FirebaseItem : Song
 
     private static int Counter(DataSnapshot s, string field) => (int)Math.Clamp(s.Child(field).AsLong(), 0, int.MaxValue);
 
-    /// <summary>The store's words for the name.</summary>
-    public string[] Words => Util.SplitWords(name);
+    /// <summary>The store's words for the name, each once: a word the name repeats holds the song's rank, not a multiple of it.</summary>
+    public string[] Words => Util.SplitWords(name).Distinct(StringComparer.Ordinal).ToArray();
 
     private DatabaseReference Root => FirebaseSDK.Store.Root;
 
@@ -99,9 +99,33 @@ public class FirebaseItem : Song
         foreach (var word in Words) update.Set(0, SongKeywords, word, key!);
         Root.UpdateChildren(update, answer =>
         {
-            if (answer.Succeeded) UserEntry.SaveOwner(this);
-            done?.Invoke(answer.Succeeded);
+            if (answer.Succeeded)
+            {
+                Saved(done);
+                return;
+            }
+            // The store may have taken the record and only its answer got lost (a time-out), or an earlier try
+            // landed that way: the record is then there under this player, and a new one would be refused for
+            // good, since a published song's counters and owner are never set again.
+            string? owner = ownerId;
+            if (owner is null)
+            {
+                done?.Invoke(false);
+                return;
+            }
+            Root.Child(UserSongs, key!).GetValue(read =>
+            {
+                bool landed = read.Succeeded && read.Snapshot.Exists && read.Snapshot.Child("ownerId").AsString() == owner;
+                if (landed) Saved(done);
+                else done?.Invoke(false);
+            });
         });
+    }
+
+    private void Saved(Action<bool>? done)
+    {
+        UserEntry.SaveOwner(this);
+        done?.Invoke(true);
     }
 
     public void UpdateLikeCount(Action<bool>? done = null) => Count("likeCount", +1, ok => { if (ok) UserEntry.SaveLike(this); done?.Invoke(ok); });
@@ -121,16 +145,28 @@ public class FirebaseItem : Song
             done(false);
             return;
         }
+        // One step of a song's counter at a time: a second like from a screen opened again (another copy of
+        // the record, not yet marked liked) would count the player twice.
+        string slot = key + "/" + counter;
+        if (!counting.Add(slot))
+        {
+            done(false);
+            return;
+        }
         Root.UpdateChildren(CountUpdate(counter, step), answer =>
         {
             if (!answer.Succeeded) Log.Warn("[FirebaseItem][" + counter + "] not counted: " + answer.Error);
             Root.Child(UserSongs, key).GetValue(read =>
             {
                 if (read.Succeeded && read.Snapshot.Exists) Bind(read.Snapshot);
+                counting.Remove(slot);
                 done(answer.Succeeded);
             });
         });
     }
+
+    /// <summary>The song counters with a step on its way (main thread only).</summary>
+    private static readonly HashSet<string> counting = new(StringComparer.Ordinal);
 
     /// <summary>The one update of a counter's step: the counter, the rank and every word's rank.</summary>
     internal DatabaseUpdate CountUpdate(string counter, int step)

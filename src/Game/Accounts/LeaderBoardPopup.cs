@@ -299,8 +299,14 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook, ISongBoa
         loading?.SetActive(true);
         loginForm?.SetActive(false);
         SetTopInset(true, false);
-        // The signed-in player's rank differs from a visitor's: the global list is read again.
+        // The signed-in player's rank differs from a visitor's: the global list is read again, and a visitor's
+        // read still on its way is dropped rather than shown for the player.
         globalList = null;
+        if (isLoadingGlobal)
+        {
+            loadGeneration++;
+            isLoadingGlobal = false;
+        }
         if (FirebaseSDK.instance?.authTypeLogin != FirebaseSDK.AuthType.Facebook)
         {
             loading?.SetActive(false);

@@ -172,9 +172,21 @@ public abstract partial class LeaderBoardPopup<TRow>
                 if (rank <= limit) globalList.Add(new UserEntry(child, boardID, rank));
                 rank--;
             }
-            if (myRank == 0) myRank = maximumRankLoaded + 1;
+            if (myRank == 0) myRank = UnlistedRank(children, n, myScore);
             UpdateEntries();
         }, ReadTimeout);
+    }
+
+    /// <summary>
+    /// The rank of a player the board does not hold: none without a best; the place of its best (after
+    /// equal scores) when the answer is the whole board or the best beats its lowest score; else just below
+    /// the players read.
+    /// </summary>
+    private static long UnlistedRank(IReadOnlyList<DataSnapshot> children, int asked, int best)
+    {
+        if (best <= 0) return 0;
+        if (children.Count >= asked && best <= children[0].AsLong()) return maximumRankLoaded + 1;
+        return 1 + children.Count(c => c.AsLong() >= best);
     }
 
     public void UpdateEntries()

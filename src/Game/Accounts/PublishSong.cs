@@ -133,7 +133,8 @@ public class PublishSong : PopupUI
         inputFieldNotes?.SetTextWithoutNotify(notes.NotesToString());
         string name = CleanName(inputFieldName?.text);
         if (name.Length == 0) return LocalizationManager.GetLocalizedValue("SONG_NAME_NOT_EMPTY");
-        if (name.Length > MaxNameLength) return LocalizationManager.GetLocalizedValue("SONG_NAME_IS_LIMIT");
+        // Characters as the player sees them: an emoji or an accented letter is one, however many units it takes.
+        if (new StringInfo(name).LengthInTextElements > MaxNameLength) return LocalizationManager.GetLocalizedValue("SONG_NAME_IS_LIMIT");
         if (notes.noteDatas.Count < MinNotes) return LocalizationManager.GetLocalizedValue("GUIDE_4");
         inputFieldName?.SetTextWithoutNotify(name);
         song.key = firebaseSong.key;

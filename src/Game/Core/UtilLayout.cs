@@ -57,15 +57,31 @@ public partial class Util
         float width = text.rectTransform.rect.width;
         string full = text.text;
         if (width <= 0f || full.Length == 0 || text.preferredWidth <= width) return;
+        // A cut inside a tag would show the rest of the tag as text (an escaped "<" is "<noparse><</noparse>").
+        Func<int, int> cut = text.supportRichText ? i => OutsideTags(full, i) : i => i;
         int lo = 0, hi = full.Length;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            text.text = string.Concat(full.AsSpan(0, mid).TrimEnd(), "\u2026");
+            text.text = string.Concat(full.AsSpan(0, cut(mid)).TrimEnd(), "\u2026");
             if (text.preferredWidth <= width) lo = mid;
             else hi = mid - 1;
         }
-        text.text = string.Concat(full.AsSpan(0, lo).TrimEnd(), "\u2026");
+        text.text = string.Concat(full.AsSpan(0, cut(lo)).TrimEnd(), "\u2026");
+    }
+
+    /// <summary>The cut at <paramref name="at"/>, moved back to the start of the tag it would fall inside.</summary>
+    private static int OutsideTags(string full, int at)
+    {
+        for (int i = 0; i < at; i++)
+        {
+            if (full[i] != '<') continue;
+            int close = full.IndexOf('>', i + 1);
+            if (close < 0) break;
+            if (at <= close) return i;
+            i = close;
+        }
+        return at;
     }
 
     /// <summary>

@@ -136,6 +136,8 @@ public partial class SongItem : Behaviour
         {
             desc = LocalizationManager.GetLocalizedValue("UPLOADED_BY_X").Replace("{0}", Text.EscapeMarkup(bound.uploadedBy), StringComparison.Ordinal);
             SetText(unlockText, desc);
+            // Another player's name may be long: it ends in "…" before the buttons rather than under them.
+            if (unlockText != null) Util.EllipsizeText(unlockText);
             if (IsOpen(bound.savedType) && nameText != null)
             {
                 SetText(nameText, Text.EscapeMarkup(Util.TruncateString(bound.name ?? "", 50)));

@@ -182,6 +182,50 @@ public class LeaderBoardTests : AccountTest
         Assert.Equal(["P03", "", "P01"], Rows(popup).Select(r => r.nameText!.text));
     }
 
+    [Fact]
+    public void Signing_in_while_the_visitor_s_board_loads_reads_it_again_for_the_player()
+    {
+        var inner = new EmbeddedDatabase();
+        var store = new HeldBoards(inner);
+        FirebaseSDK.Use(store, FirebaseSDK.SignIn);
+        SeedBoard("A", 30, inner);
+        var ann = NewProfile("Ann");
+        using (var own = StoreAs(ann)) Write(own, new DatabaseUpdate().Set(350, CONFIG_STRING.DBKey_LeaderBoards, "A", ann.Id));
+        SetBest("A.mp3", 350);
+
+        Assert.True(Util.ShowLeaderBoard(SongA, SONG_MODE.NORMAL));
+        var popup = BoardManager.instance!;
+        Step(3);
+        Assert.True(popup.isLoadingGlobal); // the visitor's top twenty are on their way
+        Core.LoginFirebase(FirebaseSDK.AuthType.Apple, ann);
+        StepUntil(() => Core.user is not null && !Core.IsSigningIn);
+        store.Release();
+        StepUntil(() => !popup.isLoadingGlobal && popup.globalList is not null);
+        Settle(10);
+        Assert.Equal(28, popup.myRank); // 350 among 100..3000, read for the player, not the visitor
+        Assert.Equal("28", popup.boardItemMe!.rankText!.text);
+    }
+
+    /// <summary>A store that holds back every read of a board until released.</summary>
+    private sealed class HeldBoards(IRealtimeDatabase inner) : IRealtimeDatabase
+    {
+        private readonly TaskCompletionSource gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private DatabaseReference? root;
+        public void Release() => gate.TrySetResult();
+        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
+        public DatabaseAuth? Auth => inner.Auth;
+        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
+        public void SignOut() => inner.SignOut();
+        public async Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
+        {
+            if (path.StartsWith(CONFIG_STRING.DBKey_LeaderBoards + "/", StringComparison.Ordinal)) await gate.Task;
+            return await inner.ReadAsync(path, query, cancel);
+        }
+        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
+        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
+        public void Dispose() => inner.Dispose();
+    }
+
     private const string Table = "boardId,name,fbId,score\nA,Zed,z1,900\nA,Yui,y1,500\nA,Xan,x1,300\nZero,Nil,n1,0\nTotal,,,1000:80 2000:40\n";
 
     [Theory]

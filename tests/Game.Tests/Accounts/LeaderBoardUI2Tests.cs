@@ -168,6 +168,24 @@ public class LeaderBoardUI2Tests : AccountTest
         Assert.Equal(SONG_MODE.NORMAL, Catalogue.songs["B.mp3"].currentMode);
     }
 
+    [Theory]
+    [InlineData(5, 0, "--")]
+    [InlineData(5, 350, "3.")]
+    [InlineData(5, 50, "6.")]
+    [InlineData(1200, 0, "--")]
+    [InlineData(1200, 50, "1K")]
+    [InlineData(1200, 100_000, "202.")]
+    public void A_signed_in_player_not_on_the_board_is_pinned_at_the_place_of_its_best(int players, int best, string rank)
+    {
+        SeedBoard("A", players);
+        SignIn(NewProfile("Ann"));
+        FirebaseSDK.instance!.authTypeLogin = FirebaseSDK.AuthType.Apple;
+        if (best > 0) SetBest("A.mp3", best);
+        var popup = Open(SongA);
+        Assert.True(popup.boardItemMe!.gameObject.activeSelf);
+        Assert.Equal(rank, popup.boardItemMe.rankText!.text);
+    }
+
     [Fact]
     public void The_back_key_closes_the_board_only_when_nothing_shows_over_it()
     {

@@ -110,6 +110,49 @@ public class CommunitySongTests : CommunityTest
     }
 
     [Fact]
+    public void A_name_that_repeats_a_word_files_the_song_under_it_at_its_rank()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        var song = Publish("La La Land");
+        string la = Util.SplitWords("la")[0];
+        Assert.True(Wait(song.UpdateLikeCount));
+        using (var reader = StoreAs(alice))
+        {
+            Assert.Equal(1, Stored(reader, "UserSongs", song.key!, "rankPoint"));
+            Assert.Equal(1, Stored(reader, "SongKeywords", la, song.key!));
+        }
+        Assert.True(Wait(song.RemoveLikeCount));
+        using (var reader = StoreAs(alice)) Assert.Equal(0, Stored(reader, "SongKeywords", la, song.key!));
+    }
+
+    [Fact]
+    public void A_second_like_of_the_song_while_the_first_is_on_its_way_is_not_counted()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        string key = Publish("Eager Fans").key!;
+        // Two copies of the record, as two openings of the community screen read them.
+        var first = Query(FirebaseItemListing.GetTop20).Single(s => s.key == key);
+        var again = Query(FirebaseItemListing.GetTop20).Single(s => s.key == key);
+        var answers = new List<bool>();
+        first.UpdateLikeCount(answers.Add);
+        again.UpdateLikeCount(answers.Add);
+        first.UpdateShareCount(answers.Add);
+        again.UpdateShareCount(answers.Add);
+        StepUntil(() => answers.Count == 4);
+        Assert.Equal(2, answers.Count(ok => ok));
+        using var reader = StoreAs(alice);
+        Assert.Equal(1, Stored(reader, "UserSongs", key, "likeCount"));
+        Assert.Equal(1, Stored(reader, "UserSongs", key, "shareCount"));
+        Assert.Equal(2, Stored(reader, "UserSongs", key, "rankPoint"));
+
+        // Once the first has answered, the song's counters move again.
+        Assert.True(Wait(again.RemoveLikeCount));
+        Assert.Equal(0, Stored(reader, "UserSongs", key, "likeCount"));
+    }
+
+    [Fact]
     public void Likes_need_a_signed_in_player_and_an_unlike_at_zero_is_not_counted()
     {
         var alice = NewProfile("Alice");

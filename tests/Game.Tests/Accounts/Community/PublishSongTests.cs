@@ -92,6 +92,20 @@ public class PublishSongRuleTests : CommunityHomeTest
         Assert.Equal(new string('y', 30), song.name);
     }
 
+    [Theory]
+    [InlineData("\U0001F3B5", 30)]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467", 6)]
+    [InlineData("e\u0301", 30)]
+    public void A_name_of_thirty_characters_is_taken_however_many_units_they_are_written_in(string character, int count)
+    {
+        var popup = OpenPublish(Import("Any"));
+        string name = string.Concat(Enumerable.Repeat(character, count));
+        popup.inputFieldName!.text = name;
+        Assert.Null(popup.SaveNotes());
+        Assert.Equal(name, popup.song!.name);
+        popup.Close();
+    }
+
     [Fact]
     public void A_hostile_name_is_cleaned_and_the_song_list_reads_back_the_same()
     {
@@ -152,6 +166,34 @@ public class PublishSongRuleTests : CommunityHomeTest
         Until(() => Done(db.ReadAsync(DatabasePath.Join("UserSongs", song.key!, "ownerId"), null)).AsString() == alice.Id);
     }
 
+    [Fact]
+    public void A_record_that_landed_though_its_answer_was_lost_counts_as_published()
+    {
+        var store = new RefusingSongRecords(new EmbeddedDatabase()) { Refuse = false, LoseAnswer = true };
+        FirebaseSDK.Use(store, null);
+        SignIn("Alice");
+        var lost = Import("Lost Answer");
+        // The store took the record, only its answer never came: the song is in the community.
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(lost));
+        Assert.True(lost.IsPublished());
+        Assert.Equal(1, PublishSong.TodayCount());
+        Until(() => UserEntry.GetOwnerList().Contains(lost.key!));
+
+        // A song whose record landed under an earlier try is published by the retry, not refused forever.
+        store.LoseAnswer = false;
+        var earlier = Import("Earlier Try");
+        var popup = OpenPublish(earlier);
+        Assert.Null(popup.SaveNotes());
+        bool? saved = null;
+        popup.firebaseSong!.SaveNew(ok => saved = ok);
+        Until(() => saved == true);
+        popup.Close();
+        Step(30, Frame);
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(earlier));
+        Assert.True(earlier.IsPublished());
+        Assert.Equal(2, PublishSong.TodayCount());
+    }
+
     private static bool NameEditable(Song song)
     {
         var popup = OpenPublish(song);
@@ -165,16 +207,21 @@ public class PublishSongRuleTests : CommunityHomeTest
     private sealed class RefusingSongRecords(IRealtimeDatabase inner) : IRealtimeDatabase
     {
         public volatile bool Refuse = true;
+        /// <summary>Every write of a song's record lands, and then fails as if its answer were lost.</summary>
+        public volatile bool LoseAnswer;
         private DatabaseReference? root;
         public DatabaseReference Root => root ??= new DatabaseReference(this, "");
         public DatabaseAuth? Auth => inner.Auth;
         public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
         public void SignOut() => inner.SignOut();
         public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) => inner.ReadAsync(path, query, cancel);
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) =>
-            Refuse && writes.Any(w => w.Path.StartsWith("UserSongs/", StringComparison.Ordinal))
-                ? Task.FromException(new DatabaseException("the store went away"))
-                : inner.UpdateAsync(writes, cancel);
+        public async Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
+        {
+            bool record = writes.Any(w => w.Path.StartsWith("UserSongs/", StringComparison.Ordinal));
+            if (Refuse && record) throw new DatabaseException("the store went away");
+            await inner.UpdateAsync(writes, cancel);
+            if (LoseAnswer && record) throw new DatabaseException("the answer was lost");
+        }
         public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
         public Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default) => inner.PutFileAsync(name, bytes, progress, cancel);
         public Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default) => inner.GetFileAsync(name, cancel);

@@ -71,6 +71,21 @@ public class SocialSongTests : CommunityHomeTest
     }
 
     [Fact]
+    public void A_long_uploader_name_ends_before_the_play_button()
+    {
+        string uploader = new('W', 24);
+        SignIn(uploader);
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(Import("Wide")));
+        SignIn("Bob");
+        var cell = CellOf(OpenScreen(1), 0);
+        var line = cell.unlockText!;
+        Assert.StartsWith(Localised("UPLOADED_BY_X").Replace("{0}", "WWW", StringComparison.Ordinal), line.text, StringComparison.Ordinal);
+        float end = line.rectTransform.canvasRect.xMin + line.preferredWidth * line.rectTransform.canvasRect.width / line.rectTransform.rect.width;
+        float play = ((RectTransform)cell.playButton!.transform).canvasRect.xMin;
+        Assert.True(end <= play, $"the uploader's line ends at {end}, the play button starts at {play}");
+    }
+
+    [Fact]
     public void Tabs_search_and_the_liked_tab_follow_the_store_and_the_last_tab_comes_back()
     {
         PublishedByAlice("Neon Harbor", "Quiet Tide");

@@ -81,6 +81,28 @@ public class LayoutTests : GameTest
         Assert.Equal(label.preferredWidth * 500f / 1080f + 30f, Util.GetWithOfText(label), 3);
     }
 
+    [Theory]
+    [InlineData("Rock & <b>Bold</b> <i>and</i> a tail of many more words")]
+    [InlineData("<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<")]
+    public void A_long_name_is_cut_never_inside_the_markup_that_shelters_its_brackets(string name)
+    {
+        var canvas = FittedCanvas();
+        var label = UIFactory.CreateText("Name", canvas.transform, "", 40f);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.rectTransform.sizeDelta = new Vector2(300, 60);
+        for (int width = 300; width >= 60; width -= 7)
+        {
+            label.rectTransform.sizeDelta = new Vector2(width, 60);
+            label.text = Text.EscapeMarkup(name);
+            Util.EllipsizeText(label);
+            string shown = label.GetParsedText();
+            // What shows is the start of the name as written, then the ellipsis.
+            Assert.EndsWith("\u2026", shown);
+            Assert.StartsWith(shown[..^1], name, StringComparison.Ordinal);
+            Assert.True(label.preferredWidth <= width, "too wide at " + width);
+        }
+    }
+
     [Fact]
     public void Tablet_layout_reads_the_main_camera_and_the_window_without_one()
     {
