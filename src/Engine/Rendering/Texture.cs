@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using Raylib = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -57,8 +58,9 @@ public sealed class Texture
     private static readonly string[] DecodableExtensions = [".png", ".jpg", ".jpeg", ".gif", ".bmp", ".qoi"];
 
     /// <summary>
-    /// Larger pictures are refused: a small file can claim a huge size. A PNG's header is read first, so such a
-    /// claim costs nothing; other formats are checked once decoded.
+    /// Larger pictures are refused: a small file can claim a huge size, and the decoders make room for the
+    /// whole claim before they read a pixel. The size in a PNG, BMP, GIF or QOI header is read first, so such
+    /// a claim costs nothing; a JPEG is checked once decoded.
     /// </summary>
     public const int MaxDecodedSide = 8192;
 
@@ -96,7 +98,7 @@ public sealed class Texture
             error = $"unknown picture format '{extension}'";
             return false;
         }
-        if (TryReadPngSize(data, out int w, out int h) && (w > MaxDecodedSide || h > MaxDecodedSide))
+        if (TryReadClaimedSize(data, out int w, out int h) && (w > MaxDecodedSide || h > MaxDecodedSide))
         {
             error = $"a {w}x{h} picture is larger than {MaxDecodedSide} pixels a side";
             return false;
@@ -209,15 +211,44 @@ public sealed class Texture
         return "";
     }
 
-    /// <summary>The size a PNG's header claims, read before decoding so an absurd size costs nothing.</summary>
-    private static bool TryReadPngSize(ReadOnlySpan<byte> d, out int w, out int h)
+    /// <summary>
+    /// The size the header of a PNG, BMP, GIF or QOI claims, read before decoding so an absurd size costs
+    /// nothing. The format is told from the data: the decoder goes by the data too, whatever the name says.
+    /// </summary>
+    private static bool TryReadClaimedSize(ReadOnlySpan<byte> d, out int w, out int h)
     {
         w = h = 0;
-        if (d.Length < 24 || SniffExtension(d) != ".png" || !d.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
-        uint uw = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(16, 4));
-        uint uh = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(20, 4));
-        w = (int)Math.Min(uw, int.MaxValue);
-        h = (int)Math.Min(uh, int.MaxValue);
+        switch (SniffExtension(d))
+        {
+            case ".png" when d.Length >= 24 && d.Slice(12, 4).SequenceEqual("IHDR"u8):
+                return ReadBigEndianSize(d[16..], out w, out h);
+            case ".qoi" when d.Length >= 12:
+                return ReadBigEndianSize(d[4..], out w, out h);
+            case ".gif" when d.Length >= 10:
+                w = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(6, 2));
+                h = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(8, 2));
+                return true;
+            case ".bmp" when d.Length >= 26:
+                if (BinaryPrimitives.ReadUInt32LittleEndian(d.Slice(14, 4)) == 12)
+                {
+                    // The old OS/2 header holds 16-bit sizes.
+                    w = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(18, 2));
+                    h = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(20, 2));
+                    return true;
+                }
+                // A negative height means rows top first; the size is the same.
+                w = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(18, 4))), int.MaxValue);
+                h = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(22, 4))), int.MaxValue);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool ReadBigEndianSize(ReadOnlySpan<byte> d, out int w, out int h)
+    {
+        w = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(d), int.MaxValue);
+        h = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(d[4..]), int.MaxValue);
         return true;
     }
 }
