@@ -182,6 +182,26 @@ public class LeaderBoardTests : AccountTest
         Assert.Equal(["P03", "", "P01"], Rows(popup).Select(r => r.nameText!.text));
     }
 
+    [Fact]
+    public void An_offline_table_far_larger_than_any_table_is_refused_at_once_and_the_store_s_board_shows()
+    {
+        using var host = new Songs.Loading.SongHost();
+        // A host gone wrong, or a stream at the table's address: gigabytes announced.
+        host.PutAnnounced("m1/" + BoardManager.OfflineTableName, 4L << 30);
+        SongManager.songPaths = [host.BaseUrl + "m1/"];
+        try
+        {
+            SeedBoard("A", 3);
+            var popup = Open(SongA);
+            Assert.Equal(["P03", "P02", "P01"], Rows(popup).Select(r => r.nameText!.text));
+            Assert.Contains(Warnings, w => w.Contains("offline table", StringComparison.Ordinal));
+        }
+        finally
+        {
+            SongManager.songPaths = null;
+        }
+    }
+
     private const string Table = "boardId,name,fbId,score\nA,Zed,z1,900\nA,Yui,y1,500\nA,Xan,x1,300\nZero,Nil,n1,0\nTotal,,,1000:80 2000:40\n";
 
     [Theory]
