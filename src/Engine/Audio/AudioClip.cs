@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Leapline.Engine;
@@ -120,6 +121,11 @@ public sealed class AudioClip
             why = $"the file is cut short: {bytes.Length} of {declared} bytes";
             return null;
         }
+        if (ext == ".wav" && WavProblem(bytes) is { } problem)
+        {
+            why = problem;
+            return null;
+        }
         Wave wave;
         try
         {
@@ -166,6 +172,28 @@ public sealed class AudioClip
         {
             if (wave.Data is not null) Raylib.UnloadWave(wave);
         }
+    }
+
+    /// <summary>
+    /// Why a wav must not reach the decoder, or null. The decoder makes a clip as long as the data chunk's size
+    /// claims, whatever the file holds, so a header alone would become minutes of silence and gigabytes of
+    /// samples: a claim past the end of the file is refused as a cut file. Only the RIFF container is read;
+    /// the 64-bit ones carry their sizes elsewhere and no sound of this game comes in them.
+    /// </summary>
+    private static string? WavProblem(ReadOnlySpan<byte> d)
+    {
+        if (d.Length < 12 || !d[..4].SequenceEqual("RIFF"u8) || !d.Slice(8, 4).SequenceEqual("WAVE"u8))
+            return "a wav in a container other than RIFF";
+        long at = 12;
+        while (at + 8 <= d.Length)
+        {
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(d.Slice((int)at + 4, 4));
+            long body = at + 8, held = d.Length - body;
+            if (d.Slice((int)at, 4).SequenceEqual("data"u8))
+                return size > held ? $"the file is cut short: its samples claim {size} bytes and {held} are there" : null;
+            at = body + size + (size & 1);
+        }
+        return null; // no data chunk: the decoder says so
     }
 
     /// <summary>
