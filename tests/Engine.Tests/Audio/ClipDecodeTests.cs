@@ -113,6 +113,26 @@ public sealed class ClipDecodeTests : EngineTest
         Assert.NotNull(AudioClip.FromBytes([.. mp3, .. "TAG"u8.ToArray(), .. new byte[125]], "mp3"));
     }
 
+    [ToolFact("ffmpeg")]
+    public void An_ogg_whose_last_page_claims_more_than_its_packets_hold_is_refused()
+    {
+        const int rate = 44100;
+        var ogg = AudioFixtures.EncodeOgg(AudioFixtures.Wav16(new float[rate / 2], 1, rate), DataDir)!;
+        var whole = AudioClip.FromBytes(ogg, ".ogg", "half a second");
+        Assert.NotNull(whole);
+        Assert.Equal(rate / 2, whole.samples);
+
+        // The decoder sizes the clip by the last page's claim: a few kilobytes would become 75 minutes of
+        // samples, hundreds of megabytes. Published or listed as a song's mp3 it reaches the same decoder.
+        var claiming = AudioFixtures.WithLastGranule(ogg, 200_000_000);
+        foreach (var extension in new[] { ".ogg", ".mp3" })
+        {
+            warnings.Clear();
+            Assert.Null(AudioClip.FromBytes(claiming, extension, "claiming"));
+            Assert.Contains(warnings, w => w.Contains("claiming") && w.Contains("200000000"));
+        }
+    }
+
     [ToolFact("lame")]
     public void Mp3_SoundStartsWhenItWasEncodedToStart()
     {
