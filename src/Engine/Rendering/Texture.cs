@@ -59,8 +59,8 @@ public sealed class Texture
 
     /// <summary>
     /// Larger pictures are refused: a small file can claim a huge size, and the decoders make room for the
-    /// whole claim before they read a pixel. The size in a PNG, BMP, GIF or QOI header is read first, so such
-    /// a claim costs nothing; a JPEG is checked once decoded.
+    /// whole claim before they read a pixel. The size in the header of a PNG, JPEG, BMP, GIF or QOI is read
+    /// first, so such a claim costs nothing.
     /// </summary>
     public const int MaxDecodedSide = 8192;
 
@@ -212,7 +212,7 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// The size the header of a PNG, BMP, GIF or QOI claims, read before decoding so an absurd size costs
+    /// The size the header of a PNG, JPEG, BMP, GIF or QOI claims, read before decoding so an absurd size costs
     /// nothing. The format is told from the data: the decoder goes by the data too, whatever the name says.
     /// </summary>
     private static bool TryReadClaimedSize(ReadOnlySpan<byte> d, out int w, out int h)
@@ -240,9 +240,36 @@ public sealed class Texture
                 w = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(18, 4))), int.MaxValue);
                 h = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(22, 4))), int.MaxValue);
                 return true;
+            case ".jpg":
+                return TryReadJpegSize(d, out w, out h);
             default:
                 return false;
         }
+    }
+
+    /// <summary>The size in a JPEG's frame header: the segments are walked from the start to the first frame marker.</summary>
+    private static bool TryReadJpegSize(ReadOnlySpan<byte> d, out int w, out int h)
+    {
+        w = h = 0;
+        int at = 2;
+        while (at + 4 <= d.Length)
+        {
+            if (d[at] != 0xFF) return false;
+            byte marker = d[at + 1];
+            if (marker == 0xFF) { at++; continue; } // fill byte
+            if (marker is 0x01 or (>= 0xD0 and <= 0xD7)) { at += 2; continue; } // no length
+            if (marker is 0xD9 or 0xDA) return false; // the end, or a scan before any frame
+            int length = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 2, 2));
+            // Frame markers C0..CF; C4 (Huffman tables), C8 (reserved) and CC (arithmetic tables) are not frames.
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC) && at + 9 <= d.Length)
+            {
+                h = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 5, 2));
+                w = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 7, 2));
+                return true;
+            }
+            at += 2 + length;
+        }
+        return false;
     }
 
     private static bool ReadBigEndianSize(ReadOnlySpan<byte> d, out int w, out int h)

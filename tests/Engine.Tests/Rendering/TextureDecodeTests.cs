@@ -133,7 +133,7 @@ public sealed class TextureDecodeTests : EngineTest
         Assert.Contains("larger than", error);
     }
 
-    // Headers alone, each claiming 16000x16000: a few dozen bytes that a decoder would turn into about a gigabyte.
+    // Headers alone, each claiming 16000x16000: a few dozen bytes that a decoder would turn into hundreds of megabytes.
     private static byte[] HugeBmp()
     {
         var d = new byte[70];
@@ -167,6 +167,20 @@ public sealed class TextureDecodeTests : EngineTest
             2, 2, 0x4C, 0x01, 0, 0x3B];
     }
 
+    /// <summary>
+    /// A grey baseline JPEG whose one-code tables make every all-zero bit a flat block: the decoder fills the
+    /// whole claimed picture from the zeros it reads past the end.
+    /// </summary>
+    private static byte[] HugeJpeg()
+    {
+        byte[] size = [0x3E, 0x80, 0x3E, 0x80]; // 16000 x 16000, big-endian
+        byte[] quant = [0xFF, 0xDB, 0, 67, 0, .. Enumerable.Repeat((byte)1, 64)];
+        byte[] frame = [0xFF, 0xC0, 0, 11, 8, .. size, 1, 1, 0x11, 0];
+        byte[] OneCode(byte table) => [0xFF, 0xC4, 0, 20, table, 1, .. new byte[15], 0];
+        byte[] scan = [0xFF, 0xDA, 0, 8, 1, 1, 0x00, 0, 63, 0, .. new byte[8]];
+        return [0xFF, 0xD8, .. quant, .. frame, .. OneCode(0x00), .. OneCode(0x10), .. scan, 0xFF, 0xD9];
+    }
+
     /// <summary>Peak resident memory of this process in MB since the last reset, or -1 where it cannot be read.</summary>
     private static long PeakMegabytes(bool reset)
     {
@@ -186,9 +200,10 @@ public sealed class TextureDecodeTests : EngineTest
     [InlineData("bmp", ".png")] // the decoder tells the format from the data, whatever the name says
     [InlineData("qoi", ".qoi")]
     [InlineData("gif", null)]
+    [InlineData("jpeg", ".jpg")]
     public void A_header_of_another_format_that_claims_a_huge_size_is_refused_before_decoding(string format, string? extension)
     {
-        byte[] data = format switch { "bmp" => HugeBmp(), "qoi" => HugeQoi(), _ => HugeGif() };
+        byte[] data = format switch { "bmp" => HugeBmp(), "qoi" => HugeQoi(), "gif" => HugeGif(), _ => HugeJpeg() };
         GC.Collect();
         long before = PeakMegabytes(reset: true);
         Assert.False(Texture.TryFromBytes(data, extension, out _, out string? error));
