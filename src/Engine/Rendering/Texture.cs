@@ -77,9 +77,13 @@ public sealed class Texture
         return null;
     }
 
-    /// <summary>The quiet form of <see cref="FromBytes"/>: the reason for a failure comes back in <paramref name="error"/>.</summary>
-    public static bool TryFromBytes(byte[]? data, string? extension, [NotNullWhen(true)] out Texture? texture, out string? error)
+    /// <summary>
+    /// The quiet form of <see cref="FromBytes"/>: the reason for a failure comes back in <paramref name="error"/>.
+    /// <paramref name="maxSide"/> lowers the largest side taken, for pictures that are only ever drawn small.
+    /// </summary>
+    public static bool TryFromBytes(byte[]? data, string? extension, [NotNullWhen(true)] out Texture? texture, out string? error, int maxSide = MaxDecodedSide)
     {
+        maxSide = Math.Clamp(maxSide, 1, MaxDecodedSide);
         texture = null;
         if (data is null || data.Length == 0)
         {
@@ -98,12 +102,12 @@ public sealed class Texture
             error = $"unknown picture format '{extension}'";
             return false;
         }
-        if (TryReadClaimedSize(data, out int w, out int h) && (w > MaxDecodedSide || h > MaxDecodedSide))
+        if (TryReadClaimedSize(data, out int w, out int h) && (w > maxSide || h > maxSide))
         {
-            error = $"a {w}x{h} picture is larger than {MaxDecodedSide} pixels a side";
+            error = $"a {w}x{h} picture is larger than {maxSide} pixels a side";
             return false;
         }
-        texture = Decode(data, ext, out error);
+        texture = Decode(data, ext, maxSide, out error);
         if (texture is null) error = $"{data.Length} bytes of {ext} did not decode: {error}";
         return texture is not null;
     }
@@ -155,7 +159,7 @@ public sealed class Texture
         }
     }
 
-    private static unsafe Texture? Decode(byte[] data, string ext, out string? why)
+    private static unsafe Texture? Decode(byte[] data, string ext, int maxSide, out string? why)
     {
         RlImage image;
         try
@@ -170,9 +174,9 @@ public sealed class Texture
         try
         {
             if (image.Data is null || image.Width <= 0 || image.Height <= 0) { why = "no picture found in it"; return null; }
-            if (image.Width > MaxDecodedSide || image.Height > MaxDecodedSide)
+            if (image.Width > maxSide || image.Height > maxSide)
             {
-                why = $"{image.Width}x{image.Height} is larger than {MaxDecodedSide} pixels a side";
+                why = $"{image.Width}x{image.Height} is larger than {maxSide} pixels a side";
                 return null;
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
