@@ -116,6 +116,20 @@ public class LeaderBoardTests : AccountTest
         Assert.False(row.nameText.supportRichText);
     }
 
+    [Fact]
+    public void A_name_written_past_the_game_at_the_store_s_longest_is_cut_as_it_is_read()
+    {
+        // The store takes texts of up to a million characters; a profile name is 24.
+        string huge = string.Concat(Enumerable.Repeat("Al ", 300_000));
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(500, CONFIG_STRING.DBKey_LeaderBoards, "A", "p01")
+            .Set(huge, "Users", "p01", "name").Resolve(""));
+        var row = Assert.Single(Rows(Open(SongA)));
+        // Whole, it would be laid out some twenty times over while it is cut to fit its row.
+        Assert.True(row.entry!.name!.Length <= UserEntry.MaxNameLength, row.entry.name.Length + " characters");
+        Assert.StartsWith("Al Al", row.nameText!.text);
+    }
+
     [Theory]
     [InlineData("Maximiliana Wolfgangsson")]
     [InlineData("ＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷ")]
