@@ -16,6 +16,12 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
         Not_Cache = 1,
     }
 
+    /// <summary>
+    /// The largest body held in memory (the configuration, an event post's answer): far above any real one, so
+    /// a host gone wrong, or a stream at the address, cannot fill memory within the time-out.
+    /// </summary>
+    public const long MaxMemoryBytes = 8L << 20;
+
     /// <summary>Settings keys of the validators sent by a request in <see cref="TypeCacheHeader.Cache"/> mode.</summary>
     public const string LastModifiedKey = "Last-Modified";
     public const string ETagKey = "ETag";
@@ -88,6 +94,10 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
                 request.downloadPath = job.savePath;
                 // A song file: an HTML error page sent as a 200 must not take the song's place.
                 request.mediaOnly = true;
+            }
+            else
+            {
+                request.maxBytes = MaxMemoryBytes;
             }
             if (bundleId.Length > 0) request.SetRequestHeader("Cookie", "bundleID=" + bundleId);
             if (attempt == 0 && job.mode == TypeCacheHeader.Cache)
@@ -184,6 +194,7 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
     {
         using var request = WebRequest.PostForm(url, new Dictionary<string, string>(1) { ["data"] = json ?? "" });
         request.timeout = timeoutSeconds > 0 && float.IsFinite(timeoutSeconds) ? timeoutSeconds : 10f;
+        request.maxBytes = MaxMemoryBytes;
         request.Send();
         while (!request.isDone) yield return null;
         var ok = request.result == WebRequest.Result.Success ? request : null;

@@ -83,6 +83,32 @@ public sealed class ConfigurationTests : SdkTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // streamed without a length
+    public void A_configuration_far_larger_than_any_configuration_is_refused_and_the_copy_stays(bool noLength)
+    {
+        string good = ConfigJson(Link, ("songA", "a.mp3", "a.bin"));
+        host.Put(ConfigPath, good);
+        StartReady();
+
+        // A host gone wrong, or a stream at the configuration's address: a valid answer, padded far past any real one.
+        string huge = ConfigJson(Link, ("songB", "b.mp3", "b.bin")) + new string(' ', 9 << 20);
+        var served = host.Put(ConfigPath, huge);
+        served.etag = "\"huge\"";
+        served.noLength = noLength;
+        Restart();
+        var sdk = Sdk();
+        var start = new StartOutcome();
+        sdk.Initialize(Key, start.Fail, start.Success);
+        Pump(() => !sdk.interstitialProviders.isGettingConfig);
+        Frames(0.1);
+
+        Assert.Equal(good, File.ReadAllText(CopyPath));
+        Assert.Equal("\"v1\"", Settings.GetString(DownloadFileUtil.ETagKey));
+        Assert.Null(Share.GetCrossElementSong("songB"));
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"bundle_id\":\"\",\"link\":\"https://cdn.example.com/\"}")]
     [InlineData("{\"bundle_id\":\"x\",\"link\":\"http://cdn.example.com/\"}")]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Leapline.Engine;
@@ -120,6 +121,11 @@ public sealed class AudioClip
             why = $"the file is cut short: {bytes.Length} of {declared} bytes";
             return null;
         }
+        if ((ext == ".wav" ? WavProblem(bytes) : ext == ".ogg" ? OggProblem(bytes) : null) is { } problem)
+        {
+            why = problem;
+            return null;
+        }
         Wave wave;
         try
         {
@@ -166,6 +172,95 @@ public sealed class AudioClip
         {
             if (wave.Data is not null) Raylib.UnloadWave(wave);
         }
+    }
+
+    /// <summary>
+    /// Why a wav must not reach the decoder, or null. The decoder makes a clip as long as the data chunk's size
+    /// claims, whatever the file holds, so a header alone would become minutes of silence and gigabytes of
+    /// samples: a claim past the end of the file is refused as a cut file. Only the RIFF container is read;
+    /// the 64-bit ones carry their sizes elsewhere and no sound of this game comes in them.
+    /// </summary>
+    private static string? WavProblem(ReadOnlySpan<byte> d)
+    {
+        if (d.Length < 12 || !d[..4].SequenceEqual("RIFF"u8) || !d.Slice(8, 4).SequenceEqual("WAVE"u8))
+            return "a wav in a container other than RIFF";
+        long at = 12;
+        while (at + 8 <= d.Length)
+        {
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(d.Slice((int)at + 4, 4));
+            long body = at + 8, held = d.Length - body;
+            if (d.Slice((int)at, 4).SequenceEqual("data"u8))
+                return size > held ? $"the file is cut short: its samples claim {size} bytes and {held} are there" : null;
+            at = body + size + (size & 1);
+        }
+        return null; // no data chunk: the decoder says so
+    }
+
+    /// <summary>The most frames one Vorbis packet gives: a quarter of the largest block (8192) twice over.</summary>
+    private const long FramesPerVorbisPacket = 4096;
+
+    /// <summary>
+    /// Why an Ogg Vorbis stream must not reach the decoder, or null. The decoder sizes the clip by the granule
+    /// position of the stream's last page, whatever its packets hold, so a few kilobytes could claim hours of
+    /// samples. Every page with a right checksum is looked at (the decoder finds its last page from the end):
+    /// none may claim more frames than the audio packets of all of them can give.
+    /// </summary>
+    private static string? OggProblem(ReadOnlySpan<byte> d)
+    {
+        long packets = 0, claimed = 0;
+        for (int at = d.IndexOf("OggS"u8); at >= 0; )
+        {
+            int size = OggPageSize(d, at);
+            if (size > 0 && BinaryPrimitives.ReadUInt32LittleEndian(d.Slice(at + 22, 4)) == OggCrc(d.Slice(at, size)))
+            {
+                int segments = d[at + 26];
+                for (int i = 0; i < segments; i++) if (d[at + 27 + i] < 255) packets++;
+                long granule = BinaryPrimitives.ReadInt64LittleEndian(d.Slice(at + 6, 8));
+                if (granule != -1) claimed = granule < 0 ? long.MaxValue : Math.Max(claimed, granule);
+            }
+            int next = d[(at + 1)..].IndexOf("OggS"u8);
+            at = next < 0 ? -1 : at + 1 + next;
+        }
+        // The first three packets are the stream's headers.
+        long most = Math.Max(0, packets - 3) * FramesPerVorbisPacket;
+        return claimed > most ? $"the stream claims {claimed} frames and its packets hold at most {most}" : null;
+    }
+
+    /// <summary>The length of the page at <paramref name="at"/>, or 0 when no whole page of version 0 starts there.</summary>
+    private static int OggPageSize(ReadOnlySpan<byte> d, int at)
+    {
+        if (at + 27 > d.Length || d[at + 4] != 0) return 0;
+        int segments = d[at + 26];
+        if (at + 27 + segments > d.Length) return 0;
+        int size = 27 + segments;
+        for (int i = 0; i < segments; i++) size += d[at + 27 + i];
+        return at + size <= d.Length ? size : 0;
+    }
+
+    /// <summary>The page's checksum, its own field (22 bytes into the page) counted as zeros.</summary>
+    private static uint OggCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        for (int i = 0; i < page.Length; i++)
+        {
+            byte b = i is >= 22 and < 26 ? (byte)0 : page[i];
+            crc = crc << 8 ^ OggCrcTable[(crc >> 24 ^ b) & 0xFF];
+        }
+        return crc;
+    }
+
+    private static readonly uint[] OggCrcTable = MakeOggCrcTable();
+
+    private static uint[] MakeOggCrcTable()
+    {
+        var table = new uint[256];
+        for (uint i = 0; i < 256; i++)
+        {
+            uint r = i << 24;
+            for (int k = 0; k < 8; k++) r = (r & 0x80000000) != 0 ? r << 1 ^ 0x04C11DB7 : r << 1;
+            table[i] = r;
+        }
+        return table;
     }
 
     /// <summary>

@@ -18,16 +18,20 @@ public sealed class AudioClipRequest : IYieldInstruction, IDisposable
     public float progress => done ? 1f : request.progress;
     public bool KeepWaiting => !done && Poll();
 
-    internal AudioClipRequest(string url, string? extension, float timeout)
+    internal AudioClipRequest(string url, string? extension, float timeout, long maxBytes = 0)
     {
         this.extension = extension ?? ExtensionOf(url);
         request = WebRequest.GetBytes(url);
         request.timeout = timeout;
+        request.maxBytes = maxBytes;
         request.Send();
     }
 
-    /// <summary>Starts fetching <paramref name="url"/>; the format comes from its extension unless given.</summary>
-    public static AudioClipRequest Get(string url, string? extension = null, float timeout = 0f) => new(url, extension, timeout);
+    /// <summary>
+    /// Starts fetching <paramref name="url"/>; the format comes from its extension unless given. A body over
+    /// <paramref name="maxBytes"/> (0: no limit) is refused as a network error before it is held in memory.
+    /// </summary>
+    public static AudioClipRequest Get(string url, string? extension = null, float timeout = 0f, long maxBytes = 0) => new(url, extension, timeout, maxBytes);
 
     private bool Poll()
     {

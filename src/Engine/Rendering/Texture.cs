@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using Raylib = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -57,8 +58,9 @@ public sealed class Texture
     private static readonly string[] DecodableExtensions = [".png", ".jpg", ".jpeg", ".gif", ".bmp", ".qoi"];
 
     /// <summary>
-    /// Larger pictures are refused: a small file can claim a huge size. A PNG's header is read first, so such a
-    /// claim costs nothing; other formats are checked once decoded.
+    /// Larger pictures are refused: a small file can claim a huge size, and the decoders make room for the
+    /// whole claim before they read a pixel. The size in the header of a PNG, JPEG, BMP, GIF or QOI is read
+    /// first, so such a claim costs nothing.
     /// </summary>
     public const int MaxDecodedSide = 8192;
 
@@ -75,9 +77,13 @@ public sealed class Texture
         return null;
     }
 
-    /// <summary>The quiet form of <see cref="FromBytes"/>: the reason for a failure comes back in <paramref name="error"/>.</summary>
-    public static bool TryFromBytes(byte[]? data, string? extension, [NotNullWhen(true)] out Texture? texture, out string? error)
+    /// <summary>
+    /// The quiet form of <see cref="FromBytes"/>: the reason for a failure comes back in <paramref name="error"/>.
+    /// <paramref name="maxSide"/> lowers the largest side taken, for pictures that are only ever drawn small.
+    /// </summary>
+    public static bool TryFromBytes(byte[]? data, string? extension, [NotNullWhen(true)] out Texture? texture, out string? error, int maxSide = MaxDecodedSide)
     {
+        maxSide = Math.Clamp(maxSide, 1, MaxDecodedSide);
         texture = null;
         if (data is null || data.Length == 0)
         {
@@ -96,12 +102,12 @@ public sealed class Texture
             error = $"unknown picture format '{extension}'";
             return false;
         }
-        if (TryReadPngSize(data, out int w, out int h) && (w > MaxDecodedSide || h > MaxDecodedSide))
+        if (TryReadClaimedSize(data, out int w, out int h) && (w > maxSide || h > maxSide))
         {
-            error = $"a {w}x{h} picture is larger than {MaxDecodedSide} pixels a side";
+            error = $"a {w}x{h} picture is larger than {maxSide} pixels a side";
             return false;
         }
-        texture = Decode(data, ext, out error);
+        texture = Decode(data, ext, maxSide, out error);
         if (texture is null) error = $"{data.Length} bytes of {ext} did not decode: {error}";
         return texture is not null;
     }
@@ -153,7 +159,7 @@ public sealed class Texture
         }
     }
 
-    private static unsafe Texture? Decode(byte[] data, string ext, out string? why)
+    private static unsafe Texture? Decode(byte[] data, string ext, int maxSide, out string? why)
     {
         RlImage image;
         try
@@ -168,9 +174,9 @@ public sealed class Texture
         try
         {
             if (image.Data is null || image.Width <= 0 || image.Height <= 0) { why = "no picture found in it"; return null; }
-            if (image.Width > MaxDecodedSide || image.Height > MaxDecodedSide)
+            if (image.Width > maxSide || image.Height > maxSide)
             {
-                why = $"{image.Width}x{image.Height} is larger than {MaxDecodedSide} pixels a side";
+                why = $"{image.Width}x{image.Height} is larger than {maxSide} pixels a side";
                 return null;
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -209,15 +215,71 @@ public sealed class Texture
         return "";
     }
 
-    /// <summary>The size a PNG's header claims, read before decoding so an absurd size costs nothing.</summary>
-    private static bool TryReadPngSize(ReadOnlySpan<byte> d, out int w, out int h)
+    /// <summary>
+    /// The size the header of a PNG, JPEG, BMP, GIF or QOI claims, read before decoding so an absurd size costs
+    /// nothing. The format is told from the data: the decoder goes by the data too, whatever the name says.
+    /// </summary>
+    private static bool TryReadClaimedSize(ReadOnlySpan<byte> d, out int w, out int h)
     {
         w = h = 0;
-        if (d.Length < 24 || SniffExtension(d) != ".png" || !d.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
-        uint uw = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(16, 4));
-        uint uh = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(d.Slice(20, 4));
-        w = (int)Math.Min(uw, int.MaxValue);
-        h = (int)Math.Min(uh, int.MaxValue);
+        switch (SniffExtension(d))
+        {
+            case ".png" when d.Length >= 24 && d.Slice(12, 4).SequenceEqual("IHDR"u8):
+                return ReadBigEndianSize(d[16..], out w, out h);
+            case ".qoi" when d.Length >= 12:
+                return ReadBigEndianSize(d[4..], out w, out h);
+            case ".gif" when d.Length >= 10:
+                w = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(6, 2));
+                h = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(8, 2));
+                return true;
+            case ".bmp" when d.Length >= 26:
+                if (BinaryPrimitives.ReadUInt32LittleEndian(d.Slice(14, 4)) == 12)
+                {
+                    // The old OS/2 header holds 16-bit sizes.
+                    w = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(18, 2));
+                    h = BinaryPrimitives.ReadUInt16LittleEndian(d.Slice(20, 2));
+                    return true;
+                }
+                // A negative height means rows top first; the size is the same.
+                w = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(18, 4))), int.MaxValue);
+                h = (int)Math.Min(Math.Abs((long)BinaryPrimitives.ReadInt32LittleEndian(d.Slice(22, 4))), int.MaxValue);
+                return true;
+            case ".jpg":
+                return TryReadJpegSize(d, out w, out h);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The size in a JPEG's frame header: the segments are walked from the start to the first frame marker.</summary>
+    private static bool TryReadJpegSize(ReadOnlySpan<byte> d, out int w, out int h)
+    {
+        w = h = 0;
+        int at = 2;
+        while (at + 4 <= d.Length)
+        {
+            if (d[at] != 0xFF) return false;
+            byte marker = d[at + 1];
+            if (marker == 0xFF) { at++; continue; } // fill byte
+            if (marker is 0x01 or (>= 0xD0 and <= 0xD7)) { at += 2; continue; } // no length
+            if (marker is 0xD9 or 0xDA) return false; // the end, or a scan before any frame
+            int length = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 2, 2));
+            // Frame markers C0..CF; C4 (Huffman tables), C8 (reserved) and CC (arithmetic tables) are not frames.
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC) && at + 9 <= d.Length)
+            {
+                h = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 5, 2));
+                w = BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at + 7, 2));
+                return true;
+            }
+            at += 2 + length;
+        }
+        return false;
+    }
+
+    private static bool ReadBigEndianSize(ReadOnlySpan<byte> d, out int w, out int h)
+    {
+        w = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(d), int.MaxValue);
+        h = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(d[4..]), int.MaxValue);
         return true;
     }
 }

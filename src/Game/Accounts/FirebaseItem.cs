@@ -13,6 +13,9 @@ public class FirebaseItem : Song
 {
     public const string UserSongs = DatabaseRules.UserSongs, SongKeywords = DatabaseRules.SongKeywords;
 
+    /// <summary>The longest name or uploader taken from a record (the game writes 30 and 24 characters).</summary>
+    public const int MaxShownLength = 100;
+
     /// <summary>The record of a local song about to be published (a new key when it has none, or one that is no plain key).</summary>
     public FirebaseItem(Song song)
     {
@@ -62,14 +65,22 @@ public class FirebaseItem : Song
     /// <summary>Takes the stored fields; a counter that is no number stays 0, and the rank is the counters' sum.</summary>
     private void Bind(DataSnapshot s)
     {
-        if (s.Child("name").AsString() is { } n) name = Util.RemoveControlCharacters(n);
-        if (s.Child("uploadedBy").AsString() is { } by) uploadedBy = Util.RemoveControlCharacters(by);
+        // Cut as read: a record written past the game may hold texts of any length, and every cell, the run's
+        // title and the search words would carry them whole.
+        if (s.Child("name").AsString() is { } n) name = Shown(n);
+        if (s.Child("uploadedBy").AsString() is { } by) uploadedBy = Shown(by);
         if (s.Child("ownerId").AsString() is { } owner) ownerId = owner;
         likeCount = Counter(s, "likeCount");
         shareCount = Counter(s, "shareCount");
         rankPoint = likeCount + shareCount;
         createdDate = s.Child("createdDate").AsLong();
         fullPathMp3 = null; // the audio comes from the file side by key, never from an address in a record
+    }
+
+    private static string Shown(string text)
+    {
+        string plain = Util.RemoveControlCharacters(text.Length > 4 * MaxShownLength ? TextCut.Prefix(text, 4 * MaxShownLength) : text);
+        return plain.Length > MaxShownLength ? TextCut.Prefix(plain, MaxShownLength).TrimEnd() : plain;
     }
 
     private static int Counter(DataSnapshot s, string field) => (int)Math.Clamp(s.Child(field).AsLong(), 0, int.MaxValue);

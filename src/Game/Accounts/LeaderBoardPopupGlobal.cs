@@ -9,6 +9,11 @@ public abstract partial class LeaderBoardPopup<TRow>
 {
     public const string OfflineTableName = "LeaderBoard/Data.csv";
     public const int EstimateScale = 1_000_000;
+    /// <summary>
+    /// The table's own size is a few kilobytes; the cap keeps a host gone wrong, or a stream at its address,
+    /// from filling memory while the board waits.
+    /// </summary>
+    public const long MaxOfflineTableBytes = 8L << 20;
 
     private static string LB => CONFIG_STRING.DBKey_LeaderBoards;
 
@@ -33,6 +38,7 @@ public abstract partial class LeaderBoardPopup<TRow>
             url = url.Replace("Songs/MIDI/", "", StringComparison.Ordinal);
             if (!tried.Add(url)) break;
             using var request = WebRequest.Get(url);
+            request.maxBytes = MaxOfflineTableBytes;
             yield return request.Send();
             if (request.result == WebRequest.Result.Success && !string.IsNullOrEmpty(request.text)) text = request.text;
             else url = SongManager.RemotePath(OfflineTableName, true);

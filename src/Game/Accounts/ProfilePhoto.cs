@@ -10,6 +10,12 @@ namespace Leapline.Game;
 public static class ProfilePhoto
 {
     public const long MaxBytes = 2 * 1024 * 1024;
+    /// <summary>
+    /// The largest side a photo may have. An avatar is drawn a hundred pixels or so across, and a board keeps a
+    /// photo for each of its rows: a well-packed file under the byte cap can hold 8192 x 8192 pixels, 256 MB
+    /// once decoded, so twenty rows of such photos would hold gigabytes.
+    /// </summary>
+    public const int MaxSide = 2048;
     public static float Timeout = 10f;
 
     /// <summary>A routine: answers the photo as a sprite over the whole picture (pivot at its lower-left corner), or null.</summary>
@@ -39,7 +45,7 @@ public static class ProfilePhoto
             done(null);
             yield break;
         }
-        var decoding = Task.Run(() => Texture.TryFromBytes(body, null, out var t, out string? why) ? (t, null) : ((Texture?)null, why));
+        var decoding = Task.Run(() => Texture.TryFromBytes(body, null, out var t, out string? why, MaxSide) ? (t, null) : ((Texture?)null, why));
         yield return Wait.Until(() => decoding.IsCompleted);
         var (texture, problem) = decoding.IsCompletedSuccessfully ? decoding.Result : (null, decoding.Exception?.GetBaseException().Message);
         if (texture is null)

@@ -69,6 +69,9 @@ public partial class UserEntry
         if (snapshot.TryGetLong(out long score)) scores[boardId] = (int)Math.Clamp(score, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>The longest name taken from a record (a profile's name is 24 characters).</summary>
+    public const int MaxNameLength = 100;
+
     public UserEntry(DataSnapshot snapshot) => Bind(snapshot);
 
     /// <summary>Fills the record from the store's snapshot of it; a score that is not a number is skipped.</summary>
@@ -79,7 +82,8 @@ public partial class UserEntry
         profileKey = Users + "/" + auId;
         if (snapshot.Child("fbId").AsString() is { } fb) fbId = fb;
         photoUrl = SafePhotoUrl(snapshot.Child("photoUrl").AsString());
-        if (snapshot.Child("name").AsString() is { } n) name = n;
+        // Cut as read: a record written past the game may hold a name of any length.
+        if (snapshot.Child("name").AsString() is { } n) name = n.Length > MaxNameLength ? TextCut.Prefix(n, MaxNameLength).TrimEnd() : n;
         if (snapshot.Child("email").AsString() is { } e) email = e;
         foreach (var s in snapshot.Child("score").Children)
             if (s.TryGetLong(out long v)) scores[s.Key] = (int)Math.Clamp(v, 0, int.MaxValue);

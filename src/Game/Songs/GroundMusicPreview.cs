@@ -94,7 +94,9 @@ public partial class GroundMusic
 
             SetPreviewLoading(true);
             ReleasePreviewRequest();
-            var request = AudioClipRequest.Get(url);
+            // The song host's clip is capped like its songs, so a stream at its address cannot fill memory;
+            // an imported song's own file is the player's.
+            var request = AudioClipRequest.Get(url, maxBytes: imported is null ? SongManager.MaxSongFileBytes : 0);
             www = request;
             yield return request;
             if (!ReferenceEquals(www, request)) yield break;

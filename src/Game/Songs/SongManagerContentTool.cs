@@ -10,6 +10,8 @@ public partial class SongManager
     /// <summary>A test list still below this share of its bytes after 10 s is given up.</summary>
     public const float ContentToolMinProgress = 0.05f;
     public const float ContentToolWait = 10f;
+    /// <summary>Far above any real list: the cap keeps a host gone wrong, or a stream at its address, from filling memory.</summary>
+    public const long MaxContentToolBytes = 8L << 20;
 
     /// <summary>Failed content-test downloads so far.</summary>
     public int retry_timesContentTool;
@@ -21,6 +23,7 @@ public partial class SongManager
     {
         float start = Time.unscaledTime;
         var request = WebRequest.Get(Configuration.Remote.ContentTestLink);
+        request.maxBytes = MaxContentToolBytes;
         request.Send();
         while (!request.isDone)
         {

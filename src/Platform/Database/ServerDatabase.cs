@@ -160,7 +160,26 @@ public sealed class ServerDatabase : IRealtimeDatabase
         if (FileRules.CheckName(name) is { } bad) throw new DatabaseException(bad);
         using var answer = await SendAsync(() => new HttpRequestMessage(HttpMethod.Get, new Uri(baseUri, "files/get?name=" + Uri.EscapeDataString(name))), cancel, missingIsNull: true);
         if (answer is null) return null;
-        return await answer.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        // The store keeps no file over its cap, so a larger answer is refused as it comes, not held whole first.
+        string tooLarge = "the file " + name + " the store answered is larger than " + (FileRules.MaxFileBytes >> 20) + " MB";
+        if (answer.Content.Headers.ContentLength > FileRules.MaxFileBytes) throw new DatabaseException(tooLarge);
+        try
+        {
+            await using var body = await answer.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            using var bytes = new MemoryStream();
+            var chunk = new byte[64 << 10];
+            int read;
+            while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+            {
+                if (bytes.Length + read > FileRules.MaxFileBytes) throw new DatabaseException(tooLarge);
+                bytes.Write(chunk, 0, read);
+            }
+            return bytes.ToArray();
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            throw new DatabaseException("the file " + name + " broke off on its way from the online store at " + Address + ": " + e.Message, inner: e);
+        }
     }
 
     public async Task<long?> FileSizeAsync(string name, CancellationToken cancel = default)

@@ -73,4 +73,49 @@ internal static class AudioFixtures
         if (p.ExitCode != 0) throw new InvalidOperationException("lame failed: " + p.StandardError.ReadToEnd());
         return File.ReadAllBytes(output);
     }
+
+    /// <summary>The wav as Ogg Vorbis, encoded by ffmpeg; null without ffmpeg.</summary>
+    public static byte[]? EncodeOgg(byte[] wav, string workDir)
+    {
+        string? ffmpeg = FindOnPath("ffmpeg");
+        if (ffmpeg is null) return null;
+        string input = Path.Combine(workDir, "in.wav"), output = Path.Combine(workDir, "out.ogg");
+        File.WriteAllBytes(input, wav);
+        var psi = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-v", "error", "-y", "-i", input, "-c:a", "libvorbis", output }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit(30_000);
+        if (p.ExitCode != 0) throw new InvalidOperationException("ffmpeg failed: " + p.StandardError.ReadToEnd());
+        return File.ReadAllBytes(output);
+    }
+
+    /// <summary>The Ogg stream with its last page's granule position (the length a decoder reads first) set to <paramref name="frames"/>, its checksum made right.</summary>
+    public static byte[] WithLastGranule(byte[] ogg, long frames)
+    {
+        int last = 0;
+        for (int at = 0; at + 27 <= ogg.Length; )
+        {
+            last = at;
+            int segments = ogg[at + 26], body = 0;
+            for (int i = 0; i < segments; i++) body += ogg[at + 27 + i];
+            at += 27 + segments + body;
+        }
+        var d = (byte[])ogg.Clone();
+        BitConverter.TryWriteBytes(d.AsSpan(last + 6), frames);
+        int size = d.Length - last;
+        d.AsSpan(last + 22, 4).Clear();
+        BitConverter.TryWriteBytes(d.AsSpan(last + 22), OggCrc(d.AsSpan(last, size)));
+        return d;
+    }
+
+    private static uint OggCrc(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        foreach (byte b in page)
+        {
+            crc ^= (uint)b << 24;
+            for (int k = 0; k < 8; k++) crc = (crc & 0x80000000) != 0 ? crc << 1 ^ 0x04C11DB7 : crc << 1;
+        }
+        return crc;
+    }
 }

@@ -113,6 +113,26 @@ public sealed class ClipDecodeTests : EngineTest
         Assert.NotNull(AudioClip.FromBytes([.. mp3, .. "TAG"u8.ToArray(), .. new byte[125]], "mp3"));
     }
 
+    [ToolFact("ffmpeg")]
+    public void An_ogg_whose_last_page_claims_more_than_its_packets_hold_is_refused()
+    {
+        const int rate = 44100;
+        var ogg = AudioFixtures.EncodeOgg(AudioFixtures.Wav16(new float[rate / 2], 1, rate), DataDir)!;
+        var whole = AudioClip.FromBytes(ogg, ".ogg", "half a second");
+        Assert.NotNull(whole);
+        Assert.Equal(rate / 2, whole.samples);
+
+        // The decoder sizes the clip by the last page's claim: a few kilobytes would become 75 minutes of
+        // samples, hundreds of megabytes. Published or listed as a song's mp3 it reaches the same decoder.
+        var claiming = AudioFixtures.WithLastGranule(ogg, 200_000_000);
+        foreach (var extension in new[] { ".ogg", ".mp3" })
+        {
+            warnings.Clear();
+            Assert.Null(AudioClip.FromBytes(claiming, extension, "claiming"));
+            Assert.Contains(warnings, w => w.Contains("claiming") && w.Contains("200000000"));
+        }
+    }
+
     [ToolFact("lame")]
     public void Mp3_SoundStartsWhenItWasEncodedToStart()
     {
@@ -143,7 +163,38 @@ public sealed class ClipDecodeTests : EngineTest
         { "empty", Array.Empty<byte>(), "mp3" },
         { "unknown format", AudioFixtures.Wav16(new float[100], 1, 44100), "exe" },
         { "no format", AudioFixtures.Wav16(new float[100], 1, 44100), "" },
+        // A header alone makes the decoder hand back every sample it claims: minutes of silence, gigabytes at most.
+        { "wav claiming more than it holds", Claiming(AudioFixtures.Wav16(new float[100], 1, 44100), 400_000_000), "wav" },
+        { "wav called mp3 claiming more than it holds", Claiming(AudioFixtures.Wav16(new float[100], 2, 44100), 400_000_000), "mp3" },
+        { "rf64 claiming more than it holds", Rf64(AudioFixtures.Wav16(new float[100], 1, 44100), 400_000_000), "wav" },
     };
+
+    /// <summary>The wav in the 64-bit container: sizes of -1 in the RIFF fields, the real ones in a "ds64" chunk.</summary>
+    private static byte[] Rf64(byte[] wav, long dataBytes)
+    {
+        var b = new List<byte>();
+        b.AddRange("RF64"u8.ToArray());
+        b.AddRange(BitConverter.GetBytes(-1));
+        b.AddRange("WAVEds64"u8.ToArray());
+        b.AddRange(BitConverter.GetBytes(28));
+        b.AddRange(BitConverter.GetBytes(36 + 36 + dataBytes));
+        b.AddRange(BitConverter.GetBytes(dataBytes));
+        b.AddRange(BitConverter.GetBytes(dataBytes / 2));
+        b.AddRange(BitConverter.GetBytes(0));
+        b.AddRange(wav.AsSpan(12, 24).ToArray()); // the fmt chunk
+        b.AddRange("data"u8.ToArray());
+        b.AddRange(BitConverter.GetBytes(-1));
+        b.AddRange(wav.AsSpan(44).ToArray());
+        return b.ToArray();
+    }
+
+    /// <summary>The wav with its data chunk's size (the last header field before the samples) raised to <paramref name="dataBytes"/>.</summary>
+    private static byte[] Claiming(byte[] wav, int dataBytes)
+    {
+        BitConverter.TryWriteBytes(wav.AsSpan(4), 36 + dataBytes);
+        BitConverter.TryWriteBytes(wav.AsSpan(40), dataBytes);
+        return wav;
+    }
 
     private static byte[] Header(string riff, int size, string wave, string chunk)
     {

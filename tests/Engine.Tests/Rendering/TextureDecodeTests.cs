@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Globalization;
 using Raylib = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -129,6 +131,86 @@ public sealed class TextureDecodeTests : EngineTest
         png[16] = 0; png[17] = 1; png[18] = 0; png[19] = 0;
         Assert.False(Texture.TryFromBytes(png, ".png", out _, out string? error));
         Assert.Contains("larger than", error);
+    }
+
+    // Headers alone, each claiming 16000x16000: a few dozen bytes that a decoder would turn into hundreds of megabytes.
+    private static byte[] HugeBmp()
+    {
+        var d = new byte[70];
+        "BM"u8.CopyTo(d);
+        BinaryPrimitives.WriteInt32LittleEndian(d.AsSpan(2), d.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(d.AsSpan(10), 54);
+        BinaryPrimitives.WriteInt32LittleEndian(d.AsSpan(14), 40);
+        BinaryPrimitives.WriteInt32LittleEndian(d.AsSpan(18), 16000);
+        BinaryPrimitives.WriteInt32LittleEndian(d.AsSpan(22), -16000); // top-down rows
+        BinaryPrimitives.WriteInt16LittleEndian(d.AsSpan(26), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(d.AsSpan(28), 24);
+        return d;
+    }
+
+    private static byte[] HugeQoi()
+    {
+        var d = new byte[30];
+        "qoif"u8.CopyTo(d);
+        BinaryPrimitives.WriteUInt32BigEndian(d.AsSpan(4), 16000);
+        BinaryPrimitives.WriteUInt32BigEndian(d.AsSpan(8), 16000);
+        d[12] = 4;
+        d[^1] = 1; // the end marker
+        return d;
+    }
+
+    private static byte[] HugeGif()
+    {
+        byte[] size = [0x80, 0x3E, 0x80, 0x3E]; // 16000 x 16000, little-endian
+        return [.. "GIF89a"u8, .. size, 0, 0, 0,
+            0x2C, 0, 0, 0, 0, .. size, 0x80, 0, 0, 0, 255, 255, 255,
+            2, 2, 0x4C, 0x01, 0, 0x3B];
+    }
+
+    /// <summary>
+    /// A grey baseline JPEG whose one-code tables make every all-zero bit a flat block: the decoder fills the
+    /// whole claimed picture from the zeros it reads past the end.
+    /// </summary>
+    private static byte[] HugeJpeg()
+    {
+        byte[] size = [0x3E, 0x80, 0x3E, 0x80]; // 16000 x 16000, big-endian
+        byte[] quant = [0xFF, 0xDB, 0, 67, 0, .. Enumerable.Repeat((byte)1, 64)];
+        byte[] frame = [0xFF, 0xC0, 0, 11, 8, .. size, 1, 1, 0x11, 0];
+        byte[] OneCode(byte table) => [0xFF, 0xC4, 0, 20, table, 1, .. new byte[15], 0];
+        byte[] scan = [0xFF, 0xDA, 0, 8, 1, 1, 0x00, 0, 63, 0, .. new byte[8]];
+        return [0xFF, 0xD8, .. quant, .. frame, .. OneCode(0x00), .. OneCode(0x10), .. scan, 0xFF, 0xD9];
+    }
+
+    /// <summary>Peak resident memory of this process in MB since the last reset, or -1 where it cannot be read.</summary>
+    private static long PeakMegabytes(bool reset)
+    {
+        try
+        {
+            if (reset) File.WriteAllText("/proc/self/clear_refs", "5");
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData("bmp", ".bmp")]
+    [InlineData("bmp", ".png")] // the decoder tells the format from the data, whatever the name says
+    [InlineData("qoi", ".qoi")]
+    [InlineData("gif", null)]
+    [InlineData("jpeg", ".jpg")]
+    public void A_header_of_another_format_that_claims_a_huge_size_is_refused_before_decoding(string format, string? extension)
+    {
+        byte[] data = format switch { "bmp" => HugeBmp(), "qoi" => HugeQoi(), "gif" => HugeGif(), _ => HugeJpeg() };
+        GC.Collect();
+        long before = PeakMegabytes(reset: true);
+        Assert.False(Texture.TryFromBytes(data, extension, out _, out string? error));
+        long after = PeakMegabytes(reset: false);
+        Assert.Contains("16000x16000", error);
+        Assert.Contains("larger than", error);
+        if (before >= 0 && after >= 0) Assert.True(after - before < 128, $"refusing {data.Length} bytes took {after - before} MB");
     }
 
     [Fact]

@@ -116,6 +116,20 @@ public class LeaderBoardTests : AccountTest
         Assert.False(row.nameText.supportRichText);
     }
 
+    [Fact]
+    public void A_name_written_past_the_game_at_the_store_s_longest_is_cut_as_it_is_read()
+    {
+        // The store takes texts of up to a million characters; a profile name is 24.
+        string huge = string.Concat(Enumerable.Repeat("Al ", 300_000));
+        ((EmbeddedDatabase)FirebaseSDK.Store).Seed(new DatabaseUpdate()
+            .Set(500, CONFIG_STRING.DBKey_LeaderBoards, "A", "p01")
+            .Set(huge, "Users", "p01", "name").Resolve(""));
+        var row = Assert.Single(Rows(Open(SongA)));
+        // Whole, it would be laid out some twenty times over while it is cut to fit its row.
+        Assert.True(row.entry!.name!.Length <= UserEntry.MaxNameLength, row.entry.name.Length + " characters");
+        Assert.StartsWith("Al Al", row.nameText!.text);
+    }
+
     [Theory]
     [InlineData("Maximiliana Wolfgangsson")]
     [InlineData("ＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷＷ")]
@@ -224,6 +238,26 @@ public class LeaderBoardTests : AccountTest
         public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
         public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
         public void Dispose() => inner.Dispose();
+    }
+
+    [Fact]
+    public void An_offline_table_far_larger_than_any_table_is_refused_at_once_and_the_store_s_board_shows()
+    {
+        using var host = new Songs.Loading.SongHost();
+        // A host gone wrong, or a stream at the table's address: gigabytes announced.
+        host.PutAnnounced("m1/" + BoardManager.OfflineTableName, 4L << 30);
+        SongManager.songPaths = [host.BaseUrl + "m1/"];
+        try
+        {
+            SeedBoard("A", 3);
+            var popup = Open(SongA);
+            Assert.Equal(["P03", "P02", "P01"], Rows(popup).Select(r => r.nameText!.text));
+            Assert.Contains(Warnings, w => w.Contains("offline table", StringComparison.Ordinal));
+        }
+        finally
+        {
+            SongManager.songPaths = null;
+        }
     }
 
     private const string Table = "boardId,name,fbId,score\nA,Zed,z1,900\nA,Yui,y1,500\nA,Xan,x1,300\nZero,Nil,n1,0\nTotal,,,1000:80 2000:40\n";

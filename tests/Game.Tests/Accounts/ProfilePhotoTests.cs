@@ -59,6 +59,7 @@ public sealed class ProfilePhotoTests : AccountTest
     [InlineData("png", null, false)]            // no content type at all
     [InlineData("junk", "image/png", false)]    // says picture, does not decode
     [InlineData("huge", "image/png", false)]    // larger than the cap
+    [InlineData("wide", "image/png", false)]    // a small file of a picture too large to keep for an avatar
     [InlineData("missing", "image/png", false)] // the host answers an error
     public void A_photo_is_a_picture_of_an_image_type_under_the_size_cap(string body, string? type, bool shown)
     {
@@ -67,6 +68,7 @@ public sealed class ProfilePhotoTests : AccountTest
             "png" => Png(Palette.Star),
             "junk" => [1, 2, 3, 4, 5, 6, 7, 8],
             "huge" => new byte[ProfilePhoto.MaxBytes + 1],
+            "wide" => new Texture(ProfilePhoto.MaxSide + 1, 4).EncodeToPNG(),
             _ => null,
         };
         if (bytes is not null) host.Put("photo", bytes, type);

@@ -117,6 +117,53 @@ public sealed class ServerProtocolTests : IDisposable
         Assert.DoesNotContain("hunter2", store.Address);
     }
 
+    /// <summary>
+    /// The store keeps no file over its cap, so a larger answer is a server or a proxy gone wrong: it is
+    /// refused as it comes, never held whole in memory first.
+    /// </summary>
+    [Theory]
+    [InlineData(12L << 20, true)]  // announced
+    [InlineData(12L << 20, false)] // streamed without a length
+    [InlineData(4L << 30, true)]   // far past what memory holds
+    public async Task A_file_answer_larger_than_the_store_keeps_is_refused(long size, bool announced)
+    {
+        using var store = new ServerDatabase("http://127.0.0.1:9/", new FileServer(size, announced));
+        var e = await Assert.ThrowsAsync<DatabaseException>(() => store.GetFileAsync("song.mp3"));
+        Assert.Contains("larger than", e.Message);
+    }
+
+    /// <summary>Answers every request with <c>size</c> zero bytes, made as they are read.</summary>
+    private sealed class FileServer(long size, bool announced) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            var content = new StreamContent(new Zeros(size));
+            if (announced) content.Headers.ContentLength = size;
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content });
+        }
+    }
+
+    private sealed class Zeros(long size) : Stream
+    {
+        private long left = size;
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int n = (int)Math.Min(count, left);
+            Array.Clear(buffer, offset, n);
+            left -= n;
+            return n;
+        }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
     [Fact]
     public void Only_https_or_the_loopback_is_accepted_as_an_address()
     {

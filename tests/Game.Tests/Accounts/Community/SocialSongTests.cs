@@ -86,6 +86,30 @@ public class SocialSongTests : CommunityHomeTest
     }
 
     [Fact]
+    public void A_record_written_past_the_game_with_huge_names_shows_them_cut()
+    {
+        // The store takes texts of up to a million characters; the game itself writes 30 and 24.
+        var song = Import("Tagged");
+        SignIn("Alice");
+        Assert.Equal(Localised("UPLOAD_SUCCESS"), Publish(song));
+        string huge = string.Concat(Enumerable.Repeat("Al ", 300_000));
+        int answered = 0;
+        foreach (var field in new[] { "name", "uploadedBy" })
+            FirebaseSDK.Store.Root.Child(FirebaseItem.UserSongs, song.key!, field).SetValue(huge, a => { Assert.True(a.Succeeded); answered++; });
+        Until(() => answered == 2);
+        Core.Logout();
+        SignIn("Bob");
+
+        // Drawn whole, each such label is hundreds of thousands of glyphs every frame the cell is in view.
+        var cell = CellOf(OpenScreen(1), 0);
+        var shown = SocialSong.instance!.rows[0];
+        Assert.True(shown.name!.Length <= FirebaseItem.MaxShownLength, shown.name.Length + " characters of name");
+        Assert.True(shown.uploadedBy!.Length <= FirebaseItem.MaxShownLength, shown.uploadedBy.Length + " characters of uploader");
+        Assert.StartsWith("Al Al", shown.uploadedBy);
+        Assert.True(cell.unlockText!.text.Length < 2 * FirebaseItem.MaxShownLength);
+    }
+
+    [Fact]
     public void Tabs_search_and_the_liked_tab_follow_the_store_and_the_last_tab_comes_back()
     {
         PublishedByAlice("Neon Harbor", "Quiet Tide");

@@ -52,6 +52,21 @@ public class ContentToolListTests : CatalogueTest
     public void AFailedDownloadIsCountedAndLogged()
     {
         Rc.ContentTestLink = new Uri(Path.Combine(DataDir, "missing.json")).AbsoluteUri;
+        AssertFailsAtOnce(Rc.ContentTestLink, "Error: ");
+    }
+
+    [Fact]
+    public void AListFarLargerThanAnyListIsRefusedAtOnceInsteadOfFillingMemory()
+    {
+        using var host = new Loading.SongHost();
+        // A host gone wrong, or a stream at the list's address: gigabytes announced.
+        host.PutAnnounced("list.json", 4L << 30);
+        AssertFailsAtOnce(host.BaseUrl + "list.json", "larger than");
+    }
+
+    private void AssertFailsAtOnce(string link, string warning)
+    {
+        Rc.ContentTestLink = link;
         var m = NewCatalogue(MakeSong("old.mp3"));
         var routine = m.LoadSongWithContentTool();
         for (int i = 0; i < 100 && !routine.IsDone; i++)
@@ -61,7 +76,7 @@ public class ContentToolListTests : CatalogueTest
         }
         Assert.True(routine.IsDone);
         Assert.Equal(1, m.retry_timesContentTool);
-        Assert.True(Warned("Error: "));
+        Assert.True(Warned(warning));
         Assert.Equal(["old.mp3"], m.songs.Keys);
     }
 }

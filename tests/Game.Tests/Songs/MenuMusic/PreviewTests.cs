@@ -106,6 +106,25 @@ public class PreviewTests : MusicTest
     }
 
     [Fact]
+    public void A_preview_far_larger_than_any_song_is_refused_at_once_and_the_next_mirror_plays()
+    {
+        Mirrors(holding: 2);
+        using var host = new Loading.SongHost();
+        // A host gone wrong, or a stream at the preview's address: gigabytes announced.
+        host.PutAnnounced("m1/Preview/" + SongPath, 4L << 30);
+        SongManager.songPaths![0] = host.BaseUrl + "m1/MIDI/";
+        AddCatalogueSong(SongPath);
+
+        Music.PlayMusicOnline(SongPath);
+        StepUntil(() => started.Count > 0, seconds: 10);
+
+        Assert.Equal(["m1/Preview/" + SongPath], host.Requests.Where(r => r.Contains("/Preview/", StringComparison.Ordinal)));
+        Assert.Equal(2, Music.previewTries); // m1 refused, then m2
+        Assert.Contains(Warnings, w => w.StartsWith("[GroundMusic][StartPlayOnline]", StringComparison.Ordinal) && w.Contains("larger than", StringComparison.Ordinal));
+        Assert.True(Music.audioSource!.isPlaying);
+    }
+
+    [Fact]
     public void A_thirty_second_clip_fades_in_holds_fades_out_and_starts_over()
     {
         string file = WriteWav("thirty.wav", 30f);
