@@ -16,7 +16,8 @@ public class AdCardView : Behaviour
     public void Bind(AdCard shown)
     {
         card = shown;
-        if (label != null) label.text = shown.Kind == AdCard.CardKind.Rewarded ? "Reward after the countdown" : "Advertisement";
+        if (label != null)
+            label.text = LocalizationManager.GetLocalizedValue(shown.Kind == AdCard.CardKind.Rewarded ? AdCardTemplate.RewardedKey : AdCardTemplate.InterstitialKey);
         Refresh();
     }
 

@@ -93,10 +93,10 @@ public class BallListUI2 : TabScript
         if (!isUITabMoving && IsPressBackKey()) BtnCloseOnClick();
     }
 
+    /// <summary>The stored balance, set smaller when big so that it stays on one line in its pill.</summary>
     public void UpdateDiamonds()
     {
-        if (txtCountDiamond is null) return;
-        txtCountDiamond.text = Diamonds().ToString(CultureInfo.InvariantCulture);
+        if (txtCountDiamond is not null) TopBar.ShowStoredBalance(txtCountDiamond, BallListUI2Template.BalanceSize, HomeUI2Script.DiamondsMinSize);
     }
 
     private static int Diamonds()

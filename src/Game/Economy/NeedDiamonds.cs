@@ -90,9 +90,10 @@ public class NeedDiamonds : PopupUI
         if (title is not null) title.text = LocalizationManager.GetLocalizedValue("NOT_ENOUGH_DIAMONDS");
         if (shortfallText is not null)
         {
-            shortfallText.text = price > 0
-                ? LocalizationManager.GetLocalizedValue("NEED_X_MORE_DIAMONDS").Replace("{0}", missing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                : LocalizationManager.GetLocalizedValue("NEED_MORE_DIAMONDS");
+            // One short has its own words: "1 more diamonds" reads wrong in English and Spanish alike.
+            shortfallText.text = price <= 0 ? LocalizationManager.GetLocalizedValue("NEED_MORE_DIAMONDS")
+                : missing == 1 ? LocalizationManager.GetLocalizedValue("NEED_ONE_MORE_DIAMOND")
+                : LocalizationManager.GetLocalizedValue("NEED_X_MORE_DIAMONDS").Replace("{0}", missing.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
         if (forText is not null)
         {

@@ -8,6 +8,9 @@ public static class AdCardTemplate
 {
     public const string Path = "Ads/AdCard";
 
+    // The card's words, in the player's language like every screen of the game.
+    public const string BadgeKey = "AD_BADGE", RewardedKey = "AD_REWARDED_LABEL", InterstitialKey = "AD_INTERSTITIAL_LABEL", CaptionKey = "AD_BACK_SOON";
+
     public static void Register()
     {
         if (!Templates.Exists(Path)) Templates.Register(Path, Build);
@@ -32,16 +35,21 @@ public static class AdCardTemplate
         var badge = UIFactory.CreateImage("Badge", card.transform, Palette.Star);
         badge.cornerRadius = 24f;
         badge.raycastTarget = false;
-        badge.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(160f, 90f), new Vector2(130f, -90f));
+        badge.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(190f, 90f), new Vector2(130f, -90f));
         var ad = UIFactory.CreateText("Ad", badge.transform, "Ad", 56f);
         ad.bold = true;
         ad.color = Palette.NightTop;
-        ad.rectTransform.StretchToParent();
+        // Inset, so that a longer word than "Ad" keeps clear of the badge's edges.
+        ad.rectTransform.StretchToParent(14f);
+        Localise(ad, BadgeKey);
 
         var label = UIFactory.CreateText("Label", card.transform, "Ad", 40f, TextAnchor.MiddleLeft);
         label.bold = true;
         label.color = Palette.NightTop;
-        label.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(620f, 90f), new Vector2(300f, -90f));
+        // From beside the badge to the card's margin on the right.
+        label.rectTransform.AnchorAt(new Vector2(0f, 1f), new Vector2(900f - 335f - 40f, 90f), new Vector2(335f, -90f));
+        // The card's view writes the label for its kind of ad; it is set smaller to stay on its line.
+        TextFit.On(label);
         view.label = label;
 
         var ring = UIFactory.CreateImage("Ring", inner.transform, Palette.Diamond);
@@ -61,11 +69,23 @@ public static class AdCardTemplate
         var caption = UIFactory.CreateText("Caption", inner.transform, "Your game is back in a moment", 44f);
         caption.color = Palette.TextDim;
         caption.rectTransform.AnchorAt(new Vector2(0.5f, 0.2f), new Vector2(760f, 80f));
+        Localise(caption, CaptionKey);
 
         var close = UIFactory.CreateButton("Close", card.transform, "CLOSE", Palette.Coral);
         close.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(460f, 130f), new Vector2(0f, 110f));
+        var closeLabel = close.GetComponentInChildren<Text>();
+        if (closeLabel != null) Localise(closeLabel, "CLOSE", TEXT_CASE.UPPER_CASE);
         view.closeButton = close;
         close.onClick.AddListener(view.CloseCard);
         return canvas.gameObject;
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="text"/>, following the language, and keeps it on one line in its box.</summary>
+    internal static void Localise(Text text, string key, TEXT_CASE textCase = TEXT_CASE.NONE)
+    {
+        var localized = text.gameObject.AddComponent<LocalizedText>();
+        localized.key = key;
+        localized.textCase = textCase;
+        TextFit.On(text);
     }
 }

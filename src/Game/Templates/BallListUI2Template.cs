@@ -12,6 +12,9 @@ public static class BallListUI2Template
     public const int Columns = 4;
     public const float CellSize = 224f, Gap = 32f, GridTop = 320f;
 
+    /// <summary>The balance's full size; a big one is set smaller to stay on one line in its pill.</summary>
+    public const float BalanceSize = 56f;
+
     private static Sprite? normalSprite, selectedSprite;
 
     public static void Register()
@@ -53,11 +56,13 @@ public static class BallListUI2Template
         var gem = UIFactory.CreateImage("Icon", pill.transform, Color.white, RewardArt.DiamondSprite);
         gem.raycastTarget = false;
         gem.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(24f, 0f));
-        var amount = UIFactory.CreateText("Amount", pill.transform, "0", 56f, TextAnchor.MiddleRight);
+        var amount = UIFactory.CreateText("Amount", pill.transform, "0", BalanceSize, TextAnchor.MiddleRight);
         amount.bold = true;
         amount.color = Palette.Diamond;
         amount.raycastTarget = false;
-        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(180f, 100f), new Vector2(-34f, 0f));
+        // The number keeps to the right of the diamond (24 in, 72 wide) with a gap; a big one is set smaller.
+        amount.horizontalOverflow = HorizontalWrapMode.Overflow;
+        amount.rectTransform.AnchorAt(new Vector2(1f, 0.5f), new Vector2(280f - (24f + 72f + 12f) - 34f, 100f), new Vector2(-34f, 0f));
         return amount;
     }
 

@@ -34,10 +34,12 @@ public static class BannerTemplate
         ad.bold = true;
         ad.color = Palette.Mint;
         ad.rectTransform.StretchToParent();
+        AdCardTemplate.Localise(ad, AdCardTemplate.BadgeKey);
 
         var text = UIFactory.CreateText("Text", strip.transform, "Banner ad", 44f);
         text.color = Palette.NightTop;
         text.rectTransform.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(700f, 100f));
+        AdCardTemplate.Localise(text, "AD_BANNER");
 
         // A tap on the banner is the network's click notice.
         strip.AddComponent<Button>().onClick.AddListener(AdIronSource.BannerClicked);

@@ -11,6 +11,9 @@ public static class ShopTemplate
     public const string FreeDiamondPath = "Popups/" + VideoFreeDiamond.PopupName;
     public const string NeedDiamondsPath = "Popups/" + NeedDiamonds.PopupName;
 
+    /// <summary>The balance's full size; a big one is set smaller to stay on one line in its pill.</summary>
+    public const float BalanceSize = 64f;
+
     public static void Register()
     {
         if (!Templates.Exists(ShopPath)) Templates.Register(ShopPath, BuildShop);
@@ -108,8 +111,9 @@ public static class ShopTemplate
         var icon = UIFactory.CreateImage("Diamond", pill.transform, Color.white, RewardArt.DiamondSprite);
         icon.raycastTarget = false;
         icon.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(40f, 0f));
-        var text = UIFactory.CreateText("Balance", pill.transform, "", 64f, TextAnchor.MiddleLeft);
+        var text = UIFactory.CreateText("Balance", pill.transform, "", BalanceSize, TextAnchor.MiddleLeft);
         text.bold = true;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.color = Palette.Diamond;
         text.rectTransform.AnchorAt(new Vector2(0f, 0.5f), new Vector2(210f, 100f), new Vector2(144f, 0f));
         text.gameObject.AddComponent<BalanceText>().text = text;
@@ -171,7 +175,7 @@ public static class ShopTemplate
         return close;
     }
 
-    /// <summary>The stored balance, refreshed on every change.</summary>
+    /// <summary>The stored balance, refreshed on every change and set smaller when big.</summary>
     private sealed class BalanceText : Behaviour
     {
         public Text? text;
@@ -186,10 +190,7 @@ public static class ShopTemplate
 
         private void Show()
         {
-            if (text == null) return;
-            var config = Configuration.instance;
-            int balance = config != null ? config.GetDiamonds() : Settings.GetInt("diamonds", 0);
-            text.text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (text != null) TopBar.ShowStoredBalance(text, BalanceSize, HomeUI2Script.DiamondsMinSize);
         }
     }
 }

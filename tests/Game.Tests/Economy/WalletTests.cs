@@ -147,4 +147,20 @@ public class WalletTests : WalletTest
         Assert.True(shop.IsNeedMore());
         Assert.Equal(LocalizationManager.GetLocalizedValue("NEED_MORE_DIAMONDS").Replace("{0}", "35"), shop.title!.text);
     }
+
+    /// <summary>A big balance is set smaller on one line beside the diamond, never wrapped out of its pill.</summary>
+    [Theory]
+    [InlineData(Shop.PopupName, 35)]
+    [InlineData(Shop.PopupName, 123456)]
+    [InlineData(VideoFreeDiamond.PopupName, 123456)]
+    [InlineData(NeedDiamonds.PopupName, int.MaxValue)]
+    public void The_popups_balance_shows_whole_on_one_line_beside_the_diamond(string popup, int diamonds)
+    {
+        Config.SetDiamonds(diamonds);
+        var go = Util.ShowPopUp(popup)!;
+        Step(2);
+        var pill = go.transform.Find("Card/BalancePill")!;
+        var label = pill.Find("Balance")!.GetComponent<Text>()!;
+        AssertBalanceOnOneLineRightOf(label, diamonds, ((RectTransform)pill.Find("Diamond")!).worldRect);
+    }
 }

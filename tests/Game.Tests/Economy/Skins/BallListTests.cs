@@ -126,6 +126,25 @@ public class BallListTests : HomeTabTest
         if (!opens) Assert.Equal(50 - held, NeedDiamonds.instance!.Shortfall());
     }
 
+    /// <summary>The offer says what is missing in words that agree with the number, one diamond short the most of all.</summary>
+    [Theory]
+    [InlineData("English", 1, "You need 1 more diamond")]
+    [InlineData("English", 2, "You need 2 more diamonds")]
+    [InlineData("Spanish", 1, "Te falta 1 diamante")]
+    [InlineData("Spanish", 2, "Te faltan 2 diamantes")]
+    [InlineData("ChineseSimplified", 1, "还差 1 颗钻石")]
+    public void The_offer_of_more_diamonds_names_the_shortfall_in_words_that_agree_with_it(string language, int shortBy, string expected)
+    {
+        Configuration.SetLanguageID(language);
+        var list = OpenBalls();
+        LocalizationManager.instance!.GetDictionary(null, null);
+        Config.SetDiamonds(Configuration.Remote.Price_Ball - shortBy);
+        list.Click(2);
+        list.PayDiamonds();
+        Step(1, Frame);
+        Assert.Equal(expected, NeedDiamonds.instance!.shortfallText!.text);
+    }
+
     [Fact]
     public void Reopening_the_tab_after_a_restart_shows_the_opened_skin_open_and_selected()
     {

@@ -130,4 +130,25 @@ public class BallListUI2Tests : HomeUI2Test
         Assert.True(Home.IsShowMain());
         Assert.Null(ExitPopUp.instance);
     }
+
+    /// <summary>A big balance is set smaller on one line beside the diamond, never wrapped out of its pill.</summary>
+    [Theory]
+    [InlineData(35)]
+    [InlineData(123456)]
+    [InlineData(int.MaxValue)]
+    public void TheBalanceShowsWholeOnOneLineBesideTheDiamond(int diamonds)
+    {
+        var list = OpenBalls();
+        Config.SetDiamonds(diamonds);
+        list.UpdateDiamonds();
+        Step(1, Frame);
+        var label = list.txtCountDiamond!;
+        AssertBalanceOnOneLineRightOf(label, diamonds, ((RectTransform)label.transform.parent!.Find("Icon")!).worldRect);
+
+        // A change while the list is open is written the same way.
+        Config.SetDiamonds(0);
+        TopBar.UpdateDiamond(diamonds, nameof(Income_Type.VIDEO));
+        Step(1, Frame);
+        AssertBalanceOnOneLineRightOf(label, diamonds, ((RectTransform)label.transform.parent!.Find("Icon")!).worldRect);
+    }
 }
