@@ -77,8 +77,8 @@ public static class FileHelper
     }
 
     /// <summary>
-    /// Rewrites "songlocal.csv" from the catalogue's imported songs. Without a catalogue nothing is written:
-    /// an empty table would wipe the player's imports.
+    /// Rewrites "songlocal.csv" from the catalogue's imported songs. Without a catalogue, or when the table could
+    /// not be read at start-up, nothing is written: an empty table would wipe the player's imports.
     /// </summary>
     public static bool SaveFileLocalSong()
     {
@@ -86,6 +86,11 @@ public static class FileHelper
         if (manager == null)
         {
             Log.Warn("[SaveFileLocalSong] no song catalogue; songlocal.csv left as it was");
+            return false;
+        }
+        if (manager.localTableUnreadable)
+        {
+            Log.Warn("[SaveFileLocalSong] songlocal.csv could not be read at start-up; left as it was");
             return false;
         }
         return SaveFile(LocalSongTable(manager.localSongList.Values), LocalPath(LocalSongFile));

@@ -74,5 +74,11 @@ public class PlayerData
         !string.IsNullOrEmpty(songPath) && StorageUtils.IsExists(GetFileNameLocalNote(songPath));
 
     /// <summary>The stored record, or null (with a logged reason) when it is missing, unreadable or of another type.</summary>
-    internal static PlayerData? Load() => StorageUtils.LoadData(StoreName, CoreJsonContext.Default.PlayerData);
+    internal static PlayerData? Load()
+    {
+        var record = StorageUtils.LoadData(StoreName, CoreJsonContext.Default.PlayerData);
+        // A file that holds the list as null (edited by hand, or damaged) reads as a record without songs.
+        if (record is not null) record.dicSongsRecent ??= new();
+        return record;
+    }
 }

@@ -15,8 +15,15 @@ public partial class SongManager
     public void LoadSongLocal()
     {
         if (localSongList.Count > 0) return;
-        string text = FileHelper.LoadFile(FileHelper.LocalPath(FileHelper.LocalSongFile));
-        if (text.Length == 0) return;
+        string path = FileHelper.LocalPath(FileHelper.LocalSongFile);
+        string text = FileHelper.LoadFile(path);
+        if (text.Length == 0)
+        {
+            localTableUnreadable = IsUnreadable(path);
+            if (localTableUnreadable)
+                Log.Warn("[SongManager][LoadSongLocal] " + FileHelper.LocalSongFile + " is there but cannot be read; it is kept as it is and no import is saved in this run");
+            return;
+        }
         var read = CSVReader.GetConfig(text);
         for (int i = 0; i < read.Count; i++)
         {
@@ -32,6 +39,15 @@ public partial class SongManager
             if (!songs.ContainsKey(song.path)) localSongList.TryAdd(song.path, song);
         }
     }
+
+    /// <summary>
+    /// "songlocal.csv" is there but could not be read (another user's file, a bad disk): written over from the
+    /// empty list it would lose every import it holds, so it is left alone until a later start can read it.
+    /// </summary>
+    public bool localTableUnreadable;
+
+    /// <summary>A file that is there but whose bytes cannot be had (an empty file reads, as no bytes).</summary>
+    private static bool IsUnreadable(string path) => File.Exists(path) && FileHelper.LoadFileBinary(path) is null;
 
     /// <summary>
     /// Lists an imported song first and rewrites "songlocal.csv"; a path already listed is left alone. When the

@@ -106,6 +106,21 @@ public class ConfigurationPlayerDataTests : ConfigurationStoreTest
     }
 
     [Fact]
+    public void ARecordWhoseListIsNullStillTakesAndAnswersRecentSongs()
+    {
+        // A hand-edited or damaged file can hold the list as null; the record must not throw on the next song
+        // loaded, or every song load (which adds the song here) ends on the loading screen.
+        File.WriteAllText(StorageUtils.GetFullPath("PlayerData"), "{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":null}}");
+        NewCoreData();
+        var record = CoreData.GetPlayerData();
+        Assert.Empty(record.GetRecentSongs());
+        record.AddRecentSong(MakeSong("a.mp3"));
+        Restart();
+        NewCoreData();
+        Assert.Equal(["a.mp3"], CoreData.GetPlayerData().GetRecentSongs().Select(s => s.path));
+    }
+
+    [Fact]
     public void StoredSongKeepsOnlyItsListedFieldsAndResolvedKind()
     {
         NewCoreData();

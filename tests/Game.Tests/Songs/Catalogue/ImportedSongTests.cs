@@ -82,6 +82,30 @@ public class ImportedSongTests : CatalogueTest
     }
 
     [Fact]
+    public void ATableThatIsThereButCannotBeReadIsNeverWrittenOver()
+    {
+        // A table the game may not read (left by a run under another user, or a bad disk) but whose folder it may
+        // write: rewriting it from the empty list would lose every import it holds. Past 2 GB the file cannot be
+        // read in one piece, which fails the read for any user, root too; the file stays sparse on disk.
+        using (var big = File.Create(TablePath)) big.SetLength(int.MaxValue + 1L);
+        var m = NewManager();
+        Assert.Empty(m.localSongList);
+        Assert.True(Warned("songlocal.csv"));
+
+        Assert.False(m.AddSongLocal(new Song("/music/new.mp3", "New", 120, 0, 0, "OPEN", 0)));
+        Assert.Empty(m.localSongList);
+        Assert.False(FileHelper.SaveFileLocalSong());
+        Assert.Equal(int.MaxValue + 1L, new FileInfo(TablePath).Length);
+
+        // An empty table is a readable one: the next import writes it.
+        File.WriteAllText(TablePath, "");
+        Restart();
+        NewConfig();
+        Assert.True(NewManager().AddSongLocal(new Song("/music/new.mp3", "New", 120, 0, 0, "OPEN", 0)));
+        Assert.Contains("/music/new.mp3", CSVReader.GetConfig(File.ReadAllText(TablePath)).Keys.Select(Util.Base64Decode));
+    }
+
+    [Fact]
     public void PublishedSongsMergeUnderTheirCloudKey()
     {
         var m = NewManager();
