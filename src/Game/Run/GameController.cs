@@ -40,6 +40,11 @@ public partial class GameController : Behaviour
     public int continueCount;
     public int stars;
     public float pauseTime;
+    /// <summary>
+    /// The song was sounding when the run paused. One heard to its end (audio shorter than its notes) or not
+    /// yet begun (a start delayed before the song's top) reads position 0, and is not what a resume plays.
+    /// </summary>
+    public bool songPlayingAtPause;
     public List<GameSubscriber> gameSubcribers = new();
     public float destination;
     public bool isChallange;
@@ -303,6 +308,8 @@ public partial class GameController : Behaviour
         var player = SuperpoweredSDK.instance;
         if (player != null)
         {
+            // Going to the background, the song player may have paused the song a moment before this.
+            songPlayingAtPause = player.IsPlaying() || player.isPlayingWhenPause;
             pauseTime = player.GetPosition();
             player.SmoothPause(0.5f, true, 1f);
         }

@@ -148,7 +148,9 @@ public class UIController : Behaviour, GameSubscriber
         Time.timeScale = 1f;
         var player = SuperpoweredSDK.instance;
         var controller = GameController.controller;
-        if (player != null)
+        // A song that had ended before the pause stays over rather than starting again from its top; one
+        // still to begin is started by the run when its time comes.
+        if (player != null && (controller == null || controller.songPlayingAtPause))
         {
             if (controller != null) player.SetPosition(controller.pauseTime);
             player.SetVolume(1f);

@@ -25,9 +25,17 @@ public partial class SceneFader
         Show(loadingBar, false);
         t = 0f;
         AnalyticHelper.NO_Krelo_Event("get_mp3_start", song, null, null, -1);
-        bool started = song.CheckDataAndDownload(true);
         var catalogue = SongManager.instance;
         bool imported = catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
+        if (imported && string.IsNullOrEmpty(song.key) && !File.Exists(song.GetLocalMp3Path()))
+        {
+            // The player's own file, deleted or moved since its import: no host has it, so no download is tried.
+            AnalyticHelper.NO_Krelo_Event("get_mp3_fail", song, "Missing", null, -1);
+            Log.Warn("[SceneFader][LoadSong] the imported file " + song.path + " is no longer there");
+            DownloadFailed(SongFileMissingKey);
+            yield break;
+        }
+        bool started = song.CheckDataAndDownload(true);
 
         if (started)
         {
@@ -236,6 +244,9 @@ public partial class SceneFader
         bool imported = song is not null && catalogue is not null && catalogue && catalogue.IsLocalSong(song.path);
         string message = !string.IsNullOrEmpty(pending)
             ? pending
+            : reasonKey == SongFileMissingKey && imported
+                // The song list's own words for the player's missing file, naming the file.
+                ? SongItem.MissingFileMessage(song!.path)
             : reasonKey is not null
                 ? LocalizationManager.GetLocalizedValue(reasonKey) + (song?.name is { Length: > 0 } name ? ": " + name : "")
                 : imported

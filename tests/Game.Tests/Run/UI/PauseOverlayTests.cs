@@ -56,6 +56,29 @@ public class PauseOverlayTests : RunUITest
     }
 
     [Fact]
+    public void ASongHeardToItsEndBeforeThePauseStaysOverWhenTheRunGoesOn()
+    {
+        OpenSong(Song, autoPlay: true);
+        StartRunning(60);
+        // Audio shorter than its notes (a damaged file, a peer's song): the music ends, the run goes on.
+        Player.audioSource!.clip = AudioClip.Create("short", new float[44100], 1, 44100);
+        Player.SetReady(true);
+        Player.PlayMusic();
+        Assert.True(StepUntil(() => !Player.IsPlaying(), 3f));
+        Step(30, Frame);
+        Assert.Equal(GameStatus.LIVE, Run.game);
+
+        PauseRun();
+        Step(40, Frame);
+        Tap();
+        Assert.Equal(1f, Time.timeScale);
+        Step(30, Frame);
+        // The song does not start over from its top under the end of the run.
+        Assert.False(Player.IsPlaying());
+        Assert.Equal(GameStatus.LIVE, Run.game);
+    }
+
+    [Fact]
     public void QuittingFromThePauseEndsTheRunOnceWithTheResults()
     {
         OpenSong(Song, autoPlay: true);

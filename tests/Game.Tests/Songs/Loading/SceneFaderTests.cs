@@ -173,6 +173,22 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void AnImportedSongWhoseFileIsGoneSaysSoWithoutADownload()
+    {
+        // Imported, then deleted or moved on the device; the home's Play button still starts it as the current song.
+        string gone = Path.Combine(DataDir, "imports", "gone tune.mp3");
+        var imported = new Song(gone, "Gone tune", 120, 0, 0, "OPEN", 0);
+        Catalogue.AddSongLocal(imported);
+        Choose(imported);
+        Assert.True(RunUntil(() => !Fader.isAnimated, seconds: 2));
+        Assert.Equal(PickScreen, SceneManager.ActiveSceneName);
+        // The message the song list gives for the same file, not a failed download's "try again".
+        Assert.Equal(SongItem.MissingFileMessage(gone), Message);
+        Assert.Equal(CONTENT_STATE.NONE, imported.download_state);
+        Assert.Equal(0, Count("song_loaded"));
+    }
+
+    [Fact]
     public void AnImportedSongThatDoesNotLoadNamesItsFileAndKeepsIt()
     {
         string own = Path.Combine(DataDir, "imports", "broken tune.mp3");
