@@ -9,6 +9,8 @@ public abstract partial class LeaderBoardPopup<TRow>
 {
     public const string OfflineTableName = "LeaderBoard/Data.csv";
     public const int EstimateScale = 1_000_000;
+    /// <summary>The largest offline table taken from a mirror; the shipped one is a few kilobytes.</summary>
+    public const long MaxOfflineTableBytes = 8L << 20;
 
     private static string LB => CONFIG_STRING.DBKey_LeaderBoards;
 
@@ -33,6 +35,7 @@ public abstract partial class LeaderBoardPopup<TRow>
             url = url.Replace("Songs/MIDI/", "", StringComparison.Ordinal);
             if (!tried.Add(url)) break;
             using var request = WebRequest.Get(url);
+            request.maxBytes = MaxOfflineTableBytes;
             yield return request.Send();
             if (request.result == WebRequest.Result.Success && !string.IsNullOrEmpty(request.text)) text = request.text;
             else url = SongManager.RemotePath(OfflineTableName, true);

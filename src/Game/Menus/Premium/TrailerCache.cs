@@ -57,6 +57,7 @@ public static class TrailerCache
         using var request = WebRequest.GetBytes(urlVideo);
         request.timeout = TimeoutSeconds;
         request.downloadPath = part;
+        request.maxBytes = MaxBytes;
         request.Send();
         float waited = 0f, quiet = 0f;
         ulong seen = 0;

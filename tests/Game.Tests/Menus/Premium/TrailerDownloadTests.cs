@@ -65,4 +65,17 @@ public sealed class TrailerDownloadTests : GameTest
         Assert.False(File.Exists(TrailerCache.PathFor(url)));
         Assert.Empty(Leftovers());
     }
+
+    [Fact]
+    public void A_trailer_announced_larger_than_any_real_one_is_refused_at_once_without_waiting_for_its_body()
+    {
+        // Headers that announce far more than a trailer, then silence: the download must end on the
+        // announcement, not after the stall time or once that much is on the disk.
+        TrailerCache.StallSeconds = 1000f;
+        host.Put("t/huge.mp4", new TrailerHost.Answer(200, "video/mp4", Video, Stall: true, Announced: TrailerCache.MaxBytes + 1));
+        string url = host.BaseUrl + "t/huge.mp4";
+        Assert.False(Download(url, seconds: 5));
+        Assert.False(File.Exists(TrailerCache.PathFor(url)));
+        Assert.Empty(Leftovers());
+    }
 }
