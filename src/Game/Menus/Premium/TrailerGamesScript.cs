@@ -23,6 +23,8 @@ public class TrailerGamesScript : Behaviour
     internal Routine? _loadThumb;
     internal Routine? _downloadSprite;
     internal ItemSlideScript? _currentItem;
+    // The slide whose trailer load has not run to its end: leaving the tab stops the load where it was.
+    private ItemSlideScript? unfinished;
 
     public ItemSlideScript? CurrentItem => _currentItem;
 
@@ -40,9 +42,11 @@ public class TrailerGamesScript : Behaviour
     protected override void OnEnable()
     {
         GroundMusic.instance?.StopMusic(false);
-        // A trailer that was only paused (the tab was left) goes on where it was; with none chosen yet the
-        // first slide's plays.
-        if (ItemSlideScript.currentItem is null) StartRoutine(ChooseFirstSlide());
+        // A trailer that was only paused (the tab was left) goes on where it was; one whose load the tab's
+        // leaving cut short loads again; with none chosen yet the first slide's plays.
+        var current = ItemSlideScript.currentItem;
+        if (current is null) StartRoutine(ChooseFirstSlide());
+        else if (current == unfinished && itemsSlideScript is not null) itemsSlideScript.LoadTrailer(current);
         else if (videoPlayer is not null && videoPlayer.isPrepared) videoPlayer.Play();
     }
 
@@ -60,6 +64,7 @@ public class TrailerGamesScript : Behaviour
     public IEnumerator LoadTrailer(ItemSlideScript slide)
     {
         _currentItem = slide;
+        unfinished = slide;
         videoPlayer?.Stop();
         objLoading?.SetActive(true);
         RestartThumb();
@@ -76,6 +81,7 @@ public class TrailerGamesScript : Behaviour
             });
             _ = finished;
         }
+        unfinished = null;
         if (path is not null && File.Exists(path) && videoPlayer is not null)
         {
             objLoading?.SetActive(false);
@@ -159,5 +165,6 @@ public class TrailerGamesScript : Behaviour
         ItemSlideScript.currentItem?.SetHighlight(false);
         ItemSlideScript.currentItem = null;
         _currentItem = null;
+        unfinished = null;
     }
 }

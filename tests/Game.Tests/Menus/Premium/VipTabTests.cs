@@ -242,4 +242,27 @@ public sealed class VipTabTests : AccountTest
         }
         Assert.Equal(1, host.Requests("v/rice.webm"));
     }
+
+    [VideoFact]
+    public void A_trailer_download_cut_short_by_leaving_the_tab_starts_again_when_the_tab_is_back()
+    {
+        TrailerCache.StallSeconds = 1000f;
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm, Stall: true));
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + host.BaseUrl + "v/rice.webm\"}]}";
+        var tab = OpenTab(list);
+        var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+        StepFor(5, () => host.Requests("v/rice.webm") == 1);
+        Assert.Equal(1, host.Requests("v/rice.webm"));
+
+        // The player leaves the tab while the trailer is on its way, and comes back once the host answers.
+        tab.Hide(Direction.None);
+        Step(3);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm));
+        tab.Show(Direction.None);
+        StepFor(15, () => player.frame > 3);
+        Assert.True(player.frame > 3, "the trailer never played after the tab came back");
+        Assert.Equal(2, host.Requests("v/rice.webm"));
+    }
 }
