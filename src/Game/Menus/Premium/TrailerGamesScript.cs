@@ -35,7 +35,11 @@ public class TrailerGamesScript : Behaviour
         if (videoPlayer is not null)
         {
             videoPlayer.loopPointReached += OnTrailerEnd;
-            videoPlayer.errorReceived += (_, _) => ShowStill();
+            videoPlayer.errorReceived += (player, _) =>
+            {
+                ForgetBrokenCopy(player.url);
+                ShowStill();
+            };
         }
     }
 
@@ -119,6 +123,21 @@ public class TrailerGamesScript : Behaviour
             if (sprite is null) thumb.gameObject.SetActive(false);
             else thumb.sprite = sprite;
         }));
+    }
+
+    /// <summary>
+    /// A web trailer's cached copy that ffmpeg cannot play is deleted, so the next showing fetches it again
+    /// instead of keeping a bad download for good. Packaged trailers, and any trailer on a machine without
+    /// ffmpeg, are left as they are.
+    /// </summary>
+    private void ForgetBrokenCopy(string played)
+    {
+        if (_currentItem?.gameData is not { } game || !MoreGames.IsWeb(game.urlVideo) || FfmpegTool.Find() is null) return;
+        string? cached = TrailerCache.PathFor(game.urlVideo);
+        if (cached is null || played != cached || !File.Exists(cached)) return;
+        Log.Warn("[TrailerCache] the cached trailer of " + game.id + " does not play; it is fetched again next time");
+        try { File.Delete(cached); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[TrailerCache] " + e.Message); }
     }
 
     // A trailer that cannot be played leaves the game's still picture up.

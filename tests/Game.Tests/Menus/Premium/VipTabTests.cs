@@ -265,4 +265,28 @@ public sealed class VipTabTests : AccountTest
         Assert.True(player.frame > 3, "the trailer never played after the tab came back");
         Assert.Equal(2, host.Requests("v/rice.webm"));
     }
+
+    [VideoFact]
+    public void A_cached_web_trailer_that_does_not_play_is_fetched_again_the_next_time()
+    {
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        // A host gone wrong once: a video's type and a plausible size, but no video in it.
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", Enumerable.Repeat((byte)0x5A, 8192).ToArray()));
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + host.BaseUrl + "v/rice.webm\"}]}";
+        var tab = OpenTab(list);
+        var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+        StepFor(15, () => Warnings.Any(w => w.Contains("cannot play the video")));
+        Assert.True(trailer.thumb!.gameObject.activeSelf);
+        Leapline.Engine.Object.Destroy(tab.gameObject);
+        Step();
+
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm));
+        ItemSlideScript.currentItem = null;
+        tab = OpenTab(list);
+        var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+        StepFor(15, () => player.frame > 3);
+        Assert.True(player.frame > 3, "the broken copy was played again");
+        Assert.Equal(2, host.Requests("v/rice.webm"));
+    }
 }
