@@ -21,6 +21,8 @@ public partial class SongManager
     {
         float start = Time.unscaledTime;
         var request = WebRequest.Get(Configuration.Remote.ContentTestLink);
+        // A list of songs like the catalogue's: no real one comes near the song list's limit.
+        request.maxBytes = MaxSongListBytes;
         request.Send();
         while (!request.isDone)
         {

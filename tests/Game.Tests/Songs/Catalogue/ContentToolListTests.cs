@@ -48,10 +48,15 @@ public class ContentToolListTests : CatalogueTest
         Assert.Equal(["old.mp3"], m.songs.Keys);
     }
 
-    [Fact]
-    public void AFailedDownloadIsCountedAndLogged()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedDownloadIsCountedAndLogged(bool tooLarge)
     {
-        Rc.ContentTestLink = new Uri(Path.Combine(DataDir, "missing.json")).AbsoluteUri;
+        string file = Path.Combine(DataDir, "list.json");
+        // A list that reads well but is larger than any real one: refused like the song list, not held in memory.
+        if (tooLarge) File.WriteAllText(file, List.Replace("{\"link\"", "{\"pad\":\"" + new string('x', (int)SongManager.MaxSongListBytes) + "\",\"link\""));
+        Rc.ContentTestLink = new Uri(file).AbsoluteUri;
         var m = NewCatalogue(MakeSong("old.mp3"));
         var routine = m.LoadSongWithContentTool();
         for (int i = 0; i < 100 && !routine.IsDone; i++)
