@@ -186,12 +186,24 @@ public sealed partial class KreloSDK
             }
             // The next pass comes after the pause, or as soon as a new event is queued, unless this one
             // failed: a dead endpoint is then tried again only after the pause.
-            // At least one frame goes by each time round, so the loop can never hold the frame.
+            // At least one frame goes by each time round, so the loop can never hold the frame. Whether the
+            // network is there is looked at no more than once a second: each look lists the network interfaces.
             double until = Time.realtimeSinceStartupAsDouble + Math.Max(0.01, routineCheck);
-            do yield return null;
-            while (Time.realtimeSinceStartupAsDouble < until && !(newEvent && !failed && IsReachable(url)));
+            double nextLook = 0;
+            while (true)
+            {
+                yield return null;
+                double now = Time.realtimeSinceStartupAsDouble;
+                if (now >= until) break;
+                if (!newEvent || failed || now < nextLook) continue;
+                nextLook = now + ReachableLookSeconds;
+                if (IsReachable(url)) break;
+            }
         }
     }
+
+    /// <summary>Seconds between two looks at the network while a new event waits for it.</summary>
+    private const double ReachableLookSeconds = 1;
 
     /// <summary>
     /// Posts the queued events in order, each waiting for the one before. Each success removes the entry it

@@ -112,6 +112,30 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
+    public void Offline_the_loop_looks_for_the_network_about_once_a_second_and_sends_soon_after_it_is_back()
+    {
+        // Each look at the network interfaces costs the frame a third of a millisecond and tens of kilobytes.
+        int looks = 0;
+        bool online = false;
+        KreloSDK.isOnline = () => { looks++; return online; };
+        var sdk = Reporting();
+        sdk.routineCheck = 30;
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = "https://events.invalid/initEvent" });
+        sdk.SendEventSongRequest("s0");
+        looks = 0;
+        for (int i = 0; i < 600; i++) App.Step(1f / 60f);
+        Assert.InRange(looks, 1, 20);
+        Assert.Equal(["s0"], Queue.Songs);
+
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = EventsUrl });
+        online = true;
+        int frames = 0;
+        Pump(() => { frames++; return Queue.Count == 0; });
+        Assert.InRange(frames, 1, 180);
+        Assert.Equal(["s0"], ReceivedSongs());
+    }
+
+    [Fact]
     public void Events_queued_in_an_earlier_run_are_loaded_and_sent_on_the_first_pass()
     {
         events.FailNext = int.MaxValue;
