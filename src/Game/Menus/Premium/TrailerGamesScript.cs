@@ -25,6 +25,8 @@ public class TrailerGamesScript : Behaviour
     internal ItemSlideScript? _currentItem;
     // The slide whose trailer load has not run to its end: leaving the tab stops the load where it was.
     private ItemSlideScript? unfinished;
+    // Web trailers whose cached copy was deleted in this run because it did not play.
+    private static readonly HashSet<string> forgotten = new(StringComparer.Ordinal);
 
     public ItemSlideScript? CurrentItem => _currentItem;
 
@@ -128,13 +130,16 @@ public class TrailerGamesScript : Behaviour
     /// <summary>
     /// A web trailer's cached copy that ffmpeg cannot play is deleted, so the next showing fetches it again
     /// instead of keeping a bad download for good. Packaged trailers, and any trailer on a machine without
-    /// ffmpeg, are left as they are.
+    /// ffmpeg, are left as they are; so is a copy fetched again in this run that still does not play (this
+    /// machine's ffmpeg may lack its codec), rather than downloading it at every showing.
     /// </summary>
     private void ForgetBrokenCopy(string played)
     {
         if (_currentItem?.gameData is not { } game || !MoreGames.IsWeb(game.urlVideo) || FfmpegTool.Find() is null) return;
         string? cached = TrailerCache.PathFor(game.urlVideo);
         if (cached is null || played != cached || !File.Exists(cached)) return;
+        lock (forgotten)
+            if (!forgotten.Add(game.urlVideo)) return;
         Log.Warn("[TrailerCache] the cached trailer of " + game.id + " does not play; it is fetched again next time");
         try { File.Delete(cached); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[TrailerCache] " + e.Message); }
