@@ -52,7 +52,7 @@ public class ResendPassBench
     [Benchmark]
     public int ResendPass()
     {
-        var (sent, failed) = KreloSDK.ResendPass(repo!, url, 10f, CancellationToken.None).GetAwaiter().GetResult();
+        var (sent, _, failed) = KreloSDK.ResendPass(repo!, url, 10f, CancellationToken.None).GetAwaiter().GetResult();
         if (failed || sent != Count) throw new InvalidOperationException($"the pass sent {sent} of {Count}");
         return sent;
     }

@@ -14,8 +14,19 @@ internal static class EventPoster
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
-    /// <summary>True when the endpoint answered 2xx within <paramref name="timeoutSeconds"/>.</summary>
-    public static async Task<bool> PostAsync(string url, string json, float timeoutSeconds, CancellationToken ct)
+    /// <summary>How a post ended.</summary>
+    public enum Outcome
+    {
+        /// <summary>The endpoint took it (2xx).</summary>
+        Sent,
+        /// <summary>The endpoint read it and refused it as malformed (400, 413, 415, 422): sending it again cannot help.</summary>
+        Refused,
+        /// <summary>No answer in time, no connection, or an answer that may change (a server error, a redirect, 429).</summary>
+        Failed,
+    }
+
+    /// <summary>Posts one event text and tells how it ended, within <paramref name="timeoutSeconds"/>.</summary>
+    public static async Task<Outcome> PostAsync(string url, string json, float timeoutSeconds, CancellationToken ct)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(ct);
         cts.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : 10));
@@ -23,11 +34,16 @@ internal static class EventPoster
         {
             using var content = new FormUrlEncodedContent([new KeyValuePair<string, string>("data", json)]);
             using var answer = await client.PostAsync(url, content, cts.Token).ConfigureAwait(false);
-            return (int)answer.StatusCode is >= 200 and < 300;
+            return (int)answer.StatusCode switch
+            {
+                >= 200 and < 300 => Outcome.Sent,
+                400 or 413 or 415 or 422 => Outcome.Refused,
+                _ => Outcome.Failed,
+            };
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
         {
-            return false;
+            return Outcome.Failed;
         }
     }
 

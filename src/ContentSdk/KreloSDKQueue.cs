@@ -174,6 +174,8 @@ public sealed partial class KreloSDK
                     pass = running;
                     while (!running.IsCompleted) yield return null;
                     failed = !running.IsCompletedSuccessfully || running.Result.failed;
+                    if (running.IsCompletedSuccessfully && running.Result.refused > 0)
+                        Log.Warn("[KreloSDK] the event endpoint refused " + running.Result.refused + " event(s) as malformed; they are dropped");
                     pass = null;
                     passCancel?.Dispose();
                     passCancel = null;
@@ -186,39 +188,54 @@ public sealed partial class KreloSDK
             }
             // The next pass comes after the pause, or as soon as a new event is queued, unless this one
             // failed: a dead endpoint is then tried again only after the pause.
-            // At least one frame goes by each time round, so the loop can never hold the frame.
+            // At least one frame goes by each time round, so the loop can never hold the frame. Whether the
+            // network is there is looked at no more than once a second: each look lists the network interfaces.
             double until = Time.realtimeSinceStartupAsDouble + Math.Max(0.01, routineCheck);
-            do yield return null;
-            while (Time.realtimeSinceStartupAsDouble < until && !(newEvent && !failed && IsReachable(url)));
+            double nextLook = 0;
+            while (true)
+            {
+                yield return null;
+                double now = Time.realtimeSinceStartupAsDouble;
+                if (now >= until) break;
+                if (!newEvent || failed || now < nextLook) continue;
+                nextLook = now + ReachableLookSeconds;
+                if (IsReachable(url)) break;
+            }
         }
     }
+
+    /// <summary>Seconds between two looks at the network while a new event waits for it.</summary>
+    private const double ReachableLookSeconds = 1;
 
     /// <summary>
     /// Posts the queued events in order, each waiting for the one before. Each success removes the entry it
     /// posted, by its key, and the next post waits until that delete is in the table, so a kill at any moment
-    /// leaves at most the post in flight to be sent again. The first failure ends the pass, and the rest wait
-    /// for the next one.
+    /// leaves at most the post in flight to be sent again. An event the endpoint refuses as malformed is
+    /// removed the same way (it would be refused again for ever, holding back every event after it). The
+    /// first failure ends the pass, and the rest wait for the next one.
     /// </summary>
     private static readonly TimeSpan RemoveWait = TimeSpan.FromSeconds(5);
 
-    internal static async Task<(int sent, bool failed)> ResendPass(RequestRepository repo, string url, float timeout, CancellationToken ct)
+    internal static async Task<(int sent, int refused, bool failed)> ResendPass(RequestRepository repo, string url, float timeout, CancellationToken ct)
     {
         await Task.Yield();
-        int sent = 0;
+        int sent = 0, refused = 0;
         foreach (var entity in repo.Snapshot())
         {
-            if (ct.IsCancellationRequested) return (sent, true);
-            if (!await EventPoster.PostAsync(url, entity.Json, timeout, ct).ConfigureAwait(false)) return (sent, true);
+            if (ct.IsCancellationRequested) return (sent, refused, true);
+            var outcome = await EventPoster.PostAsync(url, entity.Json, timeout, ct).ConfigureAwait(false);
+            if (outcome == EventPoster.Outcome.Failed) return (sent, refused, true);
+            if (outcome == EventPoster.Outcome.Sent) sent++;
+            else refused++;
             try { await repo.RemoveStoredAsync(entity.Id).WaitAsync(RemoveWait, ct).ConfigureAwait(false); }
             catch (Exception e) when (e is TimeoutException or OperationCanceledException)
             {
                 // The entry is out of the queue; its delete is still on its way to the table. Posting on now
                 // could leave more than one sent event stored if the program died, so the rest wait.
-                return (sent + 1, true);
+                return (sent, refused, true);
             }
-            sent++;
         }
-        return (sent, false);
+        return (sent, refused, false);
     }
 
     private static bool IsReachable(string url)

@@ -49,6 +49,26 @@ public sealed class ContentServerToolTests : IDisposable
     }
 
     [Fact]
+    public async Task A_file_changed_within_the_same_second_and_at_the_same_length_is_not_answered_304()
+    {
+        // What a script does: a configuration fetched, then rewritten at once with one digit changed.
+        await using var server = await Serve();
+        string file = Path.Combine(root, "songs", "a.mp3");
+        var second = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, second.AddMilliseconds(100));
+        var first = await http.GetAsync(server.BaseUrl + "/songs/a.mp3");
+
+        File.WriteAllBytes(file, [1, 2, 3, 5]);
+        File.SetLastWriteTimeUtc(file, second.AddMilliseconds(700));
+        var again = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + "/songs/a.mp3");
+        again.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+        again.Headers.IfModifiedSince = first.Content.Headers.LastModified;
+        var answer = await http.SendAsync(again);
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal([1, 2, 3, 5], await answer.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
     public async Task It_fails_the_first_requests_and_answers_slowly_when_asked()
     {
         await using var server = await Serve("--fail-first", "2", "--delay", "300");

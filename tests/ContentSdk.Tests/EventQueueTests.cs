@@ -112,6 +112,94 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
+    public void Offline_the_loop_looks_for_the_network_about_once_a_second_and_sends_soon_after_it_is_back()
+    {
+        // Each look at the network interfaces costs the frame a third of a millisecond and tens of kilobytes.
+        int looks = 0;
+        bool online = false;
+        KreloSDK.isOnline = () => { looks++; return online; };
+        var sdk = Reporting();
+        sdk.routineCheck = 30;
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = "https://events.invalid/initEvent" });
+        sdk.SendEventSongRequest("s0");
+        looks = 0;
+        for (int i = 0; i < 600; i++) App.Step(1f / 60f);
+        Assert.InRange(looks, 1, 20);
+        Assert.Equal(["s0"], Queue.Songs);
+
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = EventsUrl });
+        online = true;
+        int frames = 0;
+        Pump(() => { frames++; return Queue.Count == 0; });
+        Assert.InRange(frames, 1, 180);
+        Assert.Equal(["s0"], ReceivedSongs());
+    }
+
+    [Fact]
+    public void An_event_the_endpoint_refuses_as_malformed_is_dropped_and_does_not_hold_back_the_ones_after_it()
+    {
+        // The endpoint read the post and said it is bad (400): posting it again can never succeed, and
+        // waiting for it would keep every later event queued until the queue expires.
+        using var endpoint = new RefusingEndpoint("\"s1\"");
+        var sdk = Reporting();
+        Share.SetInHouseKreloInitConfig(new InitConfig { bundle_id = Bundle, url_api = endpoint.Url });
+        Request(sdk, Ids(0, 3));
+        Pump(() => Queue.Count == 0 && !sdk.IsResending);
+        Frames(0.1);
+        Assert.Equal(["s0", "s2"], endpoint.Taken());
+        Assert.Contains(warnings, w => w.Contains("refused 1 event", StringComparison.Ordinal));
+    }
+
+    /// <summary>An event endpoint on the loopback that answers 400 to posts holding a text, 200 to the rest.</summary>
+    private sealed class RefusingEndpoint : IDisposable
+    {
+        private readonly System.Net.HttpListener listener = new();
+        private readonly List<string> taken = [];
+        public readonly string Url;
+
+        public RefusingEndpoint(string refused)
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                int port = Random.Shared.Next(20000, 60000);
+                try
+                {
+                    listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+                    listener.Start();
+                    Url = "http://127.0.0.1:" + port + "/initEvent";
+                    break;
+                }
+                catch (System.Net.HttpListenerException) when (attempt < 20) { listener.Prefixes.Clear(); }
+            }
+            _ = Task.Run(async () =>
+            {
+                while (listener.IsListening)
+                {
+                    System.Net.HttpListenerContext c;
+                    try { c = await listener.GetContextAsync(); }
+                    catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+                    using var reader = new StreamReader(c.Request.InputStream);
+                    string data = Uri.UnescapeDataString((await reader.ReadToEndAsync()).Replace('+', ' '));
+                    bool bad = data.Contains(refused, StringComparison.Ordinal);
+                    if (!bad) lock (taken) taken.Add(JsonDocument.Parse(data["data=".Length..]).RootElement.GetProperty("song_id").GetString()!);
+                    c.Response.StatusCode = bad ? 400 : 200;
+                    c.Response.Close();
+                }
+            });
+        }
+
+        public string[] Taken()
+        {
+            lock (taken) return taken.ToArray();
+        }
+
+        public void Dispose()
+        {
+            try { listener.Stop(); listener.Close(); } catch (ObjectDisposedException) { }
+        }
+    }
+
+    [Fact]
     public void Events_queued_in_an_earlier_run_are_loaded_and_sent_on_the_first_pass()
     {
         events.FailNext = int.MaxValue;

@@ -118,8 +118,10 @@ public sealed class ContentServerHost : IAsyncDisposable
         var info = new FileInfo(file);
         // HTTP dates have whole seconds; comparing at that precision makes a copy from this server match.
         var modified = new DateTimeOffset(info.LastWriteTimeUtc.Ticks - info.LastWriteTimeUtc.Ticks % TimeSpan.TicksPerSecond, TimeSpan.Zero);
+        // The tag takes the full write time: a file rewritten within the same second at the same length
+        // (a script changing one digit) is a new file, though its date says the same second.
         string etag = "\"" + info.Length.ToString("x", CultureInfo.InvariantCulture) + "-" +
-                      modified.ToUnixTimeSeconds().ToString("x", CultureInfo.InvariantCulture) + "\"";
+                      info.LastWriteTimeUtc.Ticks.ToString("x", CultureInfo.InvariantCulture) + "\"";
         response.Headers.ETag = etag;
         response.Headers.LastModified = modified.ToString("R", CultureInfo.InvariantCulture);
 

@@ -166,6 +166,9 @@ public class RemoteConfigDev : Behaviour
         if (!rc.enableRemoteSync)
             saved = LocalFile.LocalConfig + (rc.SaveLocalConfig() ? ".json saved" : ".json could not be saved");
         SongCards.instance?.Init();
+        // The content library starts at the end of loading when its flag is on; switched on since, it starts now.
+        if (rc.Enable_Krelo && Configuration.instance is { } config && config && Tambrel.Krelo.KreloSDK.Instance is { keyKrelo: null })
+            config.InitKrelo();
         Hide();
         // This screen is gone now: the panel beneath it shows what the edits changed and the outcome of the save.
         if (DevInfo.instance is { } panel && panel)

@@ -306,6 +306,26 @@ public class LeaderBoardTests : AccountTest
     }
 
     [Fact]
+    public void An_offline_table_larger_than_any_real_one_is_refused_and_the_store_s_list_shows()
+    {
+        // Rows that read well, then a filler no real table has: what a mirror gone wrong could send.
+        var text = new System.Text.StringBuilder(Table);
+        text.Append("Pad,").Append('x', (int)BoardManager.MaxOfflineTableBytes).Append(",p,1\n");
+        using var host = new Menus.Premium.TrailerHost();
+        host.Put(BoardManager.OfflineTableName, new Menus.Premium.TrailerHost.Answer(200, "text/csv", System.Text.Encoding.UTF8.GetBytes(text.ToString())));
+        SongManager.songPaths = [host.BaseUrl + "Songs/MIDI/"];
+        try
+        {
+            SeedBoard("A", 2);
+            var popup = Open(SongA);
+            Assert.Equal(["P02", "P01"], Rows(popup).Select(r => r.nameText!.text));
+            Assert.Empty(BoardManager.offlineData);
+            Assert.True(host.Requests(BoardManager.OfflineTableName) >= 1);
+        }
+        finally { SongManager.songPaths = null; }
+    }
+
+    [Fact]
     public void Switching_to_friends_while_the_global_list_loads_keeps_each_list_to_its_tab()
     {
         SeedBoard("A", 5);

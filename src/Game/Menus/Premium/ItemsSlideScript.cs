@@ -123,14 +123,18 @@ public class ItemsSlideScript : Behaviour
         ItemSlideScript.currentItem?.SetHighlight(false);
         slide.SetHighlight(true);
         ItemSlideScript.currentItem = slide;
-        if (premiumFormScript is not null)
-        {
-            premiumFormScript.StopRoutine(_loadPromotionGame);
-            _loadPromotionGame = premiumFormScript.gameObject.activeInHierarchy
-                ? premiumFormScript.StartRoutine(premiumFormScript.LoadPromotionGame(slide))
-                : null;
-        }
+        LoadTrailer(slide);
         StopAutoSwitch();
+    }
+
+    /// <summary>Loads the slide's trailer into the trailer panel, in place of a load under way.</summary>
+    internal void LoadTrailer(ItemSlideScript slide)
+    {
+        if (premiumFormScript is null) return;
+        premiumFormScript.StopRoutine(_loadPromotionGame);
+        _loadPromotionGame = premiumFormScript.gameObject.activeInHierarchy
+            ? premiumFormScript.StartRoutine(premiumFormScript.LoadPromotionGame(slide))
+            : null;
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,9 @@ public static class TrailerCache
     /// <summary>The longest a whole download may take, and the longest it may go without a byte.</summary>
     public static float TimeoutSeconds = 60f, StallSeconds = 10f;
 
+    // The download under way of each web trailer (game thread only).
+    private static readonly Dictionary<string, WebRequest> running = new(StringComparer.Ordinal);
+
     /// <summary>A relative path of a file in the app package (no scheme, no climbing out).</summary>
     public static bool IsPackagePath(string url)
         => !url.Contains(':') && !Path.IsPathRooted(url) && !url.Replace('\\', '/').Split('/').Contains("..");
@@ -53,10 +56,15 @@ public static class TrailerCache
             yield break;
         }
         string part = path + ".part";
+        // A download of this trailer whose routine was stopped (the tab left) still runs: it goes first, or it
+        // would finish behind this one and leave its file.
+        if (running.Remove(urlVideo, out var left)) left.Abort();
         TryDelete(part);
         using var request = WebRequest.GetBytes(urlVideo);
         request.timeout = TimeoutSeconds;
         request.downloadPath = part;
+        request.maxBytes = MaxBytes;
+        running[urlVideo] = request;
         request.Send();
         float waited = 0f, quiet = 0f;
         ulong seen = 0;
@@ -70,6 +78,7 @@ public static class TrailerCache
             waiting?.Invoke(waited);
             if (quiet > StallSeconds || (long)now > MaxBytes) request.Abort();
         }
+        if (running.TryGetValue(urlVideo, out var mine) && mine == request) running.Remove(urlVideo);
         string? refused = Refusal(request, part);
         if (refused is not null)
         {

@@ -23,6 +23,10 @@ public class TrailerGamesScript : Behaviour
     internal Routine? _loadThumb;
     internal Routine? _downloadSprite;
     internal ItemSlideScript? _currentItem;
+    // The slide whose trailer load has not run to its end: leaving the tab stops the load where it was.
+    private ItemSlideScript? unfinished;
+    // Web trailers whose cached copy was deleted in this run because it did not play.
+    private static readonly HashSet<string> forgotten = new(StringComparer.Ordinal);
 
     public ItemSlideScript? CurrentItem => _currentItem;
 
@@ -33,16 +37,22 @@ public class TrailerGamesScript : Behaviour
         if (videoPlayer is not null)
         {
             videoPlayer.loopPointReached += OnTrailerEnd;
-            videoPlayer.errorReceived += (_, _) => ShowStill();
+            videoPlayer.errorReceived += (player, _) =>
+            {
+                ForgetBrokenCopy(player.url);
+                ShowStill();
+            };
         }
     }
 
     protected override void OnEnable()
     {
         GroundMusic.instance?.StopMusic(false);
-        // A trailer that was only paused (the tab was left) goes on where it was; with none chosen yet the
-        // first slide's plays.
-        if (ItemSlideScript.currentItem is null) StartRoutine(ChooseFirstSlide());
+        // A trailer that was only paused (the tab was left) goes on where it was; one whose load the tab's
+        // leaving cut short loads again; with none chosen yet the first slide's plays.
+        var current = ItemSlideScript.currentItem;
+        if (current is null) StartRoutine(ChooseFirstSlide());
+        else if (current == unfinished && itemsSlideScript is not null) itemsSlideScript.LoadTrailer(current);
         else if (videoPlayer is not null && videoPlayer.isPrepared) videoPlayer.Play();
     }
 
@@ -60,6 +70,7 @@ public class TrailerGamesScript : Behaviour
     public IEnumerator LoadTrailer(ItemSlideScript slide)
     {
         _currentItem = slide;
+        unfinished = slide;
         videoPlayer?.Stop();
         objLoading?.SetActive(true);
         RestartThumb();
@@ -76,6 +87,7 @@ public class TrailerGamesScript : Behaviour
             });
             _ = finished;
         }
+        unfinished = null;
         if (path is not null && File.Exists(path) && videoPlayer is not null)
         {
             objLoading?.SetActive(false);
@@ -113,6 +125,24 @@ public class TrailerGamesScript : Behaviour
             if (sprite is null) thumb.gameObject.SetActive(false);
             else thumb.sprite = sprite;
         }));
+    }
+
+    /// <summary>
+    /// A web trailer's cached copy that ffmpeg cannot play is deleted, so the next showing fetches it again
+    /// instead of keeping a bad download for good. Packaged trailers, and any trailer on a machine without
+    /// ffmpeg, are left as they are; so is a copy fetched again in this run that still does not play (this
+    /// machine's ffmpeg may lack its codec), rather than downloading it at every showing.
+    /// </summary>
+    private void ForgetBrokenCopy(string played)
+    {
+        if (_currentItem?.gameData is not { } game || !MoreGames.IsWeb(game.urlVideo) || FfmpegTool.Find() is null) return;
+        string? cached = TrailerCache.PathFor(game.urlVideo);
+        if (cached is null || played != cached || !File.Exists(cached)) return;
+        lock (forgotten)
+            if (!forgotten.Add(game.urlVideo)) return;
+        Log.Warn("[TrailerCache] the cached trailer of " + game.id + " does not play; it is fetched again next time");
+        try { File.Delete(cached); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn("[TrailerCache] " + e.Message); }
     }
 
     // A trailer that cannot be played leaves the game's still picture up.
@@ -159,5 +189,6 @@ public class TrailerGamesScript : Behaviour
         ItemSlideScript.currentItem?.SetHighlight(false);
         ItemSlideScript.currentItem = null;
         _currentItem = null;
+        unfinished = null;
     }
 }

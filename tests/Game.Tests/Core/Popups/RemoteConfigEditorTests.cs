@@ -222,4 +222,21 @@ public class RemoteConfigEditorTests : PopupTest
         Seconds(4f);
         Assert.False(editor.txtMessage.transform.parent!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_content_library_switched_on_in_the_editor_is_started_for_this_session()
+    {
+        // Started at the end of loading only when its flag was on then: switched on later, it must start
+        // here, or each of its songs would fail on a library that has no key.
+        var editor = OpenEditor();
+        Assert.False(rc.Enable_Krelo);
+        TapOn(Cell<UICheckBox>(editor, "Enable_Krelo").toggle!);
+        TapOn(editor.btnClose!);
+        var sdk = Tambrel.Krelo.KreloSDK.Instance!;
+        Assert.Equal(RemoteConfigSecrets.KreloKey, sdk.keyKrelo);
+        string? failed = null;
+        sdk.GetFileMp3("k1", reason => failed = reason, (_, _) => { });
+        Step();
+        Assert.NotEqual(Tambrel.Krelo.EventCallback.krelo_key_invalid, failed);
+    }
 }

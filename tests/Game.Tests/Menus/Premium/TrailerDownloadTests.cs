@@ -65,4 +65,38 @@ public sealed class TrailerDownloadTests : GameTest
         Assert.False(File.Exists(TrailerCache.PathFor(url)));
         Assert.Empty(Leftovers());
     }
+
+    [Fact]
+    public void A_trailer_announced_larger_than_any_real_one_is_refused_at_once_without_waiting_for_its_body()
+    {
+        // Headers that announce far more than a trailer, then silence: the download must end on the
+        // announcement, not after the stall time or once that much is on the disk.
+        TrailerCache.StallSeconds = 1000f;
+        host.Put("t/huge.mp4", new TrailerHost.Answer(200, "video/mp4", Video, Stall: true, Announced: TrailerCache.MaxBytes + 1));
+        string url = host.BaseUrl + "t/huge.mp4";
+        Assert.False(Download(url, seconds: 5));
+        Assert.False(File.Exists(TrailerCache.PathFor(url)));
+        Assert.Empty(Leftovers());
+    }
+
+    [Fact]
+    public void A_download_started_again_replaces_the_one_left_running_and_leaves_no_part_file()
+    {
+        // The VIP tab left while its trailer downloads stops the routine, not the request; the tab shown
+        // again downloads it anew. The first request must not finish behind it and leave its file.
+        host.Put("t/late.mp4", new TrailerHost.Answer(200, "video/mp4", Video, DelayMs: 1500));
+        string url = host.BaseUrl + "t/late.mp4";
+        runner.StartRoutine(TrailerCache.Download(url, _ => { }));
+        var end = DateTime.UtcNow.AddSeconds(5);
+        while (host.Requests("t/late.mp4") == 0 && DateTime.UtcNow < end) { Step(); Thread.Sleep(2); }
+        runner.StopAllRoutines();
+
+        host.Put("t/late.mp4", new TrailerHost.Answer(200, "video/mp4", Video));
+        Assert.True(Download(url));
+        var settle = DateTime.UtcNow.AddSeconds(3);
+        while (DateTime.UtcNow < settle) { Step(); Thread.Sleep(5); }
+        Assert.Equal(Video, File.ReadAllBytes(TrailerCache.PathFor(url)!));
+        Assert.Empty(Leftovers());
+        Assert.Empty(Directory.GetFiles(AppPaths.persistentDataPath, ".*.tmp"));
+    }
 }

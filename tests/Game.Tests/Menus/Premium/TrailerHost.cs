@@ -4,11 +4,12 @@ namespace Leapline.Game.Tests.Menus.Premium;
 
 /// <summary>
 /// A loopback trailer host: each path answers with its own status, content type and body, or stalls after a
-/// few bytes (headers sent, then silence). Every requested path is kept.
+/// few bytes (headers sent, then silence), may answer late, and may announce a length other than its body's. Every requested path
+/// is kept.
 /// </summary>
 public sealed class TrailerHost : IDisposable
 {
-    public sealed record Answer(int Status, string Type, byte[] Body, bool Stall = false);
+    public sealed record Answer(int Status, string Type, byte[] Body, bool Stall = false, long? Announced = null, int DelayMs = 0);
 
     private HttpListener listener = new();
     private readonly Dictionary<string, Answer> answers = new(StringComparer.Ordinal);
@@ -63,9 +64,10 @@ public sealed class TrailerHost : IDisposable
                 answer ??= new Answer(404, "text/html", "<html>not here</html>"u8.ToArray());
                 try
                 {
+                    if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, closing.Token);
                     context.Response.StatusCode = answer.Status;
                     context.Response.ContentType = answer.Type;
-                    context.Response.ContentLength64 = answer.Body.Length;
+                    context.Response.ContentLength64 = answer.Announced ?? answer.Body.Length;
                     if (answer.Stall)
                     {
                         await context.Response.OutputStream.WriteAsync(answer.Body.AsMemory(0, 16));

@@ -11,3 +11,13 @@ public sealed class VideoFactAttribute : FactAttribute
             Skip = "ffmpeg is not installed (apt-get install ffmpeg)";
     }
 }
+
+/// <summary>A theory that plays real video, skipped as <see cref="VideoFactAttribute"/> is.</summary>
+public sealed class VideoTheoryAttribute : TheoryAttribute
+{
+    public VideoTheoryAttribute()
+    {
+        if (FfmpegTool.Find() is null && Environment.GetEnvironmentVariable("CI") != "true")
+            Skip = "ffmpeg is not installed (apt-get install ffmpeg)";
+    }
+}

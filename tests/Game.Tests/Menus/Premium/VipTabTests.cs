@@ -259,4 +259,65 @@ public sealed class VipTabTests : AccountTest
         }
         Assert.Equal(1, host.Requests("v/rice.webm"));
     }
+
+    [VideoFact]
+    public void A_trailer_download_cut_short_by_leaving_the_tab_starts_again_when_the_tab_is_back()
+    {
+        TrailerCache.StallSeconds = 1000f;
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm, Stall: true));
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + host.BaseUrl + "v/rice.webm\"}]}";
+        var tab = OpenTab(list);
+        var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+        StepFor(5, () => host.Requests("v/rice.webm") == 1);
+        Assert.Equal(1, host.Requests("v/rice.webm"));
+
+        // The player leaves the tab while the trailer is on its way, and comes back once the host answers.
+        tab.Hide(Direction.None);
+        Step(3);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm));
+        tab.Show(Direction.None);
+        StepFor(15, () => player.frame > 3);
+        Assert.True(player.frame > 3, "the trailer never played after the tab came back");
+        Assert.Equal(2, host.Requests("v/rice.webm"));
+    }
+
+    [VideoTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cached_web_trailer_that_does_not_play_is_fetched_again_once(bool hostMended)
+    {
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        // A host gone wrong: a video's type and a plausible size, but no video in it.
+        var broken = new TrailerHost.Answer(200, "video/webm", Enumerable.Repeat((byte)0x5A, 8192).ToArray());
+        host.Put("v/rice.webm", broken);
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + host.BaseUrl + "v/rice.webm\"}]}";
+        VideoPlayer Show()
+        {
+            ItemSlideScript.currentItem = null;
+            var tab = OpenTab(list);
+            var player = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!.videoPlayer!;
+            int failures = Warnings.Count(w => w.Contains("cannot play the video"));
+            StepFor(15, () => player.frame > 3 || Warnings.Count(w => w.Contains("cannot play the video")) > failures);
+            Step(2);
+            Leapline.Engine.Object.Destroy(tab.gameObject);
+            Step();
+            return player;
+        }
+
+        Show();
+        if (hostMended) host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm));
+        var second = Show();
+        Assert.Equal(2, host.Requests("v/rice.webm"));
+        if (hostMended)
+        {
+            Assert.True(second.frame > 3, "the broken copy was played again");
+            return;
+        }
+        // Fetched again and still not playable (this machine may lack its codec): it is kept, not fetched at every showing.
+        Show();
+        Assert.Equal(2, host.Requests("v/rice.webm"));
+    }
 }
