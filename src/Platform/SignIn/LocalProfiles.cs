@@ -6,8 +6,8 @@ namespace Leapline.Platform;
 
 /// <summary>
 /// This machine's profiles, in "profiles.json" in the data folder, written atomically and readable by the
-/// owner only (it holds each profile's server secret). A broken file costs a warning and starts an empty
-/// list; it is moved aside under a ".broken-" name, so a new profile made then never overwrites it.
+/// owner only (it holds each profile's server secret). A broken or unreadable file costs a warning and starts
+/// an empty list; it is moved aside under a ".broken-" name, so a new profile made then never overwrites it.
 /// </summary>
 public sealed class LocalProfiles : ISignInService
 {
@@ -58,7 +58,13 @@ public sealed class LocalProfiles : ISignInService
     private void Load()
     {
         string? text = Files.ReadAllText(file);
-        if (text is null) return;
+        if (text is null)
+        {
+            // There but not readable (another user's file, a bad disk): the next save would put an empty list
+            // over the only copy of its secrets, so it goes aside as a broken one does.
+            if (File.Exists(file)) Log.Warn("[LocalProfiles][Load] " + FileName + " cannot be read, no profiles loaded; " + KeepAside());
+            return;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);

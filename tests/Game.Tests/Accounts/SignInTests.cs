@@ -281,6 +281,25 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void A_profiles_file_that_cannot_be_read_is_kept_aside_before_a_new_profile_replaces_it()
+    {
+        string folder = Path.Combine(DataDir, "unreadable-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, LocalProfiles.FileName);
+        // Past 2 GB the file is never read in one piece, for any user, root too (the tests run as root, so a
+        // mode of 0600 under another owner would not do); sparse, it takes no room on the disk.
+        using (var big = File.Create(file)) big.SetLength(int.MaxValue + 1L);
+
+        var profiles = new LocalProfiles(file);
+        Assert.Empty(profiles.Profiles);
+        profiles.Create("Bob");
+
+        string kept = Assert.Single(Directory.GetFiles(folder, LocalProfiles.FileName + ".broken-*"));
+        Assert.Equal(int.MaxValue + 1L, new FileInfo(kept).Length);
+        Assert.Equal(["Bob"], new LocalProfiles(file).Profiles.Select(p => p.Name));
+    }
+
+    [Fact]
     public void The_form_shows_each_profile_newest_first_with_its_initial_on_its_colour()
     {
         var ann = NewProfile("ann");
