@@ -99,6 +99,32 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal("3 songs", detail.txtTotalSong!.text);
     }
 
+    /// <summary>A hidden song stays off both detail pages, in the page's own songs, its count and its recommendations.</summary>
+    [Fact]
+    public void The_detail_pages_leave_hidden_songs_out()
+    {
+        Add("duo.mp3", "Duo", "Pop");
+        Add("duo-hidden.mp3", "Duo", "Pop", SONGTYPE.HIDE);
+        Add("else.mp3", "Else", "Pop");
+        Add("else-hidden.mp3", "Else", "Pop", SONGTYPE.HIDE);
+        Add("duo-rock.mp3", "Duo", "Rock");
+        Add("duo-rock-hidden.mp3", "Duo", "Rock", SONGTYPE.HIDE);
+        var artist = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        artist.ShowSongsOfArtist("Duo");
+        Assert.Equal(["duo.mp3", "duo-rock.mp3", "[Recommend]", "else.mp3"], Rows(artist.data));
+        Assert.Equal("2 songs", artist.txtTotalSong!.text);
+
+        var genre = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
+        genre.ShowSongsOfGenre(GenreType.ROCK);
+        Assert.Equal(["duo-rock.mp3", "[Recommend]", "duo.mp3"], Rows(genre.data));
+
+        // An artist whose only song is hidden has an empty page, without a block of recommendations under no song.
+        Add("ghost.mp3", "Ghost", "Pop", SONGTYPE.HIDE);
+        artist.ShowSongsOfArtist("Ghost");
+        Assert.Empty(artist.data);
+        Assert.Equal("0 songs", artist.txtTotalSong.text);
+    }
+
     [Fact]
     public void The_song_count_on_an_open_artist_page_takes_a_new_language()
     {
