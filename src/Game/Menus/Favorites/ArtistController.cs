@@ -45,6 +45,8 @@ public class ArtistController : Behaviour
             var chosen = new HashSet<string>(stored, StringComparer.Ordinal);
             foreach (var a in allData) a.isSelected = a.name is not null && chosen.Contains(a.name);
         }
+        // Every artist shows again, so the field must not still read a filter from the last visit.
+        if (ifSearch is not null && ifSearch.text.Length > 0) ifSearch.SetTextWithoutNotify("");
         FilterData(null);
     }
 

@@ -102,6 +102,25 @@ public class FavoritePickerTests : CatalogueTest
         Assert.Equal(["Adele", "Devu"], ShownCells(picker).Where(c => c.objIsSelected!.activeSelf).Select(c => c.dataArtist!.name).Order());
     }
 
+    /// <summary>Opening the panel again reloads the artists, all of them: the field no longer shows the old filter over them.</summary>
+    [Fact]
+    public void Reopening_the_picker_empties_the_filter_it_shows_every_artist_under()
+    {
+        foreach (var name in new[] { "Revez", "Brad", "Devu" }) Add(name + ".mp3", name, null);
+        var picker = ArtistPicker();
+        picker.ifSearch!.text = "rev";
+        Step();
+        Assert.Equal(["Revez"], picker.data.Select(a => a.name));
+
+        picker.LoadArtists();
+        Step();
+        Assert.Equal("", picker.GetCurrentSearchText());
+        Assert.Equal(["Revez", "Brad", "Devu"], ShownCells(picker).Select(c => c.dataArtist!.name));
+        // The next letters typed filter from an empty field.
+        picker.ifSearch.text = "d";
+        Assert.Equal(["Brad", "Devu"], picker.data.Select(a => a.name));
+    }
+
     [Fact]
     public void Filtering_upper_cases_the_same_way_in_a_turkish_culture()
     {
