@@ -55,10 +55,18 @@ public abstract class SongDetailListScript : HeaderSongListScript
         return true;
     }
 
-    /// <summary>The list takes the rows; an empty page says so.</summary>
+    /// <summary>The list takes the rows from its first one; an empty page says so.</summary>
     protected void ShowRows()
     {
         ReloadData();
+        // Another genre or artist starts at its top, not where the last one was left.
+        scrollTween?.Kill();
+        scrollTween = null;
+        if (scroller?.scrollRect is { content: { } content } rect)
+        {
+            rect.StopMovement();
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0f);
+        }
         if (objEmpty != null) objEmpty.SetActive(data.Count == 0);
         PlayListAnimation();
     }

@@ -290,4 +290,31 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal(0f, content.anchoredPosition.Y);
         Assert.True(detail.scroller.createdCount <= 12, "made " + detail.scroller.createdCount + " cells");
     }
+
+    /// <summary>A page opened for another genre or artist starts at its first row, wherever the last one was left.</summary>
+    [Fact]
+    public void A_detail_page_opens_at_its_first_row_after_the_last_one_was_scrolled()
+    {
+        for (int i = 0; i < 30; i++) Add("p" + i + ".mp3", "Many", "Pop");
+        for (int i = 0; i < 30; i++) Add("r" + i + ".mp3", "More", "Rock");
+        var genre = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
+        var artist = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        var pages = new (SongDetailListScript page, Action first, Action second)[]
+        {
+            (genre, () => genre.ShowSongsOfGenre(GenreType.POP), () => genre.ShowSongsOfGenre(GenreType.ROCK)),
+            (artist, () => artist.ShowSongsOfArtist("Many"), () => artist.ShowSongsOfArtist("More")),
+        };
+        foreach (var (page, first, second) in pages)
+        {
+            first();
+            Step(30);
+            var content = page.scroller!.scrollRect!.content!;
+            content.anchoredPosition = new Vector2(0f, 1500f);
+            Step();
+            second();
+            Step(30);
+            Assert.Equal(0f, content.anchoredPosition.Y);
+            Assert.NotNull(page.GetCell(0));
+        }
+    }
 }
