@@ -69,6 +69,12 @@ public class ArtistController : Behaviour
             scrollerArtist.Setup(Rows(), rowSize, makeCell, bindCell!);
         }
         else scrollerArtist.count = Rows();
+        // The names that match now show from the first one, wherever the grid was scrolled.
+        if (scrollerArtist.scrollRect is { content: { } content } rect)
+        {
+            rect.StopMovement();
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0f);
+        }
     }
 
     private int Rows() => numberOfCellsPerRow <= 0 ? 0 : (data.Count + numberOfCellsPerRow - 1) / numberOfCellsPerRow;

@@ -121,6 +121,22 @@ public class FavoritePickerTests : CatalogueTest
         Assert.Equal(["Brad", "Devu"], picker.data.Select(a => a.name));
     }
 
+    /// <summary>Typing a filter with the grid scrolled down shows the first names that match, not the end of them.</summary>
+    [Fact]
+    public void A_filter_shows_its_matches_from_the_first_row()
+    {
+        for (int i = 0; i < 60; i++) Add("a" + i + ".mp3", "Alpha " + i.ToString("D2"), null);
+        for (int i = 0; i < 60; i++) Add("b" + i + ".mp3", "Beta " + i.ToString("D2"), null);
+        var picker = ArtistPicker();
+        var content = picker.scrollerArtist!.scrollRect!.content!;
+        content.anchoredPosition = new Vector2(0f, 6000f);
+        Step();
+        picker.ifSearch!.text = "beta";
+        Step(3);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        Assert.Contains("Beta 00", ShownCells(picker).Select(c => c.dataArtist!.name));
+    }
+
     [Fact]
     public void Filtering_upper_cases_the_same_way_in_a_turkish_culture()
     {
