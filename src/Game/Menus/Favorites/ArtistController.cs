@@ -38,7 +38,7 @@ public class ArtistController : Behaviour
         allData.Clear();
         var songs = SongManager.instance;
         if (songs is not null && songs)
-            foreach (var name in songs.GetAllArtist(false)) allData.Add(new DataArtist(name));
+            foreach (var name in songs.GetAllArtist(false, listedOnly: true)) allData.Add(new DataArtist(name));
         var stored = Game.ArtistSelected.Load()?.GetArtistsName();
         if (stored is { Count: > 0 })
         {

@@ -33,6 +33,22 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal(rows.Count(r => r.StartsWith('[')), index.keyHeader.Count);
     }
 
+    /// <summary>An artist whose songs are all still hidden has nothing to show yet: the index and the picker leave them out.</summary>
+    [Fact]
+    public void An_artist_of_hidden_songs_only_is_not_offered_until_a_song_shows()
+    {
+        Add("a.mp3", "Ann", "Pop");
+        Add("n1.mp3", "Newcomer", "Pop", SONGTYPE.HIDE);
+        Add("n2.mp3", "Newcomer", "Rock", SONGTYPE.HIDE);
+        Add("b.mp3", "Both", "Pop", SONGTYPE.HIDE);
+        Add("b2.mp3", "Both", "Pop");
+        var tab = Open(CataloguePanelTemplates.BuildArtistsTab);
+        Assert.Equal(["[A]", "Ann", "[B]", "Both"], IndexRows(tab.GetComponentInChildren<TabArtistScript>()!.data));
+        var picker = FavoritesTemplate.ArtistPicker(Canvas.transform);
+        Step();
+        Assert.Equal(["Ann", "Both"], picker.allData.Select(a => a.name));
+    }
+
     [Fact]
     public void A_letter_jumps_the_index_to_its_header_and_a_letter_without_artists_only_warns()
     {
