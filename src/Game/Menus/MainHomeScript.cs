@@ -105,7 +105,9 @@ public class MainHomeScript : TabScript
         if ((uint)index >= (uint)tabs.Length || tabs[index] is not { } next) return;
         var current = (uint)selectedTab < (uint)tabs.Length ? tabs[selectedTab] : null;
         if (index == selectedTab && next.IsShowed()) return;
-        if ((current is not null && current.isUITabMoving) || next.isUITabMoving) return;
+        // Only a list on screen can be mid-slide: one put away at once (the Home button's way back to the All
+        // list) keeps its moving mark until it is shown again, and must not refuse that show.
+        if (Sliding(current) || Sliding(next)) return;
         bool toRight = index > selectedTab;
         if (current is not null && current.IsShowed() && !ReferenceEquals(current, next))
             current.Hide(hasAnimation ? (toRight ? Direction.Left : Direction.Right) : Direction.None);
@@ -114,6 +116,8 @@ public class MainHomeScript : TabScript
         selectedTab = index;
         topMenuScript?.Follow(ListOf(index));
     }
+
+    private static bool Sliding(TabScript? tab) => tab is not null && tab.isUITabMoving && tab.IsShowed();
 
     private ScrollRect? ListOf(int index)
         => (uint)index < (uint)tabs.Length && tabs[index] is { } tab ? tab.GetComponentInChildren<ScrollRect>(true) : null;

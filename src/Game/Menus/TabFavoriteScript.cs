@@ -25,7 +25,10 @@ public class TabFavoriteScript : SongListTabScript<Song>
         if (songs is not null && songs)
         {
             var favourites = songs.GetByTag(SongManager.TagFavorites);
-            for (int i = 0; i < favourites.Count; i++) data.Add(favourites.GetAt(i).Value);
+            // A favourite the account brought from a device where the song was revealed waits, hidden here,
+            // for its turn to be pushed like every hidden song.
+            for (int i = 0; i < favourites.Count; i++)
+                if (favourites.GetAt(i).Value is { savedType: not SONGTYPE.HIDE } liked) data.Add(liked);
             if (withPlayed)
             {
                 var played = songs.GetByTag(SongManager.TagUnlocked, true);

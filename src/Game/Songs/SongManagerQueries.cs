@@ -73,14 +73,20 @@ public partial class SongManager
         return result;
     }
 
-    /// <summary>The distinct, trimmed, non-empty artist names, in list order or in ordinal order.</summary>
-    public List<string> GetAllArtist(bool isOrderByAlphabet)
+    /// <summary>
+    /// The distinct, trimmed, non-empty artist names, in list order or in ordinal order. With
+    /// <paramref name="listedOnly"/>, only artists with a song the lists show: one whose songs are all still
+    /// hidden has nothing on their page until a song is pushed.
+    /// </summary>
+    public List<string> GetAllArtist(bool isOrderByAlphabet, bool listedOnly = false)
     {
         var result = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < songs.Count; i++)
         {
-            var artist = songs.GetAt(i).Value.artist?.Trim();
+            var song = songs.GetAt(i).Value;
+            if (listedOnly && song.savedType == SONGTYPE.HIDE) continue;
+            var artist = song.artist?.Trim();
             if (string.IsNullOrEmpty(artist) || !seen.Add(artist)) continue;
             result.Add(artist);
         }

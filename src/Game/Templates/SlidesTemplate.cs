@@ -10,6 +10,8 @@ public static class SlidesTemplate
     public const string PathUI2 = "Popups/SlideManagerUI2";
     public const string Path = "Popups/SlideManager";
     public const float NextBottom = 90f, TitleTop = 200f;
+    /// <summary>The page dots: their lower edge over the "next" button, and their size.</summary>
+    public const float DotsBottom = NextBottom + PopupCardTemplate.PillHeight + 40f, DotSize = 24f;
 
     public static void Register()
     {
@@ -36,7 +38,7 @@ public static class SlidesTemplate
             var dot = UIFactory.CreateImage("Dot" + i, go.transform, Color.white);
             dot.cornerRadius = 12f;
             dot.raycastTarget = false;
-            dot.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(24f, 24f), new Vector2((i - (dots.Length - 1) / 2f) * 48f, NextBottom + PopupCardTemplate.PillHeight + 40f));
+            dot.rectTransform.AnchorAt(new Vector2(0.5f, 0f), new Vector2(DotSize, DotSize), new Vector2((i - (dots.Length - 1) / 2f) * 48f, DotsBottom));
             dots[i] = dot;
         }
 
@@ -108,6 +110,10 @@ public static class SlidesTemplate
         ((RectTransform)area.transform).offsetMax = new Vector2(0f, -(TitleTop + 120f));
         var genres = FavoritesTemplate.GenrePicker(area.transform);
         var artists = FavoritesTemplate.ArtistPicker(area.transform);
+        // The grid stops short of the "next" button only (its inset on these slides); at its end the last names
+        // also come up clear of the page dots over the button.
+        if (artists.scrollerArtist is { } list)
+            list.paddingEnd = MathF.Max(list.paddingEnd, DotsBottom + DotSize + 8f - ArtistController.SlidesBottomInset * SongList.layoutScale);
         return (page, artists, genres);
     }
 

@@ -55,21 +55,33 @@ public abstract class SongDetailListScript : HeaderSongListScript
         return true;
     }
 
-    /// <summary>The list takes the rows; an empty page says so.</summary>
+    /// <summary>The list takes the rows from its first one; an empty page says so.</summary>
     protected void ShowRows()
     {
         ReloadData();
+        // Another genre or artist starts at its top, not where the last one was left.
+        scrollTween?.Kill();
+        scrollTween = null;
+        if (scroller?.scrollRect is { content: { } content } rect)
+        {
+            rect.StopMovement();
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0f);
+        }
         if (objEmpty != null) objEmpty.SetActive(data.Count == 0);
         PlayListAnimation();
     }
 
-    /// <summary>Adds a "Recommend" header and <paramref name="songs"/>, when there are any.</summary>
+    /// <summary>Adds a "Recommend" header and <paramref name="songs"/>, when there are any that are not hidden.</summary>
     protected void AddRecommended(List<Song> songs)
     {
-        if (songs.Count == 0) return;
-        data.Add(new HeaderSong(HeaderRecommend));
-        for (int i = 0; i < songs.Count; i++) data.Add(songs[i]);
+        int at = data.Count;
+        for (int i = 0; i < songs.Count; i++)
+            if (IsListed(songs[i])) data.Add(songs[i]);
+        if (data.Count > at) data.Insert(at, new HeaderSong(HeaderRecommend));
     }
+
+    /// <summary>Whether a catalogue song belongs on the page: hidden songs stay out, as on every song list.</summary>
+    protected static bool IsListed(Song? s) => s is not null && s.savedType != SONGTYPE.HIDE;
 
     /// <summary>Glides the list to its first row in 0.2 s, then calls <paramref name="onDone"/>.</summary>
     public void ScrollToTop(Action? onDone)

@@ -57,7 +57,7 @@ public class TabArtistDetailScript : SongDetailListScript
             {
                 var s = all.GetAt(i).Value;
                 // The index lists names trimmed; a song whose artist carries a stray blank is still theirs.
-                if (string.Equals(s.artist?.Trim(), name.Trim(), StringComparison.Ordinal)) data.Add(s);
+                if (IsListed(s) && string.Equals(s.artist?.Trim(), name.Trim(), StringComparison.Ordinal)) data.Add(s);
             }
         }
         int own = data.Count;

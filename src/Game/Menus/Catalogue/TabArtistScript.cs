@@ -67,7 +67,7 @@ public class TabArtistScript : TabScript
     public void Load()
     {
         var songs = SongManager.instance;
-        BuildIndex(songs is not null && songs ? songs.GetAllArtist(true) : [], data, keyHeader);
+        BuildIndex(songs is not null && songs ? songs.GetAllArtist(true, listedOnly: true) : [], data, keyHeader);
         if (scrollerArtist is not null) scrollerArtist.count = data.Count;
     }
 

@@ -60,7 +60,7 @@ public class TabGenreDetailScript : SongDetailListScript
             for (int i = 0; i < all.Count; i++)
             {
                 var s = all.GetAt(i).Value;
-                if (GenreTags.HasAny(s.tags, key)) data.Add(s);
+                if (IsListed(s) && GenreTags.HasAny(s.tags, key)) data.Add(s);
             }
         }
         // A genre of one or two songs borrows the first one's artist; a song without an artist has none to lend.

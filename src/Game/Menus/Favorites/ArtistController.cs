@@ -38,13 +38,15 @@ public class ArtistController : Behaviour
         allData.Clear();
         var songs = SongManager.instance;
         if (songs is not null && songs)
-            foreach (var name in songs.GetAllArtist(false)) allData.Add(new DataArtist(name));
+            foreach (var name in songs.GetAllArtist(false, listedOnly: true)) allData.Add(new DataArtist(name));
         var stored = Game.ArtistSelected.Load()?.GetArtistsName();
         if (stored is { Count: > 0 })
         {
             var chosen = new HashSet<string>(stored, StringComparer.Ordinal);
             foreach (var a in allData) a.isSelected = a.name is not null && chosen.Contains(a.name);
         }
+        // Every artist shows again, so the field must not still read a filter from the last visit.
+        if (ifSearch is not null && ifSearch.text.Length > 0) ifSearch.SetTextWithoutNotify("");
         FilterData(null);
     }
 
@@ -67,6 +69,12 @@ public class ArtistController : Behaviour
             scrollerArtist.Setup(Rows(), rowSize, makeCell, bindCell!);
         }
         else scrollerArtist.count = Rows();
+        // The names that match now show from the first one, wherever the grid was scrolled.
+        if (scrollerArtist.scrollRect is { content: { } content } rect)
+        {
+            rect.StopMovement();
+            content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0f);
+        }
     }
 
     private int Rows() => numberOfCellsPerRow <= 0 ? 0 : (data.Count + numberOfCellsPerRow - 1) / numberOfCellsPerRow;

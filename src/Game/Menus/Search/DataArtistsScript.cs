@@ -28,7 +28,7 @@ public class DataArtistsScript : DataSearch
         allArtist.Clear();
         var catalogue = SongManager.instance;
         if (catalogue is null || !catalogue) return;
-        var known = new HashSet<string>(catalogue.GetAllArtist(false), StringComparer.Ordinal);
+        var known = new HashSet<string>(catalogue.GetAllArtist(false, listedOnly: true), StringComparer.Ordinal);
         var listed = ListArtists.Parse(Configuration.Remote.ListArtists).artists;
         for (int i = 0; i < listed.Count; i++)
         {

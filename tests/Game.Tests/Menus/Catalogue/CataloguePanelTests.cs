@@ -33,6 +33,22 @@ public class CataloguePanelTests : CatalogueTest
         Assert.Equal(rows.Count(r => r.StartsWith('[')), index.keyHeader.Count);
     }
 
+    /// <summary>An artist whose songs are all still hidden has nothing to show yet: the index and the picker leave them out.</summary>
+    [Fact]
+    public void An_artist_of_hidden_songs_only_is_not_offered_until_a_song_shows()
+    {
+        Add("a.mp3", "Ann", "Pop");
+        Add("n1.mp3", "Newcomer", "Pop", SONGTYPE.HIDE);
+        Add("n2.mp3", "Newcomer", "Rock", SONGTYPE.HIDE);
+        Add("b.mp3", "Both", "Pop", SONGTYPE.HIDE);
+        Add("b2.mp3", "Both", "Pop");
+        var tab = Open(CataloguePanelTemplates.BuildArtistsTab);
+        Assert.Equal(["[A]", "Ann", "[B]", "Both"], IndexRows(tab.GetComponentInChildren<TabArtistScript>()!.data));
+        var picker = FavoritesTemplate.ArtistPicker(Canvas.transform);
+        Step();
+        Assert.Equal(["Ann", "Both"], picker.allData.Select(a => a.name));
+    }
+
     [Fact]
     public void A_letter_jumps_the_index_to_its_header_and_a_letter_without_artists_only_warns()
     {
@@ -97,6 +113,32 @@ public class CataloguePanelTests : CatalogueTest
         detail.ShowSongsOfArtist("Trio");
         Assert.Equal(["a.mp3", "b.mp3", "c.mp3"], Rows(detail.data));
         Assert.Equal("3 songs", detail.txtTotalSong!.text);
+    }
+
+    /// <summary>A hidden song stays off both detail pages, in the page's own songs, its count and its recommendations.</summary>
+    [Fact]
+    public void The_detail_pages_leave_hidden_songs_out()
+    {
+        Add("duo.mp3", "Duo", "Pop");
+        Add("duo-hidden.mp3", "Duo", "Pop", SONGTYPE.HIDE);
+        Add("else.mp3", "Else", "Pop");
+        Add("else-hidden.mp3", "Else", "Pop", SONGTYPE.HIDE);
+        Add("duo-rock.mp3", "Duo", "Rock");
+        Add("duo-rock-hidden.mp3", "Duo", "Rock", SONGTYPE.HIDE);
+        var artist = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        artist.ShowSongsOfArtist("Duo");
+        Assert.Equal(["duo.mp3", "duo-rock.mp3", "[Recommend]", "else.mp3"], Rows(artist.data));
+        Assert.Equal("2 songs", artist.txtTotalSong!.text);
+
+        var genre = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
+        genre.ShowSongsOfGenre(GenreType.ROCK);
+        Assert.Equal(["duo-rock.mp3", "[Recommend]", "duo.mp3"], Rows(genre.data));
+
+        // An artist whose only song is hidden has an empty page, without a block of recommendations under no song.
+        Add("ghost.mp3", "Ghost", "Pop", SONGTYPE.HIDE);
+        artist.ShowSongsOfArtist("Ghost");
+        Assert.Empty(artist.data);
+        Assert.Equal("0 songs", artist.txtTotalSong.text);
     }
 
     [Fact]
@@ -263,5 +305,32 @@ public class CataloguePanelTests : CatalogueTest
         Assert.True(done);
         Assert.Equal(0f, content.anchoredPosition.Y);
         Assert.True(detail.scroller.createdCount <= 12, "made " + detail.scroller.createdCount + " cells");
+    }
+
+    /// <summary>A page opened for another genre or artist starts at its first row, wherever the last one was left.</summary>
+    [Fact]
+    public void A_detail_page_opens_at_its_first_row_after_the_last_one_was_scrolled()
+    {
+        for (int i = 0; i < 30; i++) Add("p" + i + ".mp3", "Many", "Pop");
+        for (int i = 0; i < 30; i++) Add("r" + i + ".mp3", "More", "Rock");
+        var genre = Open(t => CataloguePanelTemplates.BuildGenreDetail(t));
+        var artist = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        var pages = new (SongDetailListScript page, Action first, Action second)[]
+        {
+            (genre, () => genre.ShowSongsOfGenre(GenreType.POP), () => genre.ShowSongsOfGenre(GenreType.ROCK)),
+            (artist, () => artist.ShowSongsOfArtist("Many"), () => artist.ShowSongsOfArtist("More")),
+        };
+        foreach (var (page, first, second) in pages)
+        {
+            first();
+            Step(30);
+            var content = page.scroller!.scrollRect!.content!;
+            content.anchoredPosition = new Vector2(0f, 1500f);
+            Step();
+            second();
+            Step(30);
+            Assert.Equal(0f, content.anchoredPosition.Y);
+            Assert.NotNull(page.GetCell(0));
+        }
     }
 }

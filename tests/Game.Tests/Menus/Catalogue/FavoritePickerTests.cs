@@ -102,6 +102,41 @@ public class FavoritePickerTests : CatalogueTest
         Assert.Equal(["Adele", "Devu"], ShownCells(picker).Where(c => c.objIsSelected!.activeSelf).Select(c => c.dataArtist!.name).Order());
     }
 
+    /// <summary>Opening the panel again reloads the artists, all of them: the field no longer shows the old filter over them.</summary>
+    [Fact]
+    public void Reopening_the_picker_empties_the_filter_it_shows_every_artist_under()
+    {
+        foreach (var name in new[] { "Revez", "Brad", "Devu" }) Add(name + ".mp3", name, null);
+        var picker = ArtistPicker();
+        picker.ifSearch!.text = "rev";
+        Step();
+        Assert.Equal(["Revez"], picker.data.Select(a => a.name));
+
+        picker.LoadArtists();
+        Step();
+        Assert.Equal("", picker.GetCurrentSearchText());
+        Assert.Equal(["Revez", "Brad", "Devu"], ShownCells(picker).Select(c => c.dataArtist!.name));
+        // The next letters typed filter from an empty field.
+        picker.ifSearch.text = "d";
+        Assert.Equal(["Brad", "Devu"], picker.data.Select(a => a.name));
+    }
+
+    /// <summary>Typing a filter with the grid scrolled down shows the first names that match, not the end of them.</summary>
+    [Fact]
+    public void A_filter_shows_its_matches_from_the_first_row()
+    {
+        for (int i = 0; i < 60; i++) Add("a" + i + ".mp3", "Alpha " + i.ToString("D2"), null);
+        for (int i = 0; i < 60; i++) Add("b" + i + ".mp3", "Beta " + i.ToString("D2"), null);
+        var picker = ArtistPicker();
+        var content = picker.scrollerArtist!.scrollRect!.content!;
+        content.anchoredPosition = new Vector2(0f, 6000f);
+        Step();
+        picker.ifSearch!.text = "beta";
+        Step(3);
+        Assert.Equal(0f, content.anchoredPosition.Y);
+        Assert.Contains("Beta 00", ShownCells(picker).Select(c => c.dataArtist!.name));
+    }
+
     [Fact]
     public void Filtering_upper_cases_the_same_way_in_a_turkish_culture()
     {

@@ -50,4 +50,35 @@ public class FirstLaunchSlidesTests : LaunchTest
         Assert.True(artist ? ArtistSelected.Load() is not null : GenreSelected.Load() is not null);
         lock (Problems) Assert.DoesNotContain(Problems, p => p.StartsWith("Error", StringComparison.Ordinal));
     }
+
+    /// <summary>Scrolled to its end, the slides' artist grid lifts its last names clear of the page dots under it.</summary>
+    [Fact]
+    public void The_last_artists_of_a_long_grid_end_above_the_page_dots()
+    {
+        AppServices.EnsureServices();
+        RemoteConfig.instance!.EndLoad(false);
+        RemoteConfig.instance.isEnableUI2 = true;
+        RemoteConfig.instance.SubscriptionCatalogue_Enable = true;
+        RemoteConfig.instance.SubscriptionCatalogue_Type = SubscriptionCatalogue.TypeArtist;
+        var catalogue = SongManager.instance!;
+        catalogue.ProcessSongList(false);
+        for (int i = 0; i < 40; i++)
+            catalogue.songs.Add("x" + i + ".mp3", new Song { path = "x" + i + ".mp3", name = "Song " + i, artist = "Artist " + i.ToString("D2"), savedType = SONGTYPE.OPEN });
+        SceneManager.LoadNow(InitScene.Name);
+        Assert.True(StepUntil(() => Slides() is not null, 5f), "no slides on the first launch");
+        var slides = Slides()!;
+        slides.nextButton!.onClick.Invoke();
+        Step(40, Frame);
+        // The grid at its very end.
+        slides.artistContainer!.scrollerArtist!.scrollRect!.verticalNormalizedPosition = 0f;
+        Step(30, Frame);
+        var names = new List<Text>();
+        var cells = new List<RowCellView>();
+        slides.artistContainer.GetComponentsInChildren(cells);
+        foreach (var cell in cells)
+            if (cell.container!.activeInHierarchy && cell.text is { } t) names.Add(t);
+        float lowest = names.Min(t => t.rectTransform.worldRect.yMin);
+        float dotsTop = slides.dots.Max(d => d.rectTransform.worldRect.yMax);
+        Assert.True(lowest >= dotsTop, "the last names reach down to " + lowest + ", the dots up to " + dotsTop);
+    }
 }

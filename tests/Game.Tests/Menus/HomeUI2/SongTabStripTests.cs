@@ -85,4 +85,35 @@ public class SongTabStripTests : HomeUI2Test
         Assert.Equal(0f, content.anchoredPosition.Y, 0.5f);
         Assert.Equal(0f, main.topMenuScript.rtfTopMenu.anchoredPosition.Y, 0.5f);
     }
+
+    /// <summary>
+    /// The Home button on another list brings the All list back at once; the list it leaves must open again
+    /// from its chip, as must one left by the chips' own instant switch.
+    /// </summary>
+    [Fact]
+    public void AListLeftForTheAllListByTheHomeButtonOpensAgainFromItsChip()
+    {
+        var home = OpenHomeUI2();
+        var main = home.mainHomeScript!;
+        main.tabCells[6]!.btnClick!.onClick.Invoke();
+        Wait(0.35f);
+        Assert.True(main.tabs[6]!.IsShowed());
+
+        home.bottomMenuScript!.btnHomeOnClick!();
+        Wait(0.35f);
+        Assert.True(main.tabAllScript!.IsShowed());
+        Assert.False(main.tabs[6]!.IsShowed());
+
+        main.tabCells[6]!.btnClick!.onClick.Invoke();
+        Wait(0.35f);
+        Assert.True(main.tabs[6]!.IsShowed());
+        Assert.Single(main.tabs, t => t!.IsShowed());
+        Assert.Equal(6, main.selectedTab);
+
+        main.ShowTab(7, false);
+        main.tabCells[6]!.btnClick!.onClick.Invoke();
+        Wait(0.35f);
+        Assert.True(main.tabs[6]!.IsShowed());
+        Assert.Single(main.tabs, t => t!.IsShowed());
+    }
 }

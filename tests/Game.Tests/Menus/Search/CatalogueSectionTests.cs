@@ -131,6 +131,16 @@ public class CatalogueSectionTests : SearchTest
         Assert.Null(search.transform.GetComponentInChildren<DataArtistsScript>(true));
     }
 
+    [Fact]
+    public void Artists_leave_out_a_listed_artist_whose_songs_are_all_hidden()
+    {
+        Add("Song of Ada", "Ada");
+        Add("Debut", "Newcomer", type: SONGTYPE.HIDE);
+        Remote.ListArtists = "{\"artists\":[\"Newcomer\",\"Ada\"]}";
+        var section = OpenSearch().catalogesSearchScript!.dataArtistsScript!;
+        Assert.Equal(["Ada"], section.allArtist);
+    }
+
     [Theory]
     [InlineData("{\"genres\":[\"rock\",\"jazz\"]}", new[] { "rock" })]
     [InlineData("{\"genres\":[\"jazz\"]}", new[] { "pop", "edm", "hiphop", "rock", "rnb", "classical", "popular", "other", "xmas" })]

@@ -150,6 +150,18 @@ public class SongTabListTests : SongTabTest
         Assert.NotNull(played);
     }
 
+    /// <summary>A favourite brought by the account from a device where the song was already revealed stays off while it is hidden here.</summary>
+    [Fact]
+    public void Favourite_leaves_out_a_favourite_song_that_is_hidden_here()
+    {
+        AddSong("liked.mp3");
+        AddSong("secret.mp3", SONGTYPE.HIDE);
+        UserEntry.SaveFavorite(Catalogue.songs["liked.mp3"]);
+        UserEntry.SaveFavorite(Catalogue.songs["secret.mp3"]);
+        var tab = Open(SongListTabTemplates.BuildFavorite);
+        Assert.Equal(["tip", "liked.mp3"], Paths(tab));
+    }
+
     [Fact]
     public void Top_chart_loads_once_per_scene()
     {
