@@ -50,7 +50,7 @@ public sealed class JsonLinesLog
         {
             try
             {
-                File.AppendAllText(path, line);
+                AppendWhole(path, line);
                 warnedFor = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -60,6 +60,44 @@ public sealed class JsonLinesLog
                 warnedFor = path;
                 Log.Warn("[" + owner + "][Append] cannot write '" + path + "', its reports are dropped: " + e.Message);
             }
+        }
+    }
+
+    /// <summary>
+    /// Past about this size the file becomes "NAME.1" (the one before goes) and a fresh one is begun: the
+    /// desktop keeps these reports for a look by hand, not for ever.
+    /// </summary>
+    internal static long MaxFileBytes = 8L << 20;
+
+    /// <summary>
+    /// Appends <paramref name="line"/> as a line of its own, whole or not at all: a disk that fills half way
+    /// through it gets the cut part taken off again, and a line an earlier run left cut short (killed while
+    /// writing) is ended first, so every line of the file stays one JSON object.
+    /// </summary>
+    private static void AppendWhole(string path, string line)
+    {
+        if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
+        byte[] bytes = Encoding.UTF8.GetBytes(line);
+        // Unbuffered, so what a failed write left behind is on the disk to take off, not in a buffer that the
+        // close would try to write again.
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        long end = file.Length;
+        bool cut = false;
+        if (end > 0)
+        {
+            file.Position = end - 1;
+            cut = file.ReadByte() != '\n';
+        }
+        file.Position = end;
+        try
+        {
+            if (cut) file.WriteByte((byte)'\n');
+            file.Write(bytes);
+        }
+        catch (IOException)
+        {
+            try { file.SetLength(end); } catch (IOException) { }
+            throw;
         }
     }
 

@@ -135,7 +135,7 @@ public sealed class AmbientSceneryTests : GameTest
             var s = sleighs[i];
             var p = s.rect!.anchoredPosition;
             // 400 up and 175 down: 225 above where it set off, and 600 across in 60-a-second steps.
-            Assert.Equal(startY[i] + 225f, p.Y, 0);
+            Assert.Equal(startY[i] + 225f, p.Y, 0.5f); // Within half a unit (both rounded to whole units, 397.49997 and 397.5 would differ)
             // (It takes its first step in the frame it sets off.)
             Assert.InRange(MathF.Abs(p.X - (s.direction * 350f - s.direction * 600f)), 0f, 60f * dt + 0.01f);
         }

@@ -47,6 +47,44 @@ public class LocalLogTests : AnalyticsTest
     }
 
     [Fact]
+    public void ALineAnEarlierRunLeftCutShortIsEndedBeforeTheNextOne()
+    {
+        string path = Path.Combine(DataDir, "analytics.jsonl");
+        string whole = LocalAnalyticsClient.Format(DateTime.Now, "event", "before", new Dictionary<string, object>());
+        File.WriteAllText(path, whole + "{\"time\":\"2026-12-3"); // killed while the second line was written
+        AnalyticHelper.client = new LocalAnalyticsClient();
+        AnalyticHelper.Button_Click(BUTTON_NAME.Play);
+        AnalyticHelper.Button_Click(BUTTON_NAME.Shop);
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"time\":\"2026-12-3", lines[1]);
+        foreach (int i in new[] { 0, 2, 3 })
+        {
+            using var doc = JsonDocument.Parse(lines[i]);
+            Assert.Equal(i == 0 ? "before" : "button_click", doc.RootElement.GetProperty("name").GetString());
+        }
+    }
+
+    [Fact]
+    public void ALogPastItsSizeIsSetAsideAndBegunAfresh()
+    {
+        long kept = JsonLinesLog.MaxFileBytes;
+        JsonLinesLog.MaxFileBytes = 600;
+        try
+        {
+            AnalyticHelper.client = new LocalAnalyticsClient();
+            for (int i = 0; i < 40; i++) AnalyticHelper.Button_Click(BUTTON_NAME.Play);
+            string path = Path.Combine(DataDir, "analytics.jsonl");
+            Assert.True(new FileInfo(path).Length < 1200);
+            var older = File.ReadAllLines(path + ".1");
+            Assert.NotEmpty(older);
+            foreach (var line in older.Concat(File.ReadAllLines(path))) JsonDocument.Parse(line).Dispose();
+        }
+        finally { JsonLinesLog.MaxFileBytes = kept; }
+    }
+
+    [Fact]
     public void LinesReadAsWrittenAndStayOneLineEach()
     {
         string line = LocalAnalyticsClient.Format(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local), "event", "song_start",
