@@ -221,23 +221,15 @@ public class LeaderBoardTests : AccountTest
     }
 
     /// <summary>A store that holds back every read of a board until released.</summary>
-    private sealed class HeldBoards(IRealtimeDatabase inner) : IRealtimeDatabase
+    private sealed class HeldBoards(IRealtimeDatabase inner) : PassingStore(inner)
     {
         private readonly TaskCompletionSource gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private DatabaseReference? root;
         public void Release() => gate.TrySetResult();
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public async Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
+        public override async Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default)
         {
             if (path.StartsWith(CONFIG_STRING.DBKey_LeaderBoards + "/", StringComparison.Ordinal)) await gate.Task;
-            return await inner.ReadAsync(path, query, cancel);
+            return await base.ReadAsync(path, query, cancel);
         }
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public void Dispose() => inner.Dispose();
     }
 
     [Fact]
@@ -378,20 +370,5 @@ public class LeaderBoardTests : AccountTest
         var popup = BoardManager.instance!;
         popup.Close();
         StepUntil(() => BoardManager.instance is null);
-    }
-
-    /// <summary>A store that never answers reads of one path.</summary>
-    private sealed class SilentFor(IRealtimeDatabase inner, string silentPath) : IRealtimeDatabase
-    {
-        private DatabaseReference? root;
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
-            path == silentPath ? new TaskCompletionSource<DataSnapshot>().Task : inner.ReadAsync(path, query, cancel);
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public void Dispose() => inner.Dispose();
     }
 }

@@ -398,51 +398,20 @@ public sealed class SignInTests : AccountTest
     }
 
     /// <summary>A store whose reads fail while <see cref="Fail"/> is set.</summary>
-    private sealed class FailingReads(IRealtimeDatabase inner) : IRealtimeDatabase
+    private sealed class FailingReads(IRealtimeDatabase inner) : PassingStore(inner)
     {
         public bool Fail = true;
-        private DatabaseReference? root;
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
-            Fail ? Task.FromException<DataSnapshot>(new DatabaseException("the store is away")) : inner.ReadAsync(path, query, cancel);
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public void Dispose() => inner.Dispose();
+        public override Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
+            Fail ? Task.FromException<DataSnapshot>(new DatabaseException("the store is away")) : base.ReadAsync(path, query, cancel);
     }
 
     /// <summary>A store that refuses the first backups (updates holding a game-data backup).</summary>
-    private sealed class FailingBackups(IRealtimeDatabase inner, int failures) : IRealtimeDatabase
+    private sealed class FailingBackups(IRealtimeDatabase inner, int failures) : PassingStore(inner)
     {
         public int Failures = failures;
-        private DatabaseReference? root;
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) => inner.ReadAsync(path, query, cancel);
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) =>
+        public override Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) =>
             writes.Any(w => w.Path.EndsWith("/gameData", StringComparison.Ordinal)) && Interlocked.Decrement(ref Failures) >= 0
                 ? Task.FromException(new DatabaseException("answer 500"))
-                : inner.UpdateAsync(writes, cancel);
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public void Dispose() => inner.Dispose();
-    }
-
-    /// <summary>A store that never answers reads of one path.</summary>
-    private sealed class SilentFor(IRealtimeDatabase inner, string silentPath) : IRealtimeDatabase
-    {
-        private DatabaseReference? root;
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) =>
-            path == silentPath ? new TaskCompletionSource<DataSnapshot>().Task : inner.ReadAsync(path, query, cancel);
-        public Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default) => inner.UpdateAsync(writes, cancel);
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public void Dispose() => inner.Dispose();
+                : base.UpdateAsync(writes, cancel);
     }
 }

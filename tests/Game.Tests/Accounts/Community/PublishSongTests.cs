@@ -204,30 +204,18 @@ public class PublishSongRuleTests : CommunityHomeTest
     }
 
     /// <summary>A store that takes files but, while <see cref="Refuse"/> is set, fails every write of a community song's record.</summary>
-    private sealed class RefusingSongRecords(IRealtimeDatabase inner) : IRealtimeDatabase
+    private sealed class RefusingSongRecords(IRealtimeDatabase inner) : PassingStore(inner)
     {
         public volatile bool Refuse = true;
         /// <summary>Every write of a song's record lands, and then fails as if its answer were lost.</summary>
         public volatile bool LoseAnswer;
-        private DatabaseReference? root;
-        public DatabaseReference Root => root ??= new DatabaseReference(this, "");
-        public DatabaseAuth? Auth => inner.Auth;
-        public Task SignInAsync(DatabaseProfile profile, CancellationToken cancel = default) => inner.SignInAsync(profile, cancel);
-        public void SignOut() => inner.SignOut();
-        public Task<DataSnapshot> ReadAsync(string path, DatabaseQuery? query, CancellationToken cancel = default) => inner.ReadAsync(path, query, cancel);
-        public async Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
+        public override async Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
         {
             bool record = writes.Any(w => w.Path.StartsWith("UserSongs/", StringComparison.Ordinal));
             if (Refuse && record) throw new DatabaseException("the store went away");
-            await inner.UpdateAsync(writes, cancel);
+            await base.UpdateAsync(writes, cancel);
             if (LoseAnswer && record) throw new DatabaseException("the answer was lost");
         }
-        public Task<long> IncrementAsync(string path, long delta, CancellationToken cancel = default) => inner.IncrementAsync(path, delta, cancel);
-        public Task PutFileAsync(string name, byte[] bytes, IProgress<double>? progress = null, CancellationToken cancel = default) => inner.PutFileAsync(name, bytes, progress, cancel);
-        public Task<byte[]?> GetFileAsync(string name, CancellationToken cancel = default) => inner.GetFileAsync(name, cancel);
-        public Task<long?> FileSizeAsync(string name, CancellationToken cancel = default) => inner.FileSizeAsync(name, cancel);
-        public Task DeleteFileAsync(string name, CancellationToken cancel = default) => inner.DeleteFileAsync(name, cancel);
-        public void Dispose() => inner.Dispose();
     }
 
     [Fact]

@@ -92,25 +92,15 @@ public class ConfigurationPlayerDataTests : ConfigurationStoreTest
         Assert.True(record.isLoad);
     }
 
-    [Fact]
-    public void DamagedFileGivesANewEmptyRecordAndIsReplacedOnTheNextSave()
+    [Theory]
+    // Cut off while it was written: a new empty record, replaced by the next save.
+    [InlineData("{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":[{")]
+    // Hand-edited or damaged into a null list: the record must not throw on the next song loaded, or every
+    // song load (which adds the song here) ends on the loading screen.
+    [InlineData("{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":null}}")]
+    public void ADamagedRecordStartsEmptyTakesTheNextSongAndKeepsIt(string stored)
     {
-        File.WriteAllText(StorageUtils.GetFullPath("PlayerData"), "{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":[{");
-        NewCoreData();
-        var record = CoreData.GetPlayerData();
-        Assert.Empty(record.GetRecentSongs());
-        record.AddRecentSong(MakeSong("a.mp3"));
-        Restart();
-        NewCoreData();
-        Assert.Single(CoreData.GetPlayerData().GetRecentSongs());
-    }
-
-    [Fact]
-    public void ARecordWhoseListIsNullStillTakesAndAnswersRecentSongs()
-    {
-        // A hand-edited or damaged file can hold the list as null; the record must not throw on the next song
-        // loaded, or every song load (which adds the song here) ends on the loading screen.
-        File.WriteAllText(StorageUtils.GetFullPath("PlayerData"), "{\"kind\":\"PlayerData\",\"data\":{\"dicSongsRecent\":null}}");
+        File.WriteAllText(StorageUtils.GetFullPath("PlayerData"), stored);
         NewCoreData();
         var record = CoreData.GetPlayerData();
         Assert.Empty(record.GetRecentSongs());
