@@ -96,16 +96,23 @@ public sealed class ConfigurationTests : SdkTest
         var served = host.Put(ConfigPath, huge);
         served.etag = "\"huge\"";
         served.noLength = noLength;
+        var (sdk, start) = StartAgainPastTheFetch();
+
+        Assert.Equal(good, File.ReadAllText(CopyPath));
+        Assert.Equal("\"v1\"", Settings.GetString(DownloadFileUtil.ETagKey));
+        Assert.Null(Share.GetCrossElementSong("songB"));
+    }
+
+    /// <summary>The next start, left to run until its fetch of the configuration has ended.</summary>
+    private (KreloSDK sdk, StartOutcome start) StartAgainPastTheFetch()
+    {
         Restart();
         var sdk = Sdk();
         var start = new StartOutcome();
         sdk.Initialize(Key, start.Fail, start.Success);
         Pump(() => !sdk.interstitialProviders.isGettingConfig);
         Frames(0.1);
-
-        Assert.Equal(good, File.ReadAllText(CopyPath));
-        Assert.Equal("\"v1\"", Settings.GetString(DownloadFileUtil.ETagKey));
-        Assert.Null(Share.GetCrossElementSong("songB"));
+        return (sdk, start);
     }
 
     [Theory]
@@ -122,12 +129,7 @@ public sealed class ConfigurationTests : SdkTest
 
         var served = host.Put(ConfigPath, bad);
         served.etag = "\"bad\"";
-        Restart();
-        var sdk = Sdk();
-        var start = new StartOutcome();
-        sdk.Initialize(Key, start.Fail, start.Success);
-        Pump(() => !sdk.interstitialProviders.isGettingConfig);
-        Frames(0.1);
+        var (sdk, start) = StartAgainPastTheFetch();
 
         Assert.Single(start.successes);
         Assert.Equal(good, File.ReadAllText(CopyPath));
