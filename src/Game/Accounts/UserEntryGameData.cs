@@ -116,7 +116,7 @@ public partial class UserEntry
         if (key == Configuration.KeyDiamonds)
         {
             if (!TryInt(value, out int cloud) || cloud < 0) return false;
-            int device = Configuration.instance is { } c && c ? c.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
+            int device = TopBar.StoredBalance();
             if (cloud != device) TopBar.UpdateDiamond(cloud - device, nameof(Income_Type.NONE));
             return true;
         }

@@ -108,8 +108,7 @@ public class BallList : Behaviour
     public void PayDiamonds()
     {
         AnalyticHelper.song_start_source = "ball_shop";
-        var config = Configuration.instance;
-        int diamonds = config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
+        int diamonds = TopBar.StoredBalance();
         if (diamonds < Price)
         {
             Util.ShowNeedMore(Price, VIDEOREWARD.UNLOCKBALL, null);

@@ -99,11 +99,7 @@ public class BallListUI2 : TabScript
         if (txtCountDiamond is not null) TopBar.ShowStoredBalance(txtCountDiamond, BallListUI2Template.BalanceSize, HomeUI2Script.DiamondsMinSize);
     }
 
-    private static int Diamonds()
-    {
-        var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-    }
+    private static int Diamonds() => TopBar.StoredBalance();
 
     public void BtnCloseOnClick()
     {

@@ -234,14 +234,7 @@ public class ContinueUI : Behaviour
 
     private void Hide() => gameObject.SetActive(false);
 
-    private static int Balance
-    {
-        get
-        {
-            var config = Configuration.instance;
-            return config != null ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-        }
-    }
+    private static int Balance => TopBar.StoredBalance();
 
     /// <summary>The block that holds the video button.</summary>
     private Transform? VideoBlock => videoBtn != null ? videoBtn.transform.parent ?? videoBtn.transform : null;

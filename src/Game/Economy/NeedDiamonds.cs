@@ -65,11 +65,7 @@ public class NeedDiamonds : PopupUI
     /// <summary>The diamonds still missing; 0 once the balance covers the price.</summary>
     public int Shortfall() => Math.Max(0, price - Balance());
 
-    private static int Balance()
-    {
-        var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-    }
+    private static int Balance() => TopBar.StoredBalance();
 
     /// <summary>The video of this offer was earned (the diamonds are already credited).</summary>
     public void CompleteReward()

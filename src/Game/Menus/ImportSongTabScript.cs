@@ -73,11 +73,7 @@ public abstract class ImportSongTabScript : SongListTabScript<Song>
         }
     }
 
-    private static int Diamonds()
-    {
-        var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-    }
+    private static int Diamonds() => TopBar.StoredBalance();
 
     /// <summary>Opens the file selector after <paramref name="wait"/>, asking for the storage permission first where it is missing.</summary>
     public void AskConfirmPermission(float wait)

@@ -107,11 +107,7 @@ public partial class SongItem
         else UnlockConfirm.Ask(s, cost, SongList.OpenSongAndPlay);
     }
 
-    private static int Diamonds()
-    {
-        var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-    }
+    private static int Diamonds() => TopBar.StoredBalance();
 
     // The reward belongs to the song tapped: by the time the video ends this cell may show another row.
     private static void UnlockByVideo(VIDEOREWARD purpose, Song s)

@@ -49,11 +49,7 @@ public partial class SongList
         return UploadDiamonds;
     }
 
-    private static int Diamonds()
-    {
-        var config = Configuration.instance;
-        return config is not null && config ? config.GetDiamonds() : Settings.GetInt(Configuration.KeyDiamonds, 0);
-    }
+    private static int Diamonds() => TopBar.StoredBalance();
 
     /// <summary>The import row's tap.</summary>
     public void UploadButton_Click()
