@@ -22,6 +22,12 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
     /// </summary>
     public const long MaxMemoryBytes = 8L << 20;
 
+    /// <summary>
+    /// The largest song file saved (audio or notes): far above any real one, so a host gone wrong, or a stream
+    /// at the address, cannot fill the disk within the 40 s a file may take.
+    /// </summary>
+    internal static long MaxFileBytes = 128L << 20;
+
     /// <summary>Settings keys of the validators sent by a request in <see cref="TypeCacheHeader.Cache"/> mode.</summary>
     public const string LastModifiedKey = "Last-Modified";
     public const string ETagKey = "ETag";
@@ -94,6 +100,7 @@ public sealed class DownloadFileUtil : SingletonKrelo<DownloadFileUtil>
                 request.downloadPath = job.savePath;
                 // A song file: an HTML error page sent as a 200 must not take the song's place.
                 request.mediaOnly = true;
+                request.maxBytes = MaxFileBytes;
             }
             else
             {

@@ -81,7 +81,7 @@ public sealed class FileDownloadTests : SdkTest
         }
     }
 
-    public enum Fault { Truncated, Slow, NotFound, EmptyBody, Trickle, RedirectToAnotherPort, HtmlPage, ShortWithoutLength }
+    public enum Fault { Truncated, Slow, NotFound, EmptyBody, Trickle, RedirectToAnotherPort, HtmlPage, ShortWithoutLength, TooLarge, TooLargeWithoutLength }
 
     [Theory]
     // Each fault on both hosts: one failure callback, with the real reason (a time-out only for time-outs).
@@ -93,19 +93,24 @@ public sealed class FileDownloadTests : SdkTest
     [InlineData(Fault.RedirectToAnotherPort, "Redirect refused")]
     [InlineData(Fault.HtmlPage, "text/html")]
     [InlineData(Fault.ShortWithoutLength, "truncated")]
+    // Larger than any song file, as announced or as it streams in (the limit is lowered to the song's size).
+    [InlineData(Fault.TooLarge, "larger than")]
+    [InlineData(Fault.TooLargeWithoutLength, "larger than")]
     public void A_download_that_goes_wrong_on_both_hosts_fails_once_with_its_reason_and_leaves_no_file(Fault fault, string? reason)
     {
         var (a, _) = ServeTwoSongs();
         var elsewhere = ContentHost.Start();
         elsewhere.Put("/media/a.mp3", a);
         float idle = WebRequest.defaultIdleTimeout;
+        long cap = DownloadFileUtil.MaxFileBytes;
+        if (fault is Fault.TooLarge or Fault.TooLargeWithoutLength) DownloadFileUtil.MaxFileBytes = a.Length - 1;
         try
         {
             foreach (var (server, path) in new[] { (host, "/media/a.mp3"), (fallback, "/Zantor/media/a.mp3") })
             {
                 var f = server.Put(path, fault == Fault.EmptyBody ? [] : a);
                 f.truncate = fault is Fault.Truncated or Fault.ShortWithoutLength;
-                f.noLength = fault == Fault.ShortWithoutLength;
+                f.noLength = fault is Fault.ShortWithoutLength or Fault.TooLargeWithoutLength;
                 f.delayMs = fault == Fault.Slow ? 3000 : 0;
                 f.status = fault == Fault.NotFound ? 404 : 200;
                 f.trickleMs = fault == Fault.Trickle ? 100 : 0;
@@ -138,6 +143,7 @@ public sealed class FileDownloadTests : SdkTest
         finally
         {
             WebRequest.defaultIdleTimeout = idle;
+            DownloadFileUtil.MaxFileBytes = cap;
             elsewhere.Dispose();
         }
     }
