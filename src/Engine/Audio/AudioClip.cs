@@ -189,8 +189,10 @@ public sealed class AudioClip
         {
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(d.Slice((int)at + 4, 4));
             long body = at + 8, held = d.Length - body;
+            // 0xFFFFFFFF is "to the end of the file": a writer to a pipe cannot go back to fill the size in,
+            // and the decoder reads such a chunk as far as the file goes.
             if (d.Slice((int)at, 4).SequenceEqual("data"u8))
-                return size > held ? $"the file is cut short: its samples claim {size} bytes and {held} are there" : null;
+                return size > held && size != uint.MaxValue ? $"the file is cut short: its samples claim {size} bytes and {held} are there" : null;
             at = body + size + (size & 1);
         }
         return null; // no data chunk: the decoder says so

@@ -67,6 +67,29 @@ public sealed class ClipDecodeTests : EngineTest
     }
 
     [Fact]
+    public void A_wav_written_to_a_pipe_decodes_to_the_samples_it_holds()
+    {
+        // A converter writing to a pipe cannot go back to fill in the sizes ("ffmpeg -f wav - > song.wav"):
+        // both stay 0xFFFFFFFF, "as long as the file", and the decoder reads to the end of the file.
+        var pcm = AudioFixtures.Tone(11025, 1, 44100, hz: 330);
+        var wav = AudioFixtures.Wav16(pcm, 1, 44100);
+        BitConverter.TryWriteBytes(wav.AsSpan(4), uint.MaxValue);
+        BitConverter.TryWriteBytes(wav.AsSpan(40), uint.MaxValue);
+
+        foreach (var extension in new[] { "wav", "mp3" }) // the game meets a wav only under a song's mp3 name
+        {
+            var clip = AudioClip.FromBytes(wav, extension, "piped");
+
+            Assert.NotNull(clip);
+            Assert.Equal(11025, clip.samples);
+            var got = new float[pcm.Length];
+            Assert.True(clip.GetData(got, 0));
+            for (int i = 0; i < pcm.Length; i += 97) Assert.Equal(pcm[i], got[i], 1e-3f);
+        }
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void FromFile_TakesItsNameFromTheFile_AndAMissingFileAnswersNull()
     {
         var pcm = AudioFixtures.Tone(4410, 1, 44100);
