@@ -305,7 +305,10 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
         }
         else if (isPlayingWhenPause)
         {
+            // Back and sounding again: the note was of this trip only, and a later pause that read it would
+            // take a song that has since ended for one still playing.
             PlayMusic();
+            isPlayingWhenPause = false;
         }
     }
 

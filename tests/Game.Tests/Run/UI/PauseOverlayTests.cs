@@ -55,10 +55,23 @@ public class PauseOverlayTests : RunUITest
         }
     }
 
-    [Fact]
-    public void ASongHeardToItsEndBeforeThePauseStaysOverWhenTheRunGoesOn()
+    [Theory]
+    [InlineData(false)]
+    // A trip to the background before the run, with the song sounding (the run not live, so not paused by
+    // it): the song player's note of what was playing must not outlive the trip.
+    [InlineData(true)]
+    public void ASongHeardToItsEndBeforeThePauseStaysOverWhenTheRunGoesOn(bool tripFirst)
     {
         OpenSong(Song, autoPlay: true);
+        if (tripFirst)
+        {
+            Player.PlayMusic();
+            Assert.NotEqual(GameStatus.LIVE, Run.game);
+            App.SetPaused(true);
+            App.SetPaused(false);
+            Assert.True(Player.IsPlaying());
+            Player.PauseMusic();
+        }
         StartRunning(60);
         // Audio shorter than its notes (a damaged file, a peer's song): the music ends, the run goes on.
         Player.audioSource!.clip = AudioClip.Create("short", new float[44100], 1, 44100);
@@ -68,7 +81,10 @@ public class PauseOverlayTests : RunUITest
         Step(30, Frame);
         Assert.Equal(GameStatus.LIVE, Run.game);
 
-        PauseRun();
+        // After the trip the pause is the back key's (a trip of its own would note the song afresh).
+        if (tripFirst) Run.Pause();
+        else PauseRun();
+        Assert.Equal(0f, Time.timeScale);
         Step(40, Frame);
         Tap();
         Assert.Equal(1f, Time.timeScale);
