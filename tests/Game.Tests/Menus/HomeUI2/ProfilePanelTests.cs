@@ -158,6 +158,33 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.Equal(0, Settings.GetInt("music", 1));
     }
 
+    /// <summary>The knobs the switch draws: one, on the left while off and on the right while on.</summary>
+    private static List<float> KnobsDrawn(Toggle toggle)
+    {
+        var images = new List<Image>();
+        toggle.GetComponentsInChildren(images, false);
+        return images.Where(i => i.name == "Knob" && i.enabled).Select(i => i.rectTransform.worldRect.center.X).ToList();
+    }
+
+    [Fact]
+    public void ASwitchDrawsOneKnobOnTheSideOfItsState()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 0);
+        Settings.Save();
+        var profile = OpenProfile();
+        var music = profile.btnMusic!;
+        var track = ((RectTransform)music.transform).worldRect;
+        Step(1, Frame);
+        var off = KnobsDrawn(music);
+        Assert.Single(off);
+        Assert.True(off[0] < track.center.X, "the off switch's knob is not on its left");
+        Click((RectTransform)music.transform);
+        Step(1, Frame);
+        var on = KnobsDrawn(music);
+        Assert.Single(on);
+        Assert.True(on[0] > track.center.X, "the on switch's knob is not on its right");
+    }
+
     /// <summary>The row of <paramref name="path"/> on the home tab, and whether its disk says it plays.</summary>
     private static bool RowShowsPlaying(string path)
     {
