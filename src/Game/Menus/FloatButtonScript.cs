@@ -37,10 +37,24 @@ public class FloatButtonScript : Behaviour, IPointerDownHandler, IDragHandler, I
 
     protected override void Awake()
     {
-        var size = Canvas.referenceResolution / WorldUnit;
-        maxWidth = (size.X - sizeButton) * 0.5f;
-        maxHeight = (size.Y - sizeButton) * 0.5f;
+        Measure();
         templatePosition = transform.localPosition;
+    }
+
+    /// <summary>
+    /// The reach from the centre: half the space the button moves in, less half the button. The space is the
+    /// window's shape, which a wide or tall window (or a resize) makes other than the phone's.
+    /// </summary>
+    private void Measure()
+    {
+        // Before its first layout the space has no size yet: the phone's shape stands in.
+        var size = Canvas.referenceResolution;
+        float least = sizeButton * WorldUnit;
+        if (transform.parent is RectTransform area && area.rect.width >= least && area.rect.height >= least)
+            size = new Vector2(area.rect.width, area.rect.height);
+        size /= WorldUnit;
+        maxWidth = MathF.Max(0f, (size.X - sizeButton) * 0.5f);
+        maxHeight = MathF.Max(0f, (size.Y - sizeButton) * 0.5f);
     }
 
     protected override void OnEnable()
@@ -63,6 +77,15 @@ public class FloatButtonScript : Behaviour, IPointerDownHandler, IDragHandler, I
     protected override void OnDisable()
     {
         Settings.SetString(keyPrefsLocalPosition, VectorText(transform.localPosition));
+    }
+
+    /// <summary>A window made smaller, or a place kept from a larger one, leaves the button inside all the same.</summary>
+    protected override void LateUpdate()
+    {
+        if (isClick) return;
+        var at = transform.localPosition;
+        var inside = Clamp(at);
+        if (inside != at) transform.localPosition = inside;
     }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
@@ -101,6 +124,7 @@ public class FloatButtonScript : Behaviour, IPointerDownHandler, IDragHandler, I
 
     private Vector3 Clamp(Vector3 at)
     {
+        Measure();
         float x = maxWidth * WorldUnit, y = maxHeight * WorldUnit;
         return new Vector3(Math.Clamp(at.X, -x, x), Math.Clamp(at.Y, -y, y), at.Z);
     }

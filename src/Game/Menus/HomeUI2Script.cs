@@ -61,9 +61,10 @@ public partial class HomeUI2Script : TabScript
         loggedSource = core;
         CheckUserLogged();
 
-        // The current song's row shows its preview as playing.
+        // The current song's row shows its preview as playing, while the menu music plays it: with music off
+        // nothing plays.
         var config = Configuration.instance;
-        SongItemUI2.currentPlayId = config is not null && config ? config.GetCurrentSong()?.path : null;
+        SongItemUI2.currentPlayId = config is not null && config && config.musicIsOn ? config.GetCurrentSong()?.path : null;
 
         diamondHandler = UpdateDiamonds;
         TopBar.onUpdateDiamond += diamondHandler;

@@ -185,6 +185,8 @@ public class ProfilePopupScript : TabScript
         if (config is null || !config) return;
         config.SetMusic(value);
         Configuration.SaveStore();
+        // On, the menu music plays the current song; off, nothing plays: the rows' disks say so.
+        SongItemUI2.ShowPlaying(value ? config.GetCurrentSong()?.path : null);
         var music = GroundMusic.instance;
         if (music is null || !music) return;
         if (value) music.PlayMusic(null);

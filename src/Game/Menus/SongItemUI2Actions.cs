@@ -232,6 +232,16 @@ public partial class SongItemUI2
     }
 
     /// <summary>Shows the disk playing for the song whose preview plays, and at rest for every other.</summary>
+    /// <summary>The menu music now plays <paramref name="path"/>, or nothing: every row's disk, shown or not, says so.</summary>
+    public static void ShowPlaying(string? path)
+    {
+        currentPlayId = path;
+        var cells = new List<SongItemUI2>();
+        FindObjectsOfType(cells, true);
+        foreach (var cell in cells)
+            if (cell) cell.ChangeDiskStatus();
+    }
+
     public void ChangeDiskStatus()
     {
         bool special = type is SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP;

@@ -83,6 +83,26 @@ internal static class HomeUI2PanelParts
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.graphic = on;
         toggle.SetIsOnWithoutNotify(true);
+        // The toggle hides its lit side's own image only; the knob drawn on it goes with it.
+        var face = track.gameObject.AddComponent<SwitchFace>();
+        face.toggle = toggle;
+        face.knobOff = off;
+        face.knobOn = knob;
         return toggle;
+    }
+}
+
+/// <summary>Shows one knob of a switch, on the side of its state, however the state was set.</summary>
+public sealed class SwitchFace : Behaviour
+{
+    public Toggle? toggle;
+    public Image? knobOff, knobOn;
+
+    protected override void LateUpdate()
+    {
+        if (toggle is null) return;
+        bool on = toggle.isOn;
+        if (knobOff is not null && knobOff.enabled == on) knobOff.enabled = !on;
+        if (knobOn is not null && knobOn.enabled != on) knobOn.enabled = on;
     }
 }

@@ -108,11 +108,45 @@ public class FloatButtonTests : HomeUI2Test
         Assert.Equal(start.Y + 160f, moved.Y, 1f);
         Assert.Equal(moved, FloatButtonScript.cachedLocalPosition);
 
-        // Far past the corner: held half the screen minus half the button from the centre.
+        // Far past the corner: held half the home's frame (the screen above the banner) minus half the
+        // button from the frame's centre.
         Drag(button, new Vector2(2000f, 2000f));
         float unit = FloatButtonScript.WorldUnit;
+        var frame = ((RectTransform)button.transform.parent!).rect;
+        Assert.Equal(1080f, frame.width, 0.5f);
         Assert.Equal((1080f / unit - 1f) * 0.5f * unit, button.transform.localPosition.X, 0.5f);
-        Assert.Equal((1920f / unit - 1f) * 0.5f * unit, button.transform.localPosition.Y, 0.5f);
+        Assert.Equal((frame.height / unit - 1f) * 0.5f * unit, button.transform.localPosition.Y, 0.5f);
+    }
+
+    /// <summary>
+    /// In a window wider or taller than the phone's shape the button still goes to every edge of the home's
+    /// frame, and no further; a window made smaller takes it back inside.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1400)]
+    public void InAnyWindowShapeTheButtonIsDraggedToTheEdgesAndKeptInside(int width, int height)
+    {
+        var home = OpenHomeUI2();
+        Backend.Resize(width, height);
+        Step(2, Frame);
+        var button = home.floatButton!;
+        var frame = ((RectTransform)button.transform.parent!).worldRect;
+        foreach (var by in new[] { new Vector2(4000f, 4000f), new Vector2(-8000f, -8000f) })
+        {
+            Drag(button, by);
+            var r = ((RectTransform)button.transform).worldRect;
+            Assert.True(r.xMin >= frame.xMin - 0.5f && r.xMax <= frame.xMax + 0.5f && r.yMin >= frame.yMin - 0.5f && r.yMax <= frame.yMax + 0.5f, $"{r} is outside the frame {frame} of the {width}x{height} window");
+            Assert.True(by.X > 0 ? r.xMax >= frame.xMax - 1f : r.xMin <= frame.xMin + 1f, $"{r} stops short of the side of the frame {frame}");
+            Assert.True(by.Y > 0 ? r.yMax >= frame.yMax - 1f : r.yMin <= frame.yMin + 1f, $"{r} stops short of the top or bottom of the frame {frame}");
+        }
+
+        Drag(button, new Vector2(4000f, 4000f));
+        Backend.Resize(width / 2, height / 2);
+        Step(2, Frame);
+        var small = ((RectTransform)button.transform.parent!).worldRect;
+        var now = ((RectTransform)button.transform).worldRect;
+        Assert.True(now.xMax <= small.xMax + 0.5f && now.yMax <= small.yMax + 0.5f, $"{now} is left outside the smaller frame {small}");
     }
 
     [Fact]

@@ -158,6 +158,73 @@ public class ProfilePanelTests : HomeUI2Test
         Assert.Equal(0, Settings.GetInt("music", 1));
     }
 
+    /// <summary>The knobs the switch draws: one, on the left while off and on the right while on.</summary>
+    private static List<float> KnobsDrawn(Toggle toggle)
+    {
+        var images = new List<Image>();
+        toggle.GetComponentsInChildren(images, false);
+        return images.Where(i => i.name == "Knob" && i.enabled).Select(i => i.rectTransform.worldRect.center.X).ToList();
+    }
+
+    [Fact]
+    public void ASwitchDrawsOneKnobOnTheSideOfItsState()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 0);
+        Settings.Save();
+        var profile = OpenProfile();
+        var music = profile.btnMusic!;
+        var track = ((RectTransform)music.transform).worldRect;
+        Step(1, Frame);
+        var off = KnobsDrawn(music);
+        Assert.Single(off);
+        Assert.True(off[0] < track.center.X, "the off switch's knob is not on its left");
+        Click((RectTransform)music.transform);
+        Step(1, Frame);
+        var on = KnobsDrawn(music);
+        Assert.Single(on);
+        Assert.True(on[0] > track.center.X, "the on switch's knob is not on its right");
+    }
+
+    /// <summary>The row of <paramref name="path"/> on the home tab, and whether its disk says it plays.</summary>
+    private static bool RowShowsPlaying(string path)
+    {
+        var cells = new List<SongItemUI2>();
+        Leapline.Engine.Object.FindObjectsOfType(cells);
+        var cell = cells.First(c => c && c.songID == path && c.gameObject.activeInHierarchy);
+        return cell.diskPauseIcon!.activeSelf && !cell.diskPlayIcon!.activeSelf;
+    }
+
+    /// <summary>
+    /// The disk of a row says "playing" only while the menu music plays that song: not when home opens with
+    /// music off, not once the switch turns it off, and again for the current song when it is turned back on.
+    /// </summary>
+    [Fact]
+    public void TheRowsDisksFollowTheMusicSwitch()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 0);
+        Settings.Save();
+        var profile = OpenProfile();
+        string current = Config.GetCurrentSong()!.path!;
+        Assert.False(RowShowsPlaying(current), "music is off, yet the current song's row shows it playing");
+
+        Click((RectTransform)profile.btnMusic!.transform);
+        Assert.True(Config.musicIsOn);
+        Assert.True(RowShowsPlaying(current), "the music came on with the current song, its row does not say so");
+
+        // A preview of another row, then the music off: no row says it plays.
+        var other = SongManager.instance!.GetByTag("ALL").Values.First(s => s.path != current && s.savedType == SONGTYPE.OPEN).path!;
+        var cells = new List<SongItemUI2>();
+        Leapline.Engine.Object.FindObjectsOfType(cells);
+        SongItem.preview = new Leapline.Game.Tests.Menus.SongLists.SongListTestPreview();
+        try { cells.First(c => c && c.songID == other && c.gameObject.activeInHierarchy).ItemPlaySong(); }
+        finally { SongItem.preview = Leapline.Game.Tests.Menus.SongLists.SongListTestPreview.Original; }
+        Assert.True(RowShowsPlaying(other));
+        Click((RectTransform)profile.btnMusic.transform);
+        Assert.False(Config.musicIsOn);
+        Assert.False(RowShowsPlaying(other), "music is off, yet the previewed row shows it playing");
+        Assert.False(RowShowsPlaying(current));
+    }
+
     [Theory]
     [InlineData(2.5f, "2")]
     [InlineData(3.5f, "4")]

@@ -92,6 +92,9 @@ public class SongTabListTests : SongTabTest
         Assert.Equal("Gratis la primera vez", CellOf(tab, "button").unlockText!.text);
         Assert.Equal("Mira un vídeo para desbloquear", CellOf(tab, "v.mp3").unlockText!.text);
         Assert.Contains("Mejor", CellOf(tab, "a.mp3").bestScoreText!.text, StringComparison.Ordinal);
+        // The pills too: the video one, and the play one of an open song.
+        Assert.Equal("▶ Vídeo", CellOf(tab, "v.mp3").videoButton!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("Jugar", CellOf(tab, "a.mp3").playButton!.GetComponentInChildren<Text>()!.text);
     }
 
     [Fact]
