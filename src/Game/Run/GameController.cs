@@ -136,6 +136,10 @@ public partial class GameController : Behaviour
     /// <summary>Resets the run and lays the road; the next tap starts it.</summary>
     public void GamePrepare(bool isReplay)
     {
+        // A replay is a run of its own: once the first song has ended the tutorial, the next run from the
+        // results screen no longer pauses when the finger lets go (its pause overlay already says so).
+        var config = Configuration.instance;
+        if (config != null) config.SetGamePlayTutorial();
         var player = SuperpoweredSDK.instance;
         if (player != null) player.PauseMusic();
         SetEndlessMode();

@@ -14,6 +14,9 @@ public sealed class ScoreDigits : Behaviour
     private float pitch;
     private int shown = -1;
 
+    /// <summary>The largest number the places hold: 999 for three.</summary>
+    private int Largest => digits.Length >= 10 ? int.MaxValue : (int)Math.Pow(10, digits.Length) - 1;
+
     /// <summary>The first digit keeps its place and the number grows to the right (a number after a label).</summary>
     public bool growRight;
 
@@ -37,10 +40,12 @@ public sealed class ScoreDigits : Behaviour
         SetNumber(0);
     }
 
-    /// <summary>Shows <paramref name="value"/> (0 and up; larger than the places can hold shows its last digits).</summary>
+    /// <summary>Shows <paramref name="value"/> (0 and up; larger than the places can hold shows the most they hold, all nines).</summary>
     public void SetNumber(int value)
     {
         if (value < 0) value = 0;
+        // Cut to its last digits a long number would read as a small one ("000" for a streak of 1000).
+        if (value > Largest) value = Largest;
         if (value == shown) return;
         shown = value;
         int count = 1;

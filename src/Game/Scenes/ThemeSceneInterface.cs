@@ -28,7 +28,9 @@ public static class ThemeSceneInterface
         controller.pauseButton = ThemeSceneRunUI.BuildPauseButton(canvas.transform, controller);
         controller.songDetailButton = ThemeSceneRunUI.BuildSongDetailButton(canvas.transform, controller);
         var top = canvas.GetComponentInChildren<TopBar>(true);
-        var settings = ThemeSceneRunUI.BuildSettingsButton(canvas.transform, controller);
+        // The gear waits with the start panel: the sensitivity steers from the next start, and the panel
+        // opened mid-run would hide the road while the ball ran on to its fall.
+        var settings = ThemeSceneRunUI.BuildSettingsButton(controller.gameui.transform, controller);
         if (top is not null) top.objGameSettings = settings;
         controller.pauseui = BuildPauseOverlay(canvas.transform);
         controller.zenIntro = ThemeSceneRunUI.BuildZenIntro(canvas.transform);

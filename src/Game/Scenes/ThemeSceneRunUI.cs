@@ -92,7 +92,7 @@ public static class ThemeSceneRunUI
         return button.gameObject;
     }
 
-    /// <summary>Top left, under the zen run's pause: a gear that opens the run settings.</summary>
+    /// <summary>Top left on the start panel, under where the zen run's pause sits: a gear that opens the run settings.</summary>
     public static GameObject BuildSettingsButton(Transform parent, UIController ui)
     {
         var button = UIFactory.CreateButton("SettingsButton", parent, "", new Color(0f, 0f, 0f, 0.38f), 60f);

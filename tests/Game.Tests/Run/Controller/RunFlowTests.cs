@@ -263,6 +263,36 @@ public class RunFlowTests : RunTest
         Assert.True(pause.activeSelf);
     }
 
+    /// <summary>
+    /// The tutorial is over once its song ends: a replay from the results screen (the same scene) is an ordinary
+    /// run, whose tap starts it and lets go without pausing it, as its pause overlay (with the quit button and
+    /// no holding hint) already says.
+    /// </summary>
+    [Fact]
+    public void AReplayAfterTheTutorialEndsDoesNotPauseWhenTheFingerLetsGo()
+    {
+        OpenSong(Song, autoPlay: true, tutorial: true);
+        Tap();
+        Assert.Equal(0f, Time.timeScale);
+        // Held to the song's end, as the tutorial asks.
+        var at = new Vector2(Screen.width / 2f, 300f);
+        Backend.PointerDown(at);
+        Step(30, Frame);
+        Assert.Equal(1f, Time.timeScale);
+        Run.GameCompleted();
+        Backend.PointerUp(at);
+        Step(1, Frame);
+        Assert.False(Configuration.instance!.isTutorial, "the song's end closes the tutorial");
+
+        Step(2, Frame);
+        UIController.ui!.gameover!.Replay();
+        Step(2, Frame);
+        Tap();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(UIController.ui!.pauseui!.activeSelf);
+    }
+
     private void PressBack()
     {
         Backend.HoldKey(KeyCode.Escape, true);

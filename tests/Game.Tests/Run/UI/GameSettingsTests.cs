@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Leapline.Engine;
 using Leapline.Game.Tests.Run.Controller;
 
@@ -49,6 +50,46 @@ public class GameSettingsTests : RunTest
         Assert.Equal(GameStatus.LIVE, Run.game);
         Assert.Equal(GameController.FingerSpeedFor(Configuration.Remote, Screen.width, 3.5f), Run.fingerSpeed);
         Assert.True(Run.fingerSpeed > plain);
+    }
+
+    /// <summary>
+    /// The gear is the start panel's: the sensitivity steers from the next start, and a panel opened mid-run
+    /// would cover the road while the ball ran on under it to its fall.
+    /// </summary>
+    [Fact]
+    public void The_settings_button_waits_with_the_start_panel_and_is_gone_while_the_ball_runs()
+    {
+        GameSettingsTemplate.Register();
+        OpenSong(Song, autoPlay: true);
+        var gear = (RectTransform)TopBar.instance!.objGameSettings!.transform;
+        var r = gear.worldRect;
+        var at = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        void Press()
+        {
+            Backend.PointerDown(at);
+            Step(1, Frame);
+            Backend.PointerUp(at);
+            Step(30, Frame);
+        }
+
+        Press();
+        Assert.NotNull(GameSettings.instance);
+        Assert.Equal(GameStatus.DIE, Run.game);
+        GameSettings.instance!.Close();
+        Step(30, Frame);
+
+        Tap();
+        Assert.Equal(GameStatus.LIVE, Run.game);
+        Assert.False(gear.gameObject.activeInHierarchy);
+        Press();
+        Assert.Null(GameSettings.instance);
+        Assert.Equal(GameStatus.LIVE, Run.game);
+
+        // Back with the start panel after a revive.
+        Run.GameStop(false);
+        Run.GameContinue();
+        Step(2, Frame);
+        Assert.True(gear.gameObject.activeInHierarchy);
     }
 
     [Fact]

@@ -70,6 +70,26 @@ public class TopBarRunTests : RunUITest
         Assert.True(right < pill.sizeDelta.X / 2f, $"the last digit ends at {right}, the pill at {pill.sizeDelta.X / 2f}");
     }
 
+    /// <summary>
+    /// A number past what its places hold stands at the most they show, as the image counter does: cut to its
+    /// last digits, a streak of 1000 read "×000" like a streak just broken, and a million points read 0.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 999, "999")]
+    [InlineData(false, 1000, "999")]
+    [InlineData(false, 12345, "999")]
+    [InlineData(true, 999999, "999999")]
+    [InlineData(true, 1000000, "999999")]
+    [InlineData(true, int.MaxValue, "999999")]
+    public void ANumberTooLongForItsPlacesShowsTheMostTheyHold(bool score, int value, string shown)
+    {
+        OpenSong(Song, autoPlay: true);
+        var bar = TopBar.instance!;
+        var digits = score ? bar.scoreDigits! : bar.xNumber!;
+        digits.SetNumber(value);
+        Assert.Equal(shown, Shown(digits));
+    }
+
     [Fact]
     public void WithoutThePerfectBonusNoStreakShows()
     {
