@@ -117,7 +117,9 @@ public class PopupUI : Behaviour
             Tween.MoveLocal(moving, new Vector3(p.X, 0f, p.Z), animateTime).SetEase(Ease.OutExpo);
         }
         yield return Wait.Frame;
-        onFinishOpen?.Invoke();
+        // Closed meanwhile (a back key in the very next frame): whoever waits for the opening has already been
+        // told of the close, and an open report now would undo what it did for that.
+        if (!closing) onFinishOpen?.Invoke();
     }
 
     private IEnumerator HideRoutine()

@@ -39,13 +39,22 @@ public class UIAnimation : Behaviour
 
     public IEnumerator DoStartUIAnimation(bool isInit)
     {
+        // A replay while rows are still flying in (the list loaded again, the panel shown again) takes over
+        // from the run in flight. Its rows go to their places first: taken where they stood mid-way, those
+        // spots would become their rest and the rows would stay there, off to one side.
+        int mine = ++run;
+        if (blocking)
+        {
+            SettleRows();
+            BlockInput(false);
+        }
         if (!isStaticUI) yield return Wait.Frame;
-        if (!Configuration.Remote.isEnableAnimationUI2) yield break;
+        if (mine != run || !Configuration.Remote.isEnableAnimationUI2) yield break;
         if (isInit) InitUIAnimation();
         if (!isInitComplete || animationUIs.Count == 0) yield break;
         BlockInput(true);
         MoveOutsideScreen();
-        yield return StartUIAnimation();
+        yield return StartUIAnimation(mine);
     }
 
     private void InitUIAnimation()
@@ -94,7 +103,6 @@ public class UIAnimation : Behaviour
             float y = rt.worldRect.center.Y - heightScreen;
             if (!(y > -heightScreen && y < heightScreen)) continue;
             var p = rt.localPosition;
-            if (row.directionStart != Direction.None) movedOut.Add(row);
             switch (row.directionStart)
             {
                 case Direction.Left: rt.localPosition = p with { X = p.X - widthCanvas }; break;
@@ -104,12 +112,14 @@ public class UIAnimation : Behaviour
                 case Direction.None: break;
                 default: Log.Error("[MoveOutsideScreen] TODO " + row.directionStart); break;
             }
+            if (rt.localPosition != p) movedOut.Add((row, rt.localPosition));
         }
     }
 
-    private IEnumerator StartUIAnimation()
+    private IEnumerator StartUIAnimation(int mine)
     {
         yield return Wait.Seconds(timeDelayStartUIAnimation);
+        if (mine != run) yield break;
         // Every row that was moved out comes back, also past a row that never left (one that was off
         // screen, or does not move): ending the walk there stranded the moved rows after it.
         float longest = 0f;
@@ -123,7 +133,7 @@ public class UIAnimation : Behaviour
             longest = Math.Max(longest, row.timeDelay + row.time);
         }
         if (longest > 0f) yield return Wait.Seconds(longest);
-        BlockInput(false);
+        if (mine == run) BlockInput(false);
     }
 
     protected override void OnDisable()
@@ -131,19 +141,33 @@ public class UIAnimation : Behaviour
         // Hidden mid-way (a tab switched, a screen closed): the routine dies with the activation, so the rows
         // go straight to their places and touches are let through again.
         if (!blocking) return;
-        foreach (var row in movedOut)
+        SettleRows();
+        BlockInput(false);
+    }
+
+    /// <summary>
+    /// Ends the moves of the run in flight with each row at its place. A row that no longer lies on its way
+    /// in was placed anew meanwhile (a pooled list binds its cells to other rows when it reloads): it stays.
+    /// </summary>
+    private void SettleRows()
+    {
+        foreach (var (row, from) in movedOut)
         {
             var rt = row.rectTransform;
             if (rt is null || !rt) continue;
             Tween.Kill(rt);
-            rt.localPosition = row.localPosition;
+            var at = rt.localPosition;
+            float off = Vector3.Distance(from, at) + Vector3.Distance(at, row.localPosition) - Vector3.Distance(from, row.localPosition);
+            if (off < 0.5f) rt.localPosition = row.localPosition;
         }
-        BlockInput(false);
+        movedOut.Clear();
     }
 
     private bool blocking;
-    // The rows this run moved out, the only ones that have a place to go back to.
-    private readonly List<UIAnimConfig> movedOut = new();
+    // Counts the starts, so a run that another has taken over neither moves rows nor lets touches through.
+    private int run;
+    // The rows this run moved out, with where it put them: the only ones that have a place to go back to.
+    private readonly List<(UIAnimConfig row, Vector3 from)> movedOut = new();
 
     private void BlockInput(bool block)
     {

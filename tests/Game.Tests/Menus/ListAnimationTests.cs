@@ -107,6 +107,47 @@ public class ListAnimationTests : GameTest
         Assert.False(Blocked);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AListLoadedAgainMidwayStillBringsEveryRowHomeAndHoldsTouchesToTheEnd(bool ownerDriven)
+    {
+        remote.isEnableAnimationUI2 = true;
+        var rest = rows.Select(r => r.localPosition).ToList();
+        var anim = Animate();
+        anim.isStaticUI = !ownerDriven;
+        if (ownerDriven) anim.StartRoutine(anim.DoStartUIAnimation(true));
+        Step(1, Frame);
+        Wait(0.5f);
+        Assert.NotEqual(rest[0], rows[0].localPosition);
+        // The owner reloads its rows and replays the fly-in while they are still on their way.
+        anim.StartRoutine(anim.DoStartUIAnimation(true));
+        // The first run would have ended here; the second still has its rows on the way.
+        Wait(0.9f);
+        Assert.True(Blocked);
+        Wait(0.6f);
+        Assert.False(Blocked);
+        for (int i = 0; i < rows.Count; i++) Assert.Equal(rest[i], rows[i].localPosition);
+    }
+
+    [Fact]
+    public void ARowThePooledListPlacedAnewMidwayKeepsItsNewPlace()
+    {
+        remote.isEnableAnimationUI2 = true;
+        var rest = rows.Select(r => r.localPosition).ToList();
+        var anim = Animate();
+        Step(1, Frame);
+        Wait(0.5f);
+        // A reload binds the first two cells the other way round and places them so, then replays the fly-in.
+        rows[0].localPosition = rest[1];
+        rows[1].localPosition = rest[0];
+        anim.StartRoutine(anim.DoStartUIAnimation(true));
+        Wait(2f);
+        Assert.Equal(rest[1], rows[0].localPosition);
+        Assert.Equal(rest[0], rows[1].localPosition);
+        for (int i = 2; i < rows.Count; i++) Assert.Equal(rest[i], rows[i].localPosition);
+    }
+
     [Fact]
     public void APanelHiddenMidwayLetsTouchesThroughAndLeavesItsRowsInPlace()
     {

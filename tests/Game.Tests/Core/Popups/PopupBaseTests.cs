@@ -104,6 +104,23 @@ public class PopupBaseTests : PopupTest
         Assert.Equal(1, opened);
     }
 
+    [Theory]
+    [InlineData(PopUpAnimate.SLIDEDOWN)]
+    [InlineData(PopUpAnimate.FADEIN)]
+    public void A_popup_closed_before_its_way_in_ended_never_reports_it_finished_opening(PopUpAnimate animate)
+    {
+        // The profile hides itself when a board it opened has finished opening and comes back as the board
+        // starts to close: an open report after the close would leave neither on screen.
+        var popup = Make(animate, true);
+        var events = new List<string>();
+        popup.onFinishOpen = () => events.Add("open");
+        popup.onStartClose = () => events.Add("close");
+        popup.Close();
+        Seconds(0.5f);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(["close"], events);
+    }
+
     [Fact]
     public void A_second_close_while_the_popup_leaves_does_nothing_more()
     {
