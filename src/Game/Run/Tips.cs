@@ -65,6 +65,8 @@ public class Tips : PopupUI
     public void SetStyle(int newStyle)
     {
         style = newStyle;
+        // Only the card the player closes dims the screen: the downloading one sits over the loading screen.
+        if (bg != null) bg.enabled = newStyle == StyleTips;
         if (title1 != null && title2 != null && closeBtn != null)
         {
             bool closable = newStyle == StyleTips;

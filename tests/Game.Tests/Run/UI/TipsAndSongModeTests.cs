@@ -71,6 +71,16 @@ public class TipsAndSongModeTests : GameTest
         Assert.All(new[] { tips.tip1, tips.tip2, tips.tip3 }, t => Assert.NotEqual("", t.text));
         Assert.True(tips.title1!.activeInHierarchy && tips.closeBtn!.activeInHierarchy);
         Assert.False(tips.title2!.activeInHierarchy);
+        // A card over a dimmed screen, its title, tips and close pill each clear of the next.
+        Assert.True(tips.bg is { enabled: true } && tips.bg.gameObject.activeInHierarchy, "the settings' card leaves the screen behind it undimmed");
+        var boxes = new[] { tips.title1.GetComponent<RectTransform>()!, tips.tip1.rectTransform, tips.tip2.rectTransform, tips.tip3.rectTransform, tips.closeBtn.GetComponent<RectTransform>()! }
+            .Select(r => r.worldRect).ToArray();
+        for (int i = 0; i + 1 < boxes.Length; i++)
+        {
+            // Apart by this much on the screen (pixels), whichever way its y runs; negative when they overlap.
+            float gap = Math.Max(boxes[i].yMin - boxes[i + 1].yMax, boxes[i + 1].yMin - boxes[i].yMax);
+            Assert.True(gap >= 10f, $"box {i} {boxes[i]} and box {i + 1} {boxes[i + 1]} are {gap} apart");
+        }
         tips.closeBtn.GetComponent<Button>()!.onClick.Invoke();
         Step(60);
         Assert.True(tips == null || !tips.gameObject.activeInHierarchy, "the close pill left the card open");
@@ -80,6 +90,7 @@ public class TipsAndSongModeTests : GameTest
         Step(2);
         Assert.True(loading.title2!.activeInHierarchy);
         Assert.False(loading.closeBtn!.activeInHierarchy || loading.title1!.activeInHierarchy);
+        Assert.False(loading.bg is { enabled: true }, "the downloading card dims the loading screen");
         Assert.Equal(T("TIP1"), loading.tip1!.text);
         Leapline.Engine.Object.Destroy(loading.gameObject);
         Step(1);
