@@ -76,7 +76,8 @@ public sealed class JsonLinesLog
     /// </summary>
     private static void AppendWhole(string path, string line)
     {
-        if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length >= MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
         byte[] bytes = Encoding.UTF8.GetBytes(line);
         // Unbuffered, so what a failed write left behind is on the disk to take off, not in a buffer that the
         // close would try to write again.
