@@ -30,12 +30,39 @@ public static class DatabaseRules
     {
         if (writes.Count == 0) return null;
         if (auth is null) return "sign in first: writes need a signed-in player";
+        if (CheckOneStep(writes) is { } twice) return twice;
         foreach (var w in writes)
         {
             string? problem = w.IsIncrement ? CheckIncrement(auth, w, read) : CheckSet(auth, w, writes, read);
             if (problem is not null) return problem + " (" + w.Path + ")";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Each step is judged against what is stored before the update, so a second step of the same counter, or
+    /// a write at, above or below it, would pass unseen: a thousand likes in one request, or a count of 1
+    /// taken below 0.
+    /// </summary>
+    private static string? CheckOneStep(IReadOnlyList<DatabaseWrite> writes)
+    {
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in writes)
+            if (w.IsIncrement && !counted.Add(w.Path)) return "a counter moves one step at a time (" + w.Path + ")";
+        if (counted.Count == 0) return null;
+        var put = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in writes) if (!w.IsIncrement) put.Add(w.Path);
+        // A put at or below a counter, or above it.
+        foreach (var w in writes)
+            if (!w.IsIncrement && Bounds(w.Path).Any(counted.Contains) || w.IsIncrement && Bounds(w.Path).Any(put.Contains))
+                return "a counter moves one step at a time (" + w.Path + ")";
+        return null;
+    }
+
+    /// <summary>The path and every ancestor but the root.</summary>
+    private static IEnumerable<string> Bounds(string path)
+    {
+        for (string p = path; p.Length > 0; p = DatabasePath.Parent(p)) yield return p;
     }
 
     private static string? CheckShape(DatabaseWrite w)

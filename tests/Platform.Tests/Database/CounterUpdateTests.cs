@@ -63,4 +63,28 @@ public class CounterUpdateTests
         Assert.Equal(0, (await alice.Read(DatabaseRules.UserSongs, "k", "rankPoint")).AsLong(-1));
         Assert.Equal(0, (await alice.Read(DatabaseRules.SongKeywords, "d29yZA==", "k")).AsLong(-1));
     }
+    [Theory, Embedded, OnServer]
+    public async Task One_update_moves_a_counter_by_one_step_only(string kind)
+    {
+        // Every step of an update is judged against what is stored before it: many steps of one counter in
+        // one update would each pass, a thousand likes in one request or a count of 1 taken below 0.
+        await using var stores = await TestStores.Open(kind);
+        var alice = await Published(stores);
+        var bob = await stores.Player("bob");
+        await bob.Write(Like(+1));
+
+        static DatabaseUpdate Twice(int step) => new DatabaseUpdate()
+            .Increment(step, DatabaseRules.UserSongs, "k", "likeCount")
+            .Increment(step, DatabaseRules.UserSongs, "k", "likeCount");
+        await StoreCalls.Refused(() => bob.Write(Twice(-1)));
+        await StoreCalls.Refused(() => bob.Write(Twice(+1)));
+        await StoreCalls.Refused(() => bob.Write(Like(+1).Increment(1, DatabaseRules.SongKeywords, "d29yZA==", "k")));
+        // the owner clearing a counter and stepping it in the same update would start it again at -1
+        await StoreCalls.Refused(() => alice.Write(new DatabaseUpdate().Remove(DatabaseRules.UserSongs, "k", "likeCount").Increment(-1, DatabaseRules.UserSongs, "k", "likeCount")));
+        await StoreCalls.Refused(() => alice.Write(new DatabaseUpdate().Remove(DatabaseRules.UserSongs, "k").Increment(-1, DatabaseRules.UserSongs, "k", "rankPoint")));
+
+        Assert.Equal(1, (await alice.Read(DatabaseRules.UserSongs, "k", "likeCount")).AsLong(-1));
+        Assert.Equal(1, (await alice.Read(DatabaseRules.UserSongs, "k", "rankPoint")).AsLong(-1));
+        Assert.Equal(1, (await alice.Read(DatabaseRules.SongKeywords, "d29yZA==", "k")).AsLong(-1));
+    }
 }
