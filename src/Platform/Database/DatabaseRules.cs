@@ -140,19 +140,24 @@ public static class DatabaseRules
 
     private static string DecodeUid(string encodedUid) => DatabaseKey.Decode(encodedUid);
 
-    /// <summary>Whether the song belongs to the player once the update has landed (a publication names its owner in the same update).</summary>
+    /// <summary>
+    /// Whether the song belongs to the player once the update has landed (a publication names its owner in the
+    /// same update). The steps land in their order, so the last one that puts the owner, or the whole song,
+    /// decides: an earlier step naming the player cannot vouch for a later one naming someone else.
+    /// </summary>
     private static bool OwnsAfter(string uid, string song, IReadOnlyList<DatabaseWrite> all, Func<string, object?> read)
     {
         string songPath = UserSongs + "/" + song, ownerPath = songPath + "/" + OwnerId;
         string owner = DecodeUid(uid);
         if (read(ownerPath) is { } stored) return Equals(stored, owner);
+        bool owns = false;
         foreach (var w in all)
         {
             if (w.IsIncrement) continue;
-            if (w.Path == ownerPath && Equals(w.Value, owner)) return true;
-            if (w.Path == songPath && w.Value is SortedDictionary<string, object?> fields && fields.TryGetValue(OwnerId, out var o) && Equals(o, owner)) return true;
+            if (w.Path == ownerPath) owns = Equals(w.Value, owner);
+            else if (w.Path == songPath) owns = w.Value is SortedDictionary<string, object?> fields && fields.TryGetValue(OwnerId, out var o) && Equals(o, owner);
         }
-        return false;
+        return owns;
     }
 
     private static string? CheckIncrement(DatabaseAuth auth, DatabaseWrite w, Func<string, object?> read)
