@@ -34,6 +34,17 @@ public sealed class OnlineServerOptions
             }
         }
         if (string.IsNullOrWhiteSpace(pg)) { error = "--pg is needed"; return false; }
+        try
+        {
+            _ = new Npgsql.NpgsqlConnectionStringBuilder(pg);
+        }
+        catch (ArgumentException)
+        {
+            // Npgsql's reason names the part it could not take, which may be a piece of an unquoted password
+            // ("Password=a;b" takes "b" as a keyword): only that the string is wrong is said.
+            error = "--pg is not a PostgreSQL connection string: check its keywords and values (a value holding \";\" goes in quotes)";
+            return false;
+        }
         options = new OnlineServerOptions { ConnectionString = pg, Port = port, TokenLifetime = TimeSpan.FromHours(hours) };
         return true;
     }
