@@ -150,6 +150,9 @@ public partial class GameController : Behaviour
         score = 0;
         game = GameStatus.DIE;
         ResetRunCredits();
+        // Three stars on the results screen may turn the song to its endless mode for the replay; the run
+        // on show was still played, and is stored, in its own.
+        preparedMode = song?.currentMode;
 
         var ball = Ball.b;
         if (ball != null) ball.Bind();

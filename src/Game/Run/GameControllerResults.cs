@@ -13,6 +13,9 @@ public partial class GameController
     private int diamondCredited;
     private int lapStarsCredited;
 
+    /// <summary>The mode the run was prepared in; none before the first preparation.</summary>
+    private SONG_MODE? preparedMode;
+
     private void ResetRunCredits()
     {
         diamondCredited = 0;
@@ -36,7 +39,7 @@ public partial class GameController
 
         if (!isZenMode && song?.path is { } path)
         {
-            var mode = song.currentMode;
+            var mode = preparedMode ?? song.currentMode;
             int best = Configuration.GetBestScore(path, mode);
             int bestStars = Configuration.GetBestStars(path, mode);
             if (score > best)

@@ -254,6 +254,35 @@ public class ResultScreenTests : ResultsTest
         Assert.True(Balance >= 100, "the endless mode's price was taken: balance " + Balance);
     }
 
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 250, 1)]
+    public void ARunThatOpensTheEndlessModeIsStoredUnderItsOwnModeAndOnlyTheReplayUnderTheEndless(bool replay, int endlessBest, int endlessStars)
+    {
+        Open();
+        Configuration.Remote.SongMode_Enable = true;
+        var song = NotesManager.instance!.song!;
+        var path = song.path!;
+
+        EndRun(score: 400, diamonds: 0, stars: 3);
+        LetTheResultsPlay();
+        Assert.Equal(SONGTYPE.OPEN, song.GetSongTypeByMode(SONG_MODE.ENDLESS));
+        if (replay)
+        {
+            // The endless replay is a run of its own, stored as an endless one.
+            Results.Replay();
+            EndRun(score: 250, diamonds: 0, stars: 1);
+            LetTheResultsPlay();
+        }
+        // Home saves the run on show once more.
+        Results.Back();
+
+        Assert.Equal(400, Configuration.GetBestScore(path, SONG_MODE.NORMAL));
+        Assert.Equal(3, Configuration.GetBestStars(path, SONG_MODE.NORMAL));
+        Assert.Equal(endlessBest, Configuration.GetBestScore(path, SONG_MODE.ENDLESS));
+        Assert.Equal(endlessStars, Configuration.GetBestStars(path, SONG_MODE.ENDLESS));
+    }
+
     [Fact]
     public void AThreeStarRunShowsItsThreeStarsTheBestWithItsNumberAndNoStarOnTheRank()
     {

@@ -53,7 +53,9 @@ public class RunFaultTests : RunTest
     {
         OpenSong(Song, autoPlay: false);
         var run = Run;
+        // A run in the hard mode: the mode is the one the run is prepared in.
         run.song!.currentMode = SONG_MODE.HARD;
+        run.GamePrepare(false);
         run.score = 40;
         run.stars = 2;
         run.SaveScoreAndDiamond();
