@@ -158,7 +158,9 @@ public class LoadingScript : Behaviour
         // The packaged lists are let go after their first use; a retry needs them back.
         catalogue.defaultSongConfig ??= Resources.LoadText(SongManager.DefaultSongPath);
         catalogue.defaultSongConfigCN ??= Resources.LoadText(SongManager.CnSongPath);
-        if (RemoteConfig.loaded) catalogue.ProcessSongList(false);
+        // The card asks the player to check the connection: the retry asks the song host again, then falls
+        // back on the cache and the packaged list as the start-up does.
+        if (RemoteConfig.loaded) catalogue.ReloadSongList();
     }
 
     /// <summary>How far the wait has come: the shortest time, the configuration and the catalogue count alike.</summary>

@@ -61,7 +61,26 @@ public partial class Song
         if (listed is not null && listed.version > Configuration.GetSongVersion(path!))
         {
             download_state = CONTENT_STATE.NEED_UPDATE;
-            DownloadRemoteData();
+            if (!string.IsNullOrEmpty(key))
+            {
+                DownloadRemoteData();
+                return true;
+            }
+            // A newer version that cannot be had (the host down, or without the file, as for a song that
+            // ships with the app) leaves the player the song on the device: it plays, and the next check
+            // asks for the update again.
+            catalogue!.DownloadSongData(this, ok =>
+            {
+                if (!ok && File.Exists(audio))
+                {
+                    Log.Warn("[Song][CheckDataAndDownload] version " + listed.version.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                        + " of " + path + " could not be had (" + download_error + "); the one on the device plays");
+                    download_error = null;
+                    download_state = CONTENT_STATE.READY;
+                    return;
+                }
+                download_state = ok ? CONTENT_STATE.READY : CONTENT_STATE.FAILED;
+            });
             return true;
         }
 

@@ -161,12 +161,45 @@ public class LaunchChainTests : LaunchTest
         Step(1, Frame);
         Click(loading.retryButton.rectTransform);
         Assert.False(loading.timeoutPanel.activeSelf);
-        Assert.NotEmpty(catalogue.songs);
+        // The retry asks the host first; its failure falls back on the packaged list.
+        Assert.True(StepUntilLoaded(() => catalogue.songs.Count > 0, 1f));
         float again = loading._startWaitTime;
         Assert.True(again > start + 19f);
         Assert.True(StepUntil(() => Scene != InitScene.Name, 4f));
         Assert.Equal(HomeScene.Name, Scene);
         Assert.True(Time.time - again > 3f);
+    }
+
+    [Fact]
+    public void TheRetryAsksTheSongHostAgainSoAHostBackSinceGivesItsList()
+    {
+        Configuration.SetIntroOff();
+        // The host has no list yet, and the app carries none the retry could fall back on.
+        string host = Path.Combine(DataDir, "host");
+        Settings.SetString("rc_RootPath", new Uri(host).AbsoluteUri + "/");
+        AppServices.EnsureServices();
+        var catalogue = SongManager.instance!;
+        catalogue.defaultSongConfig = null;
+        catalogue.defaultSongConfigCN = null;
+
+        SceneManager.LoadNow(InitScene.Name);
+        Step(1, Frame);
+        var loading = LoadingScript.instance!;
+        Assert.True(StepUntil(() => loading.timeoutPanel!.activeSelf, 21f));
+        Assert.Empty(catalogue.songs);
+
+        // The host is back with its list by the time the player taps the retry.
+        const string list = "path,name,type\nHostSong.mp3,Host Song,OPEN\n";
+        Directory.CreateDirectory(Path.Combine(host, "Songs", "SongConfig"));
+        File.WriteAllText(Path.Combine(host, "Songs", "SongConfig", "CN.csv"), list);
+        foreach (var popup in All<MessagePopup>()) Object.Destroy(popup.gameObject);
+        Step(1, Frame);
+        Click(loading.retryButton!.rectTransform);
+
+        Assert.True(StepUntilLoaded(() => Scene != InitScene.Name, 10f), "the retry never left the loading scene");
+        Assert.Equal(HomeScene.Name, Scene);
+        Assert.Equal(["HostSong.mp3"], catalogue.songs.Keys);
+        Assert.Equal(list, Settings.GetString(SongManager.CacheKey, ""));
     }
 
     [Fact]

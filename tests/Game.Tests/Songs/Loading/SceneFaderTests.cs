@@ -120,6 +120,26 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void ASongOnTheDeviceListedWithANewerVersionTheHostCannotGiveStillPlays()
+    {
+        // The tutorial song, copied from the package at the first launch; the host's list names a version 1
+        // that the host does not have (or cannot be reached for).
+        SongManager.songPaths = [new Uri(Path.Combine(DataDir, "nowhere") + "/").AbsoluteUri];
+        var song = Pick("Faded_Tutorial.mp3");
+        Assert.False(song.CheckDataAndDownload(true));
+        Assert.True(RunUntil(() => song.download_state == CONTENT_STATE.READY));
+        song.version = 1;
+
+        Choose(song);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated), "the song on the device did not play; message: " + Message);
+        Assert.Same(song, NotesManager.instance!.song);
+        Assert.Null(Message);
+        Assert.Equal(Packaged("Faded_Tutorial.mp3"), File.ReadAllBytes(Data("Faded_Tutorial.mp3")));
+        // Not had yet: the next check asks for it again.
+        Assert.Equal(0, Configuration.GetSongVersion("Faded_Tutorial.mp3"));
+    }
+
+    [Fact]
     public void TwoChoicesWithinOneFadeStartOneLoad()
     {
         var first = Pick("NeonHarbor.mp3");

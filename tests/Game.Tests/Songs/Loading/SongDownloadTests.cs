@@ -52,12 +52,13 @@ public class SongDownloadTests : LoadingTest
         File.WriteAllBytes(Data("tune.mp3"), [1, 1, 1]);
         Configuration.SetSongVersion("tune.mp3", 2);
 
-        // The host is down: the old audio stays, and so does the old version, so the next check tries again.
+        // The host is down: the old audio stays and plays, and the old version stays, so the next check tries again.
         Assert.True(song.CheckDataAndDownload(true));
         Assert.Equal(CONTENT_STATE.NEED_UPDATE, song.download_state);
         Assert.Equal(2, Configuration.GetSongVersion("tune.mp3"));
         Assert.True(RunUntil(() => Settled(song)));
-        Assert.Equal(CONTENT_STATE.FAILED, song.download_state);
+        Assert.Equal(CONTENT_STATE.READY, song.download_state);
+        Assert.Null(SongManager.GetError(song));
         Assert.Equal(2, Configuration.GetSongVersion("tune.mp3"));
         Assert.Equal([1, 1, 1], File.ReadAllBytes(Data("tune.mp3")));
 
