@@ -56,6 +56,30 @@ public sealed class RhythmAnalysisTests
         Assert.InRange(MeanBpm(a), fixture.bpm * 0.99, fixture.bpm * 1.01);
     }
 
+    /// <summary>
+    /// The longest file the import lists (10 MB at 8 kbps: nearly three hours) has a million frames: the
+    /// periods along it, which follow its tempo from passage to passage, must come in seconds, not in the
+    /// half minute the import's bar would sit at 99 % for.
+    /// </summary>
+    [Fact]
+    public void The_periods_of_a_three_hour_sound_come_in_seconds_and_follow_its_tempo()
+    {
+        const int count = 1_040_000, half = count / 2;
+        var pulse = new float[count];
+        // 120 bpm for the first half, 100 bpm for the second: 50 and 60 frames a beat at 100 frames a second.
+        for (int n = 0; n < half; n += 50) pulse[n] = 1f;
+        for (int n = half; n < count; n += 60) pulse[n] = 1f;
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var periods = TempoEstimator.Periods(pulse, count, 100f, CancellationToken.None, out _);
+        clock.Stop();
+
+        Assert.NotNull(periods);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"{clock.Elapsed.TotalSeconds:0.0} s for the periods");
+        Assert.InRange(periods![half / 2], 49.5f, 50.5f);
+        Assert.InRange(periods[half + half / 2], 59.4f, 60.6f);
+    }
+
     public static TheoryData<string> Empty => new() { "silence", "one second" };
 
     [Theory]

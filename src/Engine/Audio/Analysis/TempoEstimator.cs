@@ -72,13 +72,15 @@ internal static class TempoEstimator
             float a = centres[Math.Max(0, i - 1)].period, b = centres[i].period, c = centres[Math.Min(centres.Count - 1, i + 1)].period;
             smooth[i] = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
         }
+        // The passages come in frame order, so the one a frame falls in moves on with the frames: looking
+        // for it from the first passage at every frame made a three-hour sound take half a minute here.
+        int passage = 0;
         for (int n = 0; n < count; n++)
         {
-            int i = 0;
-            while (i + 1 < centres.Count && centres[i + 1].at <= n) i++;
-            if (n <= centres[0].at || i + 1 >= centres.Count) { periods[n] = smooth[i]; continue; }
-            float t = (n - centres[i].at) / (float)(centres[i + 1].at - centres[i].at);
-            periods[n] = smooth[i] + (smooth[i + 1] - smooth[i]) * t;
+            while (passage + 1 < centres.Count && centres[passage + 1].at <= n) passage++;
+            if (n <= centres[0].at || passage + 1 >= centres.Count) { periods[n] = smooth[passage]; continue; }
+            float t = (n - centres[passage].at) / (float)(centres[passage + 1].at - centres[passage].at);
+            periods[n] = smooth[passage] + (smooth[passage + 1] - smooth[passage]) * t;
         }
         return periods;
     }
