@@ -70,17 +70,37 @@ public class TableDownloadTests : LocalisationTest
         Assert.Equal("NEW KEY", T("NEW_KEY"));
     }
 
-    [Fact]
-    public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start()
+    [Theory]
+    [InlineData("\n\n")]
+    [InlineData("null")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("Key,Engl")]
+    [InlineData("<html>503 Service Unavailable</html>")]
+    public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start_and_on_a_language_change(string stored)
     {
-        File.WriteAllText(StoredTablePath, "\n\n");
+        File.WriteAllText(StoredTablePath, stored);
         Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("Spanish");
         var m = NewManager();
-        m.localizedTextData = Packaged;
-        Assert.False(m.GetDictionary(null, null));
-        // What Awake does when the first build fails: the package serves.
-        Assert.True(m.GetDictionary(m.localizedTextData, null));
-        Assert.Equal("Packaged OK", T("OK"));
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal("Spanish", m.currentLanguage);
+        Assert.True(Warned("the stored table 2.1 has no \"Key\" and \"English\" columns"));
+
+        // The language popup builds the table again from what is stored.
+        Configuration.SetLanguageID("ChineseSimplified");
+        Assert.True(m.GetDictionary(null, "ChineseSimplified"));
+        Assert.Equal("关闭", T("CLOSE"));
+        Assert.Contains("Spanish", m.supportedList);
+
+        // A newer table is held to the packaged one, not to the damaged file, and replaces it.
+        string fresh = "Key,English,ChineseSimplified,Spanish\nCLOSE,Shut,关上,Cierra\n";
+        Host(fresh);
+        Rc.LanguageVersion = "2.2";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.Equal("关上", T("CLOSE"));
+        Assert.Equal(fresh, File.ReadAllText(StoredTablePath));
+        Assert.Equal("2.2", Configuration.GetLanguageVersion());
     }
 
     [Fact]
