@@ -70,6 +70,30 @@ public class TableDownloadTests : LocalisationTest
         Assert.Equal("NEW KEY", T("NEW_KEY"));
     }
 
+    [Fact]
+    public void A_language_this_build_added_that_a_stored_table_lacks_is_shown_and_chosen_from_the_packaged_table()
+    {
+        const string packaged = "Key,English,ChineseSimplified,Spanish\nOK,Packaged OK,确定,Vale\nCLOSE,Close,关闭,Cerrar\n";
+        File.WriteAllText(StoredTablePath, "Key,ChineseSimplified,English\nOK,早,Earlier OK\nCLOSE,早关,Earlier close\n");
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("Spanish");
+        var m = NewManager(packaged);
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal("Vale", T("OK"));
+        Assert.Equal("Spanish", m.currentLanguage);
+        // The language popups offer what the list names, by place: the new language is added at its end and
+        // the list stays the same whichever language is in force.
+        string[] listed = ["Key", "ChineseSimplified", "English", "Spanish"];
+        Assert.Equal(listed, m.supportedList);
+
+        Assert.True(m.GetDictionary(null, "ChineseSimplified"));
+        Assert.Equal("早关", T("CLOSE"));
+        Assert.Equal(listed, m.supportedList);
+        Assert.True(m.GetDictionary(null, "Spanish"));
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal(listed, m.supportedList);
+    }
+
     [Theory]
     [InlineData("\n\n")]
     [InlineData("null")]
