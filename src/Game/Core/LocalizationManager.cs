@@ -85,7 +85,7 @@ public partial class LocalizationManager : Behaviour
     /// Builds the table of <paramref name="langID"/> from <paramref name="csvText"/> (null or empty: the table
     /// to use now, see <see cref="GetLanguageData"/>; no language: the stored choice, else the device's).
     /// The table is built aside and put in force only when whole; false leaves the one in force as it was.
-    /// Keys that a table other than the packaged one lacks keep their packaged texts.
+    /// Keys that a table other than the packaged one lacks, or leaves blank, keep their packaged texts.
     /// </summary>
     public bool GetDictionary(string? csvText, string? langID)
     {
@@ -158,7 +158,7 @@ public partial class LocalizationManager : Behaviour
     private List<string> PackagedLanguages()
         => ReadHeader(CSVReader.SplitCsvGrid(localizedTextData), defaultKey).cells.ConvertAll(c => c.name);
 
-    /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks.</summary>
+    /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks or leaves blank.</summary>
     private void AddPackagedTexts(Dictionary<string, string> texts, string language)
     {
         var grid = CSVReader.SplitCsvGrid(localizedTextData);
@@ -167,8 +167,10 @@ public partial class LocalizationManager : Behaviour
         for (int y = 0; y < grid.GetLength(1); y++)
         {
             var key = grid[keyColumn, y]?.Trim();
-            if (string.IsNullOrEmpty(key) || texts.ContainsKey(key)) continue;
-            texts.Add(key, (grid[textColumn, y] ?? "").Replace("\\n", "\n", StringComparison.Ordinal));
+            if (string.IsNullOrEmpty(key) || texts.TryGetValue(key, out var had) && !string.IsNullOrWhiteSpace(had)) continue;
+            var text = grid[textColumn, y];
+            if (string.IsNullOrWhiteSpace(text) && had is not null) continue;
+            texts[key] = (text ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
         }
     }
 

@@ -71,6 +71,17 @@ public class TableDownloadTests : LocalisationTest
     }
 
     [Fact]
+    public void A_text_a_stored_table_leaves_empty_shows_its_packaged_text()
+    {
+        File.WriteAllText(StoredTablePath, "Key,English,ChineseSimplified\nOK,Earlier OK,\nCLOSE,Earlier close,  \n");
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("ChineseSimplified");
+        NewManager(PackagedTwo);
+        Assert.Equal("确定", T("OK"));
+        Assert.Equal("关闭", T("CLOSE"));
+    }
+
+    [Fact]
     public void A_language_this_build_added_that_a_stored_table_lacks_is_shown_and_chosen_from_the_packaged_table()
     {
         const string packaged = "Key,English,ChineseSimplified,Spanish\nOK,Packaged OK,确定,Vale\nCLOSE,Close,关闭,Cerrar\n";
