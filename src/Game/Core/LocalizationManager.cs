@@ -85,7 +85,7 @@ public partial class LocalizationManager : Behaviour
     /// Builds the table of <paramref name="langID"/> from <paramref name="csvText"/> (null or empty: the table
     /// to use now, see <see cref="GetLanguageData"/>; no language: the stored choice, else the device's).
     /// The table is built aside and put in force only when whole; false leaves the one in force as it was.
-    /// Keys that a table other than the packaged one lacks keep their packaged texts.
+    /// Keys that a table other than the packaged one lacks, or leaves blank, keep their packaged texts.
     /// </summary>
     public bool GetDictionary(string? csvText, string? langID)
     {
@@ -104,11 +104,16 @@ public partial class LocalizationManager : Behaviour
             return false;
         }
 
+        bool packaged = string.IsNullOrEmpty(localizedTextData) || string.Equals(csvText, localizedTextData, StringComparison.Ordinal);
         string language = langID;
+        bool packagedOnly = false;
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn))
         {
-            language = defaultLanguage;
-            if (!LanguageColumn(columnOf, language, keyColumn, out textColumn))
+            textColumn = -1;
+            // A language this build added, which a table downloaded before it lacks: all its texts are packaged ones.
+            if (!packaged && PackagedLanguages().Contains(language)) packagedOnly = true;
+            else if (LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) language = defaultLanguage;
+            else
             {
                 Log.Warn("[LocalizationManager][GetDictionary] the table has neither \"" + langID + "\" nor \"" + defaultLanguage + "\"; keys are shown instead");
                 textColumn = -1;
@@ -133,9 +138,14 @@ public partial class LocalizationManager : Behaviour
         }
         if (repeated > 0)
             Log.Warn("[LocalizationManager][GetDictionary] " + repeated + " repeated keys keep their first text, the first being \"" + firstRepeated);
-        // A table downloaded before this build lacks the keys added since: they show their packaged texts.
-        if (textColumn >= 0 && !string.IsNullOrEmpty(localizedTextData) && !string.Equals(csvText, localizedTextData, StringComparison.Ordinal))
-            AddPackagedTexts(texts, language);
+        // A table downloaded before this build lacks the keys added since: they show their packaged texts. Its
+        // languages are listed with those added since, so the language popups can still choose them.
+        if (!packaged)
+        {
+            if (textColumn >= 0 || packagedOnly) AddPackagedTexts(texts, language);
+            foreach (var added in PackagedLanguages())
+                if (!languages.Contains(added)) languages.Add(added);
+        }
 
         localizedText = texts;
         supportedList = languages;
@@ -144,17 +154,23 @@ public partial class LocalizationManager : Behaviour
         return true;
     }
 
-    /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks.</summary>
+    /// <summary>The packaged table's named header cells, "Key" first, as <see cref="supportedList"/> lists them.</summary>
+    private List<string> PackagedLanguages()
+        => ReadHeader(CSVReader.SplitCsvGrid(localizedTextData), defaultKey).cells.ConvertAll(c => c.name);
+
+    /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks or leaves blank.</summary>
     private void AddPackagedTexts(Dictionary<string, string> texts, string language)
     {
         var grid = CSVReader.SplitCsvGrid(localizedTextData);
         var (_, columnOf, keyColumn) = ReadHeader(grid, defaultKey);
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn) && !LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) return;
-        for (int y = 1; y < grid.GetLength(1); y++)
+        for (int y = 0; y < grid.GetLength(1); y++)
         {
             var key = grid[keyColumn, y]?.Trim();
-            if (string.IsNullOrEmpty(key) || texts.ContainsKey(key)) continue;
-            texts.Add(key, (grid[textColumn, y] ?? "").Replace("\\n", "\n", StringComparison.Ordinal));
+            if (string.IsNullOrEmpty(key) || texts.TryGetValue(key, out var had) && !string.IsNullOrWhiteSpace(had)) continue;
+            var text = grid[textColumn, y];
+            if (string.IsNullOrWhiteSpace(text) && had is not null) continue;
+            texts[key] = (text ?? "").Replace("\\n", "\n", StringComparison.Ordinal);
         }
     }
 

@@ -21,7 +21,8 @@ public partial class LocalizationManager
 
     /// <summary>
     /// The table text to use when none is given: the downloaded file while the stored version is not the
-    /// packaged one, else (or when that file is missing or empty) the packaged table.
+    /// packaged one, else (or when that file is missing, empty or no longer a table with "Key" and "English"
+    /// columns) the packaged table.
     /// </summary>
     public string GetLanguageData()
     {
@@ -29,7 +30,12 @@ public partial class LocalizationManager
         if (stored != RemoteConfig.LanguageVersion_Local)
         {
             var text = FileHelper.LoadFile(FileHelper.LocalPath(LanguageFileName));
-            if (!string.IsNullOrEmpty(text)) return text;
+            if (!string.IsNullOrEmpty(text))
+            {
+                // A damaged file would otherwise leave every label showing its key, at every start.
+                if (HasKeyAndEnglish(text)) return text;
+                Log.Warn("[LocalizationManager][GetLanguageData] the stored table " + stored + " has no \"Key\" and \"English\" columns; the packaged table is used");
+            }
         }
         return localizedTextData ?? "";
     }

@@ -11,6 +11,9 @@ public class SplashScene : Behaviour
     /// <summary>How long the splash shows before the loading scene.</summary>
     public const float ShowTime = 1.5f;
 
+    /// <summary>The line under the product name, in the device's language from the very first start.</summary>
+    public const string TaglineKey = "SPLASH_TAGLINE";
+
     protected override void Start() => StartRoutine(LoadAfterWait());
 
     private System.Collections.IEnumerator LoadAfterWait()
@@ -58,8 +61,9 @@ public class SplashScene : Behaviour
         title.color = Palette.Text;
         title.rectTransform.AnchorAt(new Vector2(0.5f, 0.89f), new Vector2(1000f, 200f));
 
-        var tagline = UIFactory.CreateText("Tagline", group.transform, "Every landing is a note", 44f);
+        var tagline = UIFactory.CreateText("Tagline", group.transform, LoadingScript.Localised(TaglineKey, "Every landing is a note"), 44f);
         tagline.color = Palette.TextDim;
+        tagline.gameObject.AddComponent<LocalizedText>().key = TaglineKey;
         tagline.rectTransform.AnchorAt(new Vector2(0.5f, 0.89f), new Vector2(1000f, 80f), new Vector2(0f, -200f));
 
         var bar = UIFactory.CreateImage("Underline", group.transform, Palette.Diamond);

@@ -28,7 +28,8 @@ public static class FileSelectorTemplate
         var title = UIFactory.CreateText("Title", go.transform, "IMPORT_SONG", PopupCardTemplate.TitleSize);
         title.bold = true;
         title.color = Palette.Text;
-        title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(600f, 120f), new Vector2(0f, -170f));
+        // Clear of the close pill on the left (it ends 256 in), and as far in from the right.
+        title.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(540f, 120f), new Vector2(0f, -170f));
         title.gameObject.AddComponent<LocalizedText>().key = "IMPORT_SONG";
         TextFit.On(title);
         screen.btnClose = PopupCardTemplate.Pill(go.transform, "Close", "CLOSE", PopupCardTemplate.QuietPill, new Vector2(0f, 1f), 220f, new Vector2(36f, -164f));

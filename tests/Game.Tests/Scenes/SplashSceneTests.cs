@@ -34,4 +34,24 @@ public class SplashSceneTests : GameTest
             Log.Message -= collect;
         }
     }
+
+    [Theory]
+    [InlineData("zh-CN", "每一次落地都是一个音符")]
+    [InlineData("es-ES", "Cada aterrizaje es una nota")]
+    [InlineData("en-US", "Every landing is a note")]
+    public void The_tagline_speaks_the_devices_language_from_the_first_start(string culture, string tagline)
+    {
+        LocalizationManager.systemCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            GameScenes.RegisterAll();
+            SceneManager.LoadNow(SplashScene.Name);
+            Step(2);
+            Assert.Equal(tagline, GameObject.Find("UICanvas/Title/Tagline")!.GetComponent<Text>()!.text);
+        }
+        finally
+        {
+            LocalizationManager.systemCulture = null;
+        }
+    }
 }

@@ -33,8 +33,10 @@ public class TabArtistDetailScript : SongDetailListScript
 
     private void ShowCount()
     {
-        if (txtTotalSong is not null)
-            txtTotalSong.text = LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(ownSongs), StringComparison.Ordinal);
+        if (txtTotalSong is null) return;
+        // One song has its own words: "1 songs" reads wrong in English and Spanish alike.
+        txtTotalSong.text = ownSongs == 1 ? LocalizationManager.GetLocalizedValue("ONE_SONG")
+            : LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", NumberText.Of(ownSongs), StringComparison.Ordinal);
     }
 
     public void ShowSongsOfArtist(string artistName)

@@ -84,7 +84,7 @@ public partial class PackagedTableTests : LocalisationTest
         keys.Add(DataRecommendScript.TagHot);
         // Keys held in constants: the list headers and the community search that finds nothing.
         keys.UnionWith([DataSearchScript.HeaderRecommend, DataSearchScript.HeaderSameArtist, DataSearchScript.HeaderSameGenre,
-            TabRecommendedScript.HeaderForYou, SocialSong.NoResult]);
+            TabRecommendedScript.HeaderForYou, SocialSong.NoResult, SplashScene.TaglineKey]);
         Assert.Contains("PUSH_1", keys);
 
         var missing = keys.Where(k => !table.TryGetValue(k, out var t) || t.Values.Any(text => text.Trim().Length == 0)).ToList();

@@ -71,16 +71,71 @@ public class TableDownloadTests : LocalisationTest
     }
 
     [Fact]
-    public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start()
+    public void A_text_a_stored_table_leaves_empty_shows_its_packaged_text()
     {
-        File.WriteAllText(StoredTablePath, "\n\n");
+        File.WriteAllText(StoredTablePath, "Key,English,ChineseSimplified\nOK,Earlier OK,\nCLOSE,Earlier close,  \n");
         Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("ChineseSimplified");
+        NewManager(PackagedTwo);
+        Assert.Equal("确定", T("OK"));
+        Assert.Equal("关闭", T("CLOSE"));
+    }
+
+    [Fact]
+    public void A_language_this_build_added_that_a_stored_table_lacks_is_shown_and_chosen_from_the_packaged_table()
+    {
+        const string packaged = "Key,English,ChineseSimplified,Spanish\nOK,Packaged OK,确定,Vale\nCLOSE,Close,关闭,Cerrar\n";
+        File.WriteAllText(StoredTablePath, "Key,ChineseSimplified,English\nOK,早,Earlier OK\nCLOSE,早关,Earlier close\n");
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("Spanish");
+        var m = NewManager(packaged);
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal("Vale", T("OK"));
+        Assert.Equal("Spanish", m.currentLanguage);
+        // The language popups offer what the list names, by place: the new language is added at its end and
+        // the list stays the same whichever language is in force.
+        string[] listed = ["Key", "ChineseSimplified", "English", "Spanish"];
+        Assert.Equal(listed, m.supportedList);
+
+        Assert.True(m.GetDictionary(null, "ChineseSimplified"));
+        Assert.Equal("早关", T("CLOSE"));
+        Assert.Equal(listed, m.supportedList);
+        Assert.True(m.GetDictionary(null, "Spanish"));
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal(listed, m.supportedList);
+    }
+
+    [Theory]
+    [InlineData("\n\n")]
+    [InlineData("null")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("Key,Engl")]
+    [InlineData("<html>503 Service Unavailable</html>")]
+    public void A_stored_table_that_no_longer_reads_leaves_the_packaged_one_in_force_at_start_and_on_a_language_change(string stored)
+    {
+        File.WriteAllText(StoredTablePath, stored);
+        Configuration.SetLanguageVersion("2.1");
+        Configuration.SetLanguageID("Spanish");
         var m = NewManager();
-        m.localizedTextData = Packaged;
-        Assert.False(m.GetDictionary(null, null));
-        // What Awake does when the first build fails: the package serves.
-        Assert.True(m.GetDictionary(m.localizedTextData, null));
-        Assert.Equal("Packaged OK", T("OK"));
+        Assert.Equal("Cerrar", T("CLOSE"));
+        Assert.Equal("Spanish", m.currentLanguage);
+        Assert.True(Warned("the stored table 2.1 has no \"Key\" and \"English\" columns"));
+
+        // The language popup builds the table again from what is stored.
+        Configuration.SetLanguageID("ChineseSimplified");
+        Assert.True(m.GetDictionary(null, "ChineseSimplified"));
+        Assert.Equal("关闭", T("CLOSE"));
+        Assert.Contains("Spanish", m.supportedList);
+
+        // A newer table is held to the packaged one, not to the damaged file, and replaces it.
+        string fresh = "Key,English,ChineseSimplified,Spanish\nCLOSE,Shut,关上,Cierra\n";
+        Host(fresh);
+        Rc.LanguageVersion = "2.2";
+        Assert.True(LocalizationManager.CheckVersion());
+        RunDownload();
+        Assert.Equal("关上", T("CLOSE"));
+        Assert.Equal(fresh, File.ReadAllText(StoredTablePath));
+        Assert.Equal("2.2", Configuration.GetLanguageVersion());
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public class CataloguePanelTests : CatalogueTest
         Assert.True(detail.gameObject.activeSelf);
         // The stray blank of the song's artist does not hide it; the genre lends its other songs.
         Assert.Equal(["one.mp3", "[Recommend]", "r1.mp3", "r2.mp3"], Rows(detail.data));
-        Assert.Equal("1 songs", detail.txtTotalSong!.text);
+        Assert.Equal("1 song", detail.txtTotalSong!.text);
         Assert.Equal("Solo", detail.txtArtistName!.text);
         Assert.Equal(TabArtistDetailScript.StartSource, detail.GetCell(0)!.song_start_source);
 
@@ -155,6 +155,22 @@ public class CataloguePanelTests : CatalogueTest
         Step();
         Assert.Equal(LocalizationManager.GetLocalizedValue("X_SONGS").Replace("{0}", "2", StringComparison.Ordinal), detail.txtTotalSong.text);
         Assert.NotEqual("2 songs", detail.txtTotalSong.text);
+    }
+
+    [Theory]
+    [InlineData("English", "1 song")]
+    [InlineData("Spanish", "1 canción")]
+    [InlineData("ChineseSimplified", "1 首歌曲")]
+    public void An_artist_of_one_song_is_counted_in_the_singular(string language, string count)
+    {
+        Add("a.mp3", "Solo", "Rock");
+        Add("b.mp3", "Band", "Rock");
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        Assert.True(table.GetDictionary(null, language));
+        var detail = Open(t => CataloguePanelTemplates.BuildArtistDetail(t));
+        detail.ShowSongsOfArtist("Solo");
+        Assert.Equal(count, detail.txtTotalSong!.text);
     }
 
     /// <summary>A long artist name is set smaller or cut so it stays between the back pill and the edge.</summary>

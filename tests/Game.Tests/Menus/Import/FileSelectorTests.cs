@@ -61,6 +61,28 @@ public sealed class FileSelectorTests : SongListTest
 
     private static List<string> Listed() => FileSelectorV2Script.data!.Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("ChineseSimplified")]
+    [InlineData("Spanish")]
+    public void The_title_stays_clear_of_the_close_pill_in_every_language(string language)
+    {
+        var table = LocalizationManager.Ensure(null);
+        Step();
+        Assert.True(table.GetDictionary(null, language));
+        var screen = Templates.Instantiate(FileSelectorTemplate.Path, Canvas.transform)!;
+        screen.SetActive(true);
+        Step(3);
+        var title = screen.transform.Find("Title")!.GetComponent<Text>()!;
+        Assert.Equal(LocalizationManager.GetLocalizedValue("IMPORT_SONG"), title.text);
+        // The drawn line, centred in its box, against the pill's right edge.
+        var box = title.rectTransform.worldRect;
+        float drawn = title.preferredWidth * box.width / title.rectTransform.rect.width;
+        float left = box.x + (box.width - drawn) / 2f;
+        var pill = ((RectTransform)screen.transform.Find("Close")!).worldRect;
+        Assert.True(left >= pill.x + pill.width, $"\"{title.text}\" starts at {left}, inside the close pill that ends at {pill.x + pill.width}");
+    }
+
     [Fact]
     public void The_scan_lists_usable_mp3_files_and_never_follows_links_or_leaves_its_roots()
     {
