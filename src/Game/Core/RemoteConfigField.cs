@@ -68,6 +68,25 @@ public sealed class RemoteConfigField
         return true;
     }
 
+    /// <summary>
+    /// True when <paramref name="value"/> is a file address held by an address key (for the song mirror list:
+    /// names one). The built-in root and mirrors are such addresses, inside the installed game: right for this
+    /// installation only, so they are kept out of the cache, where a game moved or updated into another
+    /// folder would go on reading the old one.
+    /// </summary>
+    public bool NamesInstallFolder(string? value)
+    {
+        if (kind != Kind.String || string.IsNullOrEmpty(value)) return false;
+        if (RemoteConfigEdit.IsLink(name)) return IsFileAddress(value);
+        if (name != nameof(RemoteConfig.Songs_MIDI_Path)) return false;
+        foreach (var mirror in RemoteConfig.GetStringArray(value))
+            if (IsFileAddress(mirror)) return true;
+        return false;
+    }
+
+    private static bool IsFileAddress(string text)
+        => Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeFile;
+
     private static bool IsAddress(string text)
         => Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)
            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeFile);
