@@ -119,7 +119,10 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
             bool good;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(fresh));
+                // Read as the kept copy is read (a byte-order mark, UTF-16): a copy judged by other rules than
+                // the ones it is later read by would be refused here for good.
+                string? text = Files.ReadAllText(fresh);
+                using var doc = JsonDocument.Parse(text ?? "");
                 good = doc.RootElement.ValueKind == JsonValueKind.Object;
             }
             catch (JsonException) { good = false; }

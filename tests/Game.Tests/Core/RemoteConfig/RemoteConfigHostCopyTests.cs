@@ -60,6 +60,23 @@ public class RemoteConfigHostCopyTests : RemoteConfigTest
         Assert.True(LoggedContaining(Log.Level.Warn, "no JSON object"));
     }
 
+    [Theory]
+    [InlineData("utf-8 with a byte-order mark")]
+    [InlineData("utf-16")]
+    public void A_copy_saved_with_a_byte_order_mark_is_taken_like_the_kept_copy_reads_it(string form)
+    {
+        // What a host edited on Windows serves; the kept copy always read such a file, but the fresh one was
+        // checked byte for byte, refused as "no JSON object" and deleted, so the host's changes never arrived.
+        const string json = "{\"Tile_Total\": 11}";
+        var encoding = form == "utf-16" ? Encoding.Unicode : new UTF8Encoding(true);
+        host.Put("RemoteConfig.json", [.. encoding.GetPreamble(), .. encoding.GetBytes(json)]);
+        Fetched(out _);
+        UntilStored();
+
+        Assert.Equal("11", Fetched(out _).GetValue("Tile_Total"));
+        Assert.False(LoggedContaining(Log.Level.Warn, "no JSON object"));
+    }
+
     [Fact]
     public void A_copy_larger_than_any_real_configuration_is_not_stored()
     {
