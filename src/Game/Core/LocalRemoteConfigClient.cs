@@ -31,6 +31,7 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
 
     private readonly string? path;
     private List<KeyValuePair<string, string>> fetched = [], active = [];
+    private Dictionary<string, string> activeIndex = new(StringComparer.Ordinal);
     private FetchStatus status = FetchStatus.Pending;
     private DateTime fetchTime = DateTime.MinValue;
 
@@ -44,11 +45,16 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
         if (host is not null)
         {
             TakeFreshCopy();
-            // The copy last fetched wins over the package's defaults, key by key.
-            foreach (var kv in Read(RemoteCopyPath))
+            // The copy last fetched wins over the package's defaults, key by key (within the copy, a key given
+            // twice counts at its last place). By sets, not by a walk per key: an answer may hold many keys.
+            var copy = Read(RemoteCopyPath);
+            if (copy.Count > 0)
             {
-                fetched.RemoveAll(p => p.Key == kv.Key);
-                fetched.Add(kv);
+                var last = new Dictionary<string, int>(StringComparer.Ordinal);
+                for (int i = 0; i < copy.Count; i++) last[copy[i].Key] = i;
+                fetched.RemoveAll(p => last.ContainsKey(p.Key));
+                for (int i = 0; i < copy.Count; i++)
+                    if (last[copy[i].Key] == i) fetched.Add(copy[i]);
             }
             Refresh(host);
         }
@@ -57,7 +63,14 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
         return Task.CompletedTask;
     }
 
-    public override void Activate() => active = fetched;
+    public override void Activate()
+    {
+        active = fetched;
+        // Looked up once per key by the merge: an index, so that many keys do not cost a walk each. A key
+        // given twice answers its first value.
+        activeIndex = new Dictionary<string, string>(active.Count, StringComparer.Ordinal);
+        for (int i = 0; i < active.Count; i++) activeIndex.TryAdd(active[i].Key, active[i].Value);
+    }
     public override FetchStatus LastFetchStatus => status;
     public override FailureReason LastFetchFailureReason => FailureReason.Error;
     public override DateTime ThrottledEndTime => DateTime.MinValue;
@@ -73,12 +86,7 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
         }
     }
 
-    public override string? GetValue(string key)
-    {
-        for (int i = 0; i < active.Count; i++)
-            if (active[i].Key == key) return active[i].Value;
-        return null;
-    }
+    public override string? GetValue(string key) => activeIndex.TryGetValue(key, out var value) ? value : null;
 
     /// <summary>The configured host's address ending in "/", or null when none is set or it is not allowed.</summary>
     private static string? Host()
@@ -119,7 +127,10 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
             bool good;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(fresh));
+                // Read as the kept copy is read (a byte-order mark, UTF-16): a copy judged by other rules than
+                // the ones it is later read by would be refused here for good.
+                string? text = Files.ReadAllText(fresh);
+                using var doc = JsonDocument.Parse(text ?? "");
                 good = doc.RootElement.ValueKind == JsonValueKind.Object;
             }
             catch (JsonException) { good = false; }

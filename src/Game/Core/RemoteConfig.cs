@@ -110,7 +110,13 @@ public partial class RemoteConfig : Behaviour
             {
                 case RemoteConfigField.Kind.String:
                     string cachedText = Settings.GetString(key, (string?)f.GetValue(this) ?? "");
-                    if (f.Allows(cachedText, out var textReason)) f.SetValue(this, cachedText);
+                    if (f.NamesInstallFolder(cachedText) && Settings.HasKey(key))
+                    {
+                        // Written by an earlier build, perhaps installed in another folder: this one's own stays.
+                        Settings.DeleteKey(key);
+                        Log.Warn("Invalid key: " + f.name + "--cached: a folder of the installed game; the built-in value stays");
+                    }
+                    else if (f.Allows(cachedText, out var textReason)) f.SetValue(this, cachedText);
                     else Log.Warn("Invalid key: " + f.name + "--cached: " + textReason + "; the built-in value stays");
                     break;
                 case RemoteConfigField.Kind.Float:
@@ -144,7 +150,10 @@ public partial class RemoteConfig : Behaviour
             var value = f.GetValue(this);
             switch (f.kind)
             {
-                case RemoteConfigField.Kind.String: Settings.SetString(key, (string?)value ?? ""); break;
+                case RemoteConfigField.Kind.String:
+                    if (f.NamesInstallFolder((string?)value)) Settings.DeleteKey(key);
+                    else Settings.SetString(key, (string?)value ?? "");
+                    break;
                 case RemoteConfigField.Kind.Float: Settings.SetFloat(key, (float)value!); break;
                 case RemoteConfigField.Kind.Int: Settings.SetInt(key, (int)value!); break;
                 case RemoteConfigField.Kind.Bool: Settings.SetInt(key, (bool)value! ? 1 : 0); break;

@@ -40,9 +40,9 @@ public sealed class RemoteConfigField
     /// <summary>
     /// False, with the reason, when <paramref name="value"/> is outside what this key can take. Besides the
     /// counts above: the download root and the page links must each be one http, https or file address, and
-    /// the song mirror list must name at least one mirror; with anything else the player would be left with no
-    /// song list, no song downloads or a dead link until the next good answer. The reason never quotes the
-    /// value: the content-test link carries a key.
+    /// the song mirror list must name at least one mirror that is such an address; with anything else the
+    /// player would be left with no song list, no song downloads or a dead link until the next good answer.
+    /// The reason never quotes the value: the content-test link carries a key.
     /// </summary>
     public bool Allows(object? value, out string reason)
     {
@@ -58,7 +58,7 @@ public sealed class RemoteConfigField
                 reason = "not an http, https or file address";
                 return false;
             }
-            if (name == nameof(RemoteConfig.Songs_MIDI_Path) && RemoteConfig.GetStringArray(text).Length == 0)
+            if (name == nameof(RemoteConfig.Songs_MIDI_Path) && !Array.Exists(RemoteConfig.GetStringArray(text), IsAddress))
             {
                 reason = "no song mirror is named";
                 return false;
@@ -67,6 +67,25 @@ public sealed class RemoteConfigField
         reason = "";
         return true;
     }
+
+    /// <summary>
+    /// True when <paramref name="value"/> is a file address held by an address key (for the song mirror list:
+    /// names one). The built-in root and mirrors are such addresses, inside the installed game: right for this
+    /// installation only, so they are kept out of the cache, where a game moved or updated into another
+    /// folder would go on reading the old one.
+    /// </summary>
+    public bool NamesInstallFolder(string? value)
+    {
+        if (kind != Kind.String || string.IsNullOrEmpty(value)) return false;
+        if (RemoteConfigEdit.IsLink(name)) return IsFileAddress(value);
+        if (name != nameof(RemoteConfig.Songs_MIDI_Path)) return false;
+        foreach (var mirror in RemoteConfig.GetStringArray(value))
+            if (IsFileAddress(mirror)) return true;
+        return false;
+    }
+
+    private static bool IsFileAddress(string text)
+        => Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeFile;
 
     private static bool IsAddress(string text)
         => Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)

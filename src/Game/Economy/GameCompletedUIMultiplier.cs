@@ -138,7 +138,8 @@ public partial class GameCompletedUI
         if (!secondInterface) SetLocalX(diamondIcon, -15f);
         SetShown(x2Diamond, false);
         int d = controller.diamond;
-        if (d > 0) controller.CreditRunBonus(d * (currentMultiply - 1), VideoX2);
+        // Held within the int range: a huge configured multiplier must not wrap the bonus below 0 and pay nothing.
+        if (d > 0) controller.CreditRunBonus((int)Math.Min(int.MaxValue, (long)d * (currentMultiply - 1)), VideoX2);
         else TopBar.UpdateDiamond(Configuration.Remote.Diamond_Video_1st, VideoX2);
         StopRoutine(diamondCount);
         diamondCount = StartRoutine(CountDiamond());

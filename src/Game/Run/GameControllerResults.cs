@@ -60,8 +60,8 @@ public partial class GameController
     public bool CreditRunBonus(int amount, string reason)
     {
         if (amount <= 0 || !TopBar.UpdateDiamond(amount, reason)) return false;
-        diamond += amount;
-        diamondCredited += amount;
+        diamond = Configuration.ClampedSum(diamond, amount);
+        diamondCredited = Configuration.ClampedSum(diamondCredited, amount);
         return true;
     }
 

@@ -60,6 +60,50 @@ public class RemoteConfigHostCopyTests : RemoteConfigTest
         Assert.True(LoggedContaining(Log.Level.Warn, "no JSON object"));
     }
 
+    [Theory]
+    [InlineData("utf-8 with a byte-order mark")]
+    [InlineData("utf-16")]
+    public void A_copy_saved_with_a_byte_order_mark_is_taken_like_the_kept_copy_reads_it(string form)
+    {
+        // What a host edited on Windows serves; the kept copy always read such a file, but the fresh one was
+        // checked byte for byte, refused as "no JSON object" and deleted, so the host's changes never arrived.
+        const string json = "{\"Tile_Total\": 11}";
+        var encoding = form == "utf-16" ? Encoding.Unicode : new UTF8Encoding(true);
+        host.Put("RemoteConfig.json", [.. encoding.GetPreamble(), .. encoding.GetBytes(json)]);
+        Fetched(out _);
+        UntilStored();
+
+        Assert.Equal("11", Fetched(out _).GetValue("Tile_Total"));
+        Assert.False(LoggedContaining(Log.Level.Warn, "no JSON object"));
+    }
+
+    [Fact]
+    public void An_answer_with_very_many_keys_is_merged_without_holding_up_the_start()
+    {
+        // Each key used to be looked up by a walk through the whole answer: 60 000 keys (under 1 MB, well
+        // inside the size limit) froze the loading screen for over 20 s, and an answer near the limit for
+        // far longer, the frame loop and with it the loading deadline standing still all the while.
+        static string Many(string prefix, int n, string last)
+        {
+            var text = new StringBuilder("{");
+            for (int i = 0; i < n; i++) text.Append('"').Append(prefix).Append(i).Append("\":").Append(i).Append(',');
+            return text.Append(last).Append('}').ToString();
+        }
+        string package = Path.Combine(DataDir, "package.json");
+        File.WriteAllText(package, Many("p", 30000, "\"Tile_Total\": 8, \"Diamond_Init\": 30"));
+        Directory.CreateDirectory(Path.GetDirectoryName(LocalRemoteConfigClient.RemoteCopyPath)!);
+        File.WriteAllText(LocalRemoteConfigClient.RemoteCopyPath, Many("h", 30000, "\"Diamond_Init\": 40"));
+        var rc = CreateConfig();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Fetch(rc, new LocalRemoteConfigClient(package));
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3), "the merge took " + clock.Elapsed);
+        Assert.True(RemoteConfig.loaded);
+        Assert.Equal(8, rc.Tile_Total);
+        Assert.Equal(40, rc.Diamond_Init); // the kept copy wins over the package, key by key
+    }
+
     [Fact]
     public void A_copy_larger_than_any_real_configuration_is_not_stored()
     {

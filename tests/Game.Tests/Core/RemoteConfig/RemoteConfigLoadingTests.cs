@@ -100,6 +100,32 @@ public class RemoteConfigLoadingTests : RemoteConfigTest
     }
 
     [Fact]
+    public void The_song_folder_of_an_earlier_installation_is_not_taken_from_the_cache_and_this_one_is_not_cached()
+    {
+        // The built-in root and mirrors are file addresses inside the installed game. A cache written by the
+        // game installed elsewhere (moved, or updated into a new folder) named the old folder, so every song
+        // download and the song list failed for good once that folder was gone.
+        var defaults = RemoteConfig.CreateDefaults();
+        string old = new Uri(Path.Combine(DataDir, "old-install", "assets")).AbsoluteUri + "/";
+        Settings.SetString("rc_RootPath", old);
+        Settings.SetString("rc_Songs_MIDI_Path", "{\"1\":\"" + old + "Songs/MIDI/\",\"2\":\"https://cdn.example/Songs/MIDI/\"}");
+
+        var rc = CreateConfig();
+
+        Assert.Equal(defaults.RootPath, rc.RootPath);
+        Assert.Equal(defaults.Songs_MIDI_Path, rc.Songs_MIDI_Path);
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: RootPath--"));
+        Assert.True(LoggedContaining(Log.Level.Warn, "Invalid key: Songs_MIDI_Path--"));
+
+        // A fetch caches the configuration: a web address is kept for the next start, this installation's own folder is not.
+        Fetch(rc, new FakeRemoteClient(("DMCA_Link", "https://rights.example/dmca/")));
+        Assert.Equal("https://rights.example/dmca/", Settings.GetString("rc_DMCA_Link", ""));
+        Assert.False(Settings.HasKey("rc_RootPath"));
+        Assert.False(Settings.HasKey("rc_Songs_MIDI_Path"));
+        Assert.Equal(6, Settings.GetInt("rc_Tile_Total", 0));
+    }
+
+    [Fact]
     public void With_remote_sync_off_the_local_file_overrides_only_the_members_it_holds()
     {
         Settings.SetInt("rc_Tile_Total", 8);

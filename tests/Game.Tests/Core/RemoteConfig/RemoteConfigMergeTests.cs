@@ -79,6 +79,8 @@ public class RemoteConfigMergeTests : RemoteConfigTest
     [InlineData("Songs_MIDI_Path", "{\"1\":")]
     [InlineData("Songs_MIDI_Path", "{}")]
     [InlineData("Songs_MIDI_Path", "[\"https://cdn.example/m/\"]")]
+    [InlineData("Songs_MIDI_Path", "{\"1\":\"\"}")]
+    [InlineData("Songs_MIDI_Path", "{\"1\":\"Songs/MIDI/\",\"2\":5}")]
     public void A_fetched_value_that_does_not_fit_its_field_leaves_it_unchanged(string key, string text)
     {
         var rc = CreateConfig();

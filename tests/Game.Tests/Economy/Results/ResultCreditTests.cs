@@ -183,6 +183,25 @@ public class ResultCreditTests : ResultsTest
     }
 
     [Fact]
+    public void AHugeConfiguredMultiplierPaysTheMostItCanInsteadOfWrappingToNothing()
+    {
+        // 12 diamonds times a billion is past the int range: the product wrapped below 0, so the player
+        // watched the video and was paid nothing.
+        Open(() => Configuration.Remote.Multiply_Diamond = """{"1000000000":100}""");
+        FixDraw(0);
+        EndRun(score: 80, diamonds: 12, stars: 0);
+        LetTheResultsPlay();
+        Assert.Equal(1000000000, Results.currentMultiply);
+
+        Results.X2Diamond_Click();
+        Videos[^1].Answer(true);
+        Assert.Equal(int.MaxValue, Run.diamond);
+        Assert.Equal(int.MaxValue, Balance);
+        LetTheResultsPlay();
+        Assert.Equal("+" + int.MaxValue, Results.diamondText!.text);
+    }
+
+    [Fact]
     public void AMultiplierAnswerArrivingAfterAReplayPaysNothing()
     {
         Open();

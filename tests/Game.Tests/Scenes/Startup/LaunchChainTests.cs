@@ -134,8 +134,8 @@ public class LaunchChainTests : LaunchTest
     {
         Configuration.SetIntroOff();
         // Nowhere to fetch the list from, and no packaged list left in memory: the catalogue stays empty.
-        Settings.SetString("rc_RootPath", new Uri(Path.Combine(DataDir, "no-such-host")).AbsoluteUri + "/");
         AppServices.EnsureServices();
+        Configuration.Remote.RootPath = new Uri(Path.Combine(DataDir, "no-such-host")).AbsoluteUri + "/";
         Assert.True(LocalizationManager.instance!.GetDictionary("Key,English\nCATALOGUE_TIMEOUT,Les chansons ne sont pas arrivées.\n", "English"));
         var catalogue = SongManager.instance!;
         catalogue.defaultSongConfig = null;
