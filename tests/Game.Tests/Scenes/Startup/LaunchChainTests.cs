@@ -176,8 +176,8 @@ public class LaunchChainTests : LaunchTest
         Configuration.SetIntroOff();
         // The host has no list yet, and the app carries none the retry could fall back on.
         string host = Path.Combine(DataDir, "host");
-        Settings.SetString("rc_RootPath", new Uri(host).AbsoluteUri + "/");
         AppServices.EnsureServices();
+        Configuration.Remote.RootPath = new Uri(host).AbsoluteUri + "/";
         var catalogue = SongManager.instance!;
         catalogue.defaultSongConfig = null;
         catalogue.defaultSongConfigCN = null;
