@@ -47,6 +47,8 @@ public partial class Configuration
         }
 
         if (CloseFirstOpenPopup()) return;
+        // The tabbed home's board, also opened over the results, closes itself on the key.
+        if (BoardManagerUI2.TakesBackKey) return;
 
         var home = HomeManager.instance;
         if (home is not null && home)
