@@ -46,14 +46,33 @@ public class BoardManagerUI2 : LeaderBoardPopup<BoardItemUI2>
     protected override void SetInstance(bool open)
     {
         if (open) instance = this;
-        else if (ReferenceEquals(instance, this)) instance = null;
+        else if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            closedByKeyFrame = -1;
+        }
     }
 
     protected override void Update()
     {
         base.Update();
-        if (Input.GetKeyUp(KeyCode.Escape) && !AdCardPresenter.HoldsBackKey && IsFrontmost() && !IsClosing) Close();
+        if (Input.GetKeyUp(KeyCode.Escape) && !AdCardPresenter.HoldsBackKey && IsFrontmost() && !IsClosing)
+        {
+            closedByKeyFrame = Time.frameCount;
+            Close();
+        }
     }
+
+    // The frame in which the back key closed a board, so that the same press does nothing more elsewhere.
+    private static int closedByKeyFrame = -1;
+
+    /// <summary>
+    /// Whether this frame's back key is the board's: it is the front popup and closes on it, or it has closed
+    /// on it already. The play scene's own answer to the key (leaving the results for home) waits then.
+    /// </summary>
+    public static bool TakesBackKey =>
+        closedByKeyFrame == Time.frameCount
+        || (instance is not null && instance && !instance.IsClosing && instance.gameObject.activeInHierarchy && instance.IsFrontmost());
 
     /// <summary>Whether no later sibling of the popup is showing over it.</summary>
     private bool IsFrontmost()

@@ -311,6 +311,11 @@ public abstract partial class LeaderBoardPopup<TRow> : LeaderBoardLook, ISongBoa
         {
             loading?.SetActive(false);
             ShowGlobalBoard();
+            return;
         }
+        // A player without friends to read has them loaded before the sign-in is told: the friends-loaded
+        // event this board would wait for has been and gone.
+        var core = CoreUser.instance;
+        if (core is not null && core && core.loadedFriend) FriendLoaded();
     }
 }

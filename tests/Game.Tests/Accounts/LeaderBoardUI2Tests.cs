@@ -186,6 +186,28 @@ public class LeaderBoardUI2Tests : AccountTest
         Assert.Equal(rank, popup.boardItemMe.rankText!.text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Signing_in_from_the_board_shows_the_friends_board_below_its_switch_whether_or_not_the_player_has_friends(bool friend)
+    {
+        SeedBoard("A", 5);
+        if (friend) NewProfile("Bo");
+        SetBest("A.mp3", 48);
+        var popup = Open(SongA);
+        Assert.True(popup.loginForm!.activeSelf);
+
+        // The board's sign-in: a first profile has no friends to read, so its friends are loaded at once.
+        SignIn(NewProfile("Tess"));
+        Assert.False(popup.activedGlobal);
+        Assert.False(popup.loading!.activeSelf, "the board stayed on its loading mark");
+        Assert.False(popup.loginForm.activeSelf);
+        Assert.True(popup.objMenuLeaderBoard!.activeSelf);
+        // The rows start below the friends/global switch, not under it.
+        Assert.Equal(-BoardManagerUI2.InsetWithSwitch, popup.rtfScrollView!.offsetMax.Y, 3);
+        Assert.Contains(Rows(popup), r => r.entry!.name == "Tess");
+    }
+
     [Fact]
     public void The_back_key_closes_the_board_only_when_nothing_shows_over_it()
     {

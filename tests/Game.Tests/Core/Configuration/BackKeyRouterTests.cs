@@ -23,6 +23,7 @@ public class BackKeyRouterTests : ConfigurationStoreTest
     {
         [nameof(ExitPopUp)] = go => go.AddComponent<ExitPopUp>(),
         [nameof(UnlockConfirm)] = go => go.AddComponent<UnlockConfirm>(),
+        [nameof(SignInForm)] = go => go.AddComponent<SignInForm>(),
         [nameof(NeedDiamonds)] = go => go.AddComponent<NeedDiamonds>(),
         [nameof(VideoFreeDiamond)] = go => go.AddComponent<VideoFreeDiamond>(),
         [nameof(MessagePopup)] = go => go.AddComponent<MessagePopup>(),

@@ -387,6 +387,55 @@ public class ResultScreenTests : ResultsTest
         }
     }
 
+    [Fact]
+    public void TheBackKeyOnTheSecondInterfacesRankBoardClosesTheBoardAndStaysOnTheResults()
+    {
+        Open(() => Configuration.Remote.isEnableUI2 = true);
+        Configuration.instance!.isAllowFacebook = true;
+        EndRun(score: 40, diamonds: 0, stars: 1);
+        LetTheResultsPlay();
+        Results.Rank_Click();
+        Step(30, Frame);
+        var board = BoardManagerUI2.instance;
+        Assert.NotNull(board);
+        Assert.True(BoardManagerUI2.IsOpen);
+
+        PressBack();
+        Step(30, Frame);
+        // One press, one step back: the board goes, the results stay and no scene change starts.
+        Assert.True(UIController.ui is not null && !SceneFader.instance!.isAnimated, "the back key left the results for home");
+        Assert.False(BoardManagerUI2.IsOpen);
+        Assert.True(Results.gameObject.activeInHierarchy);
+
+        // The next press is the results' own: home.
+        PressBack();
+        Assert.True(SceneFader.instance!.isAnimated);
+    }
+
+    [Fact]
+    public void TheBackKeyOnTheSignInFormOpenedFromTheRankBoardClosesOnlyTheForm()
+    {
+        Open(() => Configuration.Remote.isEnableUI2 = true);
+        Configuration.instance!.isAllowFacebook = true;
+        EndRun(score: 40, diamonds: 0, stars: 1);
+        LetTheResultsPlay();
+        Results.Rank_Click();
+        Step(30, Frame);
+        BoardManagerUI2.instance!.btnLoginFacebook!.onClick.Invoke();
+        Step(30, Frame);
+        var form = SignInForm.instance;
+        Assert.True(form is not null && form && !form.IsClosing, "the sign-in form did not open");
+
+        PressBack();
+        Step(30, Frame);
+        // The form goes, answering "none"; the board under it and the results stay.
+        Assert.True(UIController.ui is not null && !SceneFader.instance!.isAnimated, "the back key left the results for home");
+        Assert.True(SignInForm.instance is null || !SignInForm.instance || SignInForm.instance.IsClosing);
+        Assert.Null(CoreUser.instance!.user);
+        Assert.True(BoardManagerUI2.IsOpen);
+        Assert.True(Results.gameObject.activeInHierarchy);
+    }
+
     private sealed class RecordingShareSheet : Leapline.Platform.IShareSheet
     {
         public readonly List<(string? file, string subject, string text)> shares = [];
