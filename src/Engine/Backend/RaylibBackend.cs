@@ -81,7 +81,7 @@ public sealed class RaylibBackend : IBackend
         // Asked before the clicks are read, so the raw release of a button found up is read in this frame.
         if (down && clicks?.LeftButtonDown() == false) down = false;
         // Whole clicks between two frames, over this window: the window library saw neither edge.
-        int clicked = clicks?.TakeClicks() ?? 0;
+        int clicked = clicks?.TakeClicks(windowOnScreen) ?? 0;
         state.pointerDown = down;
         // The window library lets go of a held button when the focus leaves the window: that was no release
         // over the window, and clicks nothing.
@@ -123,6 +123,15 @@ public sealed class RaylibBackend : IBackend
     {
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Rl.GetScreenWidth() && mouse.Y < Rl.GetScreenHeight();
         return inside && (Rl.IsCursorOnScreen() || Rl.IsWindowFocused());
+    }
+
+    /// <summary>The window's client area in screen pixels, top-left origin (a round trip to the X server).</summary>
+    private static readonly Func<Rect> windowOnScreen = WindowOnScreen;
+
+    private static Rect WindowOnScreen()
+    {
+        var at = Rl.GetWindowPosition();
+        return new Rect(at.X, at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
 
     public void BeginFrame()

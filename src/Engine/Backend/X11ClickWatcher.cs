@@ -23,7 +23,7 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private nuint root;
     private readonly int opcode;
     private readonly IntPtr eventBuffer;
-    private bool down;
+    private bool down, pressOverWindow;
     private int clicks;
 
     private X11ClickWatcher(IntPtr display, int opcode)
@@ -69,11 +69,15 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     }
 
     /// <summary>
-    /// Reads what arrived since the last call; answers how many whole clicks (down, then up) happened in that time.
+    /// Reads what arrived since the last call; answers how many whole clicks (down, then up) happened in that
+    /// time whose press was made over the window (<paramref name="window"/> answers its client area in screen
+    /// pixels, top-left origin; it is asked only when a press has come). A press made elsewhere (on the desktop,
+    /// in another program) and let go over the window is no click of the window's: it never saw it go down.
     /// </summary>
-    public int TakeClicks()
+    public int TakeClicks(Func<Rect> window)
     {
         if (display == IntPtr.Zero) return 0;
+        int overWindow = -1;
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
@@ -84,11 +88,18 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
             {
                 var raw = (XIRawEvent*)cookie->data;
                 if (raw->detail != LeftButton) continue;
-                if (cookie->evtype == XI_RawButtonPress) down = true;
+                if (cookie->evtype == XI_RawButtonPress)
+                {
+                    down = true;
+                    // Where the pointer is as the press is read, at most a frame after it was made: a press
+                    // dragged in from outside is still outside then.
+                    if (overWindow < 0) overWindow = PointerWithin(window()) ? 1 : 0;
+                    pressOverWindow = overWindow == 1;
+                }
                 else if (cookie->evtype == XI_RawButtonRelease && down)
                 {
                     down = false;
-                    clicks++;
+                    if (pressOverWindow) clicks++;
                 }
             }
             finally
@@ -112,6 +123,13 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
         if (root == 0) root = XDefaultRootWindow(display);
         XQueryPointer(display, root, out _, out _, out _, out _, out _, out _, out uint mask);
         return (mask & Button1Mask) != 0;
+    }
+
+    private bool PointerWithin(Rect window)
+    {
+        if (root == 0) root = XDefaultRootWindow(display);
+        if (XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) == 0) return true;
+        return x >= window.x && y >= window.y && x < window.xMax && y < window.yMax;
     }
 
     public void Dispose()

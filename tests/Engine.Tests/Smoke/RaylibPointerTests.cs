@@ -125,6 +125,52 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The button goes down outside the window (on the desktop) and the pointer is dragged in and let go over a
+    /// widget: the window never saw that press begin, so nothing in it is clicked. A click made in the window
+    /// still clicks it.
+    /// </summary>
+    [PointerFact]
+    public void A_press_begun_outside_the_window_and_let_go_over_it_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("windowmove", "--sync", window, "400", "0");
+            Frames(2);
+            Xdotool("mousemove", "150", "480");
+            Frames(3);
+            Xdotool("mousedown", "1");
+            Frames(3);
+            Xdotool("mousemove", "--window", window, "200", "480");
+            Frames(3);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(0, clicks);
+
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
     {
