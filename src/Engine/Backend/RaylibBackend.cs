@@ -99,9 +99,10 @@ public sealed class RaylibBackend : IBackend
             if (Rl.IsKeyDown(key)) state.keysHeld.Add(code);
             if (Rl.IsKeyPressed(key) || repeating.Contains(code) && Rl.IsKeyPressedRepeat(key)) state.keysPressed.Add(code);
         }
-        // The press queue keeps a key that went down and up again before this frame, which the key states miss.
+        // The press queue keeps a key that went down and up again before this frame, which the key states miss,
+        // as often as it did (Backspace tapped twice while a slow frame ran).
         for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
-            if (codes.TryGetValue(k, out var quick) && !state.keysHeld.Contains(quick) && !state.keysTapped.Contains(quick)) state.keysTapped.Add(quick);
+            if (codes.TryGetValue(k, out var quick) && !state.keysHeld.Contains(quick)) state.keysTapped.Add(quick);
 
         for (int cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
         {
