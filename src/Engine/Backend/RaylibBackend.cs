@@ -89,7 +89,12 @@ public sealed class RaylibBackend : IBackend
         if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
         pointerWasDown = down;
         wasFocused = focused;
-        state.wheel += Rl.GetMouseWheelMove();
+        // raylib keeps only the last wheel event between two frames, so a wheel turned fast lost notches; the raw
+        // count says how many there were. It is taken only when raylib saw the wheel turn over this window.
+        float wheel = Rl.GetMouseWheelMove();
+        int notches = clicks?.TakeNotches() ?? 0;
+        if (wheel != 0 && notches != 0 && MathF.Sign(notches) == MathF.Sign(wheel) && Math.Abs(notches) > MathF.Abs(wheel)) wheel = notches;
+        state.wheel += wheel;
         state.focused = focused;
 
         state.keysHeld.Clear();
@@ -142,7 +147,10 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame()
     {
-        if (open) Rl.EndDrawing();
+        if (!open) return;
+        Rl.EndDrawing();
+        // raylib has just read the window's events (at the end of its drawing); the raw ones read now match them.
+        clicks?.WindowPolled(windowOnScreen);
     }
 
     public void SetTargetFps(int value)

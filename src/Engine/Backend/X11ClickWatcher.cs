@@ -17,6 +17,7 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private const int XI_RawButtonPress = 15;
     private const int XI_RawButtonRelease = 16;
     private const int LeftButton = 1;
+    private const int WheelUp = 4, WheelDown = 5;
     private const uint Button1Mask = 1 << 8;
 
     private IntPtr display;
@@ -25,6 +26,8 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private readonly IntPtr eventBuffer;
     private bool down, pressOverWindow;
     private int clicks;
+    // Wheel notches heard since the window library last read its events, and those it read then.
+    private int notchesHeard, notchesPolled;
 
     private X11ClickWatcher(IntPtr display, int opcode)
     {
@@ -77,6 +80,34 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     public int TakeClicks(Func<Rect> window)
     {
         if (display == IntPtr.Zero) return 0;
+        Read(window);
+        int n = clicks;
+        clicks = 0;
+        return n;
+    }
+
+    /// <summary>
+    /// Called just after the window library has read its events: the wheel notches heard until now are the ones
+    /// it has seen too, and <see cref="TakeNotches"/> answers them in the coming frame.
+    /// </summary>
+    public void WindowPolled(Func<Rect> window)
+    {
+        if (display == IntPtr.Zero) return;
+        Read(window);
+        notchesPolled += notchesHeard;
+        notchesHeard = 0;
+    }
+
+    /// <summary>Wheel notches (up positive) the window library read at its last poll, counted one by one.</summary>
+    public int TakeNotches()
+    {
+        int n = notchesPolled;
+        notchesPolled = 0;
+        return n;
+    }
+
+    private void Read(Func<Rect> window)
+    {
         int overWindow = -1;
         while (XPending(display) > 0)
         {
@@ -87,6 +118,11 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
             try
             {
                 var raw = (XIRawEvent*)cookie->data;
+                if (raw->detail is WheelUp or WheelDown)
+                {
+                    if (cookie->evtype == XI_RawButtonPress) notchesHeard += raw->detail == WheelUp ? 1 : -1;
+                    continue;
+                }
                 if (raw->detail != LeftButton) continue;
                 if (cookie->evtype == XI_RawButtonPress)
                 {
@@ -107,9 +143,6 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
                 XFreeEventData(display, eventBuffer);
             }
         }
-        int n = clicks;
-        clicks = 0;
-        return n;
     }
 
     /// <summary>

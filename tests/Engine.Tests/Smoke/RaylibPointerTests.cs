@@ -171,6 +171,44 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The wheel turned fast, several notches between two frames, scrolls by every notch; notches far apart
+    /// count once each, not again in the frame after.
+    /// </summary>
+    [PointerFact]
+    public void Every_notch_of_a_fast_turned_wheel_counts_once()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+
+            float Turned(string button, string notches, string delay)
+            {
+                Xdotool("click", "--repeat", notches, "--delay", delay, button);
+                float sum = 0;
+                for (int i = 0; i < 10; i++)
+                {
+                    Frames(1);
+                    sum += Input.mouseScrollDelta.Y;
+                }
+                return sum;
+            }
+            Assert.Equal(-6f, Turned("5", "6", "1"));
+            Assert.Equal(6f, Turned("4", "6", "1"));
+            Assert.Equal(-3f, Turned("5", "3", "40"));
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
     {
