@@ -13,6 +13,7 @@ namespace Leapline.Engine;
 internal sealed unsafe class X11ClickWatcher : IDisposable
 {
     private const int GenericEvent = 35;
+    private const int MappingNotify = 34, MappingPointer = 2;
     private const int XIAllMasterDevices = 1;
     private const int XI_RawButtonPress = 15;
     private const int XI_RawButtonRelease = 16;
@@ -26,6 +27,8 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private readonly IntPtr eventBuffer;
     private bool down, pressOverWindow;
     private int clicks;
+    private readonly byte[] buttonMap = new byte[32];
+    private int mapLength;
     // Wheel notches heard since the window library last read its events, and those it read then.
     private int notchesHeard, notchesPolled;
 
@@ -34,6 +37,7 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
         this.display = display;
         this.opcode = opcode;
         eventBuffer = Marshal.AllocHGlobal(24 * sizeof(long));
+        ReadButtonMap();
     }
 
     public static X11ClickWatcher? TryOpen()
@@ -113,17 +117,24 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
         {
             XNextEvent(display, eventBuffer);
             var cookie = (XGenericEventCookie*)eventBuffer;
+            if (cookie->type == MappingNotify)
+            {
+                if (((XMappingEvent*)eventBuffer)->request == MappingPointer) ReadButtonMap();
+                continue;
+            }
             if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
             if (!XGetEventData(display, eventBuffer)) continue;
             try
             {
                 var raw = (XIRawEvent*)cookie->data;
-                if (raw->detail is WheelUp or WheelDown)
+                // Raw events name the button the hand pressed; a left-handed mouse swaps what the buttons mean.
+                int button = Logical(raw->detail);
+                if (button is WheelUp or WheelDown)
                 {
-                    if (cookie->evtype == XI_RawButtonPress) notchesHeard += raw->detail == WheelUp ? 1 : -1;
+                    if (cookie->evtype == XI_RawButtonPress) notchesHeard += button == WheelUp ? 1 : -1;
                     continue;
                 }
-                if (raw->detail != LeftButton) continue;
+                if (button != LeftButton) continue;
                 if (cookie->evtype == XI_RawButtonPress)
                 {
                     down = true;
@@ -158,6 +169,14 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
         return (mask & Button1Mask) != 0;
     }
 
+    /// <summary>The pointer's button map (physical button n means map[n - 1]), as xmodmap or the desktop set it.</summary>
+    private void ReadButtonMap()
+    {
+        fixed (byte* map = buttonMap) mapLength = Math.Clamp(XGetPointerMapping(display, map, buttonMap.Length), 0, buttonMap.Length);
+    }
+
+    private int Logical(int physical) => physical >= 1 && physical <= mapLength ? buttonMap[physical - 1] : physical;
+
     private bool PointerWithin(Rect window)
     {
         if (root == 0) root = XDefaultRootWindow(display);
@@ -179,6 +198,19 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
         public int deviceid;
         public int mask_len;
         public IntPtr mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XMappingEvent
+    {
+        public int type;
+        public nuint serial;
+        public int send_event;
+        public IntPtr display;
+        public nuint window;
+        public int request;
+        public int first_keycode;
+        public int count;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -218,6 +250,7 @@ internal sealed unsafe class X11ClickWatcher : IDisposable
     private static extern int XQueryPointer(IntPtr display, nuint window, out nuint rootReturn, out nuint childReturn,
         out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XGetPointerMapping(IntPtr display, byte* map, int count);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -209,6 +209,61 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// A left-handed mouse (the buttons swapped in the pointer's map): a quick click of the button that now means
+    /// "left" clicks, and the other one, quick or held, clicks nothing.
+    /// </summary>
+    [PointerFact]
+    public void With_the_buttons_swapped_for_the_left_hand_the_left_button_is_the_one_that_clicks()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        IntPtr x = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, x);
+        var original = new byte[32];
+        int buttons = XGetPointerMapping(x, original, original.Length);
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            var swapped = (byte[])original.Clone();
+            (swapped[0], swapped[2]) = (original[2], original[0]);
+            Assert.Equal(0, XSetPointerMapping(x, swapped, buttons));
+            XFlush(x);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+
+            Xdotool("click", "3");
+            Frames(5);
+            Assert.Equal(1, clicks);
+            Xdotool("click", "1");
+            Frames(5);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            XSetPointerMapping(x, original, buttons);
+            XCloseDisplay(x);
+            App.Shutdown();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetPointerMapping(IntPtr display, byte[] map, int count);
+
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
     {
