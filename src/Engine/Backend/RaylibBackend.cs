@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
     private bool open;
     private int fps = 60;
     private X11ClickWatcher? clicks;
-    private bool pointerWasDown, wasFocused = true;
+    private bool pointerWasDown, wasFocused = true, releaseUnheard;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -77,9 +77,21 @@ public sealed class RaylibBackend : IBackend
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
         bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         bool focused = Rl.IsWindowFocused();
-        // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
+        // The button is up on the X server while the window still has it down. Mostly that release just waits for
+        // the window library's next read (it was let go while the loop slept) and is heard in the next frame. One
+        // still unheard then never reached the window (it was unmapped mid-press, or another program held the
+        // pointer): the button is up whatever the window thinks, and the press, not let go over it, clicks nothing.
         // Asked before the clicks are read, so the raw release of a button found up is read in this frame.
-        if (down && clicks?.LeftButtonDown() == false) down = false;
+        if (down && clicks?.LeftButtonDown() == false)
+        {
+            if (releaseUnheard)
+            {
+                down = false;
+                if (pointerWasDown) state.pointerCanceled = true;
+            }
+            releaseUnheard = true;
+        }
+        else releaseUnheard = false;
         // Whole clicks between two frames, over this window: the window library saw neither edge.
         int clicked = clicks?.TakeClicks(windowOnScreen) ?? 0;
         state.pointerDown = down;

@@ -126,6 +126,60 @@ public sealed class RaylibPointerTests : WindowSmokeTest
     }
 
     /// <summary>
+    /// The button is held on a widget, the window is taken away without losing the focus (it has none to lose),
+    /// and the button is let go meanwhile: the press ends, but it was not let go over the widget, so the widget
+    /// is not clicked. A click made once the window is back clicks it as ever.
+    /// </summary>
+    [PointerFact]
+    public void A_press_let_go_while_the_window_was_away_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            // Taken away and brought back once, the window has no focus left to lose.
+            Xdotool("windowunmap", "--sync", window);
+            Frames(2);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(button.isPressed, "the press in the window was not seen");
+
+            Xdotool("windowunmap", "--sync", window);
+            Frames(3);
+            Xdotool("mouseup", "1");
+            Frames(3);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(10);
+            Assert.False(button.isPressed, "the button still counts as pressed");
+            Assert.Equal(0, clicks);
+
+            Xdotool("click", "1");
+            Frames(5);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(2, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>
     /// The button goes down outside the window (on the desktop) and the pointer is dragged in and let go over a
     /// widget: the window never saw that press begin, so nothing in it is clicked. A click made in the window
     /// still clicks it.
