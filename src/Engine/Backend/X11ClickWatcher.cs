@@ -6,8 +6,8 @@ namespace Leapline.Engine;
 /// Counts left-button clicks from the X server's raw input, on a connection of its own. The window library
 /// reads the button once per frame, so a press and its release that both arrive between two frames (a quick
 /// click, a touchpad tap, a scripted click) leave it looking as if nothing happened; the raw events still
-/// hold both. Raw events come from every window, so the backend counts them only while the cursor is over
-/// its own. Where there is no X server or no XInput 2, <see cref="TryOpen"/> answers null and the window
+/// hold both. It counts wheel notches the same way, since raylib keeps only the last of a frame's. Raw events
+/// come from every window, so the backend counts them only while the cursor is over its own. Where there is no X server or no XInput 2, <see cref="TryOpen"/> answers null and the window
 /// works as before.
 /// </summary>
 internal sealed unsafe class X11ClickWatcher : IDisposable
