@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
     private bool open;
     private int fps = 60;
     private X11ClickWatcher? clicks;
-    private bool pointerWasDown, wasFocused = true;
+    private bool pointerWasDown, wasFocused = true, releaseUnheard;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -77,11 +77,23 @@ public sealed class RaylibBackend : IBackend
         state.pointer = new Vector2(mouse.X, Rl.GetScreenHeight() - mouse.Y);
         bool down = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         bool focused = Rl.IsWindowFocused();
-        // A release the window never heard (it was minimised mid-press): the button is up whatever it thinks.
+        // The button is up on the X server while the window still has it down. Mostly that release just waits for
+        // the window library's next read (it was let go while the loop slept) and is heard in the next frame. One
+        // still unheard then never reached the window (it was unmapped mid-press, or another program held the
+        // pointer): the button is up whatever the window thinks, and the press, not let go over it, clicks nothing.
         // Asked before the clicks are read, so the raw release of a button found up is read in this frame.
-        if (down && clicks?.LeftButtonDown() == false) down = false;
+        if (down && clicks?.LeftButtonDown() == false)
+        {
+            if (releaseUnheard)
+            {
+                down = false;
+                if (pointerWasDown) state.pointerCanceled = true;
+            }
+            releaseUnheard = true;
+        }
+        else releaseUnheard = false;
         // Whole clicks between two frames, over this window: the window library saw neither edge.
-        int clicked = clicks?.TakeClicks() ?? 0;
+        int clicked = clicks?.TakeClicks(windowOnScreen) ?? 0;
         state.pointerDown = down;
         // The window library lets go of a held button when the focus leaves the window: that was no release
         // over the window, and clicks nothing.
@@ -89,7 +101,12 @@ public sealed class RaylibBackend : IBackend
         if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
         pointerWasDown = down;
         wasFocused = focused;
-        state.wheel += Rl.GetMouseWheelMove();
+        // raylib keeps only the last wheel event between two frames, so a wheel turned fast lost notches; the raw
+        // count says how many there were. It is taken only when raylib saw the wheel turn over this window.
+        float wheel = Rl.GetMouseWheelMove();
+        int notches = clicks?.TakeNotches() ?? 0;
+        if (wheel != 0 && notches != 0 && MathF.Sign(notches) == MathF.Sign(wheel) && Math.Abs(notches) > MathF.Abs(wheel)) wheel = notches;
+        state.wheel += wheel;
         state.focused = focused;
 
         state.keysHeld.Clear();
@@ -99,9 +116,10 @@ public sealed class RaylibBackend : IBackend
             if (Rl.IsKeyDown(key)) state.keysHeld.Add(code);
             if (Rl.IsKeyPressed(key) || repeating.Contains(code) && Rl.IsKeyPressedRepeat(key)) state.keysPressed.Add(code);
         }
-        // The press queue keeps a key that went down and up again before this frame, which the key states miss.
+        // The press queue keeps a key that went down and up again before this frame, which the key states miss,
+        // as often as it did (Backspace tapped twice while a slow frame ran).
         for (int k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
-            if (codes.TryGetValue(k, out var quick) && !state.keysHeld.Contains(quick) && !state.keysTapped.Contains(quick)) state.keysTapped.Add(quick);
+            if (codes.TryGetValue(k, out var quick) && !state.keysHeld.Contains(quick)) state.keysTapped.Add(quick);
 
         for (int cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
         {
@@ -125,6 +143,15 @@ public sealed class RaylibBackend : IBackend
         return inside && (Rl.IsCursorOnScreen() || Rl.IsWindowFocused());
     }
 
+    /// <summary>The window's client area in screen pixels, top-left origin (a round trip to the X server).</summary>
+    private static readonly Func<Rect> windowOnScreen = WindowOnScreen;
+
+    private static Rect WindowOnScreen()
+    {
+        var at = Rl.GetWindowPosition();
+        return new Rect(at.X, at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
     public void BeginFrame()
     {
         if (open) Rl.BeginDrawing();
@@ -132,7 +159,10 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame()
     {
-        if (open) Rl.EndDrawing();
+        if (!open) return;
+        Rl.EndDrawing();
+        // raylib has just read the window's events (at the end of its drawing); the raw ones read now match them.
+        clicks?.WindowPolled(windowOnScreen);
     }
 
     public void SetTargetFps(int value)

@@ -36,7 +36,7 @@ public sealed class InputState
     /// <summary>
     /// Keys pressed and released again since the last frame: held now they are not, yet each was a press.
     /// </summary>
-    public readonly List<KeyCode> keysTapped = new(4);
+    public readonly List<KeyCode> keysTapped = new(16);
     /// <summary>Times the pointer went down and up again since the last frame (quick clicks, touchpad taps).</summary>
     public int pointerTaps;
     public readonly StringBuilder typed = new(16);
@@ -81,7 +81,8 @@ public static class Input
     private static int tapsWaiting;
     private static readonly List<KeyCode> keysReleasePending = new(4);
     // Quick key presses that came while the same key was being let go; each gets its own two frames.
-    private static List<KeyCode> keysWaiting = new(4), keysWaitingNext = new(4);
+    private static List<KeyCode> keysWaiting = new(MaxKeysWaiting), keysWaitingNext = new(MaxKeysWaiting);
+    private const int MaxKeysWaiting = 16;
 
     /// <summary>Set by the UI's event system while the current touch belongs to a widget.</summary>
     internal static bool capturedByUI;
@@ -195,7 +196,8 @@ public static class Input
             var k = i < waiting ? keysWaiting[i] : state.keysTapped[i - waiting];
             // Played out already this frame, or let go this frame: the new press is played out from the next.
             bool later = held.Contains(k) ? keysReleasePending.Contains(k) : prevHeld.Contains(k);
-            if (later && !keysWaitingNext.Contains(k)) keysWaitingNext.Add(k);
+            // Each press of a key tapped again and again between two frames waits its own turn.
+            if (later && keysWaitingNext.Count < MaxKeysWaiting) keysWaitingNext.Add(k);
             if (later || held.Contains(k)) continue;
             held.Add(k);
             if (!pressed.Contains(k)) pressed.Add(k);

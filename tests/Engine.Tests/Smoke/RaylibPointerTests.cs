@@ -125,6 +125,199 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The button is held on a widget, the window is taken away without losing the focus (it has none to lose),
+    /// and the button is let go meanwhile: the press ends, but it was not let go over the widget, so the widget
+    /// is not clicked. A click made once the window is back clicks it as ever.
+    /// </summary>
+    [PointerFact]
+    public void A_press_let_go_while_the_window_was_away_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            // Taken away and brought back once, the window has no focus left to lose.
+            Xdotool("windowunmap", "--sync", window);
+            Frames(2);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Assert.True(button.isPressed, "the press in the window was not seen");
+
+            Xdotool("windowunmap", "--sync", window);
+            Frames(3);
+            Xdotool("mouseup", "1");
+            Frames(3);
+            Xdotool("windowmap", "--sync", window);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(10);
+            Assert.False(button.isPressed, "the button still counts as pressed");
+            Assert.Equal(0, clicks);
+
+            Xdotool("click", "1");
+            Frames(5);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(2, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The button goes down outside the window (on the desktop) and the pointer is dragged in and let go over a
+    /// widget: the window never saw that press begin, so nothing in it is clicked. A click made in the window
+    /// still clicks it.
+    /// </summary>
+    [PointerFact]
+    public void A_press_begun_outside_the_window_and_let_go_over_it_clicks_nothing()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("windowmove", "--sync", window, "400", "0");
+            Frames(2);
+            Xdotool("mousemove", "150", "480");
+            Frames(3);
+            Xdotool("mousedown", "1");
+            Frames(3);
+            Xdotool("mousemove", "--window", window, "200", "480");
+            Frames(3);
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(0, clicks);
+
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// The wheel turned fast, several notches between two frames, scrolls by every notch; notches far apart
+    /// count once each, not again in the frame after.
+    /// </summary>
+    [PointerFact]
+    public void Every_notch_of_a_fast_turned_wheel_counts_once()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+
+            float Turned(string button, string notches, string delay)
+            {
+                Xdotool("click", "--repeat", notches, "--delay", delay, button);
+                float sum = 0;
+                for (int i = 0; i < 10; i++)
+                {
+                    Frames(1);
+                    sum += Input.mouseScrollDelta.Y;
+                }
+                return sum;
+            }
+            Assert.Equal(-6f, Turned("5", "6", "1"));
+            Assert.Equal(6f, Turned("4", "6", "1"));
+            Assert.Equal(-3f, Turned("5", "3", "40"));
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// A left-handed mouse (the buttons swapped in the pointer's map): a quick click of the button that now means
+    /// "left" clicks, and the other one, quick or held, clicks nothing.
+    /// </summary>
+    [PointerFact]
+    public void With_the_buttons_swapped_for_the_left_hand_the_left_button_is_the_one_that_clicks()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        IntPtr x = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, x);
+        var original = new byte[32];
+        int buttons = XGetPointerMapping(x, original, original.Length);
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            var swapped = (byte[])original.Clone();
+            (swapped[0], swapped[2]) = (original[2], original[0]);
+            Assert.Equal(0, XSetPointerMapping(x, swapped, buttons));
+            XFlush(x);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("mousemove", "--window", window, "270", "480");
+            Frames(3);
+
+            Xdotool("click", "3");
+            Frames(5);
+            Assert.Equal(1, clicks);
+            Xdotool("click", "1");
+            Frames(5);
+            Xdotool("mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1");
+            Frames(5);
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            XSetPointerMapping(x, original, buttons);
+            XCloseDisplay(x);
+            App.Shutdown();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetPointerMapping(IntPtr display, byte[] map, int count);
+
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
     {

@@ -212,8 +212,13 @@ public class PointerEventTests : UITest
         Assert.False(Input.PointerHeld);
     }
 
-    /// <summary>Quick key presses one frame after another (Backspace tapped twice when frames come slowly) each count.</summary>
+    /// <summary>
+    /// Quick key presses one frame after another, or several between the same two frames (Backspace tapped twice
+    /// when frames come slowly), each count.
+    /// </summary>
     [Theory]
+    [InlineData(2, 0)]
+    [InlineData(4, 0)]
     [InlineData(2, 1)]
     [InlineData(3, 1)]
     [InlineData(2, 2)]
