@@ -130,7 +130,9 @@ public sealed class LocalRemoteConfigClient : RemoteConfigClient
                 // Read as the kept copy is read (a byte-order mark, UTF-16): a copy judged by other rules than
                 // the ones it is later read by would be refused here for good.
                 string? text = Files.ReadAllText(fresh);
-                using var doc = JsonDocument.Parse(text ?? "");
+                // Unreadable now (the read has logged why): that says nothing of what it holds, so it waits.
+                if (text is null) return;
+                using var doc = JsonDocument.Parse(text);
                 good = doc.RootElement.ValueKind == JsonValueKind.Object;
             }
             catch (JsonException) { good = false; }

@@ -78,6 +78,23 @@ public class RemoteConfigHostCopyTests : RemoteConfigTest
     }
 
     [Fact]
+    public void A_fresh_copy_that_cannot_be_read_at_this_start_waits_for_the_next_one()
+    {
+        // Held by another program (a backup, a virus scan): the read fails, which says nothing of what the
+        // copy holds, so it is neither called "no JSON object" nor deleted.
+        Directory.CreateDirectory(Path.GetDirectoryName(LocalRemoteConfigClient.RemoteCopyPath)!);
+        File.WriteAllText(LocalRemoteConfigClient.RemoteCopyPath, "{\"Tile_Total\": 9}");
+        string fresh = LocalRemoteConfigClient.RemoteCopyPath + ".new";
+        File.WriteAllText(fresh, "{\"Tile_Total\": 11}");
+
+        using (new FileStream(fresh, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal("9", Fetched(out _).GetValue("Tile_Total"));
+
+        Assert.False(LoggedContaining(Log.Level.Warn, "no JSON object"));
+        Assert.Equal("11", Fetched(out _).GetValue("Tile_Total"));
+    }
+
+    [Fact]
     public void An_answer_with_very_many_keys_is_merged_without_holding_up_the_start()
     {
         // Each key used to be looked up by a walk through the whole answer: 60 000 keys (under 1 MB, well
