@@ -182,7 +182,11 @@ public partial class HomeUI2Script : TabScript
         var picked = pool[randomRange(pool.Count)];
         TopOnAdsManager.ShowRewardAds(purpose, picked, true, earned =>
         {
-            if (earned) SongList.OpenSongAndPlay(picked, 0);
+            if (!earned) return;
+            // A pick among the unlocked songs is played as it is: opening it again would store a song the
+            // catalogue gives every player as one this player unlocked, and move the song achievements.
+            if (purpose == VIDEOREWARD.RANDOMSONG) Util.GoToGamePlay(picked, SONG_MODE.NORMAL);
+            else SongList.OpenSongAndPlay(picked, 0);
         });
     }
 }

@@ -175,6 +175,24 @@ public class HomeUI2ShellTests : HomeUI2Test
     }
 
     [Fact]
+    public void WithNoVideoSongLeftTheRandomPickPlaysAnOpenSongWithoutCountingItAsAnUnlock()
+    {
+        var home = OpenHomeUI2();
+        var catalogue = SongManager.instance!;
+        // No video song left: the pick is among the songs the catalogue lists as open.
+        foreach (var s in catalogue.songs.Values) if (s.savedType != SONGTYPE.OPEN) s.savedType = SONGTYPE.LOCK;
+        var listedOpen = catalogue.songs.Values.Where(s => s.type == nameof(SONGTYPE.OPEN)).ToList();
+        Assert.NotEmpty(listedOpen);
+
+        home.btnPlayRandomAdsOnClick();
+        FinishVideo(AdResult.Watched);
+        Assert.True(RunStarting);
+        Assert.All(listedOpen, s => Assert.Equal("", Settings.GetString(s.path!, "")));
+        Assert.Equal(0, AchievementObj.ProgressOf(AchievementType.UNLOCK_SONG_5));
+        Assert.Equal(AchievementStatus.LOCK, CoreData.instance!.achievementList.Single(a => a.type == AchievementType.UNLOCK_SONG_5).status);
+    }
+
+    [Fact]
     public void WithNoSongToPickTheRandomSongButtonAsksForNoVideo()
     {
         var home = OpenHomeUI2();
