@@ -66,15 +66,21 @@ public class SettingList : Behaviour
         var config = Config;
         if (config is null) return;
         var ground = GroundMusic.instance;
+        bool haveGround = ground is not null && ground;
         if (config.MusicIsOn())
         {
             config.SetMusicOff();
-            if (ground is not null && ground) ground.StopMusic(false);
+            if (haveGround) ground!.StopMusic(false);
+            SongItem.ShowPlaying("");
         }
         else
         {
             config.SetMusicOn();
-            if (ground is not null && ground) ground.PlayMusic(null);
+            if (haveGround) ground!.PlayMusic(null);
+            // A held preview comes back unless the menu music is loading anew (its load drops that preview);
+            // otherwise the current song plays, as the list marks it when it opens with music on.
+            bool previewBack = haveGround && ground!.HoldsPreview && !ground.IsLoadingMenuMusic;
+            SongItem.ShowPlaying(previewBack ? ground!.previewSong : config.GetCurrentSong()?.path ?? "");
         }
         Configuration.SaveStore();
         DisplayMusicButton();

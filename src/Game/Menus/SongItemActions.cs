@@ -264,6 +264,15 @@ public partial class SongItem
         ChangeDiskStatus();
     }
 
+    /// <summary>The menu music now plays <paramref name="path"/>, or nothing (""): the shown rows' disks say so.</summary>
+    public static void ShowPlaying(string path)
+    {
+        currentPlayId = path;
+        var list = SongList.instance;
+        if (list is null || !list) return;
+        foreach (var cell in list.ShownItems()) cell.ChangeDiskStatus();
+    }
+
     /// <summary>The loading mark of the disk, while the preview of this cell's song is fetched.</summary>
     public void SetLoadingStatus(bool loading) => Show(diskLoadingIcon, loading);
 
