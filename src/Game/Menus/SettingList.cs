@@ -80,7 +80,7 @@ public class SettingList : Behaviour
             // A held preview comes back unless the menu music is loading anew (its load drops that preview);
             // otherwise the current song plays, as the list marks it when it opens with music on.
             bool previewBack = haveGround && ground!.HoldsPreview && !ground.IsLoadingMenuMusic;
-            SongItem.ShowPlaying(previewBack ? ground!.previewSong : config.GetCurrentSong()?.path ?? "");
+            SongItem.ShowPlaying(previewBack ? ground!.PreviewClipSong : config.GetCurrentSong()?.path ?? "");
         }
         Configuration.SaveStore();
         DisplayMusicButton();
