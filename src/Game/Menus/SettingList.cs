@@ -77,10 +77,7 @@ public class SettingList : Behaviour
         {
             config.SetMusicOn();
             if (haveGround) ground!.PlayMusic(null);
-            // A held preview comes back unless the menu music is loading anew (its load drops that preview);
-            // otherwise the current song plays, as the list marks it when it opens with music on.
-            bool previewBack = haveGround && ground!.HoldsPreview && !ground.IsLoadingMenuMusic;
-            SongItem.ShowPlaying(previewBack ? ground!.PreviewClipSong : config.GetCurrentSong()?.path ?? "");
+            SongItem.ShowMenuMusic();
         }
         Configuration.SaveStore();
         DisplayMusicButton();

@@ -65,4 +65,25 @@ public class HomePreviewTests : HomeTest
         Assert.Equal("NeonHarbor.mp3", SongItem.currentPlayId);
         Assert.True(music.IsPreviewLoading);
     }
+
+    [Fact]
+    public void A_song_that_fails_to_load_from_home_brings_the_menu_music_back()
+    {
+        OpenHome();
+        var music = GroundMusic.instance!;
+        var player = SuperpoweredSDK.instance!;
+        Assert.True(StepUntilLoaded(() => music.IsPlayingMenuMusic, 10f), "the menu music never played");
+        string empty = Path.Combine(DataDir, "host");
+        Directory.CreateDirectory(empty);
+        string host = new Uri(empty + "/MIDI/").AbsoluteUri;
+        SongManager.songPaths = [host, host, host, host];
+
+        Util.GoToGamePlay(SongManager.instance!.GetSong("NeonHarbor.mp3")!, SONG_MODE.NORMAL);
+        Assert.True(StepUntilLoaded(() => SceneFader.instance is { isAnimated: false }, 20f), "the load never ended");
+        Assert.Equal(HomeScene.Name, SceneManager.ActiveSceneName);
+        Wait(1f);
+        Assert.True(music.IsPlayingMenuMusic, "home stayed silent after the failed load");
+        Assert.Equal(GroundMusic.MusicVolume, player.GetVolume(), 3);
+        Assert.Equal(Configuration.instance!.GetCurrentSong()!.path, SongItem.currentPlayId);
+    }
 }
