@@ -66,15 +66,18 @@ public class SettingList : Behaviour
         var config = Config;
         if (config is null) return;
         var ground = GroundMusic.instance;
+        bool haveGround = ground is not null && ground;
         if (config.MusicIsOn())
         {
             config.SetMusicOff();
-            if (ground is not null && ground) ground.StopMusic(false);
+            if (haveGround) ground!.StopMusic(false);
+            SongItem.ShowPlaying("");
         }
         else
         {
             config.SetMusicOn();
-            if (ground is not null && ground) ground.PlayMusic(null);
+            if (haveGround) ground!.PlayMusic(null);
+            SongItem.ShowMenuMusic();
         }
         Configuration.SaveStore();
         DisplayMusicButton();

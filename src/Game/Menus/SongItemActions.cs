@@ -264,6 +264,29 @@ public partial class SongItem
         ChangeDiskStatus();
     }
 
+    /// <summary>The menu music now plays <paramref name="path"/>, or nothing (""): the shown rows' disks say so.</summary>
+    public static void ShowPlaying(string path)
+    {
+        currentPlayId = path;
+        var list = SongList.instance;
+        if (list is null || !list) return;
+        foreach (var cell in list.ShownItems()) cell.ChangeDiskStatus();
+    }
+
+    /// <summary>
+    /// The rows after the menu music was asked to play: a held preview comes back unless the menu music is
+    /// loading anew (its load drops that preview); otherwise the current song plays, as the list marks it
+    /// when it opens with music on. Music off: nothing plays.
+    /// </summary>
+    public static void ShowMenuMusic()
+    {
+        var config = Configuration.instance;
+        if (config is null || !config) return;
+        var ground = GroundMusic.instance;
+        bool previewBack = ground is not null && ground && ground.HoldsPreview && !ground.IsLoadingMenuMusic;
+        ShowPlaying(!config.MusicIsOn() ? "" : previewBack ? ground!.PreviewClipSong : config.GetCurrentSong()?.path ?? "");
+    }
+
     /// <summary>The loading mark of the disk, while the preview of this cell's song is fetched.</summary>
     public void SetLoadingStatus(bool loading) => Show(diskLoadingIcon, loading);
 

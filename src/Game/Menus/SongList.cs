@@ -73,6 +73,7 @@ public partial class SongList : Behaviour
     protected override void Awake()
     {
         if (instance is null || !instance) instance = this;
+        GroundMusic.previewFailed += PreviewFailed;
         if (songItem != null) songItem.SetActive(false);
         songSearch?.Show(false);
         var config = Configuration.instance;
@@ -131,8 +132,15 @@ public partial class SongList : Behaviour
         cell?.GetComponent<SongItem>()?.SetLoadingStatus(loading);
     }
 
+    /// <summary>No try of the preview played: its cell's disk goes back to rest, ready to start it again.</summary>
+    private void PreviewFailed(string song)
+    {
+        if (ReferenceEquals(instance, this) && SongItem.currentPlayId == song) SongItem.ShowPlaying("");
+    }
+
     protected override void OnDestroy()
     {
+        GroundMusic.previewFailed -= PreviewFailed;
         if (scrollRect != null && onScroll is not null) scrollRect.onValueChanged.RemoveListener(onScroll);
         if (ReferenceEquals(instance, this)) instance = null;
     }

@@ -40,6 +40,9 @@ public partial class GroundMusic : Singleton<GroundMusic>
     /// </summary>
     private AudioClip? menuClip;
 
+    /// <summary>The menu music's load is under way: once it plays, a preview that is not sounding is dropped.</summary>
+    public bool IsLoadingMenuMusic => loading is { IsDone: false };
+
     /// <summary>The menu music is what the song player is playing now.</summary>
     public bool IsPlayingMenuMusic => HoldsMenuMusic(Player, menuClip) && Player.IsPlaying();
 

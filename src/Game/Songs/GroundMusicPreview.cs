@@ -31,6 +31,14 @@ public partial class GroundMusic
     /// <summary>A catalogue song's preview began to play: its path.</summary>
     public static event Action<string>? previewStarted;
 
+    /// <summary>Every try of a song's preview failed, so nothing of it plays: its path.</summary>
+    public static event Action<string>? previewFailed;
+
+    /// <summary>The song whose clip the preview source holds (what a resume brings back); empty when none.</summary>
+    public string PreviewClipSong => PreviewSource.clip is not null ? previewClipSong : "";
+
+    private string previewClipSong = "";
+
     private Routine? previewLoop, previewFadeOut;
 
     private AudioSource PreviewSource
@@ -113,6 +121,7 @@ public partial class GroundMusic
             StopRoutine(previewFadeOut);
             previewFadeOut = null;
             PreviewSource.clip = clip;
+            previewClipSong = songName;
             SetPreviewLoading(false);
             previewLoop = StartRoutine(PreviewLoop(PreviewFade));
             if (official is not null)
@@ -122,8 +131,10 @@ public partial class GroundMusic
             }
             yield break;
         }
-        // Every try failed: the preview ends without a word, but the cell must not spin for ever.
+        // Every try failed: the preview ends without a word, but the cell must not spin for ever, nor its
+        // disk go on saying that the preview plays.
         SetPreviewLoading(false);
+        previewFailed?.Invoke(songName);
     }
 
     /// <summary>

@@ -253,6 +253,13 @@ public partial class SceneFader
                     ? LocalizationManager.GetLocalizedValue(CantLoadSongKey) + ": " + song!.path
                     : LocalizationManager.GetLocalizedValue(DownloadFailedKey);
         Util.ShowMessage(message, 1, true);
+        // The pick stopped the menu music on its way to the run (it may still be fading out); the player stays
+        // on home, which is silent for good unless it plays again.
+        if (HomeManager.instance is { } home && home && GroundMusic.instance is { } music && music)
+        {
+            music.PlayMusic(null);
+            SongItem.ShowMenuMusic();
+        }
     }
 
     /// <summary>The loading screen goes and the player stays where the song was picked.</summary>

@@ -208,7 +208,8 @@ public partial class SongManager : Behaviour
 
     /// <summary>
     /// Numbers the songs from 1 and resolves each one's unlock kind; challenges are video songs while
-    /// challenges are off, and a price below 0 is read as 0.
+    /// challenges are off, a price below 0 is read as 0, and a song listed as one of the lists' own rows
+    /// (the import row, the favourites tip) is read as locked.
     /// </summary>
     internal static void Normalise(OrderedDictionary<string, Song> catalogue, RemoteConfig rc)
     {
@@ -225,6 +226,14 @@ public partial class SongManager : Behaviour
             }
             song.serial = i + 1;
             song.UpdateData();
+            // The import row and the favourites tip are the lists' own rows: a song of that kind showed as a
+            // second import row or a nameless tip and could never be played. Read as a kind the game does not know.
+            if (song.savedType is SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP)
+            {
+                Log.Warn("[SongManager] " + Util.TruncateString(song.path ?? "", 60) + " is listed as " + song.savedType + ", a kind of list row; read as LOCK");
+                song.type = nameof(SONGTYPE.LOCK);
+                song.savedType = SONGTYPE.LOCK;
+            }
         }
     }
 

@@ -50,6 +50,46 @@ public class SettingListTests : HomeTabTest
     }
 
     [Fact]
+    public void The_song_rows_disks_follow_the_music_switch()
+    {
+        var home = OpenHome();
+        var songs = SongList.instance!;
+        var music = GroundMusic.instance!;
+        bool Spins(string path) => songs.GetSongObjectById(path)!.GetComponent<SongItem>()!.diskAnim!.activeSelf;
+        string current = Config.GetCurrentSong()!.path!;
+        Assert.NotEqual("NeonHarbor.mp3", current);
+        Assert.True(StepUntilLoaded(() => music.IsPlayingMenuMusic, 10f), "the menu music never played");
+        Assert.True(Spins(current));
+        var list = OpenSettings(home);
+        void Toggle(float wait)
+        {
+            Click((RectTransform)list.music!.transform);
+            Wait(wait);
+        }
+
+        // Off: nothing plays, so no row may spin as if it did; on: the menu music and its row are back.
+        Toggle(0.5f);
+        Assert.False(SuperpoweredSDK.instance!.IsPlaying());
+        Assert.False(Spins(current));
+        Toggle(0.1f);
+        Assert.True(music.IsPlayingMenuMusic);
+        Assert.True(Spins(current));
+
+        // A preview switched off goes quiet and its row with it; switched on, the held preview comes back.
+        songs.GetSongObjectById("NeonHarbor.mp3")!.GetComponent<SongItem>()!.ItemPlaySong();
+        Assert.True(StepUntil(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+        Toggle(1.2f);
+        Assert.False(music.audioSource!.isPlaying);
+        Assert.Equal("", SongItem.currentPlayId);
+        Assert.False(Spins("NeonHarbor.mp3"));
+        Toggle(0.1f);
+        Assert.True(music.audioSource.isPlaying);
+        Assert.False(music.IsPlayingMenuMusic);
+        Assert.True(Spins("NeonHarbor.mp3"));
+        Assert.False(Spins(current));
+    }
+
+    [Fact]
     public void The_rows_stack_without_gaps_where_hidden_rows_were_and_show_the_version()
     {
         var list = OpenSettings(OpenHome());

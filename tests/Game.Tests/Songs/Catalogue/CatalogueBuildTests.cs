@@ -41,6 +41,29 @@ public class CatalogueBuildTests : CatalogueTest
         Assert.False(Warned("zero.mp3"));
     }
 
+    /// <summary>
+    /// The import row and the favourites tip are rows of the lists, not kinds of song: a song listed with
+    /// one of them showed as a second "Import song" row (its tap opened the import) or as a nameless tip,
+    /// and could never be played. It is read as a locked song, like any kind the game does not know.
+    /// </summary>
+    [Theory]
+    [InlineData("BUTTON", SONGTYPE.LOCK, true)]
+    [InlineData("7", SONGTYPE.LOCK, true)]
+    [InlineData("FAVORITE_TIP", SONGTYPE.LOCK, true)]
+    [InlineData("10", SONGTYPE.LOCK, true)]
+    [InlineData("ALBUM", SONGTYPE.ALBUM, false)]
+    [InlineData("HIDE", SONGTYPE.HIDE, false)]
+    [InlineData("VIDEO", SONGTYPE.VIDEO, false)]
+    public void AListedRowKindIsReadAsALockedSong(string listed, SONGTYPE resolved, bool warned)
+    {
+        var m = NewManager("path,name,type,diamonds\nodd.mp3,Odd," + listed + ",20\nopened.mp3,Opened," + listed + ",20\n");
+        Settings.SetString("opened.mp3", nameof(SONGTYPE.OPEN));
+        m.ProcessSongList(false);
+        Assert.Equal(resolved, m.songs["odd.mp3"].savedType);
+        Assert.Equal(SONGTYPE.OPEN, m.songs["opened.mp3"].savedType);
+        Assert.Equal(warned, Warned("odd.mp3"));
+    }
+
     [Fact]
     public void TheCacheWinsOverThePackagedListUnlessItGivesNoSongs()
     {
