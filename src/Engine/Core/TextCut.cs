@@ -21,4 +21,14 @@ public static class TextCut
         int n = SafeLength(text, length);
         return n == text.Length ? text : text[..n];
     }
+
+    /// <summary>At most <paramref name="length"/> UTF-16 units of the end of <paramref name="text"/>, never half a character.</summary>
+    public static string Suffix(string text, int length)
+    {
+        if (length <= 0) return "";
+        if (length >= text.Length) return text;
+        int start = text.Length - length;
+        if (char.IsLowSurrogate(text[start]) && char.IsHighSurrogate(text[start - 1])) start++;
+        return text[start..];
+    }
 }

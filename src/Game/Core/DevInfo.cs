@@ -201,7 +201,7 @@ public partial class DevInfo : PopupUI
     };
 
     /// <summary>A long value (a folder) shows its end, where the part that differs is.</summary>
-    internal static string Shorten(string text, int max = 34) => text.Length <= max ? text : "..." + text[^(max - 3)..];
+    internal static string Shorten(string text, int max = 34) => text.Length <= max ? text : "..." + TextCut.Suffix(text, max - 3);
 
     private static string IsSet(string? secret) => string.IsNullOrEmpty(secret) ? NotSetText : SetText;
 

@@ -21,6 +21,8 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
     public Text? messageLabel;
     public GameObject? closeBtn;
     private int func;
+    // The template this popup was made from by Show, or null when it was made some other way.
+    private string? template;
     internal TextFont? fontUI1;
     internal TextFont? fontUI2;
 
@@ -73,13 +75,24 @@ public class MessagePopup : PopupUI, IPointerDownHandler, IPointerUpHandler, IPo
                 if (open.animate == PopUpAnimate.AUTO_CLOSE) open.UpdateMsg(msg);
                 return null;
             }
+            // A notice that closes by itself says how things stand now: a newer one of its kind takes its
+            // place at once. Queued behind it, "added to favorites" would stay up for seconds after the
+            // heart was tapped off again, and only then would "removed" come.
+            if (open.animate == PopUpAnimate.AUTO_CLOSE && !open.IsClosing && open.template == template && open.waiting.Count == 0)
+            {
+                open.Set(msg, setFunc, showCloseButton);
+                open.UpdateMsg(msg);
+                return open;
+            }
             if (open.waiting.Count == 0 || open.waiting[^1] != next) open.waiting.Add(next);
             return null;
         }
         var go = Util.ShowPopUp(template);
         if (go is null) return null;
         var popup = go.GetComponent<MessagePopup>() ?? go.GetComponentInChildren<MessagePopup>(true);
-        popup?.Set(msg, setFunc, showCloseButton);
+        if (popup is null) return null;
+        popup.template = template;
+        popup.Set(msg, setFunc, showCloseButton);
         return popup;
     }
 

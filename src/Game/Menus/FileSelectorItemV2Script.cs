@@ -20,7 +20,7 @@ public class FileSelectorItemV2Script : Behaviour
     public const int FolderLength = 44;
 
     public static string Tail(string path, int length)
-        => path.Length <= length ? path : "\u2026" + path[^(length - 1)..];
+        => path.Length <= length ? path : "\u2026" + TextCut.Suffix(path, length - 1);
 
     /// <summary>A tap on the row hands the row to its action.</summary>
     public void Click() => onItemClick?.Invoke(this);

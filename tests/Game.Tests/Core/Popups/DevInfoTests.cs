@@ -229,4 +229,15 @@ public class DevInfoTests : PopupTest
         Step();
         Assert.False(DevInfo.instance!.passwordForm!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(30, "...")]             // the cut falls between the two halves of the emoji
+    [InlineData(29, "...\U0001F4C1")]  // the cut falls before it: it stays whole
+    public void A_long_folder_row_shows_its_end_without_half_a_character(int tail, string shownStart)
+    {
+        string folder = "/data/\U0001F4C1" + new string('b', tail);
+        string shown = DevInfo.Shorten(folder);
+        Assert.Equal(shownStart + new string('b', tail), shown);
+        Assert.True(shown.Length <= 34);
+    }
 }

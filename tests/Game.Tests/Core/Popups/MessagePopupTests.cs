@@ -165,6 +165,28 @@ public class MessagePopupTests : PopupTest
     }
 
     [Fact]
+    public void A_newer_toast_takes_the_place_of_the_one_on_screen_and_a_full_message_still_waits()
+    {
+        // A heart tapped twice: the second notice is the one that holds, at once.
+        Util.ShowSmallMessage("Added to favorites");
+        var toast = MessagePopup.instance!;
+        Seconds(0.6f);
+        Util.ShowSmallMessage("Removed from favorites");
+        Assert.Same(toast, MessagePopup.instance);
+        Assert.Equal("Removed from favorites", Shown(toast).text);
+        Assert.Equal(0, toast.WaitingCount);
+
+        // A message with its own button is not a notice to replace: it waits its turn.
+        Assert.Null(Util.ShowMessage("Can't load the song list!"));
+        Assert.Equal(1, toast.WaitingCount);
+        Seconds(5.9f);
+        Assert.False(toast.IsClosing); // six seconds from the newer text
+        Seconds(0.8f);
+        Assert.True(toast.IsDestroyed);
+        Assert.Equal("Can't load the song list!", Shown(MessagePopup.instance!).text);
+    }
+
+    [Fact]
     public void A_toast_lets_taps_through_to_the_screen_beneath()
     {
         Util.ShowSmallMessage("SAVED");

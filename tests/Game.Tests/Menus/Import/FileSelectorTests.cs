@@ -59,6 +59,17 @@ public sealed class FileSelectorTests : SongListTest
         return found;
     }
 
+    [Theory]
+    [InlineData("/m/\U0001F3B5", 42, "\u2026")]      // the cut falls between the two halves of the emoji
+    [InlineData("/m/\U0001F3B5", 41, "\u2026\U0001F3B5")] // the cut falls before it: it stays whole
+    public void A_long_folder_shown_by_its_end_never_starts_with_half_a_character(string head, int tail, string shownStart)
+    {
+        string path = head + new string('a', tail);
+        string shown = FileSelectorItemV2Script.Tail(path, FileSelectorItemV2Script.FolderLength);
+        Assert.Equal(shownStart + new string('a', tail), shown);
+        Assert.True(shown.Length <= FileSelectorItemV2Script.FolderLength);
+    }
+
     private static List<string> Listed() => FileSelectorV2Script.data!.Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     [Theory]
