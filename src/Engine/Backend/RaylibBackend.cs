@@ -24,6 +24,8 @@ public sealed class RaylibBackend : IBackend
     private int fps = 60;
     private X11ClickWatcher? clicks;
     private bool pointerWasDown, wasFocused = true;
+    /// <summary>Quick clicks read last frame, played in this one (see <see cref="PollInput"/>).</summary>
+    private int clicksDue;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -86,7 +88,13 @@ public sealed class RaylibBackend : IBackend
         // The window library lets go of a held button when the focus leaves the window: that was no release
         // over the window, and clicks nothing.
         if (pointerWasDown && !down && wasFocused && !focused) state.pointerCanceled = true;
-        if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
+        // The raw clicks are read as they happen, but the cursor's place is the window library's, which hears of
+        // a move just before a click only at its next event poll, at the end of this frame. So a click is played
+        // the frame after it is read, where the cursor then is: played now, a tap just after a move (a touchpad,
+        // a touch screen) went to where the cursor had been, or was pressed there and let go where it went. It
+        // counts only over the window both when read and when played.
+        if (clicksDue > 0 && !down && OverWindow(mouse)) state.pointerTaps = clicksDue;
+        clicksDue = clicked > 0 && !down && !pointerWasDown && OverWindow(mouse) ? clicked : 0;
         pointerWasDown = down;
         wasFocused = focused;
         state.wheel += Rl.GetMouseWheelMove();
