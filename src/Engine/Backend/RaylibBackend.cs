@@ -94,7 +94,8 @@ public sealed class RaylibBackend : IBackend
         // a touch screen) went to where the cursor had been, or was pressed there and let go where it went. It
         // counts only over the window both when read and when played.
         if (clicksDue > 0 && !down && OverWindow(mouse)) state.pointerTaps = clicksDue;
-        clicksDue = clicked > 0 && !down && !pointerWasDown && OverWindow(mouse) ? clicked : 0;
+        // A press the window library saw end this frame is one of the raw clicks; the others it missed.
+        clicksDue = !down && OverWindow(mouse) ? Math.Max(0, clicked - (pointerWasDown ? 1 : 0)) : 0;
         pointerWasDown = down;
         wasFocused = focused;
         state.wheel += Rl.GetMouseWheelMove();

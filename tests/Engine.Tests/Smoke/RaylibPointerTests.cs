@@ -164,6 +164,14 @@ public sealed class RaylibPointerTests : WindowSmokeTest
                 Assert.True(clicks[to] == before[to] + 1 && clicks[1 - to] == before[1 - to],
                     $"round {round}: the {(to == 1 ? "right" : "left")} button was clicked {clicks[to] - before[to]} times, the other {clicks[1 - to] - before[1 - to]}");
             }
+
+            // A hold let go between the buttons, then a quick click on one, both before the next frame (a drag
+            // ended and a tap at once): the hold clicks nothing, the tap clicks its button.
+            Xdotool("mousemove", "--window", window, "270", "480", "mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1", "mousemove", "--window", window, "405", "480", "click", "1");
+            Frames(6);
+            Assert.Equal([3, 3], clicks);
         }
         finally
         {
