@@ -24,6 +24,10 @@ public sealed class RaylibBackend : IBackend
     private int fps = 60;
     private X11ClickWatcher? clicks;
     private bool pointerWasDown, wasFocused = true, releaseUnheard;
+    /// <summary>Quick clicks read last frame, played in this one (see <see cref="PollInput"/>).</summary>
+    private int clicksDue;
+    /// <summary>Raw clicks read while the window still held a button the X server had let go.</summary>
+    private int clicksHeld;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -98,7 +102,26 @@ public sealed class RaylibBackend : IBackend
         // The window library lets go of a held button when the focus leaves the window: that was no release
         // over the window, and clicks nothing.
         if (pointerWasDown && !down && wasFocused && !focused) state.pointerCanceled = true;
-        if (clicked > 0 && !down && !pointerWasDown && OverWindow(mouse)) state.pointerTaps = clicked;
+        // The raw clicks are read as they happen, but the cursor's place is the window library's, which hears of
+        // a move just before a click only at its next event poll, at the end of this frame. So a click is played
+        // the frame after it is read, where the cursor then is: played now, a tap just after a move (a touchpad,
+        // a touch screen) went to where the cursor had been, or was pressed there and let go where it went. It
+        // counts only over the window both when read and when played.
+        if (clicksDue > 0 && !down && OverWindow(mouse)) state.pointerTaps = clicksDue;
+        if (down && releaseUnheard)
+        {
+            // The window has yet to hear of a release these raw clicks hold (a hold let go and a tap at once):
+            // they wait for it, or else the tap would be lost with the hold.
+            clicksHeld += clicked;
+            clicksDue = 0;
+        }
+        else
+        {
+            clicked += clicksHeld;
+            clicksHeld = 0;
+            // A press the window library saw end this frame is one of the raw clicks; the others it missed.
+            clicksDue = !down && OverWindow(mouse) ? Math.Max(0, clicked - (pointerWasDown ? 1 : 0)) : 0;
+        }
         pointerWasDown = down;
         wasFocused = focused;
         // raylib keeps only the last wheel event between two frames, so a wheel turned fast lost notches; the raw

@@ -208,7 +208,12 @@ public partial class GameCompletedUI : Behaviour
     /// <summary>The heart beside the run's song name, in the colour of the song's favourite state.</summary>
     private void ShowFavorite()
     {
-        if (songName != null) Util.FitText(songName, TitleWidth, 72f, 44f);
+        if (songName != null)
+        {
+            // The name leaves the heart its room at its end; one still too long at the smallest size is cut.
+            Util.FitText(songName, NameRoom, 72f, 44f);
+            Util.EllipsizeText(songName);
+        }
         if (favoriteImage == null) return;
         var holder = favoriteImage.transform.parent?.parent ?? favoriteImage.transform.parent;
         if (holder == null) return;
@@ -226,6 +231,9 @@ public partial class GameCompletedUI : Behaviour
     public const float TitleWidth = 600f;
 
     private const float FavoriteGap = 56f;
+
+    /// <summary>The width of the name: the heart, placed at most at the title's end, follows it by its gap.</summary>
+    public const float NameRoom = TitleWidth - 2f * FavoriteGap;
 
     private void PaintFavorite(bool favourite)
     {

@@ -48,7 +48,7 @@ public static class ResultsTemplate
         winning.raycastTarget = false;
         winning.rectTransform.AnchorAt(new Vector2(0.5f, 1f), new Vector2(900f, 300f), new Vector2(0f, -250f));
 
-        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(GameCompletedUI.TitleWidth, 110f), new Vector2(0f, -60f), true);
+        var songName = Label("SongName", content, "", 72f, Palette.Text, new Vector2(GameCompletedUI.NameRoom, 110f), new Vector2(0f, -60f), true);
         var favourite = BuildFavourite(content);
 
         var stars = new GameObject[3];

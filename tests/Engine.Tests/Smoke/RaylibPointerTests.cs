@@ -312,6 +312,61 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The cursor is moved onto a button and clicked at once, press and release between two frames, as a
+    /// touchpad tap or a touch screen does: the button under the cursor is clicked, not the one it came from.
+    /// </summary>
+    [PointerFact]
+    public void A_quick_click_just_after_a_move_clicks_where_the_cursor_went()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var clicks = new int[2];
+            for (int i = 0; i < 2; i++)
+            {
+                int side = i;
+                var button = UIFactory.CreateButton(side == 0 ? "Left" : "Right", canvas.transform, "", Color.white);
+                button.rectTransform.sizeDelta = new Vector2(400, 1600);
+                button.rectTransform.anchoredPosition = new Vector2(side == 0 ? -270 : 270, 0);
+                button.onClick.AddListener(() => clicks[side]++);
+            }
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("mousemove", "--window", window, "135", "480");
+            Frames(3);
+            // A click with the cursor at rest is seen where it is.
+            Xdotool("click", "1");
+            Frames(6);
+            Assert.Equal([1, 0], clicks);
+            for (int round = 0; round < 4; round++)
+            {
+                int to = round % 2 == 0 ? 1 : 0;
+                int[] before = [clicks[0], clicks[1]];
+                Xdotool("mousemove", "--window", window, to == 1 ? "405" : "135", "480", "click", "1");
+                Frames(6);
+                Assert.True(clicks[to] == before[to] + 1 && clicks[1 - to] == before[1 - to],
+                    $"round {round}: the {(to == 1 ? "right" : "left")} button was clicked {clicks[to] - before[to]} times, the other {clicks[1 - to] - before[1 - to]}");
+            }
+
+            // A hold let go between the buttons, then a quick click on one, both before the next frame (a drag
+            // ended and a tap at once): the hold clicks nothing, the tap clicks its button.
+            Xdotool("mousemove", "--window", window, "270", "480", "mousedown", "1");
+            Frames(5);
+            Xdotool("mouseup", "1", "mousemove", "--window", window, "405", "480", "click", "1");
+            Frames(6);
+            Assert.Equal([3, 3], clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
+
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);

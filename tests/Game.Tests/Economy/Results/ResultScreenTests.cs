@@ -340,6 +340,28 @@ public class ResultScreenTests : ResultsTest
         Assert.Contains(AnalyticHelper.Reports, r => r.value == "name=" + nameof(BUTTON_NAME.Favorite_Remove));
     }
 
+    [Theory]
+    [InlineData("Neon Harbor")]
+    [InlineData("Summer Nights Under Neon")]
+    // An imported file's name is cut to 25 letters and "...".
+    [InlineData("My Very Long Song Title F...")]
+    [InlineData("The Longest Song Name Anyone Ever Gave A Song In Any Song List")]
+    public void TheHeartSitsClearOfTheTitleAndOfTheRankButton(string name)
+    {
+        Open();
+        Results.songName!.text = Text.EscapeMarkup(name);
+        EndRun(score: 40, diamonds: 0, stars: 0);
+        var title = Results.songName!;
+        var heart = Results.favoriteImage!;
+        float at = heart.transform.parent!.parent!.localPosition.X;
+        float half = ((Text)heart).preferredWidth / 2f;
+        Assert.True(at - half >= title.preferredWidth / 2f, "the heart at " + at + " covers the end of a title " + title.preferredWidth + " wide");
+        var rank = (RectTransform)title.transform.parent!.Find("Rank")!;
+        float rankLeft = rank.localPosition.X - rank.rect.width / 2f;
+        Assert.True(at + half <= rankLeft, "the heart reaches the rank button at " + rankLeft);
+        Assert.True(title.preferredWidth <= title.rectTransform.rect.width, "the title runs out of its box");
+    }
+
     [Fact]
     public void TheHomeListsChosenTagLeadsTheVideoRecommendations()
     {
