@@ -141,6 +141,34 @@ public sealed class SceneryPieceTests : GameTest
         Assert.Equal(1f, sr.color.a, 3);
     }
 
+    [Theory]
+    [InlineData(0.3f)]  // fading out
+    [InlineData(1.45f)] // all but gone
+    [InlineData(2.2f)]  // fading back in with the new picture
+    public void AReviveOrReplayDuringAPictureChangeShowsTheRoadAtItsFullStrength(float into)
+    {
+        var go = Asleep("Road");
+        var sr = Sprite("Strip", go.transform);
+        var road = go.AddComponent<ChangeRoad>();
+        var pictures = new[] { new Sprite(GlowArt.Dot), new Sprite(GlowArt.Star), new Sprite(GlowArt.Dot) };
+        road.spriteRenderer = sr;
+        road.images = pictures;
+        road.roadColor = new Color(1f, 1f, 1f, 0.5f);
+        sr.color = road.roadColor;
+        go.SetActive(true);
+        App.Step(Frame);
+        road.OnBgChange(0, 1, 1.5f);
+        StepSeconds(into);
+
+        // The road is laid afresh: the reset shows its background's picture at once, at the overlay's own alpha.
+        road.OnBgChange(0, 2, 0f);
+        Assert.Same(pictures[2], sr.sprite);
+        Assert.Equal(0.5f, sr.color.a, 3);
+        StepSeconds(3f);
+        Assert.Same(pictures[2], sr.sprite);
+        Assert.Equal(0.5f, sr.color.a, 3);
+    }
+
     [Fact]
     public void AStreakThatBreaksWhileTheRoadChangesItsPictureDoesNotFlicker()
     {
