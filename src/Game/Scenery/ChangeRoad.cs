@@ -26,9 +26,12 @@ public class ChangeRoad : ChangeOverlay
         roadTransition.Begin(duration);
         if (roadTransition.duration <= 0f)
         {
-            // At once: the sprite changes and the colour stays.
+            // At once: the sprite changes and the colour stays. A picture change cut short here (a revive or
+            // a replay) must not leave the road at the alpha its fade had reached: it comes back in full.
             SwapSprite();
             roadTransition.Stop();
+            faded.a = roadColor.a;
+            sr.color = faded;
         }
     }
 

@@ -141,6 +141,34 @@ public sealed class SceneryPieceTests : GameTest
         Assert.Equal(1f, sr.color.a, 3);
     }
 
+    [Theory]
+    [InlineData(0.3f)]  // fading out
+    [InlineData(1.45f)] // all but gone
+    [InlineData(2.2f)]  // fading back in with the new picture
+    public void AReviveOrReplayDuringAPictureChangeShowsTheRoadAtItsFullStrength(float into)
+    {
+        var go = Asleep("Road");
+        var sr = Sprite("Strip", go.transform);
+        var road = go.AddComponent<ChangeRoad>();
+        var pictures = new[] { new Sprite(GlowArt.Dot), new Sprite(GlowArt.Star), new Sprite(GlowArt.Dot) };
+        road.spriteRenderer = sr;
+        road.images = pictures;
+        road.roadColor = new Color(1f, 1f, 1f, 0.5f);
+        sr.color = road.roadColor;
+        go.SetActive(true);
+        App.Step(Frame);
+        road.OnBgChange(0, 1, 1.5f);
+        StepSeconds(into);
+
+        // The road is laid afresh: the reset shows its background's picture at once, at the overlay's own alpha.
+        road.OnBgChange(0, 2, 0f);
+        Assert.Same(pictures[2], sr.sprite);
+        Assert.Equal(0.5f, sr.color.a, 3);
+        StepSeconds(3f);
+        Assert.Same(pictures[2], sr.sprite);
+        Assert.Equal(0.5f, sr.color.a, 3);
+    }
+
     [Fact]
     public void AStreakThatBreaksWhileTheRoadChangesItsPictureDoesNotFlicker()
     {
@@ -204,6 +232,30 @@ public sealed class SceneryPieceTests : GameTest
         Assert.Equal(1, crowd.currentIndex);
         Assert.False(crowd.spriteRendererData[0].gameObject.activeSelf);
         Assert.True(crowd.spriteRendererData[1].gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(2, 1.5f)] // the next switch comes before the crowd has changed
+    [InlineData(2, 0f)]   // a replay lays the road on another background at once
+    [InlineData(0, 0f)]   // ... or on the one the crowd was leaving
+    public void ASwitchThatCutsACrowdChangeShortLeavesOnlyTheNewCrowd(int then, float duration)
+    {
+        var go = Asleep("Crowd");
+        var crowd = go.AddComponent<TransitionImageAudience>();
+        crowd.fadeOutEffect = false;
+        crowd.spriteRendererData = [Sprite("A", go.transform), Sprite("B", go.transform), Sprite("C", go.transform)];
+        crowd.spriteRendererData[1].gameObject.SetActive(false);
+        crowd.spriteRendererData[2].gameObject.SetActive(false);
+        go.SetActive(true);
+        App.Step(Frame);
+        crowd.SwitchIndex(1, 1.5f);
+        StepSeconds(0.5f);
+        crowd.SwitchIndex(then, duration);
+        StepSeconds(2f);
+
+        Assert.Equal(then, crowd.currentIndex);
+        Assert.Equal([then == 0, then == 1, then == 2], crowd.spriteRendererData.Select(r => r.gameObject.activeSelf).ToArray());
+        Assert.Equal(crowd.currentColor.a, crowd.spriteRendererData[then].color.a, 3);
     }
 
     private static SkeletonAnimation Skeleton(GameObject go)
