@@ -57,6 +57,9 @@ public partial class TopBar
         if (Configuration.Remote.isEnableUI2 && objGameSettings != null) objGameSettings.SetActive(false);
     }
 
+    /// <summary>At a revive: the streak begins again with the next landing, so the one from before the fall goes.</summary>
+    public void ClearStreak() => SetStreak(0);
+
     /// <summary>After a landing: shows <paramref name="score"/> and the streak. <paramref name="plusScore"/> is not used.</summary>
     public void UpdateScore(int plusScore, int score, int perfectCount)
     {

@@ -319,6 +319,8 @@ public partial class Spawner : Behaviour, GameSubscriber
         if (first is not null && stars is not null && stars.IsActive() && stars.transform.parent?.parent is { } holderParent &&
             holderParent.gameObject.name == first.gameObject.name)
             stars.Deactive();
+        // Nor its label: the ball already passed that mark, and it would stand under the ball on the start panel.
+        if (first?.text is { } label && label) label.gameObject.SetActive(false);
 
         float cameraZ = Follow.instance is { } rig && rig && rig.transformCamera is { } cam ? cam.position.Z : 0f;
         foreach (var pair in colorySpritesPosition)

@@ -135,7 +135,12 @@ public class UIController : Behaviour, GameSubscriber
         }
     }
 
-    public void gameContinue() => SetShown(gameui, true);
+    public void gameContinue()
+    {
+        SetShown(gameui, true);
+        var bar = TopBar.instance;
+        if (bar != null) bar.ClearStreak();
+    }
 
     public void gameOver() => SetShown(pauseButton, false);
 

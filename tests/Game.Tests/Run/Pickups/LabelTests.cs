@@ -73,6 +73,36 @@ public class LabelTests : PickupTest
         Assert.All(slides, s => Assert.Matches(@"^True after 0\.[45]\d?s$", s));
     }
 
+    /// <summary>
+    /// A revive lays the road again from the platform the ball jumped from last. The mark on that platform was
+    /// passed already and does not stand under the ball on the start panel; one still ahead stays.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void AfterAReviveOnlyTheMarksStillAheadOfTheBallShow(int fellAfter)
+    {
+        const int best = 30;
+        OpenSong(Song, autoPlay: true, configure: () => Configuration.SetBestScore(best, Song, SONG_MODE.NORMAL));
+        Tap();
+        Assert.True(StepUntil(() => Road.currentJumpNote == best + fellAfter, 60f), "the ball never jumped from platform " + (best + fellAfter));
+        Run.GameStop(false);
+        Assert.True(UIController.ui!.continueui!.activeSelf, "no revive offered");
+        // The revive screen hides itself as it grants the revive.
+        UIController.ui!.continueui!.SetActive(false);
+        Run.GameContinue();
+        Step(2, Frame);
+
+        var shown = Road.blockQueue.Select(t => t.GetComponent<Platform>()!)
+            .Where(p => p.text!.gameObject.activeInHierarchy)
+            .Select(p => (p.noteID, p.text!.text!.text)).ToList();
+        var under = Road.blockQueue.Peek();
+        Assert.Equal(best + fellAfter, under.GetComponent<Platform>()!.noteID);
+        Assert.Equal(under.position.Z, TheBall.transform.position.Z, 3);
+        string high = LocalizationManager.GetLocalizedValue("NEW_HIGHSCORE");
+        Assert.Equal(fellAfter < 0 ? [(best, high)] : new List<(int, string)>(), shown);
+    }
+
     [Fact]
     public void AHideAskedForTwiceSlidesOnceAndANewTextBringsTheLabelBack()
     {

@@ -46,6 +46,33 @@ public class TopBarRunTests : RunUITest
         Assert.Equal("0", Shown(bar.scoreDigits!));
     }
 
+    [Fact]
+    public void ARevivesStartPanelShowsNoStreakAndTheFirstPerfectLandingAfterItShowsOne()
+    {
+        OpenSong(Song, autoPlay: true);
+        var bar = TopBar.instance!;
+        var streak = bar.streakBlock!;
+        Tap();
+        Assert.True(StepUntil(() => Run.score >= 12 && TheBall.perfectCount >= 3, 20f), "the auto-played run scored no perfect streak");
+        Assert.True(streak.activeSelf);
+
+        Run.GameStop(false);
+        Assert.True(UI.continueui!.activeSelf, "no revive offered");
+        // The revive screen hides itself as it grants the revive.
+        UI.continueui!.SetActive(false);
+        Run.GameContinue();
+        Step(2, Frame);
+        Assert.True(StartPanel.activeSelf);
+        Assert.False(streak.activeSelf, "the streak from before the fall still shows on the start panel");
+
+        Tap();
+        int score = Run.score;
+        Assert.True(StepUntil(() => Run.score > score, 5f));
+        Assert.Equal(1, TheBall.perfectCount);
+        Assert.True(streak.activeSelf);
+        Assert.Equal("1", Shown(bar.xNumber!));
+    }
+
     [Theory]
     [InlineData(7)]
     [InlineData(42)]
