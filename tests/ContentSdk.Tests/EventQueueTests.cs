@@ -259,6 +259,24 @@ public sealed class EventQueueTests : EventsTest
     }
 
     [Fact]
+    public void A_begin_time_ahead_of_the_clock_counts_from_now_so_the_queue_still_expires()
+    {
+        // The clock was set ahead while events were queued, then put right: the queue must not outlive the
+        // 72 hours by the year the clock was wrong.
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 2));
+        var now = DateTime.UtcNow;
+        Settings.SetString(EventData.TIME_BEGIN_CACHE_EVENT, now.AddDays(365).ToString("o", CultureInfo.InvariantCulture));
+
+        KreloSDK.CheckExpiry(now);
+        Assert.Equal(2, Queue.Count);
+        KreloSDK.CheckExpiry(now.AddHours(73));
+        Assert.Equal(0, Queue.Count);
+        Assert.Equal(0, Settings.GetInt(EventData.STATUS_CACHE_EVENT));
+    }
+
+    [Fact]
     public void A_begin_time_that_cannot_be_read_keeps_the_queue()
     {
         events.FailNext = int.MaxValue;
