@@ -32,8 +32,13 @@ internal static class EventPoster
         cts.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : 10));
         try
         {
-            using var content = new FormUrlEncodedContent([new KeyValuePair<string, string>("data", json)]);
-            using var answer = await client.PostAsync(url, content, cts.Token).ConfigureAwait(false);
+            using var post = new HttpRequestMessage(HttpMethod.Post, url)
+            {
+                Content = new FormUrlEncodedContent([new KeyValuePair<string, string>("data", json)]),
+            };
+            // The status tells whether the event was taken; the body is never read, so an answer that is huge,
+            // or slow to end, neither fills memory nor runs out the time of a post that was taken.
+            using var answer = await client.SendAsync(post, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             return (int)answer.StatusCode switch
             {
                 >= 200 and < 300 => Outcome.Sent,

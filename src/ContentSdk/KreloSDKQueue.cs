@@ -133,16 +133,19 @@ public sealed partial class KreloSDK
 
     /// <summary>
     /// Drops the whole queue when its oldest events were queued <see cref="EventData.HOURSCACHEEVENT"/> hours
-    /// ago or more (by the begin time kept in the settings). A begin time that cannot be read counts as now.
+    /// ago or more (by the begin time kept in the settings). A begin time that cannot be read, or that lies ahead
+    /// of the clock, counts as now.
     /// </summary>
     internal static void CheckExpiry(DateTime nowUtc)
     {
         var repo = requestRepo;
         if (repo is null || Settings.GetInt(EventData.STATUS_CACHE_EVENT, 0) != 1) return;
         string stored = Settings.GetString(EventData.TIME_BEGIN_CACHE_EVENT, "");
-        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var begin))
-            begin = begin.ToUniversalTime();
-        else
+        bool readable = DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var begin);
+        if (readable) begin = begin.ToUniversalTime();
+        // A begin time ahead of the clock (the clock was set ahead, then put right) would keep the queue past
+        // its hours by as long as the clock was wrong: it counts from now, as an unreadable one does.
+        if (!readable || begin > nowUtc)
         {
             begin = nowUtc;
             Settings.SetString(EventData.TIME_BEGIN_CACHE_EVENT, begin.ToString("o", CultureInfo.InvariantCulture));

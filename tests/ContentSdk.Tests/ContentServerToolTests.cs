@@ -107,6 +107,24 @@ public sealed class ContentServerToolTests : IDisposable
         Assert.NotEmpty(error);
     }
 
+    [Fact]
+    public async Task A_port_already_taken_is_told_in_one_line_and_a_failing_exit_code()
+    {
+        await using var first = await Serve();
+        int port = new Uri(first.BaseUrl).Port;
+        var error = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(error);
+        int code;
+        try { code = await Program.Main(["--root", root, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)]); }
+        finally { Console.SetError(was); }
+
+        Assert.Equal(1, code);
+        string said = error.ToString().Trim();
+        Assert.StartsWith("cannot serve on 127.0.0.1:" + port + ":", said, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', said);
+    }
+
     public void Dispose()
     {
         http.Dispose();

@@ -150,6 +150,41 @@ public sealed class EventQueueTests : EventsTest
         Assert.Contains(warnings, w => w.Contains("refused 1 event", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_post_the_endpoint_took_counts_as_sent_at_its_status_whatever_body_follows()
+    {
+        // A 200 whose body is far larger than anything an event needs, and comes slowly: the status says the
+        // event was taken. Waiting for the body would fill memory, or run out the time and post it again.
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        using var stop = new CancellationTokenSource();
+        var serve = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync(stop.Token);
+            var stream = client.GetStream();
+            var seen = new System.Text.StringBuilder();
+            var buffer = new byte[4096];
+            while (!seen.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+            {
+                int n = await stream.ReadAsync(buffer, stop.Token);
+                if (n == 0) return;
+                seen.Append(System.Text.Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 2000000000\r\n\r\nok"u8.ToArray(), stop.Token);
+            try { await Task.Delay(Timeout.Infinite, stop.Token); } catch (OperationCanceledException) { }
+        });
+
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var outcome = await EventPoster.PostAsync("http://127.0.0.1:" + port + "/initEvent", "{\"song_id\":\"s0\"}", 4f, CancellationToken.None);
+        started.Stop();
+        stop.Cancel();
+        try { await serve; } catch (OperationCanceledException) { }
+
+        Assert.Equal(EventPoster.Outcome.Sent, outcome);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(3), "the post waited for the body: " + started.Elapsed);
+    }
+
     /// <summary>An event endpoint on the loopback that answers 400 to posts holding a text, 200 to the rest.</summary>
     private sealed class RefusingEndpoint : IDisposable
     {
@@ -256,6 +291,24 @@ public sealed class EventQueueTests : EventsTest
         Reporting();
         Assert.Equal(kept ? 3 : 0, Queue.Count);
         Assert.Equal(kept ? 1 : 0, Settings.GetInt(EventData.STATUS_CACHE_EVENT));
+    }
+
+    [Fact]
+    public void A_begin_time_ahead_of_the_clock_counts_from_now_so_the_queue_still_expires()
+    {
+        // The clock was set ahead while events were queued, then put right: the queue must not outlive the
+        // 72 hours by the year the clock was wrong.
+        events.FailNext = int.MaxValue;
+        var sdk = Reporting();
+        Request(sdk, Ids(0, 2));
+        var now = DateTime.UtcNow;
+        Settings.SetString(EventData.TIME_BEGIN_CACHE_EVENT, now.AddDays(365).ToString("o", CultureInfo.InvariantCulture));
+
+        KreloSDK.CheckExpiry(now);
+        Assert.Equal(2, Queue.Count);
+        KreloSDK.CheckExpiry(now.AddHours(73));
+        Assert.Equal(0, Queue.Count);
+        Assert.Equal(0, Settings.GetInt(EventData.STATUS_CACHE_EVENT));
     }
 
     [Fact]

@@ -72,7 +72,12 @@ public sealed class ContentServerHost : IAsyncDisposable
         var app = builder.Build();
         var host = new ContentServerHost(app, options);
         app.Run(host.HandleAsync);
-        await app.StartAsync(ct);
+        try { await app.StartAsync(ct); }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         host.BaseUrl = addresses.First().Replace("[::1]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
         return host;

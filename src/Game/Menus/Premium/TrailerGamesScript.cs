@@ -86,6 +86,9 @@ public class TrailerGamesScript : Behaviour
                 if (waited > LoadingMarkSeconds) objLoading?.SetActive(false);
             });
             _ = finished;
+            // "Later" while the trailer was on its way: the file is kept for the next showing, and nothing
+            // plays on the hidden panel (a decoder started there would wait, unseen, until the next choice).
+            if (_currentItem != slide) yield break;
         }
         unfinished = null;
         if (path is not null && File.Exists(path) && videoPlayer is not null)

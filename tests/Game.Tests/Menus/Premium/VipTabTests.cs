@@ -261,6 +261,29 @@ public sealed class VipTabTests : AccountTest
     }
 
     [VideoFact]
+    public void Later_during_a_trailer_download_keeps_the_trailer_for_next_time_without_playing_it_hidden()
+    {
+        TrailerCache.StallSeconds = 1000f;
+        using var host = new TrailerHost();
+        byte[] webm = File.ReadAllBytes(Resources.FindFile("MoreGames/Trailer_rice.webm")!);
+        host.Put("v/rice.webm", new TrailerHost.Answer(200, "video/webm", webm, DelayMs: 1500));
+        string url = host.BaseUrl + "v/rice.webm";
+        string list = "{\"games\":[{\"nameGame\":\"Rice\",\"id\":\"rice\",\"urlVideo\":\"" + url + "\"}]}";
+        var tab = OpenTab(list);
+        var trailer = tab.objTrailerGames!.GetComponent<TrailerGamesScript>()!;
+        StepFor(5, () => host.Requests("v/rice.webm") == 1);
+
+        trailer.btnLater!.onClick.Invoke();
+        StepFor(10, () => TrailerCache.IsCached(url));
+        Step(10);
+
+        Assert.True(TrailerCache.IsCached(url), "the trailer on its way was not kept");
+        Assert.False(tab.objTrailerGames.activeSelf);
+        // Nothing decodes a trailer on the hidden panel.
+        Assert.False(trailer.videoPlayer!.isPrepared);
+    }
+
+    [VideoFact]
     public void A_trailer_download_cut_short_by_leaving_the_tab_starts_again_when_the_tab_is_back()
     {
         TrailerCache.StallSeconds = 1000f;
