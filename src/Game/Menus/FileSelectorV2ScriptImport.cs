@@ -80,6 +80,9 @@ public partial class FileSelectorV2Script
             Log.Info("[Importing] tempo in " + clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
             Log.Info(string.Format(CultureInfo.InvariantCulture, "[BPM] Song {0} BPM {1}", song.name, song.bmp));
         }
+        // The song table reads a tempo this slow back as the default grid: the song gets that grid now, so it
+        // plays the same notes today as after the next start.
+        if (song.bmp < SongManager.MinImportedBpm) song.bmp = SongManager.DefaultBpm;
         if (processBarScript is not null) processBarScript.Hide();
 
         yield return Wait.Seconds(0.5f);

@@ -167,6 +167,9 @@ public partial class SongList : Behaviour
         // The tabbed home lists the player's songs on its All tab.
         var all = TabAllScript.instance;
         if (all is not null && all) all.Reload();
+        // So does its My songs tab, which a popup covers without hiding it.
+        var mine = TabMySongsScript.instance;
+        if (mine is not null && mine && mine.isActiveAndEnabled) mine.Reload();
         // A removed song may have been the current one: "Now playing" shows the song its play button now plays.
         var home = HomeManager.instance;
         if (home is not null && home) home.UpdateThemeDisk();

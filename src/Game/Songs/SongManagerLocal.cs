@@ -3,7 +3,7 @@ namespace Leapline.Game;
 // The imported songs: read once from "songlocal.csv", rewritten whole on every change, newest first.
 public partial class SongManager
 {
-    /// <summary>A tempo below this is no tempo the beat analysis gives; such a song plays on the default grid.</summary>
+    /// <summary>A tempo below this is not kept (the beat analysis finds down to 40); such a song plays on the default grid.</summary>
     public const float MinImportedBpm = 50f;
 
     public const float DefaultBpm = 130f;

@@ -290,6 +290,44 @@ public sealed class FileSelectorTests : SongListTest
         Assert.True(Cells(list).Single(c => c.type == SONGTYPE.BUTTON).videoButton!.activeSelf);
     }
 
+    /// <summary>
+    /// A tempo the analysis finds below what the song table keeps (a slow ballad, a held tone) is read back as
+    /// the default grid at the next start; the import gives it that grid at once, so the song plays the same
+    /// notes the day it is imported as after every restart.
+    /// </summary>
+    [Fact]
+    public void An_imported_songs_tempo_is_the_one_it_keeps_after_a_restart()
+    {
+        string path = Path.Combine(music, "Hum.mp3");
+        WriteTone(path, 45f);
+        var screen = AskToImport(path, SongList.UploadFree);
+        screen.btnConfirmYes!.onClick.Invoke();
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!Catalogue.IsLocalSong(path) && DateTime.UtcNow < until) Step();
+        Assert.True(Catalogue.IsLocalSong(path));
+        var imported = Catalogue.localSongList[path];
+        (float bpm, float start) = (imported.bmp, imported.startTime);
+
+        Catalogue.localSongList.Clear();
+        Catalogue.LoadSongLocal();
+        var read = Catalogue.localSongList[path];
+        Assert.Equal((bpm, start), (read.bmp, read.startTime));
+        Assert.True(bpm >= SongManager.MinImportedBpm, "played at " + bpm + " bpm");
+    }
+
+    /// <summary>A mono 16-bit wav (the decoder reads it whatever its name) of a short tone every 4/3 s, 8 kHz.</summary>
+    private static void WriteTone(string file, float seconds)
+    {
+        const int rate = 8000;
+        int n = (int)(seconds * rate);
+        using var w = new BinaryWriter(System.IO.File.Create(file));
+        w.Write("RIFF"u8); w.Write(36 + n * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(n * 2);
+        int beat = rate * 4 / 3;
+        for (int i = 0; i < n; i++) w.Write((short)(i % beat < rate / 20 ? Math.Sin(i * 2 * Math.PI * 300 / rate) * 12000 : 0));
+    }
+
     [Theory]
     [InlineData(SongList.UploadFree)]
     [InlineData(SongList.UploadDiamonds)]

@@ -111,6 +111,33 @@ public class SongTabListTests : SongTabTest
         Assert.Equal("Para ti", header.title.text);
     }
 
+    /// <summary>
+    /// The My songs tab stays on screen under the popup that removes one of its songs, so it is not shown
+    /// again: it must drop the row itself, or a tap on it would start a song the game no longer has.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removing_an_imported_song_takes_its_row_off_the_my_songs_tab_at_once(bool publishing)
+    {
+        Remote.Enable_LocalSong = true;
+        Remote.PublishSong_Enable = publishing;
+        AddSong("a.mp3");
+        AddImported("/m/mine.mp3");
+        AddImported("/m/keep.mp3");
+        var tab = Open(SongListTabTemplates.BuildMySongs);
+        Assert.Equal(["button", "/m/mine.mp3", "/m/keep.mp3"], Paths(tab));
+
+        CellOf(tab, "/m/mine.mp3").ShowDetails_Click();
+        Step();
+        if (publishing) Leapline.Engine.Object.FindObjectOfType<PublishSong>()!.Delete_Click();
+        else Leapline.Engine.Object.FindObjectOfType<SongDetails>()!.Remove();
+        Step();
+        Assert.False(Catalogue.IsLocalSong("/m/mine.mp3"));
+        Assert.Equal(["button", "/m/keep.mp3"], Paths(tab));
+        Assert.Equal(["button", "/m/keep.mp3"], Shown(tab).Select(c => c.songID));
+    }
+
     [Fact]
     public void My_songs_lists_the_import_row_and_own_songs_afresh_each_time_it_shows()
     {
