@@ -234,6 +234,7 @@ public partial class RemoteConfig : Behaviour
         {
             w.WriteStartObject();
             var fields = RemoteConfigField.All;
+            var builtIn = CreateDefaults();
             for (int i = 0; i < fields.Count; i++)
             {
                 var f = fields[i];
@@ -244,7 +245,14 @@ public partial class RemoteConfig : Behaviour
                     case RemoteConfigField.Kind.Bool: w.WriteBoolean(f.name, (bool)value!); break;
                     case RemoteConfigField.Kind.Int: w.WriteNumber(f.name, (int)value!); break;
                     case RemoteConfigField.Kind.Float: w.WriteNumber(f.name, (float)value!); break;
-                    case RemoteConfigField.Kind.String: w.WriteString(f.name, (string?)value ?? ""); break;
+                    case RemoteConfigField.Kind.String:
+                        string text = (string?)value ?? "";
+                        // The built-in root and mirrors name this installation's folder: right here only. The
+                        // file is shared and read by the game moved into other folders, each of which takes its
+                        // own; a folder the developer chose instead stays in it.
+                        if (f.NamesInstallFolder(text) && text == (string?)f.GetValue(builtIn)) break;
+                        w.WriteString(f.name, text);
+                        break;
                     case RemoteConfigField.Kind.IntArray:
                         if (value is int[] list)
                         {

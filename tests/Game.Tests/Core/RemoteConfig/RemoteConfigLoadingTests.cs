@@ -208,6 +208,38 @@ public class RemoteConfigLoadingTests : RemoteConfigTest
     }
 
     [Fact]
+    public void The_saved_local_file_leaves_out_this_installations_song_folder_and_keeps_one_the_developer_chose()
+    {
+        // The file is shared with other testers and read again by the game moved or updated into another
+        // folder. With this installation's own root and mirrors in it, every song download of the other game
+        // went to a folder that is not there ("Download failed").
+        var defaults = RemoteConfig.CreateDefaults();
+        var rc = CreateConfig();
+        rc.enableRemoteSync = false;
+        Settings.SetInt("enableRemoteSync", 0);
+        Assert.True(rc.SaveLocalConfig());
+
+        string saved = File.ReadAllText(RemoteConfig.LocalConfigPath);
+        using (var doc = System.Text.Json.JsonDocument.Parse(saved))
+        {
+            Assert.False(doc.RootElement.TryGetProperty("RootPath", out _));
+            Assert.False(doc.RootElement.TryGetProperty("Songs_MIDI_Path", out _));
+            Assert.True(doc.RootElement.TryGetProperty("Tile_Size", out _));
+        }
+        Assert.DoesNotContain(defaults.RootPath, saved, StringComparison.Ordinal);
+
+        // A folder of songs the developer pointed the game at is the developer's choice and stays in the file.
+        string chosen = new Uri(Path.Combine(DataDir, "test-songs")).AbsoluteUri + "/";
+        rc.RootPath = chosen;
+        Assert.True(rc.SaveLocalConfig());
+
+        Restart();
+        var again = CreateConfig();
+        Assert.Equal(chosen, again.RootPath);
+        Assert.Equal(defaults.Songs_MIDI_Path, again.Songs_MIDI_Path);
+    }
+
+    [Fact]
     public void A_second_configuration_destroys_itself_and_the_first_stays_live()
     {
         var first = CreateConfig("First");
