@@ -13,6 +13,8 @@ public static class App
     // Set by the stop signals' handler on another thread as well as by the game.
     private static volatile bool quitRequested;
     private static double fixedAccumulator;
+    // Whether the backend last said the window was away; the components hear of each change once.
+    private static bool inBackground;
 
     public static IBackend Backend => backend ?? throw new InvalidOperationException("App.Init has not run");
     internal static IBackend? BackendOrNull => backend;
@@ -27,6 +29,7 @@ public static class App
         backend = newBackend;
         quitRequested = false;
         fixedAccumulator = 0;
+        inBackground = false;
         World.Reset();
         Routines.Reset();
         Time.Reset();
@@ -144,6 +147,13 @@ public static class App
 
         MainThread.Drain();
         Input.Poll(b, unscaledDt);
+        // Minimised or brought back: every component hears it before this frame's scripts run.
+        bool away = b.InBackground;
+        if (away != inBackground)
+        {
+            inBackground = away;
+            SetPaused(away);
+        }
         UISystem.ProcessInput();
 
         World.RunStarts();
