@@ -15,6 +15,8 @@ public static class App
     private static double fixedAccumulator;
     // Whether the backend last said the window was away; the components hear of each change once.
     private static bool inBackground;
+    /// <summary>Frames a second while the window is away (minimised or hidden).</summary>
+    private const int BackgroundFrameRate = 10;
 
     public static IBackend Backend => backend ?? throw new InvalidOperationException("App.Init has not run");
     internal static IBackend? BackendOrNull => backend;
@@ -103,7 +105,10 @@ public static class App
             // Every backend is paced here, by sleeping off the rest of the frame: a still screen costs what its
             // frame work costs and no more. Frames are due on a fixed grid, so the rate holds; a frame that ran
             // long starts the grid again rather than rushing the next ones to catch up.
-            double budget = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
+            // A minimised window is seen by nobody: its frames only keep the game listening, so they come slower.
+            double budget = inBackground
+                ? 1.0 / BackgroundFrameRate
+                : 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
             due = Math.Max(due + budget, now);
             double spare = due - clock.Elapsed.TotalSeconds;
             if (spare < -budget) due = clock.Elapsed.TotalSeconds;
