@@ -62,6 +62,9 @@ public sealed class HeadlessBackend : IBackend
     public void Type(string text) => typed.Append(text);
     /// <summary>Whether the (imagined) window has the focus; tests take it away to act out the app going to the background.</summary>
     public bool Focused { get; set; } = true;
+    /// <summary>Whether the (imagined) window is minimised; tests set it to send the app to the background and back.</summary>
+    public bool Minimised { get; set; }
+    public bool InBackground => Minimised;
 
     public void PollInput(InputState state)
     {

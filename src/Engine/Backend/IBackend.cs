@@ -18,6 +18,11 @@ public interface IBackend : IDisposable
     int Width { get; }
     int Height { get; }
     bool CloseRequested { get; }
+    /// <summary>
+    /// The window is off the screen (minimised or hidden): the app is in the background until it comes back.
+    /// Read once a frame; a backend with no such state is never away.
+    /// </summary>
+    bool InBackground => false;
     IRenderer Renderer { get; }
     IAudioDevice Audio { get; }
 

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IBackend
     public int Width => open ? Rl.GetScreenWidth() : options.Width;
     public int Height => open ? Rl.GetScreenHeight() : options.Height;
     public bool CloseRequested => open && Rl.WindowShouldClose();
+    public bool InBackground => open && (Rl.IsWindowMinimized() || Rl.IsWindowHidden());
     public IRenderer Renderer => renderer;
     public IAudioDevice Audio { get; }
 
@@ -53,7 +54,9 @@ public sealed class RaylibBackend : IBackend
         var problem = DisplayProblem();
         if (problem is not null) throw new InvalidOperationException(problem);
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        var flags = Raylib_cs.ConfigFlags.Msaa4xHint;
+        // Minimised, raylib would stop in its event wait until the window came back: the frame loop is what
+        // tells the game it went to the background, and what hears a stop signal, so it keeps going.
+        var flags = Raylib_cs.ConfigFlags.Msaa4xHint | Raylib_cs.ConfigFlags.AlwaysRunWindow;
         if (appOptions.Resizable) flags |= Raylib_cs.ConfigFlags.ResizableWindow;
         Rl.SetConfigFlags(flags);
         string title = string.IsNullOrEmpty(appOptions.Title) ? "Leapline" : appOptions.Title;

@@ -13,6 +13,10 @@ public static class App
     // Set by the stop signals' handler on another thread as well as by the game.
     private static volatile bool quitRequested;
     private static double fixedAccumulator;
+    // Whether the backend last said the window was away; the components hear of each change once.
+    private static bool inBackground;
+    /// <summary>Frames a second while the window is away (minimised or hidden).</summary>
+    private const int BackgroundFrameRate = 10;
 
     public static IBackend Backend => backend ?? throw new InvalidOperationException("App.Init has not run");
     internal static IBackend? BackendOrNull => backend;
@@ -27,6 +31,7 @@ public static class App
         backend = newBackend;
         quitRequested = false;
         fixedAccumulator = 0;
+        inBackground = false;
         World.Reset();
         Routines.Reset();
         Time.Reset();
@@ -100,7 +105,10 @@ public static class App
             // Every backend is paced here, by sleeping off the rest of the frame: a still screen costs what its
             // frame work costs and no more. Frames are due on a fixed grid, so the rate holds; a frame that ran
             // long starts the grid again rather than rushing the next ones to catch up.
-            double budget = 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
+            // A minimised window is seen by nobody: its frames only keep the game listening, so they come slower.
+            double budget = inBackground
+                ? 1.0 / BackgroundFrameRate
+                : 1.0 / (Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
             due = Math.Max(due + budget, now);
             double spare = due - clock.Elapsed.TotalSeconds;
             if (spare < -budget) due = clock.Elapsed.TotalSeconds;
@@ -144,6 +152,13 @@ public static class App
 
         MainThread.Drain();
         Input.Poll(b, unscaledDt);
+        // Minimised or brought back: every component hears it before this frame's scripts run.
+        bool away = b.InBackground;
+        if (away != inBackground)
+        {
+            inBackground = away;
+            SetPaused(away);
+        }
         UISystem.ProcessInput();
 
         World.RunStarts();

@@ -45,6 +45,8 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
 
     /// <summary>The song was playing when the app went to the background.</summary>
     public bool isPlayingWhenPause;
+    /// <summary>Between the app going to the background and its return.</summary>
+    private bool inBackground;
 
     private Routine? loadRoutine;
 
@@ -146,10 +148,22 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
     public void PlayMusic()
     {
         var source = Source;
+        // Away in the background (a load that finished while the window was minimised), the song waits to start
+        // until the app comes back, as one that was playing then does.
+        if (inBackground)
+        {
+            isPlayingWhenPause = true;
+            return;
+        }
         if (!source.isPlaying) source.Play();
     }
 
-    public void PauseMusic() => Source.Pause();
+    public void PauseMusic()
+    {
+        Source.Pause();
+        // Paused while away, it stays paused when the app comes back.
+        if (inBackground) isPlayingWhenPause = false;
+    }
 
     public bool IsPlaying() => Source.isPlaying;
 
@@ -302,8 +316,11 @@ public class SuperpoweredSDK : FastSingleton<SuperpoweredSDK>
         {
             isPlayingWhenPause = IsPlaying();
             if (isPlayingWhenPause) PauseMusic();
+            inBackground = true;
+            return;
         }
-        else if (isPlayingWhenPause)
+        inBackground = false;
+        if (isPlayingWhenPause)
         {
             // Back and sounding again: the note was of this trip only, and a later pause that read it would
             // take a song that has since ended for one still playing.

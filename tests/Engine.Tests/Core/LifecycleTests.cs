@@ -135,6 +135,38 @@ public sealed class LifecycleTests : ProbeTest
         Assert.Equal("Child.Start Child.Update Child.Late", Probe.Take());
     }
 
+    [Fact]
+    public void A_minimised_window_pauses_every_component_once_before_its_update_and_its_return_resumes_them_once()
+    {
+        Make("A");
+        Make("B");
+        Step();
+        Probe.Take();
+
+        Backend.Minimised = true;
+        Step();
+        Assert.Equal("A.Pause B.Pause A.Update B.Update A.Late B.Late", Probe.Take());
+        Step(5);
+        Assert.Equal(5 * 4, Probe.Journal.Count);
+        Assert.DoesNotContain(Probe.Journal, call => call.EndsWith(".Pause", StringComparison.Ordinal));
+        Probe.Take();
+
+        Backend.Minimised = false;
+        Step();
+        Assert.Equal("A.Resume B.Resume A.Update B.Update A.Late B.Late", Probe.Take());
+        Step(5);
+        Assert.DoesNotContain(Probe.Journal, call => call.EndsWith(".Resume", StringComparison.Ordinal));
+
+        // A fresh world on a window that is away already starts out in the background, and says so once.
+        var away = new HeadlessBackend { Minimised = true };
+        App.Init(away);
+        Make("C");
+        Probe.Take();
+        Step(3);
+        Assert.Equal("C.Pause", Probe.Journal[0]);
+        Assert.Single(Probe.Journal, call => call == "C.Pause");
+    }
+
     private sealed class SpawnsInUpdate : Behaviour
     {
         public int spawned;

@@ -18,6 +18,7 @@ internal sealed class Probe : Behaviour
     protected internal override void LateUpdate() { if (LogUpdates) Note("Late"); }
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
 
     /// <summary>The journal since the last call, space-separated, then cleared.</summary>
     public static string Take()

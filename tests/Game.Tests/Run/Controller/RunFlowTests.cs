@@ -212,6 +212,47 @@ public class RunFlowTests : RunTest
         Assert.Equal(1f, Time.timeScale);
     }
 
+    /// <summary>
+    /// The window minimised mid-run: it loses the focus in the same frame or a frame before. Either way the run is
+    /// paused at the song's place, the song stays silent while the window is away and after it is back, and a tap
+    /// on the pause overlay picks the song up where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void MinimisingTheWindowPausesTheRunAndTheSongWaitsForATapAfterItComesBack(int focusFramesFirst)
+    {
+        OpenSong(Song, autoPlay: true);
+        Tap();
+        Step(30, Frame);
+        float at = Player.GetPosition();
+        Backend.Focused = false;
+        Step(focusFramesFirst, Frame);
+        Backend.Minimised = true;
+        Step(1, Frame);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(UIController.ui!.pauseui!.activeSelf);
+        Assert.InRange(Run.pauseTime, at, at + (focusFramesFirst + 1) * Frame + 0.01f);
+        Step(60, Frame);
+        Assert.False(Player.IsPlaying());
+
+        Backend.Minimised = false;
+        Backend.Focused = true;
+        for (int i = 0; i < 60; i++)
+        {
+            Step(1, Frame);
+            Assert.False(Player.IsPlaying(), $"the song sounds {i + 1} frames after the window came back");
+        }
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameStatus.LIVE, Run.game);
+
+        Tap();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Player.IsPlaying());
+        Assert.InRange(Player.GetPosition(), Run.pauseTime, Run.pauseTime + 3 * Frame);
+    }
+
     [Fact]
     public void TheBackKeyPausesTheRunThenEndsItFromThePauseScreen()
     {

@@ -43,6 +43,46 @@ public class MenuMusicTests : MusicTest
     }
 
     [Fact]
+    public void Minimising_the_window_silences_the_menu_music_until_it_comes_back()
+    {
+        StartHomeMusic();
+        Seconds(1f);
+        Backend.Minimised = true;
+        Backend.Focused = false;
+        Step(1, Frame);
+        Assert.False(Player.IsPlaying());
+        float at = Player.GetPosition();
+        Seconds(2f);
+        Assert.False(Player.IsPlaying());
+        Assert.Equal(at, Player.GetPosition(), 3);
+
+        Backend.Minimised = false;
+        Backend.Focused = true;
+        Step(1, Frame);
+        Assert.True(Player.IsPlaying());
+        Assert.InRange(Player.GetPosition(), at, at + 2 * Frame);
+    }
+
+    /// <summary>Minimised just after the launch, while the menu song still loads: it starts only when the window comes back.</summary>
+    [Fact]
+    public void A_menu_song_that_finishes_loading_while_the_window_is_minimised_waits_for_its_return()
+    {
+        AddDownloadedSong(SongPath);
+        Configuration.SetCurrentSong(SongPath);
+        _ = Music;
+        Backend.Minimised = true;
+        StepUntil(() => Player.isReady);
+        Seconds(1f);
+        Assert.False(Player.IsPlaying());
+
+        Backend.Minimised = false;
+        Step(1, Frame);
+        Assert.True(Player.IsPlaying());
+        Seconds(0.6f);
+        Assert.Equal(GroundMusic.MusicVolume, Player.GetVolume(), 3);
+    }
+
+    [Fact]
     public void No_music_while_the_loading_screen_shows()
     {
         // The managers live across scenes, as they do in the game.
