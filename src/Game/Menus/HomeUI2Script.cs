@@ -65,6 +65,7 @@ public partial class HomeUI2Script : TabScript
         // nothing plays.
         var config = Configuration.instance;
         SongItemUI2.currentPlayId = config is not null && config && config.musicIsOn ? config.GetCurrentSong()?.path : null;
+        GroundMusic.previewFailed += PreviewFailed;
 
         diamondHandler = UpdateDiamonds;
         TopBar.onUpdateDiamond += diamondHandler;
@@ -100,8 +101,15 @@ public partial class HomeUI2Script : TabScript
                  && premiumPopupScript.loginFormPremium is not { isUITabMoving: true }) premiumPopupScript.PressBackKey();
     }
 
+    /// <summary>No try of the preview played: its rows' disks go back to rest, ready to start it again.</summary>
+    private static void PreviewFailed(string song)
+    {
+        if (SongItemUI2.currentPlayId == song) SongItemUI2.ShowPlaying(null);
+    }
+
     protected override void OnDestroy()
     {
+        GroundMusic.previewFailed -= PreviewFailed;
         if (diamondHandler is not null) TopBar.onUpdateDiamond -= diamondHandler;
         diamondHandler = null;
         if (loggedHandler is not null && loggedSource is not null && loggedSource)

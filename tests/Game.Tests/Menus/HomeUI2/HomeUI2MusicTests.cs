@@ -1,0 +1,50 @@
+using Leapline.Engine;
+
+namespace Leapline.Game.Tests.Menus.HomeUI2;
+
+/// <summary>The tabbed home's menu music and previews, as its rows' disks show them.</summary>
+public class HomeUI2MusicTests : HomeUI2Test
+{
+    /// <summary>The shown row of <paramref name="path"/> on the home tab.</summary>
+    private static SongItemUI2 Row(string path)
+    {
+        var cells = new List<SongItemUI2>();
+        Leapline.Engine.Object.FindObjectsOfType(cells);
+        return cells.First(c => c && c.songID == path && c.gameObject.activeInHierarchy);
+    }
+
+    private static bool ShowsPlaying(SongItemUI2 cell) => cell.diskPauseIcon!.activeSelf && !cell.diskPlayIcon!.activeSelf;
+
+    /// <summary>Song hosts that hold nothing: neither previews nor song files.</summary>
+    private void EmptyHosts()
+    {
+        string empty = Path.Combine(DataDir, "host");
+        Directory.CreateDirectory(empty);
+        string host = new Uri(empty + "/MIDI/").AbsoluteUri;
+        SongManager.songPaths = [host, host, host, host];
+    }
+
+    [Fact]
+    public void A_preview_the_song_hosts_do_not_have_leaves_its_disk_at_rest_once_every_try_failed()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 1);
+        OpenHomeUI2();
+        EmptyHosts();
+        var music = GroundMusic.instance!;
+        var cell = Row("NeonHarbor.mp3");
+
+        cell.BtnPreviewOnClick();
+        Assert.True(ShowsPlaying(cell));
+        Assert.True(StepUntil(() => music.previewTries == GroundMusic.MaxPreviewTries && !music.IsPreviewLoading, 10f), "the tries never ended");
+        Step(2, Frame);
+        Assert.False(music.audioSource!.isPlaying);
+        Assert.Null(SongItemUI2.currentPlayId);
+        Assert.False(ShowsPlaying(cell), "nothing plays, yet the row's disk spins with the pause mark");
+        Assert.False(cell.diskLoadingIcon!.activeSelf);
+
+        // A tap now starts the preview again rather than stopping a silence.
+        cell.BtnPreviewOnClick();
+        Assert.Equal("NeonHarbor.mp3", SongItemUI2.currentPlayId);
+        Assert.True(music.IsPreviewLoading);
+    }
+}
