@@ -47,4 +47,25 @@ public class HomeUI2MusicTests : HomeUI2Test
         Assert.Equal("NeonHarbor.mp3", SongItemUI2.currentPlayId);
         Assert.True(music.IsPreviewLoading);
     }
+
+    [Fact]
+    public void A_song_that_fails_to_load_from_the_tabbed_home_brings_the_menu_music_back()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 1);
+        OpenHomeUI2();
+        var music = GroundMusic.instance!;
+        var player = SuperpoweredSDK.instance!;
+        Assert.True(StepUntilLoaded(() => music.IsPlayingMenuMusic, 10f), "the menu music never played");
+        EmptyHosts();
+        string current = Config.GetCurrentSong()!.path!;
+
+        Row("NeonHarbor.mp3").ItemClick();
+        Assert.True(StepUntilLoaded(() => SceneFader.instance is { isAnimated: false }, 20f), "the load never ended");
+        Assert.Equal(HomeUI2Scene.Name, SceneManager.ActiveSceneName);
+        Wait(1f);
+        Assert.True(music.IsPlayingMenuMusic, "the tabbed home stayed silent after the failed load");
+        Assert.Equal(GroundMusic.MusicVolume, player.GetVolume(), 3);
+        Assert.Equal(current, SongItemUI2.currentPlayId);
+        Assert.True(ShowsPlaying(Row(current)));
+    }
 }
