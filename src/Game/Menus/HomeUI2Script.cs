@@ -61,10 +61,9 @@ public partial class HomeUI2Script : TabScript
         loggedSource = core;
         CheckUserLogged();
 
-        // The current song's row shows its preview as playing, while the menu music plays it: with music off
-        // nothing plays.
-        var config = Configuration.instance;
-        SongItemUI2.currentPlayId = config is not null && config && config.musicIsOn ? config.GetCurrentSong()?.path : null;
+        // The row of what the menu music plays shows it playing: the preview held when the home was left comes
+        // back (after a run), else the current song; with music off nothing plays.
+        SongItemUI2.currentPlayId = SongItem.MenuMusicSong() is { Length: > 0 } playing ? playing : null;
         GroundMusic.previewFailed += PreviewFailed;
 
         diamondHandler = UpdateDiamonds;

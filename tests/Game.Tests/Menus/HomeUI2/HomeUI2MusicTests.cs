@@ -68,4 +68,31 @@ public class HomeUI2MusicTests : HomeUI2Test
         Assert.Equal(current, SongItemUI2.currentPlayId);
         Assert.True(ShowsPlaying(Row(current)));
     }
+
+    /// <summary>
+    /// Back from a run, the tabbed home brings back the preview that played when the run began: its row
+    /// spins, not the current song's.
+    /// </summary>
+    [Fact]
+    public void Back_from_a_run_the_row_of_the_preview_that_comes_back_spins()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 1);
+        OpenHomeUI2();
+        var music = GroundMusic.instance!;
+        Assert.True(StepUntilLoaded(() => music.IsPlayingMenuMusic, 10f), "the menu music never played");
+        string current = Config.GetCurrentSong()!.path!;
+        Assert.NotEqual("NeonHarbor.mp3", current);
+        Row("NeonHarbor.mp3").ItemPlaySong();
+        Assert.True(StepUntilLoaded(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+
+        // The run stops the music; back home, the preview plays again.
+        music.StopMusic(false);
+        Wait(1.5f);
+        SceneManager.LoadNow(HomeUI2Scene.Name);
+        Step(2, Frame);
+        Assert.True(StepUntilLoaded(() => music.audioSource!.isPlaying, 2f), "the preview did not come back");
+        Assert.Equal("NeonHarbor.mp3", SongItemUI2.currentPlayId);
+        Assert.True(ShowsPlaying(Row("NeonHarbor.mp3")), "the preview plays, its row does not say so");
+        Assert.False(ShowsPlaying(Row(current)), "the current song's row says it plays under the preview");
+    }
 }
