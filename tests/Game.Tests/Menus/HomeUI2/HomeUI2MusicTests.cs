@@ -95,4 +95,25 @@ public class HomeUI2MusicTests : HomeUI2Test
         Assert.True(ShowsPlaying(Row("NeonHarbor.mp3")), "the preview plays, its row does not say so");
         Assert.False(ShowsPlaying(Row(current)), "the current song's row says it plays under the preview");
     }
+
+    /// <summary>A song started from its row after its preview played is reported as started from that preview.</summary>
+    [Fact]
+    public void A_song_started_after_its_preview_played_is_reported_with_the_preview()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 1);
+        OpenHomeUI2();
+        var client = new Leapline.Platform.RecordingAnalyticsClient();
+        AnalyticHelper.client = client;
+        var music = GroundMusic.instance!;
+        var row = Row("NeonHarbor.mp3");
+        row.ItemPlaySong();
+        Assert.True(StepUntilLoaded(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+
+        row.ItemClick();
+        Assert.True(StepUntilLoaded(() => GameController.controller is { isPrepared: true } run && run, 20f), "the run was never ready");
+        GameController.controller!.GameStart();
+        Step(2, Frame);
+        Assert.Contains(client.NamedEvents, e => e.name == "song_start");
+        Assert.Equal(1, client.NamedEvents.Last(e => e.name == "song_start").parameters.GetValueOrDefault("preview"));
+    }
 }
