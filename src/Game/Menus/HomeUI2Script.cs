@@ -61,10 +61,10 @@ public partial class HomeUI2Script : TabScript
         loggedSource = core;
         CheckUserLogged();
 
-        // The current song's row shows its preview as playing, while the menu music plays it: with music off
-        // nothing plays.
-        var config = Configuration.instance;
-        SongItemUI2.currentPlayId = config is not null && config && config.musicIsOn ? config.GetCurrentSong()?.path : null;
+        // The row of what the menu music plays shows it playing: the preview held when the home was left comes
+        // back (after a run), else the current song; with music off nothing plays.
+        SongItemUI2.currentPlayId = SongItem.MenuMusicSong() is { Length: > 0 } playing ? playing : null;
+        GroundMusic.previewFailed += PreviewFailed;
 
         diamondHandler = UpdateDiamonds;
         TopBar.onUpdateDiamond += diamondHandler;
@@ -100,8 +100,15 @@ public partial class HomeUI2Script : TabScript
                  && premiumPopupScript.loginFormPremium is not { isUITabMoving: true }) premiumPopupScript.PressBackKey();
     }
 
+    /// <summary>No try of the preview played: its rows' disks go back to rest, ready to start it again.</summary>
+    private static void PreviewFailed(string song)
+    {
+        if (SongItemUI2.currentPlayId == song) SongItemUI2.ShowPlaying(null);
+    }
+
     protected override void OnDestroy()
     {
+        GroundMusic.previewFailed -= PreviewFailed;
         if (diamondHandler is not null) TopBar.onUpdateDiamond -= diamondHandler;
         diamondHandler = null;
         if (loggedHandler is not null && loggedSource is not null && loggedSource)

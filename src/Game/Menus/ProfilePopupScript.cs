@@ -185,12 +185,14 @@ public class ProfilePopupScript : TabScript
         if (config is null || !config) return;
         config.SetMusic(value);
         Configuration.SaveStore();
-        // On, the menu music plays the current song; off, nothing plays: the rows' disks say so.
-        SongItemUI2.ShowPlaying(value ? config.GetCurrentSong()?.path : null);
         var music = GroundMusic.instance;
-        if (music is null || !music) return;
-        if (value) music.PlayMusic(null);
-        else music.StopMusic(false);
+        if (music is not null && music)
+        {
+            if (value) music.PlayMusic(null);
+            else music.StopMusic(false);
+        }
+        // On, what comes back plays (a held preview, else the current song); off, nothing: the rows' disks say so.
+        SongItemUI2.ShowMenuMusic();
     }
 
     public void BtnSensitiveOnClick()

@@ -280,11 +280,20 @@ public partial class SongItem
     /// </summary>
     public static void ShowMenuMusic()
     {
+        if (MenuMusicSong() is { } path) ShowPlaying(path);
+    }
+
+    /// <summary>
+    /// The song the menu music plays once asked to (as <see cref="ShowMenuMusic"/> tells): "" for none, null
+    /// before the configuration is read.
+    /// </summary>
+    public static string? MenuMusicSong()
+    {
         var config = Configuration.instance;
-        if (config is null || !config) return;
+        if (config is null || !config) return null;
         var ground = GroundMusic.instance;
         bool previewBack = ground is not null && ground && ground.HoldsPreview && !ground.IsLoadingMenuMusic;
-        ShowPlaying(!config.MusicIsOn() ? "" : previewBack ? ground!.PreviewClipSong : config.GetCurrentSong()?.path ?? "");
+        return !config.MusicIsOn() ? "" : previewBack ? ground!.PreviewClipSong : config.GetCurrentSong()?.path ?? "";
     }
 
     /// <summary>The loading mark of the disk, while the preview of this cell's song is fetched.</summary>

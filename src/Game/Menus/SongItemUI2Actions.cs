@@ -231,7 +231,12 @@ public partial class SongItemUI2
         ChangeDiskStatus();
     }
 
-    /// <summary>Shows the disk playing for the song whose preview plays, and at rest for every other.</summary>
+    /// <summary>The rows after the menu music was asked to play: the song it brings back, as on the first home.</summary>
+    public static void ShowMenuMusic()
+    {
+        if (SongItem.MenuMusicSong() is { } path) ShowPlaying(path.Length > 0 ? path : null);
+    }
+
     /// <summary>The menu music now plays <paramref name="path"/>, or nothing: every row's disk, shown or not, says so.</summary>
     public static void ShowPlaying(string? path)
     {
@@ -242,6 +247,7 @@ public partial class SongItemUI2
             if (cell) cell.ChangeDiskStatus();
     }
 
+    /// <summary>Shows the disk playing for the song whose preview plays, and at rest for every other.</summary>
     public void ChangeDiskStatus()
     {
         bool special = type is SONGTYPE.BUTTON or SONGTYPE.FAVORITE_TIP;

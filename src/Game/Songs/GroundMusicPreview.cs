@@ -127,6 +127,9 @@ public partial class GroundMusic
             if (official is not null)
             {
                 AnalyticHelper.Song(SONG_STATUS.song_preview, official, null);
+                // Whichever home's row asked for it, a start of this song soon after counts as one from its preview.
+                SongList.previewSongID = songName;
+                SongList.startPreviewTime = Time.time;
                 previewStarted?.Invoke(songName);
             }
             yield break;

@@ -255,10 +255,16 @@ public partial class SceneFader
         Util.ShowMessage(message, 1, true);
         // The pick stopped the menu music on its way to the run (it may still be fading out); the player stays
         // on home, which is silent for good unless it plays again.
-        if (HomeManager.instance is { } home && home && GroundMusic.instance is { } music && music)
+        if (GroundMusic.instance is not { } music || !music) return;
+        if (HomeManager.instance is { } home && home)
         {
             music.PlayMusic(null);
             SongItem.ShowMenuMusic();
+        }
+        else if (UIManager.instance is { } tabbed && tabbed)
+        {
+            music.PlayMusic(null);
+            SongItemUI2.ShowMenuMusic();
         }
     }
 

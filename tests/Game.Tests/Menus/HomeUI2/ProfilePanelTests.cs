@@ -215,14 +215,46 @@ public class ProfilePanelTests : HomeUI2Test
         var other = SongManager.instance!.GetByTag("ALL").Values.First(s => s.path != current && s.savedType == SONGTYPE.OPEN).path!;
         var cells = new List<SongItemUI2>();
         Leapline.Engine.Object.FindObjectsOfType(cells);
+        // The player held before the stand-in is put back (the stand-in's kept original may be read only now).
+        var before = SongItem.preview;
         SongItem.preview = new Leapline.Game.Tests.Menus.SongLists.SongListTestPreview();
         try { cells.First(c => c && c.songID == other && c.gameObject.activeInHierarchy).ItemPlaySong(); }
-        finally { SongItem.preview = Leapline.Game.Tests.Menus.SongLists.SongListTestPreview.Original; }
+        finally { SongItem.preview = before; }
         Assert.True(RowShowsPlaying(other));
         Click((RectTransform)profile.btnMusic.transform);
         Assert.False(Config.musicIsOn);
         Assert.False(RowShowsPlaying(other), "music is off, yet the previewed row shows it playing");
         Assert.False(RowShowsPlaying(current));
+    }
+
+    /// <summary>
+    /// The switch turned back on brings back the preview that played when it was turned off, not the current
+    /// song: the previewed row spins again and the current song's row stays at rest.
+    /// </summary>
+    [Fact]
+    public void The_music_switch_turned_on_marks_the_preview_it_brings_back()
+    {
+        Settings.SetInt(Configuration.KeyMusic, 1);
+        var profile = OpenProfile();
+        var music = GroundMusic.instance!;
+        Assert.True(StepUntilLoaded(() => music.IsPlayingMenuMusic, 10f), "the menu music never played");
+        string current = Config.GetCurrentSong()!.path!;
+        var cells = new List<SongItemUI2>();
+        Leapline.Engine.Object.FindObjectsOfType(cells);
+        var row = cells.First(c => c && c.songID == "NeonHarbor.mp3" && c.gameObject.activeInHierarchy);
+        Assert.NotEqual(current, row.songID);
+        row.ItemPlaySong();
+        Assert.True(StepUntilLoaded(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+
+        Click((RectTransform)profile.btnMusic!.transform);
+        Wait(1.5f);
+        Assert.False(music.audioSource!.isPlaying);
+        Click((RectTransform)profile.btnMusic.transform);
+        Wait(0.5f);
+        Assert.True(music.audioSource.isPlaying, "the preview did not come back");
+        Assert.Equal("NeonHarbor.mp3", SongItemUI2.currentPlayId);
+        Assert.True(RowShowsPlaying("NeonHarbor.mp3"), "the preview plays, its row does not say so");
+        Assert.False(RowShowsPlaying(current), "the current song's row says it plays under the preview");
     }
 
     [Theory]
