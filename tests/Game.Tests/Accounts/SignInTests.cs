@@ -89,6 +89,33 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void Another_accounts_restore_on_this_device_makes_the_next_sign_in_read_its_own_record_again()
+    {
+        var ann = NewProfile("Ann");
+        SignIn(ann);
+        Assert.Equal(120, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+
+        // Bob plays elsewhere; his record comes down over this device.
+        var bob = NewProfile("Bob");
+        using (var before = StoreAs(bob))
+            Write(before, new DatabaseUpdate().Set("{\"diamonds\":7}", "Users", bob.Id, "gameData"));
+        SignIn(bob);
+        Assert.Equal(7, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+
+        // Ann's sign-in brings her own progress back, and her record keeps it.
+        SignIn(ann);
+        Assert.Equal(120, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+        using var store = StoreAs(ann);
+        Assert.Contains("\"diamonds\":120", Read(store, "Users", ann.Id, "gameData").AsString());
+    }
+
+    [Fact]
     public void A_failed_record_read_marks_nothing_and_writes_nothing()
     {
         SetBest("A.mp3", 500);
