@@ -162,6 +162,7 @@ public partial class CoreUser : FastSingleton<CoreUser>
                 me.cloudScoresKnown = true;
                 me.RestoreGameData();
                 me.backupAllowed = true;
+                ForgetOtherAccountsSync(me);
                 MarkSynced(me);
                 ReloadUI();
                 StartRoutine(UpdateMyScores());
@@ -213,6 +214,17 @@ public partial class CoreUser : FastSingleton<CoreUser>
             else Log.Warn("[SecondLogin] the record's song lists could not be read: " + answer.Error);
         }, AnswerTimeout);
         onLogged?.Invoke();
+    }
+
+    /// <summary>
+    /// The device now holds this account's progress, so another account that synced here before must read its
+    /// own record at its next sign-in: as a later sign-in its backup would put this account's diamonds and
+    /// settings over its own.
+    /// </summary>
+    private static void ForgetOtherAccountsSync(UserEntry me)
+    {
+        foreach (var profile in FirebaseSDK.SignIn.Profiles)
+            if (profile.Id != me.auId) Settings.DeleteKey(BonusKey(profile.Id));
     }
 
     private static void MarkSynced(UserEntry me)

@@ -80,6 +80,8 @@ public partial class CoreUser
         Log.Info("CompletedLoadFriend()");
         ShowOverlay(false);
         loadedFriend = true;
+        // The friends' scores were just read (or a friend was added): ranks worked out before are stale.
+        user?.ranks.Clear();
         onFriendLoaded?.Invoke();
         LeaderBoardUI.instance?.FriendLoadedTrigger();
     }

@@ -46,8 +46,9 @@ public partial class UserEntry
             {
                 w.WriteNumber(song.path! + SelectedTheme, Configuration.GetSelectedTheme(song, false));
                 foreach (var key in ModeKeys(song.path!)) w.WriteNumber(BestStars + key, Settings.GetInt(BestStars + key, 0));
-                if (!scores.ContainsKey(Util.SongToBoardId(song.path!)))
-                    foreach (var key in ModeKeys(song.path!)) w.WriteString(key, Settings.GetString(key, ""));
+                // Every open song's unlock goes up, scored or not: the score map is a separate write, and a
+                // restore from a backup whose scores never landed would otherwise leave a bought song locked.
+                foreach (var key in ModeKeys(song.path!)) w.WriteString(key, Settings.GetString(key, ""));
             }
             // The claimed rewards travel with the diamonds they were paid into.
             foreach (var key in AchievementKeys())

@@ -84,4 +84,24 @@ public class FriendsByNameTests : AccountTest
         popup.ShowGlobalBoard();
         Assert.False(popup.addFriendBar.activeSelf); // only the friends tab adds friends
     }
+    [Fact]
+    public void The_badge_ranks_the_player_again_once_a_friend_with_a_higher_total_is_added()
+    {
+        var bob = Stranger("bob1", "Bob", 700);
+        using (var db = StoreAs(bob)) Write(db, new DatabaseUpdate().Set(900, "Users", bob.Id, "score", "Total"));
+        SetBest("A.mp3", 500);
+        var go = new GameObject("ProfileBadge");
+        var badge = go.AddComponent<LeaderBoardUI>();
+        badge.profileText = new GameObject("Label", go.transform).AddComponent<Text>();
+        Step();
+        SignIn(NewProfile("Ann"));
+        StepUntil(() => Core.loadedFriend);
+        Settle();
+        Assert.Equal("#1", badge.profileText.text);
+
+        Assert.Equal(AddFriendResult.None, Add("Bob"));
+        StepUntil(() => Core.friendList.Count == 1 && Core.friendList[0].scores.ContainsKey("Total"));
+        Settle();
+        Assert.Equal("#2", badge.profileText.text);
+    }
 }

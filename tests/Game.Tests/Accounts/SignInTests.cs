@@ -89,6 +89,58 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void Another_accounts_restore_on_this_device_makes_the_next_sign_in_read_its_own_record_again()
+    {
+        var ann = NewProfile("Ann");
+        SignIn(ann);
+        Assert.Equal(120, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+
+        // Bob plays elsewhere; his record comes down over this device.
+        var bob = NewProfile("Bob");
+        using (var before = StoreAs(bob))
+            Write(before, new DatabaseUpdate().Set("{\"diamonds\":7}", "Users", bob.Id, "gameData"));
+        SignIn(bob);
+        Assert.Equal(7, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+
+        // Ann's sign-in brings her own progress back, and her record keeps it.
+        SignIn(ann);
+        Assert.Equal(120, Config.GetDiamonds());
+        Core.Logout();
+        Settle();
+        using var store = StoreAs(ann);
+        Assert.Contains("\"diamonds\":120", Read(store, "Users", ann.Id, "gameData").AsString());
+    }
+
+    [Fact]
+    public void A_bought_song_comes_back_on_a_new_device_even_when_the_score_upload_failed()
+    {
+        var bought = new Song { path = "C.mp3", name = "C.mp3", type = "LOCK", savedType = SONGTYPE.OPEN };
+        Catalogue.songs.Add(bought.path, bought);
+        Settings.SetString("C.mp3", "OPEN");
+        SetBest("C.mp3", 300);
+        var ann = NewProfile("Ann");
+        var store = new FailingScores(new EmbeddedDatabase());
+        FirebaseSDK.Use(store, FirebaseSDK.SignIn);
+        SignIn(ann);
+        Core.Logout();
+        Settle();
+        Assert.True(store.Failed > 0);
+
+        // A new install of the game signs in and restores the record, which holds the backup but no scores.
+        Settings.DeleteAll();
+        bought.savedType = SONGTYPE.LOCK;
+        store.Fail = false;
+        SignIn(ann);
+
+        Assert.Equal("OPEN", Settings.GetString("C.mp3"));
+        Assert.Equal(SONGTYPE.OPEN, bought.savedType);
+    }
+
+    [Fact]
     public void A_failed_record_read_marks_nothing_and_writes_nothing()
     {
         SetBest("A.mp3", 500);
@@ -406,6 +458,19 @@ public sealed class SignInTests : AccountTest
     }
 
     /// <summary>A store that refuses the first backups (updates holding a game-data backup).</summary>
+    /// <summary>A store that refuses every update of the record's score map while <see cref="Fail"/> is set.</summary>
+    private sealed class FailingScores(IRealtimeDatabase inner) : PassingStore(inner)
+    {
+        public bool Fail = true;
+        public int Failed;
+        public override Task UpdateAsync(IReadOnlyList<DatabaseWrite> writes, CancellationToken cancel = default)
+        {
+            if (!Fail || !writes.Any(w => w.Path.Contains("/score/", StringComparison.Ordinal))) return base.UpdateAsync(writes, cancel);
+            Interlocked.Increment(ref Failed);
+            return Task.FromException(new DatabaseException("answer 500"));
+        }
+    }
+
     private sealed class FailingBackups(IRealtimeDatabase inner, int failures) : PassingStore(inner)
     {
         public int Failures = failures;
