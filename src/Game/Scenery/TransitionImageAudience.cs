@@ -24,6 +24,10 @@ public class TransitionImageAudience : TransitionImage
         var to = spriteRendererData[index];
         currentIndex = index;
         if (from is null || to is null) return;
+        // A change cut short settles first: the crowd it was fading out goes, so that only the crowd it was
+        // bringing in is left to fade from. Otherwise the older crowd would stay on beside the new one.
+        if (transition.running && hiding is { } leaving && !ReferenceEquals(leaving, to) && !ReferenceEquals(leaving, from))
+            leaving.gameObject.SetActive(false);
         ShowImage(to, from, duration);
     }
 

@@ -234,6 +234,30 @@ public sealed class SceneryPieceTests : GameTest
         Assert.True(crowd.spriteRendererData[1].gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(2, 1.5f)] // the next switch comes before the crowd has changed
+    [InlineData(2, 0f)]   // a replay lays the road on another background at once
+    [InlineData(0, 0f)]   // ... or on the one the crowd was leaving
+    public void ASwitchThatCutsACrowdChangeShortLeavesOnlyTheNewCrowd(int then, float duration)
+    {
+        var go = Asleep("Crowd");
+        var crowd = go.AddComponent<TransitionImageAudience>();
+        crowd.fadeOutEffect = false;
+        crowd.spriteRendererData = [Sprite("A", go.transform), Sprite("B", go.transform), Sprite("C", go.transform)];
+        crowd.spriteRendererData[1].gameObject.SetActive(false);
+        crowd.spriteRendererData[2].gameObject.SetActive(false);
+        go.SetActive(true);
+        App.Step(Frame);
+        crowd.SwitchIndex(1, 1.5f);
+        StepSeconds(0.5f);
+        crowd.SwitchIndex(then, duration);
+        StepSeconds(2f);
+
+        Assert.Equal(then, crowd.currentIndex);
+        Assert.Equal([then == 0, then == 1, then == 2], crowd.spriteRendererData.Select(r => r.gameObject.activeSelf).ToArray());
+        Assert.Equal(crowd.currentColor.a, crowd.spriteRendererData[then].color.a, 3);
+    }
+
     private static SkeletonAnimation Skeleton(GameObject go)
     {
         var sk = go.AddComponent<SkeletonAnimation>();
