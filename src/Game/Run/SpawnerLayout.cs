@@ -260,8 +260,9 @@ public partial class Spawner
         shown == 1 ? text : text + " " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // The labels of the first laps are made as the run is laid out, so that laying a lap's first platform makes
-    // no text; a run past the last of them makes its label then.
-    private readonly string?[] lapLabels = new string?[33];
+    // no text; a run past the last of them (a thousand laps of the shortest song is most of a day) makes its label
+    // then. Thirty-two were too few: a long endless run reached them, and each lap after made its label.
+    private readonly string?[] lapLabels = new string?[1001];
 
     private void PrepareLapLabels()
     {

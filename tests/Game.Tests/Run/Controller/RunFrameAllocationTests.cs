@@ -132,4 +132,31 @@ public class RunFrameAllocationTests : RunTest
         }
         Assert.True(0 == allocated, $"{allocated} bytes over two lap starts; first {first}");
     }
+
+    /// <summary>
+    /// A long endless run: the labels made at lay-out once ran out at lap 32, and every lap after made its own.
+    /// </summary>
+    [Fact]
+    public void LapStartsPastTheThirtySecondAllocateNothing()
+    {
+        OpenSong("LanternParade.mp3", autoPlay: true, configure: () =>
+        {
+            var rc = Configuration.Remote;
+            rc.EndlessMode = "ON";
+            rc.SongMode_Enable = false;
+        });
+        Tap();
+        Assert.True(StepUntil(() => TheBall.endlessMode >= 33 && Road.currentJumpNote > 20, 3600f));
+        AnalyticHelper.ClearReports();
+        int from = TheBall.endlessMode;
+        long allocated = 0;
+        for (int i = 0; i < 60 * 600 && TheBall.endlessMode < from + 2; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(1, Frame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(from + 2, TheBall.endlessMode);
+        Assert.True(0 == allocated, $"{allocated} bytes over laps {from + 1} and {from + 2}");
+    }
 }
