@@ -102,7 +102,11 @@ public sealed class VideoDecoder : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
+        // Cancelling runs ffmpeg's stop handler on this thread: "q" to its input, then a kill. When ffmpeg has
+        // just ended (the trailer's last frame, a crash) and the pass has not yet seen it, the "q" meets a
+        // closed pipe and the cancel throws; the pass is over either way, and stopping a player must not fail.
+        try { stop.Cancel(); }
+        catch (AggregateException e) { Log.Warn("[VideoDecoder] ffmpeg had already ended: " + e.InnerException?.Message); }
         try { run.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
         stop.Dispose();
     }

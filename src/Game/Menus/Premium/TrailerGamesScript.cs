@@ -187,8 +187,8 @@ public class TrailerGamesScript : Behaviour
 
     private void Later()
     {
-        videoPlayer?.Stop();
         gameObject.SetActive(false);
+        videoPlayer?.Stop();
         ItemSlideScript.currentItem?.SetHighlight(false);
         ItemSlideScript.currentItem = null;
         _currentItem = null;

@@ -241,6 +241,34 @@ public sealed class VipTabTests : AccountTest
     }
 
     [VideoFact]
+    public void A_trailer_whose_ffmpeg_has_just_ended_stops_without_failing()
+    {
+        // "Later" as ffmpeg ends: the stop wrote "q" into its closed input, threw "Broken pipe", and the panel
+        // stayed up. The window between ffmpeg's end and the pass seeing it is narrow, hence the rounds.
+        string file = Resources.FindFile("MoreGames/Trailer_neon.webm")!;
+        for (int round = 0; round < 12; round++)
+        {
+            var decoder = new VideoDecoder(file, 64, 112);
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (decoder.FramesDecoded < VideoDecoder.BufferedFrames && DateTime.UtcNow < until) Thread.Sleep(2);
+            Assert.Equal(VideoDecoder.BufferedFrames, decoder.FramesDecoded);
+            foreach (var ffmpeg in System.Diagnostics.Process.GetProcessesByName("ffmpeg"))
+                if (ParentOf(ffmpeg.Id) == Environment.ProcessId) ffmpeg.Kill();
+            decoder.Dispose();
+        }
+    }
+
+    private static int ParentOf(int pid)
+    {
+        try
+        {
+            string stat = File.ReadAllText($"/proc/{pid}/stat");
+            return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
+        }
+        catch (Exception e) when (e is IOException or FormatException) { return -1; }
+    }
+
+    [VideoFact]
     public void A_web_trailer_is_fetched_once_and_played_from_the_cache_the_next_time()
     {
         using var host = new TrailerHost();
