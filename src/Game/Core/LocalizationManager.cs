@@ -105,13 +105,16 @@ public partial class LocalizationManager : Behaviour
         }
 
         bool packaged = string.IsNullOrEmpty(localizedTextData) || string.Equals(csvText, localizedTextData, StringComparison.Ordinal);
+        // Another table than the packaged one leans on it for languages and texts it lacks: one split serves all.
+        string[,]? packagedGrid = null;
+        string[,] Packaged() => packagedGrid ??= CSVReader.SplitCsvGrid(localizedTextData);
         string language = langID;
         bool packagedOnly = false;
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn))
         {
             textColumn = -1;
             // A language this build added, which a table downloaded before it lacks: all its texts are packaged ones.
-            if (!packaged && PackagedLanguages().Contains(language)) packagedOnly = true;
+            if (!packaged && PackagedLanguages(Packaged()).Contains(language)) packagedOnly = true;
             else if (LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) language = defaultLanguage;
             else
             {
@@ -142,8 +145,8 @@ public partial class LocalizationManager : Behaviour
         // languages are listed with those added since, so the language popups can still choose them.
         if (!packaged)
         {
-            if (textColumn >= 0 || packagedOnly) AddPackagedTexts(texts, language);
-            foreach (var added in PackagedLanguages())
+            if (textColumn >= 0 || packagedOnly) AddPackagedTexts(texts, language, Packaged());
+            foreach (var added in PackagedLanguages(Packaged()))
                 if (!languages.Contains(added)) languages.Add(added);
         }
 
@@ -155,13 +158,12 @@ public partial class LocalizationManager : Behaviour
     }
 
     /// <summary>The packaged table's named header cells, "Key" first, as <see cref="supportedList"/> lists them.</summary>
-    private List<string> PackagedLanguages()
-        => ReadHeader(CSVReader.SplitCsvGrid(localizedTextData), defaultKey).cells.ConvertAll(c => c.name);
+    private List<string> PackagedLanguages(string[,] packagedGrid)
+        => ReadHeader(packagedGrid, defaultKey).cells.ConvertAll(c => c.name);
 
     /// <summary>The packaged texts of <paramref name="language"/> (else English) for the keys <paramref name="texts"/> lacks or leaves blank.</summary>
-    private void AddPackagedTexts(Dictionary<string, string> texts, string language)
+    private void AddPackagedTexts(Dictionary<string, string> texts, string language, string[,] grid)
     {
-        var grid = CSVReader.SplitCsvGrid(localizedTextData);
         var (_, columnOf, keyColumn) = ReadHeader(grid, defaultKey);
         if (!LanguageColumn(columnOf, language, keyColumn, out int textColumn) && !LanguageColumn(columnOf, defaultLanguage, keyColumn, out textColumn)) return;
         for (int y = 0; y < grid.GetLength(1); y++)

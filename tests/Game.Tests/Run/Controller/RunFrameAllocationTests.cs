@@ -89,8 +89,9 @@ public class RunFrameAllocationTests : RunTest
         }
         Assert.True(0 == allocated, $"{allocated} bytes to hang the pickups on the tiles");
     }
-    [Fact]
-    public void EndlessLapStartsAllocateNothing()
+
+    /// <summary>Lantern Parade played by itself in the endless mode, from its first tap.</summary>
+    private void StartEndlessLanternParade()
     {
         OpenSong("LanternParade.mp3", autoPlay: true, configure: () =>
         {
@@ -99,6 +100,12 @@ public class RunFrameAllocationTests : RunTest
             rc.SongMode_Enable = false;
         });
         Tap();
+    }
+
+    [Fact]
+    public void EndlessLapStartsAllocateNothing()
+    {
+        StartEndlessLanternParade();
         // Warm: the first pass and the first lap's start.
         Assert.True(StepUntil(() => TheBall.endlessMode >= 1 && Road.currentJumpNote > 20, 300f));
         float lap = Notes.noteDatas[^1].timeAppear;
@@ -139,13 +146,7 @@ public class RunFrameAllocationTests : RunTest
     [Fact]
     public void LapStartsPastTheThirtySecondAllocateNothing()
     {
-        OpenSong("LanternParade.mp3", autoPlay: true, configure: () =>
-        {
-            var rc = Configuration.Remote;
-            rc.EndlessMode = "ON";
-            rc.SongMode_Enable = false;
-        });
-        Tap();
+        StartEndlessLanternParade();
         Assert.True(StepUntil(() => TheBall.endlessMode >= 33 && Road.currentJumpNote > 20, 3600f));
         AnalyticHelper.ClearReports();
         int from = TheBall.endlessMode;
