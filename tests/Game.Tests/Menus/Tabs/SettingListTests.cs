@@ -77,7 +77,7 @@ public class SettingListTests : HomeTabTest
 
         // A preview switched off goes quiet and its row with it; switched on, the held preview comes back.
         songs.GetSongObjectById("NeonHarbor.mp3")!.GetComponent<SongItem>()!.ItemPlaySong();
-        Assert.True(StepUntil(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+        Assert.True(StepUntilLoaded(() => music.audioSource is { isPlaying: true }, 10f), "the preview never played");
         Toggle(1.2f);
         Assert.False(music.audioSource!.isPlaying);
         Assert.Equal("", SongItem.currentPlayId);
