@@ -26,7 +26,9 @@ public sealed class ServerDatabase : IRealtimeDatabase
     public ServerDatabase(string address, HttpMessageHandler? handler = null)
     {
         baseUri = CheckAddress(address) is { } problem ? throw new ArgumentException(problem) : new Uri(address.TrimEnd('/') + "/");
-        http = handler is null ? new HttpClient() : new HttpClient(handler);
+        // No redirect is followed: a 307 or 308 sends the same body on, and a sign-in's body holds the
+        // player's secret. The store never redirects; an answer that does is a failure like any other.
+        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false });
         http.Timeout = TimeSpan.FromSeconds(30);
         Root = new DatabaseReference(this, "");
     }

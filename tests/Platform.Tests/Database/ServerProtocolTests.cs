@@ -107,6 +107,58 @@ public sealed class ServerProtocolTests : IDisposable
         lock (warnings) Assert.Contains(warnings, w => w.Contains("LeaderBoards/Total") && w.Contains("cannot reach"));
     }
 
+    /// <summary>
+    /// A sign-in carries the player's secret in its body, and a 307 or 308 is followed with the same body: a
+    /// store (or whatever answers in its name) that redirects must not get the secret sent to another server.
+    /// </summary>
+    [Theory]
+    [InlineData(307)]
+    [InlineData(308)]
+    [InlineData(302)]
+    public async Task A_redirect_is_not_followed_and_the_secret_goes_nowhere_else(int status)
+    {
+        using var store = Listen(out string storeUrl);
+        using var elsewhere = Listen(out string elsewhereUrl);
+        int reachedElsewhere = 0;
+        _ = Task.Run(async () =>
+        {
+            while (elsewhere.IsListening)
+            {
+                try { var c = await elsewhere.GetContextAsync(); Interlocked.Increment(ref reachedElsewhere); c.Response.StatusCode = 200; c.Response.Close(); }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            }
+        });
+        _ = Task.Run(async () =>
+        {
+            while (store.IsListening)
+            {
+                try { var c = await store.GetContextAsync(); c.Response.StatusCode = status; c.Response.RedirectLocation = elsewhereUrl + "auth/signin"; c.Response.Close(); }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            }
+        });
+        using var client = new ServerDatabase(storeUrl);
+        var e = await Assert.ThrowsAsync<DatabaseException>(() => client.SignInAsync(new DatabaseProfile("alice", null, "Alice", "hunter2-secret")));
+        Assert.Contains("answer " + status, e.Message);
+        Assert.Equal(0, Volatile.Read(ref reachedElsewhere));
+        Assert.Null(client.Auth);
+    }
+
+    private static HttpListener Listen(out string url)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            url = $"http://127.0.0.1:{port}/";
+            listener.Prefixes.Add(url);
+            try { listener.Start(); return listener; }
+            catch (HttpListenerException) when (attempt < 5) { listener.Close(); }
+        }
+    }
+
     [Fact]
     public async Task A_password_in_the_address_stays_out_of_failure_messages()
     {
