@@ -128,7 +128,7 @@ public sealed class PgTree
     public async Task<List<DataSnapshot>> QueryAsync(string path, DatabaseQuery q, CancellationToken cancel)
     {
         await using var conn = await data.OpenConnectionAsync(cancel);
-        if (q.Order == DatabaseOrder.ByChild) return q.Apply(await ReadAsync(conn, null, path, cancel));
+        if (q.Order == DatabaseOrder.ByChild) return await QueryByChildAsync(conn, path, q, cancel);
 
         List<DatabaseValue.Row> rows;
         await using (var cmd = QueryCommand(path, q, conn)) rows = await RowsAsync(cmd, cancel); // rows hold keys here, not paths
@@ -140,6 +140,46 @@ public sealed class PgTree
             bool whole = row.Rank == DatabaseValue.RankObject || row.Rank == DatabaseValue.RankString && row.Str.Length >= SortChars;
             var value = whole ? await ReadAsync(conn, null, DatabasePath.Combine(path, row.Path), cancel) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
             if (value is not null) result.Add(new DataSnapshot(row.Path, value));
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// A query by a child's value: the children are chosen by that one value each, and only the chosen ones
+    /// are read whole. Reading the path whole to choose would hold every child in memory for one answer: a
+    /// search of the players by name would take in each player's whole record, backups and all, for any
+    /// caller, signed in or not.
+    /// </summary>
+    private static async Task<List<DataSnapshot>> QueryByChildAsync(NpgsqlConnection conn, string path, DatabaseQuery q, CancellationToken cancel)
+    {
+        var orderedBy = new List<(string key, object? value)>();
+        var leaves = new Dictionary<string, object?>(StringComparer.Ordinal);
+        await using (var cmd = new NpgsqlCommand("""
+            SELECT c.key, c.rank, c.num, c.str || c.more, v.rank, v.num, v.str || v.more
+            FROM nodes c LEFT JOIN nodes v ON v.parent = c.path AND v.key = @child
+            WHERE c.parent = @parent
+            """, conn))
+        {
+            cmd.Parameters.AddWithValue("parent", path);
+            cmd.Parameters.AddWithValue("child", q.ChildKey!);
+            await using var r = await cmd.ExecuteReaderAsync(cancel);
+            while (await r.ReadAsync(cancel))
+            {
+                string key = r.GetString(0);
+                int rank = r.GetInt16(1);
+                // A child that is a plain value has no children of its own to be ordered by.
+                if (rank != DatabaseValue.RankObject) leaves[key] = DatabaseValue.LeafValue(rank, r.GetDouble(2), r.GetString(3));
+                object? value = r.IsDBNull(4) ? null
+                    : r.GetInt16(4) == DatabaseValue.RankObject ? DatabaseValue.NewMap()
+                    : DatabaseValue.LeafValue(r.GetInt16(4), r.GetDouble(5), r.GetString(6));
+                orderedBy.Add((key, value));
+            }
+        }
+        var result = new List<DataSnapshot>();
+        foreach (string key in q.ChooseByChild(orderedBy))
+        {
+            var value = leaves.TryGetValue(key, out var leaf) ? leaf : await ReadAsync(conn, null, DatabasePath.Combine(path, key), cancel);
+            if (value is not null) result.Add(new DataSnapshot(key, value));
         }
         return result;
     }

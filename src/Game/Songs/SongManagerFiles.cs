@@ -57,12 +57,19 @@ public partial class SongManager
         return mirrors is { Length: > 0 } ? 2 * mirrors.Length - 1 : 1;
     }
 
-    /// <summary>A relative path that stays below the folder it is joined to: no "..", no root, no backslash, no control character.</summary>
+    /// <summary>
+    /// A relative path that stays below the folder it is joined to: no "..", no root, no backslash, no control
+    /// character, and no escaped dot, slash or backslash. The address is read as a URL, which unescapes
+    /// "%2e%2e" into ".." and resolves it, and a file mirror's path unescapes "%2f" too: "%2e%2e%2fx.mp3" is a
+    /// plain file name that would climb out of the mirror.
+    /// </summary>
     private static bool IsRelativeFileUrl(string? name)
     {
         if (string.IsNullOrWhiteSpace(name) || name[0] == '/' || name.Contains("..", StringComparison.Ordinal)) return false;
         foreach (char c in name)
             if (c < 0x20 || c == 0x7f || c == '\\') return false;
+        if (name.Contains("%2e", StringComparison.OrdinalIgnoreCase) || name.Contains("%2f", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("%5c", StringComparison.OrdinalIgnoreCase)) return false;
         return name.IndexOf("://", StringComparison.Ordinal) < 0;
     }
 }

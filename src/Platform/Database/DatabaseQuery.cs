@@ -43,6 +43,30 @@ public sealed record DatabaseQuery
         var items = new List<(string key, object? sort, object? v)>();
         if (value is SortedDictionary<string, object?> map)
             foreach (var (k, v) in map) items.Add((k, SortValue(k, v), v));
+        var (lo, hi) = Select(items);
+        var result = new List<DataSnapshot>(hi - lo);
+        for (int i = lo; i < hi; i++) result.Add(new DataSnapshot(items[i].key, items[i].v));
+        return result;
+    }
+
+    /// <summary>
+    /// The keys a child-ordered query selects, in its order, from each child's key and the value of its
+    /// ordering child (null when it has none; an object for an object): what a store that keeps children
+    /// apart can choose by without reading every child whole.
+    /// </summary>
+    internal List<string> ChooseByChild(IEnumerable<(string key, object? orderedBy)> children)
+    {
+        var items = new List<(string key, object? sort, bool unused)>();
+        foreach (var (k, c) in children) items.Add((k, c is SortedDictionary<string, object?> ? ObjectMarker : c, false));
+        var (lo, hi) = Select(items);
+        var keys = new List<string>(hi - lo);
+        for (int i = lo; i < hi; i++) keys.Add(items[i].key);
+        return keys;
+    }
+
+    /// <summary>Sorts the items by the query's order and answers the range its bounds and limit keep.</summary>
+    private (int lo, int hi) Select<T>(List<(string key, object? sort, T v)> items)
+    {
         items.Sort((a, b) =>
         {
             int c = Order == DatabaseOrder.ByKey ? 0 : DatabaseValue.Compare(a.sort, b.sort);
@@ -53,9 +77,7 @@ public sealed record DatabaseQuery
         if (HasEnd) while (hi > lo && CompareToBound(items[hi - 1].sort, EndAt) > 0) hi--;
         if (LimitFirst is int first && hi - lo > first) hi = lo + first;
         if (LimitLast is int last && hi - lo > last) lo = hi - last;
-        var result = new List<DataSnapshot>(hi - lo);
-        for (int i = lo; i < hi; i++) result.Add(new DataSnapshot(items[i].key, items[i].v));
-        return result;
+        return (lo, hi);
     }
 
     internal object? SortValue(string key, object? child) => Order switch

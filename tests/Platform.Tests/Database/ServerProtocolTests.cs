@@ -159,6 +159,39 @@ public sealed class ServerProtocolTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Anyone may search the players by name, or list community songs by a counter: the server must choose by
+    /// that one field, not take in every record whole (backups and all) to answer a few.
+    /// </summary>
+    [Theory, OnServer]
+    public async Task A_query_by_a_child_takes_in_only_that_child_of_the_ones_it_passes_over(string kind)
+    {
+        await using var stores = await TestStores.Open(kind);
+        string backup = new('x', 1 << 20);
+        for (int i = 0; i < 24; i++)
+        {
+            var player = await stores.Player("p" + i);
+            await player.Set(new Dictionary<string, object?> { ["name"] = "Player " + i, ["gameData"] = backup }, "Users", "p" + i);
+        }
+        var bob = await stores.Player("bob");
+        await bob.Set(new Dictionary<string, object?> { ["name"] = "Bob", ["gameData"] = "{}" }, "Users", "bob");
+        var search = stores.Anonymous().Root.Child("Users").OrderByChild("name").StartAt("Bob").EndAt("Bob").LimitToFirst(3);
+        await search.Run();
+
+        GC.Collect();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        var found = await search.Run();
+        long taken = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal(["bob"], found.Keys());
+        Assert.Equal("Bob", found.Children[0].Child("name").AsString());
+        Assert.False(found.Children[0].HasChild("gameData")); // another player's record shows its public fields
+        // The 24 records hold 48 MB as text; the search itself needs a few kilobytes.
+        Assert.True(taken < 8 << 20, "the search took in " + (taken >> 20) + " MB");
+        var last = await stores.Anonymous().Root.Child("Users").OrderByChild("name").LimitToLast(2).Run();
+        Assert.Equal(["p8", "p9"], last.Keys());
+    }
+
     [Fact]
     public async Task A_password_in_the_address_stays_out_of_failure_messages()
     {

@@ -180,4 +180,23 @@ public class CatalogueBuildTests : CatalogueTest
         Assert.Equal("a.mp3", SongManager.RemotePath("a.mp3", false));
         Assert.NotNull(m);
     }
+
+    /// <summary>
+    /// A listed path is joined to the mirror and read as a URL, which turns "%2e%2e" into ".." and resolves it
+    /// (and a file mirror's path turns "%2f" into "/"): such a name, a plain file name all the same, would
+    /// fetch a file from outside the mirror's folder, from anywhere on the disk for a file mirror.
+    /// </summary>
+    [Theory]
+    [InlineData("%2e%2e%2f%2e%2e%2fsecret.mp3")]
+    [InlineData("%2E%2E/secret.mp3")]
+    [InlineData(".%2e/secret.mp3")]
+    public void A_listed_path_that_climbs_out_of_the_mirror_by_escapes_gets_no_address(string listed)
+    {
+        SongManager.songPaths = ["file:///opt/leapline/assets/Songs/MIDI/"];
+        Assert.Null(SongManager.RemotePath(listed, false));
+        // What the address would have named.
+        Assert.DoesNotContain("/Songs/MIDI/", new Uri("file:///opt/leapline/assets/Songs/MIDI/" + listed).LocalPath);
+
+        Assert.Equal("file:///opt/leapline/assets/Songs/MIDI/Rain 50% mix.mp3", SongManager.RemotePath("Rain 50% mix.mp3", false));
+    }
 }
