@@ -95,8 +95,7 @@ public static class CommunityFiles
                 failed("the file " + name + " is too large");
                 return;
             }
-            string? folder = Path.GetDirectoryName(target);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // The write makes the folder itself, and a folder it cannot make (a read-only disk) is its failure.
             if (!Files.TryWriteAllBytes(target, bytes, out string? error))
             {
                 failed("the file " + name + " was not saved: " + error);

@@ -88,9 +88,12 @@ public class SignInForm : PopupUI
     public void Create_Click()
     {
         SoundManager.PlayGameButton();
-        var profile = FirebaseSDK.SignIn.Create(nameField?.text ?? "");
+        string typed = nameField?.text ?? "";
+        var profile = FirebaseSDK.SignIn.Create(typed);
         if (profile is null)
         {
+            // A name was given, so the profile could not be stored (a full or read-only disk).
+            if (typed.Trim().Length > 0) Util.ShowMessage(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey));
             nameField?.ActivateInputField();
             return;
         }

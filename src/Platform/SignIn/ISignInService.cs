@@ -11,7 +11,7 @@ public interface ISignInService
     /// <summary>The profile signed in now, or null.</summary>
     LocalProfile? Current { get; }
 
-    /// <summary>Makes a profile with that display name (trimmed, cut to 24 characters); null for an empty name.</summary>
+    /// <summary>Makes a profile with that display name (trimmed, cut to 24 characters); null for an empty name, or when the profile could not be stored.</summary>
     LocalProfile? Create(string name);
 
     bool SignIn(string profileId);

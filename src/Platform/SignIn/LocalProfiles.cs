@@ -37,8 +37,11 @@ public sealed class LocalProfiles : ISignInService
         var profile = new LocalProfile(id, name, "s" + id[1..], RandomNumberGenerator.GetInt32(int.MaxValue),
             Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)));
         profiles.Add(profile);
-        Save();
-        return profile;
+        // Its secret is the only way back into its account: a profile the file does not take (a full or
+        // read-only disk) would sign in for this session and be lost at the next start, so it is not made.
+        if (Save()) return profile;
+        profiles.Remove(profile);
+        return null;
     }
 
     public bool SignIn(string profileId)
@@ -110,7 +113,8 @@ public sealed class LocalProfiles : ISignInService
     private static string? Str(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : null;
 
-    private void Save()
+    /// <summary>Writes the file; false (with a logged warning) when it could not be written.</summary>
+    private bool Save()
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -132,7 +136,8 @@ public sealed class LocalProfiles : ISignInService
             w.WriteEndObject();
         }
         // The secrets in it are never readable by others, not even while the file is written.
-        if (!Files.TryWritePrivateBytes(file, buffer.WrittenSpan, out string? error))
-            Log.Warn("[LocalProfiles][Save] " + error);
+        if (Files.TryWritePrivateBytes(file, buffer.WrittenSpan, out string? error)) return true;
+        Log.Warn("[LocalProfiles][Save] " + error);
+        return false;
     }
 }

@@ -352,6 +352,32 @@ public sealed class SignInTests : AccountTest
     }
 
     [Fact]
+    public void A_profile_the_data_folder_cannot_keep_is_not_made_and_the_form_says_so()
+    {
+        // A folder where the file belongs takes no write, as a full or read-only disk does: a profile made
+        // anyway would sign in for this session only, and its account could never be reached again.
+        string folder = Path.Combine(DataDir, "nowrite-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, LocalProfiles.FileName);
+        Directory.CreateDirectory(file);
+        var profiles = new LocalProfiles(file);
+        Assert.Null(profiles.Create("Ann"));
+        Assert.Empty(profiles.Profiles);
+        Assert.Null(profiles.Current);
+
+        FirebaseSDK.Use(null, profiles);
+        UIFactory.CreateCanvas("UICanvas");
+        bool answered = false;
+        var form = SignInForm.Open(_ => answered = true)!;
+        Step();
+        form.nameField!.text = "Ann";
+        form.Create_Click();
+        Step();
+        Assert.False(answered);
+        Assert.Empty(profiles.Profiles);
+        Assert.Equal(FileHelper.SaveFailedKey, MessagePopup.instance?.message);
+    }
+
+    [Fact]
     public void The_form_shows_each_profile_newest_first_with_its_initial_on_its_colour()
     {
         var ann = NewProfile("ann");

@@ -211,6 +211,24 @@ public class CommunitySongTests : CommunityTest
     }
 
     [Fact]
+    public void A_fetch_whose_cache_folder_cannot_be_made_answers_its_failure()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        var song = Publish("Alice Song");
+        // A file where the cache folder belongs, as a read-only disk refuses the folder: the song's loading
+        // waits on the answer, so the fetch must give one.
+        string folder = Path.GetDirectoryName(song.GetFirebaseMp3Path())!;
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        File.WriteAllText(folder, "");
+
+        string? error = "pending";
+        CommunityFiles.Fetch(song, null, e => error = e);
+        StepUntil(() => error != "pending", seconds: 3);
+        Assert.Contains("was not saved", error);
+    }
+
+    [Fact]
     public void Only_the_owner_deletes_a_song_and_its_files()
     {
         var alice = NewProfile("Alice");
