@@ -79,7 +79,8 @@ public partial class Configuration
             var popup = OpenScreen(BackKeyPopups[i]);
             if (popup is null) continue;
             if (BackKeyPopups[i] == DailyGiftPopupName) AnalyticHelper.FireString("DailyGift_BackSkip", null);
-            if (!Close(popup)) return false;
+            // The developer panel's own screens (its theme list, its editor, its log) go before the panel.
+            if (!(popup is DevInfo panel && panel.CloseOwnScreen()) && !Close(popup)) return false;
             popupClosedByKeyFrame = Time.frameCount;
             return true;
         }

@@ -214,6 +214,29 @@ public partial class DevInfo : PopupUI
         base.Close();
     }
 
+    /// <summary>
+    /// The back key on the panel: the front-most of its own screens goes first (the open theme list, then the
+    /// configuration editor, left as its close button leaves it, so its edits are saved, then the log);
+    /// false when none is open and the panel itself is the one to close.
+    /// </summary>
+    internal bool CloseOwnScreen()
+    {
+        if (themeSelection != null && themeSelection.IsOpen)
+        {
+            themeSelection.Hide();
+            return true;
+        }
+        if (remoteConfigDev != null && remoteConfigDev.gameObject.activeSelf)
+        {
+            remoteConfigDev.Close();
+            return true;
+        }
+        var details = transform.Find(DetailsPath);
+        if (details == null || !details.gameObject.activeSelf) return false;
+        CloseDetails();
+        return true;
+    }
+
     public void CloseDetails()
     {
         SoundManager.PlayGameButton();
