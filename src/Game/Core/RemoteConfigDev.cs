@@ -158,11 +158,6 @@ public class RemoteConfigDev : Behaviour
     /// <summary>Leaves the editor: remote sync as chosen; with it off, the configuration saved as the local file.</summary>
     public void Close()
     {
-        // A value still being typed (the back key does not end the edit as a tap on the button does) goes in first.
-        var fields = new List<InputField>();
-        GetComponentsInChildren(fields, false);
-        foreach (var field in fields)
-            if (field.isFocused) field.DeactivateInputField();
         var rc = Configuration.Remote;
         if (!HomeExists(rc)) Util.GoHome();
         SoundManager.PlayGameButton();

@@ -253,10 +253,13 @@ public class RemoteConfigEditorTests : PopupTest
         if (control == "Settings")
         {
             TapOn(Cell<UICheckBox>(panel.remoteConfigDev!, "enableRemoteSync").toggle!);
-            // The key comes while a value is still being typed.
+            // While a value is being typed the key only ends the typing; the editor stays.
             var typing = Cell<UITextBox>(panel.remoteConfigDev!, "PushNewSongDate").inputField!;
             typing.ActivateInputField();
             typing.text = "27";
+            PressBack();
+            Assert.False(typing.isFocused);
+            Assert.True(Shown(), "the key that ended the typing closed the editor");
         }
 
         PressBack();
