@@ -71,7 +71,7 @@ public partial class DevInfo : PopupUI
         btnLogViewerTool?.onClick.AddListener(btnLogViewerToolOnClick);
         passwordEnterBtn?.onClick.AddListener(OnPasswordEnterClick);
         passwordFormCloseBtn?.onClick.AddListener(OnPasswordFormCloseBtnClick);
-        passwordInput?.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(KeyCode.Return)) OnPasswordEnterClick(); });
+        passwordInput?.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnPasswordEnterClick(); });
         versionClick = 0;
         // The form shows for everybody without the rights, whatever the configuration says: an empty password
         // setting leaves the panel locked rather than open.
