@@ -105,9 +105,22 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && began && !capturedByUI;
     public static bool GetMouseButtonUp(int button) => button == 0 && ended && !capturedByUI;
 
-    public static bool GetKey(KeyCode key) => held.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => pressed.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => prevHeld.Contains(key) && !held.Contains(key);
+    public static bool GetKey(KeyCode key) => held.Contains(key) && !taken.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => pressed.Contains(key) && !taken.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => prevHeld.Contains(key) && !held.Contains(key) && !taken.Contains(key);
+
+    // Keys whose press the UI has used (Escape ending an edit, as a phone's back key only hides the keyboard):
+    // the scripts see nothing of them until they are let go.
+    private static readonly HashSet<KeyCode> taken = new();
+
+    /// <summary>Whether a press of <paramref name="key"/> began this frame, by its key-down or by the key coming down.</summary>
+    internal static bool KeyBegan(KeyCode key) => !taken.Contains(key) && (pressed.Contains(key) || held.Contains(key) && !prevHeld.Contains(key));
+
+    /// <summary>The press of <paramref name="key"/> under way is the UI's: scripts see no more of it, nor its release.</summary>
+    internal static void TakeKeyPress(KeyCode key)
+    {
+        if (held.Contains(key) || pressed.Contains(key)) taken.Add(key);
+    }
 
     // The UI's own view of the pointer, untouched by capture.
     internal static Vector2 PointerPosition => state.pointer;
@@ -130,6 +143,7 @@ public static class Input
         prevHeld.Clear();
         held.Clear();
         pressed.Clear();
+        taken.Clear();
         typedText = "";
         capturedByUI = false;
         current = default;
@@ -204,6 +218,8 @@ public static class Input
             keysReleasePending.Add(k);
         }
         (keysWaiting, keysWaitingNext) = (keysWaitingNext, keysWaiting);
+        // A taken press is over once its key-up frame has passed: a key not held last frame is free again.
+        if (taken.Count > 0) taken.RemoveWhere(k => !prevHeld.Contains(k));
         typedText = state.typed.Length == 0 ? "" : state.typed.ToString();
         Application.isFocused = state.focused;
     }

@@ -2,7 +2,7 @@ namespace Leapline.Engine;
 
 /// <summary>
 /// A one-line text field. A click focuses it and puts the caret where it landed; typing inserts at the
-/// caret; Backspace and Delete remove; Left, Right, Home and End move the caret; Return (or a press
+/// caret; Backspace and Delete remove; Left, Right, Home and End move the caret; Return, Escape (or a press
 /// elsewhere) ends the edit and raises <see cref="onEndEdit"/>. The caret blinks once a second.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
@@ -126,6 +126,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = value.Length;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) DeactivateInputField();
+        else if (Input.KeyBegan(KeyCode.Escape))
+        {
+            // The back key while typing ends the edit and nothing more, as it only hides a phone's keyboard:
+            // it closes no screen and offers no quit under the field.
+            Input.TakeKeyPress(KeyCode.Escape);
+            DeactivateInputField();
+        }
     }
 
     private void Insert(string ch)

@@ -74,13 +74,21 @@ public class BoardManagerUI2 : LeaderBoardPopup<BoardItemUI2>
         closedByKeyFrame == Time.frameCount
         || (instance is not null && instance && !instance.IsClosing && instance.gameObject.activeInHierarchy && instance.IsFrontmost());
 
-    /// <summary>Whether no later sibling of the popup is showing over it.</summary>
+    /// <summary>
+    /// Whether no later sibling of the popup is showing over it. A popup on its way out (the sign-in form
+    /// opened from the board, sliding away) no longer counts, so the next press is the board's; the press
+    /// that sent it out is not.
+    /// </summary>
     private bool IsFrontmost()
     {
+        if (Configuration.BackKeyClosedAPopup) return false;
         var parent = transform.parent;
         if (parent is null) return true;
         for (int i = transform.GetSiblingIndex() + 1; i < parent.childCount; i++)
-            if (parent.GetChild(i).gameObject.activeSelf) return false;
+        {
+            var sibling = parent.GetChild(i).gameObject;
+            if (sibling.activeSelf && sibling.GetComponent<PopupUI>() is not { IsClosing: true }) return false;
+        }
         return true;
     }
 

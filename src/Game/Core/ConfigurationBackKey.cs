@@ -24,6 +24,13 @@ public partial class Configuration
 
     private const string DailyGiftPopupName = "DailyGift";
 
+    // The frame in which the key closed a popup of the list, so that a screen answering the key itself does
+    // not take the same press for its own.
+    private static int popupClosedByKeyFrame = -1;
+
+    /// <summary>Whether this frame's back key has closed a popup of the list already.</summary>
+    internal static bool BackKeyClosedAPopup => popupClosedByKeyFrame == Time.frameCount;
+
     private readonly List<Behaviour> openScreens = new();
 
     protected override void Update()
@@ -72,7 +79,10 @@ public partial class Configuration
             var popup = OpenScreen(BackKeyPopups[i]);
             if (popup is null) continue;
             if (BackKeyPopups[i] == DailyGiftPopupName) AnalyticHelper.FireString("DailyGift_BackSkip", null);
-            return Close(popup);
+            // The developer panel's own screens (its theme list, its editor, its log) go before the panel.
+            if (!(popup is DevInfo panel && panel.CloseOwnScreen()) && !Close(popup)) return false;
+            popupClosedByKeyFrame = Time.frameCount;
+            return true;
         }
         return false;
     }

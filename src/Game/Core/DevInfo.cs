@@ -71,7 +71,7 @@ public partial class DevInfo : PopupUI
         btnLogViewerTool?.onClick.AddListener(btnLogViewerToolOnClick);
         passwordEnterBtn?.onClick.AddListener(OnPasswordEnterClick);
         passwordFormCloseBtn?.onClick.AddListener(OnPasswordFormCloseBtnClick);
-        passwordInput?.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(KeyCode.Return)) OnPasswordEnterClick(); });
+        passwordInput?.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) OnPasswordEnterClick(); });
         versionClick = 0;
         // The form shows for everybody without the rights, whatever the configuration says: an empty password
         // setting leaves the panel locked rather than open.
@@ -212,6 +212,29 @@ public partial class DevInfo : PopupUI
         var home = HomeManager.instance;
         if (home is not null && home) home.ShowHome();
         base.Close();
+    }
+
+    /// <summary>
+    /// The back key on the panel: the front-most of its own screens goes first (the open theme list, then the
+    /// configuration editor, left as its close button leaves it, so its edits are saved, then the log);
+    /// false when none is open and the panel itself is the one to close.
+    /// </summary>
+    internal bool CloseOwnScreen()
+    {
+        if (themeSelection != null && themeSelection.IsOpen)
+        {
+            themeSelection.Hide();
+            return true;
+        }
+        if (remoteConfigDev != null && remoteConfigDev.gameObject.activeSelf)
+        {
+            remoteConfigDev.Close();
+            return true;
+        }
+        var details = transform.Find(DetailsPath);
+        if (details == null || !details.gameObject.activeSelf) return false;
+        CloseDetails();
+        return true;
     }
 
     public void CloseDetails()

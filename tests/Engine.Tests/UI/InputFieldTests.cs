@@ -53,6 +53,44 @@ public class InputFieldTests : UITest
         Assert.Equal(new[] { "h", "he", "hel", "hell", "hello", "helo", "heXlo", "eXlo", "eXlo!", "eXlo!a" }, changes);
     }
 
+    /// <summary>What a screen's script sees of the back key each frame.</summary>
+    private sealed class BackKeyProbe : Behaviour
+    {
+        public int downs, ups;
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) downs++;
+            if (Input.GetKeyUp(KeyCode.Escape)) ups++;
+        }
+    }
+
+    [Fact]
+    public void Escape_while_typing_only_ends_the_edit_and_the_next_press_is_the_screens()
+    {
+        var f = MakeField();
+        var probe = new GameObject("Screen").AddComponent<BackKeyProbe>();
+        var ends = new List<string>();
+        f.onEndEdit.AddListener(ends.Add);
+        Tap(CentreOf(f));
+        Backend.Type("abc");
+        Step();
+
+        // Held over a few frames, then let go: the edit ends at the press, and the screen hears nothing of it.
+        Backend.HoldKey(KeyCode.Escape, true);
+        Step(3);
+        Backend.HoldKey(KeyCode.Escape, false);
+        Step(2);
+        Assert.False(f.isFocused);
+        Assert.Equal(new[] { "abc" }, ends);
+        Assert.Equal("abc", f.text);
+        Assert.Equal((0, 0), (probe.downs, probe.ups));
+
+        // With no field in focus the key is the screen's again, a quick tap as much as a held press.
+        Backend.TapKey(KeyCode.Escape);
+        Step(2);
+        Assert.Equal((1, 1), (probe.downs, probe.ups));
+    }
+
     [Fact]
     public void The_caret_blinks_while_focused_and_a_press_elsewhere_ends_the_edit()
     {

@@ -41,6 +41,21 @@ public class DevInfoTests : PopupTest
 
     private static Button Control(DevInfo panel, string name) => Find<Button>(panel, "Window/Menu/" + name);
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.KeypadEnter)]
+    public void Either_Enter_key_in_the_password_field_tries_the_password(KeyCode key)
+    {
+        var panel = Open();
+        TapOn(panel.passwordInput!);
+        panel.passwordInput!.text = Password;
+        Backend.PressKey(key);
+        Step(2);
+        Assert.False(panel.passwordInput.isFocused);
+        Assert.False(panel.passwordForm!.activeSelf, key + " ended the typing without trying the password");
+        Assert.True(Configuration.isAdmin());
+    }
+
     [Fact]
     public void Wrong_passwords_make_each_next_try_wait_longer_and_the_right_one_opens_the_panel_for_this_run()
     {

@@ -223,6 +223,59 @@ public class RemoteConfigEditorTests : PopupTest
         Assert.False(editor.txtMessage.transform.parent!.gameObject.activeSelf);
     }
 
+    private void PressBack()
+    {
+        Backend.HoldKey(KeyCode.Escape, true);
+        Step();
+        Backend.HoldKey(KeyCode.Escape, false);
+        Step(2);
+    }
+
+    [Theory]
+    [InlineData("Theme")]
+    [InlineData("Settings")]
+    [InlineData("LogViewer")]
+    public void The_back_key_closes_the_panels_own_screen_first_then_the_panel(string control)
+    {
+        File.WriteAllText(Path.Combine(AppPaths.persistentDataPath, "leapline.log"), "a line of the log\n");
+        var panel = Util.ShowPopUp(DevInfo.PopupName)!.GetComponent<DevInfo>()!;
+        Seconds(0.5f);
+        TapOn(Find<Button>(panel, "Window/Menu/" + control));
+        Step(2);
+        var details = Find<Transform>(panel, DevInfo.DetailsPath).gameObject;
+        bool Shown() => control switch
+        {
+            "Theme" => panel.themeSelection!.IsOpen,
+            "Settings" => panel.remoteConfigDev!.gameObject.activeSelf,
+            _ => details.activeSelf,
+        };
+        Assert.True(Shown(), control + " did not open");
+        if (control == "Settings")
+        {
+            TapOn(Cell<UICheckBox>(panel.remoteConfigDev!, "enableRemoteSync").toggle!);
+            // While a value is being typed the key only ends the typing; the editor stays.
+            var typing = Cell<UITextBox>(panel.remoteConfigDev!, "PushNewSongDate").inputField!;
+            typing.ActivateInputField();
+            typing.text = "27";
+            PressBack();
+            Assert.False(typing.isFocused);
+            Assert.True(Shown(), "the key that ended the typing closed the editor");
+        }
+
+        PressBack();
+        Assert.False(Shown(), "the back key left " + control + " open");
+        Assert.True(panel && panel.gameObject.activeSelf && !panel.IsClosing, "the back key closed the panel under " + control);
+        if (control == "Settings")
+        {
+            // Left by the key as by its close button: the edits are stored.
+            Assert.Equal(0, Settings.GetInt(RemoteConfig.KeyEnableRemoteSync, -1));
+            Assert.Contains("\"PushNewSongDate\": 27", File.ReadAllText(RemoteConfigDev.GetLocalConfigPath()));
+        }
+
+        PressBack();
+        Assert.True(!panel || panel.IsClosing, "the next press did not close the panel");
+    }
+
     [Fact]
     public void The_content_library_switched_on_in_the_editor_is_started_for_this_session()
     {

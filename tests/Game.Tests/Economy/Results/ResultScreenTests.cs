@@ -458,6 +458,29 @@ public class ResultScreenTests : ResultsTest
         Assert.True(Results.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void TwoQuickBackKeysOverTheRankBoardsSignInFormCloseTheFormThenTheBoard()
+    {
+        Open(() => Configuration.Remote.isEnableUI2 = true);
+        Configuration.instance!.isAllowFacebook = true;
+        EndRun(score: 40, diamonds: 0, stars: 1);
+        LetTheResultsPlay();
+        Results.Rank_Click();
+        Step(30, Frame);
+        BoardManagerUI2.instance!.btnLoginFacebook!.onClick.Invoke();
+        Step(30, Frame);
+        Assert.True(SignInForm.instance is { IsClosing: false }, "the sign-in form did not open");
+
+        // The second press comes while the form is still sliding out: it is the board's, not the results'.
+        PressBack();
+        Assert.True(SignInForm.instance is { IsClosing: true } form && form.gameObject.activeSelf, "the form was not on its way out");
+        PressBack();
+        Step(30, Frame);
+        Assert.True(UIController.ui is not null && !SceneFader.instance!.isAnimated, "the second press left the results for home");
+        Assert.False(BoardManagerUI2.IsOpen);
+        Assert.True(Results.gameObject.activeInHierarchy);
+    }
+
     private sealed class RecordingShareSheet : Leapline.Platform.IShareSheet
     {
         public readonly List<(string? file, string subject, string text)> shares = [];

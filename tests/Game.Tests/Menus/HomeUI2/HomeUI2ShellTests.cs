@@ -245,6 +245,27 @@ public class HomeUI2ShellTests : HomeUI2Test
     }
 
     [Fact]
+    public void TheBackKeyWhileTypingASearchEndsTheTypingBeforeItOffersToQuit()
+    {
+        Settings.SetString("LastTabHome", "SEARCH");
+        var home = OpenHomeUI2();
+        var field = home.searchScript!.ifSearch!;
+        field.ActivateInputField();
+        field.text = "neon";
+        Step(2, Frame);
+
+        PressBack();
+        Step(2, Frame);
+        Assert.Null(ExitPopUp.instance);
+        Assert.False(field.isFocused);
+        Assert.Equal("neon", field.text);
+
+        PressBack();
+        Step(2, Frame);
+        Assert.True(ExitPopUp.instance is { } exit && exit);
+    }
+
+    [Fact]
     public void OnTheVipTabTheBackKeyClosesTheSignInFormThenOffersToQuit()
     {
         var home = OpenHomeUI2();
