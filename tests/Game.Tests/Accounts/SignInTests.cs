@@ -88,6 +88,31 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
     }
 
+    /// <summary>
+    /// A record written elsewhere may hold JSON escapes of lone surrogates, which read as no text: each such
+    /// entry is skipped and the rest of the record still comes down, the sign-in completing as usual.
+    /// </summary>
+    [Fact]
+    public void Entries_of_the_record_that_are_no_valid_text_are_skipped_and_the_rest_is_restored()
+    {
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate()
+                .Set("{\"\\ud800\":1,\"themes\":\"\\udc00\",\"diamonds\":7,\"retry\":4}", "Users", ann.Id, "gameData")
+                .Set("[\"\\ud800\",\"fav.mp3\"]", "Users", ann.Id, UserEntry.KeyFavoriteList)
+                .Set("[\"k1\",\"\\udc00x\",\"k2\"]", "Users", ann.Id, UserEntry.KeyLikedList)
+                .Set("[\"s1\"]", "Users", ann.Id, UserEntry.KeySharedList));
+
+        SignIn(ann);
+
+        Assert.Equal(7, Config.GetDiamonds());
+        Assert.Equal(4, Settings.GetInt("retry"));
+        Assert.Equal(["fav.mp3"], UserEntry.GetFavoriteList());
+        Assert.Equal(["k1", "k2"], UserEntry.GetLikeList());
+        Assert.Equal(["s1"], UserEntry.GetShareList());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+    }
+
     [Fact]
     public void Another_accounts_restore_on_this_device_makes_the_next_sign_in_read_its_own_record_again()
     {
