@@ -334,16 +334,21 @@ public sealed class SignInTests : AccountTest
         Assert.Equal("k", profiles.Current?.Secret);
     }
 
-    [Fact]
-    public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it()
+    [Theory]
+    [InlineData("Ann", "\"profiles\"", "\"profiles\",")]
+    // One flipped bit turns the emoji's second half into another character: its first half is left alone, no text.
+    [InlineData("Ann \U0001F600", "\\uDE00", "\\uFE00")]
+    public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it(string name, string part, string damaged)
     {
         // The secrets in it are the only way back into the accounts on the server: a typo made by hand must
         // not cost them when the player, seeing no profile, makes a new one.
         string folder = Path.Combine(DataDir, "broken-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string file = Path.Combine(folder, LocalProfiles.FileName);
-        var ann = new LocalProfiles(file).Create("Ann")!;
-        string broken = File.ReadAllText(file).Replace("\"profiles\"", "\"profiles\",", StringComparison.Ordinal);
+        var ann = new LocalProfiles(file).Create(name)!;
+        string written = File.ReadAllText(file);
+        Assert.Contains(part, written);
+        string broken = written.Replace(part, damaged, StringComparison.Ordinal);
         File.WriteAllText(file, broken);
 
         var profiles = new LocalProfiles(file);
