@@ -52,6 +52,8 @@ internal static class KreloUrls
             if (u.IsUnc || !url.TrimStart().StartsWith("file:", StringComparison.OrdinalIgnoreCase)) return false;
             string package = Path.GetFullPath(AppPaths.PackagePath);
             if (!Path.EndsInDirectorySeparator(package)) package += Path.DirectorySeparatorChar;
+            // A path no file can have (an escaped NUL in it) names nothing in the package.
+            if (u.LocalPath.Contains('\0')) return false;
             string path = Path.GetFullPath(u.LocalPath);
             return path.StartsWith(package, StringComparison.Ordinal) || path + Path.DirectorySeparatorChar == package;
         }

@@ -120,6 +120,7 @@ public sealed class ConfigurationTests : SdkTest
     [InlineData("{\"bundle_id\":\"\",\"link\":\"https://cdn.example.com/\"}")]
     [InlineData("{\"bundle_id\":\"x\",\"link\":\"http://cdn.example.com/\"}")]
     [InlineData("{\"bundle_id\":\"x\",\"link\":\"file:///etc/\"}")]
+    [InlineData("{\"bundle_id\":\"x\",\"link\":\"file:///etc/%00/\"}")] // a path no file can have
     [InlineData("{\"bundle_id\":\"x\",\"url_api\":\"http://events.example.com/\"}")]
     public void A_configuration_that_does_not_parse_keeps_the_previous_copy_and_is_reported(string bad)
     {

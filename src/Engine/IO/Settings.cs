@@ -276,7 +276,11 @@ public static class Settings
     }
 }
 
-/// <summary>The stored shape of <see cref="Settings"/>: one map per type, so an int stays an int.</summary>
+/// <summary>
+/// The stored shape of <see cref="Settings"/>: one map per type, so an int stays an int. A member of another
+/// name is damage (one flipped bit in "ints" would otherwise read as a good file holding no ints at all).
+/// </summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 internal sealed class SettingsFile
 {
     public Dictionary<string, int>? Ints { get; set; }

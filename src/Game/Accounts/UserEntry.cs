@@ -174,7 +174,19 @@ public partial class UserEntry
             using var doc = JsonDocument.Parse(stored);
             if (doc.RootElement.ValueKind != JsonValueKind.Array) return list;
             foreach (var e in doc.RootElement.EnumerateArray())
-                if (e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 } s && !list.Contains(s)) list.Add(s);
+            {
+                if (e.ValueKind != JsonValueKind.String) continue;
+                // A text that is no valid text (a lone surrogate escape, from a record written elsewhere) is
+                // skipped; the entries after it are still read.
+                string? s;
+                try { s = e.GetString(); }
+                catch (InvalidOperationException ex)
+                {
+                    Log.Warn("[UserEntry][ReadList] an entry of a stored list is not readable, skipped: " + ex.Message);
+                    continue;
+                }
+                if (s is { Length: > 0 } && !list.Contains(s)) list.Add(s);
+            }
         }
         catch (JsonException e)
         {

@@ -97,7 +97,12 @@ public partial class UserEntry
 
             int skipped = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (!RestoreOne(p.Name, p.Value, songKeys, catalogue)) skipped++;
+            {
+                // A key or text that is no valid text (a lone surrogate escape) is skipped like a wrong type: a
+                // throw here would leave the restore half done, with the claims above already cleared.
+                try { if (!RestoreOne(p.Name, p.Value, songKeys, catalogue)) skipped++; }
+                catch (InvalidOperationException) { skipped++; }
+            }
             if (skipped > 0) Log.Warn("RestoreGameData: " + skipped.ToString(CultureInfo.InvariantCulture) + " entries of the backup were not taken (unknown key or wrong type)");
 
             Log.Info("RestoreGameData UpdateAchievement");

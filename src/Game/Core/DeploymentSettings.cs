@@ -31,14 +31,18 @@ public static class DeploymentSettings
         return false;
     }
 
-    private static Dictionary<string, string> Load()
+    private static Dictionary<string, string> Load() => packaged ??= ReadValues(Path.Combine(AppPaths.PackagePath, FileName));
+
+    /// <summary>
+    /// The text values of the deployment file at <paramref name="path"/>, read as the game reads its other text
+    /// files: an editor may save it with a byte-order mark, or as UTF-16.
+    /// </summary>
+    internal static Dictionary<string, string> ReadValues(string path)
     {
-        if (packaged is not null) return packaged;
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        string path = Path.Combine(AppPaths.PackagePath, FileName);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(Files.ReadAllText(path) ?? throw new FileNotFoundException(null, FileName));
             if (doc.RootElement.ValueKind == JsonValueKind.Object)
                 foreach (var p in doc.RootElement.EnumerateObject())
                     if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString() ?? "";
@@ -47,6 +51,6 @@ public static class DeploymentSettings
         {
             Log.Warn("[DeploymentSettings] " + FileName + " could not be read (" + e.GetType().Name + "); the package's defaults are missing");
         }
-        return packaged = values;
+        return values;
     }
 }

@@ -105,7 +105,8 @@ public partial class SongManager
                 });
             }
         }
-        catch (JsonException e)
+        // A text that is no valid text (a lone surrogate escape) throws as it is read, not as it is parsed.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warn("[SongManager][ParseContentTool] " + e.Message);
             return false;

@@ -84,7 +84,8 @@ public sealed class LocalProfiles : ISignInService
                     profiles.Add(new LocalProfile(id, name, social, seed, secret));
                 }
         }
-        catch (JsonException e)
+        // A text that is no valid text (half a surrogate pair left by a damaged byte) throws as it is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warn("[LocalProfiles][Load] " + FileName + " is not readable, no profiles loaded: " + e.Message + "; " + KeepAside());
             profiles.Clear();

@@ -132,7 +132,7 @@ public sealed class SettingsTests : EngineTest
         Assert.Contains("\"frame\"", File.ReadAllText(SettingsFile));
     }
 
-    public enum Damage { GarbageBytes, Truncated, LoneSurrogate, Emptied }
+    public enum Damage { GarbageBytes, Truncated, LoneSurrogate, Emptied, SectionRenamed }
 
     private void DamageFile(Damage how)
     {
@@ -143,6 +143,8 @@ public sealed class SettingsTests : EngineTest
             case Damage.Truncated: File.WriteAllBytes(SettingsFile, whole[..(whole.Length / 2)]); break;
             case Damage.LoneSurrogate: File.WriteAllText(SettingsFile, "{\"strings\": {\"name\": \"a\\udc00\"}, \"ints\": {\"diamonds\": 5}}"); break;
             case Damage.Emptied: File.WriteAllBytes(SettingsFile, []); break;
+            // One flipped bit in a section's name ('i' to 'h'): still JSON, but its values are nowhere.
+            case Damage.SectionRenamed: File.WriteAllText(SettingsFile, File.ReadAllText(SettingsFile).Replace("\"ints\"", "\"hnts\"", StringComparison.Ordinal)); break;
         }
     }
 
@@ -151,6 +153,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.LoneSurrogate)]
     [InlineData(Damage.Emptied)]
+    [InlineData(Damage.SectionRenamed)]
     public void A_damaged_file_falls_back_to_the_last_good_copy_losing_at_most_the_last_save(Damage how)
     {
         Settings.SetInt("diamonds", 120);
@@ -179,6 +182,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(Damage.GarbageBytes)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.LoneSurrogate)]
+    [InlineData(Damage.SectionRenamed)]
     public void With_both_copies_damaged_the_store_starts_empty_and_says_progress_was_lost(Damage how)
     {
         Settings.SetInt("diamonds", 120);

@@ -88,6 +88,31 @@ public sealed class SignInTests : AccountTest
         Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
     }
 
+    /// <summary>
+    /// A record written elsewhere may hold JSON escapes of lone surrogates, which read as no text: each such
+    /// entry is skipped and the rest of the record still comes down, the sign-in completing as usual.
+    /// </summary>
+    [Fact]
+    public void Entries_of_the_record_that_are_no_valid_text_are_skipped_and_the_rest_is_restored()
+    {
+        var ann = NewProfile("Ann");
+        using (var before = StoreAs(ann))
+            Write(before, new DatabaseUpdate()
+                .Set("{\"\\ud800\":1,\"themes\":\"\\udc00\",\"diamonds\":7,\"retry\":4}", "Users", ann.Id, "gameData")
+                .Set("[\"\\ud800\",\"fav.mp3\"]", "Users", ann.Id, UserEntry.KeyFavoriteList)
+                .Set("[\"k1\",\"\\udc00x\",\"k2\"]", "Users", ann.Id, UserEntry.KeyLikedList)
+                .Set("[\"s1\"]", "Users", ann.Id, UserEntry.KeySharedList));
+
+        SignIn(ann);
+
+        Assert.Equal(7, Config.GetDiamonds());
+        Assert.Equal(4, Settings.GetInt("retry"));
+        Assert.Equal(["fav.mp3"], UserEntry.GetFavoriteList());
+        Assert.Equal(["k1", "k2"], UserEntry.GetLikeList());
+        Assert.Equal(["s1"], UserEntry.GetShareList());
+        Assert.Equal(1, Settings.GetInt(CoreUser.BonusKey(ann.Id)));
+    }
+
     [Fact]
     public void Another_accounts_restore_on_this_device_makes_the_next_sign_in_read_its_own_record_again()
     {
@@ -309,16 +334,21 @@ public sealed class SignInTests : AccountTest
         Assert.Equal("k", profiles.Current?.Secret);
     }
 
-    [Fact]
-    public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it()
+    [Theory]
+    [InlineData("Ann", "\"profiles\"", "\"profiles\",")]
+    // One flipped bit turns the emoji's second half into another character: its first half is left alone, no text.
+    [InlineData("Ann \U0001F600", "\\uDE00", "\\uFE00")]
+    public void A_profiles_file_that_does_not_read_is_kept_aside_before_a_new_profile_replaces_it(string name, string part, string damaged)
     {
         // The secrets in it are the only way back into the accounts on the server: a typo made by hand must
         // not cost them when the player, seeing no profile, makes a new one.
         string folder = Path.Combine(DataDir, "broken-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string file = Path.Combine(folder, LocalProfiles.FileName);
-        var ann = new LocalProfiles(file).Create("Ann")!;
-        string broken = File.ReadAllText(file).Replace("\"profiles\"", "\"profiles\",", StringComparison.Ordinal);
+        var ann = new LocalProfiles(file).Create(name)!;
+        string written = File.ReadAllText(file);
+        Assert.Contains(part, written);
+        string broken = written.Replace(part, damaged, StringComparison.Ordinal);
         File.WriteAllText(file, broken);
 
         var profiles = new LocalProfiles(file);

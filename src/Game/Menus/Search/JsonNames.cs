@@ -21,10 +21,17 @@ internal static class JsonNames
                 Log.Warn("[" + what + "] no list \"" + field + "\" in the remote value; it is taken as empty");
                 return names;
             }
+            int index = -1;
             foreach (var entry in list.EnumerateArray())
-                if (entry.ValueKind == JsonValueKind.String && entry.GetString() is { } name) names.Add(name);
+            {
+                index++;
+                if (entry.ValueKind != JsonValueKind.String) continue;
+                // A text that is no valid text (a lone surrogate escape) is skipped; the names after it still count.
+                try { if (entry.GetString() is { } name) names.Add(name); }
+                catch (InvalidOperationException e) { Log.Warn("[" + what + "] entry " + index + " of \"" + field + "\" skipped: " + e.Message); }
+            }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Warn("[" + what + "] unreadable remote value, taken as empty: " + e.Message);
         }

@@ -131,6 +131,20 @@ public class CatalogueSectionTests : SearchTest
         Assert.Null(search.transform.GetComponentInChildren<DataArtistsScript>(true));
     }
 
+    /// <summary>A remote list's entry that is a JSON escape of a lone surrogate reads as no text: only it is left out.</summary>
+    [Fact]
+    public void Remote_list_entries_that_are_no_valid_text_are_skipped_and_the_others_shown()
+    {
+        Add("Song of Ada", "Ada");
+        Add("Song of Bo", "Bo");
+        Remote.ListArtists = "{\"artists\":[\"Ada\",\"\\ud800\",\"Bo\"]}";
+        Remote.ListGenres = "{\"genres\":[\"\\udc00x\",\"rock\"]}";
+        var cat = OpenSearch().catalogesSearchScript!;
+        Assert.Equal(["Ada", "Bo"], cat.dataArtistsScript!.allArtist);
+        Assert.Equal(2, Tiles(cat.dataArtistsScript));
+        Assert.Equal(["rock"], cat.dataGenresScript!.listGenres);
+    }
+
     [Fact]
     public void Artists_leave_out_a_listed_artist_whose_songs_are_all_hidden()
     {

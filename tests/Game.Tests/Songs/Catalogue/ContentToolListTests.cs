@@ -45,6 +45,8 @@ public class ContentToolListTests : CatalogueTest
         var m = NewCatalogue(MakeSong("old.mp3"));
         Assert.False(m.ParseContentTool("{\"data\": [ broken"));
         Assert.False(m.ParseContentTool("{\"link\": \"x\"}"));
+        // A name that is a JSON escape of a lone surrogate reads as no text.
+        Assert.False(m.ParseContentTool(List.Replace("\"Zulu\"", "\"\\ud800\"", StringComparison.Ordinal)));
         Assert.Equal(["old.mp3"], m.songs.Keys);
     }
 
