@@ -166,6 +166,7 @@ public partial class Configuration : Behaviour
             SetDiamonds(ClampedSum(rc.Diamond_Init, rc.DailyGift_Enable ? 0 : 20));
             SetOpenBall(rc.Default_BallID, -1, false);
         }
+        GameCompletedUI.PayStarBonusLeftOver();
 
         var analytics = AnalyticHelper.instance;
         if (analytics is not null && analytics) analytics.GameLoaded(isTutorial);

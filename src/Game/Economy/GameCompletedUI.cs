@@ -147,7 +147,13 @@ public partial class GameCompletedUI : Behaviour
         scoreCount = StartRoutine(CountScore());
         diamondCount = StartRoutine(CountDiamond());
 
-        controller.SaveScoreAndDiamond();
+        // The new stars are stored now and their bonus is paid as they land: what they owe goes down in the
+        // same write, so a game killed before they land pays it at its next start.
+        using (Configuration.HoldSaves())
+        {
+            if (!runCounted) NoteStarBonusOwed(Math.Max(0, Math.Min(3, controller.stars) - starBonusPaidTo) * Configuration.Remote.Diamond_StarBonus);
+            controller.SaveScoreAndDiamond();
+        }
         runStars = controller.stars;
         achievementsOwed = true;
         starAnimation = StartRoutine(StarAnimation(runOldStars, controller.stars, !runCounted));

@@ -68,15 +68,11 @@ public partial class GameCompletedUI
             }
             StartRoutine(Shake(0.1f, 0.1f));
             SoundManager.PlayStar();
-            if (oldStars < i && starBonusPaidTo < i)
+            if (oldStars < i && starBonusPaidTo < i && PayOneStarBonus())
             {
-                var controller = GameController.controller;
-                if (controller != null && controller.CreditRunBonus(Configuration.Remote.Diamond_StarBonus, CollectStars))
-                {
-                    starBonusPaidTo = i;
-                    if (diamondText != null) diamondText.text = "+" + NumberText.Of(controller.diamond);
-                    SetShown(DiamondRow, true);
-                }
+                starBonusPaidTo = i;
+                if (diamondText != null) diamondText.text = "+" + NumberText.Of(RunDiamonds);
+                SetShown(DiamondRow, true);
             }
         }
 
@@ -111,18 +107,53 @@ public partial class GameCompletedUI
     /// </summary>
     private void PayStarBonusOwed()
     {
-        int bonus = Configuration.Remote.Diamond_StarBonus;
         int upTo = Math.Min(3, runStars);
         while (starBonusPaidTo < upTo)
         {
-            // Mid-teardown the run controller may be gone already: the wallet is paid all the same.
-            var controller = GameController.controller;
-            bool paid = controller != null && !controller.IsDestroyed
-                ? controller.CreditRunBonus(bonus, CollectStars)
-                : bonus > 0 && TopBar.UpdateDiamond(bonus, CollectStars);
-            if (!paid) return;
+            if (!PayOneStarBonus()) return;
             starBonusPaidTo++;
         }
+    }
+
+    /// <summary>
+    /// The store's note of the star bonus still owed to the run on show: written with the stars it is for and
+    /// lowered with each payment, so a game killed before the stars land pays the rest at its next start.
+    /// </summary>
+    public const string KeyStarBonusOwed = "starbonus_owed";
+
+    private static void NoteStarBonusOwed(int amount)
+    {
+        if (amount > 0) Settings.SetInt(KeyStarBonusOwed, Configuration.ClampedSum(Settings.GetInt(KeyStarBonusOwed, 0), amount));
+    }
+
+    /// <summary>One star's bonus to the wallet, and off the note of what is owed, in one write.</summary>
+    private static bool PayOneStarBonus()
+    {
+        int bonus = Configuration.Remote.Diamond_StarBonus;
+        using var oneWrite = Configuration.HoldSaves();
+        // Mid-teardown the run controller may be gone already: the wallet is paid all the same.
+        var controller = GameController.controller;
+        bool paid = controller != null && !controller.IsDestroyed
+            ? controller.CreditRunBonus(bonus, CollectStars)
+            : bonus > 0 && TopBar.UpdateDiamond(bonus, CollectStars);
+        if (!paid) return false;
+        int left = Settings.GetInt(KeyStarBonusOwed, 0) - bonus;
+        if (left > 0) Settings.SetInt(KeyStarBonusOwed, left);
+        else Settings.DeleteKey(KeyStarBonusOwed);
+        return true;
+    }
+
+    /// <summary>
+    /// At start-up: the star bonus a results screen still owed when the game last ended without leaving it
+    /// (killed, or a crash) is paid now, once.
+    /// </summary>
+    public static void PayStarBonusLeftOver()
+    {
+        if (!Settings.HasKey(KeyStarBonusOwed)) return;
+        int owed = Settings.GetInt(KeyStarBonusOwed, 0);
+        using var oneWrite = Configuration.HoldSaves();
+        Settings.DeleteKey(KeyStarBonusOwed);
+        if (owed <= 0 || !TopBar.UpdateDiamond(owed, CollectStars)) Configuration.SaveStore();
     }
 
     /// <summary>A short jolt of the camera as a star lands; it ends where it started.</summary>

@@ -95,9 +95,27 @@ public partial class SongItem : Behaviour
         if (HeartHolder is { } heart) ((RectTransform)heart.transform).anchoredPosition = heartAt + new Vector2(0f, score * LineScale);
     }
 
+    protected override void OnEnable()
+    {
+        balanceHandler ??= BalanceChanged;
+        TopBar.onUpdateDiamond += balanceHandler;
+    }
+
     protected override void OnDisable()
     {
         if (diskAnim != null) Tween.Kill(diskAnim.transform);
+        if (balanceHandler is not null) TopBar.onUpdateDiamond -= balanceHandler;
+    }
+
+    private Action? balanceHandler;
+
+    /// <summary>
+    /// The import row's cost hangs on the balance (diamonds once the price is there, else a video): a gift, a
+    /// reward or a purchase while the list stays up shows the cost a tap now has.
+    /// </summary>
+    private void BalanceChanged()
+    {
+        if (type == SONGTYPE.BUTTON && song is not null) SetSong(SONGTYPE.BUTTON, song);
     }
 
     protected override void OnDestroy()

@@ -64,9 +64,27 @@ public partial class SongItemUI2 : Behaviour
         if (btnIcon != null) btnIcon.onClick.AddListener(BtnPreviewOnClick);
     }
 
+    protected override void OnEnable()
+    {
+        balanceHandler ??= BalanceChanged;
+        TopBar.onUpdateDiamond += balanceHandler;
+    }
+
     protected override void OnDisable()
     {
         if (diskAnim != null) Tween.Kill(diskAnim.transform);
+        if (balanceHandler is not null) TopBar.onUpdateDiamond -= balanceHandler;
+    }
+
+    private Action? balanceHandler;
+
+    /// <summary>
+    /// The import row's cost hangs on the balance (diamonds once the price is there, else a video): a reward
+    /// or a purchase while the tab stays up shows the cost a tap now has.
+    /// </summary>
+    private void BalanceChanged()
+    {
+        if (type == SONGTYPE.BUTTON && song is not null) SetSong(song);
     }
 
     protected override void OnDestroy()

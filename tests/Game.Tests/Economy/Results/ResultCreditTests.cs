@@ -90,6 +90,41 @@ public class ResultCreditTests : ResultsTest
         Assert.Equal(3, AnalyticHelper.Reports.Count(r => r.name == "FB_Standard_Earn" && r.value.StartsWith("COLLECT_STARS", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0, 10, 0)] // killed as the results open: all three new stars still owe their bonus
+    [InlineData(1, 72, 1)] // star 1 was the song's; killed once star 2 has landed, star 3 still owes
+    public void AGameKilledBeforeTheStarsHaveLandedPaysTheOwedBonusOnceAtItsNextStart(int oldBest, int frames, int paidBeforeKill)
+    {
+        Open();
+        var path = Run.song!.path!;
+        Configuration.SetIntroOff();
+        Configuration.SetBestStars(oldBest, path, SONG_MODE.NORMAL);
+        int wallet = Balance;
+        int bonus = Configuration.Remote.Diamond_StarBonus;
+        EndRun(score: 120, diamonds: 12, stars: 3);
+        // The stars land from 0.5 s on, about a third of a second apart.
+        Step(frames, Frame);
+        Assert.Equal(wallet + 12 + paidBeforeKill * bonus, Balance);
+
+        // What a kill leaves: the data folder as it is now, nothing the way out would still write.
+        var file = Path.Combine(DataDir, "settings.json");
+        Assert.Equal(3, Configuration.GetBestStars(path, SONG_MODE.NORMAL));
+        string killed = File.ReadAllText(file);
+        App.Shutdown();
+        File.WriteAllText(file, killed);
+        App.Init(new HeadlessBackend());
+        Assert.Equal(3, Configuration.GetBestStars(path, SONG_MODE.NORMAL));
+
+        for (int start = 0; start < 2; start++)
+        {
+            var config = new GameObject("Configuration").AddComponent<Configuration>();
+            config.GameLoaded();
+            Assert.Equal(wallet + 12 + (3 - oldBest) * bonus, config.GetDiamonds());
+            Restart();
+        }
+        Assert.Equal(wallet + 12 + (3 - oldBest) * bonus, Settings.GetInt(Configuration.KeyDiamonds, 0));
+    }
+
     [Fact]
     public void ARepeatedThreeStarResultPaysNoStarBonus()
     {

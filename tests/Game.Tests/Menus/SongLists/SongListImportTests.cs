@@ -67,6 +67,30 @@ public class SongListImportTests : SongListTest
     }
 
     [Fact]
+    public void The_import_row_shows_the_cost_the_balance_now_gives_while_the_list_stays_up()
+    {
+        // Past the free import and the video ones: diamonds when the price is there, else a video.
+        Settings.SetInt("FreeAddSong", 0);
+        Remote.Video_LocalSong = 0;
+        Catalogue.localSongList.Add("/m/a.mp3", new Song { path = "/m/a.mp3", storage = SONG_STORAGE.LOCAL });
+        int price = Remote.Price_Upload_Song;
+        Config.SetDiamonds(price - 5);
+        var list = OpenList();
+        var row = Cells(list).Single(c => c.type == SONGTYPE.BUTTON);
+        Assert.True(row.videoButton!.activeSelf);
+
+        // A gift, a reward or a purchase elsewhere on home moves the balance across the price: the row's
+        // offer follows, so a row that read "watch a video" never takes the price without saying so.
+        TopBar.UpdateDiamond(5, nameof(Income_Type.HOURLY_GIFT));
+        Assert.Equal(SongList.UploadDiamonds, list.GetUploadType());
+        Assert.True(row.buyButton!.activeSelf);
+        Assert.False(row.videoButton.activeSelf);
+        TopBar.UpdateDiamond(-1, nameof(Buy_Type.BALL));
+        Assert.True(row.videoButton.activeSelf);
+        Assert.False(row.buyButton.activeSelf);
+    }
+
+    [Fact]
     public void Without_the_permission_the_popup_asks_and_its_confirm_requests_it()
     {
         var phone = new Phone { answer = new PermissionResult(SongList.STORAGE_PERMISSION, true, false) };

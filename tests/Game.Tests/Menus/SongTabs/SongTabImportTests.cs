@@ -53,6 +53,27 @@ public class SongTabImportTests : SongTabTest
     }
 
     [Fact]
+    public void The_import_row_shows_the_cost_the_balance_now_gives_while_the_tab_stays_up()
+    {
+        Settings.SetInt("FreeAddSong", 0);
+        AddImported(2);
+        int price = Remote.Price_Upload_Song;
+        Config.SetDiamonds(price - 5);
+        var tab = Open(SongListTabTemplates.BuildMySongs);
+        var row = CellOf(tab, "button");
+        Assert.True(row.videoButton!.activeSelf);
+
+        // An achievement claimed in the panel over the tab crosses the price: the row says what a tap now costs.
+        TopBar.UpdateDiamond(5, nameof(Income_Type.ACHIEVEMENT));
+        Assert.Equal(SongList.UploadDiamonds, SongList.UploadTypeNow());
+        Assert.True(row.buyButton!.activeSelf);
+        Assert.False(row.videoButton.activeSelf);
+        TopBar.UpdateDiamond(-1, nameof(Buy_Type.BALL));
+        Assert.True(row.videoButton.activeSelf);
+        Assert.False(row.buyButton.activeSelf);
+    }
+
+    [Fact]
     public void With_every_import_paid_by_video_a_player_with_diamonds_still_watches_one()
     {
         // 1 + int.MaxValue wrapped below the count, so the import cost diamonds after all.
