@@ -28,6 +28,11 @@ public sealed class RaylibBackend : IBackend
     private int clicksDue;
     /// <summary>Raw clicks read while the window still held a button the X server had let go.</summary>
     private int clicksHeld;
+    /// <summary>
+    /// Presses the window library saw end (let go, or dropped with the focus) whose raw click has yet to be read:
+    /// that click is the press's own, not a quick click the window missed.
+    /// </summary>
+    private int clicksOwed;
     private readonly Dictionary<int, KeyCode> codes = BuildCodeMap();
 
     public RaylibBackend()
@@ -108,8 +113,10 @@ public sealed class RaylibBackend : IBackend
         // The raw clicks are read as they happen, but the cursor's place is the window library's, which hears of
         // a move just before a click only at its next event poll, at the end of this frame. So a click is played
         // the frame after it is read, where the cursor then is: played now, a tap just after a move (a touchpad,
-        // a touch screen) went to where the cursor had been, or was pressed there and let go where it went. It
-        // counts only over the window both when read and when played.
+        // a touch screen) went to where the cursor had been, or was pressed there and let go where it went. The
+        // raw reader counts only presses made within the window's area; whether the cursor is over the window is
+        // asked when the click is played. Asked when it is read, the window library's cursor could still lie
+        // outside, where it was before coming in (a window made smaller leaves it there), and the click was lost.
         if (clicksDue > 0 && !down && OverWindow(mouse)) state.pointerTaps = clicksDue;
         if (down && releaseUnheard)
         {
@@ -122,8 +129,20 @@ public sealed class RaylibBackend : IBackend
         {
             clicked += clicksHeld;
             clicksHeld = 0;
-            // A press the window library saw end this frame is one of the raw clicks; the others it missed.
-            clicksDue = !down && OverWindow(mouse) ? Math.Max(0, clicked - (pointerWasDown ? 1 : 0)) : 0;
+            // A press the window library saw end this frame is one of the raw clicks, now or when its raw
+            // release is read (a press dropped with the focus is let go later); the others it missed.
+            if (down)
+            {
+                clicksDue = 0;
+                clicksOwed = 0;
+            }
+            else
+            {
+                int owed = clicksOwed + (pointerWasDown ? 1 : 0);
+                int taken = Math.Min(clicked, owed);
+                clicksOwed = owed - taken;
+                clicksDue = clicked - taken;
+            }
         }
         pointerWasDown = down;
         wasFocused = focused;

@@ -38,19 +38,26 @@ public class TabScript : Behaviour
 
     protected override void Start()
     {
-        // A canvas of an earlier app run is gone; the first panel of this one measures again.
+        MeasureCanvas();
+        _tfCached = transform;
+    }
+
+    /// <summary>
+    /// Takes the canvas's size as it is now. A canvas of an earlier app run is gone: the first panel of this
+    /// one finds it again. The window may have been resized since the last slide, so each slide measures.
+    /// </summary>
+    private void MeasureCanvas()
+    {
         if (rectCanvas is null || !rectCanvas)
         {
             var canvas = GetComponentInParent<Canvas>();
-            if (canvas is not null && canvas.transform is RectTransform rt)
-            {
-                rectCanvas = rt;
-                var size = rt.rect;
-                widthCanvas = size.width;
-                heightCanvas = size.height;
-            }
+            if (canvas is null || canvas.transform is not RectTransform rt) return;
+            rectCanvas = rt;
         }
-        _tfCached = transform;
+        var size = rectCanvas.rect;
+        if (size.width <= 0f || size.height <= 0f) return;
+        widthCanvas = size.width;
+        heightCanvas = size.height;
     }
 
     private Transform Moving() => type == Type.Popup && tfPopup is not null && tfPopup ? tfPopup : _tfCached ?? transform;
@@ -58,6 +65,7 @@ public class TabScript : Behaviour
     public virtual void Show(Direction fromDirection, Action? onShowDone = null, Action? onStartHide = null)
     {
         StopSlide();
+        MeasureCanvas();
         isUITabMoving = true;
         var moving = Moving();
         var p = moving.localPosition;
@@ -100,6 +108,7 @@ public class TabScript : Behaviour
     public virtual void Hide(Direction fromDirection, Action? onHideDone = null)
     {
         StopSlide();
+        MeasureCanvas();
         isUITabMoving = true;
         onPopupStartHide?.Invoke();
         var moving = Moving();

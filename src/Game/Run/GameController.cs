@@ -67,6 +67,9 @@ public partial class GameController : Behaviour
 
     private bool hadFocus = true;
 
+    // The window width the finger speed was worked out for.
+    private int fingerSpeedWidth;
+
     // The three events are made once, so telling the subscribers makes no new delegate.
     private static readonly EventCall callStart = static s => s.gameStart();
     private static readonly EventCall callContinue = static s => s.gameContinue();
@@ -182,6 +185,7 @@ public partial class GameController : Behaviour
         centerX = 0f;
         game = GameStatus.LIVE;
         fingerSpeed = FingerSpeedFor(Configuration.Remote, Screen.width, GameSettings.GetTouchSensitive_User());
+        fingerSpeedWidth = Screen.width;
 
         CallEvent(callStart, nameof(GameSubscriber.gameStart));
 
@@ -230,6 +234,7 @@ public partial class GameController : Behaviour
             Pause();
             return;
         }
+        FollowWindowWidth();
         if (Input.GetMouseButtonDown(0))
         {
             pos = PointerPosition();
@@ -242,6 +247,26 @@ public partial class GameController : Behaviour
             if (config != null && config.isGamePlayTutorial && Input.GetMouseButtonUp(0) && !IsSongOver()) Pause();
         }
         isMouseButton = Input.GetMouseButton(0);
+    }
+
+    /// <summary>
+    /// A window resized mid-run steers as one the run had started in: the speed follows the new width. A drag
+    /// under way goes on from where it points now, so the ball's target does not jump with the new scale.
+    /// </summary>
+    private void FollowWindowWidth()
+    {
+        int width = Screen.width;
+        // A minimised window has no width to steer across; the speed waits for the window to come back.
+        if (width <= 0 || width == fingerSpeedWidth) return;
+        if (isMouseButton && Input.GetMouseButton(0))
+        {
+            var at = PointerPosition();
+            centerX += (at.X - pos.X) * fingerSpeed;
+            pos = at;
+            lastPosMouse = at;
+        }
+        fingerSpeed = FingerSpeedFor(Configuration.Remote, width, GameSettings.GetTouchSensitive_User());
+        fingerSpeedWidth = width;
     }
 
     protected override void FixedUpdate()

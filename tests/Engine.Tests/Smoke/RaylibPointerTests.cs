@@ -366,6 +366,47 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         }
     }
 
+    /// <summary>
+    /// The cursor comes into the window from the desktop beside it and clicks at once, as after the window was
+    /// made smaller and left the cursor outside it: the button under the cursor is clicked. The window library
+    /// still had the cursor outside when the click was read.
+    /// </summary>
+    [PointerFact]
+    public void A_quick_click_just_after_the_cursor_came_in_from_outside_clicks_there()
+    {
+        using var display = VirtualDisplay.Acquire();
+        string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            var canvas = UIFactory.CreateCanvas();
+            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            int clicks = 0;
+            button.onClick.AddListener(() => clicks++);
+            Frames(3);
+            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Xdotool("windowmove", "--sync", window, "400", "0");
+            Frames(2);
+            for (int round = 1; round <= 3; round++)
+            {
+                Xdotool("mousemove", "150", "480");
+                Frames(4);
+                Xdotool("mousemove", "--window", window, "270", "480", "click", "1");
+                Frames(6);
+                Assert.True(clicks == round, $"round {round}: {clicks} clicks");
+            }
+            // A click on the desktop beside the window still clicks nothing in it.
+            Xdotool("mousemove", "150", "480", "click", "1");
+            Frames(6);
+            Assert.Equal(3, clicks);
+        }
+        finally
+        {
+            App.Shutdown();
+        }
+    }
+
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);

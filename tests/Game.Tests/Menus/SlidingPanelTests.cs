@@ -66,6 +66,33 @@ public class SlidingPanelTests : GameTest
         Assert.Equal((0f, 0f, 1, false), (X(panel), Y(panel), done, panel.isUITabMoving));
     }
 
+    /// <summary>
+    /// After the window is resized the slides use the canvas's new size: with the old one a panel came in
+    /// from inside a wider window, over the panel going out, and went out only part of the way.
+    /// </summary>
+    [Theory]
+    [InlineData(1900, 500, Direction.Left, -1f, 0f)]
+    [InlineData(1900, 500, Direction.Right, 1f, 0f)]
+    [InlineData(400, 1400, Direction.Bottom, 0f, -1f)]
+    [InlineData(400, 1400, Direction.Top, 0f, 1f)]
+    public void AfterAResizeASlideSpansTheCanvasAsItIsNow(int width, int height, Direction from, float sx, float sy)
+    {
+        var panel = Panel();
+        Backend.Resize(width, height);
+        Step(1, Frame);
+        var size = ((RectTransform)canvas.transform).rect;
+        panel.Show(from);
+        Assert.Equal((sx * size.width, sy * size.height), (X(panel), Y(panel)));
+        Wait(0.4f);
+        Assert.Equal((0f, 0f), (X(panel), Y(panel)));
+
+        bool hidden = false;
+        panel.Hide(from, () => hidden = true);
+        Wait(0.4f);
+        Assert.True(hidden);
+        Assert.Equal((sx * size.width, sy * size.height), (X(panel), Y(panel)));
+    }
+
     [Fact]
     public void AHideCuttingAShowShortWinsAndAShowCuttingAHideShortKeepsThePanelUp()
     {

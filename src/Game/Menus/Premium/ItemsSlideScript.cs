@@ -67,17 +67,30 @@ public class ItemsSlideScript : Behaviour
 
     protected override void Update()
     {
-        if (!laidOut) LayOut();
+        // Laid out one frame after start, and again when the slider's width changes with the window.
+        if (!laidOut || MathF.Abs(PageWidth() - _widthItem) > 0.5f) LayOut();
         if (!autoSwitch || _lstItemSlide.Count < 2) return;
         sinceSwitch += Time.unscaledDeltaTime;
         if (sinceSwitch >= AutoSwitchSeconds) MoveToPage((page + 1) % _lstItemSlide.Count);
     }
 
-    // One frame after start: every slide as wide as the canvas, side by side, dots spread under them.
+    /// <summary>
+    /// The width of a page: what the slider shows. The canvas's width only while the slider has none of its
+    /// own; in a window wider than the phone's shape the canvas is wider than the slider, and a slide that
+    /// wide showed only its left part.
+    /// </summary>
+    private float PageWidth()
+    {
+        float own = ((RectTransform)transform).rect.width;
+        return own > 0f ? own : TabScript.widthCanvas;
+    }
+
+    // Every slide as wide as the slider, side by side, dots spread under them; the page shown stays.
     private void LayOut()
     {
+        bool again = laidOut;
         laidOut = true;
-        _widthItem = TabScript.widthCanvas > 0 ? TabScript.widthCanvas : ((RectTransform)transform).rect.width;
+        _widthItem = PageWidth();
         float height = ((RectTransform)transform).rect.height;
         for (int i = 0; i < _lstItemSlide.Count; i++)
         {
@@ -93,7 +106,14 @@ public class ItemsSlideScript : Behaviour
             rt.anchoredPosition = new System.Numerics.Vector2((i - (dots.Count - 1) / 2f) * 44f, 0f);
         }
         _ = height;
-        MoveToPage(0, animate: false);
+        if (!again) MoveToPage(0, animate: false);
+        else
+        {
+            // A resize keeps the page and its automatic switch's count.
+            float since = sinceSwitch;
+            MoveToPage(page, animate: false);
+            sinceSwitch = since;
+        }
     }
 
     /// <summary>Snaps the slider to <paramref name="index"/> (wrapped into the pages).</summary>

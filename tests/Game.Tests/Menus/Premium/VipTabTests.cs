@@ -147,6 +147,37 @@ public sealed class VipTabTests : AccountTest
         Assert.Contains(Warnings, w => w.Contains("[MoreGames]"));
     }
 
+    /// <summary>
+    /// Each page of the slider is one slide that fills it, in a window of any shape and after the window is
+    /// resized: slides wider than the slider showed only their left part, and a page turn stopped mid-slide.
+    /// </summary>
+    [Theory]
+    [InlineData(1900, 500, 540, 960)]
+    [InlineData(1280, 720, 400, 1400)]
+    public void Each_page_of_the_slider_is_one_whole_slide_before_and_after_a_resize(int w1, int h1, int w2, int h2)
+    {
+        Backend.Resize(w1, h1);
+        Step();
+        var tab = OpenTab();
+        var slider = tab.objMoreGames!.GetComponent<ItemsSlideScript>()!;
+        var view = (RectTransform)slider.transform;
+        void PageFills(int page, string when)
+        {
+            slider.MoveToPage(page, animate: false);
+            Step();
+            var shown = view.worldRect;
+            var slide = ((RectTransform)slider.Slides[page].transform).worldRect;
+            Assert.True(MathF.Abs(slide.xMin - shown.xMin) < 0.5f && MathF.Abs(slide.xMax - shown.xMax) < 0.5f,
+                $"{when}: page {page} shows the slide at {slide} in the slider at {shown}");
+        }
+        PageFills(0, "at first");
+        PageFills(1, "at first");
+        Backend.Resize(w2, h2);
+        Step(2);
+        PageFills(1, "after the resize");
+        PageFills(2, "after the resize");
+    }
+
     [VideoFact]
     public void Showing_the_tab_plays_the_first_trailer_and_the_end_of_each_chooses_the_next_slide_round_to_the_first()
     {

@@ -149,6 +149,60 @@ public class SteeringTests : RunTest
         Backend.PointerUp();
     }
     /// <summary>
+    /// A window resized mid-run steers as a run started at its new size: the whole width still spans the
+    /// same world distance, so a narrower window does not leave the outer lanes out of a drag's reach, nor a
+    /// wider one make every pixel throw the ball.
+    /// </summary>
+    [Theory]
+    [InlineData(270, 480)]
+    [InlineData(320, 240)]
+    [InlineData(1900, 500)]
+    public void AfterTheWindowIsResizedADragSteersByTheNewWidth(int width, int height)
+    {
+        OpenSong(Song, autoPlay: false);
+        Tap();
+        var run = Run;
+        Backend.Resize(width, height);
+        Step(1, Frame);
+        Assert.Equal(28.5f / width, run.fingerSpeed, 6);
+
+        var from = new Vector2(width / 2f, height / 2f);
+        Backend.PointerDown(from);
+        Step(1, Frame);
+        Backend.PointerMove(from + new Vector2(2f * width / 28.5f, 0f));
+        Step(30, Frame);
+        Assert.Equal(GameStatus.LIVE, run.game);
+        Assert.Equal(2f, TheBall.transform.position.X, 1);
+        Backend.PointerUp();
+    }
+
+    /// <summary>A resize while the drag is held neither throws the ball nor keeps the old scale for the rest of the drag.</summary>
+    [Fact]
+    public void AResizeDuringAHoldKeepsTheTargetAndThenFollowsTheNewWidth()
+    {
+        OpenSong(Song, autoPlay: false);
+        Tap();
+        var run = Run;
+        var from = new Vector2(100f, 300f);
+        Backend.PointerDown(from);
+        Step(1, Frame);
+        var at = from + new Vector2(1f / run.fingerSpeed, 0f);
+        Backend.PointerMove(at);
+        Step(20, Frame);
+        Assert.Equal(1f, run.destination, 3);
+
+        Backend.Resize(270, 480);
+        Step(1, Frame);
+        Assert.Equal(1f, run.destination, 3);
+        Backend.PointerMove(at + new Vector2(-2f * 270 / 28.5f, 0f));
+        Step(30, Frame);
+        Assert.Equal(GameStatus.LIVE, run.game);
+        Assert.Equal(-1f, run.destination, 3);
+        Assert.Equal(-1f, TheBall.transform.position.X, 1);
+        Backend.PointerUp();
+    }
+
+    /// <summary>
     /// Swipe after swipe carries the ball far beyond the road's lanes: it misses, and the run ends in a fall
     /// however far out it came down.
     /// </summary>
