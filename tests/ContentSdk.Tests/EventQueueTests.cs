@@ -245,11 +245,13 @@ public sealed class EventQueueTests : EventsTest
         Pump(() => Queue.Count == 50);
         Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(10)));
         App.Shutdown();
-        events.FailNext = 0;
 
+        // The endpoint stays down until the loaded queue is read: the new run's first pass starts on its first
+        // frame and could otherwise have posted the head already.
         App.Init(new HeadlessBackend());
         Reporting();
         Assert.Equal(Ids(0, 50), Queue.Songs);
+        events.FailNext = 0;
         Pump(() => Queue.Count == 0);
         Frames(0.2);
         Assert.Equal(Ids(0, 50), ReceivedSongs());
@@ -266,6 +268,8 @@ public sealed class EventQueueTests : EventsTest
         Assert.Equal(5000, Queue.Count);
         Assert.True(KreloSDK.RequestQueue!.Flush(TimeSpan.FromSeconds(60)));
 
+        // The restarted run posts to the loopback endpoint at once: it stays down, so the queue is read whole.
+        events.FailNext = int.MaxValue;
         Restart();
         Reporting();
         string[] songs = Queue.Songs;

@@ -17,20 +17,19 @@ public sealed class DataFolderLockTests : EngineTest
     }
 
     [Fact]
-    public void A_lock_held_by_another_process_is_seen_and_freed_when_that_process_dies()
+    public async Task A_lock_held_by_another_process_is_seen_and_freed_when_that_process_dies()
     {
         if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/flock")) return;
         string file = Path.Combine(DataDir, DataFolderLock.FileName);
         // flock(1) holds the same kind of exclusive lock the game takes, from a process of its own (-o: only
-        // flock itself holds it, not the command it waits on).
-        var psi = new ProcessStartInfo("/usr/bin/flock") { UseShellExecute = false };
-        foreach (var a in new[] { "-x", "-o", file, "sleep", "60" }) psi.ArgumentList.Add(a);
+        // flock itself holds it, not the command it waits on). It runs the command once it holds the lock, so
+        // the command's line says when: the file can be there well before the lock on a busy machine.
+        var psi = new ProcessStartInfo("/usr/bin/flock") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-x", "-o", file, "sh", "-c", "echo held; exec sleep 60" }) psi.ArgumentList.Add(a);
         using var holder = Process.Start(psi)!;
         try
         {
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(file) && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-            Thread.Sleep(200);
+            Assert.Equal("held", await holder.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)));
             Assert.Null(DataFolderLock.TryTake(DataDir));
         }
         finally

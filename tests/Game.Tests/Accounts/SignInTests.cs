@@ -15,7 +15,9 @@ public sealed class SignInTests : AccountTest
 
         Assert.NotNull(Core.user);
         using var store = StoreAs(ann);
-        StepUntil(() => Read(store, "Users", ann.Id, "gameData").Exists && Read(store, "Users", ann.Id, "score", "Total").Exists && Config.GetDiamonds() == 120);
+        // The device is marked once the backup's answer is back on the main thread, a little after the record lands.
+        StepUntil(() => Read(store, "Users", ann.Id, "gameData").Exists && Read(store, "Users", ann.Id, "score", "Total").Exists
+            && Config.GetDiamonds() == 120 && Settings.GetInt(CoreUser.BonusKey(ann.Id)) == 1);
         Assert.Equal(500, Read(store, UserEntry.LeaderBoardRoot, "A", ann.Id).AsLong());
         Assert.Equal(500, Read(store, "Users", ann.Id, "score", "Total").AsLong());
         Assert.Contains("\"diamonds\":", Read(store, "Users", ann.Id, "gameData").AsString());

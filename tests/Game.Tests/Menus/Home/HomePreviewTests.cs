@@ -21,7 +21,7 @@ public class HomePreviewTests : HomeTest
         Assert.True(music.IsPreviewLoading);
         Assert.True(cell.diskLoadingIcon!.activeSelf);
 
-        Assert.True(StepUntil(() => !music.IsPreviewLoading && music.audioSource is { isPlaying: true }, 10f), "the preview never played");
+        Assert.True(StepUntilByClock(() => !music.IsPreviewLoading && music.audioSource is { isPlaying: true }), "the preview never played");
         Step(2, Frame);
         Assert.False(cell.diskLoadingIcon.activeSelf);
         Assert.False(cell.diskProgressText!.gameObject.activeSelf);
@@ -52,7 +52,7 @@ public class HomePreviewTests : HomeTest
 
         cell.ItemPlaySong();
         Assert.True(cell.diskAnim!.activeSelf);
-        Assert.True(StepUntil(() => music.previewTries == GroundMusic.MaxPreviewTries && !music.IsPreviewLoading, 10f), "the tries never ended");
+        Assert.True(StepUntilByClock(() => music.previewTries == GroundMusic.MaxPreviewTries && !music.IsPreviewLoading), "the tries never ended");
         Step(2, Frame);
         Assert.False(music.audioSource!.isPlaying);
         Assert.Equal("", SongItem.currentPlayId);

@@ -35,7 +35,7 @@ public class HomeUI2MusicTests : HomeUI2Test
 
         cell.BtnPreviewOnClick();
         Assert.True(ShowsPlaying(cell));
-        Assert.True(StepUntil(() => music.previewTries == GroundMusic.MaxPreviewTries && !music.IsPreviewLoading, 10f), "the tries never ended");
+        Assert.True(StepUntilByClock(() => music.previewTries == GroundMusic.MaxPreviewTries && !music.IsPreviewLoading), "the tries never ended");
         Step(2, Frame);
         Assert.False(music.audioSource!.isPlaying);
         Assert.Null(SongItemUI2.currentPlayId);

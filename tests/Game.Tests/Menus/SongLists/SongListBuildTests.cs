@@ -157,10 +157,16 @@ public class SongListBuildTests : SongListTest
         Remote.ContentTestLink = new Uri(file).AbsoluteUri;
         Catalogue.enabled = true;
         var routine = Catalogue.LoadSongWithContentTool();
-        for (int i = 0; i < 200 && !routine.IsDone; i++)
+        // The file is read on the thread pool, which a busy machine can keep waiting: frames of the real time
+        // gone by, as on a device, so the list's own wait runs by the clock too.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!routine.IsDone && clock.Elapsed.TotalSeconds < 30)
         {
-            Step();
             Thread.Sleep(2);
+            double now = clock.Elapsed.TotalSeconds;
+            Step(1, (float)(now - last));
+            last = now;
         }
         Assert.True(routine.IsDone);
         Assert.Equal(["tmp-Probe.mp3"], Catalogue.songs.Keys);

@@ -56,6 +56,20 @@ public class CommandLineTests : GameTest
         Assert.Equal("NeonHarbor.mp3", CommandLinePlay.FindSong(Catalogue(), asked)?.path);
     }
 
+    /// <summary>
+    /// Steps until the song's scene is asked for or the run is refused. The audio decodes on the thread pool,
+    /// which a busy machine can keep waiting for seconds, so the wait is by the clock, not a count of frames.
+    /// </summary>
+    private static void UntilLoadedOrRefused(CommandLinePlay play)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (play.error is null && !play.sceneRequested && DateTime.UtcNow < deadline)
+        {
+            Step(1, 1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
     [Theory]
     [InlineData("Glasswing", false, "locked")]
     [InlineData("Lighthouse Keeper", false, "hidden")]
@@ -65,11 +79,7 @@ public class CommandLineTests : GameTest
     {
         Catalogue();
         var play = CommandLinePlay.Begin(asked, auto: false, anySong: any);
-        for (int i = 0; i < 600 && play.error is null && !play.sceneRequested; i++)
-        {
-            Step(1, 1f / 60f);
-            Thread.Sleep(1);
-        }
+        UntilLoadedOrRefused(play);
         if (refusal is null)
         {
             Assert.Null(play.error);
@@ -87,11 +97,7 @@ public class CommandLineTests : GameTest
     {
         Catalogue();
         var play = CommandLinePlay.Begin("Neon Harbor", auto: false);
-        for (int i = 0; i < 600 && !play.sceneRequested && play.error is null; i++)
-        {
-            Step(1, 1f / 60f);
-            Thread.Sleep(1);
-        }
+        UntilLoadedOrRefused(play);
         Assert.Matches(@"^Leapline: Neon Harbor: score \d+, \d stars?, \d+ notes, \d+ frames$", play.Summary());
     }
 

@@ -60,6 +60,23 @@ public abstract class LaunchTest : GameTest
         return done();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, for work that runs off the game clock only (a file fetched and
+    /// decoded on the thread pool, which a busy machine can keep waiting for seconds): false once
+    /// <paramref name="wallSeconds"/> of real time ran out.
+    /// </summary>
+    protected static bool StepUntilByClock(Func<bool> done, double wallSeconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Step(1, Frame);
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
     protected void PressBack()
     {
         Backend.HoldKey(KeyCode.Escape, true);

@@ -89,10 +89,13 @@ public class StoredProgressNoticeTests : LaunchTest
             Path.Combine(DataDir, ".RecentSongs.data.0123456789ab.tmp"),
             Path.Combine(downloads, ".song.mp3.0123456789ab.tmp"),
         ];
+        // Left by an earlier run: written before this process started (the sweep spares what this run writes),
+        // which for a test host that has run a while is longer ago than a few minutes.
+        var earlier = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime().AddMinutes(-10);
         foreach (var f in left)
         {
             File.WriteAllText(f, "half a file");
-            File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddMinutes(-10));
+            File.SetLastWriteTimeUtc(f, earlier);
         }
 
         Launch();

@@ -71,10 +71,16 @@ public class ContentToolListTests : CatalogueTest
         Rc.ContentTestLink = link;
         var m = NewCatalogue(MakeSong("old.mp3"));
         var routine = m.LoadSongWithContentTool();
-        for (int i = 0; i < 100 && !routine.IsDone; i++)
+        // Frames of the real time gone by, as on a device: the request ends on the thread pool, which a busy
+        // machine can keep waiting, and "at once" is well inside the list's own wait for a slow download.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!routine.IsDone && clock.Elapsed.TotalSeconds < SongManager.ContentToolWait / 2)
         {
-            Step();
             Thread.Sleep(2);
+            double now = clock.Elapsed.TotalSeconds;
+            Step(1, (float)(now - last));
+            last = now;
         }
         Assert.True(routine.IsDone);
         Assert.Equal(1, m.retry_timesContentTool);

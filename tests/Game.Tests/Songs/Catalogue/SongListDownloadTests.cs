@@ -43,6 +43,26 @@ public class SongListDownloadTests : CatalogueTest
         }
     }
 
+    /// <summary>
+    /// Frames of the real time gone by, as on a device, until <paramref name="done"/> holds: a list that is
+    /// there is read on the thread pool, which a busy machine can keep waiting longer than a few frames. Fails
+    /// once most of the list's own wait is gone, so what ends the wait is the list, not the time.
+    /// </summary>
+    private static void RunUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < SongManager.SongListWait - 1, "the list's request did not end in time");
+            Thread.Sleep(4);
+            double now = clock.Elapsed.TotalSeconds;
+            Step(1, (float)(now - last));
+            last = now;
+        }
+        Step(1, Dt);
+    }
+
     [Fact]
     public void TheRootPathDefaultsToTheAppPackage()
     {
@@ -57,7 +77,7 @@ public class SongListDownloadTests : CatalogueTest
     {
         Host(Downloaded);
         var m = Start();
-        Run(0.5f);
+        RunUntil(() => m.songs.Count > 0);
         Assert.Equal(["d1.mp3", "d2.mp3"], m.songs.Keys);
         Assert.Equal([1, 2], m.songs.Values.Select(s => s.serial));
         Assert.Equal(SONGTYPE.LOCK, m.songs["d2.mp3"].savedType);
@@ -69,7 +89,7 @@ public class SongListDownloadTests : CatalogueTest
         var rc = NewConfig();
         rc.RootPath = RootUrl;
         var again = NewManager(Packaged);
-        Run(0.5f);
+        RunUntil(() => again.songs.Count > 0);
         Assert.Equal(["d1.mp3", "d2.mp3"], again.songs.Keys);
         Assert.True(Warned("not found"));
     }
@@ -83,7 +103,7 @@ public class SongListDownloadTests : CatalogueTest
         var m = Start();
         m.ProcessSongList(false);
         var held = m.songs["packaged.mp3"];
-        Run(0.5f);
+        RunUntil(() => Settings.HasKey(SongManager.CacheKey));
         Assert.Same(held, m.GetSong("packaged.mp3"));
         Assert.Equal(["packaged.mp3"], m.songs.Keys);
         Assert.Equal(1, held.serial);
@@ -94,7 +114,7 @@ public class SongListDownloadTests : CatalogueTest
     public void WithoutHostOrCacheThePackagedListServes()
     {
         var m = Start();
-        Run(0.5f);
+        RunUntil(() => m.songs.Count > 0);
         Assert.Equal(["packaged.mp3"], m.songs.Keys);
         Assert.False(Settings.HasKey(SongManager.CacheKey));
     }
@@ -105,7 +125,7 @@ public class SongListDownloadTests : CatalogueTest
         Settings.SetString(SongManager.CacheKey, Downloaded);
         Host("<html>502 Bad Gateway</html>");
         var m = Start();
-        Run(5.2f);
+        RunUntil(() => Warned("gives no songs"));
         Assert.Equal(["d1.mp3", "d2.mp3"], m.songs.Keys);
         Assert.Equal(Downloaded, Settings.GetString(SongManager.CacheKey));
         Assert.True(Warned("gives no songs"));
