@@ -171,7 +171,10 @@ public partial class SceneFader
                 yield break;
             }
         }
-        if (song.storage != SONG_STORAGE.SOCIAL && song.path is not null) Configuration.SetCurrentSong(song.path);
+        // A pushed song on its free try is not made the current one: "Now playing" and the ball lists would
+        // start it again for nothing, past the video its row asks for once it has been tried.
+        if (song.storage != SONG_STORAGE.SOCIAL && song.savedType != SONGTYPE.PUSH && song.path is not null)
+            Configuration.SetCurrentSong(song.path);
         CoreData.GetPlayerData().AddRecentSong(song);
         RestoreSleep();
         AnalyticHelper.Song(SONG_STATUS.song_loaded, song, null);

@@ -168,6 +168,30 @@ public class SceneFaderTests : LoadingTest
     }
 
     [Fact]
+    public void APushedSongTriedForFreeDoesNotBecomeTheCurrentSongUntilItIsOpened()
+    {
+        Configuration.SetCurrentSong("NeonHarbor.mp3");
+        Settings.SetString("PaperComets.mp3", nameof(SONGTYPE.PUSH));
+        var pushed = Pick("PaperComets.mp3");
+        pushed.savedType = SONGTYPE.PUSH;
+        Choose(pushed);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated), SceneManager.ActiveSceneName + " " + Message);
+        Assert.Same(pushed, NotesManager.instance!.song);
+        // The home's play button plays what was current before the try.
+        Assert.Equal("NeonHarbor.mp3", Config.GetCurrentSong()!.path);
+        Assert.Equal(SONGTYPE.PUSH, pushed.savedType);
+
+        // Kept (by its video), it is the current song like any other.
+        Util.GoHome();
+        SceneManager.Register("Home", static () => _ = new GameObject("UICanvas"));
+        Assert.True(RunUntil(() => !Fader.isAnimated));
+        Config.SetOpenSong(pushed, 0, false);
+        Choose(pushed);
+        Assert.True(RunUntil(() => InPlayScene && !Fader.isAnimated));
+        Assert.Same(pushed, Config.GetCurrentSong());
+    }
+
+    [Fact]
     public void ACutNoteFilePlaysOnTheTempoOnceAndTheSongsOwnNotesComeBackNextTime()
     {
         // A song the app package holds, already copied to the data folder, its note file since cut short.
