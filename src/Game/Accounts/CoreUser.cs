@@ -287,13 +287,20 @@ public partial class CoreUser : FastSingleton<CoreUser>
         else fader.HideOverlay();
     }
 
-    /// <summary>After a restore the first home's song list is built again (the top bar follows the stored balance by itself).</summary>
+    /// <summary>
+    /// After a restore the first home's song list is built again and either home's achievement badge counts
+    /// the restored claims (the top bar follows the stored balance by itself).
+    /// </summary>
     public void ReloadUI()
     {
         try
         {
             var list = SongList.instance;
             if (list is not null && list) list.BuidList(null, false, null);
+            var home = HomeManager.instance;
+            if (home is not null && home) home.UpdateBadgeCount();
+            var tabbed = UIManager.instance?.homeUI2Script;
+            if (tabbed is not null && tabbed) ProfilePopupScript.UpdateBadgeCount(tabbed.achievementBadgeText);
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
         {

@@ -112,4 +112,52 @@ public sealed class AchievementRestoreTests : AccountTest
         Assert.Equal(60 + Reward, Config.GetDiamonds());
         lock (Warnings) Assert.Contains(Warnings, w => w.Contains("not taken"));
     }
+    private static int Claimable => CoreData.instance!.achievementList.Count(a => a.status == AchievementStatus.UNLOCK && !a.isNewChallenge);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_homes_badge_counts_the_rewards_a_restore_made_claimable_again(bool tabbed)
+    {
+        // Home stays up through the sign-in: the first home's badge, or the tabbed home panel's.
+        GameObject badge;
+        Text count;
+        Action refresh;
+        if (tabbed)
+        {
+            var panel = new GameObject("HomeUI2").AddComponent<HomeUI2Script>();
+            panel.enabled = false;
+            badge = new GameObject("Badge");
+            count = new GameObject("Count").AddComponent<Text>();
+            count.transform.SetParent(badge.transform);
+            panel.achievementBadgeText = count;
+            var manager = new GameObject("UIManager").AddComponent<UIManager>();
+            manager.enabled = false;
+            manager.homeUI2Script = panel;
+            refresh = () => ProfilePopupScript.UpdateBadgeCount(count);
+        }
+        else
+        {
+            var home = new GameObject("Home").AddComponent<HomeManager>();
+            home.enabled = false;
+            badge = home.achievementBadge = new GameObject("Badge");
+            count = home.achievementBadgeText = new GameObject("Count").AddComponent<Text>();
+            refresh = home.UpdateBadgeCount;
+        }
+
+        var ann = NewProfile("Ann");
+        CloudRecord(ann, "{\"diamonds\":60}", 500);
+        SetBest("A.mp3", 500);
+        CoreData.instance!.UpdateAchievement();
+        foreach (var a in CoreData.instance.achievementList) a.Receive();
+        refresh();
+        Assert.False(badge.activeSelf);
+
+        SignIn(ann);
+
+        // The claims went with the device's balance: the badge says so at once, not at the next visit home.
+        Assert.True(Claimable > 0);
+        Assert.True(badge.activeSelf);
+        Assert.Equal(NumberText.Of(Claimable), count.text);
+    }
 }
