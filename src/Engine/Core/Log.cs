@@ -76,6 +76,12 @@ public static class Log
                     if (File.Exists(filePath) && new FileInfo(filePath).Length >= MaxFileBytes) SetAside(filePath);
                     file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), lenientUtf8) { AutoFlush = true };
                     fileLength = file.BaseStream.Length;
+                    // A line cut by a full disk (this session or the last) is ended, so the next one is not joined to it.
+                    if (fileLength > 0 && !EndsWithNewline(filePath))
+                    {
+                        file.WriteLine();
+                        fileLength++;
+                    }
                     foreach (var waiting in early) file.WriteLine(waiting);
                     early.Clear();
                 }
@@ -95,11 +101,11 @@ public static class Log
             }
             catch (Exception e)
             {
-                // A full disk must not take the game down with it; the console still has the line.
+                // A full disk must not take the game down with it; the console still has the line. The file is
+                // opened again for the next line, so lines reach it again once the disk has room.
                 ReportSinkFailure("the log file", e);
                 try { file?.Dispose(); } catch (Exception) { }
                 file = null;
-                filePath = null;
             }
         }
         var listeners = Message;
@@ -122,6 +128,14 @@ public static class Log
                 }
             }
         }
+    }
+
+    private static bool EndsWithNewline(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (f.Length == 0) return true;
+        f.Seek(-1, SeekOrigin.End);
+        return f.ReadByte() == '\n';
     }
 
     /// <summary>Moves a full log to its ".1" name, over the one before. Called under the gate.</summary>

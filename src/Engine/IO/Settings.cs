@@ -29,7 +29,7 @@ public static class Settings
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
-    private static bool loaded, dirty, saveBlocked, failureWarned, saveFailing, progressLost;
+    private static bool loaded, dirty, saveBlocked, failureWarned, saveFailing, progressLost, previousFolderWarned;
     private static string? filePath;
 
     /// <summary>The last good copy kept beside the file: each save moves the file it replaces here.</summary>
@@ -116,7 +116,16 @@ public static class Settings
             string json = JsonSerializer.Serialize(Snapshot(), SettingsJsonContext.Default.SettingsFile);
             // The file being replaced was read or written whole by this store: it becomes the last good copy,
             // so a file damaged later (a cut write, a bad disk block) costs at most this one save.
-            if (!Files.TryWriteAllText(filePath!, json, PreviousPath, out string? error))
+            // A folder in the place of the copy (nothing of the game's makes one) would fail every save for good:
+            // the save goes on without a copy, and the folder is left as it is.
+            string? previous = PreviousPath;
+            if (Directory.Exists(previous))
+            {
+                if (!previousFolderWarned) Log.Warn($"[Settings][Save] '{previous}' is a folder; saving without a last good copy");
+                previousFolderWarned = true;
+                previous = null;
+            }
+            if (!Files.TryWriteAllText(filePath!, json, previous, out string? error))
             {
                 if (!failureWarned) Log.Warn($"[Settings][Save] {error}");
                 failureWarned = true;
@@ -145,7 +154,7 @@ public static class Settings
         {
             if (loaded && dirty) Save();
             values.Clear();
-            loaded = dirty = saveBlocked = failureWarned = saveFailing = progressLost = false;
+            loaded = dirty = saveBlocked = failureWarned = saveFailing = progressLost = previousFolderWarned = false;
             filePath = null;
             lastSaveAt = double.NegativeInfinity;
         }

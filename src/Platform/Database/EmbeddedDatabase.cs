@@ -16,9 +16,12 @@ public sealed class EmbeddedDatabase : IRealtimeDatabase
     private readonly PendingWork pending = new();
     private int disposed;
 
-    public EmbeddedDatabase(string? file = null)
+    public EmbeddedDatabase(string? file = null) : this(file, null) { }
+
+    /// <summary>A store whose file is opened by <paramref name="openFile"/> (tests give one whose writes can fail).</summary>
+    internal EmbeddedDatabase(string? file, Func<string, LiteDB.LiteDatabase>? openFile)
     {
-        store = EmbeddedStore.Acquire(file ?? Path.Combine(AppPaths.persistentDataPath, FileName));
+        store = EmbeddedStore.Acquire(file ?? Path.Combine(AppPaths.persistentDataPath, FileName), openFile);
         Root = new DatabaseReference(this, "");
     }
 

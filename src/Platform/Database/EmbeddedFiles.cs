@@ -14,13 +14,15 @@ internal sealed class EmbeddedFiles
     public const string FolderName = "online-files";
     private const int Chunk = 64 << 10;
 
-    private readonly ILiteCollection<BsonDocument> owners;
+    private const string OwnersCollection = "files";
+
+    private readonly EmbeddedStore store;
     private readonly Func<string, object?> read;
     private readonly object gate;
 
-    public EmbeddedFiles(LiteDatabase db, string storeFile, Func<string, object?> read, object gate)
+    public EmbeddedFiles(EmbeddedStore store, string storeFile, Func<string, object?> read, object gate)
     {
-        owners = db.GetCollection<BsonDocument>("files");
+        this.store = store;
         Folder = Path.Combine(Path.GetDirectoryName(storeFile) ?? ".", FolderName);
         this.read = read;
         this.gate = gate;
@@ -57,7 +59,7 @@ internal sealed class EmbeddedFiles
                 throw new DatabaseException("the file " + name + " was not stored: " + e.Message);
             }
             if (bytes.Length == 0) progress?.Report(1);
-            owners.Upsert(new BsonDocument { ["_id"] = name, ["owner"] = auth!.Uid, ["size"] = bytes.LongLength });
+            store.Use(o => o.Db.GetCollection<BsonDocument>(OwnersCollection).Upsert(new BsonDocument { ["_id"] = name, ["owner"] = auth!.Uid, ["size"] = bytes.LongLength }));
         }
     }
 
@@ -95,13 +97,14 @@ internal sealed class EmbeddedFiles
             if (FileRules.CheckWrite(auth, name, SongOwner(name), FileOwner(name)) is { } refusal)
                 throw new DatabaseException(refusal + " (" + name + ")", refused: true);
             TryDelete(Path.Combine(Folder, name));
-            owners.Delete(name);
+            store.Use(o => o.Db.GetCollection<BsonDocument>(OwnersCollection).Delete(name));
         }
     }
 
     private string? SongOwner(string name) => read(FileRules.OwnerPath(name)) as string;
 
-    private string? FileOwner(string name) => owners.FindById(name) is { } doc ? doc["owner"].AsString : null;
+    private string? FileOwner(string name) =>
+        store.Use(o => o.Db.GetCollection<BsonDocument>(OwnersCollection).FindById(name)) is { } doc ? doc["owner"].AsString : null;
 
     private static void TryDelete(string file)
     {

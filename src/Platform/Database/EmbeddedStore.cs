@@ -13,18 +13,25 @@ internal sealed class EmbeddedStore : IDisposable
 {
     private static readonly Dictionary<string, EmbeddedStore> open = new(StringComparer.Ordinal);
 
-    private readonly LiteDatabase db;
-    private readonly ILiteCollection<BsonDocument> nodes;
+    /// <summary>The open file: its database and the tree's collection in it.</summary>
+    internal sealed record Opened(LiteDatabase Db, ILiteCollection<BsonDocument> Nodes);
+
+    // Null once LiteDB has given up on the file (see Use) until the next call opens it again.
+    private volatile Opened? opened;
+    private readonly object openGate = new();
+    private readonly Func<string, LiteDatabase> openFile;
+    private bool closed;
     private readonly object writeGate = new();
     private readonly string file;
     private int users;
 
-    private EmbeddedStore(string file)
+    private EmbeddedStore(string file, Func<string, LiteDatabase>? open)
     {
         this.file = file;
+        this.openFile = open ?? OpenDirect;
         try
         {
-            (db, nodes) = OpenFile(file);
+            opened = OpenFile(file);
         }
         catch (Exception e) when (e is not (IOException or UnauthorizedAccessException) && File.Exists(file))
         {
@@ -35,21 +42,24 @@ internal sealed class EmbeddedStore : IDisposable
             string journal = JournalOf(file);
             if (File.Exists(journal)) File.Move(journal, aside + "-log");
             Log.Warn($"[EmbeddedStore] '{file}' does not read as a store ({e.Message}); kept it as '{Path.GetFileName(aside)}' and started a new one");
-            (db, nodes) = OpenFile(file);
+            opened = OpenFile(file);
         }
-        Files = new EmbeddedFiles(db, file, Read, writeGate);
+        Files = new EmbeddedFiles(this, file, Read, writeGate);
     }
 
-    private static (LiteDatabase, ILiteCollection<BsonDocument>) OpenFile(string file)
+    // Ordinal collation: the index keys are compared as the query order needs, whatever the machine's language.
+    private static LiteDatabase OpenDirect(string file) =>
+        new(new ConnectionString { Filename = file, Connection = ConnectionType.Direct, Collation = new Collation("en-US/Ordinal") });
+
+    private Opened OpenFile(string file)
     {
-        // Ordinal collation: the index keys are compared as the query order needs, whatever the machine's language.
-        var db = new LiteDatabase(new ConnectionString { Filename = file, Connection = ConnectionType.Direct, Collation = new Collation("en-US/Ordinal") });
+        var db = openFile(file);
         try
         {
             var nodes = db.GetCollection<BsonDocument>("nodes");
             nodes.EnsureIndex("c", "$.c");
             nodes.EnsureIndex("v", "$.v");
-            return (db, nodes);
+            return new Opened(db, nodes);
         }
         catch
         {
@@ -65,12 +75,13 @@ internal sealed class EmbeddedStore : IDisposable
     /// <summary>The store's files, beside its file.</summary>
     public EmbeddedFiles Files { get; }
 
-    public static EmbeddedStore Acquire(string file)
+    /// <param name="openFile">How the file is opened (tests give one whose writes can fail); LiteDB's own file by default.</param>
+    public static EmbeddedStore Acquire(string file, Func<string, LiteDatabase>? openFile = null)
     {
         file = Path.GetFullPath(file);
         lock (open)
         {
-            if (!open.TryGetValue(file, out var store)) open[file] = store = new EmbeddedStore(file);
+            if (!open.TryGetValue(file, out var store)) open[file] = store = new EmbeddedStore(file, openFile);
             store.users++;
             return store;
         }
@@ -83,12 +94,85 @@ internal sealed class EmbeddedStore : IDisposable
             if (--users > 0) return;
             open.Remove(file);
         }
-        db.Dispose();
+        lock (openGate)
+        {
+            closed = true;
+            opened?.Db.Dispose();
+            opened = null;
+        }
+    }
+
+    /// <summary>
+    /// Runs one piece of work on the open file. A write the disk does not take (full, or gone bad) makes
+    /// LiteDB close its engine for good: every call after it fails with the same error, even once the disk
+    /// has room again. So when a call fails and the file no longer answers, it is let go, and the next call
+    /// opens it again; what was committed before is all there (the failed transaction never was).
+    /// </summary>
+    internal T Use<T>(Func<Opened, T> work)
+    {
+        var o = opened ?? Reopen();
+        try
+        {
+            return work(o);
+        }
+        catch (Exception e) when (e is not DatabaseException && !Answers(o))
+        {
+            LetGo(o, e);
+            throw;
+        }
+    }
+
+    private void Use(Action<Opened> work) => Use(o => { work(o); return true; });
+
+    private static bool Answers(Opened o)
+    {
+        try
+        {
+            o.Nodes.FindById("");
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private void LetGo(Opened o, Exception e)
+    {
+        lock (openGate)
+        {
+            if (opened != o) return;
+            opened = null;
+        }
+        Log.Warn($"[EmbeddedStore] '{Path.GetFileName(file)}' stopped answering ({e.Message}); it is opened again for the next call");
+        try { o.Db.Dispose(); }
+        catch (Exception x) { Log.Warn("[EmbeddedStore] closing it: " + x.Message); }
+    }
+
+    private Opened Reopen()
+    {
+        lock (openGate)
+        {
+            ObjectDisposedException.ThrowIf(closed, this);
+            if (opened is { } o) return o;
+            try
+            {
+                opened = OpenFile(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or LiteException)
+            {
+                throw new DatabaseException("the store '" + Path.GetFileName(file) + "' cannot be opened: " + e.Message);
+            }
+            Log.Info($"[EmbeddedStore] '{Path.GetFileName(file)}' opened again");
+            return opened;
+        }
     }
 
     // ---- reads
 
-    public object? Read(string path)
+    public object? Read(string path) => Use(o => Read(o.Nodes, path));
+
+    private static object? Read(ILiteCollection<BsonDocument> nodes, string path)
     {
         var rows = new List<DatabaseValue.Row>();
         if (path.Length == 0)
@@ -101,9 +185,11 @@ internal sealed class EmbeddedStore : IDisposable
         return DatabaseValue.Assemble(path, rows);
     }
 
-    public List<DataSnapshot> QueryChildren(string path, DatabaseQuery q)
+    public List<DataSnapshot> QueryChildren(string path, DatabaseQuery q) => Use(o => QueryChildren(o.Nodes, path, q));
+
+    private static List<DataSnapshot> QueryChildren(ILiteCollection<BsonDocument> nodes, string path, DatabaseQuery q)
     {
-        if (q.Order == DatabaseOrder.ByChild) return q.Apply(Read(path));
+        if (q.Order == DatabaseOrder.ByChild) return q.Apply(Read(nodes, path));
 
         string ph = SortKeys.Parent(path);
         bool byKey = q.Order == DatabaseOrder.ByKey;
@@ -132,7 +218,7 @@ internal sealed class EmbeddedStore : IDisposable
         {
             string childPath = d["_id"].AsString;
             var row = ToRow(d);
-            object? value = row.Rank == DatabaseValue.RankObject ? Read(childPath) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
+            object? value = row.Rank == DatabaseValue.RankObject ? Read(nodes, childPath) : DatabaseValue.LeafValue(row.Rank, row.Num, row.Str);
             result.Add(new DataSnapshot(DatabasePath.LastKey(childPath), value));
         }
         return result;
@@ -152,9 +238,10 @@ internal sealed class EmbeddedStore : IDisposable
     /// <summary>Checks the update with <paramref name="check"/> against the stored tree, then applies it whole.</summary>
     public void Update(IReadOnlyList<DatabaseWrite> writes, Func<IReadOnlyList<DatabaseWrite>, Func<string, object?>, string?> check, long nowMs, Action<long>? onIncrement = null)
     {
-        lock (writeGate)
+        lock (writeGate) Use(o =>
         {
-            if (check(writes, Read) is { } refusal) throw new DatabaseException(refusal, refused: true);
+            var (db, nodes) = o;
+            if (check(writes, p => Read(nodes, p)) is { } refusal) throw new DatabaseException(refusal, refused: true);
             db.BeginTrans();
             try
             {
@@ -163,19 +250,21 @@ internal sealed class EmbeddedStore : IDisposable
                     if (w.IsIncrement)
                     {
                         // Counted even when nobody waits for the value: "?.Invoke" would skip its argument.
-                        long counted = Increment(w.Path, w.Delta);
+                        long counted = Increment(nodes, w.Path, w.Delta);
                         onIncrement?.Invoke(counted);
                     }
-                    else Set(w.Path, DatabaseValue.Resolve(w.Value, nowMs));
+                    else Set(nodes, w.Path, DatabaseValue.Resolve(w.Value, nowMs));
                 }
                 db.Commit();
             }
             catch
             {
-                db.Rollback();
+                // On a file LiteDB has given up on, the rollback fails too; the write's own error is the one told.
+                try { db.Rollback(); }
+                catch (Exception) when (!Answers(o)) { }
                 throw;
             }
-        }
+        });
     }
 
     /// <summary>Fills paths that hold nothing yet, in one bulk insert (benchmarks fill large boards with it).</summary>
@@ -188,30 +277,30 @@ internal sealed class EmbeddedStore : IDisposable
             DatabaseValue.Flatten(w.Path, w.Value, rows);
             foreach (var a in DatabasePath.Ancestors(w.Path)) ancestors.Add(a);
         }
-        lock (writeGate)
+        lock (writeGate) Use(o =>
         {
             foreach (var a in ancestors)
-                if (nodes.FindById(a) is null) rows.Add(new DatabaseValue.Row(a, DatabaseValue.RankObject, 0, ""));
-            nodes.InsertBulk(rows.Select(ToDocument));
-        }
+                if (o.Nodes.FindById(a) is null) rows.Add(new DatabaseValue.Row(a, DatabaseValue.RankObject, 0, ""));
+            o.Nodes.InsertBulk(rows.Select(ToDocument));
+        });
     }
 
-    private void Set(string path, object? value)
+    private static void Set(ILiteCollection<BsonDocument> nodes, string path, object? value)
     {
         nodes.Delete(path);
         nodes.DeleteMany(Below(path));
         if (value is null)
         {
-            Prune(path);
+            Prune(nodes, path);
             return;
         }
         var rows = new List<DatabaseValue.Row>();
         DatabaseValue.Flatten(path, value, rows);
         foreach (var r in rows) nodes.Insert(ToDocument(r));
-        EnsureAncestors(path);
+        EnsureAncestors(nodes, path);
     }
 
-    private long Increment(string path, long delta)
+    private static long Increment(ILiteCollection<BsonDocument> nodes, string path, long delta)
     {
         var doc = nodes.FindById(path);
         long value = delta;
@@ -224,11 +313,11 @@ internal sealed class EmbeddedStore : IDisposable
         else if (nodes.Exists(Below(path)))
             throw new DatabaseException("not a counter: " + path, refused: true);
         nodes.Upsert(ToDocument(new DatabaseValue.Row(path, DatabaseValue.RankNumber, value, "")));
-        EnsureAncestors(path);
+        EnsureAncestors(nodes, path);
         return value;
     }
 
-    private void EnsureAncestors(string path)
+    private static void EnsureAncestors(ILiteCollection<BsonDocument> nodes, string path)
     {
         foreach (var a in DatabasePath.Ancestors(path))
         {
@@ -239,7 +328,7 @@ internal sealed class EmbeddedStore : IDisposable
         }
     }
 
-    private void Prune(string path)
+    private static void Prune(ILiteCollection<BsonDocument> nodes, string path)
     {
         for (string a = DatabasePath.Parent(path); a.Length > 0; a = DatabasePath.Parent(a))
         {

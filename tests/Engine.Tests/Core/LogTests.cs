@@ -105,4 +105,40 @@ public class LogTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void After_a_line_the_file_did_not_take_the_next_lines_reach_it_each_on_a_line_of_its_own()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "leapline-log-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "leapline.log");
+        bool quiet = Log.Quiet;
+        Log.Quiet = true;
+        try
+        {
+            Log.SetFile(null); // no lines held from earlier tests
+            // The file cannot be written (a folder in its place stands in for a full disk).
+            Directory.CreateDirectory(path);
+            Log.SetFile(path);
+            Log.Warn("[Settings] lost line");
+
+            // The disk has room again, and the file holds a line the full disk cut off.
+            Directory.Delete(path);
+            File.WriteAllText(path, "12:00:00.000 warn: [Player] half a li");
+            Log.Warn("[Settings] saved again");
+            Log.Info("and after");
+            Log.SetFile(null);
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.Equal("12:00:00.000 warn: [Player] half a li", lines[0]);
+            Assert.EndsWith("warn: [Settings] saved again", lines[1], StringComparison.Ordinal);
+            Assert.EndsWith("info: and after", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.SetFile(null);
+            Log.Quiet = quiet;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -239,4 +239,21 @@ public sealed class SettingsTests : EngineTest
         Restart();
         Assert.Equal(2, Settings.GetInt("diamonds"));
     }
+
+    [Fact]
+    public void A_folder_where_the_last_good_copy_goes_does_not_stop_the_saves()
+    {
+        Settings.SetInt("diamonds", 1);
+        Assert.True(Settings.Save());
+        string previous = Path.Combine(DataDir, Settings.PreviousFileName);
+        File.Delete(previous);
+        Directory.CreateDirectory(Path.Combine(previous, "kept"));
+
+        Settings.SetInt("diamonds", 2);
+        Assert.True(Settings.Save());
+        Assert.False(Settings.SaveFailing);
+        Assert.True(Directory.Exists(Path.Combine(previous, "kept"))); // left as it is
+        Restart();
+        Assert.Equal(2, Settings.GetInt("diamonds"));
+    }
 }
