@@ -59,6 +59,13 @@ public class FirebaseItem : Song
             if (snapshot.Exists) Log.Warn("[FirebaseItem] a community song with the key \"" + Util.TruncateString(snapshot.Key, 40) + "\" is skipped: no plain key");
             return null;
         }
+        // The key is the song's path, and its best score is kept under "bestscore" + path: a record keyed
+        // "Total" would write the player's total of bests.
+        if (Configuration.IsStoredKeyName(snapshot.Key))
+        {
+            Log.Warn("[FirebaseItem] a community song with the key \"" + Util.TruncateString(snapshot.Key, 40) + "\" is skipped: it is named like the game's own settings");
+            return null;
+        }
         return new FirebaseItem(snapshot);
     }
 

@@ -57,7 +57,8 @@ public static partial class CSVReader
     /// A downloaded or packaged song list in CSV form ("||" may separate rows). Header cells name song-list
     /// fields; a column naming any other field of the record is ignored with one warning, since a list must not
     /// point the game at local files or set its running state. A row whose path is not a plain file name is
-    /// dropped: the path becomes a file name in the data folder.
+    /// dropped: the path becomes a file name in the data folder. So is a row whose path is named like one of
+    /// the game's own settings: the song's unlock is stored under its path.
     /// </summary>
     public static OrderedDictionary<string, Song> GetFirebaseConfig(string? csvText)
     {
@@ -77,8 +78,8 @@ public static partial class CSVReader
         if (refused is not null)
             Log.Warn("[CSVReader][GetFirebaseConfig] columns ignored, a song list may not set them: " + string.Join(", ", refused));
 
-        int unsafePaths = 0;
-        string? firstUnsafe = null;
+        int unsafePaths = 0, storedNames = 0;
+        string? firstUnsafe = null, firstStored = null;
         for (int y = 1; y < height; y++)
         {
             var song = new Song();
@@ -96,8 +97,17 @@ public static partial class CSVReader
                 firstUnsafe ??= song.path;
                 continue;
             }
+            if (Configuration.IsStoredKeyName(song.path))
+            {
+                storedNames++;
+                firstStored ??= song.path;
+                continue;
+            }
             result.TryAdd(song.path, song);
         }
+        if (storedNames > 0)
+            Log.Warn("[CSVReader][GetFirebaseConfig] " + storedNames + " rows skipped: a path may not be named like the game's own settings, as \""
+                + Util.TruncateString(firstStored!, 60) + "\" is");
         if (unsafePaths > 0)
             Log.Warn("[CSVReader][GetFirebaseConfig] " + unsafePaths + " rows skipped: a path must be a plain file name, as \""
                 + Util.TruncateString(firstUnsafe!, 60) + "\" is not");

@@ -35,6 +35,59 @@ public partial class Configuration
     public const string KeyDailyGiftNumber = "dailygift_number";
     public const string KeyDailyGiftDate = "dailygift_date";
 
+    // Every key the store holds under a fixed name, for all parts of the game. A song's unlock is kept under
+    // its bare path, and its score, stars, counter and version under a prefix joined to the path, so a song
+    // list naming a song after one of these would have an unlock or a push write over the player's progress.
+    private static readonly HashSet<string> fixedKeys = new(StringComparer.Ordinal)
+    {
+        KeyIntro, KeyDiamonds, KeyMusic, KeySound, KeyPlayVibration, KeyIsAdmin, KeyIsContentTool, KeyIsDebug,
+        KeyIsAutoPlay, KeyIsEnableLogViewer, KeyForceTheme, RemoteConfig.KeyEnableRemoteSync, KeySetupNotification,
+        KeyLanguageId, KeyLanguageVersion, KeyCurrentSong, KeyBestScoreTotal, KeySongPlayCount, KeyBalls,
+        KeySelectedBall, KeyThemes, KeySelectedTheme, KeyThemeArray, KeyFreeAddSong, KeyTutorialAd, KeyWrongPlay,
+        KeyDailyGiftNumber, KeyDailyGiftDate, FreeVideoItem.KeyHourlyGift, "FB_SHARE", "TWITTER_SHARE",
+        GameCompletedUI.KeyRevive, GameCompletedUI.KeyRetry, GameCompletedUI.KeyPerfectCount,
+        GameCompletedUI.KeyStarBonusOwed, "opened_song_total", GameController.KeyPlayCount, RateUs.RateLaterKey,
+        GameSettings.KeyTouchSensitive, HomeManager.KeyCategorySelection, PlayerPrefsKey.LastTabHome,
+        SongList.KeyFirstOpenTime, SongList.KeyNeverAskAgain, EventManager.LocalEventName, FloatButtonScript.DefaultKey,
+        UserEntry.KeyLikedList, UserEntry.KeyFavoriteList, UserEntry.KeySharedList, UserEntry.KeyOwnerList,
+        "istop1", "bonus_sharing", FirebaseSDK.KeyAuthTypeLogined, PublishSong.KeyUploadDate, PublishSong.KeyUploadCount,
+        AnalyticHelper.KeySessionID, AnalyticHelper.KeySessionDuration, AnalyticHelper.KeyFirstVisitedGame, "RandomCount",
+        Tambrel.Krelo.EventData.FIRST_OPEN, Tambrel.Krelo.EventData.STATUS_CACHE_EVENT, Tambrel.Krelo.EventData.TIME_BEGIN_CACHE_EVENT,
+        Tambrel.Krelo.EventData.DEVICE_ADVERTISING_ID, Tambrel.Krelo.DownloadFileUtil.LastModifiedKey, Tambrel.Krelo.DownloadFileUtil.ETagKey,
+    };
+
+    // The beginnings of the keys made from another name (a song's path, a remote field, an achievement, a mode):
+    // a path that starts with one would be the key of another song's score or of some other entry.
+    private static readonly string[] namedKeyPrefixes =
+    [
+        KeyBestScore, KeyBestStars, KeySongPlayCount, RemoteConfig.prefix, Song.KreloPathKey(""),
+        AchievementObj.KeyPrefix, UserProperties.KeyPrefix, "segment", Song.KeyUpload, CoreUser.KeyBonusLogin,
+        AppsFlyerInit.CountPrefix, SongModeManager.GetSongKey("", SONG_MODE.HARD), SongModeManager.GetSongKey("", SONG_MODE.ENDLESS),
+        SongModeManager.GetSongKey("", SONG_MODE.ZEND),
+    ];
+
+    // What the game joins before or after a song's path to make the song's other keys.
+    private static readonly string[] songKeyPrefixes = [KeyBestScore, KeyBestStars, KeySongPlayCount, "v", Song.KeyUpload];
+    private static readonly string[] songKeySuffixes = [KeySongThemeSuffix, GameSettings.KeyBpm, GameSettings.KeyFilter];
+
+    /// <summary>
+    /// Whether a song of this path would have one of its own keys fall on another entry of the store: the
+    /// path is a fixed key, starts as a family of keys does, or makes a fixed key with a prefix or suffix of
+    /// its own keys (the path "Total" gives the best-score key "bestscoreTotal"). Song lists refuse such songs.
+    /// </summary>
+    public static bool IsStoredKeyName(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (fixedKeys.Contains(path)) return true;
+        foreach (var prefix in namedKeyPrefixes)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        foreach (var prefix in songKeyPrefixes)
+            if (fixedKeys.Contains(prefix + path)) return true;
+        foreach (var suffix in songKeySuffixes)
+            if (fixedKeys.Contains(path + suffix)) return true;
+        return false;
+    }
+
     // ---- switches and flags ----
 
     public void SetMusic(bool on)

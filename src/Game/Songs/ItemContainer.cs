@@ -12,7 +12,8 @@ public class ItemContainer
 
     /// <summary>
     /// The songs of a song list by path, in list order; the first song of a path wins. A row without a name
-    /// or a path, or whose path is no plain file name, is dropped with a warning; a text that does not decode
+    /// or a path, or whose path is no plain file name or is named like one of the game's own settings, is
+    /// dropped with a warning; a text that does not decode
     /// gives what was read before the failure (nothing for broken JSON or compressed text).
     /// </summary>
     public static OrderedDictionary<string, Song> JsonDecode(string? text)
@@ -68,6 +69,12 @@ public class ItemContainer
             {
                 Log.Warn("[ItemContainer][JsonDecode] song " + index + " skipped: a path must be a plain file name, as \""
                     + Util.TruncateString(song.path, 60) + "\" is not");
+                continue;
+            }
+            if (Configuration.IsStoredKeyName(song.path))
+            {
+                Log.Warn("[ItemContainer][JsonDecode] song " + index + " skipped: a path may not be named like the game's own settings, as \""
+                    + Util.TruncateString(song.path, 60) + "\" is");
                 continue;
             }
             // An explicit null is no kind; the kind then resolves like any other unknown text.

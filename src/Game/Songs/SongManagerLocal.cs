@@ -33,6 +33,11 @@ public partial class SongManager
                 if (Util.TryBase64Decode(song.path, out var p) && p.Length > 0) song.path = p;
                 if (Util.TryBase64Decode(song.name, out var n) && n.Length > 0) song.name = n;
             }
+            if (Configuration.IsStoredKeyName(song.path))
+            {
+                Log.Warn("[SongManager][LoadSongLocal] the song \"" + Util.TruncateString(song.path, 60) + "\" is skipped: its path is named like the game's own settings");
+                continue;
+            }
             song.type = nameof(SONGTYPE.OPEN);
             song.storage = SONG_STORAGE.LOCAL;
             if (song.bmp < MinImportedBpm) song.bmp = DefaultBpm;
@@ -94,12 +99,13 @@ public partial class SongManager
     /// <summary>
     /// Adds the player's published songs read from the cloud, except those already here under their key. Their
     /// path is a cloud key and their audio lies in the cache folder, so a path that is no plain file name is
-    /// refused: it would point the song at a file elsewhere on the device.
+    /// refused: it would point the song at a file elsewhere on the device. So is a path named like one of the
+    /// game's own settings, which the song's keys would write over.
     /// </summary>
     public void MergeLocalSongList(IReadOnlyList<Song>? ownerSongs)
     {
         if (ownerSongs is null) return;
-        int refused = 0;
+        int refused = 0, storedNames = 0;
         for (int i = 0; i < ownerSongs.Count; i++)
         {
             var song = ownerSongs[i];
@@ -109,12 +115,19 @@ public partial class SongManager
                 refused++;
                 continue;
             }
+            if (Configuration.IsStoredKeyName(song.path))
+            {
+                storedNames++;
+                continue;
+            }
             song.uploadedBy = null;
             song.storage = SONG_STORAGE.LOCAL;
             localSongList.TryAdd(song.path, song);
         }
         if (refused > 0)
             Log.Warn("[SongManager][MergeLocalSongList] " + refused + " published songs skipped: a path must be a plain file name");
+        if (storedNames > 0)
+            Log.Warn("[SongManager][MergeLocalSongList] " + storedNames + " published songs skipped: a path may not be named like the game's own settings");
         // The home list shows the merged songs at once.
         var list = SongList.instance;
         if (list is not null && list) list.BuidList();

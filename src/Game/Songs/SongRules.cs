@@ -13,7 +13,7 @@ public partial class Song
     /// <summary>The Christmas theme: a song listed in it gets the Christmas card even without the tag.</summary>
     public const int ThemeXmas = 28;
 
-    private const string KeyUpload = "Upload_";
+    internal const string KeyUpload = "Upload_";
 
     /// <summary>
     /// Resolves <see cref="savedType"/> from the stored kind (or the listed one) and gives songs of the

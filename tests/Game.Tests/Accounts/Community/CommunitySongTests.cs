@@ -210,6 +210,21 @@ public class CommunitySongTests : CommunityTest
         Assert.DoesNotContain(gone.key!, UserEntry.GetOwnerList());
     }
 
+    /// <summary>
+    /// A community song plays under its key, and its best score is kept under "bestscore" + key: a record
+    /// keyed "Total" wrote the player's total of bests with one run's score. Such a record is never listed.
+    /// </summary>
+    [Fact]
+    public void A_record_keyed_like_a_stored_setting_is_never_listed()
+    {
+        var alice = NewProfile("Alice");
+        SignIn(alice);
+        using (var db = StoreAs(alice))
+            Write(db, new DatabaseUpdate().Set(new Dictionary<string, object?> { ["name"] = "Total", ["ownerId"] = alice.Id }, "UserSongs", "Total"));
+        var kept = Publish("Kept Song");
+        Assert.Equal([kept.key], Query(done => FirebaseItemListing.SearchByKeys(["Total", kept.key!], done)).Select(s => s.key));
+    }
+
     [Fact]
     public void A_fetch_whose_cache_folder_cannot_be_made_answers_its_failure()
     {

@@ -167,6 +167,33 @@ public class PushSongTests : SongListTest
         Assert.Null(UnlockPushSong.song);
     }
 
+    /// <summary>
+    /// A downloaded list whose hidden song was named "diamonds": its push needs no tap and wrote "PUSH" over
+    /// the player's diamonds, which read 0 at the next start; unlocking a song named "balls" lost the open
+    /// balls the same way. Such rows never reach the catalogue; the list's other hidden song is pushed.
+    /// </summary>
+    [Fact]
+    public void A_listed_song_named_after_a_stored_setting_neither_pushes_nor_unlocks_over_it()
+    {
+        Settings.SetString(SongList.KeyFirstOpenTime, Now.AddDays(-3).ToString("o", CultureInfo.InvariantCulture));
+        At(Now);
+        Config.SetDiamonds(500);
+        Assert.True(Configuration.SetOpenBall(3, 0, false));
+        var listed = ItemContainer.JsonDecode("path,name,type\ndiamonds,Gems,HIDE\nballs,Balls,LOCK\nh1.mp3,One,HIDE\n");
+        foreach (var (path, song) in listed)
+        {
+            song.UpdateData();
+            Catalogue.songs[path] = song;
+        }
+        OpenList();
+        if (Catalogue.songs.TryGetValue("balls", out var balls)) Config.SetOpenSong(balls, 0, false);
+
+        Restart();
+        Assert.Equal(500, Settings.GetInt(Configuration.KeyDiamonds));
+        Assert.True(Configuration.IsOpenBall(3));
+        Assert.Equal("PUSH", Settings.GetString("h1.mp3"));
+    }
+
     private static List<UnlockPushSong> Offers()
     {
         var found = new List<UnlockPushSong>();

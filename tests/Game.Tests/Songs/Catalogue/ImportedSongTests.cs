@@ -124,4 +124,31 @@ public class ImportedSongTests : CatalogueTest
         Assert.True(m.IsExistLocalSong("-Nmine"));
         Assert.False(m.IsExistLocalSong(null));
     }
+
+    /// <summary>
+    /// A published song's path is its cloud key and an imported song plays under its path, so a song named
+    /// "Total" kept its best score in the player's total of bests, and one named "themes" had its keys beside
+    /// the open themes. Such songs are skipped with a warning, from the cloud and from the table alike.
+    /// </summary>
+    [Fact]
+    public void SongsNamedLikeAStoredSettingAreNeitherMergedNorRead()
+    {
+        var m = NewManager();
+        m.MergeLocalSongList(
+        [
+            new() { path = "Total", name = "Total", key = "Total", storage = SONG_STORAGE.SOCIAL },
+            new() { path = "themes", name = "Themes", key = "themes", storage = SONG_STORAGE.SOCIAL },
+            new() { path = "-Nother", name = "Other", key = "-Nother", storage = SONG_STORAGE.SOCIAL },
+        ]);
+        Assert.Equal(["-Nother"], m.localSongList.Keys);
+        Assert.True(Warned("the game's own settings"));
+
+        Logged.Clear();
+        WriteTable(new Song("diamonds", "Gems", 120, 0, 0, "OPEN", 0), new Song("/music/ok.mp3", "Ok", 120, 0, 0, "OPEN", 0),
+            new Song("Total", "Total", 120, 0, 0, "OPEN", 0));
+        Restart();
+        NewConfig();
+        Assert.Equal(["/music/ok.mp3"], NewManager().localSongList.Keys);
+        Assert.True(Warned("\"diamonds\" is skipped"));
+    }
 }

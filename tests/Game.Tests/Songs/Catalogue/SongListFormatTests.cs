@@ -99,4 +99,32 @@ public class SongListFormatTests : CatalogueTest
     {
         Assert.Empty(ItemContainer.JsonDecode(text));
     }
+
+    /// <summary>
+    /// A song's unlock is stored under its path, its best score under "bestscore" + path: a listed song named
+    /// after a stored setting ("diamonds", or "Total" whose score key is the total's) had its unlock or push
+    /// write over the player's progress. Such rows are dropped with a warning in every form of the list;
+    /// names that only look alike ("victory.mp3" begins as the version keys do) stay.
+    /// </summary>
+    [Theory]
+    [InlineData("diamonds")]
+    [InlineData("themes")]
+    [InlineData("balls")]
+    [InlineData("language_id")]
+    [InlineData("first_open_time")]
+    [InlineData("Total")]             // "bestscore" + path is the total of the bests
+    [InlineData("bestscorea.mp3")]    // the best score of "a.mp3"
+    [InlineData("rc_Songs_Krelo")]    // the cached song list
+    [InlineData("HARD_a.mp3")]        // the hard-mode unlock of "a.mp3"
+    public void ARowNamedLikeAStoredSettingIsDropped(string path)
+    {
+        string csv = "path,name,type\n" + path + ",Clash,HIDE\nvictory.mp3,Victory,HIDE\n";
+        string json = "{\"songs\":[{\"path\":\"" + path + "\",\"name\":\"Clash\"},{\"path\":\"victory.mp3\",\"name\":\"Victory\"}]}";
+        foreach (var text in new[] { csv, Compress(csv), json })
+        {
+            Logged.Clear();
+            Assert.Equal(["victory.mp3"], Paths(ItemContainer.JsonDecode(text)));
+            Assert.True(Warned("the game's own settings"));
+        }
+    }
 }
