@@ -26,7 +26,9 @@ public class CommandLineStartTests : RunTest
     {
         var play = CommandLinePlay.Begin("NeonHarbor.mp3", auto: true);
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (GameController.controller is not { game: GameStatus.LIVE } && play.error is null)
+        // The run of this command's own scene, once it has loaded: in one whole-suite run a live run that was not
+        // auto-played was already the controller a few frames in, before this command's scene could have loaded.
+        while (!(play.sceneRequested && !SceneManager.IsLoading && GameController.controller is { game: GameStatus.LIVE }) && play.error is null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the auto-played run did not start");
             Step(1, Frame);
