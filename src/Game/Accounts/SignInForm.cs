@@ -92,9 +92,10 @@ public class SignInForm : PopupUI
         var profile = FirebaseSDK.SignIn.Create(typed);
         if (profile is null)
         {
-            // A name was given, so the profile could not be stored (a full or read-only disk).
+            // A name was given, so the profile could not be stored (a full or read-only disk). The message is
+            // over the form then, and the keys are its, not the name field's under it.
             if (typed.Trim().Length > 0) Util.ShowMessage(LocalizationManager.GetLocalizedValue(FileHelper.SaveFailedKey));
-            nameField?.ActivateInputField();
+            else nameField?.ActivateInputField();
             return;
         }
         Answer(profile);

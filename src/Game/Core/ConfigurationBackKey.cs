@@ -7,13 +7,13 @@ public partial class Configuration
     /// <summary>
     /// The popups the key closes, earliest first. A popup is found by its class name among the open ones, so
     /// a screen of the list joins the route as soon as it exists; the free-diamond popup goes with the
-    /// need-more-diamonds offer it is a plainer form of. The unlock prompt and the sign-in form are asked
-    /// over everything else (the form over the board or the profile that opened it), so they go first after
-    /// the quit prompt.
+    /// need-more-diamonds offer it is a plainer form of. The unlock prompt is asked over everything else, so
+    /// it goes first after the quit prompt. The sign-in form is asked over the board or the profile that
+    /// opened it, and only a message (its own "Couldn't save") comes over it, so it goes after the message.
     /// </summary>
     public static readonly string[] BackKeyPopups =
     [
-        nameof(ExitPopUp), nameof(UnlockConfirm), nameof(SignInForm), "NeedDiamonds", nameof(VideoFreeDiamond), nameof(MessagePopup), "LanguageSelection", "CategorySelection",
+        nameof(ExitPopUp), nameof(UnlockConfirm), "NeedDiamonds", nameof(VideoFreeDiamond), nameof(MessagePopup), nameof(SignInForm), "LanguageSelection", "CategorySelection",
         nameof(Shop), "FreeVideo", nameof(Tips), nameof(BoardManager), DailyGiftPopupName, "UnlockChallenge", "Challenge",
         nameof(Credit), nameof(PermissionNeeded), "UnlockPushSong", "SongDetails", nameof(DevInfo), nameof(MoreFilter),
         nameof(RateUs), "PublishSong", "SocialSong",

@@ -406,7 +406,27 @@ public sealed class SignInTests : AccountTest
         Step();
         Assert.False(answered);
         Assert.Empty(profiles.Profiles);
-        Assert.Equal(FileHelper.SaveFailedKey, MessagePopup.instance?.message);
+        var message = MessagePopup.instance;
+        Assert.Equal(FileHelper.SaveFailedKey, message?.message);
+
+        // The message is over the form: the keys are not the hidden field's, and the back key closes the
+        // message, then the form, the typed name still there between the two.
+        Assert.False(form.nameField.isFocused);
+        PressBack();
+        Assert.True(message!.IsDestroyed || message.IsClosing);
+        Assert.False(form.IsDestroyed || form.IsClosing);
+        Assert.Equal("Ann", form.nameField.text);
+        PressBack();
+        Assert.True(form.IsDestroyed || form.IsClosing);
+        Assert.Empty(profiles.Profiles);
+    }
+
+    private void PressBack()
+    {
+        Backend.HoldKey(KeyCode.Escape, true);
+        Step();
+        Backend.HoldKey(KeyCode.Escape, false);
+        Step();
     }
 
     [Fact]

@@ -23,10 +23,10 @@ public class BackKeyRouterTests : ConfigurationStoreTest
     {
         [nameof(ExitPopUp)] = go => go.AddComponent<ExitPopUp>(),
         [nameof(UnlockConfirm)] = go => go.AddComponent<UnlockConfirm>(),
-        [nameof(SignInForm)] = go => go.AddComponent<SignInForm>(),
         [nameof(NeedDiamonds)] = go => go.AddComponent<NeedDiamonds>(),
         [nameof(VideoFreeDiamond)] = go => go.AddComponent<VideoFreeDiamond>(),
         [nameof(MessagePopup)] = go => go.AddComponent<MessagePopup>(),
+        [nameof(SignInForm)] = go => go.AddComponent<SignInForm>(),
         [nameof(LanguageSelection)] = go => go.AddComponent<LanguageSelection>(),
         [nameof(CategorySelection)] = go => go.AddComponent<CategorySelection>(),
         [nameof(Shop)] = go => go.AddComponent<Shop>(),
