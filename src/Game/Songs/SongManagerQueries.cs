@@ -30,7 +30,9 @@ public partial class SongManager
         }
 
         var result = new OrderedDictionary<string, Song>(StringComparer.Ordinal);
-        ICollection<string>? favourites = tag == TagFavorites ? FavoriteList() : null;
+        // The favourites as a set: asking the stored list once per song walked it once per song, which with a
+        // big catalogue and many favourites held the frame for a good fraction of a second.
+        HashSet<string>? favourites = tag == TagFavorites && favoriteList() is { } liked ? new HashSet<string>(liked, StringComparer.Ordinal) : null;
         for (int i = 0; i < songs.Count; i++)
         {
             var (path, s) = songs.GetAt(i);
@@ -133,7 +135,7 @@ public partial class SongManager
     }
 
     /// <summary>The paths of the player's favourite songs (stored under "favoriteList").</summary>
-    internal static ICollection<string>? FavoriteList() => UserEntry.GetFavoriteList();
+    internal static Func<ICollection<string>?> favoriteList = UserEntry.GetFavoriteList;
 
     private OrderedDictionary<string, Song> All()
     {

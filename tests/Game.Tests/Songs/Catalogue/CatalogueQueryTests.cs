@@ -103,4 +103,66 @@ public class CatalogueQueryTests : CatalogueTest
         Assert.Equal(["c.mp3"], Paths(SongManager.GetSongOfArtist("Ann", null, 5)));
         Assert.Empty(SongManager.GetSongOfArtist("Ann", null, 0));
     }
+
+    [Fact]
+    public void TheFavouritesOfABigCatalogueAreFoundWithOneWalkOfTheFavouriteList()
+    {
+        // 3000 songs, each a favourite, stored newest first, and one favourite the catalogue no longer has.
+        var big = NewManager();
+        var stored = new List<string> { "gone.mp3" };
+        for (int i = 0; i < 3000; i++)
+        {
+            var s = Typed(MakeSong("big" + i + ".mp3"), SONGTYPE.OPEN);
+            big.songs[s.path!] = s;
+            stored.Insert(0, s.path!);
+        }
+        var favourites = new CountingList(stored);
+        var saved = SongManager.favoriteList;
+        SongManager.favoriteList = () => favourites;
+        try
+        {
+            var found = big.GetByTag("favorites");
+            Assert.Equal(big.songs.Keys, found.Keys);
+            // A look-up per song walked the list a song at a time: millions of comparisons for this one.
+            Assert.InRange(favourites.work, 1, 3 * stored.Count);
+        }
+        finally
+        {
+            SongManager.favoriteList = saved;
+        }
+    }
+
+    /// <summary>A list that counts the items it looks at, whether enumerated or compared in a look-up.</summary>
+    private sealed class CountingList(List<string> items) : ICollection<string>
+    {
+        public long work;
+        public int Count => items.Count;
+        public bool IsReadOnly => true;
+        public bool Contains(string item)
+        {
+            foreach (var s in items)
+            {
+                work++;
+                if (s == item) return true;
+            }
+            return false;
+        }
+        public IEnumerator<string> GetEnumerator()
+        {
+            foreach (var s in items)
+            {
+                work++;
+                yield return s;
+            }
+        }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+        public void CopyTo(string[] array, int index)
+        {
+            work += items.Count;
+            items.CopyTo(array, index);
+        }
+        public void Add(string item) => throw new NotSupportedException();
+        public void Clear() => throw new NotSupportedException();
+        public bool Remove(string item) => throw new NotSupportedException();
+    }
 }
