@@ -230,7 +230,7 @@ public partial class GroundMusic : Singleton<GroundMusic>
 
     /// <summary>
     /// An imported song was taken out of the game: the menu music or preview of it stops at once and is not
-    /// brought back by a later resume, and the current song's menu music takes its place.
+    /// brought back by a later resume, and the current song's menu music takes its place, on the rows too.
     /// </summary>
     public static void SongRemoved(string path)
     {
@@ -256,6 +256,9 @@ public partial class GroundMusic : Singleton<GroundMusic>
             music.previewSong = "";
         }
         music.PlayMusic(null);
+        // The rows' disks marked the removed song as the one playing: they now mark the song that takes over.
+        SongItem.ShowMenuMusic();
+        SongItemUI2.ShowMenuMusic();
     }
 
     /// <summary>

@@ -248,19 +248,29 @@ public class MenuMusicTests : MusicTest
             StepUntil(() => source.isPlaying);
         }
         Seconds(1f);
+        SongItem.currentPlayId = SongItemUI2.currentPlayId = file; // as the rows of either home marked it
+        try
+        {
+            Catalogue.RemoveSongLocal(file);
+            Step(1, Frame);
+            Assert.False(source.isPlaying);
+            Assert.Equal("", Music.PreviewClipSong);
+            Assert.Equal(SongPath, SongItem.currentPlayId);
+            Assert.Equal(SongPath, SongItemUI2.currentPlayId);
+            StepUntil(() => Player.IsPlaying() && Player.audioSource!.clip?.name == "NeonHarbor");
+            Assert.Equal(SongPath, GroundMusic.songID);
 
-        Catalogue.RemoveSongLocal(file);
-        Step(1, Frame);
-        Assert.False(source.isPlaying);
-        Assert.Equal("", Music.PreviewClipSong);
-        StepUntil(() => Player.IsPlaying() && Player.audioSource!.clip?.name == "NeonHarbor");
-        Assert.Equal(SongPath, GroundMusic.songID);
-
-        Music.StopMusic(false);
-        Music.ResumeMusic();
-        Seconds(0.5f);
-        Assert.False(source.isPlaying);
-        Assert.Equal("NeonHarbor", Player.audioSource!.clip?.name);
+            Music.StopMusic(false);
+            Music.ResumeMusic();
+            Seconds(0.5f);
+            Assert.False(source.isPlaying);
+            Assert.Equal("NeonHarbor", Player.audioSource!.clip?.name);
+        }
+        finally
+        {
+            SongItem.currentPlayId = "";
+            SongItemUI2.currentPlayId = null;
+        }
     }
 
     [Fact]
