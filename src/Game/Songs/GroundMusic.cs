@@ -229,6 +229,39 @@ public partial class GroundMusic : Singleton<GroundMusic>
     }
 
     /// <summary>
+    /// An imported song was taken out of the game: the menu music or preview of it stops at once and is not
+    /// brought back by a later resume, and the current song's menu music takes its place, on the rows too.
+    /// </summary>
+    public static void SongRemoved(string path)
+    {
+        var music = instance;
+        if (music is null || !music || string.IsNullOrEmpty(path)) return;
+        bool menu = songID == path && (music.isLoading || music.menuClip is not null);
+        var source = music.PreviewSource;
+        bool preview = music.PreviewClipSong == path || music.previewSong == path && (music.IsPreviewLoading || source.isPlaying);
+        if (!menu && !preview) return;
+        music.StopMusic(false);
+        if (menu)
+        {
+            music.menuClip = null;
+            music.time = 0f;
+            songID = "";
+        }
+        if (preview)
+        {
+            music.StopRoutine(music.previewFadeOut);
+            music.previewFadeOut = null;
+            source.Stop();
+            source.clip = null;
+            music.previewSong = "";
+        }
+        music.PlayMusic(null);
+        // The rows' disks marked the removed song as the one playing: they now mark the song that takes over.
+        SongItem.ShowMenuMusic();
+        SongItemUI2.ShowMenuMusic();
+    }
+
+    /// <summary>
     /// Whether there is menu music to come back to: it was stopped part-way, no preview plays, and the song
     /// player is silent.
     /// </summary>

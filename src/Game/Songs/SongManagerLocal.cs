@@ -80,6 +80,7 @@ public partial class SongManager
         if (song.diamonds < 0) song.DeleteCacheData();
         localSongList.Remove(key);
         FileHelper.SaveFileLocalSong();
+        GroundMusic.SongRemoved(key);
     }
 
     public void RemoveSongLocal(Song song)

@@ -66,14 +66,7 @@ public sealed class ServerDatabase : IRealtimeDatabase
     /// </summary>
     private async Task SignInAsync(DatabaseProfile who, int expected, bool renewal, CancellationToken cancel)
     {
-        using var answer = await PostAsync("auth/signin", w =>
-        {
-            w.WriteString("id", who.Id);
-            if (who.SocialId is not null) w.WriteString("socialId", who.SocialId);
-            w.WriteString("name", who.Name);
-            w.WriteString("secret", who.Secret);
-        }, withToken: false, cancel);
-        string fresh = answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : throw new DatabaseException("the server gave no token");
+        string fresh = await TokenForAsync(who, cancel).ConfigureAwait(false);
         lock (gate)
         {
             if (session != expected || renewal && !who.Equals(profile)) throw new DatabaseException("the player signed out or in again before the sign-in ended");
@@ -81,6 +74,19 @@ public sealed class ServerDatabase : IRealtimeDatabase
             profile = who;
             auth = new DatabaseAuth(who.Id, who.SocialId);
         }
+    }
+
+    /// <summary>Signs <paramref name="who"/> in at the store and answers the token, keeping nothing.</summary>
+    private async Task<string> TokenForAsync(DatabaseProfile who, CancellationToken cancel)
+    {
+        using var answer = await PostAsync("auth/signin", w =>
+        {
+            w.WriteString("id", who.Id);
+            if (who.SocialId is not null) w.WriteString("socialId", who.SocialId);
+            w.WriteString("name", who.Name);
+            w.WriteString("secret", who.Secret);
+        }, withToken: false, cancel).ConfigureAwait(false);
+        return answer.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : throw new DatabaseException("the server gave no token");
     }
 
     public void SignOut()
@@ -282,11 +288,14 @@ public sealed class ServerDatabase : IRealtimeDatabase
             w.WriteEndObject();
         }
         byte[] bytes = buffer.WrittenMemory.ToArray();
+        // Who the request goes out for: the backup sent as the player signs out is answered after the sign-out.
+        var sender = withToken ? SignedIn().who : null;
+        string? ownToken = null;
         for (int attempt = 0; ; attempt++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(baseUri, route)) { Content = new ByteArrayContent(bytes) };
             request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            if (withToken && token is { } t) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", t);
+            if (withToken && (ownToken ?? token) is { } t) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", t);
             HttpResponseMessage response;
             try
             {
@@ -302,6 +311,12 @@ public sealed class ServerDatabase : IRealtimeDatabase
                 if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && SignedIn() is ({ } who, int current))
                 {
                     await SignInAsync(who, current, renewal: true, cancel).ConfigureAwait(false); // the token ran out: one fresh sign-in, then once more
+                    continue;
+                }
+                if (response.StatusCode == HttpStatusCode.Unauthorized && withToken && attempt == 0 && sender is not null && SignedIn().who is null)
+                {
+                    // The player signed out since it was sent: renewed for this request alone, signing nobody back in.
+                    ownToken = await TokenForAsync(sender, cancel).ConfigureAwait(false);
                     continue;
                 }
                 JsonDocument? doc = null;

@@ -309,6 +309,60 @@ public sealed class ServerProtocolTests : IDisposable
         Assert.Equal("bob", store.Auth?.Uid);
     }
 
+    /// <summary>
+    /// The backup sent as the player signs out may be answered 401 after the sign-out, its token having just run
+    /// out: it is sent again with a fresh token for its own profile, and nobody is signed back in.
+    /// </summary>
+    [Fact]
+    public async Task A_write_refused_for_an_expired_token_after_the_sign_out_is_sent_again_for_its_profile()
+    {
+        var server = new ExpiringServer();
+        using var store = new ServerDatabase("http://127.0.0.1:9/", server);
+        await store.SignInAsync(new DatabaseProfile("alice", null, "Alice", "secret-of-the-profile-alice"));
+        var backup = store.UpdateAsync([new DatabaseWrite("Users/alice/gameData", "progress", 0, false)]);
+        await server.WriteHeld.Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+        store.SignOut();
+        server.ReleaseWrite.TrySetResult();
+
+        await backup.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(["token-1", "token-2"], server.WriteTokens);
+        Assert.Null(store.Auth);
+        await Assert.ThrowsAsync<DatabaseException>(() => store.ReadAsync("Users/alice", null)); // still signed out
+    }
+
+    /// <summary>A server whose first token has run out by the time its first write is answered (held until released).</summary>
+    private sealed class ExpiringServer : HttpMessageHandler
+    {
+        private int signIns;
+        public readonly List<string?> WriteTokens = [];
+        public readonly TaskCompletionSource WriteHeld = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource ReleaseWrite = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            string route = request.RequestUri!.AbsolutePath.TrimStart('/');
+            if (route == "auth/signin") return Json(HttpStatusCode.OK, "{\"token\":\"token-" + Interlocked.Increment(ref signIns) + "\"}");
+            string? bearer = request.Headers.Authorization?.Parameter;
+            if (bearer is null) return Json(HttpStatusCode.Unauthorized, "{\"error\":\"sign in\"}");
+            if (route == "db/update")
+            {
+                lock (WriteTokens) WriteTokens.Add(bearer);
+                if (bearer == "token-1")
+                {
+                    WriteHeld.TrySetResult();
+                    await ReleaseWrite.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
+                    return Json(HttpStatusCode.Unauthorized, "{\"error\":\"sign in again\"}");
+                }
+                return Json(HttpStatusCode.OK, "{}");
+            }
+            return Json(HttpStatusCode.OK, "{\"value\":null}");
+        }
+
+        private static HttpResponseMessage Json(HttpStatusCode status, string text)
+            => new(status) { Content = new StringContent(text, Encoding.UTF8, "application/json") };
+    }
+
     /// <summary>A server whose first token is refused once at a read, and whose sign-ins can be held back.</summary>
     private sealed class RenewingServer : HttpMessageHandler
     {

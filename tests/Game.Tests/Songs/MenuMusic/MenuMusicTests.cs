@@ -223,6 +223,56 @@ public class MenuMusicTests : MusicTest
         Assert.Equal(2, asked);
     }
 
+    /// <summary>
+    /// Removing the imported song whose menu music or preview is sounding silences it at once, and the current
+    /// song (the one "Now playing" then names) takes over; a later resume does not bring the removed one back.
+    /// </summary>
+    [Theory]
+    [InlineData("menu music")]
+    [InlineData("preview")]
+    public void Removing_the_imported_song_that_plays_hands_the_music_to_the_current_song(string playing)
+    {
+        AddDownloadedSong(SongPath);
+        string file = WriteWav("mine.wav", 30f);
+        AddImportedSong(file);
+        var source = Music.audioSource!;
+        if (playing == "menu music")
+        {
+            Configuration.SetCurrentSong(file);
+            Music.PlayMusic(null);
+            StepUntil(() => Player.IsPlaying() && Player.audioSource!.clip?.name == "mine");
+        }
+        else
+        {
+            Music.PlayMusicOnline(file);
+            StepUntil(() => source.isPlaying);
+        }
+        Seconds(1f);
+        SongItem.currentPlayId = SongItemUI2.currentPlayId = file; // as the rows of either home marked it
+        try
+        {
+            Catalogue.RemoveSongLocal(file);
+            Step(1, Frame);
+            Assert.False(source.isPlaying);
+            Assert.Equal("", Music.PreviewClipSong);
+            Assert.Equal(SongPath, SongItem.currentPlayId);
+            Assert.Equal(SongPath, SongItemUI2.currentPlayId);
+            StepUntil(() => Player.IsPlaying() && Player.audioSource!.clip?.name == "NeonHarbor");
+            Assert.Equal(SongPath, GroundMusic.songID);
+
+            Music.StopMusic(false);
+            Music.ResumeMusic();
+            Seconds(0.5f);
+            Assert.False(source.isPlaying);
+            Assert.Equal("NeonHarbor", Player.audioSource!.clip?.name);
+        }
+        finally
+        {
+            SongItem.currentPlayId = "";
+            SongItemUI2.currentPlayId = null;
+        }
+    }
+
     [Fact]
     public void An_undecodable_menu_song_gives_up_instead_of_blocking_later_starts()
     {
