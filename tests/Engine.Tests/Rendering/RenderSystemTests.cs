@@ -274,6 +274,18 @@ public sealed class RenderSystemTests : EngineTest
         RenderSystem.DrawWorld(rec);
         RenderSystem.DrawWorld(rec);
         Assert.Equal(0, rec.DrawCalls);
+        // The first full sort in the process makes the runtime's own sort helper once (72 B when this test ran
+        // first, and more in a fresh CI process): a camera of its own takes that in and goes, so what is measured
+        // is the main camera's pass alone, whose order keeps its own room.
+        var warm = new GameObject("Warm-up camera");
+        warm.transform.position = new Vector3(510, 15, -40);
+        warm.AddComponent<Camera>();
+        var warmRec = new HeadlessRenderer();
+        RenderSystem.DrawWorld(warmRec);
+        Assert.Equal(600, warmRec.DrawCalls);
+        Object.DestroyImmediate(warm);
+        RenderSystem.DrawWorld(rec);
+        Assert.Equal(0, rec.DrawCalls);
 
         // The camera turns to face them all at once: ten times more transparent things than it ever drew.
         cam.transform.position = new Vector3(510, 15, -40);
