@@ -95,19 +95,30 @@ public partial class SongItem : Behaviour
         if (HeartHolder is { } heart) ((RectTransform)heart.transform).anchoredPosition = heartAt + new Vector2(0f, score * LineScale);
     }
 
-    protected override void OnEnable()
-    {
-        balanceHandler ??= BalanceChanged;
-        TopBar.onUpdateDiamond += balanceHandler;
-    }
+    protected override void OnEnable() => FollowBalance(true);
 
     protected override void OnDisable()
     {
         if (diskAnim != null) Tween.Kill(diskAnim.transform);
-        if (balanceHandler is not null) TopBar.onUpdateDiamond -= balanceHandler;
+        FollowBalance(false);
     }
 
     private Action? balanceHandler;
+    private bool followsBalance;
+
+    /// <summary>
+    /// Only the import row's cost hangs on the balance, so only it listens while enabled: the song rows, thousands
+    /// in a big catalogue, stay off the event (each one on it made every subscription and removal copy the list).
+    /// </summary>
+    private void FollowBalance(bool enabled)
+    {
+        bool on = enabled && type == SONGTYPE.BUTTON;
+        if (on == followsBalance) return;
+        followsBalance = on;
+        balanceHandler ??= BalanceChanged;
+        if (on) TopBar.onUpdateDiamond += balanceHandler;
+        else TopBar.onUpdateDiamond -= balanceHandler;
+    }
 
     /// <summary>
     /// The import row's cost hangs on the balance (diamonds once the price is there, else a video): a gift, a
@@ -131,6 +142,7 @@ public partial class SongItem : Behaviour
     {
         ResetState();
         type = kind;
+        FollowBalance(isActiveAndEnabled);
         song = bound;
         songID = bound.path ?? "";
         // Every binding sets the price from this song alone: a cell reused from another row must not carry its price.

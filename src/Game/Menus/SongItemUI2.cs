@@ -64,19 +64,30 @@ public partial class SongItemUI2 : Behaviour
         if (btnIcon != null) btnIcon.onClick.AddListener(BtnPreviewOnClick);
     }
 
-    protected override void OnEnable()
-    {
-        balanceHandler ??= BalanceChanged;
-        TopBar.onUpdateDiamond += balanceHandler;
-    }
+    protected override void OnEnable() => FollowBalance(true);
 
     protected override void OnDisable()
     {
         if (diskAnim != null) Tween.Kill(diskAnim.transform);
-        if (balanceHandler is not null) TopBar.onUpdateDiamond -= balanceHandler;
+        FollowBalance(false);
     }
 
     private Action? balanceHandler;
+    private bool followsBalance;
+
+    /// <summary>
+    /// Only the import row's cost hangs on the balance, so only it listens while enabled: the song rows, thousands
+    /// in a big catalogue, stay off the event (each one on it made every subscription and removal copy the list).
+    /// </summary>
+    private void FollowBalance(bool enabled)
+    {
+        bool on = enabled && type == SONGTYPE.BUTTON;
+        if (on == followsBalance) return;
+        followsBalance = on;
+        balanceHandler ??= BalanceChanged;
+        if (on) TopBar.onUpdateDiamond += balanceHandler;
+        else TopBar.onUpdateDiamond -= balanceHandler;
+    }
 
     /// <summary>
     /// The import row's cost hangs on the balance (diamonds once the price is there, else a video): a reward
@@ -144,6 +155,7 @@ public partial class SongItemUI2 : Behaviour
     {
         ResetState();
         type = item.savedType;
+        FollowBalance(isActiveAndEnabled);
         songID = item.path ?? "";
         // The All tab keeps its import row while the player changes the language, so it is named afresh.
         if (type == SONGTYPE.BUTTON) item.name = LocalizationManager.GetLocalizedValue("IMPORT_SONG");
