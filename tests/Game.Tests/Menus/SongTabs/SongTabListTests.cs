@@ -25,18 +25,27 @@ public class SongTabListTests : SongTabTest
         Assert.Equal("Cell 0", tab.GetCell(0)!.gameObject.name);
     }
 
+    /// <summary>
+    /// A removed imported song leaves the All tab at once, and the My songs tab too: that one stays on screen
+    /// under the popup that removes one of its songs, so it is not shown again and must drop the row itself, or
+    /// a tap on it would start a song the game no longer has.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Removing_an_imported_song_takes_its_row_off_the_all_tab_at_once(bool publishing)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Removing_an_imported_song_takes_its_row_off_the_tab_at_once(bool publishing, bool mySongs)
     {
         Remote.Enable_LocalSong = true;
         Remote.PublishSong_Enable = publishing;
         AddSong("a.mp3");
         AddImported("/m/mine.mp3");
         AddImported("/m/keep.mp3");
-        var tab = Open(SongListTabTemplates.BuildAll);
-        Assert.Equal(["button", "/m/mine.mp3", "/m/keep.mp3", "a.mp3"], Paths(tab));
+        var tab = mySongs ? Open<ImportSongTabScript>(SongListTabTemplates.BuildMySongs) : Open<ImportSongTabScript>(SongListTabTemplates.BuildAll);
+        // The All tab lists the catalogue after the player's songs; My songs lists the player's songs only.
+        string[] catalogue = mySongs ? [] : ["a.mp3"];
+        Assert.Equal(["button", "/m/mine.mp3", "/m/keep.mp3", .. catalogue], Paths(tab));
 
         // The row's details open the publishing popup while publishing is on, else the details popup.
         CellOf(tab, "/m/mine.mp3").ShowDetails_Click();
@@ -45,8 +54,8 @@ public class SongTabListTests : SongTabTest
         else Leapline.Engine.Object.FindObjectOfType<SongDetails>()!.Remove();
         Step();
         Assert.False(Catalogue.IsLocalSong("/m/mine.mp3"));
-        Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Paths(tab));
-        Assert.Equal(["button", "/m/keep.mp3", "a.mp3"], Shown(tab).Select(c => c.songID));
+        Assert.Equal(["button", "/m/keep.mp3", .. catalogue], Paths(tab));
+        Assert.Equal(["button", "/m/keep.mp3", .. catalogue], Shown(tab).Select(c => c.songID));
     }
 
     /// <summary>
@@ -109,33 +118,6 @@ public class SongTabListTests : SongTabTest
         Assert.True(table.GetDictionary(null, "Spanish"));
         Step();
         Assert.Equal("Para ti", header.title.text);
-    }
-
-    /// <summary>
-    /// The My songs tab stays on screen under the popup that removes one of its songs, so it is not shown
-    /// again: it must drop the row itself, or a tap on it would start a song the game no longer has.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Removing_an_imported_song_takes_its_row_off_the_my_songs_tab_at_once(bool publishing)
-    {
-        Remote.Enable_LocalSong = true;
-        Remote.PublishSong_Enable = publishing;
-        AddSong("a.mp3");
-        AddImported("/m/mine.mp3");
-        AddImported("/m/keep.mp3");
-        var tab = Open(SongListTabTemplates.BuildMySongs);
-        Assert.Equal(["button", "/m/mine.mp3", "/m/keep.mp3"], Paths(tab));
-
-        CellOf(tab, "/m/mine.mp3").ShowDetails_Click();
-        Step();
-        if (publishing) Leapline.Engine.Object.FindObjectOfType<PublishSong>()!.Delete_Click();
-        else Leapline.Engine.Object.FindObjectOfType<SongDetails>()!.Remove();
-        Step();
-        Assert.False(Catalogue.IsLocalSong("/m/mine.mp3"));
-        Assert.Equal(["button", "/m/keep.mp3"], Paths(tab));
-        Assert.Equal(["button", "/m/keep.mp3"], Shown(tab).Select(c => c.songID));
     }
 
     [Fact]
