@@ -32,9 +32,8 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Open(title);
+            string window = WindowNamed(title);
             // Taken away and brought back once, the window has lost the focus (there is no window manager to give it
             // back), so losing it again cannot be what ends the press below.
             Xdotool("windowunmap", "--sync", window);
@@ -90,14 +89,10 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            var canvas = UIFactory.CreateCanvas();
-            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
-            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            Open(title);
             int clicks = 0;
-            button.onClick.AddListener(() => clicks++);
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            var button = WholeWindowButton(() => clicks++);
+            string window = WindowNamed(title);
             Xdotool("windowfocus", "--sync", window);
             Xdotool("mousemove", "--window", window, "270", "480");
             Xdotool("mousedown", "1");
@@ -137,14 +132,10 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            var canvas = UIFactory.CreateCanvas();
-            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
-            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            Open(title);
             int clicks = 0;
-            button.onClick.AddListener(() => clicks++);
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            var button = WholeWindowButton(() => clicks++);
+            string window = WindowNamed(title);
             // Taken away and brought back once, the window has no focus left to lose.
             Xdotool("windowunmap", "--sync", window);
             Frames(2);
@@ -191,14 +182,10 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            var canvas = UIFactory.CreateCanvas();
-            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
-            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            Open(title);
             int clicks = 0;
-            button.onClick.AddListener(() => clicks++);
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            var button = WholeWindowButton(() => clicks++);
+            string window = WindowNamed(title);
             Xdotool("windowmove", "--sync", window, "400", "0");
             Frames(2);
             Xdotool("mousemove", "150", "480");
@@ -236,9 +223,8 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            Open(title);
+            string window = WindowNamed(title);
             Xdotool("mousemove", "--window", window, "270", "480");
             Frames(3);
 
@@ -278,12 +264,9 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         int buttons = XGetPointerMapping(x, original, original.Length);
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            var canvas = UIFactory.CreateCanvas();
-            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
-            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            Open(title);
             int clicks = 0;
-            button.onClick.AddListener(() => clicks++);
+            var button = WholeWindowButton(() => clicks++);
             Frames(3);
             var swapped = (byte[])original.Clone();
             (swapped[0], swapped[2]) = (original[2], original[0]);
@@ -323,7 +306,7 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+            Open(title);
             var canvas = UIFactory.CreateCanvas();
             var clicks = new int[2];
             for (int i = 0; i < 2; i++)
@@ -334,8 +317,7 @@ public sealed class RaylibPointerTests : WindowSmokeTest
                 button.rectTransform.anchoredPosition = new Vector2(side == 0 ? -270 : 270, 0);
                 button.onClick.AddListener(() => clicks[side]++);
             }
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            string window = WindowNamed(title);
             Xdotool("mousemove", "--window", window, "135", "480");
             Frames(3);
             // A click with the cursor at rest is seen where it is.
@@ -378,14 +360,10 @@ public sealed class RaylibPointerTests : WindowSmokeTest
         string title = "leapline-pointer-" + Guid.NewGuid().ToString("N")[..8];
         try
         {
-            App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
-            var canvas = UIFactory.CreateCanvas();
-            var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
-            button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+            Open(title);
             int clicks = 0;
-            button.onClick.AddListener(() => clicks++);
-            Frames(3);
-            string window = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+            var button = WholeWindowButton(() => clicks++);
+            string window = WindowNamed(title);
             Xdotool("windowmove", "--sync", window, "400", "0");
             Frames(2);
             for (int round = 1; round <= 3; round++)
@@ -413,6 +391,26 @@ public sealed class RaylibPointerTests : WindowSmokeTest
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
     [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XSetPointerMapping(IntPtr display, byte[] map, int count);
+
+    /// <summary>Opens the app's window, titled <paramref name="title"/>, on the virtual display.</summary>
+    private static void Open(string title) => App.Init(new RaylibBackend(), new AppOptions { Width = W, Height = H, Title = title });
+
+    /// <summary>A few frames for the window to come up, then its X window id.</summary>
+    private static string WindowNamed(string title)
+    {
+        Frames(3);
+        return Xdotool("search", "--name", title).Trim().Split('\n')[0];
+    }
+
+    /// <summary>One button over the whole window, telling <paramref name="clicked"/> of each click.</summary>
+    private static Button WholeWindowButton(Action clicked)
+    {
+        var canvas = UIFactory.CreateCanvas();
+        var button = UIFactory.CreateButton("Buy", canvas.transform, "Buy", Color.white);
+        button.rectTransform.sizeDelta = new Vector2(1000, 1800);
+        button.onClick.AddListener(clicked);
+        return button;
+    }
 
     /// <summary>Runs <paramref name="n"/> frames at about the real rate; answers whether a release was seen in them.</summary>
     private static bool Frames(int n)
